@@ -1,0 +1,196 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Launchyard.Engine;
+
+/// <summary>
+/// Resumes timed routines and delayed calls. Routines resume in step 5 of a frame (seconds, conditions,
+/// next frame) and in step 9 (end of frame). A running routine costs no allocation per frame.
+/// </summary>
+public sealed class RoutineScheduler
+{
+    private readonly Scene _scene;
+    private readonly List<Routine> _routines = new();
+    private readonly List<DelayedCall> _calls = new();
+    private static readonly Dictionary<(Type, string), MethodInfo?> MethodCache = new();
+
+    internal RoutineScheduler(Scene scene) => _scene = scene;
+
+    /// <summary>Routines that are still running.</summary>
+    public int Count
+    {
+        get
+        {
+            int n = 0;
+            foreach (var r in _routines) if (r.IsRunning) n++;
+            return n;
+        }
+    }
+
+    internal Routine Start(Component owner, IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        if (owner.IsDestroyed) throw new InvalidOperationException($"{owner} is destroyed and cannot start a routine.");
+        if (!owner.SceneObject.ActiveInHierarchy)
+            throw new InvalidOperationException($"Routine cannot be started: '{owner.SceneObject.Name}' is inactive.");
+        var r = new Routine(owner, body);
+        owner.AddOwnedRoutine(r);
+        _routines.Add(r);
+        Advance(r);
+        return r;
+    }
+
+    /// <summary>Runs the routine up to its next wait and records what it waits for.</summary>
+    private void Advance(Routine r)
+    {
+        bool more;
+        try { more = r.Body.MoveNext(); }
+        catch
+        {
+            r.Finish();
+            throw;
+        }
+        if (!r.IsRunning) return; // stopped from inside
+        if (!more) { r.Finish(); return; }
+        var time = _scene.Time;
+        r.YieldFrame = time.FrameCount;
+        r.Condition = null;
+        r.Awaited = null;
+        switch (r.Body.Current)
+        {
+            case null:
+                r.Wait = Routine.WaitKind.NextFrame; break;
+            case WaitForSeconds w:
+                r.Wait = Routine.WaitKind.Seconds; r.WakeAt = time.ElapsedPrecise + w.Seconds; break;
+            case WaitForSecondsRealtime w:
+                r.Wait = Routine.WaitKind.RealSeconds; r.WakeAt = time.UnscaledElapsedPrecise + w.Seconds; break;
+            case WaitForEndOfFrame:
+                r.Wait = Routine.WaitKind.EndOfFrame; break;
+            case WaitUntil w:
+                r.Wait = Routine.WaitKind.Until; r.Condition = w.Condition; break;
+            case WaitWhile w:
+                r.Wait = Routine.WaitKind.While; r.Condition = w.Condition; break;
+            case Routine other:
+                r.Wait = Routine.WaitKind.Routine; r.Awaited = other; break;
+            case IEnumerator nested:
+                r.Wait = Routine.WaitKind.Routine; r.Awaited = Start(r.Owner, nested); break;
+            default:
+                r.Wait = Routine.WaitKind.NextFrame; break;
+        }
+    }
+
+    private bool Due(Routine r)
+    {
+        var time = _scene.Time;
+        if (time.FrameCount <= r.YieldFrame) return false;
+        return r.Wait switch
+        {
+            Routine.WaitKind.NextFrame => true,
+            Routine.WaitKind.Seconds => time.ElapsedPrecise + GameTime.Epsilon >= r.WakeAt,
+            Routine.WaitKind.RealSeconds => time.UnscaledElapsedPrecise + GameTime.Epsilon >= r.WakeAt,
+            Routine.WaitKind.Until => r.Condition!(),
+            Routine.WaitKind.While => !r.Condition!(),
+            Routine.WaitKind.Routine => !r.Awaited!.IsRunning,
+            _ => false,
+        };
+    }
+
+    /// <summary>Step 5: resumes every routine whose wait is over, and makes due delayed calls.</summary>
+    internal void ResumeFrame()
+    {
+        int count = _routines.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (!r.IsRunning || r.Wait == Routine.WaitKind.EndOfFrame) continue;
+            if (Due(r)) Advance(r);
+        }
+        RunDueCalls();
+        Compact();
+    }
+
+    /// <summary>Step 9: resumes the routines that wait for the end of the frame.</summary>
+    internal void ResumeEndOfFrame()
+    {
+        int count = _routines.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (r.IsRunning && r.Wait == Routine.WaitKind.EndOfFrame) Advance(r);
+        }
+        Compact();
+    }
+
+    private void Compact()
+    {
+        int w = 0;
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (r.IsRunning) _routines[w++] = r;
+        }
+        if (w < _routines.Count) _routines.RemoveRange(w, _routines.Count - w);
+    }
+
+    // ---- delayed calls by name -------------------------------------------------------------
+
+    private sealed class DelayedCall
+    {
+        public required Component Owner;
+        public required string Name;
+        public required MethodInfo Method;
+        public double At;
+        public float Repeat;
+        public bool Cancelled;
+    }
+
+    internal void Invoke(Component owner, string methodName, float delay, float repeatRate)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(methodName);
+        var type = owner.GetType();
+        MethodInfo? method;
+        lock (MethodCache)
+        {
+            if (!MethodCache.TryGetValue((type, methodName), out method))
+            {
+                method = type.GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+                MethodCache[(type, methodName)] = method;
+            }
+        }
+        if (method == null)
+        {
+            _scene.Log.Write($"Trying to Invoke method: {type.Name}.{methodName} couldn't be called.");
+            return;
+        }
+        _calls.Add(new DelayedCall { Owner = owner, Name = methodName, Method = method, At = _scene.Time.ElapsedPrecise + Math.Max(0f, delay), Repeat = repeatRate });
+    }
+
+    internal void CancelInvoke(Component owner, string? methodName)
+    {
+        foreach (var c in _calls)
+            if (c.Owner == owner && (methodName == null || c.Name == methodName)) c.Cancelled = true;
+    }
+
+    internal bool IsInvoking(Component owner, string methodName)
+    {
+        foreach (var c in _calls)
+            if (!c.Cancelled && c.Owner == owner && c.Name == methodName) return true;
+        return false;
+    }
+
+    private void RunDueCalls()
+    {
+        if (_calls.Count == 0) return;
+        double now = _scene.Time.ElapsedPrecise;
+        int count = _calls.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _calls[i];
+            if (c.Cancelled || c.Owner.IsDestroyed) { c.Cancelled = true; continue; }
+            if (now + GameTime.Epsilon < c.At) continue;
+            if (c.Repeat > 0f) c.At += c.Repeat; else c.Cancelled = true;
+            c.Method.Invoke(c.Owner, null);
+        }
+        _calls.RemoveAll(static c => c.Cancelled);
+    }
+}

@@ -1,0 +1,35 @@
+namespace Launchyard.Engine;
+
+/// <summary>Yielded from a routine: resume after this many seconds of game (scaled) time. Reusable.</summary>
+public sealed class WaitForSeconds
+{
+    public WaitForSeconds(float seconds) => Seconds = seconds;
+    public float Seconds { get; }
+}
+
+/// <summary>Yielded from a routine: resume after this many real (unscaled) seconds. Reusable.</summary>
+public sealed class WaitForSecondsRealtime
+{
+    public WaitForSecondsRealtime(float seconds) => Seconds = seconds;
+    public float Seconds { get; }
+}
+
+/// <summary>Yielded from a routine: resume at the end of this frame, after drawing.</summary>
+public sealed class WaitForEndOfFrame
+{
+    public static readonly WaitForEndOfFrame Instance = new();
+}
+
+/// <summary>Yielded from a routine: resume on the first frame, from the next one on, where the condition holds.</summary>
+public sealed class WaitUntil
+{
+    public WaitUntil(Func<bool> condition) => Condition = condition ?? throw new ArgumentNullException(nameof(condition));
+    public Func<bool> Condition { get; }
+}
+
+/// <summary>Yielded from a routine: resume on the first frame, from the next one on, where the condition no longer holds.</summary>
+public sealed class WaitWhile
+{
+    public WaitWhile(Func<bool> condition) => Condition = condition ?? throw new ArgumentNullException(nameof(condition));
+    public Func<bool> Condition { get; }
+}

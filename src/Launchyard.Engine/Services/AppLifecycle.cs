@@ -1,0 +1,35 @@
+namespace Launchyard.Engine;
+
+/// <summary>Application pause, resume and quit, as the host reports them; and the game's request to quit.</summary>
+public sealed class AppLifecycle
+{
+    private readonly Scene _scene;
+
+    internal AppLifecycle(Scene scene) => _scene = scene;
+
+    /// <summary>The persistent data folder (see <see cref="DataFolder"/>); the host sets it at start.</summary>
+    public string DataPath { get; set; } = Path.Combine(Path.GetTempPath(), DataFolder.AppFolderName);
+
+    public bool IsPaused { get; private set; }
+    public bool QuitRequested { get; private set; }
+    public bool HasQuit { get; private set; }
+
+    /// <summary>The host reports focus loss or minimising (true) and the return (false).</summary>
+    public void SetPaused(bool paused)
+    {
+        if (paused == IsPaused) return;
+        IsPaused = paused;
+        _scene.BroadcastPause(paused);
+    }
+
+    /// <summary>The game asks the host to end the application.</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>The host reports that the application is ending; every component hears it once.</summary>
+    public void NotifyQuit()
+    {
+        if (HasQuit) return;
+        HasQuit = true;
+        _scene.BroadcastQuit();
+    }
+}

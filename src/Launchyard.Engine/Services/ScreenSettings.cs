@@ -1,0 +1,39 @@
+namespace Launchyard.Engine;
+
+/// <summary>
+/// Screen size, render resolution and target frame rate. The host writes the real window size; the
+/// game asks for a resolution and a frame rate, which the host applies.
+/// </summary>
+public sealed class ScreenSettings
+{
+    public int Width { get; private set; } = 540;
+    public int Height { get; private set; } = 960;
+
+    /// <summary>The render resolution the game asked for (0: the window's own).</summary>
+    public int ResolutionWidth { get; private set; }
+    public int ResolutionHeight { get; private set; }
+    public bool FullScreen { get; private set; }
+
+    /// <summary>Frames per second the game asks for; -1: as fast as the platform allows.</summary>
+    public int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>Raised when the game asks for another resolution.</summary>
+    public event Action? ResolutionChanged;
+
+    /// <summary>Called by the host when the window size changes.</summary>
+    public void SetSize(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A screen size must be positive.");
+        Width = width;
+        Height = height;
+    }
+
+    public void SetResolution(int width, int height, bool fullScreen)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A resolution must be positive.");
+        ResolutionWidth = width;
+        ResolutionHeight = height;
+        FullScreen = fullScreen;
+        ResolutionChanged?.Invoke();
+    }
+}

@@ -1,0 +1,73 @@
+namespace Launchyard.Engine;
+
+/// <summary>
+/// Runs one frame of a scene in the fixed order: input, starts, physics ticks, updates, routines,
+/// tweens, late updates, drawing (by the host), end-of-frame routines and destruction.
+/// </summary>
+public sealed class FrameLoop
+{
+    private double _fixedAccumulator;
+
+    public FrameLoop(Scene scene) => Scene = scene ?? throw new ArgumentNullException(nameof(scene));
+
+    public Scene Scene { get; }
+
+    /// <summary>Physics ticks run in the last frame.</summary>
+    public int LastFixedSteps { get; private set; }
+
+    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds; <paramref name="draw"/> is step 8 (null: headless).</summary>
+    public void Step(float unscaledDelta, IFrameDrawer? draw = null)
+    {
+        var s = Scene;
+        var time = s.Time;
+        time.BeginFrame(unscaledDelta);
+
+        // 1. input
+        s.Input.BeginFrame();
+        // 2. first frames
+        s.RunStarts();
+        // 3. physics ticks on scaled time
+        _fixedAccumulator += time.FrameDeltaTime;
+        int steps = 0;
+        double fixedStart = time.ElapsedPrecise - _fixedAccumulator;
+        while (_fixedAccumulator + GameTime.Epsilon >= time.FixedDeltaTime && time.FixedDeltaTime > 0f)
+        {
+            _fixedAccumulator -= time.FixedDeltaTime;
+            steps++;
+            time.FixedElapsedPrecise = fixedStart + steps * (double)time.FixedDeltaTime;
+            time.InFixedStep = true;
+            try
+            {
+                s.RunFixedUpdates();
+                s.Physics.Tick(time.FixedDeltaTime);
+            }
+            finally { time.InFixedStep = false; }
+        }
+        if (_fixedAccumulator < 0) _fixedAccumulator = 0;
+        LastFixedSteps = steps;
+        // 4. frame callbacks
+        s.RunUpdates();
+        // 5. routines
+        s.Routines.ResumeFrame();
+        // 6. tweens
+        s.Tweens.Advance(time.FrameDeltaTime, time.UnscaledDeltaTime);
+        // 7. late callbacks
+        s.RunLateUpdates();
+        // 8. drawing
+        if (draw != null)
+        {
+            draw.Draw(s);
+            s.RunGui();
+        }
+        // 9. end of frame
+        s.Routines.ResumeEndOfFrame();
+        s.EndFrame();
+        s.Input.EndFrame();
+    }
+}
+
+/// <summary>The host's drawing step, called once per frame between the late callbacks and the end of the frame.</summary>
+public interface IFrameDrawer
+{
+    void Draw(Scene scene);
+}

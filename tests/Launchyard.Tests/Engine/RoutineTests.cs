@@ -1,0 +1,144 @@
+using System.Collections;
+using Launchyard.Engine;
+using Xunit;
+
+namespace Launchyard.Tests.Engine;
+
+public class RoutineTests
+{
+    private sealed class Host : Component
+    {
+        public int Calls;
+        public void Ping() => Calls++;
+    }
+
+    private static (SceneHarness h, Host host) Setup()
+    {
+        var h = new SceneHarness();
+        Host host = null!;
+        h.Create("host", o => host = o.AddComponent<Host>());
+        h.Step();
+        return (h, host);
+    }
+
+    private static IEnumerator WaitThen(object wait, Action done)
+    {
+        yield return wait;
+        done();
+    }
+
+    [Fact]
+    public void A_wait_ends_on_the_first_frame_at_or_after_its_time()
+    {
+        var (h, host) = Setup();
+        double start = h.Time.ElapsedPrecise;
+        double? endedAt = null;
+        host.StartRoutine(WaitThen(new WaitForSeconds(0.2f), () => endedAt = h.Time.ElapsedPrecise));
+        h.Step(11);
+        Assert.Null(endedAt);
+        h.Step();
+        Assert.NotNull(endedAt);
+        Approx.Equal(0.2f, (float)(endedAt!.Value - start), 1e-4f);
+    }
+
+    [Fact]
+    public void Scaled_waits_stand_still_at_time_scale_zero_and_real_waits_go_on()
+    {
+        var (h, host) = Setup();
+        bool scaledDone = false, realDone = false;
+        host.StartRoutine(WaitThen(new WaitForSeconds(0.1f), () => scaledDone = true));
+        host.StartRoutine(WaitThen(new WaitForSecondsRealtime(0.1f), () => realDone = true));
+        h.Time.TimeScale = 0f;
+        h.RunSeconds(1f);
+        Assert.False(scaledDone);
+        Assert.True(realDone);
+        h.Time.TimeScale = 1f;
+        h.RunSeconds(0.2f);
+        Assert.True(scaledDone);
+    }
+
+    [Fact]
+    public void A_routine_runs_at_once_up_to_its_first_wait_and_its_handle_marks_it_running()
+    {
+        var (h, host) = Setup();
+        int steps = 0;
+        IEnumerator Body() { steps++; yield return null; steps++; }
+        var r = host.StartRoutine(Body());
+        Assert.Equal(1, steps);
+        Assert.True(r.IsRunning);
+        h.Step();
+        Assert.Equal(2, steps);
+        Assert.False(r.IsRunning);
+    }
+
+    [Fact]
+    public void Stopping_deactivating_or_destroying_ends_a_routine()
+    {
+        var (h, host) = Setup();
+        IEnumerator Forever() { while (true) yield return null; }
+
+        var stopped = host.StartRoutine(Forever());
+        host.StopRoutine(stopped);
+        Assert.False(stopped.IsRunning);
+
+        var deactivated = host.StartRoutine(Forever());
+        host.SceneObject.SetActive(false);
+        Assert.False(deactivated.IsRunning);
+        host.SceneObject.SetActive(true);
+        h.Step();
+        Assert.False(deactivated.IsRunning);
+
+        var destroyed = host.StartRoutine(Forever());
+        h.Scene.Destroy(host.SceneObject);
+        h.Step();
+        Assert.False(destroyed.IsRunning);
+        Assert.Equal(0, h.Scene.Routines.Count);
+    }
+
+    [Fact]
+    public void Conditions_and_awaited_routines_resume_the_waiter()
+    {
+        var (h, host) = Setup();
+        bool gate = false, afterGate = false, afterInner = false;
+        host.StartRoutine(WaitThen(new WaitUntil(() => gate), () => afterGate = true));
+        IEnumerator Inner() { yield return new WaitForSeconds(0.1f); }
+        host.StartRoutine(WaitThen(Inner(), () => afterInner = true));
+        h.Step(3);
+        Assert.False(afterGate);
+        gate = true;
+        h.Step();
+        Assert.True(afterGate);
+        h.RunSeconds(0.2f);
+        Assert.True(afterInner);
+    }
+
+    [Fact]
+    public void A_delayed_call_by_name_runs_once_after_its_delay_and_can_be_cancelled()
+    {
+        var (h, host) = Setup();
+        host.Invoke(nameof(Host.Ping), 0.5f);
+        Assert.True(host.IsInvoking(nameof(Host.Ping)));
+        h.RunSeconds(0.4f);
+        Assert.Equal(0, host.Calls);
+        h.RunSeconds(0.2f);
+        Assert.Equal(1, host.Calls);
+        h.RunSeconds(1f);
+        Assert.Equal(1, host.Calls);
+
+        host.InvokeRepeating(nameof(Host.Ping), 0f, 0.25f);
+        h.RunSeconds(0.6f);
+        host.CancelInvoke(nameof(Host.Ping));
+        int after = host.Calls;
+        Assert.InRange(after, 3, 5);
+        h.RunSeconds(1f);
+        Assert.Equal(after, host.Calls);
+    }
+
+    [Fact]
+    public void A_delayed_call_to_a_missing_method_is_logged_not_thrown()
+    {
+        var (h, host) = Setup();
+        host.Invoke("NoSuchMethod", 0.1f);
+        Assert.Contains(h.Log.Lines, l => l.Contains("NoSuchMethod"));
+    }
+}
