@@ -82,7 +82,7 @@ public static class ScriptParser
 
     private static float Number(string s, int line, float min, float max, string what)
     {
-        if (!float.TryParse(s, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float v))
+        if (!float.TryParse(s, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
             throw new ScriptException(line, $"'{s}' is not a number");
         if (v < min || v > max)
             throw new ScriptException(line, $"{what} must be from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}, not {s}");
