@@ -25,7 +25,12 @@ public sealed class Animator : Component
     }
 
     /// <summary>The state the object is in (empty until the game names one).</summary>
-    public string CurrentState { get; private set; } = "";
+    public string CurrentState
+    {
+        get => _state;
+        set => Play(value);
+    }
+    private string _state = "";
 
     /// <summary>Seconds spent in the current state, at the playback speed, in scaled time.</summary>
     public float StateTime { get; private set; }
@@ -34,7 +39,7 @@ public sealed class Animator : Component
     public void Play(string state)
     {
         ArgumentNullException.ThrowIfNull(state);
-        CurrentState = state;
+        _state = state;
         StateTime = 0f;
     }
 

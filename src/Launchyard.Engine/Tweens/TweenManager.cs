@@ -154,7 +154,9 @@ public sealed class TweenManager
     public void Kill(SceneObject target, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(target);
-        for (int i = 0; i < _active.Count; i++)
+        // Tweens started by the completion callbacks are new and stay.
+        int count = _active.Count;
+        for (int i = 0; i < count; i++)
         {
             var c = _active[i];
             if (c.Target != target || c.State != TweenState.Playing || c.Nested) continue;

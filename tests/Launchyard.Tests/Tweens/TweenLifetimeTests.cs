@@ -101,6 +101,18 @@ public class TweenLifetimeTests
     }
 
     [Fact]
+    public void Completing_an_objects_tweens_leaves_the_tweens_their_callbacks_start()
+    {
+        var h = new SceneHarness();
+        var o = h.Create("o");
+        Tween next = default;
+        o.MoveTo(Vector3.One, 1f).OnComplete(() => next = o.MoveTo(Vector3.Zero, 1f));
+        o.KillTweens(complete: true);
+        Assert.True(next.IsActive);
+        Assert.Equal(Vector3.One, o.Position);
+    }
+
+    [Fact]
     public void A_running_tween_allocates_nothing_per_frame()
     {
         var h = new SceneHarness();
