@@ -86,7 +86,10 @@ public class TweenEndPointTests
         one.JumpTo(new Vector3(4f, 2f, 0f), 1.5f, 1, 1f);
         two.JumpTo(new Vector3(4f, 2f, 0f), 1.5f, 2, 1f);
 
-        h.Step(10); // t = 0.5: apex of the single hop, between the two hops of the other
+        h.Step(5); // t = 0.25: apex of the first of two hops
+        Approx.Equal(new Vector3(1f, 0.5f + 1.5f, 0f), two.Position, 1e-3f);
+
+        h.Step(5); // t = 0.5: apex of the single hop, between the two hops of the other
         Approx.Equal(new Vector3(2f, 1f + 1.5f, 0f), one.Position, 1e-3f);
         Approx.Equal(new Vector3(2f, 1f, 0f), two.Position, 1e-3f);
 
