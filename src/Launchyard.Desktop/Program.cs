@@ -63,7 +63,7 @@ public static class Program
                 errors.WriteLine($"Launchyard: cannot read the script {options.Script}: {e.Message}");
                 return ExitEnvironment;
             }
-            try { script = ScriptParser.Parse(text, KeyNames.IsKnown); }
+            try { script = ScriptParser.Parse(text, KeyboardKeys.IsKnown); }
             catch (ScriptException e)
             {
                 errors.WriteLine($"Launchyard: {e.Describe(options.Script)}");
@@ -85,8 +85,7 @@ public static class Program
     private static int RunHeadless(Scene scene, string first, Options options, IReadOnlyList<ScriptCommand>? script, TextWriter errors)
     {
         var runner = new HeadlessRunner(scene);
-        var input = new ScriptInput(scene);
-        var play = script != null ? new ScriptRunner(script, scene, input) : null;
+        var play = script != null ? new ScriptRunner(script, scene, new ScriptInput(scene)) : null;
         scene.LoadSceneNow(first);
         int maxFrames = options.Seconds is { } s ? (int)Math.Ceiling(s / runner.FrameTime - 1e-6) : int.MaxValue;
         for (int frame = 0; frame < maxFrames && !runner.QuitRequested; frame++)
@@ -115,11 +114,11 @@ public static class Program
         }
         using (window)
         {
-            var input = new ScriptInput(scene);
-            var play = script != null ? new ScriptRunner(script, scene, input) : null;
+            ScriptRunner? play = null;
+            if (script != null) play = new ScriptRunner(script, scene, new ScriptInput(scene));
+            else window.UseDevices();
             scene.LoadSceneNow(first);
-            window.Run(options.Frames, options.Screenshot, play == null ? null : play.BeforeFrame, out var shotError);
-            if (shotError != null)
+            if (window.Run(options.Frames, options.Screenshot, play) is { } shotError)
             {
                 errors.WriteLine($"Launchyard: {shotError}");
                 return ExitEnvironment;

@@ -38,8 +38,9 @@ public static class DemoScene
         sun.AddComponent<Light>().Intensity = 0.85f;
 
         var cam = scene.Create("Main Camera", new Vector3(0f, 11f, -11f));
-        cam.Tag = ViewSource.MainCameraTag;
+        cam.Tag = Camera.MainCameraTag;
         cam.LookAt(new Vector3(0f, 0f, 4f));
+        cam.AddComponent<Camera>().FieldOfView = 50f;
 
         Shape(scene, "Ground", PrimitiveKind.Box, new Vector3(0f, -0.25f, 10f), new Vector3(24f, 0.5f, 40f), Color.FromHex("#9BC26B"));
         Shape(scene, "Road", PrimitiveKind.Plane, new Vector3(0f, 0.01f, 10f), new Vector3(3f, 1f, 40f), Color.FromHex("#6E6E73"));
@@ -72,6 +73,7 @@ public static class DemoScene
         trail.Lifetime = 1.5f;
         trail.Color = new Color(1f, 1f, 1f, 0.6f);
         runner.SceneObject.AddComponent<DemoOrbit>();
+        DemoHud.Build(scene, runner.SceneObject);
 
         var fountain = scene.Create("Sparks", new Vector3(0f, 1.5f, 14f));
         var fx = fountain.AddComponent<ParticleEffect>();

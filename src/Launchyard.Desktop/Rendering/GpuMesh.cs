@@ -23,7 +23,10 @@ internal static unsafe class GpuMesh
         return mesh;
     }
 
-    /// <summary>An indexed mesh as given (for meshes made by the game), expanded to one vertex per corner.</summary>
+    /// <summary>
+    /// An indexed mesh of the game's (its faces look along cross(b − a, c − a)), expanded to one vertex per
+    /// corner and rewound so that it stays counter-clockwise from the front once mirrored.
+    /// </summary>
     public static Mesh Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<int> indices, ReadOnlySpan<uint> colors)
     {
         int count = indices.Length - indices.Length % 3;
@@ -40,10 +43,11 @@ internal static unsafe class GpuMesh
             var b = positions[indices[t + 1]];
             var d = positions[indices[t + 2]];
             var normal = Vector3.Cross(b - a, d - a);
-            normal = normal.LengthSquared() > 0f ? Vector3.Normalize(-normal) : Vector3.UnitY;
+            normal = normal.LengthSquared() > 0f ? Vector3.Normalize(normal) : Vector3.UnitY;
             for (int k = 0; k < 3; k++)
             {
-                int src = indices[t + k];
+                // Corners b and c swap: the mirror turns the game's clockwise front into OpenGL's back.
+                int src = indices[t + (k == 0 ? 0 : 3 - k)];
                 v[t + k] = Mirror.Point(positions[src]);
                 n[t + k] = Mirror.Point(normal);
                 if (!colors.IsEmpty) c[t + k] = src < colors.Length ? ToAbgr(colors[src]) : 0xFFFFFFFFu;

@@ -16,12 +16,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Raylib_cs.Mesh _shadowDisc;
     private readonly List<MeshRenderer> _transparent = new();
     private readonly List<MeshRenderer> _outlined = new();
+    private readonly CustomMeshCache _custom = new();
 
     public SceneRenderer(Log log)
     {
         var kinds = Enum.GetValues<PrimitiveKind>();
         _primitives = new Raylib_cs.Mesh[kinds.Length];
-        foreach (var k in kinds) _primitives[(int)k] = GpuMesh.Upload(PrimitiveGeometry.Build(k));
+        foreach (var k in kinds)
+            if (k != PrimitiveKind.Custom) _primitives[(int)k] = GpuMesh.Upload(PrimitiveGeometry.Build(k));
         _lit = new LitShader(log);
         _unlit = Raylib.LoadMaterialDefault();
         _shadowDisc = BuildShadowDisc();
@@ -54,6 +56,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawParticles(scene.Renderers);
 
         Raylib.EndMode3D();
+        _custom.EndFrame();
     }
 
     private void SetFrameLighting(Scene scene, in ViewPose view)
@@ -92,7 +95,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var m = r.SharedMaterial;
         _lit.SetObject(m.Color, m.IsEmissive ? m.EmissionColor.Rgb : Vector3.Zero);
-        Raylib.DrawMesh(_primitives[(int)r.Primitive], _lit.Material, Mirror.ToGl(r.SceneObject.WorldMatrix));
+        if (r.Primitive != PrimitiveKind.Custom)
+        {
+            Raylib.DrawMesh(_primitives[(int)r.Primitive], _lit.Material, Mirror.ToGl(r.SceneObject.WorldMatrix));
+            return;
+        }
+        var mesh = r.CustomMesh;
+        if (mesh == null || !_custom.TryGet(mesh, out var gpu)) return;
+        // The game's meshes may be open (a road seen from below): both sides are drawn.
+        Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(gpu, _lit.Material, Mirror.ToGl(r.SceneObject.WorldMatrix));
+        Rlgl.EnableBackfaceCulling();
     }
 
     private void DrawOutlines(Renderers renderers, in ViewPose view, int width, int height)
@@ -113,7 +126,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (int k = 0; k < _outlined.Count; k++)
             {
                 var r = _outlined[k];
-                if (!r.IsDrawn || r.Primitive == PrimitiveKind.Plane) continue;
+                if (!r.IsDrawn || r.Primitive is PrimitiveKind.Plane or PrimitiveKind.Custom) continue;
                 var obj = r.SceneObject;
                 float distance = Vector3.Distance(obj.Position, view.Position);
                 float t = o.Width * pixelsPerRef * worldPerPixelAt1m * distance;
@@ -265,7 +278,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var m in _primitives) Raylib.UnloadMesh(m);
+        for (int i = 0; i < _primitives.Length; i++)
+            if (i != (int)PrimitiveKind.Custom) Raylib.UnloadMesh(_primitives[i]);
+        _custom.Dispose();
         Raylib.UnloadMesh(_shadowDisc);
         _lit.Dispose();
     }

@@ -2,15 +2,14 @@ using Launchyard.Engine;
 
 namespace Launchyard.Desktop;
 
-/// <summary>Finds the view to draw from: the object tagged "MainCamera", else a fixed view over the origin.</summary>
+/// <summary>Finds the view to draw from: the scene's main camera, else a fixed view over the origin.</summary>
 internal static class ViewSource
 {
-    public const string MainCameraTag = "MainCamera";
-
     public static ViewPose For(Scene scene)
     {
-        var cam = scene.FindWithTag(MainCameraTag);
+        var cam = Camera.GetMain(scene);
         if (cam == null) return ViewPose.Fallback;
-        return new ViewPose(cam.Position, cam.Rotation, 50f, 0.3f, 400f);
+        var o = cam.SceneObject;
+        return new ViewPose(o.Position, o.Rotation, cam.FieldOfView, cam.NearClipPlane, cam.FarClipPlane);
     }
 }

@@ -15,6 +15,8 @@ internal sealed class GameWindow : IDisposable
     private readonly FrameLoop _loop;
     private readonly RenderTarget _target = new();
     private readonly WindowDrawer _drawer;
+    private readonly ScreenMapping _mapping = new();
+    private readonly RaylibInputSource _devices;
     private int _appliedFps = int.MinValue;
     private bool _open;
 
@@ -22,30 +24,37 @@ internal sealed class GameWindow : IDisposable
     {
         _scene = scene;
         _loop = new FrameLoop(scene);
-        // raylib's own start-up chatter stays off standard output; its warnings still show.
+        // raylib's start-up chatter stays off standard output; its warnings still show.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, Title);
         _open = Raylib.IsWindowReady();
-        if (!_open) throw new InvalidOperationException("The window could not be opened (no display or no OpenGL).");
+        if (!_open) throw new InvalidOperationException("the window could not be opened (no display or no OpenGL)");
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (fullscreen) ToggleFullscreen();
+        if (fullscreen) Raylib.ToggleBorderlessWindowed();
         _drawer = new WindowDrawer(scene, _target);
+        _devices = new RaylibInputSource(_mapping);
     }
 
-    /// <summary>Steps the scene at each frame; <paramref name="beforeFrame"/> runs before each step (scripts).</summary>
-    /// <returns>The number of frames shown.</returns>
-    public int Run(int? maxFrames, string? screenshot, Action<float>? beforeFrame, out string? screenshotError)
+    public FrameLoop Loop => _loop;
+    internal SceneRenderer Renderer => _drawer.Renderer;
+
+    /// <summary>Uses the mouse, keyboard and gamepad as the scene's input (not while a script drives it).</summary>
+    public void UseDevices() => _scene.Input.Source = _devices;
+
+    /// <summary>Runs until the window closes, the game quits, the script fails or <paramref name="maxFrames"/> were shown.</summary>
+    /// <returns>Null, or why the screenshot could not be written.</returns>
+    public string? Run(int? maxFrames, string? screenshot, ScriptRunner? script)
     {
-        screenshotError = null;
+        string? screenshotError = null;
         int frames = 0;
         bool paused = false;
-        while (true)
+        while (!Raylib.WindowShouldClose() && !_scene.Application.QuitRequested && script?.Failure == null)
         {
-            if (Raylib.WindowShouldClose() || _scene.Application.QuitRequested) break;
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
 
+            // Minimising or leaving the window is the application's pause; coming back resumes.
             bool away = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
             if (away != paused)
             {
@@ -59,18 +68,21 @@ internal sealed class GameWindow : IDisposable
             var (rw, rh) = RenderTarget.SizeFor(ww, wh, _scene.Screen.ResolutionWidth);
             _target.Ensure(rw, rh);
             if (_scene.Screen.Width != rw || _scene.Screen.Height != rh) _scene.Screen.SetSize(rw, rh);
+            _mapping.Set(ww, wh, rw, rh);
 
+            // The first frame has no measured time yet; it counts as one frame at 60 a second.
             float dt = frames == 0 ? HeadlessRunner.DefaultFrameTime : Raylib.GetFrameTime();
-            beforeFrame?.Invoke(dt);
+            _devices.Poll();
+            script?.BeforeFrame(dt);
 
             Raylib.BeginDrawing();
             Raylib.BeginTextureMode(_target.Texture);
             _loop.Step(dt, _drawer);
-            _drawer.Finish();
+            _drawer.DrawOverlays(_scene);
             Raylib.EndTextureMode();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             _target.Present(ww, wh);
-            _drawer.DrawPulses(ww, wh);
+            WindowDrawer.DrawPulses(_scene, ww, wh);
             frames++;
             bool last = maxFrames.HasValue && frames >= maxFrames.Value;
             if (last && screenshot != null)
@@ -82,7 +94,7 @@ internal sealed class GameWindow : IDisposable
             if (last) break;
         }
         _scene.Application.NotifyQuit();
-        return frames;
+        return screenshotError;
     }
 
     private void ApplyFrameRate()
@@ -93,12 +105,6 @@ internal sealed class GameWindow : IDisposable
         // -1 asks for as fast as the platform allows: on the desktop that is the display's rate.
         int rate = fps > 0 ? fps : Math.Max(30, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
         Raylib.SetTargetFPS(rate);
-    }
-
-    private static void ToggleFullscreen()
-    {
-        // Borderless full screen keeps the desktop's mode, so switching back and forth is quick.
-        Raylib.ToggleBorderlessWindowed();
     }
 
     public void Dispose()

@@ -3,18 +3,21 @@ using Raylib_cs;
 
 namespace Launchyard.Desktop;
 
-/// <summary>Step 8 of a shown frame: the 3D scene into the render target, then the HUD over it.</summary>
+/// <summary>
+/// Step 8 of a shown frame: the 3D scene and the HUD into the render target. The frame's GUI labels
+/// come after the GUI callbacks, in <see cref="DrawOverlays"/>.
+/// </summary>
 internal sealed class WindowDrawer : IFrameDrawer, IDisposable
 {
-    private readonly Scene _scene;
     private readonly RenderTarget _target;
     private readonly SceneRenderer _renderer;
+    private readonly HudRenderer _hud;
 
     public WindowDrawer(Scene scene, RenderTarget target)
     {
-        _scene = scene;
         _target = target;
         _renderer = new SceneRenderer(scene.Log);
+        _hud = new HudRenderer(scene.Log);
     }
 
     public SceneRenderer Renderer => _renderer;
@@ -24,15 +27,16 @@ internal sealed class WindowDrawer : IFrameDrawer, IDisposable
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         var view = ViewSource.For(scene);
         _renderer.Draw(scene, view, _target.Width, _target.Height);
+        _hud.DrawCanvases(scene, _target.Height);
     }
 
-    /// <summary>After the frame's GUI callbacks: overlays drawn last into the target.</summary>
-    public void Finish() { }
+    /// <summary>After the frame's GUI callbacks: the immediate-mode labels, on top of everything.</summary>
+    public void DrawOverlays(Scene scene) => _hud.DrawGuiLabels(scene, _target.Height);
 
     /// <summary>Full-screen flashes over everything, in window pixels.</summary>
-    public void DrawPulses(int width, int height)
+    public static void DrawPulses(Scene scene, int width, int height)
     {
-        var pulses = _scene.Renderers.Pulses;
+        var pulses = scene.Renderers.Pulses;
         for (int i = 0; i < pulses.Count; i++)
         {
             var p = pulses[i];
@@ -42,5 +46,9 @@ internal sealed class WindowDrawer : IFrameDrawer, IDisposable
         }
     }
 
-    public void Dispose() => _renderer.Dispose();
+    public void Dispose()
+    {
+        _hud.Dispose();
+        _renderer.Dispose();
+    }
 }

@@ -19,7 +19,7 @@ public class ScriptParserTests
             drag 100 200 300 400 1
             QUIT
             """;
-        var c = ScriptParser.Parse(text, KeyNames.IsKnown);
+        var c = ScriptParser.Parse(text, KeyboardKeys.IsKnown);
         Assert.Equal(7, c.Count);
         Assert.Equal(new ScriptCommand(ScriptCommandKind.Wait, 2, 0.5f), c[0]);
         Assert.Equal(new ScriptCommand(ScriptCommandKind.Stick, 3, 0f, 1f, 2f), c[1]);
@@ -51,7 +51,7 @@ public class ScriptParserTests
     [InlineData("wait 99999", 1, "seconds must be from 0 to 3600")]
     public void A_bad_line_is_reported_with_its_number(string text, int line, string message)
     {
-        var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse(text, KeyNames.IsKnown));
+        var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse(text, KeyboardKeys.IsKnown));
         Assert.Equal(line, e.Line);
         Assert.StartsWith(message, e.Message);
         Assert.Equal($"run.txt:{line}: {e.Message}", e.Describe("run.txt"));
@@ -70,5 +70,5 @@ public class ScriptParserTests
     [InlineData("F11", "F11")]
     [InlineData("alpha1", "Alpha1")]
     public void Key_names_match_without_case_and_keep_the_game_spelling(string typed, string canonical)
-        => Assert.Equal(canonical, KeyNames.Canonical(typed));
+        => Assert.Equal(canonical, KeyboardKeys.Canonical(typed));
 }

@@ -7,7 +7,7 @@ namespace Launchyard.Desktop;
 /// keys they stand for. Names match without regard to case; <see cref="Canonical"/> gives the spelling
 /// the game uses.
 /// </summary>
-public static class KeyNames
+public static class KeyboardKeys
 {
     private static readonly Dictionary<string, (string Name, KeyboardKey Key)> s_byName = Build();
 
@@ -65,6 +65,7 @@ public static class KeyNames
         t.Add(("RightAlt", KeyboardKey.RightAlt));
         t.Add(("Minus", KeyboardKey.Minus));
         t.Add(("Equals", KeyboardKey.Equal));
+        t.Add(("Plus", KeyboardKey.Equal));
         t.Add(("KeypadPlus", KeyboardKey.KpAdd));
         t.Add(("KeypadMinus", KeyboardKey.KpSubtract));
         t.Add(("Comma", KeyboardKey.Comma));
@@ -82,7 +83,7 @@ public static class KeyNames
     private static Dictionary<string, (string, KeyboardKey)> Build()
     {
         var d = new Dictionary<string, (string, KeyboardKey)>(StringComparer.OrdinalIgnoreCase);
-        foreach (var (name, key) in BuildTable()) d[name] = (name, key);
+        foreach (var (name, key) in BuildTable()) d.TryAdd(name, (name, key));
         return d;
     }
 }
