@@ -29,6 +29,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadowDisc = BuildShadowDisc();
     }
 
+    /// <summary>The GPU mesh of a built-in shape (the benchmark's plain loop draws the same ones).</summary>
+    internal Raylib_cs.Mesh PrimitiveMesh(PrimitiveKind kind) => _primitives[(int)kind];
+
+    internal LitShader Lit => _lit;
+
     /// <summary>Meshes drawn in the last frame (for the benchmark).</summary>
     public int LastDrawCount { get; private set; }
 
