@@ -129,6 +129,8 @@ internal static class RenderBenchmark
                 r.Color = Engine.Color.Lerp(Engine.Color.FromHex("#F2B134"), Engine.Color.FromHex("#20639B"), (i % 17) / 16f);
                 if (i % 4 == 0) o.AddComponent<Spinner>();
             }
+            // A HUD like the game's, so text and panels are part of the measured frame.
+            DemoHud.Build(scene, scene.Find("P1000")!);
         }
         finally { scene.EndBuild(); }
     }
