@@ -61,6 +61,12 @@ public sealed class Scene
     public ScreenSettings Screen { get; }
     public AppLifecycle Application { get; }
 
+    /// <summary>Sky, fog and ambient light of the scene.</summary>
+    public SceneLighting Lighting { get; } = new();
+
+    /// <summary>The drawable components that are active, for the renderer.</summary>
+    public Renderers Renderers { get; } = new();
+
     /// <summary>The name of the scene definition loaded last (empty before the first load).</summary>
     public string ActiveSceneName { get; private set; } = "";
 

@@ -1,0 +1,24 @@
+using Launchyard.Engine;
+
+namespace Launchyard.Game;
+
+/// <summary>
+/// Stand-in for the machines registry until the machines exist: nothing in the scene to copy into
+/// the game state at a save; at the level start it puts the player at the saved pose and raises the
+/// resources event, which saves. The real registry replaces this file.
+/// </summary>
+public sealed class MachinesManager : Component
+{
+    public static MachinesManager? instance;
+
+    protected override void Awake() => instance = this;
+
+    public void SaveAllStoreage() { }
+
+    public void LoadAllStorage()
+    {
+        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        if (gm != null) PlayerPose.Place(Scene, gm.playerPos, gm.playerHolderAngle);
+        SceneInstances.Live(SaveManager.instance, Scene)?.Save();
+    }
+}

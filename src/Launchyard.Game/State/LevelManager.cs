@@ -1,0 +1,83 @@
+using Launchyard.Engine;
+
+namespace Launchyard.Game;
+
+/// <summary>
+/// Runs the start of every level: reads the save, shows the level root for the level number,
+/// applies a theme and decorations, enables player input and has the scene restored.
+/// </summary>
+public sealed class LevelManager : Component
+{
+    public static LevelManager? instance;
+
+    private static readonly WaitForSeconds SpawnDelay = new(0.1f);
+
+    public List<SceneObject> levels = new();
+    public bool isLevelSpawned;
+    public bool isLevelPicked;
+    public SceneObject? startingGround;
+    public bool isStartingGroundOn;
+    public List<LevelTheme> levelTheme = new();
+    public bool isThemeRandom;
+    public int themeNumber;
+    public bool isEnvironmentSpawned;
+    public SceneObject? environmentHolder;
+    public List<Environments> environments = new();
+    public bool isEnvironmentRandom;
+    public int environmentNumber;
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start()
+    {
+        startingGround?.SetActive(isStartingGroundOn);
+        StartRoutine(SpawnLevel());
+    }
+
+    /// <summary>The level controller of the current level's root.</summary>
+    public LevelController? GetLevelController()
+    {
+        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        int index = (gm?.levelNumber ?? 1) - 1;
+        return levels[index].GetComponent<LevelController>();
+    }
+
+    private System.Collections.IEnumerator SpawnLevel()
+    {
+        var save = SceneInstances.Live(SaveManager.instance, Scene);
+        save?.Load();
+        yield return SpawnDelay;
+
+        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        int levelNumber = gm?.levelNumber ?? 1;
+        for (int i = 0; i < levels.Count; i++) levels[i].SetActive(false);
+        if (isLevelPicked)
+        {
+            if ((uint)levelNumber < (uint)levels.Count) levels[levelNumber].SetActive(true);
+        }
+        else if (isLevelSpawned)
+        {
+            Log.Write("Level " + (levelNumber - 1));
+            levels[levelNumber - 1].SetActive(true);
+        }
+
+        ApplyTheme();
+        if (isEnvironmentSpawned) ScatterEnvironment();
+        if (gm != null) gm.gameInputEnabled = true;
+        save?.LoadAllData2();
+    }
+
+    private void ApplyTheme()
+    {
+        if (levelTheme.Count == 0) return;
+        int index = isThemeRandom ? Scene.Random.Range(0, levelTheme.Count) : themeNumber;
+        levelTheme[index].ApplyTo(Scene);
+    }
+
+    private void ScatterEnvironment()
+    {
+        if (environmentHolder == null || environments.Count == 0) return;
+        int index = isEnvironmentRandom ? Scene.Random.Range(0, environments.Count) : environmentNumber;
+        EnvironmentScatter.Scatter(Scene, environmentHolder, environments[index]);
+    }
+}

@@ -1,0 +1,33 @@
+namespace Launchyard.Game;
+
+/// <summary>How a won level moves the level counters on, by the HUD variant the game uses.</summary>
+public static class LevelProgress
+{
+    /// <summary>Levels in one group of the grouped HUD.</summary>
+    public const int GroupSize = 5;
+
+    public static void AdvanceOnWin(GameManager gm)
+    {
+        switch (gm.gameCanvasType)
+        {
+            case VariablesExtensions.GameCanvasType.IndivisualLevel:
+                // The two levels alternate; the running count keeps going up.
+                gm.levelNumber = gm.levelNumber == 2 ? 1 : gm.levelNumber + 1;
+                gm.levelNoText++;
+                break;
+            case VariablesExtensions.GameCanvasType.GroupLevel:
+                gm.levelNumber++;
+                gm.specialLevel++;
+                gm.levelNoText++;
+                if (gm.specialLevel == GroupSize + 1)
+                {
+                    gm.groupLevel += GroupSize;
+                    gm.specialLevel = 1;
+                }
+                break;
+            case VariablesExtensions.GameCanvasType.CustomLevel:
+                gm.levelNumber++;
+                break;
+        }
+    }
+}

@@ -1,0 +1,101 @@
+using System.Xml;
+
+namespace Launchyard.Game;
+
+/// <summary>
+/// The save file on disk. A write goes to a temporary file beside it, is flushed and then moved
+/// over the old file, so a failure half-way leaves the previous save whole. A file that does not
+/// read as a save record is moved aside as <c>.corrupt</c> so the player's data is not overwritten
+/// unseen.
+/// </summary>
+public sealed class SaveFile
+{
+    public const string Extension = ".save";
+    public const string TemporarySuffix = ".tmp";
+    public const string CorruptSuffix = ".corrupt";
+
+    public SaveFile(string folder, string saveName)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        if (!IsPlainName(saveName))
+            throw new ArgumentException($"A save name must be a plain file name, not '{saveName}'.", nameof(saveName));
+        Folder = folder;
+        Path = System.IO.Path.Combine(folder, saveName + Extension);
+    }
+
+    public string Folder { get; }
+    public string Path { get; }
+    public string TemporaryPath => Path + TemporarySuffix;
+    public string CorruptPath => Path + CorruptSuffix;
+
+    /// <summary>Opens the temporary file for writing; tests replace it to fail a write half-way.</summary>
+    internal Func<string, Stream> OpenForWrite { get; set; } =
+        static path => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+
+    public bool Exists => File.Exists(Path);
+
+    /// <summary>Writes the record atomically. False, with <paramref name="error"/> set, when the disk refused it.</summary>
+    public bool TryWrite(SaveData data, out string? error)
+    {
+        error = null;
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            using (var stream = OpenForWrite(TemporaryPath))
+            {
+                SaveSerializer.Write(stream, data);
+                if (stream is FileStream file) file.Flush(flushToDisk: true);
+                else stream.Flush();
+            }
+            File.Move(TemporaryPath, Path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+            TryDelete(TemporaryPath);
+            return false;
+        }
+    }
+
+    /// <summary>The outcome of reading the file.</summary>
+    public enum ReadResult { Missing, Read, Corrupt }
+
+    /// <summary>Reads the file. A file that is not a save record is moved to <see cref="CorruptPath"/>.</summary>
+    public ReadResult TryRead(out SaveData? data)
+    {
+        data = null;
+        if (!Exists) return ReadResult.Missing;
+        try
+        {
+            using var stream = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            data = SaveSerializer.Read(stream);
+            return ReadResult.Read;
+        }
+        catch (Exception e) when (e is InvalidOperationException or XmlException)
+        {
+            File.Move(Path, CorruptPath, overwrite: true);
+            return ReadResult.Corrupt;
+        }
+    }
+
+    /// <summary>Deletes the file; false when there was none.</summary>
+    public bool Delete()
+    {
+        if (!Exists) return false;
+        File.Delete(Path);
+        return true;
+    }
+
+    private static bool IsPlainName(string? name) =>
+        !string.IsNullOrWhiteSpace(name)
+        && name.IndexOfAny(System.IO.Path.GetInvalidFileNameChars()) < 0
+        && name.IndexOf('/') < 0 && name.IndexOf('\\') < 0
+        && name != "." && name != "..";
+
+    private static void TryDelete(string path)
+    {
+        try { if (File.Exists(path)) File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}

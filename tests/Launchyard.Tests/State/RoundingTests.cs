@@ -1,0 +1,31 @@
+using Launchyard.Game;
+using Xunit;
+
+namespace Launchyard.Tests.State;
+
+public class RoundingTests
+{
+    [Theory]
+    [InlineData(0f, "0")]
+    [InlineData(999.4f, "999")]
+    [InlineData(999.6f, "1000")]
+    [InlineData(-999.6f, "-1000")]
+    [InlineData(1000f, "1.0K")]
+    [InlineData(1500f, "1.5K")]
+    [InlineData(999999f, "1000.0K")]
+    [InlineData(1e6f, "1.0M")]
+    [InlineData(1.2e6f, "1.2M")]
+    [InlineData(2.5e9f, "2.5B")]
+    [InlineData(3e12f, "3.0T")]
+    [InlineData(5e15f, "5000.0T")]
+    [InlineData(-1000f, "-1.0K")]
+    [InlineData(-1500f, "-1.5K")]
+    [InlineData(-2.5e6f, "-2.5M")]
+    [InlineData(-2.5e9f, "-2.5B")]
+    [InlineData(-3e12f, "-3.0T")]
+    [InlineData(float.NaN, "")]
+    public void Money_reads_as_its_short_text(float money, string text)
+    {
+        Assert.Equal(text, VariablesExtensions.Rounding(money));
+    }
+}

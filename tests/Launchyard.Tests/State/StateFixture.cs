@@ -1,0 +1,59 @@
+using Launchyard.Engine;
+using Launchyard.Game;
+
+namespace Launchyard.Tests.State;
+
+/// <summary>
+/// A small scene with the game state and the save manager, saving into a folder of its own. The
+/// scene is registered as "Fixture", so a restart reloads it; each load builds fresh copies of the
+/// state objects, which the surviving ones discard.
+/// </summary>
+internal sealed class StateFixture : IDisposable
+{
+    public const string SceneName = "Fixture";
+
+    public StateFixture(Action<Scene>? build = null, Action<GameManager>? configure = null, int seed = 1234)
+    {
+        DataDir = Path.Combine(Path.GetTempPath(), "launchyard-tests", Guid.NewGuid().ToString("N"));
+        H = new SceneHarness(seed);
+        H.Scene.Application.DataPath = DataDir;
+        H.Scene.Register(new SceneDefinition(SceneName, s =>
+        {
+            Builds++;
+            var state = s.Create("GameManager");
+            var gm = state.AddComponent<GameManager>();
+            configure?.Invoke(gm);
+            s.Create("SaveManager").AddComponent<SaveManager>();
+            build?.Invoke(s);
+        }));
+        H.Scene.LoadSceneNow(SceneName);
+    }
+
+    public SceneHarness H { get; }
+    public Scene Scene => H.Scene;
+    public string DataDir { get; }
+    public int Builds { get; private set; }
+    public GameManager Gm => GameManager.instance!;
+    public SaveManager Saves => SaveManager.instance!;
+    public string SavePath => Path.Combine(DataDir, "launchyard.save");
+    public string CorruptPath => SavePath + ".corrupt";
+
+    public bool SaveExists => File.Exists(SavePath);
+    public string SaveText => File.ReadAllText(SavePath);
+    public PlayerSaveData ReadSave() => SaveSerializer.FromText(SaveText).playerSaveData!;
+
+    public void WriteSave(string text)
+    {
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllText(SavePath, text);
+    }
+
+    public void WriteSave(PlayerSaveData data, string? saveName = "launchyard")
+        => WriteSave(SaveSerializer.ToText(new SaveData { saveName = saveName, playerSaveData = data }));
+
+    public void Dispose()
+    {
+        try { if (Directory.Exists(DataDir)) Directory.Delete(DataDir, recursive: true); }
+        catch (IOException) { }
+    }
+}
