@@ -191,8 +191,9 @@ public sealed class PhysicsWorld
                 b.Orientation = JitterMath.ToJ(targetRot);
                 w = Vector3.Zero;
             }
-            b.Velocity = JitterMath.ToJ(v);
-            b.AngularVelocity = JitterMath.ToJ(w);
+            // Only real changes are written, so a kinematic body standing still may sleep.
+            if (JitterMath.ToV(b.Velocity) != v) b.Velocity = JitterMath.ToJ(v);
+            if (JitterMath.ToV(b.AngularVelocity) != w) b.AngularVelocity = JitterMath.ToJ(w);
         }
         else
         {
@@ -226,10 +227,16 @@ public sealed class PhysicsWorld
         if (dw != Vector3.Zero) b.AngularVelocity = JitterMath.ToJ(JitterMath.ToV(b.AngularVelocity) + dw);
     }
 
+    /// <summary>Below this speed drag is left out: writing a velocity keeps a body awake, and drag on a body at rest changes nothing.</summary>
+    private const float DragRestSpeed = 0.01f;
+
     private static void ApplyDrag(RigidBody rb, JBody b, float dt)
     {
-        if (rb.Drag > 0f && b.IsActive) b.Velocity = JitterMath.ToJ(JitterMath.ToV(b.Velocity) / (1f + rb.Drag * dt));
-        if (rb.AngularDrag > 0f && b.IsActive) b.AngularVelocity = JitterMath.ToJ(JitterMath.ToV(b.AngularVelocity) / (1f + rb.AngularDrag * dt));
+        if (!b.IsActive) return;
+        var v = JitterMath.ToV(b.Velocity);
+        if (rb.Drag > 0f && v.LengthSquared() > DragRestSpeed * DragRestSpeed) b.Velocity = JitterMath.ToJ(v / (1f + rb.Drag * dt));
+        var w = JitterMath.ToV(b.AngularVelocity);
+        if (rb.AngularDrag > 0f && w.LengthSquared() > DragRestSpeed * DragRestSpeed) b.AngularVelocity = JitterMath.ToJ(w / (1f + rb.AngularDrag * dt));
     }
 
     private static void AfterStep(RigidBody rb)

@@ -230,4 +230,27 @@ public class BodyTests
         Assert.True(h.Scene.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit));
         Assert.Equal("crate", hit.Collider!.Name);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_resting_body_falls_when_what_it_rests_on_goes_away(bool switchOffOnly)
+    {
+        var h = new SceneHarness();
+        Ground(h);
+        var shelf = StaticBox(h, "shelf", new Vector3(0, 2, 0), new Vector3(2, 0.2f, 2));
+        var crate = h.Create("crate", o =>
+        {
+            o.Position = new Vector3(0, 2.6f, 0);
+            o.AddComponent<BoxCollider>();
+            o.AddComponent<RigidBody>();
+        });
+        h.RunSeconds(4f); // long enough to fall asleep
+        Approx.Equal(2.6f, crate.Position.Y, 0.05f);
+        Assert.True(crate.GetComponent<RigidBody>()!.IsSleeping);
+        if (switchOffOnly) shelf.GetComponent<BoxCollider>()!.Enabled = false;
+        else h.Scene.Destroy(shelf);
+        h.RunSeconds(2f);
+        Approx.Equal(0.5f, crate.Position.Y, 0.05f);
+    }
 }
