@@ -143,4 +143,17 @@ public class QueryTests
         Assert.True(h.Scene.Physics.Raycast(new Vector3(0, 0, 0), Vector3.UnitX, out hit));
         Approx.Equal(4f, hit.Distance, 1e-3f);
     }
+
+    [Fact]
+    public void Casts_skip_the_collider_they_start_in()
+    {
+        var h = new SceneHarness();
+        StaticBox(h, "start", Vector3.Zero, Vector3.One);
+        StaticBox(h, "next", new Vector3(0, 0, 5), Vector3.One);
+        Assert.True(h.Scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.Equal("next", hit.Collider!.Name);
+        Assert.True(h.Scene.Physics.SphereCast(new Vector3(0, 0, -0.8f), 0.5f, Vector3.UnitZ, out hit));
+        Assert.Equal("next", hit.Collider!.Name);
+        Approx.Equal(4.8f, hit.Distance, 0.02f);
+    }
 }
