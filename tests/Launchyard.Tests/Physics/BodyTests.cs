@@ -134,7 +134,7 @@ public class BodyTests
         h.Step(2);
         mover.Position = new Vector3(19.5f, 0.5f, 0);
         h.Step(10);
-        Assert.True(ball.GetComponent<RigidBody>()!.Velocity.Length() < 10f, $"velocity {ball.GetComponent<RigidBody>()!.Velocity}");
+        Assert.True(ball.GetComponent<RigidBody>()!.Velocity.Length() < 2f, $"velocity {ball.GetComponent<RigidBody>()!.Velocity}");
         Approx.Equal(new Vector3(19.5f, 0.5f, 0), mover.Position, 1e-4f);
     }
 
