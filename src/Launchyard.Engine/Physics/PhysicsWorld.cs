@@ -58,7 +58,12 @@ public sealed class PhysicsWorld
     public Vector3 Gravity
     {
         get => JitterMath.ToV(_world.Gravity);
-        set => _world.Gravity = JitterMath.ToJ(value);
+        set
+        {
+            _world.Gravity = JitterMath.ToJ(value);
+            // Resting bodies would not notice a new gravity while asleep.
+            for (int i = 0; i < _bodies.Count; i++) _bodies[i].Body?.SetActivationState(true);
+        }
     }
 
     /// <summary>Colliders that are switched on in active objects.</summary>

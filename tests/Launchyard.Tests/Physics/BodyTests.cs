@@ -253,4 +253,17 @@ public class BodyTests
         h.RunSeconds(2f);
         Approx.Equal(0.5f, crate.Position.Y, 0.05f);
     }
+
+    [Fact]
+    public void A_new_gravity_moves_bodies_that_were_asleep()
+    {
+        var h = new SceneHarness();
+        Ground(h);
+        var ball = Ball(h, "ball", new Vector3(0, 0.5f, 0));
+        h.RunSeconds(3f);
+        Assert.True(ball.GetComponent<RigidBody>()!.IsSleeping);
+        h.Scene.Physics.Gravity = new Vector3(0, 9.81f, 0);
+        h.RunSeconds(1f);
+        Assert.True(ball.Position.Y > 2f, $"ball at {ball.Position.Y}");
+    }
 }
