@@ -266,4 +266,21 @@ public class BodyTests
         h.RunSeconds(1f);
         Assert.True(ball.Position.Y > 2f, $"ball at {ball.Position.Y}");
     }
+
+    [Fact]
+    public void A_disposed_world_does_nothing_and_reads_stay_safe()
+    {
+        var h = new SceneHarness();
+        Ground(h);
+        var ball = Ball(h, "ball", new Vector3(0, 2, 0));
+        h.Step(5);
+        h.Scene.Physics.Dispose();
+        h.Step(5);
+        Assert.Equal(Vector3.Zero, ball.GetComponent<RigidBody>()!.Velocity);
+        Assert.False(h.Scene.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out _));
+        Ball(h, "late", Vector3.Zero);
+        h.Scene.Destroy(ball);
+        h.Step(2);
+        Assert.Equal(0, h.Scene.Physics.BodyCount);
+    }
 }
