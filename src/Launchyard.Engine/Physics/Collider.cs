@@ -1,7 +1,74 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using JBody = Jitter2.Dynamics.RigidBody;
+
 namespace Launchyard.Engine;
 
-/// <summary>Base of the box, sphere and capsule colliders. (Placeholder until the physics layer lands.)</summary>
+/// <summary>
+/// Base of the box, sphere and capsule colliders. A solid collider blocks bodies; a trigger collider
+/// only reports enter, stay and exit. Without a <see cref="RigidBody"/> on its object or a parent the
+/// collider is static. Its size follows the object's lossy scale.
+/// </summary>
 public abstract class Collider : Component
 {
-    public bool IsTrigger { get; set; }
+    private bool _isTrigger;
+
+    // Bookkeeping of the physics world.
+    internal int Id;
+    internal int Slot = -1;
+    internal RigidBody? Host;
+    internal JBody? OwnBody;
+    internal RigidBodyShape? Shape;
+    internal bool ShapeDirty = true;
+    internal int SeenVersion = int.MinValue;
+    internal Vector3 ShapeScale;
+    internal Vector3 ShapeCenter;
+    internal Quaternion ShapeRotation = Quaternion.Identity;
+
+    /// <summary>A trigger reports contacts and blocks nothing.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            // Solid pairs are filtered when the physics library finds them, so it must forget the old ones.
+            MarkShapeDirty();
+        }
+    }
+
+    /// <summary>The rigid body this collider moves with (on its object or the nearest parent), or null for a static collider.</summary>
+    public RigidBody? AttachedRigidBody => Slot >= 0 && !ShapeDirty ? Host : PhysicsWorld.FindBody(SceneObjectOrNull);
+
+    /// <summary>The physics layer of the collider's object.</summary>
+    public int Layer => SceneObject.Layer;
+
+    /// <summary>The world-space box around the collider (empty at the object's position while the collider is off).</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            if (Slot < 0) return new Bounds(SceneObject.Position, Vector3.Zero);
+            var box = Scene.Physics.BoundsOf(this);
+            return Bounds.FromMinMax(JitterMath.ToV(box.Min), JitterMath.ToV(box.Max));
+        }
+    }
+
+    /// <summary>The collider's centre in the object's local space.</summary>
+    internal abstract Vector3 LocalCenter { get; }
+
+    /// <summary>Makes the collision shape in the object's axes for the given absolute world scale, centred on the origin.</summary>
+    internal abstract RigidBodyShape CreatePrimitive(Vector3 scale);
+
+    /// <summary>The world centre of the collider.</summary>
+    internal Vector3 WorldCenter => SceneObject.TransformPoint(LocalCenter);
+
+    protected void MarkShapeDirty() => ShapeDirty = true;
+
+    protected internal sealed override void OnEnable() => Scene.Physics.AddCollider(this);
+    protected internal sealed override void OnDisable() => Scene.Physics.RemoveCollider(this);
+
+    /// <summary>A size that the physics library accepts: positive and finite.</summary>
+    internal static float Positive(float value) => float.IsFinite(value) && value > 1e-4f ? value : 1e-4f;
 }

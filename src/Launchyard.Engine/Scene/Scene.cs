@@ -38,7 +38,18 @@ public sealed class Scene
         Input = new InputSystem(this);
         Screen = new ScreenSettings();
         Application = new AppLifecycle(this);
+        Gui = new Gui();
+        Audio = new AudioSystem();
+        Haptics = new Haptics();
+        Notifications = new Notifications(Log);
     }
+
+    /// <summary>The HUD's canvases and this frame's immediate-mode labels.</summary>
+    public Gui Gui { get; }
+    /// <summary>Master mute and volume, the audio backend and the sources playing.</summary>
+    public AudioSystem Audio { get; }
+    public Haptics Haptics { get; }
+    public Notifications Notifications { get; }
 
     public GameTime Time { get; }
     public Log Log { get; }
@@ -49,6 +60,12 @@ public sealed class Scene
     public InputSystem Input { get; }
     public ScreenSettings Screen { get; }
     public AppLifecycle Application { get; }
+
+    /// <summary>Sky, fog and ambient light of the scene.</summary>
+    public SceneLighting Lighting { get; } = new();
+
+    /// <summary>The drawable components that are active, for the renderer.</summary>
+    public Renderers Renderers { get; } = new();
 
     /// <summary>The name of the scene definition loaded last (empty before the first load).</summary>
     public string ActiveSceneName { get; private set; } = "";
@@ -391,7 +408,11 @@ public sealed class Scene
     internal void RunFixedUpdates() => Run(FixedUpdateList, 1);
     internal void RunUpdates() => Run(UpdateList, 0);
     internal void RunLateUpdates() => Run(LateUpdateList, 2);
-    internal void RunGui() => Run(GuiList, 3);
+    internal void RunGui()
+    {
+        Gui.BeginPass();
+        Run(GuiList, 3);
+    }
 
     private static void Run(CallbackList list, int which)
     {

@@ -56,8 +56,9 @@ public sealed class FrameLoop
         // 8. drawing
         if (draw != null)
         {
-            draw.Draw(s);
+            // The GUI callbacks collect this frame's overlay labels before the host draws them.
             s.RunGui();
+            draw.Draw(s);
         }
         // 9. end of frame
         s.Routines.ResumeEndOfFrame();

@@ -1,0 +1,7 @@
+namespace Launchyard.Engine;
+
+/// <summary>A HUD component told when a press starts on its object or a child of it.</summary>
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}

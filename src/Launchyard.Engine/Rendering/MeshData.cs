@@ -1,0 +1,72 @@
+using System.Numerics;
+
+namespace Launchyard.Engine;
+
+/// <summary>
+/// A triangle mesh as plain arrays, for the renderer to upload. Every vertex has a position and a normal, and
+/// optionally a colour (RGBA packed as 0xRRGGBBAA). Each three indices make one triangle, wound so that
+/// cross(b − a, c − a) points the way its face looks (clockwise seen from the front in the game's left-handed
+/// world). The arrays are checked once and must not be changed afterwards: build a new mesh instead.
+/// </summary>
+public sealed class MeshData
+{
+    private Vector3 _min, _max;
+    private bool _boundsKnown;
+
+    public MeshData(Vector3[] positions, Vector3[] normals, int[] indices, uint[]? colors = null)
+    {
+        ArgumentNullException.ThrowIfNull(positions);
+        ArgumentNullException.ThrowIfNull(normals);
+        ArgumentNullException.ThrowIfNull(indices);
+        if (normals.Length != positions.Length)
+            throw new ArgumentException($"{normals.Length} normals for {positions.Length} positions.", nameof(normals));
+        if (colors != null && colors.Length != positions.Length)
+            throw new ArgumentException($"{colors.Length} colours for {positions.Length} positions.", nameof(colors));
+        if (indices.Length % 3 != 0)
+            throw new ArgumentException($"{indices.Length} indices do not make whole triangles.", nameof(indices));
+        for (int i = 0; i < indices.Length; i++)
+            if ((uint)indices[i] >= (uint)positions.Length)
+                throw new ArgumentException($"Index {indices[i]} at {i} is outside the {positions.Length} vertices.", nameof(indices));
+        Positions = positions;
+        Normals = normals;
+        Indices = indices;
+        Colors = colors;
+    }
+
+    public static MeshData Empty { get; } = new(Array.Empty<Vector3>(), Array.Empty<Vector3>(), Array.Empty<int>());
+
+    public Vector3[] Positions { get; }
+    public Vector3[] Normals { get; }
+    public int[] Indices { get; }
+    /// <summary>Per-vertex colours as 0xRRGGBBAA, or null to use the renderer's colour.</summary>
+    public uint[]? Colors { get; }
+
+    public int VertexCount => Positions.Length;
+    public int TriangleCount => Indices.Length / 3;
+
+    /// <summary>The smallest box holding every vertex (both corners zero for an empty mesh).</summary>
+    public (Vector3 Min, Vector3 Max) Bounds
+    {
+        get
+        {
+            if (!_boundsKnown)
+            {
+                if (Positions.Length == 0) { _min = _max = Vector3.Zero; }
+                else
+                {
+                    _min = _max = Positions[0];
+                    for (int i = 1; i < Positions.Length; i++)
+                    {
+                        _min = Vector3.Min(_min, Positions[i]);
+                        _max = Vector3.Max(_max, Positions[i]);
+                    }
+                }
+                _boundsKnown = true;
+            }
+            return (_min, _max);
+        }
+    }
+
+    /// <summary>Packs a colour of bytes into 0xRRGGBBAA.</summary>
+    public static uint Rgba(byte r, byte g, byte b, byte a = 255) => ((uint)r << 24) | ((uint)g << 16) | ((uint)b << 8) | a;
+}

@@ -1,0 +1,79 @@
+namespace Launchyard.Engine;
+
+/// <summary>
+/// Draws a built-in shape at its object's pose, lit and flat shaded, in the colour of
+/// its material. A renderer starts with a material of its own; <see cref="Color"/> writes to a copy
+/// once the material is shared, while <see cref="SharedMaterial"/> changes reach every holder.
+/// </summary>
+public sealed class MeshRenderer : RenderComponent<MeshRenderer>
+{
+    private Material[] _materials = { new Material("Default", Color.White) };
+    private bool _ownsMaterial = true;
+
+    public PrimitiveKind Primitive { get; set; } = PrimitiveKind.Box;
+
+    /// <summary>False hides the renderer without disabling it (the component still runs).</summary>
+    public bool Visible { get; set; } = true;
+
+    /// <summary>Draws a soft blob shadow on the ground below the object.</summary>
+    public bool CastsShadow { get; set; }
+
+    /// <summary>The first material, as shared with other renderers.</summary>
+    public Material SharedMaterial
+    {
+        get => _materials[0];
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            _materials[0] = value;
+            _ownsMaterial = false;
+        }
+    }
+
+    /// <summary>The first material as this renderer's own: a shared one is copied on first use.</summary>
+    public Material Material
+    {
+        get
+        {
+            if (!_ownsMaterial)
+            {
+                _materials[0] = _materials[0].Copy();
+                _ownsMaterial = true;
+            }
+            return _materials[0];
+        }
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            _materials[0] = value;
+            _ownsMaterial = true;
+        }
+    }
+
+    /// <summary>All materials (the built-in shapes paint with the first). Setting swaps them as a whole.</summary>
+    public IReadOnlyList<Material> SharedMaterials
+    {
+        get => _materials;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (value.Count == 0) throw new ArgumentException("A renderer needs at least one material.", nameof(value));
+            var copy = new Material[value.Count];
+            for (int i = 0; i < copy.Length; i++) copy[i] = value[i] ?? throw new ArgumentException("A material is missing.", nameof(value));
+            _materials = copy;
+            _ownsMaterial = false;
+        }
+    }
+
+    /// <summary>The base colour of the renderer's own material.</summary>
+    public Color Color
+    {
+        get => _materials[0].Color;
+        set => Material.Color = value;
+    }
+
+    /// <summary>True when the renderer draws this frame: active, enabled and visible.</summary>
+    public bool IsDrawn => Visible && IsActiveAndEnabled;
+
+    private protected override RegistryList<MeshRenderer> RegistryOf(Renderers renderers) => renderers.Meshes;
+}

@@ -1,0 +1,28 @@
+namespace Launchyard.Engine;
+
+/// <summary>
+/// Every drawable component that is active and enabled, kept up to date by the components themselves
+/// (they join on enable and leave on disable), so the renderer never searches the scene. Reached as
+/// <c>scene.Renderers</c>.
+/// </summary>
+public sealed class Renderers
+{
+    public RegistryList<MeshRenderer> Meshes { get; } = new();
+    public RegistryList<Light> Lights { get; } = new();
+    public RegistryList<Outline> Outlines { get; } = new();
+    public RegistryList<ParticleEffect> Particles { get; } = new();
+    public RegistryList<TrailEmitter> Trails { get; } = new();
+    public RegistryList<ScreenPulse> Pulses { get; } = new();
+
+    private uint _effectSeed = 0x9E3779B9u;
+
+    /// <summary>A seed for an effect's own generator: the same sequence of seeds in every run of a scene.</summary>
+    internal uint NextEffectSeed()
+    {
+        _effectSeed = _effectSeed * 1664525u + 1013904223u;
+        return _effectSeed | 1u;
+    }
+
+    /// <summary>The light the renderer uses: the first enabled one (the scene has one sun).</summary>
+    public Light? MainLight => Lights.Count > 0 ? Lights[0] : null;
+}

@@ -1,0 +1,10 @@
+using System.Numerics;
+
+namespace Launchyard.Engine;
+
+/// <summary>A point a <see cref="TrailEmitter"/> left behind, with its age in seconds.</summary>
+public struct TrailPoint
+{
+    public Vector3 Position;
+    public float Age;
+}

@@ -1,0 +1,10 @@
+namespace Launchyard.Engine;
+
+/// <summary>The haptic patterns the game plays.</summary>
+public enum HapticPreset
+{
+    LightImpact,
+    RigidImpact,
+    Success,
+    Selection,
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Launchyard.Engine;
+using Xunit;
+
+namespace Launchyard.Tests.Rendering;
+
+public class EffectTests
+{
+    private static (SceneHarness, ParticleEffect) Effect(Action<ParticleEffect> setup)
+    {
+        var h = new SceneHarness();
+        ParticleEffect fx = null!;
+        h.Create("fx", o => { fx = o.AddComponent<ParticleEffect>(); setup(fx); });
+        return (h, fx);
+    }
+
+    [Fact]
+    public void A_burst_plays_on_enable_and_dies_out_after_its_lifetime()
+    {
+        var (h, fx) = Effect(f => { f.BurstCount = 12; f.StartLifetime = 0.5f; f.Duration = 0.2f; });
+        Assert.True(fx.IsPlaying);
+        Assert.Equal(12, fx.AliveCount);
+        h.RunSeconds(0.3f);
+        Assert.False(fx.IsPlaying);
+        Assert.True(fx.AliveCount > 0);
+        h.RunSeconds(0.6f);
+        Assert.Equal(0, fx.AliveCount);
+        Assert.False(fx.IsAlive);
+    }
+
+    [Fact]
+    public void Without_play_on_awake_nothing_emits_until_play()
+    {
+        var (h, fx) = Effect(f => { f.PlayOnAwake = false; f.BurstCount = 5; });
+        h.Step(3);
+        Assert.Equal(0, fx.AliveCount);
+        fx.Play();
+        Assert.Equal(5, fx.AliveCount);
+    }
+
+    [Fact]
+    public void A_looping_stream_stays_within_its_pool_and_stop_lets_it_fade()
+    {
+        var (h, fx) = Effect(f =>
+        {
+            f.Loop = true; f.BurstCount = 30; f.EmissionRate = 600f; f.MaxParticles = 50;
+            f.StartLifetime = 2f; f.Duration = 0.25f;
+        });
+        h.RunSeconds(2f);
+        Assert.True(fx.IsPlaying);
+        Assert.Equal(50, fx.AliveCount);
+        fx.Stop();
+        Assert.False(fx.IsPlaying);
+        h.RunSeconds(3f);
+        Assert.Equal(0, fx.AliveCount);
+    }
+
+    [Fact]
+    public void Time_scale_zero_freezes_particles()
+    {
+        var (h, fx) = Effect(f => { f.StartLifetime = 0.3f; });
+        h.Time.TimeScale = 0f;
+        h.RunSeconds(1f);
+        Assert.Equal(fx.BurstCount, fx.AliveCount);
+    }
+
+    [Fact]
+    public void Particles_fall_shrink_and_fade()
+    {
+        var (h, fx) = Effect(f => { f.BurstCount = 1; f.Spread = 0f; f.StartSpeed = 0f; f.StartLifetime = 10f; f.EndSizeFactor = 0f; });
+        var start = fx.Alive[0];
+        h.RunSeconds(1f);
+        var p = fx.Alive[0];
+        Assert.True(p.Position.Y < start.Position.Y - 3f);
+        Assert.True(fx.SizeOf(p) < fx.SizeOf(start));
+        h.RunSeconds(8f);
+        Assert.True(ParticleEffect.ColorOf(fx.Alive[0]).A < ParticleEffect.ColorOf(start).A);
+    }
+
+    [Fact]
+    public void Two_runs_of_the_same_scene_emit_the_same_particles()
+    {
+        Vector3 Run()
+        {
+            var (h, fx) = Effect(f => f.BurstCount = 8);
+            h.RunSeconds(0.25f);
+            var sum = Vector3.Zero;
+            foreach (var p in fx.Alive) sum += p.Position;
+            return sum;
+        }
+        Assert.Equal(Run(), Run());
+    }
+
+    [Fact]
+    public void A_trail_keeps_points_spaced_and_drops_them_after_its_lifetime()
+    {
+        var h = new SceneHarness();
+        TrailEmitter trail = null!;
+        var o = h.Create("car", x => trail = x.AddComponent<TrailEmitter>());
+        trail.Lifetime = 0.5f;
+        trail.MinVertexDistance = 0.5f;
+        for (int i = 0; i < 20; i++) { o.Position = new Vector3(0f, 0f, i * 0.1f); h.Step(); }
+        // 1.9 m of travel, a point every 0.5 m, each kept for half a second (30 frames).
+        Assert.InRange(trail.PointCount, 4, 5);
+        for (int i = 1; i < trail.PointCount; i++)
+            Assert.True(trail.PointAt(i).Position.Z - trail.PointAt(i - 1).Position.Z >= 0.5f - 1e-4f);
+
+        trail.Emitting = false;
+        h.RunSeconds(0.6f);
+        Assert.Equal(0, trail.PointCount);
+    }
+
+    [Fact]
+    public void A_full_trail_drops_its_oldest_point()
+    {
+        var h = new SceneHarness();
+        TrailEmitter trail = null!;
+        var o = h.Create("car", x => trail = x.AddComponent<TrailEmitter>());
+        trail.Capacity = 4;
+        trail.Lifetime = 100f;
+        trail.MinVertexDistance = 0f;
+        for (int i = 0; i < 10; i++) { o.Position = new Vector3(i, 0f, 0f); h.Step(); }
+        Assert.Equal(4, trail.PointCount);
+        Approx.Equal(6f, trail.PointAt(0).Position.X);
+        Approx.Equal(9f, trail.PointAt(3).Position.X);
+    }
+
+    [Fact]
+    public void A_screen_pulse_rises_falls_and_ends_on_real_time()
+    {
+        var h = new SceneHarness();
+        ScreenPulse pulse = null!;
+        h.Create("pulse", o => pulse = o.AddComponent<ScreenPulse>());
+        pulse.Duration = 0.5f;
+        pulse.Intensity = 0.6f;
+        Assert.Equal(0f, pulse.CurrentAlpha);
+        pulse.Play();
+        h.Time.TimeScale = 0f;
+        h.RunSeconds(0.1f);
+        Approx.Equal(0.6f, pulse.CurrentAlpha, 0.05f);
+        h.RunSeconds(0.2f);
+        Assert.InRange(pulse.CurrentAlpha, 0.01f, 0.5f);
+        h.RunSeconds(0.3f);
+        Assert.False(pulse.IsPlaying);
+        Assert.Equal(0f, pulse.CurrentAlpha);
+    }
+}

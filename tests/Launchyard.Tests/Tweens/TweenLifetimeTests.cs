@@ -1,0 +1,132 @@
+using System.Numerics;
+using Launchyard.Engine;
+using Xunit;
+
+namespace Launchyard.Tests.Tweens;
+
+public class TweenLifetimeTests
+{
+    [Fact]
+    public void Kill_all_stops_everything_without_callbacks()
+    {
+        var h = new SceneHarness();
+        var o = h.Create("o");
+        int calls = 0;
+        o.MoveTo(Vector3.One, 0.5f).OnComplete(() => calls++);
+        h.Scene.Tweens.DelayedCall(0.2f, () => calls++);
+        h.Scene.Tweens.Sequence().AppendInterval(0.1f).AppendCallback(() => calls++).OnComplete(() => calls++);
+        h.Step(2);
+        var p = o.Position;
+        h.Scene.Tweens.KillAll();
+        h.RunSeconds(1f);
+        Assert.Equal(0, calls);
+        Assert.Equal(p, o.Position);
+        Assert.Equal(0, h.Scene.Tweens.Count);
+    }
+
+    [Fact]
+    public void A_tween_on_a_destroyed_object_ends_quietly()
+    {
+        var h = new SceneHarness();
+        var a = h.Create("a");
+        var b = h.Create("b");
+        int calls = 0;
+        var ta = a.JumpTo(Vector3.One, 1f, 1, 0.5f).OnComplete(() => calls++);
+        var seq = h.Scene.Tweens.Sequence().Append(b.MoveTo(Vector3.One, 0.2f).OnComplete(() => calls++));
+        seq.OnComplete(() => calls += 10);
+        h.Step(3);
+        h.Scene.Destroy(a);
+        h.Scene.DestroyNow(b);
+        h.RunSeconds(1f);
+        Assert.False(ta.IsActive);
+        Assert.Equal(10, calls); // the sequence still finishes; only the tweens of the destroyed objects are silent
+    }
+
+    [Fact]
+    public void A_stale_handle_of_a_pooled_tween_cannot_touch_a_newer_one()
+    {
+        var h = new SceneHarness();
+        var o = h.Create("o");
+        var old = o.MoveTo(Vector3.One, 0.1f);
+        h.RunSeconds(0.2f); // ends and goes back to the pool
+        Assert.False(old.IsActive);
+        int calls = 0;
+        var fresh = o.MoveTo(new Vector3(5f, 0f, 0f), 0.5f).OnComplete(() => calls++);
+        old.Kill();
+        old.OnComplete(() => calls += 100);
+        old.SetDelay(10f);
+        old.Complete();
+        Assert.True(fresh.IsActive);
+        h.RunSeconds(0.6f);
+        Assert.Equal(new Vector3(5f, 0f, 0f), o.Position);
+        Assert.Equal(1, calls);
+        Assert.NotEqual(old, fresh);
+    }
+
+    [Fact]
+    public void Time_scale_zero_freezes_scaled_tweens_and_not_unscaled_ones()
+    {
+        var h = new SceneHarness();
+        var scaled = h.Create("scaled");
+        var real = h.Create("real");
+        scaled.MoveTo(Vector3.One, 0.5f);
+        real.MoveTo(Vector3.One, 0.5f).SetUnscaledTime();
+        h.Time.TimeScale = 0f;
+        h.RunSeconds(1f);
+        Assert.Equal(Vector3.Zero, scaled.Position);
+        Assert.Equal(Vector3.One, real.Position);
+        h.Time.TimeScale = 1f;
+        h.RunSeconds(0.6f);
+        Assert.Equal(Vector3.One, scaled.Position);
+    }
+
+    [Fact]
+    public void Killing_the_tweens_of_an_object_leaves_the_others_and_complete_calls_back()
+    {
+        var h = new SceneHarness();
+        var a = h.Create("a");
+        var b = h.Create("b");
+        int calls = 0;
+        a.MoveTo(Vector3.One, 1f).OnComplete(() => calls++);
+        a.ScaleTo(2f, 1f).OnComplete(() => calls++);
+        var tb = b.MoveTo(Vector3.One, 1f);
+        h.Step();
+        a.KillTweens(complete: true);
+        Assert.Equal(2, calls);
+        Assert.Equal(Vector3.One, a.Position);
+        Assert.Equal(new Vector3(2f), a.LocalScale);
+        Assert.True(tb.IsActive);
+        b.KillTweens();
+        Assert.False(tb.IsActive);
+    }
+
+    [Fact]
+    public void Completing_an_objects_tweens_leaves_the_tweens_their_callbacks_start()
+    {
+        var h = new SceneHarness();
+        var o = h.Create("o");
+        Tween next = default;
+        o.MoveTo(Vector3.One, 1f).OnComplete(() => next = o.MoveTo(Vector3.Zero, 1f));
+        o.KillTweens(complete: true);
+        Assert.True(next.IsActive);
+        Assert.Equal(Vector3.One, o.Position);
+    }
+
+    [Fact]
+    public void A_running_tween_allocates_nothing_per_frame()
+    {
+        var h = new SceneHarness();
+        for (int i = 0; i < 20; i++)
+        {
+            var o = h.Create("o" + i);
+            o.JumpTo(new Vector3(i, 0f, 1f), 1f, 2, 100f);
+            o.ShakePosition(100f, 0.3f);
+            o.RotateTo(new Vector3(0f, 180f, 0f), 100f).SetLoops(-1, LoopType.Yoyo);
+        }
+        h.Scene.Tweens.Sequence().Append(h.Scene.Tweens.DelayedCall(0.1f, static () => { })).AppendInterval(1f).SetLoops(-1);
+        h.Step(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        h.Step(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
