@@ -49,6 +49,19 @@ public class LevelManagerTests
     }
 
     [Fact]
+    public void A_first_start_without_a_file_ends_with_a_save_that_is_read_back()
+    {
+        using var f = Site();
+        f.Gm.Currency = 5;
+        f.H.Step();
+        Assert.False(f.SaveExists);
+        f.H.RunSeconds(0.1f);
+        Assert.True(f.SaveExists);
+        Assert.True(f.Saves.hasLoaded);
+        Assert.Equal(5, f.ReadSave().currency);
+    }
+
+    [Fact]
     public void With_level_spawning_off_every_root_stays_hidden_but_the_start_still_completes()
     {
         using var f = Site(lm =>
