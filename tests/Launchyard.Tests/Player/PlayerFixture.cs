@@ -55,6 +55,20 @@ internal sealed class PlayerFixture
     /// <summary>Holds the on-screen stick's value on the "Move" control path.</summary>
     public void Stick2D(float x, float y) => Scene.Input.SetControlValue(InputSystem.LeftStickControlPath, new Vector2(x, y));
 
+    /// <summary>A HUD button (a raycast-target image) centred on the screen, 200 × 200, above everything.</summary>
+    public static void HudButton(Scene s)
+    {
+        var canvas = s.Create("hud");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>().SortOrder = 10;
+        var button = s.Create("button", canvas);
+        button.AddComponent<RectTransform>().SizeDelta = new Vector2(200f, 200f);
+        button.AddComponent<Image>();
+    }
+
+    /// <summary>The centre of the screen, where <see cref="HudButton"/> sits.</summary>
+    public static readonly Vector2 ButtonPoint = new(360f, 640f);
+
     /// <summary>Runs physics ticks until the body has settled on the ground.</summary>
     public PlayerFixture Settle()
     {
