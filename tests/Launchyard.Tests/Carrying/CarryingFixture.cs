@@ -71,12 +71,13 @@ internal sealed class CarryingFixture
     });
 
     /// <summary>A box with a 3 × 1 × 3 trigger volume and a column of <paramref name="spots"/> spots.</summary>
-    public BringBox Box(Vector3 position, bool sender = true, BoxType kind = BoxType.wood, int spots = 18, int amountPerRow = 4, int capacity = 18)
+    public BringBox Box(Vector3 position, bool sender = true, BoxType kind = BoxType.wood, int spots = 18, int amountPerRow = 4, int capacity = 18, SceneObject? parent = null)
     {
         BringBox box = null!;
         H.Build(s =>
         {
-            var o = s.Create($"box-{kind}", position);
+            var o = s.Create($"box-{kind}", parent);
+            o.Position = position;
             o.Tag = CollisionController.BRINGBOX_TAG;
             var volume = o.AddComponent<BoxCollider>();
             volume.Size = new Vector3(3f, 1f, 3f);
