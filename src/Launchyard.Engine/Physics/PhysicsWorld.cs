@@ -37,6 +37,8 @@ public sealed class PhysicsWorld
     private bool _queryTriggers;
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     private readonly DynamicTree.SweepCastFilterPre _sweepFilter;
+    private readonly DynamicTree.RayCastFilterPost _rayStartsOutside;
+    private readonly DynamicTree.SweepCastFilterPost _sweepStartsOutside;
 
     internal PhysicsWorld(Scene scene)
     {
@@ -46,6 +48,8 @@ public sealed class PhysicsWorld
         _world.BroadPhaseFilter = new ContactFilter(this);
         _rayFilter = AcceptsQuery;
         _sweepFilter = AcceptsQuery;
+        _rayStartsOutside = static r => r.Lambda > 0f;
+        _sweepStartsOutside = static r => r.Lambda > 0f;
     }
 
     internal LayerCollisionMatrix Matrix { get; } = new();
@@ -81,6 +85,7 @@ public sealed class PhysicsWorld
     /// <summary>
     /// The nearest collider along the ray from <paramref name="origin"/> within <paramref name="maxDistance"/>,
     /// on a layer of <paramref name="layerMask"/>; triggers only with <paramref name="includeTriggers"/>.
+    /// A collider the ray starts inside is not hit.
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = LayerMask.DefaultRaycastLayers, bool includeTriggers = false)
@@ -91,7 +96,7 @@ public sealed class PhysicsWorld
         _queryMask = layerMask;
         _queryTriggers = includeTriggers;
         float maxLambda = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
-        if (!_world.DynamicTree.RayCast(JitterMath.ToJ(origin), JitterMath.ToJ(dir), maxLambda, _rayFilter, null,
+        if (!_world.DynamicTree.RayCast(JitterMath.ToJ(origin), JitterMath.ToJ(dir), maxLambda, _rayFilter, _rayStartsOutside,
                 out var proxy, out var normal, out float lambda))
             return false;
         if (proxy is not RigidBodyShape shape || !_byShape.TryGetValue(shape, out var collider)) return false;
@@ -102,7 +107,7 @@ public sealed class PhysicsWorld
         return true;
     }
 
-    /// <summary>Like <see cref="Raycast"/> for a sphere of <paramref name="radius"/> swept from <paramref name="origin"/>. A collider the sphere already touches at the start is hit at distance 0.</summary>
+    /// <summary>Like <see cref="Raycast"/> for a sphere of <paramref name="radius"/> swept from <paramref name="origin"/>. A collider the sphere already touches at the start is not hit.</summary>
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = LayerMask.DefaultRaycastLayers, bool includeTriggers = false)
     {
@@ -114,7 +119,7 @@ public sealed class PhysicsWorld
         float maxLambda = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
         var jOrigin = JitterMath.ToJ(origin);
         var jDir = JitterMath.ToJ(dir);
-        if (!_world.DynamicTree.SweepCastSphere(radius, jOrigin, jDir, maxLambda, _sweepFilter, null,
+        if (!_world.DynamicTree.SweepCastSphere(radius, jOrigin, jDir, maxLambda, _sweepFilter, _sweepStartsOutside,
                 out var proxy, out _, out var pointB, out var normal, out float lambda))
             return false;
         if (proxy is not RigidBodyShape shape || !_byShape.TryGetValue(shape, out var collider)) return false;
@@ -191,8 +196,9 @@ public sealed class PhysicsWorld
                 b.Orientation = JitterMath.ToJ(targetRot);
                 w = Vector3.Zero;
             }
-            b.Velocity = JitterMath.ToJ(v);
-            b.AngularVelocity = JitterMath.ToJ(w);
+            // Only real changes are written, so a kinematic body standing still may sleep.
+            if (JitterMath.ToV(b.Velocity) != v) b.Velocity = JitterMath.ToJ(v);
+            if (JitterMath.ToV(b.AngularVelocity) != w) b.AngularVelocity = JitterMath.ToJ(w);
         }
         else
         {
@@ -226,10 +232,16 @@ public sealed class PhysicsWorld
         if (dw != Vector3.Zero) b.AngularVelocity = JitterMath.ToJ(JitterMath.ToV(b.AngularVelocity) + dw);
     }
 
+    /// <summary>Below this speed drag is left out: writing a velocity keeps a body awake, and drag on a body at rest changes nothing.</summary>
+    private const float DragRestSpeed = 0.01f;
+
     private static void ApplyDrag(RigidBody rb, JBody b, float dt)
     {
-        if (rb.Drag > 0f && b.IsActive) b.Velocity = JitterMath.ToJ(JitterMath.ToV(b.Velocity) / (1f + rb.Drag * dt));
-        if (rb.AngularDrag > 0f && b.IsActive) b.AngularVelocity = JitterMath.ToJ(JitterMath.ToV(b.AngularVelocity) / (1f + rb.AngularDrag * dt));
+        if (!b.IsActive) return;
+        var v = JitterMath.ToV(b.Velocity);
+        if (rb.Drag > 0f && v.LengthSquared() > DragRestSpeed * DragRestSpeed) b.Velocity = JitterMath.ToJ(v / (1f + rb.Drag * dt));
+        var w = JitterMath.ToV(b.AngularVelocity);
+        if (rb.AngularDrag > 0f && w.LengthSquared() > DragRestSpeed * DragRestSpeed) b.AngularVelocity = JitterMath.ToJ(w / (1f + rb.AngularDrag * dt));
     }
 
     private static void AfterStep(RigidBody rb)

@@ -103,6 +103,13 @@ public readonly struct Sequence : IEquatable<Sequence>
         return this;
     }
 
+    /// <summary>Ends the sequence quietly when <paramref name="owner"/> is destroyed.</summary>
+    public Sequence SetLink(SceneObject owner)
+    {
+        AsTween.SetLink(owner);
+        return this;
+    }
+
     public void Kill() => AsTween.Kill();
     public void Complete() => AsTween.Complete();
 

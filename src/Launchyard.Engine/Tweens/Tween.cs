@@ -75,6 +75,22 @@ public readonly struct Tween : IEquatable<Tween>
         return this;
     }
 
+    /// <summary>
+    /// Ties a value tween, delayed call or sequence to <paramref name="owner"/>: it ends quietly when the owner is
+    /// destroyed and is among the owner's tweens for <see cref="TweenManager.Kill(SceneObject, bool)"/>.
+    /// </summary>
+    public Tween SetLink(SceneObject owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        var c = Live;
+        if (c == null) return this;
+        if (c.Kind is not (TweenKind.Float or TweenKind.Interval or TweenKind.Sequence))
+            throw new InvalidOperationException("A tween of an object already ends with its object.");
+        if (owner.Scene != c.Manager.Scene) throw new ArgumentException("The object belongs to another scene.", nameof(owner));
+        c.Target = owner;
+        return this;
+    }
+
     /// <summary>Stops the tween where it is, without its callback.</summary>
     public void Kill()
     {

@@ -43,6 +43,24 @@ public class TweenLifetimeTests
     }
 
     [Fact]
+    public void A_value_tween_linked_to_an_object_ends_quietly_with_it()
+    {
+        var h = new SceneHarness();
+        var panel = h.Create("panel");
+        float alpha = 0f;
+        int calls = 0;
+        var fade = h.Scene.Tweens.To(() => alpha, v => alpha = v, 1f, 1f).SetLink(panel).OnComplete(() => calls++);
+        var seq = h.Scene.Tweens.Sequence().AppendInterval(1f).SetLink(panel).OnComplete(() => calls++);
+        h.Step(10);
+        h.Scene.Destroy(panel);
+        h.RunSeconds(2f);
+        Assert.False(fade.IsActive);
+        Assert.False(seq.IsActive);
+        Assert.Equal(0, calls);
+        Assert.InRange(alpha, 0.01f, 0.99f);
+    }
+
+    [Fact]
     public void A_stale_handle_of_a_pooled_tween_cannot_touch_a_newer_one()
     {
         var h = new SceneHarness();
