@@ -87,15 +87,15 @@ public static class SiteHud
         looks.SetActive(false);
         group.levelImages = new[]
         {
-            Panel(scene, looks, "Passed", Center, Vector2.Zero, Vector2.One, HudColors.Go),
-            Panel(scene, looks, "Current", Center, Vector2.Zero, Vector2.One, HudColors.Coin),
-            Panel(scene, looks, "Later", Center, Vector2.Zero, Vector2.One, HudColors.Off),
+            Look(Panel(scene, looks, "Passed", Center, Vector2.Zero, Vector2.One, HudColors.Go), "dot_passed"),
+            Look(Panel(scene, looks, "Current", Center, Vector2.Zero, Vector2.One, HudColors.Coin), "dot_current"),
+            Look(Panel(scene, looks, "Later", Center, Vector2.Zero, Vector2.One, HudColors.Off), "dot_later"),
         };
         var row = Rect(scene, main, "Dots", TopCenter, new Vector2(0f, -100f), new Vector2(5 * 60f, 48f)).SceneObject;
         group.levelIndicator = new SceneObject[LevelProgress.GroupSize];
         for (int i = 0; i < group.levelIndicator.Length; i++)
         {
-            var dot = Panel(scene, row, "Dot " + (i + 1), new Vector2(0f, 0.5f), new Vector2(6f + i * 60f, 0f), new Vector2(48f, 48f), HudColors.Off);
+            var dot = Look(Panel(scene, row, "Dot " + (i + 1), new Vector2(0f, 0.5f), new Vector2(6f + i * 60f, 0f), new Vector2(48f, 48f), HudColors.Off), "dot_later");
             Text(scene, dot.SceneObject, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 24f, HudColors.Ink, bold: true);
             group.levelIndicator[i] = dot.SceneObject;
         }
@@ -110,6 +110,13 @@ public static class SiteHud
         return v;
     }
 
+    /// <summary>Gives an image a sprite id; the renderer draws its shape from the id (a dot or coin is round).</summary>
+    private static Image Look(Image image, string sprite)
+    {
+        image.Sprite = sprite;
+        return image;
+    }
+
     // ---- money -----------------------------------------------------------------------------
 
     private static void MoneyPanel(Scene scene, SceneObject root, MainCanvas canvas, string name, Color accent, string symbol)
@@ -118,7 +125,7 @@ public static class SiteHud
         var body = Fill(scene, panel, "Body").SceneObject;
         if (symbol.Length > 0)
         {
-            var icon = Panel(scene, body, "Icon", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(52f, 52f), accent);
+            var icon = Look(Panel(scene, body, "Icon", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(52f, 52f), accent), "coin");
             icon.RectTransform!.Pivot = new Vector2(0f, 0.5f);
             Text(scene, icon.SceneObject, "Symbol", symbol, 34f, HudColors.Ink, bold: true);
         }
@@ -172,7 +179,7 @@ public static class SiteHud
         Text(scene, face.SceneObject, "Caption", caption, 22f, HudColors.Ink, bold: true);
         if (struck)
         {
-            var bar = Panel(scene, face.SceneObject, "Strike", Center, Vector2.Zero, new Vector2(64f, 6f), HudColors.Strike);
+            var bar = Look(Panel(scene, face.SceneObject, "Strike", Center, Vector2.Zero, new Vector2(64f, 6f), HudColors.Strike), "square");
             bar.SceneObject.LocalEulerAngles = new Vector3(0f, 0f, 45f);
         }
         return face.SceneObject;
@@ -185,6 +192,7 @@ public static class SiteHud
         var dim = Fill(scene, root, name).SceneObject;
         var shade = dim.AddComponent<Image>();
         shade.Color = HudColors.Dim;
+        shade.Sprite = "square";
         var card = Panel(scene, dim, "Card", Center, new Vector2(0f, 40f), new Vector2(600f, 460f), HudColors.Card).SceneObject;
         var titleRect = Rect(scene, card, "Title", TopCenter, new Vector2(0f, -48f), new Vector2(560f, 90f)).SceneObject;
         Text(scene, titleRect, "Text", title, 60f, HudColors.Ink, bold: true);
@@ -200,6 +208,7 @@ public static class SiteHud
         var dim = Fill(scene, root, "Pause panel").SceneObject;
         var shade = dim.AddComponent<Image>();
         shade.Color = HudColors.Dim;
+        shade.Sprite = "square";
         var card = Panel(scene, dim, "Card", Center, Vector2.Zero, new Vector2(480f, 320f), HudColors.Card).SceneObject;
         var titleRect = Rect(scene, card, "Title", TopCenter, new Vector2(0f, -40f), new Vector2(440f, 90f)).SceneObject;
         Text(scene, titleRect, "Text", "Paused", 60f, HudColors.Ink, bold: true);
