@@ -15,7 +15,9 @@ public class SiteSceneTests
 
         var cash = f.HudObject("Cash panel");
         Assert.True(cash.ActiveInHierarchy);
-        Assert.Equal("$0", cash.GetComponentInChildren<TextLabel>()!.Text);
+        Assert.Same(cash.FindDeep("Amount"), f.Hud.currencyText!.SceneObject);
+        Assert.Equal("$0", f.Hud.currencyText.Text);
+        Assert.Equal("$", cash.FindDeep("Symbol")!.GetComponent<TextLabel>()!.Text);
         Assert.False(f.HudObject("Coins panel").ActiveSelf);
         var variant = f.Hud.canvasTypeVariables[(int)VariablesExtensions.GameCanvasType.IndivisualLevel];
         Assert.True(variant.mainPanel!.ActiveSelf);
