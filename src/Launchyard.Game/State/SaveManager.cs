@@ -24,7 +24,7 @@ public sealed class SaveManager : Component
     private SaveFile? _file;
 
     /// <summary>The file this manager reads and writes.</summary>
-    public SaveFile File
+    public SaveFile SaveFile
     {
         get
         {
@@ -65,7 +65,7 @@ public sealed class SaveManager : Component
             }
             SceneInstances.Live(MachinesManager.instance, Scene)?.SaveAllStoreage();
             SavePlayerStats(gm);
-            if (!File.TryWrite(activeSave, out var error)) Log.Write("Save failed: " + error);
+            if (!SaveFile.TryWrite(activeSave, out var error)) Log.Write("Save failed: " + error);
         }
         if (!hasLoaded) Load();
     }
@@ -75,7 +75,7 @@ public sealed class SaveManager : Component
     /// <summary>Reads the file into the record and the game state; nothing in the scene changes.</summary>
     public void Load()
     {
-        var file = File;
+        var file = SaveFile;
         switch (file.TryRead(out var read))
         {
             case SaveFile.ReadResult.Missing:
@@ -110,7 +110,7 @@ public sealed class SaveManager : Component
 
     public void DeleteSaveData()
     {
-        if (!File.Delete()) Log.Write("Save file doesnt exist");
+        if (!SaveFile.Delete()) Log.Write("Save file doesnt exist");
     }
 
     // ---- copying between the game state and the record ------------------------------------

@@ -133,11 +133,11 @@ public class SaveManagerTests
         var before = f.SaveText;
 
         f.Gm.Currency = 20;
-        f.Saves.File.OpenForWrite = path => new FailingStream(new FileStream(path, FileMode.Create), failAfterBytes: 200);
+        f.Saves.SaveFile.OpenForWrite = path => new FailingStream(new FileStream(path, FileMode.Create), failAfterBytes: 200);
         f.Saves.Save();
 
         Assert.Equal(before, f.SaveText);
-        Assert.False(File.Exists(f.Saves.File.TemporaryPath));
+        Assert.False(File.Exists(f.Saves.SaveFile.TemporaryPath));
         Assert.Contains(f.H.Log.Lines, l => l.StartsWith("Save failed: ", StringComparison.Ordinal));
     }
 
