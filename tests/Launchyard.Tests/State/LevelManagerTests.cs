@@ -89,15 +89,14 @@ public class LevelManagerTests
     }
 
     [Theory]
-    [InlineData(false, 1, "#F4D6B8")]
-    [InlineData(false, 0, "#D2E4F0")]
-    public void The_chosen_theme_sets_the_sky_and_the_fog(bool random, int number, string fog)
+    [InlineData(1, "#F4D6B8")]
+    [InlineData(0, "#D2E4F0")]
+    public void The_chosen_theme_sets_the_sky_and_the_fog(int number, string fog)
     {
         using var f = Site(lm =>
         {
             lm.levelTheme.Add(SiteLevels.ClearDay);
             lm.levelTheme.Add(SiteLevels.GoldenHour);
-            lm.isThemeRandom = random;
             lm.themeNumber = number;
         });
         f.H.RunSeconds(0.2f);
