@@ -41,6 +41,21 @@ public class SiteSceneTests
     }
 
     [Fact]
+    public void A_save_takes_the_players_place_and_the_holders_turn()
+    {
+        using var f = new SiteFixture();
+        f.Start();
+        var player = PlayerController.instance!;
+        player.SceneObject.Position = new System.Numerics.Vector3(4f, 0f, 12f);
+        player.characterHolder!.EulerAngles = new System.Numerics.Vector3(0f, 180f, 0f);
+        f.Saves.Save();
+        var d = Launchyard.Game.SaveSerializer.FromText(File.ReadAllText(f.SavePath)).playerSaveData!;
+        Approx.Equal(new System.Numerics.Vector3(4f, 0f, 12f), d.playerPos);
+        Approx.Angle(180f, d.playerHolderAngle.Y);
+        Assert.Equal(new System.Numerics.Vector3(4f, 0f, 12f), f.Gm.playerPos);
+    }
+
+    [Fact]
     public void The_first_movement_swaps_the_hint_for_the_playing_panel()
     {
         using var f = new SiteFixture();
