@@ -54,7 +54,7 @@ public static class SiteHud
     {
         var main = Fill(scene, parent, name).SceneObject;
         var prestart = Fill(scene, main, "Prestart panel").SceneObject;
-        var hint = Panel(scene, prestart, "Hint", new Vector2(0.5f, 0.44f), Vector2.Zero, new Vector2(420f, 96f), HudColors.Plate);
+        var hint = Panel(scene, prestart, "Hint", new Vector2(0.5f, 0.34f), Vector2.Zero, new Vector2(420f, 96f), HudColors.Plate);
         Text(scene, hint.SceneObject, "Text", MoveToStart, 44f, HudColors.Ink, bold: true);
         var breathe = hint.SceneObject.AddComponent<ClipPlayer>();
         breathe.AddClip(BreatheClip, 1.4f, loop: true);

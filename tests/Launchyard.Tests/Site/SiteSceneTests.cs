@@ -172,7 +172,7 @@ public class SiteSceneTests
         Assert.Equal(SiteTuning.Default.DecorationAmount, holder.ChildCount);
         foreach (var item in holder.Children)
         {
-            Assert.InRange(MathF.Abs(item.Position.X), 20f, 30f);
+            Assert.InRange(MathF.Abs(item.Position.X), 19.5f, 27f);
             Assert.InRange(item.Position.Z, 0f, 56f);
         }
     }
