@@ -44,6 +44,8 @@ public sealed class SaveManager : Component
         if (live != null && live != this)
         {
             Destroy(SceneObject);
+            // Gone at the end of the frame; until then it must not act beside the live one.
+            Enabled = false;
             return;
         }
         instance = this;
@@ -82,6 +84,10 @@ public sealed class SaveManager : Component
                 return;
             case SaveFile.ReadResult.Corrupt:
                 Log.Write("Save file could not be read; kept as " + Path.GetFileName(file.CorruptPath));
+                return;
+            case SaveFile.ReadResult.Unreadable:
+                // The level start goes on from the game state as it is.
+                Log.Write("Save file could not be opened: " + file.Path);
                 return;
         }
         // The scene decides where saves go; a name inside the file never does.
