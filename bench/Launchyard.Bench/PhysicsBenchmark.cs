@@ -39,12 +39,12 @@ public sealed class PhysicsBenchmark : IBenchmark
         // Settle: the falling boxes land and the pools fill before measuring.
         for (int i = 0; i < 300; i++) loop.Step(step);
         int ticks = 0;
-        report.Measure("tick (200 static, 30 triggers, 5 bodies)", 200, 2000, () =>
+        report.Measure("tick (200 static, 30 triggers, 5 bodies)", 3000, 3000, () =>
         {
             loop.Step(step);
             ticks += loop.LastFixedSteps;
         });
-        report.Line("physics ticks per measured frame", (ticks / 2200.0).ToString("F2", System.Globalization.CultureInfo.InvariantCulture));
+        report.Line("physics ticks per measured frame", (ticks / 6000.0).ToString("F2", System.Globalization.CultureInfo.InvariantCulture));
         int stays = 0;
         foreach (var c in counters) stays += c.Count;
         report.Line("trigger stays seen", stays.ToString(System.Globalization.CultureInfo.InvariantCulture));

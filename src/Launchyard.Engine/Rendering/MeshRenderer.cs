@@ -1,7 +1,7 @@
 namespace Launchyard.Engine;
 
 /// <summary>
-/// Draws a built-in shape at its object's pose, lit and flat shaded, in the colour of
+/// Draws a built-in shape or a mesh of the game's own at its object's pose, lit and flat shaded, in the colour of
 /// its material. A renderer starts with a material of its own; <see cref="Color"/> writes to a copy
 /// once the material is shared, while <see cref="SharedMaterial"/> changes reach every holder.
 /// </summary>
@@ -9,8 +9,25 @@ public sealed class MeshRenderer : RenderComponent<MeshRenderer>
 {
     private Material[] _materials = { new Material("Default", Color.White) };
     private bool _ownsMaterial = true;
+    private MeshData? _mesh;
 
     public PrimitiveKind Primitive { get; set; } = PrimitiveKind.Box;
+
+    /// <summary>A mesh of the game's own; setting one makes the shape <see cref="PrimitiveKind.Custom"/>.
+    /// A custom renderer without a mesh draws the <see cref="RoadMesh"/> of its object.</summary>
+    public MeshData? Mesh
+    {
+        get => _mesh;
+        set
+        {
+            _mesh = value;
+            if (value != null) Primitive = PrimitiveKind.Custom;
+            else if (Primitive == PrimitiveKind.Custom) Primitive = PrimitiveKind.Box;
+        }
+    }
+
+    /// <summary>The mesh a custom renderer draws now: its own, else its object's road (null for the built-in shapes).</summary>
+    public MeshData? CustomMesh => Primitive != PrimitiveKind.Custom ? null : _mesh ?? GetComponent<RoadMesh>()?.Mesh;
 
     /// <summary>False hides the renderer without disabling it (the component still runs).</summary>
     public bool Visible { get; set; } = true;

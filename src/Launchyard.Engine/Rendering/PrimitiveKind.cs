@@ -13,4 +13,6 @@ public enum PrimitiveKind
     Sphere,
     Capsule,
     Plane,
+    /// <summary>The renderer's <see cref="MeshRenderer.Mesh"/> (or its object's road).</summary>
+    Custom,
 }

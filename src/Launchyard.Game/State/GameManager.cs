@@ -87,6 +87,8 @@ public sealed class GameManager : Component
     /// <summary>Smoothed frame time in seconds, kept by the testing step.</summary>
     internal float deltaTime;
 
+    private readonly FrameTimeLabel _frameTimeLabel = new();
+
     // ---- properties ------------------------------------------------------------------------
 
     public float Currency
@@ -191,7 +193,7 @@ public sealed class GameManager : Component
 
     protected override void OnGUI()
     {
-        if (isShowingFPS) FrameTimeLabel.Draw(Scene, deltaTime);
+        if (isShowingFPS) _frameTimeLabel.Draw(Scene, deltaTime);
     }
 
     // ---- operations ------------------------------------------------------------------------

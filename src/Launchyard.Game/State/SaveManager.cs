@@ -99,7 +99,11 @@ public sealed class SaveManager : Component
     public void LoadAllData2()
     {
         SceneInstances.Live(FTUE_Manager.instance, Scene)?.CustomStart();
-        SceneInstances.Live(MachinesManager.instance, Scene)?.LoadAllStorage();
+        var machines = SceneInstances.Live(MachinesManager.instance, Scene);
+        // The restoration raises the resources event, which saves; with nothing to restore the
+        // event is raised here, so every level start still ends with a save.
+        if (machines != null) machines.LoadAllStorage();
+        else ResourcesEvent.Raise(Scene);
         var gm = SceneInstances.Live(GameManager.instance, Scene);
         if (gm != null) gm.playingState = GameManager.PlayingState.Playing;
     }

@@ -134,7 +134,7 @@ public class BodyTests
         h.Step(2);
         mover.Position = new Vector3(19.5f, 0.5f, 0);
         h.Step(10);
-        Assert.True(ball.GetComponent<RigidBody>()!.Velocity.Length() < 10f, $"velocity {ball.GetComponent<RigidBody>()!.Velocity}");
+        Assert.True(ball.GetComponent<RigidBody>()!.Velocity.Length() < 2f, $"velocity {ball.GetComponent<RigidBody>()!.Velocity}");
         Approx.Equal(new Vector3(19.5f, 0.5f, 0), mover.Position, 1e-4f);
     }
 
@@ -252,5 +252,35 @@ public class BodyTests
         else h.Scene.Destroy(shelf);
         h.RunSeconds(2f);
         Approx.Equal(0.5f, crate.Position.Y, 0.05f);
+    }
+
+    [Fact]
+    public void A_new_gravity_moves_bodies_that_were_asleep()
+    {
+        var h = new SceneHarness();
+        Ground(h);
+        var ball = Ball(h, "ball", new Vector3(0, 0.5f, 0));
+        h.RunSeconds(3f);
+        Assert.True(ball.GetComponent<RigidBody>()!.IsSleeping);
+        h.Scene.Physics.Gravity = new Vector3(0, 9.81f, 0);
+        h.RunSeconds(1f);
+        Assert.True(ball.Position.Y > 2f, $"ball at {ball.Position.Y}");
+    }
+
+    [Fact]
+    public void A_disposed_world_does_nothing_and_reads_stay_safe()
+    {
+        var h = new SceneHarness();
+        Ground(h);
+        var ball = Ball(h, "ball", new Vector3(0, 2, 0));
+        h.Step(5);
+        h.Scene.Physics.Dispose();
+        h.Step(5);
+        Assert.Equal(Vector3.Zero, ball.GetComponent<RigidBody>()!.Velocity);
+        Assert.False(h.Scene.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out _));
+        Ball(h, "late", Vector3.Zero);
+        h.Scene.Destroy(ball);
+        h.Step(2);
+        Assert.Equal(0, h.Scene.Physics.BodyCount);
     }
 }

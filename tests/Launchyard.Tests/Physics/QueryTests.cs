@@ -156,4 +156,20 @@ public class QueryTests
         Assert.Equal("next", hit.Collider!.Name);
         Approx.Equal(4.8f, hit.Distance, 0.02f);
     }
+
+    [Fact]
+    public void A_static_collider_turned_by_game_code_turns_in_the_world()
+    {
+        var h = new SceneHarness();
+        var gate = StaticBox(h, "gate", Vector3.Zero, new Vector3(4, 1, 0.2f)); // a bar along x
+        Assert.True(h.Scene.Physics.Raycast(new Vector3(1.5f, 5, 0), -Vector3.UnitY, out _));
+        for (int i = 0; i < 90; i++)
+        {
+            gate.Rotate(new Vector3(0, 1, 0)); // a degree a frame, as a tween would
+            h.Step();
+        }
+        Assert.False(h.Scene.Physics.Raycast(new Vector3(1.5f, 5, 0), -Vector3.UnitY, out _));
+        Assert.True(h.Scene.Physics.Raycast(new Vector3(0, 5, 1.5f), -Vector3.UnitY, out var hit));
+        Assert.Equal("gate", hit.Collider!.Name);
+    }
 }

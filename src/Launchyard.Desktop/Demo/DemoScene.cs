@@ -1,0 +1,100 @@
+using System.Numerics;
+using Launchyard.Engine;
+
+namespace Launchyard.Desktop;
+
+/// <summary>
+/// A small scene that shows what the renderer draws: ground, every built-in shape in a few colours,
+/// a lit and fogged sky, an outline, particles, a trail, blob shadows.
+/// </summary>
+public static class DemoScene
+{
+    public const string Name = "Demo";
+
+    private static readonly Color[] Palette =
+    {
+        Color.FromHex("#F2B134"), Color.FromHex("#ED553B"), Color.FromHex("#3CAEA3"),
+        Color.FromHex("#20639B"), Color.FromHex("#8E6CBF"), Color.FromHex("#F6F1E9"),
+    };
+
+    /// <summary>Registers the demo and returns its name (the application's scene set-up).</summary>
+    public static string Register(Scene scene, LaunchInfo launch)
+    {
+        scene.Register(new SceneDefinition(Name, Build));
+        return Name;
+    }
+
+    private static void Build(Scene scene)
+    {
+        var l = scene.Lighting;
+        l.SkyMaterial = new SkyMaterial("Demo sky", Color.FromHex("#5B9BD5"), Color.FromHex("#DCEBF5"));
+        l.FogColor = Color.FromHex("#D2E4F0");
+        l.FogStart = 20f;
+        l.FogEnd = 70f;
+        l.AmbientColor = new Color(0.52f, 0.55f, 0.62f);
+
+        var sun = scene.Create("Sun");
+        sun.EulerAngles = new Vector3(50f, -30f, 0f);
+        sun.AddComponent<Light>().Intensity = 0.85f;
+
+        var cam = scene.Create("Main Camera", new Vector3(0f, 11f, -11f));
+        cam.Tag = Camera.MainCameraTag;
+        cam.LookAt(new Vector3(0f, 0f, 4f));
+        cam.AddComponent<Camera>().FieldOfView = 50f;
+
+        Shape(scene, "Ground", PrimitiveKind.Box, new Vector3(0f, -0.25f, 10f), new Vector3(24f, 0.5f, 40f), Color.FromHex("#9BC26B"));
+        Shape(scene, "Road", PrimitiveKind.Plane, new Vector3(0f, 0.01f, 10f), new Vector3(3f, 1f, 40f), Color.FromHex("#6E6E73"));
+
+        var kinds = new[] { PrimitiveKind.Box, PrimitiveKind.Cylinder, PrimitiveKind.Cone, PrimitiveKind.Sphere, PrimitiveKind.Capsule };
+        for (int row = 0; row < 3; row++)
+        {
+            for (int i = 0; i < kinds.Length; i++)
+            {
+                float x = -6f + i * 3f;
+                float z = 2f + row * 4f;
+                var kind = kinds[i];
+                float y = kind == PrimitiveKind.Capsule ? 1f : 0.5f;
+                var r = Shape(scene, $"{kind} {row}", kind, new Vector3(x, y, z), Vector3.One * (row == 1 ? 1.3f : 1f), Palette[(i + row * 2) % Palette.Length]);
+                r.CastsShadow = true;
+                if (row == 0 && i == 3) r.SceneObject.AddComponent<Outline>();
+                if (row == 2 && i == 0)
+                {
+                    r.SharedMaterial.EmissionColor = new Color(0.6f, 0.35f, 0f);
+                    r.SharedMaterial.EnableKeyword(Material.EmissionKeyword);
+                }
+            }
+        }
+
+        var runner = Shape(scene, "Runner", PrimitiveKind.Capsule, new Vector3(0f, 0.6f, 0f), new Vector3(0.6f, 0.6f, 0.6f), Color.FromHex("#FFFFFF"));
+        runner.CastsShadow = true;
+        runner.SceneObject.Tag = ScriptRunner.PlayerTag;
+        var trail = runner.SceneObject.AddComponent<TrailEmitter>();
+        trail.Width = 0.35f;
+        trail.Lifetime = 1.5f;
+        trail.Color = new Color(1f, 1f, 1f, 0.6f);
+        runner.SceneObject.AddComponent<DemoOrbit>();
+        DemoHud.Build(scene, runner.SceneObject);
+
+        var fountain = scene.Create("Sparks", new Vector3(0f, 1.5f, 14f));
+        var fx = fountain.AddComponent<ParticleEffect>();
+        fx.Loop = true;
+        fx.BurstCount = 0;
+        fx.EmissionRate = 60f;
+        fx.StartSpeed = 6f;
+        fx.Spread = 0.25f;
+        fx.StartSize = 0.18f;
+        fx.StartColor = Color.FromHex("#FFD166");
+        fx.StartColorAlt = Color.FromHex("#EF476F");
+        fx.StartLifetime = 1.2f;
+    }
+
+    private static MeshRenderer Shape(Scene scene, string name, PrimitiveKind kind, Vector3 position, Vector3 scale, Color color)
+    {
+        var o = scene.Create(name, position);
+        o.LocalScale = scale;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Primitive = kind;
+        r.Color = color;
+        return r;
+    }
+}

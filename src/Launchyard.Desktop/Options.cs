@@ -1,0 +1,138 @@
+using System.Globalization;
+
+namespace Launchyard.Desktop;
+
+/// <summary>The command line of the application, parsed and checked; <see cref="Parse"/> never throws.</summary>
+public sealed record Options
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    /// <summary>The seed of headless runs when none is given, so that they repeat.</summary>
+    public const int DefaultHeadlessSeed = 1;
+
+    public string? DataDir { get; init; }
+    public int WindowWidth { get; init; } = DefaultWidth;
+    public int WindowHeight { get; init; } = DefaultHeight;
+    public bool Fullscreen { get; init; }
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public bool Headless { get; init; }
+    public float? Seconds { get; init; }
+    public int? Seed { get; init; }
+    public string? Script { get; init; }
+    public bool Testing { get; init; }
+    public bool Help { get; init; }
+
+    /// <summary>Draws a stress scene and prints frame times instead of playing.</summary>
+    public bool BenchRender { get; init; }
+
+    public const string Usage = """
+        Usage: Launchyard [options]
+          --data-dir DIR       folder for the save file (else LAUNCHYARD_DATA_DIR, else the user data folder)
+          --window WxH         window size in pixels (default 540x960)
+          --fullscreen         start full screen (F11 switches)
+          --frames N           quit after N frames
+          --screenshot FILE    save the last frame as a PNG before quitting
+          --headless           no window: simulate at 60 frames a second
+          --seconds S          with --headless: simulate S seconds of game time
+          --seed N             seed of the shared random generator
+          --script FILE        drive the game from a script
+          --testing            development keys and overlays
+          --bench-render       draw a stress scene and print frame times
+          --help               this text
+        """;
+
+    /// <summary>Reads <paramref name="args"/>; on failure <paramref name="error"/> says what was wrong in one line.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out Options options, out string error)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        options = new Options();
+        error = "";
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            if (!a.StartsWith("--", StringComparison.Ordinal)) return Fail(out error, $"unexpected argument '{a}'");
+            if (!seen.Add(a)) return Fail(out error, $"{a} is given twice");
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--data-dir":
+                    if (Value() is not { Length: > 0 } dir) return Fail(out error, "--data-dir needs a folder");
+                    options = options with { DataDir = dir };
+                    break;
+                case "--window":
+                    if (!TryParseSize(Value(), out int w, out int h)) return Fail(out error, "--window needs a size WxH between 64x64 and 16384x16384");
+                    options = options with { WindowWidth = w, WindowHeight = h };
+                    break;
+                case "--fullscreen": options = options with { Fullscreen = true }; break;
+                case "--frames":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
+                        return Fail(out error, "--frames needs a whole number of at least 1");
+                    options = options with { Frames = frames };
+                    break;
+                case "--screenshot":
+                    if (Value() is not { Length: > 0 } shot) return Fail(out error, "--screenshot needs a file name");
+                    options = options with { Screenshot = shot };
+                    break;
+                case "--headless": options = options with { Headless = true }; break;
+                case "--seconds":
+                    if (!float.TryParse(Value(), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float s) || !(s > 0f) || float.IsInfinity(s) || s > 1e6f)
+                        return Fail(out error, "--seconds needs a positive number of seconds");
+                    options = options with { Seconds = s };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                        return Fail(out error, "--seed needs a whole number");
+                    options = options with { Seed = seed };
+                    break;
+                case "--script":
+                    if (Value() is not { Length: > 0 } script) return Fail(out error, "--script needs a file name");
+                    options = options with { Script = script };
+                    break;
+                case "--testing": options = options with { Testing = true }; break;
+                case "--bench-render": options = options with { BenchRender = true }; break;
+                case "--help": options = options with { Help = true }; break;
+                default: return Fail(out error, $"unknown option {a}");
+            }
+        }
+        return Check(options, out error);
+    }
+
+    private static bool Check(Options o, out string error)
+    {
+        error = "";
+        if (o.Headless)
+        {
+            if (o.Seconds == null && o.Script == null) return Fail(out error, "--headless needs --seconds or --script");
+            if (o.Screenshot != null) return Fail(out error, "--screenshot needs a window (not --headless)");
+            if (o.Frames != null) return Fail(out error, "--frames needs a window; use --seconds with --headless");
+            if (o.Fullscreen) return Fail(out error, "--fullscreen needs a window (not --headless)");
+            if (o.BenchRender) return Fail(out error, "--bench-render needs a window (not --headless)");
+        }
+        else if (o.Seconds != null) return Fail(out error, "--seconds is for --headless runs; use --frames with a window");
+        return true;
+    }
+
+    private static bool TryParseSize(string? text, out int w, out int h)
+    {
+        w = h = 0;
+        if (text == null) return false;
+        int x = text.IndexOfAny(['x', 'X']);
+        if (x <= 0) return false;
+        return int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out w)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out h)
+            && w is >= 64 and <= 16384 && h is >= 64 and <= 16384;
+    }
+
+    private static bool Fail(out string error, string message)
+    {
+        error = message;
+        return false;
+    }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Launchyard.Engine;
+using Raylib_cs;
+
+namespace Launchyard.Desktop;
+
+/// <summary>Draws text aligned in a rectangle given in raylib's space (top-left origin), with optional word wrap.</summary>
+internal sealed class TextDrawer
+{
+    private readonly FontSet _fonts;
+    private readonly List<string> _lines = new();
+    private readonly Dictionary<(string Text, int Width, int Size, bool Bold), string[]> _wrapCache = new();
+
+    public TextDrawer(FontSet fonts) => _fonts = fonts;
+
+    public static float Spacing(float size) => size / 20f;
+
+    public void Draw(string text, Rectangle box, float size, TextAlignment align, bool bold, Raylib_cs.Color color, bool wrap)
+    {
+        if (string.IsNullOrEmpty(text) || size <= 0.5f || color.A == 0) return;
+        var font = _fonts.Get(bold);
+        if (!_fonts.IsScalable) size = MathF.Max(10f, MathF.Round(size / 10f) * 10f);
+        float spacing = Spacing(size);
+        var lines = Lines(text, box.Width, size, bold, wrap);
+        float lineHeight = size * 1.15f;
+        float total = lineHeight * lines.Count - (lineHeight - size);
+        float y = Vertical(align) switch
+        {
+            0 => box.Y,
+            1 => box.Y + (box.Height - total) * 0.5f,
+            _ => box.Y + box.Height - total,
+        };
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            var size2 = Raylib.MeasureTextEx(font, line, size, spacing);
+            float x = Horizontal(align) switch
+            {
+                0 => box.X,
+                1 => box.X + (box.Width - size2.X) * 0.5f,
+                _ => box.X + box.Width - size2.X,
+            };
+            Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, color);
+            y += lineHeight;
+        }
+    }
+
+    private IReadOnlyList<string> Lines(string text, float width, float size, bool bold, bool wrap)
+    {
+        if (!wrap && text.IndexOf('\n') < 0)
+        {
+            _lines.Clear();
+            _lines.Add(text);
+            return _lines;
+        }
+        var key = (text, (int)width, (int)size, bold);
+        if (!_wrapCache.TryGetValue(key, out var cached))
+        {
+            if (_wrapCache.Count > 512) _wrapCache.Clear();
+            cached = Wrap(text, wrap ? width : float.MaxValue, size, _fonts.Get(bold));
+            _wrapCache[key] = cached;
+        }
+        _lines.Clear();
+        _lines.AddRange(cached);
+        return _lines;
+    }
+
+    private static string[] Wrap(string text, float width, float size, Font font)
+    {
+        var result = new List<string>();
+        float spacing = Spacing(size);
+        foreach (var paragraph in text.Split('\n'))
+        {
+            var words = paragraph.Split(' ');
+            string line = "";
+            foreach (var w in words)
+            {
+                string candidate = line.Length == 0 ? w : line + " " + w;
+                if (line.Length > 0 && Raylib.MeasureTextEx(font, candidate, size, spacing).X > width)
+                {
+                    result.Add(line);
+                    line = w;
+                }
+                else line = candidate;
+            }
+            result.Add(line);
+        }
+        return result.ToArray();
+    }
+
+    private static int Horizontal(TextAlignment a) => a switch
+    {
+        TextAlignment.UpperLeft or TextAlignment.MiddleLeft or TextAlignment.LowerLeft => 0,
+        TextAlignment.UpperCenter or TextAlignment.MiddleCenter or TextAlignment.LowerCenter => 1,
+        _ => 2,
+    };
+
+    private static int Vertical(TextAlignment a) => a switch
+    {
+        TextAlignment.UpperLeft or TextAlignment.UpperCenter or TextAlignment.UpperRight => 0,
+        TextAlignment.MiddleLeft or TextAlignment.MiddleCenter or TextAlignment.MiddleRight => 1,
+        _ => 2,
+    };
+}

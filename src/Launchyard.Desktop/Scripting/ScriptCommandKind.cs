@@ -1,0 +1,12 @@
+namespace Launchyard.Desktop;
+
+public enum ScriptCommandKind
+{
+    Wait,
+    Stick,
+    WalkTo,
+    Key,
+    Touch,
+    Drag,
+    Quit,
+}

@@ -1,0 +1,91 @@
+using System.Globalization;
+
+namespace Launchyard.Desktop;
+
+/// <summary>
+/// Reads a script: one command a line, '#' starts a comment, blank lines are skipped. Every line is
+/// checked before anything runs, so a bad line stops the run with its line number.
+/// </summary>
+public static class ScriptParser
+{
+    /// <summary>The touch area in reference pixels (origin lower-left).</summary>
+    public const float ReferenceWidth = 720f;
+    public const float ReferenceHeight = 1280f;
+
+    /// <summary>A wait, stick, touch or drag longer than this is taken for a typing mistake.</summary>
+    public const float LongestSeconds = 3600f;
+
+    public static IReadOnlyList<ScriptCommand> Parse(string text, Func<string, bool>? isKeyName = null)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var commands = new List<ScriptCommand>();
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            int lineNo = i + 1;
+            string line = lines[i];
+            int hash = line.IndexOf('#');
+            if (hash >= 0) line = line[..hash];
+            var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length == 0) continue;
+            commands.Add(ParseLine(words, lineNo, isKeyName));
+        }
+        return commands;
+    }
+
+    private static ScriptCommand ParseLine(string[] w, int line, Func<string, bool>? isKeyName)
+    {
+        string name = w[0].ToLowerInvariant();
+        switch (name)
+        {
+            case "wait":
+                Arity(w, 1, line, "wait SECONDS");
+                return new(ScriptCommandKind.Wait, line, Seconds(w[1], line, allowZero: true));
+            case "stick":
+                Arity(w, 3, line, "stick X Y SECONDS");
+                return new(ScriptCommandKind.Stick, line, Number(w[1], line, -1f, 1f, "stick X"), Number(w[2], line, -1f, 1f, "stick Y"), Seconds(w[3], line, false));
+            case "walkto":
+                Arity(w, 2, line, "walkto X Z");
+                return new(ScriptCommandKind.WalkTo, line, Number(w[1], line, -1e5f, 1e5f, "x"), Number(w[2], line, -1e5f, 1e5f, "z"));
+            case "key":
+                Arity(w, 1, line, "key NAME");
+                if (isKeyName != null && !isKeyName(w[1])) throw new ScriptException(line, $"unknown key '{w[1]}'");
+                return new(ScriptCommandKind.Key, line, Name: w[1]);
+            case "touch":
+                Arity(w, 3, line, "touch X Y SECONDS");
+                return new(ScriptCommandKind.Touch, line, X(w[1], line), Y(w[2], line), Seconds(w[3], line, false));
+            case "drag":
+                Arity(w, 5, line, "drag X1 Y1 X2 Y2 SECONDS");
+                return new(ScriptCommandKind.Drag, line, X(w[1], line), Y(w[2], line), X(w[3], line), Y(w[4], line), Seconds(w[5], line, false));
+            case "quit":
+                Arity(w, 0, line, "quit");
+                return new(ScriptCommandKind.Quit, line);
+            default:
+                throw new ScriptException(line, $"unknown command '{w[0]}'");
+        }
+    }
+
+    private static void Arity(string[] w, int count, int line, string form)
+    {
+        if (w.Length - 1 != count) throw new ScriptException(line, $"expected '{form}'");
+    }
+
+    private static float X(string s, int line) => Number(s, line, 0f, ReferenceWidth, "x");
+    private static float Y(string s, int line) => Number(s, line, 0f, ReferenceHeight, "y");
+
+    private static float Seconds(string s, int line, bool allowZero)
+    {
+        float v = Number(s, line, 0f, LongestSeconds, "seconds");
+        if (!allowZero && v <= 0f) throw new ScriptException(line, $"seconds must be above 0, not {s}");
+        return v;
+    }
+
+    private static float Number(string s, int line, float min, float max, string what)
+    {
+        if (!float.TryParse(s, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
+            throw new ScriptException(line, $"'{s}' is not a number");
+        if (v < min || v > max)
+            throw new ScriptException(line, $"{what} must be from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}, not {s}");
+        return v;
+    }
+}

@@ -1,0 +1,77 @@
+using Launchyard.Desktop;
+using Xunit;
+
+namespace Launchyard.Tests.Desktop;
+
+public class OptionsTests
+{
+    private static Options Parse(string line)
+    {
+        Assert.True(Options.TryParse(Split(line), out var o, out var error), error);
+        return o;
+    }
+
+    private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+
+    [Fact]
+    public void No_options_play_in_the_default_portrait_window()
+    {
+        var o = Parse("");
+        Assert.Equal((540, 960), (o.WindowWidth, o.WindowHeight));
+        Assert.False(o.Headless);
+        Assert.Null(o.Frames);
+        Assert.Null(o.Seed);
+    }
+
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var o = Parse("--data-dir /tmp/d --window 720x1280 --fullscreen --frames 120 --screenshot s.png --seed -7 --script a.txt --testing");
+        Assert.Equal("/tmp/d", o.DataDir);
+        Assert.Equal((720, 1280), (o.WindowWidth, o.WindowHeight));
+        Assert.True(o.Fullscreen);
+        Assert.Equal(120, o.Frames);
+        Assert.Equal("s.png", o.Screenshot);
+        Assert.Equal(-7, o.Seed);
+        Assert.Equal("a.txt", o.Script);
+        Assert.True(o.Testing);
+
+        var h = Parse("--headless --seconds 2.5");
+        Assert.True(h.Headless);
+        Assert.Equal(2.5f, h.Seconds);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option --bogus")]
+    [InlineData("play", "unexpected argument 'play'")]
+    [InlineData("--window", "--window needs a size")]
+    [InlineData("--window 540", "--window needs a size")]
+    [InlineData("--window 540x", "--window needs a size")]
+    [InlineData("--window x960", "--window needs a size")]
+    [InlineData("--window -540x960", "--window needs a size")]
+    [InlineData("--window 10x10", "--window needs a size")]
+    [InlineData("--frames", "--frames needs a whole number")]
+    [InlineData("--frames 0", "--frames needs a whole number")]
+    [InlineData("--frames 1.5", "--frames needs a whole number")]
+    [InlineData("--frames ten", "--frames needs a whole number")]
+    [InlineData("--seed 1e3", "--seed needs a whole number")]
+    [InlineData("--seed 99999999999", "--seed needs a whole number")]
+    [InlineData("--headless --seconds 0", "--seconds needs a positive number")]
+    [InlineData("--headless --seconds -1", "--seconds needs a positive number")]
+    [InlineData("--headless --seconds NaN", "--seconds needs a positive number")]
+    [InlineData("--headless --seconds", "--seconds needs a positive number")]
+    [InlineData("--data-dir", "--data-dir needs a folder")]
+    [InlineData("--data-dir --testing", "--data-dir needs a folder")]
+    [InlineData("--screenshot", "--screenshot needs a file name")]
+    [InlineData("--script", "--script needs a file name")]
+    [InlineData("--headless", "--headless needs --seconds or --script")]
+    [InlineData("--seconds 3", "--seconds is for --headless runs")]
+    [InlineData("--headless --seconds 1 --screenshot a.png", "--screenshot needs a window")]
+    [InlineData("--headless --seconds 1 --frames 3", "--frames needs a window")]
+    [InlineData("--testing --testing", "--testing is given twice")]
+    public void Malformed_command_lines_are_refused_with_a_reason(string line, string reason)
+    {
+        Assert.False(Options.TryParse(Split(line), out _, out var error));
+        Assert.StartsWith(reason, error);
+    }
+}
