@@ -24,8 +24,6 @@ public sealed class InputSystem
     private readonly Dictionary<string, InputAction> _actions = new(StringComparer.Ordinal);
     private readonly HudPointerRouter _router;
     private IInputSource _source = NullInputSource.Instance;
-    private int _hudFrame = -1;
-    private bool _overHud;
 
     internal InputSystem(Scene scene)
     {
@@ -126,14 +124,8 @@ public sealed class InputSystem
     /// element that catches touches: a raycast-target graphic whose canvas groups all block raycasts.</summary>
     public bool IsPointerOverHud()
     {
-        int frame = _scene.Time.FrameCount;
-        if (_hudFrame != frame)
-        {
-            _hudFrame = frame;
-            var p = _fingers.Count > 0 ? _fingers[0].Position : PointerPosition;
-            _overHud = HudRaycaster.Raycast(_scene, p) != null;
-        }
-        return _overHud;
+        var p = _fingers.Count > 0 ? _fingers[0].Position : PointerPosition;
+        return HudRaycaster.Raycast(_scene, p) != null;
     }
 
     /// <summary>True when a HUD element that catches touches lies under <paramref name="screenPoint"/>.</summary>
@@ -189,7 +181,6 @@ public sealed class InputSystem
         _held.Clear();
         src.CollectHeldKeys(_held);
         src.OnSampled();
-        _hudFrame = -1;
 
         for (int i = 0; i < _fingers.Count; i++) _router.Route(_fingers[i].ToTouch());
     }

@@ -39,7 +39,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>The rigid body this collider moves with (on its object or the nearest parent), or null for a static collider.</summary>
-    public RigidBody? AttachedRigidBody => Slot >= 0 && !ShapeDirty ? Host : PhysicsWorld.FindBody(SceneObjectOrNull);
+    public RigidBody? AttachedRigidBody => PhysicsWorld.FindBody(SceneObjectOrNull);
 
     /// <summary>The physics layer of the collider's object.</summary>
     public int Layer => SceneObject.Layer;

@@ -15,8 +15,8 @@ internal static class JitterMath
 
     public static bool Near(Vector3 a, Vector3 b, float tolerance = 1e-5f) => Vector3.DistanceSquared(a, b) <= tolerance * tolerance;
 
-    /// <summary>True when the two rotations turn vectors the same way (q and −q are one rotation).</summary>
-    public static bool Near(Quaternion a, Quaternion b, float tolerance = 1e-5f) => 1f - MathF.Abs(Quaternion.Dot(a, b)) <= tolerance;
+    /// <summary>True when the two rotations turn vectors the same way (q and −q are one rotation); the default allows about 0.05°.</summary>
+    public static bool Near(Quaternion a, Quaternion b, float tolerance = 1e-7f) => 1f - MathF.Abs(Quaternion.Dot(a, b)) <= tolerance;
 
     public static bool IsIdentity(Quaternion q) => Near(q, Quaternion.Identity);
 }

@@ -14,7 +14,7 @@ namespace Launchyard.Engine;
 /// brings bodies in line with their objects, steps the simulation, writes dynamic poses back and
 /// reports trigger enter, stay and exit.
 /// </summary>
-public sealed class PhysicsWorld
+public sealed class PhysicsWorld : IDisposable
 {
     /// <summary>A kinematic body asked to move faster than this (units per second) is placed instead of swept, so it flings nothing.</summary>
     public const float KinematicTeleportSpeed = 50f;
@@ -31,12 +31,16 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _subtreeColliders = new();
     private readonly TriggerContacts _contacts = new();
     private int _nextId = 1;
+    private bool _disposed;
+    private Vector3 _gravity = new(0f, -9.81f, 0f);
 
     // What the current query accepts; read by the filter delegates, which are made once.
     private int _queryMask;
     private bool _queryTriggers;
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     private readonly DynamicTree.SweepCastFilterPre _sweepFilter;
+    private readonly DynamicTree.RayCastFilterPost _rayStartsOutside;
+    private readonly DynamicTree.SweepCastFilterPost _sweepStartsOutside;
 
     internal PhysicsWorld(Scene scene)
     {
@@ -44,17 +48,55 @@ public sealed class PhysicsWorld
         _world = new World();
         _world.SubstepCount = 2;
         _world.BroadPhaseFilter = new ContactFilter(this);
+        _world.Gravity = JitterMath.ToJ(_gravity);
         _rayFilter = AcceptsQuery;
         _sweepFilter = AcceptsQuery;
+        _rayStartsOutside = static r => r.Lambda > 0f;
+        _sweepStartsOutside = static r => r.Lambda > 0f;
     }
 
     internal LayerCollisionMatrix Matrix { get; } = new();
 
+    /// <summary>
+    /// Frees the simulation's native memory (about a quarter of a megabyte per world). Afterwards the
+    /// world does nothing: ticks, queries and new colliders are ignored. For hosts that make many scenes.
+    /// </summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        // Nothing may read the freed memory through a body or shape afterwards.
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            _bodies[i].Body = null;
+            _bodies[i].Slot = -1;
+        }
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            c.Shape = null;
+            c.OwnBody = null;
+            c.Host = null;
+            c.Slot = -1;
+        }
+        _bodies.Clear();
+        _colliders.Clear();
+        _byShape.Clear();
+        _world.Dispose();
+    }
+
     /// <summary>Gravity for bodies that use it. Default (0, −9.81, 0).</summary>
     public Vector3 Gravity
     {
-        get => JitterMath.ToV(_world.Gravity);
-        set => _world.Gravity = JitterMath.ToJ(value);
+        get => _gravity;
+        set
+        {
+            _gravity = value;
+            if (_disposed) return;
+            _world.Gravity = JitterMath.ToJ(value);
+            // Resting bodies would not notice a new gravity while asleep.
+            for (int i = 0; i < _bodies.Count; i++) _bodies[i].Body?.SetActivationState(true);
+        }
     }
 
     /// <summary>Colliders that are switched on in active objects.</summary>
@@ -81,17 +123,18 @@ public sealed class PhysicsWorld
     /// <summary>
     /// The nearest collider along the ray from <paramref name="origin"/> within <paramref name="maxDistance"/>,
     /// on a layer of <paramref name="layerMask"/>; triggers only with <paramref name="includeTriggers"/>.
+    /// A collider the ray starts inside is not hit.
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = LayerMask.DefaultRaycastLayers, bool includeTriggers = false)
     {
         hit = default;
-        if (!TryNormalize(direction, out var dir) || !IsFinite(origin) || !(maxDistance > 0f)) return false;
+        if (_disposed || !TryNormalize(direction, out var dir) || !IsFinite(origin) || !(maxDistance > 0f)) return false;
         Flush();
         _queryMask = layerMask;
         _queryTriggers = includeTriggers;
         float maxLambda = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
-        if (!_world.DynamicTree.RayCast(JitterMath.ToJ(origin), JitterMath.ToJ(dir), maxLambda, _rayFilter, null,
+        if (!_world.DynamicTree.RayCast(JitterMath.ToJ(origin), JitterMath.ToJ(dir), maxLambda, _rayFilter, _rayStartsOutside,
                 out var proxy, out var normal, out float lambda))
             return false;
         if (proxy is not RigidBodyShape shape || !_byShape.TryGetValue(shape, out var collider)) return false;
@@ -102,19 +145,19 @@ public sealed class PhysicsWorld
         return true;
     }
 
-    /// <summary>Like <see cref="Raycast"/> for a sphere of <paramref name="radius"/> swept from <paramref name="origin"/>. A collider the sphere already touches at the start is hit at distance 0.</summary>
+    /// <summary>Like <see cref="Raycast"/> for a sphere of <paramref name="radius"/> swept from <paramref name="origin"/>. A collider the sphere already touches at the start is not hit.</summary>
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = LayerMask.DefaultRaycastLayers, bool includeTriggers = false)
     {
         hit = default;
-        if (!TryNormalize(direction, out var dir) || !IsFinite(origin) || !(maxDistance > 0f) || !(radius > 0f) || !float.IsFinite(radius)) return false;
+        if (_disposed || !TryNormalize(direction, out var dir) || !IsFinite(origin) || !(maxDistance > 0f) || !(radius > 0f) || !float.IsFinite(radius)) return false;
         Flush();
         _queryMask = layerMask;
         _queryTriggers = includeTriggers;
         float maxLambda = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
         var jOrigin = JitterMath.ToJ(origin);
         var jDir = JitterMath.ToJ(dir);
-        if (!_world.DynamicTree.SweepCastSphere(radius, jOrigin, jDir, maxLambda, _sweepFilter, null,
+        if (!_world.DynamicTree.SweepCastSphere(radius, jOrigin, jDir, maxLambda, _sweepFilter, _sweepStartsOutside,
                 out var proxy, out _, out var pointB, out var normal, out float lambda))
             return false;
         if (proxy is not RigidBodyShape shape || !_byShape.TryGetValue(shape, out var collider)) return false;
@@ -130,7 +173,7 @@ public sealed class PhysicsWorld
     {
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
-        if (!IsFinite(center) || !(radius >= 0f) || !float.IsFinite(radius)) return 0;
+        if (_disposed || !IsFinite(center) || !(radius >= 0f) || !float.IsFinite(radius)) return 0;
         Flush();
         var c = JitterMath.ToJ(center);
         var r = new JVector(radius, radius, radius);
@@ -159,7 +202,7 @@ public sealed class PhysicsWorld
     /// <summary>One physics tick, after every fixed update: sync, step, write back, report triggers.</summary>
     internal void Tick(float dt)
     {
-        if (!(dt > 0f) || !float.IsFinite(dt)) return;
+        if (_disposed || !(dt > 0f) || !float.IsFinite(dt)) return;
         Flush();
         for (int i = 0; i < _bodies.Count; i++) BeforeStep(_bodies[i], dt);
         _world.Step(dt, false);
@@ -191,8 +234,9 @@ public sealed class PhysicsWorld
                 b.Orientation = JitterMath.ToJ(targetRot);
                 w = Vector3.Zero;
             }
-            b.Velocity = JitterMath.ToJ(v);
-            b.AngularVelocity = JitterMath.ToJ(w);
+            // Only real changes are written, so a kinematic body standing still may sleep.
+            if (JitterMath.ToV(b.Velocity) != v) b.Velocity = JitterMath.ToJ(v);
+            if (JitterMath.ToV(b.AngularVelocity) != w) b.AngularVelocity = JitterMath.ToJ(w);
         }
         else
         {
@@ -226,10 +270,16 @@ public sealed class PhysicsWorld
         if (dw != Vector3.Zero) b.AngularVelocity = JitterMath.ToJ(JitterMath.ToV(b.AngularVelocity) + dw);
     }
 
+    /// <summary>Below this speed drag is left out: writing a velocity keeps a body awake, and drag on a body at rest changes nothing.</summary>
+    private const float DragRestSpeed = 0.01f;
+
     private static void ApplyDrag(RigidBody rb, JBody b, float dt)
     {
-        if (rb.Drag > 0f && b.IsActive) b.Velocity = JitterMath.ToJ(JitterMath.ToV(b.Velocity) / (1f + rb.Drag * dt));
-        if (rb.AngularDrag > 0f && b.IsActive) b.AngularVelocity = JitterMath.ToJ(JitterMath.ToV(b.AngularVelocity) / (1f + rb.AngularDrag * dt));
+        if (!b.IsActive) return;
+        var v = JitterMath.ToV(b.Velocity);
+        if (rb.Drag > 0f && v.LengthSquared() > DragRestSpeed * DragRestSpeed) b.Velocity = JitterMath.ToJ(v / (1f + rb.Drag * dt));
+        var w = JitterMath.ToV(b.AngularVelocity);
+        if (rb.AngularDrag > 0f && w.LengthSquared() > DragRestSpeed * DragRestSpeed) b.AngularVelocity = JitterMath.ToJ(w / (1f + rb.AngularDrag * dt));
     }
 
     private static void AfterStep(RigidBody rb)
@@ -292,7 +342,7 @@ public sealed class PhysicsWorld
 
     internal void AddCollider(Collider c)
     {
-        if (c.Slot >= 0) return;
+        if (c.Slot >= 0 || _disposed) return;
         c.Id = _nextId++;
         c.Slot = _colliders.Count;
         c.ShapeDirty = true;
@@ -301,7 +351,7 @@ public sealed class PhysicsWorld
 
     internal void RemoveCollider(Collider c)
     {
-        if (c.Slot < 0) return;
+        if (c.Slot < 0 || _disposed) return;
         DetachShape(c);
         int last = _colliders.Count - 1;
         var moved = _colliders[last];
@@ -315,7 +365,7 @@ public sealed class PhysicsWorld
 
     internal void AddBody(RigidBody rb)
     {
-        if (rb.Slot >= 0) return;
+        if (rb.Slot >= 0 || _disposed) return;
         var obj = rb.SceneObject;
         var b = _world.CreateRigidBody();
         b.Tag = rb;
@@ -342,7 +392,7 @@ public sealed class PhysicsWorld
 
     internal void RemoveBody(RigidBody rb)
     {
-        if (rb.Slot < 0 || rb.Body == null) return;
+        if (rb.Slot < 0 || rb.Body == null || _disposed) return;
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
@@ -365,7 +415,7 @@ public sealed class PhysicsWorld
     internal void ApplySettings(RigidBody rb)
     {
         var b = rb.Body;
-        if (b == null) return;
+        if (b == null || _disposed) return;
         var type = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (b.MotionType != type)
         {
@@ -399,6 +449,7 @@ public sealed class PhysicsWorld
     /// <summary>Brings every collider's shape and host body in line with its object and settings.</summary>
     internal void Flush()
     {
+        if (_disposed) return;
         for (int i = 0; i < _colliders.Count; i++) SyncCollider(_colliders[i]);
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -412,7 +463,7 @@ public sealed class PhysicsWorld
     internal JBoundingBox BoundsOf(Collider c)
     {
         Flush();
-        return c.Shape?.WorldBoundingBox ?? default;
+        return _disposed ? default : c.Shape?.WorldBoundingBox ?? default;
     }
 
     internal Collider? ColliderOf(RigidBodyShape shape) => _byShape.TryGetValue(shape, out var c) ? c : null;

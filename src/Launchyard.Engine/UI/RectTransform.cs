@@ -67,7 +67,7 @@ public sealed class RectTransform : Component
         get { var f = ComputeFrame(); return new Vector3(f.Origin, 0f); }
         set
         {
-            var pf = ParentFrame(out _);
+            var pf = ParentFrame();
             var anchorRef = AnchorReference(pf.Local);
             var ap = AnchoredPosition;
             if (pf.Scale.X != 0f) ap.X = (value.X - pf.Origin.X) / pf.Scale.X - anchorRef.X;
@@ -108,7 +108,7 @@ public sealed class RectTransform : Component
     {
         var canvas = SceneObject.GetComponent<Canvas>();
         if (canvas != null && canvas.IsRootCanvas) return canvas.ComputeRootFrame();
-        var pf = ParentFrame(out _);
+        var pf = ParentFrame();
         return LayoutIn(pf);
     }
 
@@ -131,13 +131,12 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The frame of the nearest rectangle above; the whole screen at one pixel per unit when there is none.</summary>
-    private HudFrame ParentFrame(out RectTransform? parent)
+    private HudFrame ParentFrame()
     {
-        parent = null;
         for (var p = SceneObject.Parent; p != null; p = p.Parent)
         {
             var rt = p.GetComponent<RectTransform>();
-            if (rt != null) { parent = rt; return rt.ComputeFrame(); }
+            if (rt != null) return rt.ComputeFrame();
             var c = p.GetComponent<Canvas>();
             if (c != null && c.IsRootCanvas) return c.ComputeRootFrame();
         }

@@ -7,13 +7,16 @@ namespace Launchyard.Game;
 /// Moves the player character under the scene's control scheme, owns its animation parameters and the
 /// flags that choose how carried items are shown, and offers the few operations other parts of the game
 /// call (restore the saved position, the holding pose, stop the animations, win the level, credit a sale).
+/// On a free level the joystick drives the body and the holder turns toward the stick; a probe ahead of
+/// the character stops it at the edge of walkable ground. On a path level the body rides the road while
+/// drags shift and tilt the holder.
 /// </summary>
-/// <remarks>
-/// Some references are typed loosely for now (<see cref="Component"/>, <see cref="int"/>); they become the
-/// rigid body, animator, input, path and game-state types as those land.
-/// </remarks>
 public sealed class PlayerController : Component
 {
+    public const string MovementSpeedParameter = "movementSpeed";
+    public const string RunningParameter = "isRuninng";
+    public const string HoldingParameter = "isHolding";
+
     public static PlayerController? instance;
 
     /// <summary>Carried items are piled on the back (set) or hidden and counted (clear).</summary>
@@ -22,8 +25,7 @@ public sealed class PlayerController : Component
     public bool isStoringRocketParts;
     /// <summary>A launch ends at the missile's detonation without reward or next rocket.</summary>
     public bool isLoopingRocket;
-    /// <summary>The control scheme: 0 drag, 1 joystick, 2 tap.</summary>
-    public int controlType;
+    public VariablesExtensions.ControlType controlType;
     /// <summary>Drag scheme: a touch is being tracked.</summary>
     public bool isTouched;
     /// <summary>Drag scheme: scaled finger movement of the last moved frame.</summary>
@@ -32,13 +34,11 @@ public sealed class PlayerController : Component
     public float playerSpeed;
     /// <summary>The character's visual holder: turned toward the movement, offset sideways on paths.</summary>
     public SceneObject? characterHolder;
-    /// <summary>The player's rigid body.</summary>
-    public Component? Rb;
-    /// <summary>0 free level, 1 path level.</summary>
-    public int levelType;
-    /// <summary>Where the "Move" action is read.</summary>
-    public Component? playerInput;
-    /// <summary>Walkable ground was under the player at the last physics tick.</summary>
+    public RigidBody? Rb;
+    public VariablesExtensions.LevelType levelType;
+    /// <summary>Where the "Move" value is read; the scene's "Move" action unless set.</summary>
+    public InputAction? playerInput;
+    /// <summary>Walkable ground was under the probe at the last physics tick.</summary>
     public bool canMove;
     /// <summary>Body velocity along the player's forward axis, as a fraction of the run speed.</summary>
     public float forwardVelocity;
@@ -50,45 +50,204 @@ public sealed class PlayerController : Component
     public SceneObject? lookAt;
     /// <summary>Origin of the downward ground probe.</summary>
     public SceneObject? playerGroundSight;
-    /// <summary>Physics layers that count as walkable ground.</summary>
-    public int walkingLayers;
+    public LayerMask walkingLayers;
     /// <summary>The road to follow on a path level.</summary>
-    public Component? roadPath;
-    /// <summary>Distance travelled along the road.</summary>
+    public BezierPathComponent? roadPath;
     public float dstTravelled;
     /// <summary>Target heading offset on a path, degrees.</summary>
     public float pathRotationAngle;
-    /// <summary>How fast the heading follows its target on a path.</summary>
     public float pathRotationSpeed;
     /// <summary>(minimum, maximum) sideways offset of the holder on a path.</summary>
     public Vector2 pathWidthClampMovement;
     /// <summary>(minimum, maximum) of the heading offset on a path.</summary>
     public Vector2 pathRotationClampAngle;
-    /// <summary>The character's animation parameters.</summary>
-    public Component? animator;
+    public Animator? animator;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        playerInput ??= Scene.Input.Move;
+    }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
     }
 
+    protected override void Update()
+    {
+        DragControl();
+        TapControl();
+    }
+
+    protected override void FixedUpdate()
+    {
+        JoystickControl(Time.FixedDeltaTime);
+        PathFollowing(Time.FixedDeltaTime);
+    }
+
+    // ---- control schemes ----------------------------------------------------------------------
+
+    private void DragControl()
+    {
+        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        var input = SceneInstances.Live(InputManager.instance, Scene);
+        if (controlType != VariablesExtensions.ControlType.Drag || gm == null || !gm.gameInputEnabled) return;
+        if (input == null || input.GetFingersCount() != 1) return;
+
+        var phase = input.GetFingerPhase(0, false);
+        if (phase == TouchPhase.Began || (phase == TouchPhase.Moved && !isTouched))
+        {
+            gm.HasStarted = true;
+            gm.swipe = input.GetActiveFingerCurrentTouchProperty(0).ScreenPosition;
+            isTouched = true;
+        }
+        if (phase == TouchPhase.Moved && isTouched)
+        {
+            var position = input.GetActiveFingerCurrentTouchProperty(0).ScreenPosition;
+            touchDrag = (position - gm.swipe) * (gm.sensitivity * Time.DeltaTime);
+            gm.swipe = position;
+        }
+        // A lift, or a finger that slid onto the HUD, ends the drag.
+        if ((phase == TouchPhase.Ended || phase == TouchPhase.None) && isTouched)
+        {
+            isTouched = false;
+            touchDrag = Vector2.Zero;
+        }
+    }
+
+    private void TapControl()
+    {
+        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        var input = SceneInstances.Live(InputManager.instance, Scene);
+        if (controlType != VariablesExtensions.ControlType.Tap || gm == null || !gm.gameInputEnabled) return;
+        if (input == null || input.GetFingersCount() != 1) return;
+        if (input.GetFingerPhase(0, false) == TouchPhase.Began) gm.HasStarted = true;
+    }
+
+    private void JoystickControl(float dt)
+    {
+        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        if (controlType == VariablesExtensions.ControlType.Joystick && gm != null && gm.gameInputEnabled && Rb != null)
+        {
+            var stick = playerInput?.ReadValue() ?? Vector2.Zero;
+            var m = new Vector3(stick.X * playerSpeed, 0f, stick.Y * playerSpeed);
+            // Off the walkable ground the body stops dead, falls included, until the probe finds ground again.
+            var velocity = canMove ? new Vector3(m.X, Rb.Velocity.Y, m.Z) : Vector3.Zero;
+            Rb.Velocity = velocity;
+
+            forwardVelocity = Vector3.Dot(velocity, SceneObject.Forward) / playerSpeed;
+            sideVelocity = Vector3.Dot(velocity, SceneObject.Right) / playerSpeed;
+            float s = MathF.Max(MathF.Abs(sideVelocity), MathF.Abs(forwardVelocity));
+            animator?.SetFloat(MovementSpeedParameter, s);
+            if (s > 0.01f)
+            {
+                animator?.SetBool(RunningParameter, true);
+                if (!gm.HasStarted) gm.HasStarted = true;
+            }
+            else animator?.SetBool(RunningParameter, false);
+
+            if (m.LengthSquared() >= 1e-10f) TurnHolderToward(stick, dt);
+        }
+        ProbeGround();
+    }
+
+    /// <summary>Places the marker in the stick direction and eases the holder round to face it.</summary>
+    private void TurnHolderToward(Vector2 stick, float dt)
+    {
+        if (lookAt == null || characterHolder == null) return;
+        lookAt.LocalPosition = new Vector3(stick.X * 10f, 0f, stick.Y * 10f);
+        var d = lookAt.Position - characterHolder.Position;
+        d.Y = 0f;
+        var goal = Rotations.LookRotation(d, Vector3.UnitY);
+        characterHolder.LocalRotation = Rotations.SlerpShortest(characterHolder.LocalRotation, goal, Math.Clamp(dt * rotationSpeed, 0f, 1f));
+    }
+
+    private void ProbeGround()
+    {
+        if (playerGroundSight == null) return;
+        canMove = Scene.Physics.Raycast(playerGroundSight.Position, -playerGroundSight.Up, out _, float.PositiveInfinity, walkingLayers);
+    }
+
+    private void PathFollowing(float dt)
+    {
+        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        if (levelType != VariablesExtensions.LevelType.Path || gm == null || gm.playingState != GameManager.PlayingState.Playing) return;
+        if (roadPath == null) return;
+
+        dstTravelled += playerSpeed * dt;
+        if (Rb != null) Rb.IsKinematic = true;
+        SceneObject.SetPositionAndRotation(roadPath.GetPointAtDistance(dstTravelled), roadPath.GetRotationAtDistance(dstTravelled));
+
+        if (characterHolder == null) return;
+        var lp = characterHolder.LocalPosition;
+        lp.X = Math.Clamp(lp.X + touchDrag.X, pathWidthClampMovement.X, pathWidthClampMovement.Y);
+        characterHolder.LocalPosition = lp;
+
+        pathRotationAngle = Math.Clamp(pathRotationAngle + touchDrag.X * 50f, pathRotationClampAngle.X, pathRotationClampAngle.Y);
+        var e = characterHolder.LocalEulerAngles;
+        if (touchDrag.X != 0f) e.Y = ShortestAngle.Lerp(e.Y, pathRotationAngle, pathRotationSpeed * dt);
+        else
+        {
+            pathRotationAngle = 0f;
+            e.Y = ShortestAngle.Lerp(e.Y, 0f, dt * 10f);
+        }
+        characterHolder.LocalEulerAngles = e;
+    }
+
+    // ---- operations other parts call ----------------------------------------------------------
+
     /// <summary>Puts the player where the save says it stood, with the holder facing as it did.</summary>
-    public void SetPLayerPos() { }
+    public void SetPLayerPos()
+    {
+        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        if (gm == null) return;
+        SceneObject.Position = gm.playerPos;
+        if (characterHolder != null) characterHolder.EulerAngles = gm.playerHolderAngle;
+    }
 
     /// <summary>Toggles the holding pose.</summary>
-    public void PlayerHolding() { }
+    public void PlayerHolding()
+    {
+        if (animator == null) return;
+        animator.SetBool(HoldingParameter, !animator.GetBool(HoldingParameter));
+    }
 
     /// <summary>Stops running and holding, for the launch.</summary>
-    public void TurnOffAnimations() { forwardVelocity = 0f; }
+    public void TurnOffAnimations()
+    {
+        forwardVelocity = 0f;
+        animator?.SetBool(RunningParameter, false);
+        animator?.SetBool(HoldingParameter, false);
+    }
 
-    /// <summary>Declares the level won, once.</summary>
-    public void PlayerWon() { }
+    /// <summary>Declares the level won, once: the counters reset and the level advances.</summary>
+    public void PlayerWon()
+    {
+        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        if (gm == null || gm.HasWon || gm.HasLost) return;
+        gm.ResetAllData();
+        gm.HasWon = true;
+    }
 
-    /// <summary>Credits one sold item at its kind's price.</summary>
-    public void ItemSold(Component collectProduct) { _ = collectProduct; }
+    /// <summary>Credits one sold item at its kind's price and redraws the money.</summary>
+    public void ItemSold(CollectProduct collectProduct)
+    {
+        float price = SalePrice(collectProduct.BringBoxType);
+        // The cash flight on the HUD joins here once the resource counters offer it.
+        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        if (gm != null) gm.Currency += price;
+        SceneInstances.Live(MainCanvas.instance, Scene)?.UpdateCurrencyText();
+    }
+
+    /// <summary>What one item of a kind sells for: raw goods 2, manufactured goods 4, anything else 0.</summary>
+    public static float SalePrice(BoxType kind) => kind switch
+    {
+        BoxType.wood or BoxType.iron or BoxType.glass => 2f,
+        BoxType.wood_Manufactured or BoxType.iron_Manufactured or BoxType.glass_Manufactured or BoxType.AllManufactured => 4f,
+        _ => 0f,
+    };
 
     /// <summary>Deletes the save (a HUD button).</summary>
-    public void ResetGame() { }
+    public void ResetGame() => SceneInstances.Live(SaveManager.instance, Scene)?.DeleteSaveData();
 }

@@ -87,6 +87,8 @@ public sealed class GameManager : Component
     /// <summary>Smoothed frame time in seconds, kept by the testing step.</summary>
     internal float deltaTime;
 
+    private readonly FrameTimeLabel _frameTimeLabel = new();
+
     // ---- properties ------------------------------------------------------------------------
 
     public float Currency
@@ -178,6 +180,8 @@ public sealed class GameManager : Component
         {
             live.AdoptToggles(soundToggles, hapticsToggles);
             Destroy(SceneObject);
+            // Gone at the end of the frame; until then it must not act beside the live one.
+            Enabled = false;
         }
         else instance = this;
         SetScreenResolution(targetResolution);
@@ -191,7 +195,7 @@ public sealed class GameManager : Component
 
     protected override void OnGUI()
     {
-        if (isShowingFPS) FrameTimeLabel.Draw(Scene, deltaTime);
+        if (isShowingFPS) _frameTimeLabel.Draw(Scene, deltaTime);
     }
 
     // ---- operations ------------------------------------------------------------------------

@@ -2,10 +2,12 @@ using Launchyard.Engine;
 
 namespace Launchyard.Game;
 
-/// <summary>Applies the sound and haptics settings to the engine's audio and haptics.</summary>
+/// <summary>Applies the sound and haptics settings to the scene's audio and haptics.</summary>
 public static class GameSettings
 {
-    public static void ApplySound(Scene scene, bool on) { _ = scene; _ = on; }
+    /// <summary>Sound off mutes every audio source of the game; on brings them back.</summary>
+    public static void ApplySound(Scene scene, bool on) => scene.Audio.MasterMute = !on;
 
-    public static void ApplyHaptics(Scene scene, bool on) { _ = scene; _ = on; }
+    /// <summary>Haptics off silences every preset until they are turned on again.</summary>
+    public static void ApplyHaptics(Scene scene, bool on) => scene.Haptics.Enabled = on;
 }

@@ -6,6 +6,13 @@ namespace Launchyard.Game;
 public sealed class LevelTheme
 {
     public string themeName = "";
+    public Material? skyboxMaterial;
+    public Color fogColor = Color.White;
 
-    public void ApplyTo(Scene scene) { _ = scene; }
+    /// <summary>Makes this theme the scene's sky and fog.</summary>
+    public void ApplyTo(Scene scene)
+    {
+        if (skyboxMaterial != null) scene.Lighting.SkyMaterial = skyboxMaterial;
+        scene.Lighting.FogColor = fogColor;
+    }
 }

@@ -16,11 +16,46 @@ public sealed class MainCanvas : Component
     public SceneObject? winningPanel;
     public SceneObject? statsPanel;
     public List<SceneObject> currencyPanels = new();
+    public TextLabel? currencyText;
+    public ClipPlayer? _animation;
     public SceneObject? objectiveExploringPanel;
     public SceneObject? objectiveExploringPanelForStreet;
 
     protected override void Awake() => instance = this;
 
+    protected override void Start() => StartRoutine(FirstFrame());
+
+    private System.Collections.IEnumerator FirstFrame()
+    {
+        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        if (gm != null)
+        {
+            gameCanvasType = gm.gameCanvasType;
+            currencyType = gm.currencyType;
+        }
+        for (int i = 0; i < canvasTypeVariables.Count; i++)
+            canvasTypeVariables[i].mainPanel?.SetActive(i == (int)gameCanvasType);
+        for (int i = 0; i < currencyPanels.Count; i++)
+        {
+            bool shown = i == (int)currencyType;
+            currencyPanels[i].SetActive(shown);
+            if (!shown) continue;
+            currencyText = currencyPanels[i].GetComponentInChildren<TextLabel>(includeInactive: true);
+            _animation = currencyPanels[i].GetComponentInChildren<ClipPlayer>(includeInactive: true);
+        }
+        int variant = (int)gameCanvasType;
+        if (variant < canvasTypeVariables.Count)
+        {
+            prestartPanel = canvasTypeVariables[variant].prestartPanel;
+            playingPanel = canvasTypeVariables[variant].playingPanel;
+        }
+
+        var save = SceneInstances.Live(SaveManager.instance, Scene);
+        if (save != null && !save.hasLoaded) yield return new WaitUntil(() => save.hasLoaded);
+        if (currencyText != null) currencyText.Text = MoneyText();
+    }
+
+    /// <summary>Shows the panels of a play state; the playing panel stays under the winning or losing panel.</summary>
     public void PanelsVisibility(GameManager.PlayingState playerState)
     {
         switch (playerState)
@@ -40,7 +75,21 @@ public sealed class MainCanvas : Component
         }
     }
 
-    public void UpdateCurrencyText() { }
+    /// <summary>Pulses the money panel and shows the money; called after every change of the money.</summary>
+    public void UpdateCurrencyText()
+    {
+        if (_animation?.DefaultClip != null) _animation.Play(_animation.DefaultClip);
+        if (currencyText != null) currencyText.Text = MoneyText();
+    }
 
+    /// <summary>The restart button of the winning panel.</summary>
     public void RestartLevel() => SceneInstances.Live(GameManager.instance, Scene)?.RestartFunction();
+
+    /// <summary>The money as the HUD shows it: the short text, with "$" for cash.</summary>
+    public string MoneyText()
+    {
+        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        string text = VariablesExtensions.Rounding(gm?.Currency ?? 0f);
+        return currencyType == VariablesExtensions.CurrencyType.Cash ? "$" + text : text;
+    }
 }

@@ -173,4 +173,25 @@ public class TriggerTests
         Assert.Equal(0, h.Scene.Physics.TriggerContactCount);
         Assert.Equal(1, h.Scene.Physics.ColliderCount);
     }
+
+    [Fact]
+    public void A_body_asleep_inside_a_zone_keeps_staying_once_per_tick()
+    {
+        var h = new SceneHarness();
+        Ground(h);
+        var zone = StaticBox(h, "zone", new Vector3(0, 0.5f, 0), new Vector3(3, 1, 3), trigger: true);
+        var counter = zone.AddComponent<TriggerCounter>();
+        var crate = h.Create("crate", o =>
+        {
+            o.Position = new Vector3(0, 1f, 0);
+            o.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
+            o.AddComponent<RigidBody>();
+        });
+        h.RunSeconds(4f);
+        Assert.True(crate.GetComponent<RigidBody>()!.IsSleeping);
+        int stays = counter.Stays;
+        h.Step(30); // 30 frames of 1/60 s hold 25 ticks of 0.02 s
+        Assert.Equal(25, counter.Stays - stays);
+        Assert.Equal((1, 0), (counter.Enters, counter.Exits));
+    }
 }

@@ -148,7 +148,7 @@ public class GameManagerTests
         using var f = new StateFixture(s =>
         {
             var player = s.Create("Player");
-            player.Tag = PlayerPose.PlayerTag;
+            player.AddComponent<PlayerController>();
             player.Position = new Vector3(3, 0, 9);
         });
         var gm = f.Gm;
@@ -163,7 +163,7 @@ public class GameManagerTests
 
         gm.ResetAllData();
 
-        Assert.Equal(Vector3.Zero, f.Scene.FindWithTag(PlayerPose.PlayerTag)!.Position);
+        Assert.Equal(Vector3.Zero, PlayerController.instance!.SceneObject.Position);
         Assert.Equal((0, false, false, 0), (gm.RocketIndex, gm.RocketPartSpawned, gm.RocketPartHold, gm.RocketPartsHold));
         Assert.Equal((0, 0, 0, 0, 0), (gm.CraneWood, gm.CraneGlass, gm.FacIron, gm.WoodMachineLevel, gm.Storage_glassAmount));
         Assert.False(gm.WoodMachineUnlocked || gm.FactoryMachineUnlocked);

@@ -17,8 +17,7 @@ public sealed class MachinesManager : Component
 
     public void LoadAllStorage()
     {
-        var gm = SceneInstances.Live(GameManager.instance, Scene);
-        if (gm != null) PlayerPose.Place(Scene, gm.playerPos, gm.playerHolderAngle);
-        SceneInstances.Live(SaveManager.instance, Scene)?.Save();
+        SceneInstances.Live(PlayerController.instance, Scene)?.SetPLayerPos();
+        ResourcesEvent.Raise(Scene);
     }
 }

@@ -1,0 +1,113 @@
+using System.Collections;
+using System.Numerics;
+using Launchyard.Engine;
+
+namespace Launchyard.Game;
+
+/// <summary>
+/// The player's inventory and interaction controller: its carried stack is the player's. It holds the
+/// carrying limits, the mis-stacking window that keeps deliveries and saves back while a collected item
+/// is still flying onto the stack, and the Max popup and spark effects.
+/// </summary>
+public sealed class CollisionController : InventoryBase
+{
+    public const string COLLECTABLE_TAG = "Collectable";
+    public const string BRINGBOX_TAG = "BringBox";
+    public const string SellingBOX_TAG = "SellBox";
+    public const string UpgradeBOX_TAG = "UnlockBox";
+
+    /// <summary>How long an effect stays before it is removed.</summary>
+    public const float EffectLifetime = 1.5f;
+
+    /// <summary>Where the Max popup floats, from the character's position.</summary>
+    public static readonly Vector3 MaxTextOffset = new(0.5f, 5f, -1.5f);
+
+    public static CollisionController? Instance;
+
+    public ColliderBox? colliderBox;
+
+    /// <summary>The floating "Max" text shown when a carrying limit is reached.</summary>
+    public ObjectTemplate? MaxTextTemplate;
+
+    /// <summary>The spark burst.</summary>
+    public ObjectTemplate? SparkVFXTemplate;
+
+    /// <summary>The running mis-stacking window, if any.</summary>
+    public Routine? enumerator;
+
+    /// <summary>The mis-stacking window is open: an item is still flying onto the stack.</summary>
+    public bool MisStackingAvoider;
+
+    /// <summary>Stacking mode: the most items the stack holds.</summary>
+    public int stackMax;
+
+    /// <summary>Counter mode: the most items of one kind the player carries.</summary>
+    public int stackMaxForeach;
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>The player's carried count of the item's kind; 0 for kinds without a counter.</summary>
+    public int CheckInventory(CollectProduct collectProduct)
+    {
+        var counts = CarryingModes.Counters(Scene);
+        if (counts == null) return 0;
+        return collectProduct.BringBoxType switch
+        {
+            BoxType.wood => counts.Storage_Raw_woodAmount,
+            BoxType.wood_Manufactured => counts.Storage_woodAmount,
+            BoxType.iron => counts.Storage_Raw_ironAmount,
+            BoxType.iron_Manufactured => counts.Storage_ironAmount,
+            BoxType.glass => counts.Storage_Raw_glassAmount,
+            BoxType.glass_Manufactured => counts.Storage_glassAmount,
+            _ => 0,
+        };
+    }
+
+    /// <summary>Shows the Max popup above the character now.</summary>
+    public void RunMaxText()
+    {
+        if (MaxTextTemplate == null) return;
+        var popup = Scene.Instantiate(MaxTextTemplate, SceneObject.Position, Quaternion.Identity, SceneObject);
+        popup.Position += MaxTextOffset;
+        Destroy(popup, EffectLifetime);
+    }
+
+    /// <summary>Shows the Max popup after <paramref name="value"/> seconds.</summary>
+    public void RunMaxTextWithDealy(float value) => StartRoutine(MaxTextAfter(value));
+
+    private IEnumerator MaxTextAfter(float value)
+    {
+        yield return new WaitForSeconds(value);
+        RunMaxText();
+    }
+
+    /// <summary>A spark burst at <paramref name="transform"/> under <paramref name="parent"/>, one unit higher when <paramref name="bag"/> is set.</summary>
+    public void RunSparkVFX(Vector3 transform, SceneObject? parent, bool bag)
+    {
+        if (SparkVFXTemplate == null) return;
+        var sparks = Scene.Instantiate(SparkVFXTemplate, transform, Quaternion.Identity, parent);
+        if (bag) sparks.Position += Vector3.UnitY;
+        Destroy(sparks, EffectLifetime);
+    }
+
+    /// <summary>Opens the mis-stacking window for <paramref name="value"/> seconds, restarting one that is open.</summary>
+    public void RunMistacktingAvoider(float value)
+    {
+        if (enumerator != null) StopRoutine(enumerator);
+        enumerator = null;
+        enumerator = StartRoutine(MisStackingWindow(value));
+    }
+
+    private IEnumerator MisStackingWindow(float value)
+    {
+        MisStackingAvoider = true;
+        yield return new WaitForSeconds(value);
+        enumerator = null;
+        MisStackingAvoider = false;
+    }
+}

@@ -1,0 +1,63 @@
+using Launchyard.Engine;
+
+namespace Launchyard.Game;
+
+/// <summary>
+/// The player's carried count of each kind and the counter widget that shows it. In counter mode these
+/// counts are all the player sees of what is carried, and the basis of the per-kind limit.
+/// </summary>
+public sealed class PlayerCanvasController : Component
+{
+    public static PlayerCanvasController? instance;
+
+    /// <summary>The panel holding the counters.</summary>
+    public SceneObject? ResourcesPanel;
+
+    public ResourcesUI? Raw_wood;
+    public int Storage_Raw_woodAmount;
+    public int Storage_woodAmount;
+    public int Storage_Raw_ironAmount;
+    public int Storage_ironAmount;
+    public int Storage_Raw_glassAmount;
+    public int Storage_glassAmount;
+    public ResourcesUI? wood;
+    public ResourcesUI? Raw_iron;
+    public ResourcesUI? iron;
+    public ResourcesUI? Raw_glass;
+    public ResourcesUI? glass;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>An item of this kind joined (+1) or left (−1) the stack: move its widget and its count.</summary>
+    public void UpdateResourcesUI(CollectProduct collectProduct, int value)
+    {
+        ArgumentNullException.ThrowIfNull(collectProduct);
+        int step = value > 0 ? 1 : -1;
+        switch (collectProduct.BringBoxType)
+        {
+            case BoxType.wood: Raw_wood?.UpdateUI(value); Storage_Raw_woodAmount += step; break;
+            case BoxType.wood_Manufactured: wood?.UpdateUI(value); Storage_woodAmount += step; break;
+            case BoxType.iron: Raw_iron?.UpdateUI(value); Storage_Raw_ironAmount += step; break;
+            case BoxType.iron_Manufactured: iron?.UpdateUI(value); Storage_ironAmount += step; break;
+            case BoxType.glass: Raw_glass?.UpdateUI(value); Storage_Raw_glassAmount += step; break;
+            case BoxType.glass_Manufactured: glass?.UpdateUI(value); Storage_glassAmount += step; break;
+        }
+    }
+
+    /// <summary>The carried count of a kind (0 for kinds without a counter).</summary>
+    public int CountOf(BoxType kind) => kind switch
+    {
+        BoxType.wood => Storage_Raw_woodAmount,
+        BoxType.wood_Manufactured => Storage_woodAmount,
+        BoxType.iron => Storage_Raw_ironAmount,
+        BoxType.iron_Manufactured => Storage_ironAmount,
+        BoxType.glass => Storage_Raw_glassAmount,
+        BoxType.glass_Manufactured => Storage_glassAmount,
+        _ => 0,
+    };
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Launchyard.Engine;
+
+namespace Launchyard.Game;
+
+/// <summary>
+/// Turns a HUD arrow (drawn pointing up) so it points, in the screen's plane, from itself toward
+/// <see cref="Target"/> in the world. Only the arrow's roll changes.
+/// </summary>
+public sealed class ArrowHandler : Component
+{
+    public static ArrowHandler? instance;
+
+    public SceneObject? Target;
+    public RectTransform? rt;
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start() => rt = GetComponent<RectTransform>();
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Update()
+    {
+        if (Target == null || rt == null) return;
+        var camera = Camera.GetMain(Scene);
+        if (camera == null) return;
+        var screen = camera.WorldToScreenPoint(Target.Position);
+        var e = SceneObject.LocalEulerAngles;
+        SceneObject.LocalEulerAngles = new Vector3(e.X, e.Y, RollToward(screen, rt.Position));
+    }
+
+    /// <summary>
+    /// The arrow's roll in degrees for a target at screen point <paramref name="target"/> (its depth included,
+    /// as the arrow has always done) seen from the arrow at <paramref name="arrow"/>: above 0, right −90, left 90.
+    /// </summary>
+    public static float RollToward(Vector3 target, Vector3 arrow)
+    {
+        var d = target - arrow;
+        float len = d.Length();
+        d = len > 1e-5f ? d / len : Vector3.Zero;
+        float angle = MathF.Acos(Math.Clamp(Vector3.Dot(d, Vector3.UnitY), -1f, 1f));
+        float sign = d.X >= 0f ? 1f : -1f;
+        return angle * -57.29578f * sign;
+    }
+}

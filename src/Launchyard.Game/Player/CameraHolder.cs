@@ -1,0 +1,156 @@
+using System.Collections;
+using System.Numerics;
+using Launchyard.Engine;
+
+namespace Launchyard.Game;
+
+/// <summary>
+/// The rig that carries the main camera. Each physics tick the rig blends toward its follow target and the
+/// camera under it eases its local pose and field of view toward the current step of the play state's
+/// table. Other parts of the game steer the view only through the target, the blend and the step number.
+/// </summary>
+public sealed class CameraHolder : Component
+{
+    public const int NormalStep = 0;
+    public const int BlueprintStep = 2;
+    public const int LaunchOrbitStep = 3;
+    public const int LaunchStep = 4;
+    public const int StandStep = 6;
+
+    public static CameraHolder? instance;
+
+    public Camera? mainCamera;
+    public bool isFollowing = true;
+    /// <summary>Share of the remaining distance the rig covers each physics tick (0…1).</summary>
+    public float followingSmoothTime = 0.5f;
+    public CameraTransformStates playingTransformState = new();
+    public bool isEolAvailable;
+    public CameraTransformStates eolTransformState = new();
+    public bool isWinningAvailable;
+    public CameraTransformStates winningTransformState = new();
+    public bool isLosingAvailable;
+    public CameraTransformStates losingTransformState = new();
+    public ParticleEffect? windSpeed;
+    public CameraOrbit? cameraOrbit;
+    public SceneObject? FollowTarget;
+
+    // The Euler angles last written, so a steady camera does not re-read them from its quaternion.
+    private Vector3 _eulerWritten;
+    private Quaternion _rotationWritten = new(float.NaN, 0f, 0f, 0f);
+
+    protected override void Awake()
+    {
+        instance = this;
+        mainCamera ??= Camera.GetMain(Scene) ?? GetComponentInChildren<Camera>();
+    }
+
+    protected override void Start()
+    {
+        var player = SceneInstances.Live(PlayerController.instance, Scene);
+        if (player != null) FollowTarget = player.SceneObject;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void FixedUpdate() => MoveCamera(Time.FixedDeltaTime);
+
+    public void setFollowTarget(SceneObject traget) => FollowTarget = traget;
+
+    /// <summary>Follows the missile in flight (the object tagged "Missile").</summary>
+    public void FollowMissile()
+    {
+        var missile = Scene.FindWithTag(MissileTag);
+        if (missile != null) FollowTarget = missile;
+    }
+
+    /// <summary>Looks at the missile's target base (the object tagged "MissileTarget").</summary>
+    public void ShowBase()
+    {
+        var target = Scene.FindWithTag(MissileTargetTag);
+        if (target != null) FollowTarget = target;
+    }
+
+    public const string MissileTag = "Missile";
+    public const string MissileTargetTag = "MissileTarget";
+
+    /// <summary>
+    /// The launch view: the rig follows the rocket, the orbit spins round it, step 3 takes the rocket's pose
+    /// and field of view, and after step 3's smooth time (read now) the view moves on to step 4.
+    /// </summary>
+    public void EnableLunching(SceneObject rocket, Vector3 transformSteps, Vector3 rotationSteps, float fovSteps)
+    {
+        FollowTarget = rocket;
+        if (cameraOrbit != null) cameraOrbit.target = rocket;
+        var table = playingTransformState;
+        table.positionSteps[LaunchOrbitStep] = transformSteps;
+        table.rotationSteps[LaunchOrbitStep] = rotationSteps;
+        table.fieldOfViewSteps[LaunchOrbitStep] = fovSteps;
+        table.fieldOfViewSteps[LaunchStep] = fovSteps;
+        table.stepCount = LaunchOrbitStep;
+        StartRoutine(LaunchOrbit(table.smoothTimes[LaunchOrbitStep]));
+    }
+
+    private IEnumerator LaunchOrbit(float wait)
+    {
+        yield return new WaitForSeconds(wait);
+        playingTransformState.stepCount = LaunchStep;
+    }
+
+    /// <summary>A fading shake of the camera's position.</summary>
+    public void CameraShake(float Duration, float Intensity)
+    {
+        if (mainCamera == null) return;
+        mainCamera.SceneObject.ShakePosition(Duration, Intensity, vibrato: 10, randomness: 90f, fadeOut: true);
+    }
+
+    /// <summary>The table the current play state uses, or null when the camera holds its pose.</summary>
+    public CameraTransformStates? CurrentTable()
+    {
+        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        if (gm == null) return null;
+        return gm.playingState switch
+        {
+            GameManager.PlayingState.Playing => playingTransformState,
+            GameManager.PlayingState.Eol => eolTransformState,
+            GameManager.PlayingState.Winning => winningTransformState,
+            GameManager.PlayingState.Losing => losingTransformState,
+            _ => null,
+        };
+    }
+
+    /// <summary>One physics tick of the rig: follow, then ease the camera toward the current step.</summary>
+    public void MoveCamera(float dt)
+    {
+        if (isFollowing && FollowTarget != null)
+        {
+            var p = SceneObject.Position;
+            SceneObject.Position = p + (FollowTarget.Position - p) * Math.Clamp(followingSmoothTime, 0f, 1f);
+        }
+
+        var table = CurrentTable();
+        if (table == null || mainCamera == null) return;
+        int k = table.stepCount;
+        if ((uint)k >= (uint)table.StepsAvailable) return;
+        float t = Math.Clamp(table.smoothTimes[k] * dt, 0f, 1f);
+
+        var cam = mainCamera.SceneObject;
+        var lp = cam.LocalPosition;
+        cam.LocalPosition = lp + (table.positionSteps[k] - lp) * t;
+
+        var euler = cam.LocalRotation == _rotationWritten ? _eulerWritten : cam.LocalEulerAngles;
+        var goal = table.rotationSteps[k];
+        euler = new Vector3(
+            ShortestAngle.Lerp(euler.X, goal.X, t),
+            ShortestAngle.Lerp(euler.Y, goal.Y, t),
+            ShortestAngle.Lerp(euler.Z, goal.Z, t));
+        cam.LocalEulerAngles = euler;
+        _eulerWritten = euler;
+        _rotationWritten = cam.LocalRotation;
+
+        float fov = mainCamera.FieldOfView;
+        mainCamera.FieldOfView = fov + (table.fieldOfViewSteps[k] - fov) * t;
+    }
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Launchyard.Engine;
+
+namespace Launchyard.Game;
+
+/// <summary>
+/// The factory site's scene: game state, level roots and theme, decorations, light and HUD. The
+/// application registers it and loads it by <see cref="Name"/>; a restart reloads it.
+/// </summary>
+public static class SiteScene
+{
+    public const string Name = "Site";
+
+    /// <summary>Registers the site with the tuning shipped next to the program and returns its name.</summary>
+    public static string Register(Scene scene, bool testing = false, SiteTuning? tuning = null)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var values = tuning ?? SiteTuning.Load(SiteTuning.DefaultPath, scene.Log);
+        scene.Register(new SceneDefinition(Name, s => Build(s, values, testing)));
+        return Name;
+    }
+
+    public static void Build(Scene scene, SiteTuning tuning, bool testing)
+    {
+        var gameManager = SiteState.Build(scene, tuning, testing);
+        SiteStandIns.Build(scene);
+        Lighting(scene);
+        SiteLevels.Build(scene, tuning);
+        SiteHud.Build(scene, gameManager);
+    }
+
+    private static void Lighting(Scene scene)
+    {
+        var l = scene.Lighting;
+        l.FogStart = 30f;
+        l.FogEnd = 110f;
+        l.AmbientColor = new Color(0.52f, 0.55f, 0.62f);
+        var sun = scene.Create("Sun");
+        sun.EulerAngles = new Vector3(50f, -30f, 0f);
+        sun.AddComponent<Light>().Intensity = 0.85f;
+    }
+}

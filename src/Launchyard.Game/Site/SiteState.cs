@@ -1,0 +1,29 @@
+using Launchyard.Engine;
+
+namespace Launchyard.Game;
+
+/// <summary>
+/// The game state objects of the site: game manager, save manager and play-time counter. Every load
+/// builds them; after the first, the surviving ones keep their state and the new copies remove themselves.
+/// </summary>
+public static class SiteState
+{
+    /// <summary>Builds the state objects and returns this load's game manager (the live one or a copy about to go).</summary>
+    public static GameManager Build(Scene scene, SiteTuning tuning, bool testing)
+    {
+        var gm = scene.Create("GameManager").AddComponent<GameManager>();
+        gm.isTesting = testing;
+        gm.isShowingFPS = testing;
+        gm.gameCanvasType = tuning.CanvasType;
+        gm.currencyType = tuning.CurrencyType;
+        gm.targetResolution = tuning.TargetResolution;
+        gm.targetFps = tuning.TargetFps;
+
+        var save = scene.Create("SaveManager").AddComponent<SaveManager>();
+        save.activeSave = new SaveData { saveName = tuning.SaveName, playerSaveData = new PlayerSaveData() };
+        save.limits = tuning.SaveLimits;
+
+        scene.Create("PlayTimeCounter").AddComponent<PlayTimeCounter>();
+        return gm;
+    }
+}

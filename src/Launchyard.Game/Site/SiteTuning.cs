@@ -1,0 +1,105 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Launchyard.Engine;
+
+namespace Launchyard.Game;
+
+/// <summary>
+/// The site's tuning values in one typed record. The game reads them from <see cref="FileName"/> next
+/// to the program, so a value can change without a rebuild; what the file leaves out keeps the
+/// default written here.
+/// </summary>
+public sealed record SiteTuning
+{
+    public const string FileName = "site-tuning.json";
+
+    public static SiteTuning Default { get; } = new();
+
+    // ---- production ----
+    public float CraneSeconds { get; init; } = 1.2f;
+    /// <summary>Items in one row of a crane's out-box; a layer is a square of rows (3: layers of 9).</summary>
+    public int CraneBoxAmountPerRow { get; init; } = 3;
+    /// <summary>Playback speed of the crane arms.</summary>
+    public float CraneAnimationSpeed { get; init; } = 1f;
+    public float MachineCycleSeconds { get; init; } = 6f;
+    public float MachineLevel3CycleSeconds { get; init; } = 2f;
+    public float FactoryCycleSeconds { get; init; } = 5f;
+
+    // ---- prices ----
+    public int WoodMachineUnlockPrice { get; init; } = 6;
+    public int IronMachineUnlockPrice { get; init; } = 12;
+    public int GlassMachineUnlockPrice { get; init; } = 18;
+    public int FactoryUnlockPrice { get; init; } = 24;
+    public float FirstUpgradePrice { get; init; } = 50f;
+
+    // ---- carrying ----
+    public int BoxCapacity { get; init; } = 18;
+    public int FactoryKindCapacity { get; init; } = 10;
+    public int StackMax { get; init; } = 20;
+    public int StackMaxForeach { get; init; } = 10;
+    public bool IsStackingObjects { get; init; } = true;
+    public bool IsStoringRocketParts { get; init; }
+
+    // ---- game state ----
+    public VariablesExtensions.CurrencyType CurrencyType { get; init; } = VariablesExtensions.CurrencyType.Cash;
+    public VariablesExtensions.GameCanvasType CanvasType { get; init; } = VariablesExtensions.GameCanvasType.IndivisualLevel;
+    public string SaveName { get; init; } = "launchyard";
+    public int TargetResolution { get; init; } = 720;
+    public int TargetFps { get; init; } = 60;
+
+    // ---- levels ----
+    /// <summary>Parts of each rocket of a level, in building order; one list per level.</summary>
+    public int[][] RocketParts { get; init; } = { new[] { 3, 4 }, new[] { 3, 4 } };
+    public bool IsThemeRandom { get; init; }
+    public int ThemeNumber { get; init; }
+
+    // ---- decorations ----
+    public int DecorationAmount { get; init; } = 24;
+    public float DecorationMinX { get; init; } = 19.5f;
+    public float DecorationMaxX { get; init; } = 27f;
+    public float DecorationRowMinZ { get; init; } = 4.2f;
+    public float DecorationRowMaxZ { get; init; } = 5f;
+
+    public int LevelCount => RocketParts.Length;
+
+    /// <summary>What the save manager needs to bring loaded values into range.</summary>
+    public SaveLimits SaveLimits => new()
+    {
+        BoxCapacity = BoxCapacity,
+        FactoryKindCapacity = FactoryKindCapacity,
+        StackCapacity = StackMax,
+    };
+
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        WriteIndented = true,
+        Converters = { new JsonStringEnumConverter() },
+    };
+
+    /// <summary>The tuning file shipped next to the program.</summary>
+    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "Site", FileName);
+
+    public static SiteTuning Parse(string json)
+        => JsonSerializer.Deserialize<SiteTuning>(json, Json) ?? throw new JsonException("The tuning file holds no values.");
+
+    public string ToJson() => JsonSerializer.Serialize(this, Json);
+
+    /// <summary>Reads the tuning file; a missing file gives the defaults, a broken one the defaults and a log line.</summary>
+    public static SiteTuning Load(string path, Log? log = null)
+    {
+        if (!File.Exists(path)) return Default;
+        try
+        {
+            var tuning = Parse(File.ReadAllText(path));
+            if (tuning.RocketParts.Length == 0) throw new JsonException("A site needs at least one level.");
+            return tuning;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            log?.Write("Site tuning could not be read, using the defaults: " + e.Message);
+            return Default;
+        }
+    }
+}

@@ -1,0 +1,21 @@
+using Launchyard.Engine;
+
+namespace Launchyard.Game;
+
+/// <summary>The level caption of the single-level HUD.</summary>
+public sealed class MainCanvasIndivisualLevel : Component
+{
+    public TextLabel? levelText;
+    public TextLabel? scoreText;
+    public ClipPlayer? scoreAnimation;
+
+    protected override void Start() => StartRoutine(FirstFrame());
+
+    private System.Collections.IEnumerator FirstFrame()
+    {
+        var save = SceneInstances.Live(SaveManager.instance, Scene);
+        if (save != null && !save.hasLoaded) yield return new WaitUntil(() => save.hasLoaded);
+        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        if (levelText != null && gm != null) levelText.Text = "Lv:" + gm.levelNumber;
+    }
+}

@@ -1,0 +1,88 @@
+using Launchyard.Engine;
+
+namespace Launchyard.Game;
+
+/// <summary>
+/// Development overlay: the play time as minutes and seconds at the bottom of the screen while the
+/// testing switch is on, and the total written to the log at quit. Survives reloads, so it counts
+/// from the first level start.
+/// </summary>
+public sealed class PlayTimeCounter : Component
+{
+    public static PlayTimeCounter? instance;
+
+    public float startTime;
+    public bool isTesting;
+    public float runTime;
+    public float inMenutes;
+    public float Seconde;
+    public string SecondesString = "";
+    public Rect FPSrect;
+    public string FPStext = "";
+    public int Width;
+    public int Height;
+    public GuiStyle FPSstyle = new();
+
+    private static readonly Color OverlayYellow = new(1f, 0.92156863f, 0.015686275f, 1f);
+    private int _shownKey = -1;
+
+    protected override void Awake()
+    {
+        Width = Scene.Screen.Width;
+        Height = Scene.Screen.Height;
+        Scene.KeepAcrossLoads(SceneObject);
+        var live = SceneInstances.Live(instance, Scene);
+        if (live != null && live != this)
+        {
+            Destroy(SceneObject);
+            // Gone at the end of the frame; until then it must not act beside the live one.
+            Enabled = false;
+            return;
+        }
+        instance = this;
+    }
+
+    protected override void Start()
+    {
+        startTime = Time.Elapsed;
+        isTesting = SceneInstances.Live(GameManager.instance, Scene)?.isTesting ?? false;
+    }
+
+    protected override void OnGUI()
+    {
+        if (!isTesting) return;
+        runTime = Seconde = Time.Elapsed - startTime;
+        PlayTimeText.Split(runTime, out inMenutes, out Seconde);
+        // The window can be resized; the label keeps to the bottom of the screen as it is now.
+        Width = Scene.Screen.Width;
+        Height = Scene.Screen.Height;
+        FPSrect = new Rect(0, 0, Width, Height);
+        FPSstyle.Alignment = TextAlignment.LowerCenter;
+        FPSstyle.FontSize = Height * 2 / 100;
+        FPSstyle.Bold = true;
+        FPSstyle.TextColor = OverlayYellow;
+        // The text changes once a second; build it only then.
+        int key = (int)inMenutes * 100 + (int)MathF.Round(Seconde);
+        if (key != _shownKey)
+        {
+            _shownKey = key;
+            FPStext = PlayTimeText.Clock(runTime);
+            SecondesString = FPStext.Substring(FPStext.IndexOf(':') + 1);
+        }
+        Scene.Gui.Label(FPSrect, FPStext, FPSstyle);
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        if (isTesting) GetRunTime();
+    }
+
+    /// <summary>Seconds since the first level start; a run of more than a minute is also logged.</summary>
+    public float GetRunTime()
+    {
+        float total = Time.Elapsed - startTime;
+        var line = PlayTimeText.TotalLine(total);
+        if (line != null) Log.Write(line);
+        return total;
+    }
+}

@@ -1,0 +1,184 @@
+using System.Numerics;
+using Launchyard.Game;
+using Xunit;
+
+namespace Launchyard.Tests.Carrying;
+
+public class SenderBoxTests
+{
+    private static readonly Vector3 BoxPlace = new(0, 0, 0);
+    private const float Frame = 1f / 60f;
+
+    /// <summary>Steps frame by frame and notes the time of each transfer start and each arrival.</summary>
+    private static (List<double> starts, List<double> arrivals) Watch(CarryingFixture f, BringBox box, float seconds)
+    {
+        var starts = new List<double>();
+        var arrivals = new List<double>();
+        int inBox = box.products.Count, carried = f.Carried;
+        int frames = (int)MathF.Ceiling(seconds / Frame);
+        for (int i = 0; i < frames; i++)
+        {
+            f.H.Step();
+            double now = f.H.Time.ElapsedPrecise;
+            int started = inBox - box.products.Count + (f.Carried - carried);
+            for (int k = 0; k < started; k++) starts.Add(now);
+            for (int k = carried; k < f.Carried; k++) arrivals.Add(now);
+            inBox = box.products.Count;
+            carried = f.Carried;
+        }
+        return (starts, arrivals);
+    }
+
+    private static void AssertStagger(List<double> starts, List<double> arrivals, int count)
+    {
+        Assert.Equal(count, arrivals.Count);
+        for (int k = 0; k < count; k++)
+        {
+            double waited = arrivals[k] - starts[k];
+            double expected = 0.2 + 0.1 * k;
+            Assert.True(waited >= expected - 1e-6 && waited < expected + Frame + 1e-6, $"transfer {k} waited {waited:F3} s, expected {expected:F1} s");
+        }
+    }
+
+    [Fact]
+    public void Transfers_wait_two_tenths_three_tenths_and_so_on_and_the_stagger_restarts_on_a_new_visit()
+    {
+        var f = new CarryingFixture();
+        var box = f.Box(BoxPlace);
+        f.Fill(box, 9);
+
+        f.Enter(box);
+        var (starts, arrivals) = Watch(f, box, 0.5f);
+        AssertStagger(starts, arrivals, 3);
+
+        f.Leave();
+        f.H.RunSeconds(1f);
+        Approx.Equal(0.1f, box._BringingDelayTime);
+        Assert.False(box.inBringBox);
+        Assert.Equal((3, 6), (f.Carried, box.products.Count));
+
+        f.Enter(box);
+        (starts, arrivals) = Watch(f, box, 0.5f);
+        AssertStagger(starts, arrivals, 3);
+    }
+
+    [Fact]
+    public void Leaving_with_two_transfers_pending_gets_neither_and_puts_them_back_on_top()
+    {
+        var f = new CarryingFixture();
+        var box = f.Box(BoxPlace);
+        var items = f.Fill(box, 5);
+
+        f.Enter(box);
+        f.H.RunUntil(() => box.virtualBag == 2, 0.5f, "two transfers pending");
+        f.Leave();
+        f.H.RunSeconds(1f);
+
+        Assert.Equal(0, f.Carried);
+        Assert.Equal(0, box.virtualBag);
+        Assert.Equal(5, box.products.Count);
+        Assert.Equal(items.GetRange(3, 2).ToHashSet(), box.products.GetRange(3, 2).ToHashSet());
+        Assert.All(items, i => Assert.Same(box.SceneObject, i.Parent));
+        Assert.Equal(0, f.Counters.Storage_Raw_woodAmount);
+    }
+
+    [Fact]
+    public void Coming_back_before_pending_transfers_ran_out_does_not_hand_over_the_old_ones()
+    {
+        // The old visit's transfers must not complete in the new visit, or the player would get more
+        // than its limit: the new visit counts its own transfers from zero.
+        var f = new CarryingFixture(stackMax: 3);
+        var box = f.Box(BoxPlace);
+        f.Fill(box, 8);
+
+        f.Enter(box);
+        f.H.RunUntil(() => box.virtualBag == 3, 0.5f, "three transfers pending");
+        f.Leave();
+        f.H.Step(2);
+        f.Enter(box);
+        f.H.RunSeconds(3f);
+
+        Assert.Equal(3, f.Carried);
+        Assert.Equal(5, box.products.Count);
+        Assert.Equal(0, box.virtualBag);
+    }
+
+    [Fact]
+    public void With_nine_of_ten_carried_only_one_transfer_starts()
+    {
+        var f = new CarryingFixture(stackMax: 10);
+        var shelf = f.Box(new Vector3(10, 0, 0), sender: false);
+        foreach (var item in f.Fill(shelf, 9)) f.Player.CollectObject(item);
+        var box = f.Box(BoxPlace);
+        f.Fill(box, 5);
+
+        f.Enter(box);
+        f.H.RunUntil(() => box.virtualBag == 1, 0.5f, "one transfer pending");
+        f.H.RunSeconds(0.1f);
+        Assert.Equal((1, 4), (box.virtualBag, box.products.Count));
+        f.H.RunSeconds(2f);
+
+        Assert.Equal(10, f.Carried);
+        Assert.Equal(4, box.products.Count);
+    }
+
+    [Fact]
+    public void In_counter_mode_the_limit_is_per_kind_and_counts_items_in_flight()
+    {
+        var f = new CarryingFixture(stacking: false, stackMaxForeach: 10);
+        var shelf = f.Box(new Vector3(10, 0, 0), sender: false);
+        foreach (var item in f.Fill(shelf, 8)) f.Player.CollectObject(item);
+        foreach (var item in f.Fill(shelf, 3, Launchyard.Game.BoxType.iron)) f.Player.CollectObject(item);
+        var box = f.Box(BoxPlace);
+        f.Fill(box, 5);
+
+        f.Enter(box);
+        f.H.RunSeconds(0.1f);
+        Assert.Equal(2, box.virtualBag);
+        f.H.RunSeconds(2f);
+
+        Assert.Equal(10, f.Counters.Storage_Raw_woodAmount);
+        Assert.Equal(3, box.products.Count);
+    }
+
+    [Fact]
+    public void The_max_popup_comes_once_a_second_after_the_filling_transfer_and_on_every_entry_when_full()
+    {
+        var f = new CarryingFixture(stackMax: 3);
+        var box = f.Box(BoxPlace);
+        f.Fill(box, 6);
+
+        f.Enter(box);
+        f.H.RunUntil(() => f.Carried == 3, 2f, "the player is full");
+        f.H.RunSeconds(0.95f);
+        Assert.Equal(0, f.MaxPopups);
+        f.H.RunSeconds(0.1f);
+        Assert.Equal(1, f.MaxPopups);
+        f.H.RunSeconds(2f);
+        Assert.Equal(1, f.MaxPopups);
+        Assert.True(box.maxShown);
+
+        for (int visit = 2; visit <= 3; visit++)
+        {
+            f.Leave();
+            f.H.Step(3);
+            Assert.False(box.maxShown);
+            f.Enter(box);
+            f.H.Step(3);
+            Assert.Equal(visit, f.MaxPopups);
+        }
+        Assert.Equal(3, f.Carried);
+    }
+
+    [Fact]
+    public void The_max_popup_floats_above_the_character_and_goes_away()
+    {
+        var f = new CarryingFixture();
+        f.Player.RunMaxText();
+        var popup = f.Scene.Find("MaxText")!;
+        Assert.Same(f.PlayerObject, popup.Parent);
+        Approx.Equal(f.PlayerObject.Position + new Vector3(0.5f, 5f, -1.5f), popup.Position);
+        f.H.RunSeconds(1.6f);
+        Assert.True(popup.IsDestroyed);
+    }
+}

@@ -1,0 +1,67 @@
+using Launchyard.Engine;
+using Xunit;
+
+namespace Launchyard.Tests.Physics;
+
+public class LayerTests
+{
+    [Fact]
+    public void Layer_names_map_both_ways_and_make_masks()
+    {
+        Assert.Equal(0, LayerMask.NameToLayer("Default"));
+        Assert.Equal(2, LayerMask.NameToLayer("Ignore Raycast"));
+        PhysicsLayers.SetName(8, "Ground");
+        PhysicsLayers.SetName(10, "Player");
+        Assert.Equal("Player", LayerMask.LayerToName(10));
+        Assert.Equal((1 << 8) | (1 << 10), LayerMask.GetMask("Ground", "Player", "No Such Layer").Value);
+        Assert.Equal(-1, LayerMask.NameToLayer("No Such Layer"));
+        Assert.Equal("", LayerMask.LayerToName(31));
+        Assert.True(new LayerMask(1 << 8).Contains(8));
+        Assert.False(new LayerMask(1 << 8).Contains(9));
+    }
+
+    [Fact]
+    public void A_name_given_to_another_layer_moves_there()
+    {
+        PhysicsLayers.SetName(20, "Scratch");
+        PhysicsLayers.SetName(21, "Scratch");
+        Assert.Equal(21, LayerMask.NameToLayer("Scratch"));
+        Assert.Equal("", LayerMask.LayerToName(20));
+        PhysicsLayers.SetName(21, "");
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(32)]
+    public void Layers_outside_0_to_31_are_refused(int layer)
+    {
+        var h = new SceneHarness();
+        Assert.Throws<ArgumentOutOfRangeException>(() => PhysicsLayers.SetName(layer, "x"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => h.Scene.Physics.IgnoreLayerCollision(layer, 0));
+    }
+
+    [Fact]
+    public void The_collision_matrix_is_symmetric_and_can_be_undone()
+    {
+        var h = new SceneHarness();
+        var physics = h.Scene.Physics;
+        physics.IgnoreLayerCollision(3, 7);
+        Assert.True(physics.GetIgnoreLayerCollision(7, 3));
+        physics.IgnoreLayerCollision(7, 3, false);
+        Assert.False(physics.GetIgnoreLayerCollision(3, 7));
+    }
+
+    [Fact]
+    public void Bodies_on_ignored_layers_fall_through_each_other()
+    {
+        var h = new SceneHarness();
+        h.Scene.Physics.IgnoreLayerCollision(8, 11);
+        PhysicsFixtures.Ground(h, layer: 8);
+        var ghost = PhysicsFixtures.Ball(h, "ghost", new System.Numerics.Vector3(0, 1, 0));
+        ghost.Layer = 11;
+        var solid = PhysicsFixtures.Ball(h, "solid", new System.Numerics.Vector3(3, 1, 0));
+        h.RunSeconds(1.5f);
+        Assert.True(ghost.Position.Y < -2f, $"ghost at {ghost.Position.Y}");
+        Approx.Equal(0.5f, solid.Position.Y, 0.05f);
+    }
+}

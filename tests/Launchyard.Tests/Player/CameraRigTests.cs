@@ -1,0 +1,137 @@
+using System.Numerics;
+using Launchyard.Engine;
+using Launchyard.Game;
+using Xunit;
+
+namespace Launchyard.Tests.Player;
+
+public class CameraRigTests
+{
+    private const float Tick = 0.02f;
+
+    /// <summary>A fixture with the camera rig whose playing table is one step of the given values.</summary>
+    private static (PlayerFixture f, CameraHolder rig, SceneObject cam) OneStep(Vector3 position, Vector3 rotation, float fov, float smoothTime)
+    {
+        var f = new PlayerFixture(camera: true);
+        var rig = f.Camera!;
+        rig.playingTransformState = new CameraTransformStates().AddStep(position, rotation, fov, smoothTime);
+        var cam = rig.mainCamera!.SceneObject;
+        cam.LocalPosition = Vector3.Zero;
+        cam.LocalEulerAngles = Vector3.Zero;
+        rig.mainCamera.FieldOfView = 60f;
+        return (f, rig, cam);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.5f, 5f)]
+    [InlineData(1f, 10f)]
+    [InlineData(1.5f, 10f)]
+    public void The_rig_covers_the_follow_blend_of_the_distance_each_physics_tick(float blend, float expectedX)
+    {
+        var (f, rig, _) = OneStep(Vector3.Zero, Vector3.Zero, 60f, 0f);
+        rig.FollowTarget = f.Scene.Create("target", new Vector3(10f, 0f, 0f));
+        rig.followingSmoothTime = blend;
+        rig.MoveCamera(Tick);
+        Approx.Equal(new Vector3(expectedX, 0f, 0f), rig.SceneObject.Position);
+    }
+
+    [Fact]
+    public void The_camera_eases_toward_its_step_and_turns_the_short_way_from_350_to_10_degrees()
+    {
+        // 25 per second over a 0.02 s tick is half the way each tick.
+        var (_, rig, cam) = OneStep(new Vector3(0f, 10f, 0f), new Vector3(0f, 10f, 0f), 40f, 25f);
+        cam.LocalEulerAngles = new Vector3(0f, 350f, 0f);
+        rig.MoveCamera(Tick);
+
+        Approx.Equal(new Vector3(0f, 5f, 0f), cam.LocalPosition);
+        Approx.Angle(0f, cam.LocalEulerAngles.Y, 0.05f);
+        Approx.Equal(50f, rig.mainCamera!.FieldOfView);
+        rig.MoveCamera(Tick);
+        Approx.Angle(5f, cam.LocalEulerAngles.Y, 0.05f);
+    }
+
+    [Fact]
+    public void A_step_whose_smooth_time_is_zero_never_moves_the_camera()
+    {
+        var (f, rig, cam) = OneStep(new Vector3(0f, 10f, -5f), new Vector3(45f, 0f, 0f), 30f, 0f);
+        f.H.Step(20);
+        Assert.Equal(Vector3.Zero, cam.LocalPosition);
+        Approx.Angle(0f, cam.LocalEulerAngles.X);
+        Assert.Equal(60f, rig.mainCamera!.FieldOfView);
+    }
+
+    [Fact]
+    public void While_idle_the_camera_keeps_its_pose_but_the_rig_still_follows()
+    {
+        var (f, rig, cam) = OneStep(new Vector3(0f, 10f, -5f), new Vector3(45f, 0f, 0f), 30f, 25f);
+        f.Gm.playingState = GameManager.PlayingState.Idle;
+        rig.FollowTarget = f.Scene.Create("target", new Vector3(4f, 0f, 0f));
+        rig.followingSmoothTime = 1f;
+        rig.MoveCamera(Tick);
+        Assert.Equal(Vector3.Zero, cam.LocalPosition);
+        Approx.Equal(new Vector3(4f, 0f, 0f), rig.SceneObject.Position);
+    }
+
+    [Fact]
+    public void A_win_hands_the_camera_to_the_winning_views()
+    {
+        var (f, rig, cam) = OneStep(Vector3.Zero, Vector3.Zero, 60f, 25f);
+        rig.winningTransformState = new CameraTransformStates().AddStep(new Vector3(0f, 4f, 0f), Vector3.Zero, 60f, 50f);
+        f.Gm.playingState = GameManager.PlayingState.Winning;
+        rig.MoveCamera(Tick);
+        Approx.Equal(new Vector3(0f, 4f, 0f), cam.LocalPosition);
+    }
+
+    [Fact]
+    public void The_rig_follows_the_running_player_and_settles_on_the_normal_view()
+    {
+        var f = new PlayerFixture(camera: true);
+        f.Stick2D(0f, 1f);
+        f.H.RunSeconds(0.5f);
+        f.Stick2D(0f, 0f);
+        f.H.RunSeconds(2f);
+        var rig = f.Camera!;
+        Approx.Equal(f.Player.Position, rig.SceneObject.Position, 0.01f);
+        Approx.Equal(CameraRig.PlayPosition, rig.mainCamera!.SceneObject.LocalPosition, 0.01f);
+    }
+
+    [Fact]
+    public void Launching_shows_the_rockets_orbit_view_then_the_launch_view_after_the_wait()
+    {
+        var f = new PlayerFixture(camera: true);
+        f.H.Step();
+        var rig = f.Camera!;
+        var rocket = f.Scene.Create("rocket", new Vector3(0f, 0f, 40f));
+        float wait = rig.playingTransformState.smoothTimes[CameraHolder.LaunchOrbitStep];
+        var pose = new Vector3(1f, 7f, -12f);
+        var angles = new Vector3(10f, 20f, 0f);
+
+        rig.EnableLunching(rocket, pose, angles, 70f);
+        var table = rig.playingTransformState;
+        Assert.Equal(CameraHolder.LaunchOrbitStep, table.stepCount);
+        Assert.Same(rocket, rig.FollowTarget);
+        Assert.Same(rocket, rig.cameraOrbit!.target);
+        Assert.Equal(pose, table.positionSteps[3]);
+        Assert.Equal(angles, table.rotationSteps[3]);
+        Assert.Equal(70f, table.fieldOfViewSteps[3]);
+        Assert.Equal(70f, table.fieldOfViewSteps[4]);
+
+        f.H.RunSeconds(wait - 0.1f);
+        Assert.Equal(CameraHolder.LaunchOrbitStep, table.stepCount);
+        f.H.RunSeconds(0.2f);
+        Assert.Equal(CameraHolder.LaunchStep, table.stepCount);
+    }
+
+    [Fact]
+    public void The_orbit_spins_in_place_about_the_down_axis_at_its_rate()
+    {
+        var f = new PlayerFixture(camera: true);
+        var orbit = f.Camera!.cameraOrbit!;
+        orbit.target = f.Scene.Create("rocket", new Vector3(0f, 0f, 20f));
+        f.H.RunSeconds(1f);
+        // About the down axis, 45° a second reads as yaw going backwards.
+        Approx.Angle(-45f, orbit.SceneObject.LocalEulerAngles.Y, 1f);
+        Assert.Equal(Vector3.Zero, orbit.SceneObject.LocalPosition);
+    }
+}

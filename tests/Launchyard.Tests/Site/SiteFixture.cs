@@ -1,0 +1,41 @@
+using Launchyard.Engine;
+using Launchyard.Game;
+
+namespace Launchyard.Tests.Site;
+
+/// <summary>The whole site, headless, saving into a folder of its own.</summary>
+internal sealed class SiteFixture : IDisposable
+{
+    public SiteFixture(bool testing = false, SiteTuning? tuning = null, int seed = 1234, Action<string>? prepareDataDir = null)
+    {
+        DataDir = Path.Combine(Path.GetTempPath(), "launchyard-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+        prepareDataDir?.Invoke(DataDir);
+        H = new SceneHarness(seed);
+        H.Scene.Application.DataPath = DataDir;
+        SiteScene.Register(H.Scene, testing, tuning ?? SiteTuning.Default);
+        H.Scene.LoadSceneNow(SiteScene.Name);
+    }
+
+    public SceneHarness H { get; }
+    public Scene Scene => H.Scene;
+    public string DataDir { get; }
+    public string SavePath => Path.Combine(DataDir, "launchyard.save");
+    public GameManager Gm => GameManager.instance!;
+    public SaveManager Saves => SaveManager.instance!;
+    public MainCanvas Hud => MainCanvas.instance!;
+    public LevelManager Levels => LevelManager.instance!;
+
+    public SceneObject HudObject(string name) => Hud.SceneObject.FindDeep(name) ?? throw new InvalidOperationException("No HUD object " + name);
+
+    public void Click(string name) => HudObject(name).GetComponent<Button>()!.Click();
+
+    /// <summary>Runs the level start through: the save read, the level shown, the restoration saved.</summary>
+    public void Start() => H.RunSeconds(0.25f);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(DataDir, recursive: true); }
+        catch (IOException) { }
+    }
+}

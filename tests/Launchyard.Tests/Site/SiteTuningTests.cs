@@ -1,0 +1,52 @@
+using Launchyard.Engine;
+using Launchyard.Game;
+using Xunit;
+
+namespace Launchyard.Tests.Site;
+
+public class SiteTuningTests
+{
+    [Fact]
+    public void The_shipped_tuning_file_holds_the_defaults()
+    {
+        var path = SiteTuning.DefaultPath;
+        Assert.True(File.Exists(path), path);
+        Assert.Equal(SiteTuning.Default.ToJson(), SiteTuning.Load(path).ToJson());
+    }
+
+    [Fact]
+    public void A_file_changes_only_the_values_it_names()
+    {
+        var t = SiteTuning.Parse("""{ "CraneSeconds": 0.8, "CurrencyType": "Coins", /* a note */ "RocketParts": [[2], [3], [4]], }""");
+        Assert.Equal(0.8f, t.CraneSeconds);
+        Assert.Equal(VariablesExtensions.CurrencyType.Coins, t.CurrencyType);
+        Assert.Equal(3, t.LevelCount);
+        Assert.Equal(18, t.BoxCapacity);
+        Assert.Equal("launchyard", t.SaveName);
+    }
+
+    [Theory]
+    [InlineData("{ \"CraneSeconds\": ")]
+    [InlineData("{ \"CurrencyType\": \"Gold\" }")]
+    [InlineData("{ \"RocketParts\": [] }")]
+    [InlineData("null")]
+    public void A_broken_file_gives_the_defaults_and_a_log_line(string json)
+    {
+        var path = Path.Combine(Path.GetTempPath(), "launchyard-tests", Guid.NewGuid().ToString("N") + ".json");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, json);
+        var log = new Log();
+        try
+        {
+            Assert.Same(SiteTuning.Default, SiteTuning.Load(path, log));
+            Assert.Single(log.Lines, l => l.StartsWith("Site tuning could not be read", StringComparison.Ordinal));
+        }
+        finally { File.Delete(path); }
+    }
+
+    [Fact]
+    public void A_missing_file_gives_the_defaults()
+    {
+        Assert.Same(SiteTuning.Default, SiteTuning.Load(Path.Combine(Path.GetTempPath(), "no-such-tuning.json")));
+    }
+}
