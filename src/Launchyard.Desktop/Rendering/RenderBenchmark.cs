@@ -129,7 +129,21 @@ internal static class RenderBenchmark
                 r.Color = Engine.Color.Lerp(Engine.Color.FromHex("#F2B134"), Engine.Color.FromHex("#20639B"), (i % 17) / 16f);
                 if (i % 4 == 0) o.AddComponent<Spinner>();
             }
-            // A HUD like the game's, so text and panels are part of the measured frame.
+            // Effects and a HUD like the game's, so they are part of the measured frame.
+            for (int i = 0; i < 6; i++)
+            {
+                var fx = scene.Create($"Sparks {i}", new Vector3(-20f + i * 8f, 1f, 20f)).AddComponent<ParticleEffect>();
+                fx.Loop = true;
+                fx.EmissionRate = 80f;
+                fx.Spread = 0.3f;
+                var runner = scene.Find($"P{i * 300 + 7}")!;
+                runner.AddComponent<TrailEmitter>();
+                var orbit = runner.AddComponent<DemoOrbit>();
+                orbit.Centre = runner.Position;
+                orbit.Radius = 2f;
+                runner.AddComponent<Outline>();
+                runner.GetComponent<MeshRenderer>()!.CastsShadow = true;
+            }
             DemoHud.Build(scene, scene.Find("P1000")!);
         }
         finally { scene.EndBuild(); }

@@ -56,13 +56,16 @@ internal sealed class GameWindow : IDisposable
     {
         string? screenshotError = null;
         int frames = 0;
-        bool paused = false;
+        bool paused = false, everFocused = false;
         while (!Raylib.WindowShouldClose() && !_scene.Application.QuitRequested && script?.Failure == null)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
 
-            // Minimising or leaving the window is the application's pause; coming back resumes.
-            bool away = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
+            // Minimising or leaving the window is the application's pause; coming back resumes. A window
+            // that never had focus (a display without a window manager) is not taken as left.
+            bool focused = Raylib.IsWindowFocused();
+            everFocused |= focused;
+            bool away = Raylib.IsWindowMinimized() || (everFocused && !focused);
             if (away != paused)
             {
                 paused = away;
