@@ -23,19 +23,18 @@ internal static class RenderBenchmark
         using var window = new GameWindow(scene, options.WindowWidth, options.WindowHeight, fullscreen: false);
         Raylib.SetTargetFPS(0);
         Raylib.ClearWindowState(ConfigFlags.VSyncHint);
-        var target = new RenderTarget();
+        var target = new RenderTarget { Smoothing = new EdgeSmoothing(scene.Log) };
         target.Ensure(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         scene.Screen.SetSize(target.Width, target.Height);
         var drawer = new WindowDrawer(scene, target);
         var loop = new FrameLoop(scene);
 
+        drawer.SetWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         void RendererFrame()
         {
             Raylib.BeginDrawing();
-            Raylib.BeginTextureMode(target.Texture);
             loop.Step(1f / 60f, drawer);
-            Raylib.EndTextureMode();
-            target.Present(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            drawer.DrawOverlays(scene);
             Raylib.EndDrawing();
         }
         var plain = new PlainLoop(scene, drawer.Renderer);
@@ -72,6 +71,7 @@ internal static class RenderBenchmark
         output.WriteLine($"render     of which the game's own frame work  median {simulation.Median:F3} ms");
         output.WriteLine($"render     overhead ratio (median)             {renderer.Median / baseline.Median:F3}");
         drawer.Dispose();
+        target.Smoothing?.Dispose();
         target.Dispose();
         return Program.ExitOk;
     }

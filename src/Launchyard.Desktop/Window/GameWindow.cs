@@ -35,6 +35,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (fullscreen) Raylib.ToggleBorderlessWindowed();
+        _target.Smoothing = new EdgeSmoothing(scene.Log);
         _drawer = new WindowDrawer(scene, _target);
         _devices = new RaylibInputSource(_mapping);
         _audio = new RaylibAudioBackend(scene);
@@ -86,27 +87,40 @@ internal sealed class GameWindow : IDisposable
             script?.BeforeFrame(dt);
 
             Raylib.BeginDrawing();
-            Raylib.BeginTextureMode(_target.Texture);
+            _drawer.SetWindow(ww, wh);
             _loop.Step(dt, _drawer);
             _drawer.DrawOverlays(_scene);
-            Raylib.EndTextureMode();
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-            _target.Present(ww, wh);
-            WindowDrawer.DrawPulses(_scene, ww, wh);
             frames++;
             bool last = maxFrames.HasValue && frames >= maxFrames.Value;
             if (last && screenshot != null)
             {
-                Rlgl.DrawRenderBatchActive();
-                screenshotError = ScreenshotWriter.Write(screenshot);
+                screenshotError = Capture(screenshot);
+                screenshot = null;
             }
             Raylib.EndDrawing();
             _audio.Update();
             _notifier.Poll();
             if (last) break;
         }
+        // Closed or quit before the frame count: the last frame is shown once more to be saved.
+        if (screenshot != null && frames > 0)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            _target.Present(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+            WindowDrawer.DrawPulses(_scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            screenshotError = Capture(screenshot);
+            Raylib.EndDrawing();
+        }
         _scene.Application.NotifyQuit();
         return screenshotError;
+    }
+
+    private static string? Capture(string path)
+    {
+        // Everything queued for this frame must be on screen before it is read back.
+        Rlgl.DrawRenderBatchActive();
+        return ScreenshotWriter.Write(path);
     }
 
     private void ApplyFrameRate()
@@ -125,6 +139,7 @@ internal sealed class GameWindow : IDisposable
         _scene.Audio.Backend = null!;
         _audio.Dispose();
         _drawer.Dispose();
+        _target.Smoothing?.Dispose();
         _target.Dispose();
         Raylib.CloseWindow();
         _open = false;

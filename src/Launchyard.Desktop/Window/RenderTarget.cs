@@ -36,8 +36,18 @@ internal sealed class RenderTarget : IDisposable
         Height = height;
     }
 
+    /// <summary>Smooths edges on the way to the window; set once the window is open.</summary>
+    public EdgeSmoothing? Smoothing { get; set; }
+
     /// <summary>Draws the texture over the whole window (render textures are stored upside down).</summary>
     public void Present(int windowWidth, int windowHeight)
+    {
+        Smoothing?.Begin(Width, Height);
+        Draw(windowWidth, windowHeight);
+        Smoothing?.End();
+    }
+
+    private void Draw(int windowWidth, int windowHeight)
     {
         var src = new Rectangle(0, 0, Width, -Height);
         var dst = new Rectangle(0, 0, windowWidth, windowHeight);

@@ -1,17 +1,21 @@
+using System.Numerics;
 using Launchyard.Engine;
 using Raylib_cs;
 
 namespace Launchyard.Desktop;
 
 /// <summary>
-/// Step 8 of a shown frame: the 3D scene and the HUD into the render target. The frame's GUI labels
-/// come after the GUI callbacks, in <see cref="DrawOverlays"/>.
+/// Step 8 of a shown frame: the 3D scene into the render target, the target onto the window with its
+/// edges smoothed, then the HUD straight onto the window (scaled from the game's screen pixels, so
+/// text stays sharp). The frame's GUI labels and screen pulses come after the GUI callbacks, in
+/// <see cref="DrawOverlays"/>.
 /// </summary>
 internal sealed class WindowDrawer : IFrameDrawer, IDisposable
 {
     private readonly RenderTarget _target;
     private readonly SceneRenderer _renderer;
     private readonly HudRenderer _hud;
+    private int _windowWidth = 1, _windowHeight = 1;
 
     public WindowDrawer(Scene scene, RenderTarget target)
     {
@@ -22,18 +26,45 @@ internal sealed class WindowDrawer : IFrameDrawer, IDisposable
 
     public SceneRenderer Renderer => _renderer;
 
+    /// <summary>The window's size for this frame.</summary>
+    public void SetWindow(int width, int height)
+    {
+        _windowWidth = Math.Max(1, width);
+        _windowHeight = Math.Max(1, height);
+    }
+
     public void Draw(Scene scene)
     {
+        Raylib.BeginTextureMode(_target.Texture);
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         var view = ViewSource.For(scene);
         _renderer.Draw(scene, view, _target.Width, _target.Height);
+        Raylib.EndTextureMode();
+
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        _target.Present(_windowWidth, _windowHeight);
+        BeginHud();
         _hud.DrawCanvases(scene, _target.Height);
+        Raylib.EndMode2D();
     }
 
-    /// <summary>After the frame's GUI callbacks: the immediate-mode labels, on top of everything.</summary>
-    public void DrawOverlays(Scene scene) => _hud.DrawGuiLabels(scene, _target.Height);
+    /// <summary>After the frame's GUI callbacks: the immediate-mode labels, then full-screen flashes over everything.</summary>
+    public void DrawOverlays(Scene scene)
+    {
+        BeginHud();
+        _hud.DrawGuiLabels(scene, _target.Height);
+        Raylib.EndMode2D();
+        DrawPulses(scene, _windowWidth, _windowHeight);
+    }
 
-    /// <summary>Full-screen flashes over everything, in window pixels.</summary>
+    /// <summary>Draws in the game's screen pixels onto the window.</summary>
+    private void BeginHud()
+    {
+        var camera = new Camera2D { Zoom = (float)_windowWidth / _target.Width, Offset = Vector2.Zero, Target = Vector2.Zero };
+        Raylib.BeginMode2D(camera);
+    }
+
+    /// <summary>Full-screen flashes, in window pixels.</summary>
     public static void DrawPulses(Scene scene, int width, int height)
     {
         var pulses = scene.Renderers.Pulses;

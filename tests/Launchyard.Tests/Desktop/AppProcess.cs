@@ -9,7 +9,19 @@ internal static class AppProcess
 
     public sealed record Result(int ExitCode, string Output, string Errors);
 
+    /// <summary>Runs the app; under xvfb-run a display that another process took first is tried again.</summary>
     public static Result Run(IEnumerable<string> args, bool window, TimeSpan timeout)
+    {
+        var list = args.ToList();
+        for (int attempt = 1; ; attempt++)
+        {
+            var r = RunOnce(list, window, timeout);
+            bool lostRace = r.ExitCode != 0 && r.Errors.Contains("Xvfb failed to start", StringComparison.Ordinal);
+            if (!lostRace || attempt == 3) return r;
+        }
+    }
+
+    private static Result RunOnce(IReadOnlyList<string> args, bool window, TimeSpan timeout)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (window && WindowEnvironment.Display == null)
