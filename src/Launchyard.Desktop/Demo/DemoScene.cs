@@ -65,6 +65,14 @@ public static class DemoScene
             }
         }
 
+        // A curved road of the game's own mesh, winding off to the right.
+        var road = scene.Create("Curved road", new Vector3(4f, 0.02f, 16f));
+        var builder = new RoadMeshBuilder { Width = 2f, Thickness = 0.1f };
+        var path = BezierPath.ThroughAnchors(new[] { new Vector3(0f, 0f, 0f), new Vector3(4f, 0f, 6f), new Vector3(10f, 0.5f, 10f) });
+        var roadRenderer = road.AddComponent<MeshRenderer>();
+        roadRenderer.Mesh = builder.Build(path);
+        roadRenderer.Color = Color.FromHex("#C9B79C");
+
         var runner = Shape(scene, "Runner", PrimitiveKind.Capsule, new Vector3(0f, 0.6f, 0f), new Vector3(0.6f, 0.6f, 0.6f), Color.FromHex("#FFFFFF"));
         runner.CastsShadow = true;
         runner.SceneObject.Tag = ScriptRunner.PlayerTag;
