@@ -33,9 +33,3 @@ public sealed class RegistryList<T> where T : class, IRegistryMember
         item.RegistryIndex = -1;
     }
 }
-
-/// <summary>A component that a <see cref="RegistryList{T}"/> holds; the index belongs to the list.</summary>
-public interface IRegistryMember
-{
-    int RegistryIndex { get; set; }
-}
