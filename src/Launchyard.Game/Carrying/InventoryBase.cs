@@ -22,7 +22,7 @@ public abstract class InventoryBase : Component
     /// <summary>The front anchor; collected rocket parts are its children.</summary>
     public SceneObject? FrontBag;
 
-    public Component? MoneyValueText;
+    public TextLabel? MoneyValueText;
 
     /// <summary>The stack cursor under <see cref="Bag"/>: x and z are fixed, y is the running height.</summary>
     public Vector3 _randomBagPos;

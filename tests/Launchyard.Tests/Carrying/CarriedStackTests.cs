@@ -80,6 +80,21 @@ public class CarriedStackTests
     }
 
     [Fact]
+    public void The_mis_stacking_window_closes_one_second_after_the_last_collected_item()
+    {
+        var f = new CarryingFixture();
+        var box = f.Box(new Vector3(0, 0, 10), sender: false);
+        f.Player.CollectObject(Lay(f, box, BoxType.wood, 0.5f));
+        f.H.RunSeconds(0.6f);
+        f.Player.CollectObject(Lay(f, box, BoxType.wood, 0.5f));
+        f.H.RunSeconds(0.9f);
+        Assert.True(f.Player.MisStackingAvoider);
+        f.H.RunSeconds(0.15f);
+        Assert.False(f.Player.MisStackingAvoider);
+        Assert.Null(f.Player.enumerator);
+    }
+
+    [Fact]
     public void In_counter_mode_a_collected_item_flies_into_the_character_shrinks_and_hides()
     {
         var f = new CarryingFixture(stacking: false);
