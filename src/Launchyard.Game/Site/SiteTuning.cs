@@ -55,8 +55,8 @@ public sealed record SiteTuning
 
     // ---- decorations ----
     public int DecorationAmount { get; init; } = 24;
-    public float DecorationMinX { get; init; } = 20f;
-    public float DecorationMaxX { get; init; } = 30f;
+    public float DecorationMinX { get; init; } = 19.5f;
+    public float DecorationMaxX { get; init; } = 27f;
     public float DecorationRowMinZ { get; init; } = 4.2f;
     public float DecorationRowMaxZ { get; init; } = 5f;
 
