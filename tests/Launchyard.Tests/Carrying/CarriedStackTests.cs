@@ -62,9 +62,11 @@ public class CarriedStackTests
         var item = f.Fill(box, 1)[0];
         var product = item.GetComponent<CollectProduct>()!;
         var spot = product.resourceSpot!;
+        var haptics = f.Scene.Haptics.UseRecordingBackend();
 
         f.Player.CollectObject(item);
 
+        Assert.Equal(new[] { Launchyard.Engine.HapticPreset.LightImpact }, haptics.Played);
         Assert.False(spot.Reservied);
         Assert.Same(product, spot.collectProduct);
         Assert.Null(product.resourceSpot);
@@ -100,8 +102,10 @@ public class CarriedStackTests
         var f = new CarryingFixture(stacking: false);
         var box = f.Box(new Vector3(0, 0, 10));
         var item = f.Fill(box, 1)[0];
+        var haptics = f.Scene.Haptics.UseRecordingBackend();
         f.Player.CollectObject(item);
         Assert.False(f.Player.MisStackingAvoider);
+        Assert.Empty(haptics.Played);
         f.H.RunSeconds(0.52f);
         Assert.False(item.ActiveSelf);
         Approx.Equal(new Vector3(0.5f), item.LocalScale, 1e-3f);
