@@ -113,6 +113,13 @@ public class CarriedStackTests
         Assert.Equal(1, f.Sparks);
     }
 
+    private sealed class FakeFactory : IRocketPartMaker
+    {
+        public SceneObject? RocketPartProduced { get; set; }
+        public int Asked;
+        public void ProduceRocketPart() => Asked++;
+    }
+
     [Theory]
     [InlineData(false, 0f, 0.3f, 0f)]
     [InlineData(true, 0f, 0f, 0f)]
@@ -122,6 +129,8 @@ public class CarriedStackTests
         var box = f.Box(new Vector3(0, 0, 10), kind: BoxType.rocketPart);
         var part = f.Fill(box, 1, BoxType.rocketPart, 0.2f)[0];
         part.GetComponent<CollectProduct>()!.rotationOnPlayerStack = new Vector3(0, 90, 0);
+        var factory = new FakeFactory { RocketPartProduced = part };
+        f.Player.rocketPartMaker = factory;
 
         f.Player.CollectObject(part);
 
@@ -133,6 +142,10 @@ public class CarriedStackTests
         Approx.Equal(new Vector3(x, y, z), part.LocalPosition, 1e-3f);
         Approx.Equal(Rotations.FromEuler(new Vector3(0, 90, 0)), part.LocalRotation, 0.1f);
         Assert.Equal(!storing, part.ActiveSelf);
+        Assert.Null(factory.RocketPartProduced);
+        // A stored part asks the factory for the next one as it goes out of sight.
+        Assert.Equal(storing ? 1 : 0, factory.Asked);
+        Assert.Equal(storing ? 1 : 0, f.Sparks);
     }
 
     [Fact]
