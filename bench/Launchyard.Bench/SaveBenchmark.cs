@@ -32,7 +32,7 @@ public sealed class SaveBenchmark : IBenchmark
                 gm.Currency += 1f;
                 save.Save();
             });
-            report.Line("file size", new FileInfo(save.File.Path).Length + " bytes");
+            report.Line("file size", new FileInfo(save.SaveFile.Path).Length + " bytes");
         }
         finally
         {

@@ -15,7 +15,9 @@ public class SiteSceneTests
 
         var cash = f.HudObject("Cash panel");
         Assert.True(cash.ActiveInHierarchy);
-        Assert.Equal("$0", cash.GetComponentInChildren<TextLabel>()!.Text);
+        Assert.Same(cash.FindDeep("Amount"), f.Hud.currencyText!.SceneObject);
+        Assert.Equal("$0", f.Hud.currencyText.Text);
+        Assert.Equal("$", cash.FindDeep("Symbol")!.GetComponent<TextLabel>()!.Text);
         Assert.False(f.HudObject("Coins panel").ActiveSelf);
         var variant = f.Hud.canvasTypeVariables[(int)VariablesExtensions.GameCanvasType.IndivisualLevel];
         Assert.True(variant.mainPanel!.ActiveSelf);
@@ -36,6 +38,21 @@ public class SiteSceneTests
             .Replace("<groupLevel>1</groupLevel>", "<groupLevel>0</groupLevel>")
             .Replace("<specialLevel>1</specialLevel>", "<specialLevel>0</specialLevel>");
         Assert.Equal(expected, text);
+    }
+
+    [Fact]
+    public void A_save_takes_the_players_place_and_the_holders_turn()
+    {
+        using var f = new SiteFixture();
+        f.Start();
+        var player = PlayerController.instance!;
+        player.SceneObject.Position = new System.Numerics.Vector3(4f, 0f, 12f);
+        player.characterHolder!.EulerAngles = new System.Numerics.Vector3(0f, 180f, 0f);
+        f.Saves.Save();
+        var d = Launchyard.Game.SaveSerializer.FromText(File.ReadAllText(f.SavePath)).playerSaveData!;
+        Approx.Equal(new System.Numerics.Vector3(4f, 0f, 12f), d.playerPos);
+        Approx.Angle(180f, d.playerHolderAngle.Y);
+        Assert.Equal(new System.Numerics.Vector3(4f, 0f, 12f), f.Gm.playerPos);
     }
 
     [Fact]
@@ -155,7 +172,7 @@ public class SiteSceneTests
         Assert.Equal(SiteTuning.Default.DecorationAmount, holder.ChildCount);
         foreach (var item in holder.Children)
         {
-            Assert.InRange(MathF.Abs(item.Position.X), 20f, 30f);
+            Assert.InRange(MathF.Abs(item.Position.X), 19.5f, 27f);
             Assert.InRange(item.Position.Z, 0f, 56f);
         }
     }
