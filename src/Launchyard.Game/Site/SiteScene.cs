@@ -26,7 +26,7 @@ public static class SiteScene
         var gameManager = SiteState.Build(scene, tuning, testing);
         SiteStandIns.Build(scene);
         Lighting(scene);
-        PlayerRig.Build(scene);
+        PlayerRig.Build(scene, tuning.Player);
         SiteLevels.Build(scene, tuning);
         SiteHud.Build(scene, gameManager);
     }

@@ -16,7 +16,6 @@ public sealed record SiteTuning
     public static SiteTuning Default { get; } = new();
 
     // ---- production ----
-    public float CraneSeconds { get; init; } = 1.2f;
     public float MachineCycleSeconds { get; init; } = 6f;
     public float MachineLevel3CycleSeconds { get; init; } = 2f;
     public float FactoryCycleSeconds { get; init; } = 5f;
@@ -28,13 +27,12 @@ public sealed record SiteTuning
     public int FactoryUnlockPrice { get; init; } = 24;
     public float FirstUpgradePrice { get; init; } = 50f;
 
-    // ---- carrying ----
-    public int BoxCapacity { get; init; } = 18;
+    // ---- carrying: cranes, boxes and the carried stack ----
+    public FloorTuning Floor { get; init; } = FloorTuning.Default;
     public int FactoryKindCapacity { get; init; } = 10;
-    public int StackMax { get; init; } = 20;
-    public int StackMaxForeach { get; init; } = 10;
-    public bool IsStackingObjects { get; init; } = true;
-    public bool IsStoringRocketParts { get; init; }
+
+    // ---- the player, its camera and the joystick ----
+    public PlayerTuning Player { get; init; } = PlayerTuning.Default;
 
     // ---- game state ----
     public VariablesExtensions.CurrencyType CurrencyType { get; init; } = VariablesExtensions.CurrencyType.Cash;
@@ -56,14 +54,16 @@ public sealed record SiteTuning
     public float DecorationRowMinZ { get; init; } = 4.2f;
     public float DecorationRowMaxZ { get; init; } = 5f;
 
+    [JsonIgnore]
     public int LevelCount => RocketParts.Length;
 
     /// <summary>What the save manager needs to bring loaded values into range.</summary>
+    [JsonIgnore]
     public SaveLimits SaveLimits => new()
     {
-        BoxCapacity = BoxCapacity,
+        BoxCapacity = Floor.CraneBoxCapacity,
         FactoryKindCapacity = FactoryKindCapacity,
-        StackCapacity = StackMax,
+        StackCapacity = Floor.StackMax,
     };
 
     private static readonly JsonSerializerOptions Json = new()
@@ -71,6 +71,8 @@ public sealed record SiteTuning
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         WriteIndented = true,
+        // Vectors are read and written as their x, y and z fields.
+        IncludeFields = true,
         Converters = { new JsonStringEnumConverter() },
     };
 
