@@ -457,6 +457,11 @@ public sealed class Scene
             _destroyQueue.Clear();
         }
         if (_pendingLoad != null) LoadSceneNow(_pendingLoad);
+        // A pass that did not run this frame (no drawing, no physics tick) leaves its holes; close them here.
+        UpdateList.Compact();
+        FixedUpdateList.Compact();
+        LateUpdateList.Compact();
+        GuiList.Compact();
     }
 
     /// <summary>Tells every component of every object that the application was paused or resumed.</summary>

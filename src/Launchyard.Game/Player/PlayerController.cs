@@ -230,8 +230,23 @@ public sealed class PlayerController : Component
         gm.HasWon = true;
     }
 
-    /// <summary>Credits one sold item at its kind's price.</summary>
-    public void ItemSold(Component collectProduct) { _ = collectProduct; }
+    /// <summary>Credits one sold item at its kind's price and redraws the money.</summary>
+    public void ItemSold(CollectProduct collectProduct)
+    {
+        float price = SalePrice(collectProduct.BringBoxType);
+        // The cash flight on the HUD joins here once the resource counters offer it.
+        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        if (gm != null) gm.Currency += price;
+        SceneInstances.Live(MainCanvas.instance, Scene)?.UpdateCurrencyText();
+    }
+
+    /// <summary>What one item of a kind sells for: raw goods 2, manufactured goods 4, anything else 0.</summary>
+    public static float SalePrice(BoxType kind) => kind switch
+    {
+        BoxType.wood or BoxType.iron or BoxType.glass => 2f,
+        BoxType.wood_Manufactured or BoxType.iron_Manufactured or BoxType.glass_Manufactured or BoxType.AllManufactured => 4f,
+        _ => 0f,
+    };
 
     /// <summary>Deletes the save (a HUD button).</summary>
     public void ResetGame() => SceneInstances.Live(SaveManager.instance, Scene)?.DeleteSaveData();

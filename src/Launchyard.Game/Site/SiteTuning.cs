@@ -16,6 +16,11 @@ public sealed record SiteTuning
     public static SiteTuning Default { get; } = new();
 
     // ---- production ----
+    public float CraneSeconds { get; init; } = 1.2f;
+    /// <summary>Items in one row of a crane's out-box; a layer is a square of rows (3: layers of 9).</summary>
+    public int CraneBoxAmountPerRow { get; init; } = 3;
+    /// <summary>Playback speed of the crane arms.</summary>
+    public float CraneAnimationSpeed { get; init; } = 1f;
     public float MachineCycleSeconds { get; init; } = 6f;
     public float MachineLevel3CycleSeconds { get; init; } = 2f;
     public float FactoryCycleSeconds { get; init; } = 5f;
@@ -27,9 +32,13 @@ public sealed record SiteTuning
     public int FactoryUnlockPrice { get; init; } = 24;
     public float FirstUpgradePrice { get; init; } = 50f;
 
-    // ---- carrying: cranes, boxes and the carried stack ----
-    public FloorTuning Floor { get; init; } = FloorTuning.Default;
+    // ---- carrying ----
+    public int BoxCapacity { get; init; } = 18;
     public int FactoryKindCapacity { get; init; } = 10;
+    public int StackMax { get; init; } = 20;
+    public int StackMaxForeach { get; init; } = 10;
+    public bool IsStackingObjects { get; init; } = true;
+    public bool IsStoringRocketParts { get; init; }
 
     // ---- the player, its camera and the joystick ----
     public PlayerTuning Player { get; init; } = PlayerTuning.Default;
@@ -61,9 +70,9 @@ public sealed record SiteTuning
     [JsonIgnore]
     public SaveLimits SaveLimits => new()
     {
-        BoxCapacity = Floor.CraneBoxCapacity,
+        BoxCapacity = BoxCapacity,
         FactoryKindCapacity = FactoryKindCapacity,
-        StackCapacity = Floor.StackMax,
+        StackCapacity = StackMax,
     };
 
     private static readonly JsonSerializerOptions Json = new()
@@ -71,7 +80,7 @@ public sealed record SiteTuning
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         WriteIndented = true,
-        // Vectors are read and written as their x, y and z fields.
+        // Vectors are read and written as their X, Y and Z fields.
         IncludeFields = true,
         Converters = { new JsonStringEnumConverter() },
     };

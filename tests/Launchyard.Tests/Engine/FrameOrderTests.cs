@@ -159,4 +159,26 @@ public class FrameOrderTests
         h.Step();
         Assert.Contains("Update", journal);
     }
+    private sealed class Overlay : Component
+    {
+        protected internal override void FixedUpdate() { }
+        protected internal override void OnGUI() { }
+    }
+
+    [Fact]
+    public void Callback_lists_stay_small_while_their_pass_does_not_run()
+    {
+        // Headless frames run no GUI pass and a paused game no physics tick; toggling objects must not pile up holes.
+        var h = new SceneHarness();
+        h.Time.TimeScale = 0f;
+        var o = h.Create("overlay", x => x.AddComponent<Overlay>());
+        for (int i = 0; i < 200; i++)
+        {
+            o.SetActive(false);
+            o.SetActive(true);
+            h.Step();
+        }
+        Assert.Equal(1, h.Scene.GuiList.Count);
+        Assert.Equal(1, h.Scene.FixedUpdateList.Count);
+    }
 }
