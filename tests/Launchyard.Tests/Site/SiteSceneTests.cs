@@ -60,7 +60,13 @@ public class SiteSceneTests
     {
         using var f = new SiteFixture();
         f.Start();
-        f.Gm.HasStarted = true;
+        f.H.RunSeconds(0.5f);
+        Assert.False(f.Gm.HasStarted);
+        var keys = f.Scene.Input.UseScriptedSource();
+        keys.Press(KeyNames.W);
+        f.H.RunUntil(() => f.Gm.HasStarted, 2f, "the first movement starts the level");
+        keys.Release(KeyNames.W);
+        Assert.True(PlayerController.instance!.SceneObject.Position.Z > 0f);
         var variant = f.Hud.canvasTypeVariables[1];
         Assert.False(variant.prestartPanel!.ActiveSelf);
         Assert.True(variant.playingPanel!.ActiveSelf);
