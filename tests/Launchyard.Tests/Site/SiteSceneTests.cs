@@ -75,16 +75,16 @@ public class SiteSceneTests
     [Fact]
     public void A_second_start_reads_the_saved_progress_and_still_ends_with_a_save()
     {
+        byte[] saved;
         using (var first = new SiteFixture())
         {
             first.Start();
             first.Gm.Currency = 1500;
             first.Gm.levelNumber = 2;
             first.Saves.Save();
-            File.Copy(first.SavePath, Path.Combine(Path.GetTempPath(), "launchyard-tests", "second-start.save"), overwrite: true);
+            saved = File.ReadAllBytes(first.SavePath);
         }
-        using var f = new SiteFixture(prepareDataDir: dir =>
-            File.Copy(Path.Combine(Path.GetTempPath(), "launchyard-tests", "second-start.save"), Path.Combine(dir, "launchyard.save")));
+        using var f = new SiteFixture(prepareDataDir: dir => File.WriteAllBytes(Path.Combine(dir, "launchyard.save"), saved));
         var before = File.GetLastWriteTimeUtc(f.SavePath);
         f.Start();
         Assert.Equal("$1.5K", f.HudObject("Cash panel").GetComponentInChildren<TextLabel>()!.Text);
