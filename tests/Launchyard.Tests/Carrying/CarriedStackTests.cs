@@ -62,9 +62,11 @@ public class CarriedStackTests
         var item = f.Fill(box, 1)[0];
         var product = item.GetComponent<CollectProduct>()!;
         var spot = product.resourceSpot!;
+        var haptics = f.Scene.Haptics.UseRecordingBackend();
 
         f.Player.CollectObject(item);
 
+        Assert.Equal(new[] { Launchyard.Engine.HapticPreset.LightImpact }, haptics.Played);
         Assert.False(spot.Reservied);
         Assert.Same(product, spot.collectProduct);
         Assert.Null(product.resourceSpot);
@@ -80,13 +82,30 @@ public class CarriedStackTests
     }
 
     [Fact]
+    public void The_mis_stacking_window_closes_one_second_after_the_last_collected_item()
+    {
+        var f = new CarryingFixture();
+        var box = f.Box(new Vector3(0, 0, 10), sender: false);
+        f.Player.CollectObject(Lay(f, box, BoxType.wood, 0.5f));
+        f.H.RunSeconds(0.6f);
+        f.Player.CollectObject(Lay(f, box, BoxType.wood, 0.5f));
+        f.H.RunSeconds(0.9f);
+        Assert.True(f.Player.MisStackingAvoider);
+        f.H.RunSeconds(0.15f);
+        Assert.False(f.Player.MisStackingAvoider);
+        Assert.Null(f.Player.enumerator);
+    }
+
+    [Fact]
     public void In_counter_mode_a_collected_item_flies_into_the_character_shrinks_and_hides()
     {
         var f = new CarryingFixture(stacking: false);
         var box = f.Box(new Vector3(0, 0, 10));
         var item = f.Fill(box, 1)[0];
+        var haptics = f.Scene.Haptics.UseRecordingBackend();
         f.Player.CollectObject(item);
         Assert.False(f.Player.MisStackingAvoider);
+        Assert.Empty(haptics.Played);
         f.H.RunSeconds(0.52f);
         Assert.False(item.ActiveSelf);
         Approx.Equal(new Vector3(0.5f), item.LocalScale, 1e-3f);

@@ -171,6 +171,23 @@ public class SenderBoxTests
     }
 
     [Fact]
+    public void The_rocket_part_box_hands_its_part_to_a_player_whose_stack_is_full()
+    {
+        var f = new CarryingFixture(stackMax: 3);
+        var shelf = f.Box(new Vector3(10, 0, 0), sender: false);
+        foreach (var item in f.Fill(shelf, 3)) f.Player.CollectObject(item);
+        var box = f.Box(BoxPlace, kind: BoxType.rocketPart);
+        var part = f.Fill(box, 1, BoxType.rocketPart, 0.6f)[0];
+
+        f.Enter(box);
+        f.H.RunSeconds(0.5f);
+
+        Assert.Equal(new[] { part }, f.Player.RocketPartsHold);
+        Assert.Equal(3, f.Carried);
+        Assert.Empty(box.products);
+    }
+
+    [Fact]
     public void The_max_popup_floats_above_the_character_and_goes_away()
     {
         var f = new CarryingFixture();
