@@ -88,3 +88,28 @@ public class GeometryTests
     public void Sprite_ids_choose_a_shape(string? sprite, string shape)
         => Assert.Equal(shape, SpriteShapes.Of(sprite).ToString());
 }
+
+public class MirrorTests
+{
+    [Fact]
+    public void The_fast_mirror_equals_mirroring_both_sides_then_transposing()
+    {
+        var world = Matrix4x4.CreateScale(1.5f, 2f, 0.5f)
+            * Matrix4x4.CreateFromQuaternion(Rotations.FromEuler(new Vector3(20f, 35f, 10f)))
+            * Matrix4x4.CreateTranslation(3f, -1f, 7f);
+        var slow = Matrix4x4.Transpose(Mirror.Z * world * Mirror.Z);
+        var fast = Mirror.ToGl(world);
+        for (int r = 0; r < 4; r++)
+            for (int c = 0; c < 4; c++)
+                Approx.Equal(slow[r, c], fast[r, c], 1e-6f);
+    }
+
+    [Fact]
+    public void A_world_point_lands_mirrored_in_z()
+    {
+        var world = Matrix4x4.CreateTranslation(1f, 2f, 3f);
+        // raylib multiplies column vectors: the translation sits in the last column.
+        var gl = Mirror.ToGl(world);
+        Approx.Equal(new Vector3(1f, 2f, -3f), new Vector3(gl.M14, gl.M24, gl.M34));
+    }
+}
