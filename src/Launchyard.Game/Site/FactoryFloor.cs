@@ -76,6 +76,21 @@ public sealed class FactoryFloor
         Cranes[2].FillStorage(glass);
     }
 
+    /// <summary>The same for the cranes of a built scene, found by the kind of their out-box (for the level start).</summary>
+    public static void StartCranes(Scene scene, int wood, int iron, int glass)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        foreach (var crane in scene.FindObjectsOfType<CraneMachineController>())
+        {
+            switch (crane._bringBoxOut?.BringBoxType)
+            {
+                case BoxType.wood: crane.FillStorage(wood); break;
+                case BoxType.iron: crane.FillStorage(iron); break;
+                case BoxType.glass: crane.FillStorage(glass); break;
+            }
+        }
+    }
+
     /// <summary>Builds the floor into <paramref name="scene"/>; the components wake once it is all built.</summary>
     public static FactoryFloor Build(Scene scene, SiteTuning? tuning = null)
     {

@@ -81,6 +81,17 @@ public class FactoryFloorTests
     }
 
     [Fact]
+    public void A_level_start_restores_each_cranes_box_by_its_kind()
+    {
+        var (h, floor, _, _, _) = Site();
+        FactoryFloor.StartCranes(h.Scene, 3, 18, 0);
+        Assert.Equal(new[] { 3, 18, 0 }, floor.CraneBoxes.Select(b => b.products.Count));
+        Assert.All(floor.CraneBoxes, b => Assert.All(b.products, p => Assert.Equal(b.BringBoxType, p.GetComponent<CollectProduct>()!.BringBoxType)));
+        h.RunSeconds(1.25f);
+        Assert.Equal(new[] { 4, 18, 1 }, floor.CraneBoxes.Select(b => b.products.Count));
+    }
+
+    [Fact]
     public void The_max_popup_reads_Max_on_the_hud_and_leaves_nothing_behind()
     {
         var (h, _, _, inventory, _) = Site();
