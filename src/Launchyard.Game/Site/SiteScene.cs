@@ -30,7 +30,8 @@ public static class SiteScene
         CarryingRig.AttachToPlayer(player, tuning);
         FactoryFloor.Build(scene, tuning);
         SiteLevels.Build(scene, tuning);
-        SiteHud.Build(scene, gameManager);
+        var hud = SiteHud.Build(scene, gameManager);
+        FloorResourceCounters.Build(scene, hud.SceneObject);
     }
 
     private static void Lighting(Scene scene)
