@@ -15,7 +15,7 @@ public static class Program
     public const int ExitScriptFailed = 3;
 
     /// <summary>Registers the game's scenes and returns the one to start with.</summary>
-    public static Func<Scene, LaunchInfo, string> SceneSetup { get; set; } = DemoScene.Register;
+    public static Func<Scene, LaunchInfo, string> SceneSetup { get; set; } = (scene, info) => Launchyard.Game.SiteScene.Register(scene, info.Testing);
 
     public static int Main(string[] args)
     {

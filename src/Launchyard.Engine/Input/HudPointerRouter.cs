@@ -51,29 +51,35 @@ internal sealed class HudPointerRouter
 
     private void Drag(Touch touch)
     {
-        int i = IndexOf(touch.FingerId);
+        int i = Follow(touch);
         if (i < 0) return;
         var press = _presses[i];
-        var e = press.Data;
-        e.Delta = touch.Position - e.Position;
-        e.Position = touch.Position;
-        if (Live(press.Drag)) ((IDragHandler)press.Drag!).OnDrag(e);
+        if (Live(press.Drag)) ((IDragHandler)press.Drag!).OnDrag(press.Data);
     }
 
     private void End(Touch touch, bool canceled)
     {
-        int i = IndexOf(touch.FingerId);
+        int i = Follow(touch);
         if (i < 0) return;
         var press = _presses[i];
         var e = press.Data;
-        e.Delta = touch.Position - e.Position;
-        e.Position = touch.Position;
         var over = HudRaycaster.Raycast(_scene, touch.Position);
         e.CurrentObject = over?.SceneObject;
         if (Live(press.Up)) ((IPointerUpHandler)press.Up!).OnPointerUp(e);
         if (!canceled && over != null && Live(press.Click) && FindHandler<IPointerClickHandler>(over.SceneObject) == press.Click)
             ((IPointerClickHandler)press.Click!).OnPointerClick(e);
         Release(i);
+    }
+
+    /// <summary>Moves the finger's press to the touch's position; its index, or -1 when the finger pressed nothing.</summary>
+    private int Follow(Touch touch)
+    {
+        int i = IndexOf(touch.FingerId);
+        if (i < 0) return -1;
+        var e = _presses[i].Data;
+        e.Delta = touch.Position - e.Position;
+        e.Position = touch.Position;
+        return i;
     }
 
     private void Release(int index)

@@ -6,22 +6,13 @@ namespace Launchyard.Engine;
 /// <summary>A box collider: <see cref="Size"/> in the object's local units around <see cref="Center"/>.</summary>
 public sealed class BoxCollider : Collider
 {
-    private Vector3 _center;
     private Vector3 _size = Vector3.One;
-
-    public Vector3 Center
-    {
-        get => _center;
-        set { if (_center != value) { _center = value; MarkShapeDirty(); } }
-    }
 
     public Vector3 Size
     {
         get => _size;
         set { if (_size != value) { _size = value; MarkShapeDirty(); } }
     }
-
-    internal override Vector3 LocalCenter => _center;
 
     internal override RigidBodyShape CreatePrimitive(Vector3 scale)
         => new BoxShape(Positive(MathF.Abs(_size.X) * scale.X), Positive(MathF.Abs(_size.Y) * scale.Y), Positive(MathF.Abs(_size.Z) * scale.Z));

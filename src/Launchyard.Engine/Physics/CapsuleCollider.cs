@@ -9,15 +9,8 @@ namespace Launchyard.Engine;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
-    private Vector3 _center;
     private float _radius = 0.5f;
     private float _height = 2f;
-
-    public Vector3 Center
-    {
-        get => _center;
-        set { if (_center != value) { _center = value; MarkShapeDirty(); } }
-    }
 
     public float Radius
     {
@@ -30,8 +23,6 @@ public sealed class CapsuleCollider : Collider
         get => _height;
         set { if (_height != value) { _height = value; MarkShapeDirty(); } }
     }
-
-    internal override Vector3 LocalCenter => _center;
 
     internal override RigidBodyShape CreatePrimitive(Vector3 scale)
     {

@@ -12,6 +12,7 @@ namespace Launchyard.Engine;
 public abstract class Collider : Component
 {
     private bool _isTrigger;
+    private Vector3 _center;
 
     // Bookkeeping of the physics world.
     internal int Id;
@@ -56,13 +57,17 @@ public abstract class Collider : Component
     }
 
     /// <summary>The collider's centre in the object's local space.</summary>
-    internal abstract Vector3 LocalCenter { get; }
+    public Vector3 Center
+    {
+        get => _center;
+        set { if (_center != value) { _center = value; MarkShapeDirty(); } }
+    }
 
     /// <summary>Makes the collision shape in the object's axes for the given absolute world scale, centred on the origin.</summary>
     internal abstract RigidBodyShape CreatePrimitive(Vector3 scale);
 
     /// <summary>The world centre of the collider.</summary>
-    internal Vector3 WorldCenter => SceneObject.TransformPoint(LocalCenter);
+    internal Vector3 WorldCenter => SceneObject.TransformPoint(_center);
 
     protected void MarkShapeDirty() => ShapeDirty = true;
 

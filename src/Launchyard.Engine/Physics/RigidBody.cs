@@ -163,17 +163,22 @@ public sealed class RigidBody : Component
         }
     }
 
-    /// <summary>Moves the body to <paramref name="position"/> at the next tick: a kinematic body sweeps there, pushing what is in its way; a dynamic one is placed there.</summary>
+    /// <summary>Moves the body to <paramref name="position"/> at the next tick: a kinematic body sweeps there, pushing what is in its way; a dynamic one is placed there.
+    /// A position that is not finite is ignored, as a push that is not finite is.</summary>
     public void MovePosition(Vector3 position)
     {
+        if (!float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(position.Z)) return;
         PositionTarget = position;
         HasPositionTarget = true;
     }
 
-    /// <summary>Turns the body to <paramref name="rotation"/> at the next tick, the way <see cref="MovePosition"/> moves it.</summary>
+    /// <summary>Turns the body to <paramref name="rotation"/> at the next tick, the way <see cref="MovePosition"/> moves it.
+    /// A rotation that is zero or not finite is ignored.</summary>
     public void MoveRotation(Quaternion rotation)
     {
-        RotationTarget = Quaternion.Normalize(rotation);
+        var q = Quaternion.Normalize(rotation);
+        if (!float.IsFinite(q.X) || !float.IsFinite(q.Y) || !float.IsFinite(q.Z) || !float.IsFinite(q.W)) return;
+        RotationTarget = q;
         HasRotationTarget = true;
     }
 

@@ -6,22 +6,13 @@ namespace Launchyard.Engine;
 /// <summary>A sphere collider around <see cref="Center"/>; a non-uniform scale uses its largest axis.</summary>
 public sealed class SphereCollider : Collider
 {
-    private Vector3 _center;
     private float _radius = 0.5f;
-
-    public Vector3 Center
-    {
-        get => _center;
-        set { if (_center != value) { _center = value; MarkShapeDirty(); } }
-    }
 
     public float Radius
     {
         get => _radius;
         set { if (_radius != value) { _radius = value; MarkShapeDirty(); } }
     }
-
-    internal override Vector3 LocalCenter => _center;
 
     internal override RigidBodyShape CreatePrimitive(Vector3 scale)
         => new SphereShape(Positive(MathF.Abs(_radius) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z))));

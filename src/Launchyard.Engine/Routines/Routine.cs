@@ -25,6 +25,8 @@ public sealed class Routine
     internal int YieldFrame;
     internal Func<bool>? Condition;
     internal Routine? Awaited;
+    /// <summary>The routine made from an iterator this one yielded: part of this body, so it stops with it.</summary>
+    internal Routine? Nested;
 
     /// <summary>Stops the routine; it never resumes. Stopping twice is harmless.</summary>
     public void Stop()
@@ -33,6 +35,7 @@ public sealed class Routine
         IsRunning = false;
         Owner.RemoveOwnedRoutine(this);
         (Body as IDisposable)?.Dispose();
+        Nested?.Stop();
     }
 
     internal void Finish()

@@ -56,6 +56,7 @@ public sealed class RoutineScheduler
         r.YieldFrame = time.FrameCount;
         r.Condition = null;
         r.Awaited = null;
+        r.Nested = null;
         switch (r.Body.Current)
         {
             case null:
@@ -73,7 +74,7 @@ public sealed class RoutineScheduler
             case Routine other:
                 r.Wait = Routine.WaitKind.Routine; r.Awaited = other; break;
             case IEnumerator nested:
-                r.Wait = Routine.WaitKind.Routine; r.Awaited = Start(r.Owner, nested); break;
+                r.Wait = Routine.WaitKind.Routine; r.Awaited = r.Nested = Start(r.Owner, nested); break;
             default:
                 r.Wait = Routine.WaitKind.NextFrame; break;
         }

@@ -6,8 +6,9 @@ namespace Launchyard.Engine;
 /// The world of scene objects and the services every component reaches through it: time, routines,
 /// tweens, physics, input, log, random numbers, screen and application. Objects kept across loads
 /// survive <see cref="LoadScene"/>; everything else is rebuilt by the scene's definition.
+/// Disposing frees the physics world's native memory; it is optional and may be done more than once.
 /// </summary>
-public sealed class Scene
+public sealed class Scene : IDisposable
 {
     private readonly List<SceneObject> _objects = new();
     private readonly List<SceneObject> _roots = new();
@@ -72,6 +73,17 @@ public sealed class Scene
 
     public IReadOnlyList<SceneObject> Objects => _objects;
     public IReadOnlyList<SceneObject> Roots => _roots;
+
+    /// <summary>True once <see cref="Dispose"/> has run; the physics world is inert from then on.</summary>
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>Frees what the scene holds outside managed memory (the physics world). Calling it again does nothing.</summary>
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        Physics.Dispose();
+    }
 
     /// <summary>True while a template or a scene definition is being built; creation callbacks wait for its end.</summary>
     public bool IsBuilding => _buildDepth > 0;

@@ -33,26 +33,20 @@ public sealed class Notifications
 
     /// <summary>Schedules a notification after <paramref name="delaySeconds"/>; returns its id.</summary>
     public int Schedule(double delaySeconds, string title, string message, NotificationIcon icon, Color color) =>
-        Schedule(new NotificationRequest
-        {
-            Delay = TimeSpan.FromSeconds(CheckDelay(delaySeconds)),
-            Title = title ?? "",
-            Message = message ?? "",
-            SmallIcon = icon,
-            SmallIconColor = color,
-        });
+        Schedule(Request(delaySeconds, title, message, icon, color));
 
     /// <summary>Schedules a notification with the application's icon; returns its id.</summary>
     public int ScheduleWithAppIcon(double delaySeconds, string title, string message, Color color, NotificationIcon icon = NotificationIcon.Bell) =>
-        Schedule(new NotificationRequest
-        {
-            Delay = TimeSpan.FromSeconds(CheckDelay(delaySeconds)),
-            Title = title ?? "",
-            Message = message ?? "",
-            SmallIcon = icon,
-            SmallIconColor = color,
-            UseAppIcon = true,
-        });
+        Schedule(Request(delaySeconds, title, message, icon, color) with { UseAppIcon = true });
+
+    private static NotificationRequest Request(double delaySeconds, string title, string message, NotificationIcon icon, Color color) => new()
+    {
+        Delay = TimeSpan.FromSeconds(CheckDelay(delaySeconds)),
+        Title = title ?? "",
+        Message = message ?? "",
+        SmallIcon = icon,
+        SmallIconColor = color,
+    };
 
     /// <summary>Schedules a fully specified notification; an id of 0 gets a fresh one. Returns the id used.</summary>
     public int Schedule(NotificationRequest request)

@@ -122,6 +122,7 @@ public sealed class PlayerController : Component
         var input = SceneInstances.Live(InputManager.instance, Scene);
         if (controlType != VariablesExtensions.ControlType.Tap || gm == null || !gm.gameInputEnabled) return;
         if (input == null || input.GetFingersCount() != 1) return;
+        // The camera-shake and screen-pulse feedbacks of a tap play here once the feedback players exist.
         if (input.GetFingerPhase(0, false) == TouchPhase.Began) gm.HasStarted = true;
     }
 
@@ -226,6 +227,7 @@ public sealed class PlayerController : Component
     {
         var gm = SceneInstances.Live(GameManager.instance, Scene);
         if (gm == null || gm.HasWon || gm.HasLost) return;
+        // The machines registry empties its boxes first, once it keeps them (its reset call goes here).
         gm.ResetAllData();
         gm.HasWon = true;
     }

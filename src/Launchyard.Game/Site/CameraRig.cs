@@ -14,9 +14,9 @@ public static class CameraRig
     public const string CameraName = "Main Camera";
 
     /// <summary>Normal play: behind and above the player.</summary>
-    public static readonly Vector3 PlayPosition = new(0f, 9f, -7.5f);
-    public static readonly Vector3 PlayRotation = new(45f, 0f, 0f);
-    public const float PlayFieldOfView = 50f;
+    public static readonly Vector3 PlayPosition = new(0f, 15f, -6f);
+    public static readonly Vector3 PlayRotation = new(56f, 0f, 0f);
+    public const float PlayFieldOfView = 58f;
 
     public static CameraHolder Build(Scene scene, SceneObject? player, PlayerTuning? tuning = null)
     {

@@ -40,7 +40,7 @@ public sealed class FactoryFloor
     public const float BoxFloor = 0.1f;
 
     private static readonly Color GroundColor = Color.FromHex("#8DBF6A");
-    private static readonly Color PadColor = Color.FromHex("#C9CCC4");
+    private static readonly Color PadColor = Color.FromHex("#AEB4AE");
     private static readonly Color EdgeColor = Color.FromHex("#5E6B73");
     private static readonly Color TrayColor = Color.FromHex("#4F5A63");
     private static readonly Color CraneColor = Color.FromHex("#F2B134");
@@ -76,6 +76,21 @@ public sealed class FactoryFloor
         Cranes[2].FillStorage(glass);
     }
 
+    /// <summary>The same for the cranes of a built scene, found by the kind of their out-box (for the level start).</summary>
+    public static void StartCranes(Scene scene, int wood, int iron, int glass)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        foreach (var crane in scene.FindObjectsOfType<CraneMachineController>())
+        {
+            switch (crane._bringBoxOut?.BringBoxType)
+            {
+                case BoxType.wood: crane.FillStorage(wood); break;
+                case BoxType.iron: crane.FillStorage(iron); break;
+                case BoxType.glass: crane.FillStorage(glass); break;
+            }
+        }
+    }
+
     /// <summary>Builds the floor into <paramref name="scene"/>; the components wake once it is all built.</summary>
     public static FactoryFloor Build(Scene scene, SiteTuning? tuning = null)
     {
@@ -105,7 +120,7 @@ public sealed class FactoryFloor
         var centre = (GroundMin + GroundMax) * 0.5f;
         Ground = FloorShapes.SolidBox(scene, Root, "Ground", new Vector3(centre.X, -0.5f, centre.Y), new Vector3(size.X, 1f, size.Y), GroundColor, PlayerLayers.Ground);
         // The paved work area of the production lines.
-        FloorShapes.Marking(scene, Root, "Pad", new Vector3(-2f, 0f, 14f), new Vector2(30f, 28f), PadColor);
+        FloorShapes.Shape(scene, Root, "Pad", PrimitiveKind.Box, new Vector3(-2f, 0.0025f, 14f), new Vector3(30f, 0.005f, 28f), PadColor);
 
         // A kerb all round: the player cannot leave the ground.
         const float h = 1f, t = 0.5f;

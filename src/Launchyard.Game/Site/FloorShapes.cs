@@ -29,7 +29,7 @@ public static class FloorShapes
         return o;
     }
 
-    /// <summary>A flat marking on the ground (a zone's floor), a few millimetres above it.</summary>
+    /// <summary>A flat marking on the ground (a zone's floor), a couple of centimetres above it and the paving.</summary>
     public static SceneObject Marking(Scene scene, SceneObject parent, string name, Vector3 localPosition, Vector2 size, Color color)
-        => Shape(scene, parent, name, PrimitiveKind.Box, localPosition + new Vector3(0f, 0.01f, 0f), new Vector3(size.X, 0.02f, size.Y), color);
+        => Shape(scene, parent, name, PrimitiveKind.Box, localPosition + new Vector3(0f, 0.015f, 0f), new Vector3(size.X, 0.02f, size.Y), color);
 }

@@ -6,7 +6,7 @@ namespace Launchyard.Game;
 
 /// <summary>
 /// The site's HUD in portrait: money top left, the level caption top centre, pause and the sound and
-/// haptics toggles top right, the pre-start hint above the joystick area, and the winning, losing
+/// haptics toggles top right, the pre-start hint above the player, and the winning, losing
 /// and pause panels over everything.
 /// </summary>
 public static class SiteHud
@@ -54,7 +54,7 @@ public static class SiteHud
     {
         var main = Fill(scene, parent, name).SceneObject;
         var prestart = Fill(scene, main, "Prestart panel").SceneObject;
-        var hint = Panel(scene, prestart, "Hint", new Vector2(0.5f, 0.34f), Vector2.Zero, new Vector2(420f, 96f), HudColors.Plate);
+        var hint = Panel(scene, prestart, "Hint", new Vector2(0.5f, 0.68f), Vector2.Zero, new Vector2(420f, 96f), HudColors.Plate);
         Text(scene, hint.SceneObject, "Text", MoveToStart, 44f, HudColors.Ink, bold: true);
         var breathe = hint.SceneObject.AddComponent<ClipPlayer>();
         breathe.AddClip(BreatheClip, 1.4f, loop: true);

@@ -40,6 +40,9 @@ public sealed record SiteTuning
     public bool IsStackingObjects { get; init; } = true;
     public bool IsStoringRocketParts { get; init; }
 
+    // ---- the player, its camera and the joystick ----
+    public PlayerTuning Player { get; init; } = PlayerTuning.Default;
+
     // ---- game state ----
     public VariablesExtensions.CurrencyType CurrencyType { get; init; } = VariablesExtensions.CurrencyType.Cash;
     public VariablesExtensions.GameCanvasType CanvasType { get; init; } = VariablesExtensions.GameCanvasType.IndivisualLevel;
@@ -60,9 +63,11 @@ public sealed record SiteTuning
     public float DecorationRowMinZ { get; init; } = 4.2f;
     public float DecorationRowMaxZ { get; init; } = 5f;
 
+    [JsonIgnore]
     public int LevelCount => RocketParts.Length;
 
     /// <summary>What the save manager needs to bring loaded values into range.</summary>
+    [JsonIgnore]
     public SaveLimits SaveLimits => new()
     {
         BoxCapacity = BoxCapacity,
@@ -75,6 +80,8 @@ public sealed record SiteTuning
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         WriteIndented = true,
+        // Vectors are read and written as their X, Y and Z fields.
+        IncludeFields = true,
         Converters = { new JsonStringEnumConverter() },
     };
 

@@ -81,6 +81,31 @@ public class FactoryFloorTests
     }
 
     [Fact]
+    public void A_level_start_restores_each_cranes_box_by_its_kind()
+    {
+        var (h, floor, _, _, _) = Site();
+        FactoryFloor.StartCranes(h.Scene, 3, 18, 0);
+        Assert.Equal(new[] { 3, 18, 0 }, floor.CraneBoxes.Select(b => b.products.Count));
+        Assert.All(floor.CraneBoxes, b => Assert.All(b.products, p => Assert.Equal(b.BringBoxType, p.GetComponent<CollectProduct>()!.BringBoxType)));
+        h.RunSeconds(1.25f);
+        Assert.Equal(new[] { 4, 18, 1 }, floor.CraneBoxes.Select(b => b.products.Count));
+    }
+
+    [Fact]
+    public void The_max_popup_reads_Max_on_the_hud_and_leaves_nothing_behind()
+    {
+        var (h, _, _, inventory, _) = Site();
+        inventory.RunMaxText();
+        h.Step(2);
+        var popup = h.Scene.FindObjectOfType<FloatingText>()!;
+        Assert.Equal("Max", popup.Label!.Text);
+        Assert.NotNull(popup.Label.SceneObject.GetComponentInParent<Canvas>());
+        h.RunSeconds(1.6f);
+        Assert.Null(h.Scene.FindObjectOfType<FloatingText>());
+        Assert.DoesNotContain(h.Scene.FindObjectsOfType<TextLabel>(), l => l.Text == "Max");
+    }
+
+    [Fact]
     public void A_working_crane_swings_its_arm_and_a_resting_one_settles_over_its_box()
     {
         var (h, floor, _, _, _) = Site();

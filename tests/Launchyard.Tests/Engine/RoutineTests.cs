@@ -113,6 +113,26 @@ public class RoutineTests
     }
 
     [Fact]
+    public void Stopping_a_routine_stops_the_routine_it_yielded_into_but_not_one_it_only_awaits()
+    {
+        var (h, host) = Setup();
+        int nestedTicks = 0, awaitedTicks = 0;
+        IEnumerator Ticker(Action tick) { while (true) { tick(); yield return null; } }
+        var outer = host.StartRoutine(WaitThen(Ticker(() => nestedTicks++), () => { }));
+        var separate = host.StartRoutine(Ticker(() => awaitedTicks++));
+        var waiter = host.StartRoutine(WaitThen(separate, () => { }));
+        h.Step(2);
+        outer.Stop();
+        waiter.Stop();
+        int nestedAtStop = nestedTicks, awaitedAtStop = awaitedTicks;
+        h.Step(3);
+        // The yielded iterator is part of the stopped body; a routine with its own handle lives on.
+        Assert.Equal(nestedAtStop, nestedTicks);
+        Assert.Equal(awaitedAtStop + 3, awaitedTicks);
+        Assert.True(separate.IsRunning);
+    }
+
+    [Fact]
     public void A_delayed_call_by_name_runs_once_after_its_delay_and_can_be_cancelled()
     {
         var (h, host) = Setup();

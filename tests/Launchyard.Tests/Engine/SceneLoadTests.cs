@@ -71,4 +71,20 @@ public class SceneLoadTests
         Assert.NotSame(a.GetComponent<Counter>(), b.GetComponent<Counter>());
         Assert.Equal(5, b.GetComponent<Counter>()!.Value);
     }
+    [Fact]
+    public void A_disposed_scene_frees_its_physics_once_and_still_steps_safely()
+    {
+        var h = new SceneHarness();
+        var box = h.Create("box", o => o.AddComponent<BoxCollider>());
+        h.Step();
+        Assert.Equal(1, h.Scene.Physics.ColliderCount);
+        h.Dispose();
+        h.Dispose();
+        Assert.True(h.Scene.IsDisposed);
+        Assert.Equal(0, h.Scene.Physics.ColliderCount);
+        Assert.False(h.Scene.Physics.Raycast(new System.Numerics.Vector3(0, 5, 0), -System.Numerics.Vector3.UnitY, out _));
+        h.Scene.Destroy(box);
+        h.Step(3);
+        Assert.True(box.IsDestroyed);
+    }
 }

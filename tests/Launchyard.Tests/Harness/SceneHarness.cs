@@ -4,13 +4,36 @@ namespace Launchyard.Tests;
 
 /// <summary>
 /// One scene run headless at 60 frames a second: build it, step frames or seconds, read the log.
+/// Every harness a test makes is disposed when the test ends (see <see cref="DisposeScenesAfterTestAttribute"/>),
+/// so the scenes' physics memory does not pile up over a run; a test may also dispose one itself.
 /// </summary>
-public sealed class SceneHarness
+public sealed class SceneHarness : IDisposable
 {
+    private static readonly List<SceneHarness> Live = new();
+
     public SceneHarness(int seed = 1234, float frameTime = HeadlessRunner.DefaultFrameTime)
     {
         Scene = new Scene(new Log(), seed);
         Runner = new HeadlessRunner(Scene, frameTime);
+        lock (Live) Live.Add(this);
+    }
+
+    public void Dispose()
+    {
+        lock (Live) Live.Remove(this);
+        Scene.Dispose();
+    }
+
+    /// <summary>Disposes every harness still alive; called after each test.</summary>
+    internal static void DisposeAll()
+    {
+        SceneHarness[] live;
+        lock (Live)
+        {
+            live = Live.ToArray();
+            Live.Clear();
+        }
+        foreach (var h in live) h.Scene.Dispose();
     }
 
     public Scene Scene { get; }

@@ -167,6 +167,28 @@ public class BodyTests
         Approx.Equal(Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.2f), mover.Rotation, 0.05f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_move_to_a_point_or_turn_that_is_not_finite_is_ignored(bool kinematic)
+    {
+        // A target made from a normalised zero vector must not poison the world for every later tick.
+        var h = new SceneHarness();
+        Ground(h);
+        var ball = Ball(h, "ball", new Vector3(0, 0.5f, 0), kinematic: kinematic);
+        var rb = ball.GetComponent<RigidBody>()!;
+        h.Step(3);
+        var before = ball.Position;
+        rb.MovePosition(new Vector3(float.NaN, 0, 0));
+        rb.MoveRotation(default);
+        rb.MoveRotation(new Quaternion(float.PositiveInfinity, 0, 0, 1));
+        h.Step(10);
+        Approx.Equal(before, ball.Position, 0.05f);
+        Approx.Equal(Quaternion.Identity, ball.Rotation, 1f);
+        Assert.True(h.Scene.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(ball, hit.Collider!.SceneObject);
+    }
+
     [Fact]
     public void A_player_capsule_driven_by_velocity_stops_at_a_wall()
     {

@@ -60,7 +60,13 @@ public class SiteSceneTests
     {
         using var f = new SiteFixture();
         f.Start();
-        f.Gm.HasStarted = true;
+        f.H.RunSeconds(0.5f);
+        Assert.False(f.Gm.HasStarted);
+        var keys = f.Scene.Input.UseScriptedSource();
+        keys.Press(KeyNames.W);
+        f.H.RunUntil(() => f.Gm.HasStarted, 2f, "the first movement starts the level");
+        keys.Release(KeyNames.W);
+        Assert.True(PlayerController.instance!.SceneObject.Position.Z > 0f);
         var variant = f.Hud.canvasTypeVariables[1];
         Assert.False(variant.prestartPanel!.ActiveSelf);
         Assert.True(variant.playingPanel!.ActiveSelf);
@@ -69,16 +75,16 @@ public class SiteSceneTests
     [Fact]
     public void A_second_start_reads_the_saved_progress_and_still_ends_with_a_save()
     {
+        byte[] saved;
         using (var first = new SiteFixture())
         {
             first.Start();
             first.Gm.Currency = 1500;
             first.Gm.levelNumber = 2;
             first.Saves.Save();
-            File.Copy(first.SavePath, Path.Combine(Path.GetTempPath(), "launchyard-tests", "second-start.save"), overwrite: true);
+            saved = File.ReadAllBytes(first.SavePath);
         }
-        using var f = new SiteFixture(prepareDataDir: dir =>
-            File.Copy(Path.Combine(Path.GetTempPath(), "launchyard-tests", "second-start.save"), Path.Combine(dir, "launchyard.save")));
+        using var f = new SiteFixture(prepareDataDir: dir => File.WriteAllBytes(Path.Combine(dir, "launchyard.save"), saved));
         var before = File.GetLastWriteTimeUtc(f.SavePath);
         f.Start();
         Assert.Equal("$1.5K", f.HudObject("Cash panel").GetComponentInChildren<TextLabel>()!.Text);
