@@ -27,6 +27,9 @@ public sealed record Options
     /// <summary>Draws a stress scene and prints frame times instead of playing.</summary>
     public bool BenchRender { get; init; }
 
+    /// <summary>Plays the renderer's demo scene instead of the game.</summary>
+    public bool Demo { get; init; }
+
     public const string Usage = """
         Usage: Launchyard [options]
           --data-dir DIR       folder for the save file (else LAUNCHYARD_DATA_DIR, else the user data folder)
@@ -40,6 +43,7 @@ public sealed record Options
           --script FILE        drive the game from a script
           --testing            development keys and overlays
           --bench-render       draw a stress scene and print frame times
+          --demo               show the renderer's demo scene instead of the game
           --help               this text
         """;
 
@@ -97,6 +101,7 @@ public sealed record Options
                     break;
                 case "--testing": options = options with { Testing = true }; break;
                 case "--bench-render": options = options with { BenchRender = true }; break;
+                case "--demo": options = options with { Demo = true }; break;
                 case "--help": options = options with { Help = true }; break;
                 default: return Fail(out error, $"unknown option {a}");
             }

@@ -76,7 +76,8 @@ public static class Program
         scene.Application.DataPath = dataDir;
         if (options.BenchRender) return RenderBenchmark.Run(scene, options, output);
 
-        string first = SceneSetup(scene, new LaunchInfo(options.Testing));
+        var setup = options.Demo ? DemoScene.Register : SceneSetup;
+        string first = setup(scene, new LaunchInfo(options.Testing));
         return options.Headless
             ? RunHeadless(scene, first, options, script, errors)
             : RunWindow(scene, first, options, script, errors);

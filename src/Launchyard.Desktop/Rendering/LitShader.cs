@@ -9,16 +9,27 @@ internal sealed unsafe class LitShader : IDisposable
 {
     private readonly int _emission, _lightDir, _lightColor, _ambient, _viewPos, _fogColor, _fogParams;
 
-    public LitShader(Log log)
+    /// <param name="instanced">The variant that draws many objects of one shape at once (GLSL 330 only).</param>
+    public LitShader(Log log, bool instanced = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex330, LitShaderSource.Fragment330);
-        if (!IsCustom(Shader))
+        if (instanced)
         {
-            log.Write("GLSL 330 is not available; using the GLSL 100 shader.");
-            Shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex100, LitShaderSource.Fragment100);
+            Shader = Raylib.LoadShaderFromMemory(LitShaderSource.VertexInstanced330, LitShaderSource.Fragment330);
+            IsLit = IsCustom(Shader);
+            // raylib 5.5 feeds instance matrices through the model-matrix location.
+            if (IsLit) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         }
-        IsLit = IsCustom(Shader);
-        if (!IsLit) log.Write("The lit shader did not compile; drawing unlit.");
+        else
+        {
+            Shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex330, LitShaderSource.Fragment330);
+            if (!IsCustom(Shader))
+            {
+                log.Write("GLSL 330 is not available; using the GLSL 100 shader.");
+                Shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex100, LitShaderSource.Fragment100);
+            }
+            IsLit = IsCustom(Shader);
+            if (!IsLit) log.Write("The lit shader did not compile; drawing unlit.");
+        }
         _emission = Raylib.GetShaderLocation(Shader, "emission");
         _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");

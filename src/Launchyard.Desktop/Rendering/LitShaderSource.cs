@@ -23,6 +23,30 @@ internal static class LitShaderSource
         }
         """;
 
+    /// <summary>
+    /// Many objects of one shape in a single draw: each instance's matrix arrives as an attribute and
+    /// carries the object's colour in its bottom row, which an affine transform leaves empty.
+    /// </summary>
+    public const string VertexInstanced330 = """
+        #version 330
+        in vec3 vertexPosition;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragWorld;
+        out vec4 fragTint;
+        void main()
+        {
+            mat4 m = instanceTransform;
+            fragTint = vec4(m[0][3], m[1][3], m[2][3], 1.0);
+            m[0][3] = 0.0;
+            m[1][3] = 0.0;
+            m[2][3] = 0.0;
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            fragWorld = world.xyz;
+            gl_Position = mvp * world;
+        }
+        """;
+
     public const string Fragment330 = """
         #version 330
         in vec3 fragWorld;

@@ -11,7 +11,12 @@ namespace Launchyard.Desktop;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly Raylib_cs.Mesh[] _primitives;
+    // Instanced draws leave their instance attributes switched on in the mesh's vertex array, so
+    // they get copies of their own; the originals stay clean for single draws and outlines.
+    private readonly Raylib_cs.Mesh[] _instancedPrimitives;
     private readonly LitShader _lit;
+    private readonly LitShader _litInstanced;
+    private readonly InstanceBatch[] _batches;
     private Raylib_cs.Material _unlit;
     private readonly Raylib_cs.Mesh _shadowDisc;
     private readonly List<MeshRenderer> _transparent = new();
@@ -22,9 +27,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var kinds = Enum.GetValues<PrimitiveKind>();
         _primitives = new Raylib_cs.Mesh[kinds.Length];
+        _instancedPrimitives = new Raylib_cs.Mesh[kinds.Length];
         foreach (var k in kinds)
-            if (k != PrimitiveKind.Custom) _primitives[(int)k] = GpuMesh.Upload(PrimitiveGeometry.Build(k));
+        {
+            if (k == PrimitiveKind.Custom) continue;
+            var geometry = PrimitiveGeometry.Build(k);
+            _primitives[(int)k] = GpuMesh.Upload(geometry);
+            _instancedPrimitives[(int)k] = GpuMesh.Upload(geometry);
+        }
         _lit = new LitShader(log);
+        _litInstanced = new LitShader(log, instanced: true);
+        _batches = new InstanceBatch[kinds.Length];
+        for (int i = 0; i < _batches.Length; i++) _batches[i] = new InstanceBatch();
         _unlit = Raylib.LoadMaterialDefault();
         _shadowDisc = BuildShadowDisc();
     }
@@ -84,6 +98,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var dir = sun != null ? sun.Direction : Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
         var sunColor = sun != null ? sun.Color.Rgb * sun.Intensity : Vector3.Zero;
         _lit.SetFrame(Mirror.Point(dir), sunColor, l.AmbientColor.Rgb, Mirror.Point(view.Position), l.FogColor.Rgb, l.FogStart, l.FogEnd, l.FogEnabled);
+        _litInstanced.SetFrame(Mirror.Point(dir), sunColor, l.AmbientColor.Rgb, Mirror.Point(view.Position), l.FogColor.Rgb, l.FogStart, l.FogEnd, l.FogEnabled);
     }
 
     private void DrawMeshes(Renderers renderers)
@@ -95,9 +110,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var r = meshes[i];
             if (!r.Visible) continue;
-            if (r.SharedMaterial.Color.A < 0.999f) { _transparent.Add(r); continue; }
-            DrawLit(r);
+            var m = r.SharedMaterial;
+            if (m.Color.A < 0.999f) { _transparent.Add(r); continue; }
             drawn++;
+            // Plain opaque shapes go into one draw per shape; emissive and custom ones are drawn alone.
+            if (_litInstanced.IsLit && r.Primitive != PrimitiveKind.Custom && !m.IsEmissive)
+            {
+                _batches[(int)r.Primitive].Add(Mirror.ToGl(r.SceneObject.WorldMatrix), m.Color);
+                continue;
+            }
+            DrawLit(r);
+        }
+        _litInstanced.SetObject(Engine.Color.White, Vector3.Zero);
+        for (int k = 0; k < _batches.Length; k++)
+        {
+            var batch = _batches[k];
+            if (batch.Count == 0) continue;
+            Raylib.DrawMeshInstanced(_instancedPrimitives[k], _litInstanced.Material, batch.Transforms, batch.Count);
+            batch.Clear();
         }
         if (_transparent.Count > 0)
         {
@@ -297,9 +327,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         for (int i = 0; i < _primitives.Length; i++)
-            if (i != (int)PrimitiveKind.Custom) Raylib.UnloadMesh(_primitives[i]);
+        {
+            if (i == (int)PrimitiveKind.Custom) continue;
+            Raylib.UnloadMesh(_primitives[i]);
+            Raylib.UnloadMesh(_instancedPrimitives[i]);
+        }
         _custom.Dispose();
         Raylib.UnloadMesh(_shadowDisc);
         _lit.Dispose();
+        _litInstanced.Dispose();
     }
 }

@@ -26,7 +26,8 @@ public class OptionsTests
     [Fact]
     public void Every_option_is_read()
     {
-        var o = Parse("--data-dir /tmp/d --window 720x1280 --fullscreen --frames 120 --screenshot s.png --seed -7 --script a.txt --testing");
+        var o = Parse("--data-dir /tmp/d --window 720x1280 --fullscreen --frames 120 --screenshot s.png --seed -7 --script a.txt --testing --demo");
+        Assert.True(o.Demo);
         Assert.Equal("/tmp/d", o.DataDir);
         Assert.Equal((720, 1280), (o.WindowWidth, o.WindowHeight));
         Assert.True(o.Fullscreen);
