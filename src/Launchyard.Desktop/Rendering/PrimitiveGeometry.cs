@@ -9,8 +9,8 @@ namespace Launchyard.Desktop;
 /// </summary>
 internal static class PrimitiveGeometry
 {
-    public const int RoundSegments = 16;
-    public const int SphereRings = 7;
+    public const int RoundSegments = 12;
+    public const int SphereRings = 5;
 
     public static Geometry Build(PrimitiveKind kind) => kind switch
     {
