@@ -98,6 +98,19 @@ public class TransformTests
         Approx.Equal(-Vector3.UnitY, Vector3.Transform(Vector3.UnitZ, down));
     }
 
+    [Theory]
+    [InlineData(float.NaN, 0f, 0f, 0f, 1f, 0f)]
+    [InlineData(float.PositiveInfinity, 0f, 1f, 0f, 1f, 0f)]
+    [InlineData(0f, 0f, 0f, 0f, 1f, 0f)]
+    [InlineData(1f, 0f, 0f, float.NaN, 1f, 0f)]
+    public void Look_rotation_of_a_direction_it_cannot_use_is_a_whole_rotation(float fx, float fy, float fz, float ux, float uy, float uz)
+    {
+        // A normalised zero vector is NaN; turning towards it must leave a usable rotation, not poison the transform.
+        var q = Rotations.LookRotation(new Vector3(fx, fy, fz), new Vector3(ux, uy, uz));
+        Assert.True(float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W), q.ToString());
+        Approx.Equal(1f, q.Length(), 1e-4f);
+    }
+
     [Fact]
     public void Active_in_hierarchy_follows_the_parents()
     {
