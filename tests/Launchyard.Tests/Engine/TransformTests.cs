@@ -37,6 +37,29 @@ public class TransformTests
     }
 
     [Fact]
+    public void A_turned_child_of_a_stretched_parent_places_its_children_through_the_parent_stretch()
+    {
+        // The parent stretches x by 2; the child turns a quarter about y, so its own x lies along the parent's z,
+        // which is not stretched: a point one unit along the child's x is one unit away, not two.
+        var h = new SceneHarness();
+        var parent = h.Create("parent");
+        parent.LocalScale = new Vector3(2, 1, 1);
+        var child = h.Scene.Create("child", parent);
+        child.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        var grandchild = h.Scene.Create("grandchild", child);
+        grandchild.LocalPosition = new Vector3(1, 0, 0);
+
+        var expected = parent.TransformPoint(Vector3.Transform(Vector3.UnitX, child.LocalRotation));
+        Approx.Equal(expected, grandchild.Position);
+        Approx.Equal(expected, child.TransformPoint(new Vector3(1, 0, 0)));
+        Approx.Equal(new Vector3(1, 0, 0), child.InverseTransformPoint(expected));
+
+        var world = new Vector3(0.5f, 2f, -3f);
+        grandchild.Position = world;
+        Approx.Equal(world, grandchild.Position);
+    }
+
+    [Fact]
     public void Reparenting_keeps_or_resets_the_world_pose()
     {
         var h = new SceneHarness();
