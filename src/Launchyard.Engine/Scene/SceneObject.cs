@@ -44,7 +44,9 @@ public sealed class SceneObject
         set
         {
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "A layer is a number from 0 to 31.");
+            if (_layer == value) return;
             _layer = value;
+            Scene.Physics.OnLayerChanged(this);
         }
     }
     private int _layer;
