@@ -32,7 +32,13 @@ public sealed class SaveBenchmark : IBenchmark
                 gm.Currency += 1f;
                 save.Save();
             });
-            report.Line("file size", new FileInfo(save.File.Path).Length + " bytes");
+            var buffer = new MemoryStream(8192);
+            report.Measure("serialising the record only (no disk)", warmup: 50, iterations: 1000, () =>
+            {
+                buffer.SetLength(0);
+                SaveSerializer.Write(buffer, save.activeSave);
+            });
+            report.Line("file size", new FileInfo(save.SaveFile.Path).Length + " bytes");
         }
         finally
         {

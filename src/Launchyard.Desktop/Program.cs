@@ -15,7 +15,7 @@ public static class Program
     public const int ExitScriptFailed = 3;
 
     /// <summary>Registers the game's scenes and returns the one to start with.</summary>
-    public static Func<Scene, LaunchInfo, string> SceneSetup { get; set; } = DemoScene.Register;
+    public static Func<Scene, LaunchInfo, string> SceneSetup { get; set; } = (scene, info) => Launchyard.Game.SiteScene.Register(scene, info.Testing);
 
     public static int Main(string[] args)
     {
@@ -84,23 +84,9 @@ public static class Program
 
     private static int RunHeadless(Scene scene, string first, Options options, IReadOnlyList<ScriptCommand>? script, TextWriter errors)
     {
-        var runner = new HeadlessRunner(scene);
-        var play = script != null ? new ScriptRunner(script, scene, new ScriptInput(scene)) : null;
-        scene.LoadSceneNow(first);
-        int maxFrames = options.Seconds is { } s ? (int)Math.Ceiling(s / runner.FrameTime - 1e-6) : int.MaxValue;
-        for (int frame = 0; frame < maxFrames && !runner.QuitRequested; frame++)
-        {
-            if (play != null)
-            {
-                play.BeforeFrame(runner.FrameTime);
-                if (play.Failure != null) break;
-                // Without --seconds a script run ends with its last line.
-                if (play.IsFinished && options.Seconds == null) break;
-            }
-            runner.StepFrames(1);
-        }
-        scene.Application.NotifyQuit();
-        return Finish(play, options, errors);
+        var session = new HeadlessSession(scene, script);
+        session.Run(first, options.Seconds);
+        return Finish(session.Script, options, errors);
     }
 
     private static int RunWindow(Scene scene, string first, Options options, IReadOnlyList<ScriptCommand>? script, TextWriter errors)

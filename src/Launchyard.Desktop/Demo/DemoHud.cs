@@ -12,13 +12,13 @@ internal static class DemoHud
         root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>();
 
-        var money = Panel(root, "Money", new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(250f, 84f), new Vector2(0f, 1f), Color.FromHex("#1B2A3A").WithAlpha(0.82f));
+        var money = Panel(root, "Money", new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(220f, 84f), new Vector2(0f, 1f), Color.FromHex("#1B2A3A").WithAlpha(0.82f));
         var coin = Panel(money, "Coin", new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(52f, 52f), new Vector2(0.5f, 0.5f), Color.FromHex("#FFC83D"));
         coin.GetComponent<Image>()!.Sprite = "coin";
-        Text(money, "Amount", "$1.25K", new Vector2(82f, 0f), new Vector2(160f, 84f), 40f, TextAlignment.MiddleLeft, true, Color.White);
+        Text(money, "Amount", "$1.25K", new Vector2(80f, 0f), new Vector2(130f, 84f), 36f, TextAlignment.MiddleLeft, true, Color.White);
 
-        var caption = Panel(root, "Caption", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(240f, 84f), new Vector2(0.5f, 1f), Color.FromHex("#1B2A3A").WithAlpha(0.82f));
-        Text(caption, "Level", "LEVEL 1", Vector2.Zero, new Vector2(240f, 84f), 38f, TextAlignment.MiddleCenter, true, Color.White);
+        var caption = Panel(root, "Caption", new Vector2(0.5f, 1f), new Vector2(60f, -24f), new Vector2(200f, 84f), new Vector2(0.5f, 1f), Color.FromHex("#1B2A3A").WithAlpha(0.82f));
+        Text(caption, "Level", "LEVEL 1", Vector2.Zero, new Vector2(200f, 84f), 34f, TextAlignment.MiddleCenter, true, Color.White);
 
         var bar = Panel(root, "Progress", new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(520f, 44f), new Vector2(0.5f, 0.5f), Color.FromHex("#000000").WithAlpha(0.45f));
         var fill = Panel(bar, "Fill", new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(508f, 32f), new Vector2(0f, 0.5f), Color.FromHex("#5BD16E"));

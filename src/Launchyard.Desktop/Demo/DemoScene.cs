@@ -37,13 +37,13 @@ public static class DemoScene
         sun.EulerAngles = new Vector3(50f, -30f, 0f);
         sun.AddComponent<Light>().Intensity = 0.85f;
 
-        var cam = scene.Create("Main Camera", new Vector3(0f, 11f, -11f));
+        var cam = scene.Create("Main Camera", new Vector3(0f, 9f, -10f));
         cam.Tag = Camera.MainCameraTag;
-        cam.LookAt(new Vector3(0f, 0f, 4f));
+        cam.LookAt(new Vector3(0f, 0f, 8f));
         cam.AddComponent<Camera>().FieldOfView = 50f;
 
-        Shape(scene, "Ground", PrimitiveKind.Box, new Vector3(0f, -0.25f, 10f), new Vector3(24f, 0.5f, 40f), Color.FromHex("#9BC26B"));
-        Shape(scene, "Road", PrimitiveKind.Plane, new Vector3(0f, 0.01f, 10f), new Vector3(3f, 1f, 40f), Color.FromHex("#6E6E73"));
+        Shape(scene, "Ground", PrimitiveKind.Box, new Vector3(0f, -0.25f, 30f), new Vector3(40f, 0.5f, 80f), Color.FromHex("#9BC26B"));
+        Shape(scene, "Road", PrimitiveKind.Plane, new Vector3(0f, 0.01f, 30f), new Vector3(3f, 1f, 80f), Color.FromHex("#6E6E73"));
 
         var kinds = new[] { PrimitiveKind.Box, PrimitiveKind.Cylinder, PrimitiveKind.Cone, PrimitiveKind.Sphere, PrimitiveKind.Capsule };
         for (int row = 0; row < 3; row++)

@@ -13,5 +13,13 @@ internal static class Mirror
     public static Vector3 Point(Vector3 p) => new(p.X, p.Y, -p.Z);
 
     /// <summary>A world matrix (row-vector convention) for raylib: mirrored on both sides and transposed to column vectors.</summary>
-    public static Matrix4x4 ToGl(in Matrix4x4 world) => Matrix4x4.Transpose(Z * world * Z);
+    public static Matrix4x4 ToGl(in Matrix4x4 world)
+    {
+        // Z · M · Z flips the sign of every element in exactly one of row 3 and column 3; then transpose.
+        return new Matrix4x4(
+            world.M11, world.M21, -world.M31, world.M41,
+            world.M12, world.M22, -world.M32, world.M42,
+            -world.M13, -world.M23, world.M33, -world.M43,
+            world.M14, world.M24, -world.M34, world.M44);
+    }
 }

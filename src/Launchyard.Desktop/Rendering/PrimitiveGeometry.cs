@@ -9,7 +9,7 @@ namespace Launchyard.Desktop;
 /// </summary>
 internal static class PrimitiveGeometry
 {
-    public const int RoundSegments = 14;
+    public const int RoundSegments = 16;
     public const int SphereRings = 7;
 
     public static Geometry Build(PrimitiveKind kind) => kind switch
@@ -116,7 +116,9 @@ internal static class PrimitiveGeometry
     private static Vector3 OnSphere(float latitude, int segment, float r)
     {
         float a = MathF.Tau * segment / RoundSegments;
-        float c = MathF.Cos(latitude);
+        // The widest rings sit just off the equator; widen all rings so those reach the full radius.
+        int rings = SphereRings + (SphereRings % 2 == 0 ? 1 : 0);
+        float c = MathF.Cos(latitude) / MathF.Cos(MathF.PI / (2 * rings));
         return new Vector3(r * c * MathF.Cos(a), r * MathF.Sin(latitude), r * c * MathF.Sin(a));
     }
 

@@ -29,13 +29,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadowDisc = BuildShadowDisc();
     }
 
+    /// <summary>The GPU mesh of a built-in shape (the benchmark's plain loop draws the same ones).</summary>
+    internal Raylib_cs.Mesh PrimitiveMesh(PrimitiveKind kind) => _primitives[(int)kind];
+
+    internal LitShader Lit => _lit;
+
     /// <summary>Meshes drawn in the last frame (for the benchmark).</summary>
     public int LastDrawCount { get; private set; }
 
     public void Draw(Scene scene, in ViewPose view, int width, int height)
     {
         var lighting = scene.Lighting;
-        Raylib.DrawRectangleGradientV(0, 0, width, height, RaylibColors.From(lighting.SkyTopColor), RaylibColors.From(lighting.SkyBottomColor));
+        DrawSky(lighting, view, width, height);
 
         var camera = new Camera3D
         {
@@ -57,6 +62,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Raylib.EndMode3D();
         _custom.EndFrame();
+    }
+
+    /// <summary>The sky gradient runs from the top of the screen down to the horizon; below it lies the bottom colour.</summary>
+    private static void DrawSky(SceneLighting lighting, in ViewPose view, int width, int height)
+    {
+        var top = RaylibColors.From(lighting.SkyTopColor);
+        var bottom = RaylibColors.From(lighting.SkyBottomColor);
+        float pitch = MathF.Asin(Math.Clamp(view.Forward.Y, -1f, 1f));
+        float tanHalf = MathF.Tan(view.FieldOfView * MathF.PI / 360f);
+        float ndc = MathF.Abs(pitch) < 1.5f ? MathF.Tan(-pitch) / tanHalf : (pitch < 0f ? 10f : -10f);
+        int horizon = (int)Math.Clamp(height * 0.5f * (1f - ndc), 0f, height);
+        if (horizon > 0) Raylib.DrawRectangleGradientV(0, 0, width, horizon, top, bottom);
+        if (horizon < height) Raylib.DrawRectangle(0, horizon, width, height - horizon, bottom);
     }
 
     private void SetFrameLighting(Scene scene, in ViewPose view)

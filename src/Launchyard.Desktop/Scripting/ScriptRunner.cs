@@ -89,7 +89,8 @@ public sealed class ScriptRunner
                 if (t + 1e-6f < c.C) { _input.SetFinger(true, ToScreen(c.A, c.B)); return true; }
                 return Release(ToScreen(c.A, c.B));
             case ScriptCommandKind.Drag:
-                if (t + 1e-6f < c.E)
+                // Down from the start point at time 0 through the end point at time S, then lifted.
+                if (t <= c.E + 1e-6f)
                 {
                     float k = c.E > 0f ? Math.Clamp(t / c.E, 0f, 1f) : 1f;
                     _input.SetFinger(true, ToScreen(c.A + (c.C - c.A) * k, c.B + (c.D - c.B) * k));

@@ -17,6 +17,8 @@ internal sealed class GameWindow : IDisposable
     private readonly WindowDrawer _drawer;
     private readonly ScreenMapping _mapping = new();
     private readonly RaylibInputSource _devices;
+    private readonly RaylibAudioBackend _audio;
+    private readonly DesktopNotifier _notifier;
     private int _appliedFps = int.MinValue;
     private bool _open;
 
@@ -35,6 +37,11 @@ internal sealed class GameWindow : IDisposable
         if (fullscreen) Raylib.ToggleBorderlessWindowed();
         _drawer = new WindowDrawer(scene, _target);
         _devices = new RaylibInputSource(_mapping);
+        _audio = new RaylibAudioBackend(scene);
+        scene.Audio.Backend = _audio;
+        scene.Haptics.Backend = new GamepadHaptics();
+        _notifier = DesktopNotifier.ForThisMachine(scene.Log);
+        scene.Notifications.Backend = _notifier;
     }
 
     public FrameLoop Loop => _loop;
@@ -91,6 +98,8 @@ internal sealed class GameWindow : IDisposable
                 screenshotError = ScreenshotWriter.Write(screenshot);
             }
             Raylib.EndDrawing();
+            _audio.Update();
+            _notifier.Poll();
             if (last) break;
         }
         _scene.Application.NotifyQuit();
@@ -110,6 +119,8 @@ internal sealed class GameWindow : IDisposable
     public void Dispose()
     {
         if (!_open) return;
+        _scene.Audio.Backend = null!;
+        _audio.Dispose();
         _drawer.Dispose();
         _target.Dispose();
         Raylib.CloseWindow();

@@ -22,7 +22,7 @@ public abstract class InventoryBase : Component
     /// <summary>The front anchor; collected rocket parts are its children.</summary>
     public SceneObject? FrontBag;
 
-    public Component? MoneyValueText;
+    public TextLabel? MoneyValueText;
 
     /// <summary>The stack cursor under <see cref="Bag"/>: x and z are fixed, y is the running height.</summary>
     public Vector3 _randomBagPos;
@@ -103,7 +103,7 @@ public abstract class InventoryBase : Component
         if (CarryingModes.IsStacking(Scene))
         {
             collectableObject.LocalJumpTo(_randomBagPos, JumpPower, 1, 1.0f);
-            Scene.Haptics.Play(HapticPreset.LightImpact);
+            VariablesExtensions.HapticFeedback(Scene, HapticPreset.LightImpact);
             CarryingModes.Player(Scene)?.RunMistacktingAvoider(1.0f);
         }
         else
@@ -134,7 +134,7 @@ public abstract class InventoryBase : Component
             : product.offsetOnPlayerStack;
         if (storing) destination = Vector3.Zero;
 
-        Scene.Haptics.Play(HapticPreset.LightImpact);
+        VariablesExtensions.HapticFeedback(Scene, HapticPreset.LightImpact);
         collectableObject.LocalJumpTo(destination, JumpPower, 1, 0.5f);
         collectableObject.LocalRotateTo(product.rotationOnPlayerStack, 1.0f);
         product.SwitchColliderOff();

@@ -122,6 +122,7 @@ public sealed class PlayerController : Component
         var input = SceneInstances.Live(InputManager.instance, Scene);
         if (controlType != VariablesExtensions.ControlType.Tap || gm == null || !gm.gameInputEnabled) return;
         if (input == null || input.GetFingersCount() != 1) return;
+        // The camera-shake and screen-pulse feedbacks of a tap play here once the feedback players exist.
         if (input.GetFingerPhase(0, false) == TouchPhase.Began) gm.HasStarted = true;
     }
 
@@ -226,12 +227,28 @@ public sealed class PlayerController : Component
     {
         var gm = SceneInstances.Live(GameManager.instance, Scene);
         if (gm == null || gm.HasWon || gm.HasLost) return;
+        // The machines registry empties its boxes first, once it keeps them (its reset call goes here).
         gm.ResetAllData();
         gm.HasWon = true;
     }
 
-    /// <summary>Credits one sold item at its kind's price.</summary>
-    public void ItemSold(Component collectProduct) { _ = collectProduct; }
+    /// <summary>Credits one sold item at its kind's price and redraws the money.</summary>
+    public void ItemSold(CollectProduct collectProduct)
+    {
+        float price = SalePrice(collectProduct.BringBoxType);
+        // The cash flight on the HUD joins here once the resource counters offer it.
+        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        if (gm != null) gm.Currency += price;
+        SceneInstances.Live(MainCanvas.instance, Scene)?.UpdateCurrencyText();
+    }
+
+    /// <summary>What one item of a kind sells for: raw goods 2, manufactured goods 4, anything else 0.</summary>
+    public static float SalePrice(BoxType kind) => kind switch
+    {
+        BoxType.wood or BoxType.iron or BoxType.glass => 2f,
+        BoxType.wood_Manufactured or BoxType.iron_Manufactured or BoxType.glass_Manufactured or BoxType.AllManufactured => 4f,
+        _ => 0f,
+    };
 
     /// <summary>Deletes the save (a HUD button).</summary>
     public void ResetGame() => SceneInstances.Live(SaveManager.instance, Scene)?.DeleteSaveData();

@@ -14,9 +14,9 @@ public static class CameraRig
     public const string CameraName = "Main Camera";
 
     /// <summary>Normal play: behind and above the player.</summary>
-    public static readonly Vector3 PlayPosition = new(0f, 12f, -9f);
-    public static readonly Vector3 PlayRotation = new(48f, 0f, 0f);
-    public const float PlayFieldOfView = 50f;
+    public static readonly Vector3 PlayPosition = new(0f, 15f, -6f);
+    public static readonly Vector3 PlayRotation = new(56f, 0f, 0f);
+    public const float PlayFieldOfView = 58f;
 
     public static CameraHolder Build(Scene scene, SceneObject? player, PlayerTuning? tuning = null)
     {
@@ -55,7 +55,7 @@ public static class CameraRig
         t.AddStep(new Vector3(0f, 6f, -16f), new Vector3(12f, 0f, 0f), 60f, 2f);         // 3 launch orbit
         t.AddStep(new Vector3(0f, 10f, -22f), new Vector3(15f, 0f, 0f), 60f, 1.5f);      // 4 launch
         t.AddStep(new Vector3(0f, 10f, -22f), new Vector3(15f, 0f, 0f), 60f, 1.5f);      // 5
-        t.AddStep(new Vector3(0f, 8f, -7f), new Vector3(42f, 0f, 0f), 48f, 3f);          // 6 stand
+        t.AddStep(new Vector3(0f, 6.5f, -6f), new Vector3(40f, 0f, 0f), 48f, 3f);        // 6 stand
         return t;
     }
 

@@ -45,7 +45,12 @@ public static class HudBuilder
     /// <summary>A text filling its parent.</summary>
     public static TextLabel Text(Scene scene, SceneObject parent, string name, string text, float fontSize, Color color, bool bold = false, TextAlignment alignment = TextAlignment.MiddleCenter)
     {
-        var label = Fill(scene, parent, name).SceneObject.AddComponent<TextLabel>();
+        return Fill(scene, parent, name).SceneObject.AddComponent<TextLabel>().Configure(text, fontSize, color, bold, alignment);
+    }
+
+    /// <summary>Sets a label's text and look in one go.</summary>
+    public static TextLabel Configure(this TextLabel label, string text, float fontSize, Color color, bool bold = false, TextAlignment alignment = TextAlignment.MiddleCenter)
+    {
         label.Text = text;
         label.FontSize = fontSize;
         label.Color = color;

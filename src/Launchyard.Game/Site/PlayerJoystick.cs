@@ -16,8 +16,9 @@ public static class PlayerJoystick
     /// <summary>Below the main HUD, so its buttons keep their presses.</summary>
     public const int SortOrder = -10;
 
-    /// <summary>The base covers the lower half of the 720 × 1280 layout when it rests at (0, 256).</summary>
-    public static readonly Vector2 BaseSize = new(720f, 768f);
+    /// <summary>The base spans the canvas's width and, resting at (0, 256), reaches from below the bottom edge
+    /// to the middle of the 720 × 1280 layout.</summary>
+    public const float BaseHeight = 768f;
     public static readonly Vector2 RingSize = new(300f, 300f);
     public static readonly Vector2 KnobSize = new(130f, 130f);
 
@@ -30,8 +31,9 @@ public static class PlayerJoystick
 
         var stickObject = scene.Create(StickName, canvasObject);
         var stickRect = stickObject.AddComponent<RectTransform>();
-        stickRect.SetAnchors(new Vector2(0.5f, 0f));
-        stickRect.SizeDelta = BaseSize;
+        stickRect.AnchorMin = Vector2.Zero;
+        stickRect.AnchorMax = new Vector2(1f, 0f);
+        stickRect.SizeDelta = new Vector2(0f, BaseHeight);
         stickRect.AnchoredPosition = OnScreenStickCustom.RestPosition;
         stickObject.AddComponent<Image>().Color = Color.Clear;
         // Shown at the first frame only in the joystick scheme.

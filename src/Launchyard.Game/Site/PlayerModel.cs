@@ -20,13 +20,13 @@ public static class PlayerModel
     {
         var body = scene.Create("body", holder);
 
-        var torso = Part(scene, body, "torso", PrimitiveKind.Capsule, new Vector3(0f, 1.08f, 0f), new Vector3(0.62f, 0.34f, 0.46f), Vest);
+        var torso = Piece(scene, body, "torso", PrimitiveKind.Capsule, new Vector3(0f, 1.08f, 0f), new Vector3(0.62f, 0.34f, 0.46f), Vest);
         torso.GetComponent<MeshRenderer>()!.CastsShadow = true;
-        Part(scene, body, "head", PrimitiveKind.Sphere, new Vector3(0f, 1.6f, 0f), new Vector3(0.4f, 0.4f, 0.4f), Skin);
-        Part(scene, body, "helmet", PrimitiveKind.Sphere, new Vector3(0f, 1.7f, -0.02f), new Vector3(0.44f, 0.3f, 0.46f), Helmet);
-        Part(scene, body, "brim", PrimitiveKind.Cylinder, new Vector3(0f, 1.7f, 0.06f), new Vector3(0.5f, 0.03f, 0.52f), Helmet);
-        Part(scene, body, "leftEye", PrimitiveKind.Box, new Vector3(-0.08f, 1.61f, 0.19f), new Vector3(0.06f, 0.08f, 0.03f), Eyes);
-        Part(scene, body, "rightEye", PrimitiveKind.Box, new Vector3(0.08f, 1.61f, 0.19f), new Vector3(0.06f, 0.08f, 0.03f), Eyes);
+        Piece(scene, body, "head", PrimitiveKind.Sphere, new Vector3(0f, 1.6f, 0f), new Vector3(0.4f, 0.4f, 0.4f), Skin);
+        Piece(scene, body, "helmet", PrimitiveKind.Sphere, new Vector3(0f, 1.7f, -0.02f), new Vector3(0.44f, 0.3f, 0.46f), Helmet);
+        Piece(scene, body, "brim", PrimitiveKind.Cylinder, new Vector3(0f, 1.7f, 0.06f), new Vector3(0.5f, 0.03f, 0.52f), Helmet);
+        Piece(scene, body, "leftEye", PrimitiveKind.Box, new Vector3(-0.08f, 1.61f, 0.19f), new Vector3(0.06f, 0.08f, 0.03f), Eyes);
+        Piece(scene, body, "rightEye", PrimitiveKind.Box, new Vector3(0.08f, 1.61f, 0.19f), new Vector3(0.06f, 0.08f, 0.03f), Eyes);
 
         var pose = holder.AddComponent<CharacterPose>();
         pose.animator = animator;
@@ -38,7 +38,7 @@ public static class PlayerModel
         return pose;
     }
 
-    private static SceneObject Part(Scene scene, SceneObject parent, string name, PrimitiveKind kind, Vector3 at, Vector3 scale, Color color)
+    private static SceneObject Piece(Scene scene, SceneObject parent, string name, PrimitiveKind kind, Vector3 at, Vector3 scale, Color color)
     {
         var o = scene.Create(name, parent);
         o.LocalPosition = at;
@@ -54,8 +54,8 @@ public static class PlayerModel
     {
         var joint = scene.Create(name, parent);
         joint.LocalPosition = pivot;
-        Part(scene, joint, "segment", PrimitiveKind.Box, new Vector3(0f, -size.Y * 0.5f, 0f), size, color);
-        Part(scene, joint, "end", PrimitiveKind.Box, new Vector3(0f, -size.Y - 0.04f, 0.03f), new Vector3(size.X * 1.05f, 0.1f, size.Z * 1.25f), end);
+        Piece(scene, joint, "segment", PrimitiveKind.Box, new Vector3(0f, -size.Y * 0.5f, 0f), size, color);
+        Piece(scene, joint, "end", PrimitiveKind.Box, new Vector3(0f, -size.Y - 0.04f, 0.03f), new Vector3(size.X * 1.05f, 0.1f, size.Z * 1.25f), end);
         return joint;
     }
 }

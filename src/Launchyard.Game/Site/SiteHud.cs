@@ -6,7 +6,7 @@ namespace Launchyard.Game;
 
 /// <summary>
 /// The site's HUD in portrait: money top left, the level caption top centre, pause and the sound and
-/// haptics toggles top right, the pre-start hint above the joystick area, and the winning, losing
+/// haptics toggles top right, the pre-start hint above the player, and the winning, losing
 /// and pause panels over everything.
 /// </summary>
 public static class SiteHud
@@ -54,7 +54,7 @@ public static class SiteHud
     {
         var main = Fill(scene, parent, name).SceneObject;
         var prestart = Fill(scene, main, "Prestart panel").SceneObject;
-        var hint = Panel(scene, prestart, "Hint", new Vector2(0.5f, 0.44f), Vector2.Zero, new Vector2(420f, 96f), HudColors.Plate);
+        var hint = Panel(scene, prestart, "Hint", new Vector2(0.5f, 0.68f), Vector2.Zero, new Vector2(420f, 96f), HudColors.Plate);
         Text(scene, hint.SceneObject, "Text", MoveToStart, 44f, HudColors.Ink, bold: true);
         var breathe = hint.SceneObject.AddComponent<ClipPlayer>();
         breathe.AddClip(BreatheClip, 1.4f, loop: true);
@@ -69,7 +69,7 @@ public static class SiteHud
     private static CanvasTypeVariables IndividualVariant(Scene scene, SceneObject parent)
     {
         var v = Variant(scene, parent, "Individual level");
-        var plate = Panel(scene, v.mainPanel!, "Level caption", TopCenter, new Vector2(0f, -Margin - 4f), new Vector2(184f, 64f), HudColors.Plate);
+        var plate = Panel(scene, v.mainPanel!, "Level caption", TopCenter, new Vector2(0f, -Margin - 4f), new Vector2(160f, 64f), HudColors.Plate);
         var caption = Text(scene, plate.SceneObject, "Text", "Lv:1", 36f, HudColors.Ink, bold: true);
         v.mainPanel!.AddComponent<MainCanvasIndivisualLevel>().levelText = caption;
         return v;
@@ -87,15 +87,15 @@ public static class SiteHud
         looks.SetActive(false);
         group.levelImages = new[]
         {
-            Panel(scene, looks, "Passed", Center, Vector2.Zero, Vector2.One, HudColors.Go),
-            Panel(scene, looks, "Current", Center, Vector2.Zero, Vector2.One, HudColors.Coin),
-            Panel(scene, looks, "Later", Center, Vector2.Zero, Vector2.One, HudColors.Off),
+            Look(Panel(scene, looks, "Passed", Center, Vector2.Zero, Vector2.One, HudColors.Go), "dot_passed"),
+            Look(Panel(scene, looks, "Current", Center, Vector2.Zero, Vector2.One, HudColors.Coin), "dot_current"),
+            Look(Panel(scene, looks, "Later", Center, Vector2.Zero, Vector2.One, HudColors.Off), "dot_later"),
         };
         var row = Rect(scene, main, "Dots", TopCenter, new Vector2(0f, -100f), new Vector2(5 * 60f, 48f)).SceneObject;
         group.levelIndicator = new SceneObject[LevelProgress.GroupSize];
         for (int i = 0; i < group.levelIndicator.Length; i++)
         {
-            var dot = Panel(scene, row, "Dot " + (i + 1), new Vector2(0f, 0.5f), new Vector2(6f + i * 60f, 0f), new Vector2(48f, 48f), HudColors.Off);
+            var dot = Look(Panel(scene, row, "Dot " + (i + 1), new Vector2(0f, 0.5f), new Vector2(6f + i * 60f, 0f), new Vector2(48f, 48f), HudColors.Off), "dot_later");
             Text(scene, dot.SceneObject, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 24f, HudColors.Ink, bold: true);
             group.levelIndicator[i] = dot.SceneObject;
         }
@@ -110,26 +110,34 @@ public static class SiteHud
         return v;
     }
 
+    /// <summary>Gives an image a sprite id; the renderer draws its shape from the id (a dot or coin is round).</summary>
+    private static Image Look(Image image, string sprite)
+    {
+        image.Sprite = sprite;
+        return image;
+    }
+
     // ---- money -----------------------------------------------------------------------------
 
     private static void MoneyPanel(Scene scene, SceneObject root, MainCanvas canvas, string name, Color accent, string symbol)
     {
-        var panel = Panel(scene, root, name + " panel", TopLeft, new Vector2(Margin, -Margin), new Vector2(236f, 72f), HudColors.Plate).SceneObject;
+        var panel = Panel(scene, root, name + " panel", TopLeft, new Vector2(Margin, -Margin), new Vector2(220f, 72f), HudColors.Plate).SceneObject;
         var body = Fill(scene, panel, "Body").SceneObject;
-        if (symbol.Length > 0)
-        {
-            var icon = Panel(scene, body, "Icon", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(52f, 52f), accent);
-            icon.RectTransform!.Pivot = new Vector2(0f, 0.5f);
-            Text(scene, icon.SceneObject, "Symbol", symbol, 34f, HudColors.Ink, bold: true);
-        }
+        // The amount is the panel's first text, so the HUD picks it as the money text.
         var textRect = Fill(scene, body, "Amount");
-        textRect.OffsetMin = new Vector2(symbol.Length > 0 ? 74f : 16f, 0f);
+        textRect.OffsetMin = new Vector2(symbol.Length > 0 ? 72f : 16f, 0f);
         textRect.OffsetMax = new Vector2(-12f, 0f);
         var text = textRect.SceneObject.AddComponent<TextLabel>();
         text.Text = symbol == "$" ? "$0" : "0";
         text.FontSize = 40f;
         text.Bold = true;
         text.Alignment = TextAlignment.MiddleLeft;
+        if (symbol.Length > 0)
+        {
+            var icon = Look(Panel(scene, body, "Icon", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(50f, 50f), accent), "coin");
+            icon.RectTransform!.Pivot = new Vector2(0f, 0.5f);
+            Text(scene, icon.SceneObject, "Symbol", symbol, 32f, HudColors.Ink, bold: true);
+        }
         var pulse = panel.AddComponent<ClipPlayer>();
         pulse.AddClip(PulseClip, 0.25f);
         pulse.DefaultClip = PulseClip;
@@ -155,13 +163,14 @@ public static class SiteHud
     private static List<SceneObject> Toggle(Scene scene, SceneObject root, string name, Vector2 position, string caption, Action onClick)
     {
         var button = Button(scene, root, name, TopRight, position, new Vector2(ToggleSize, ToggleSize), HudColors.Plate, "", 0f, onClick).SceneObject;
-        var on = Face(scene, button, "On", HudColors.On, caption, struck: false);
-        var off = Face(scene, button, "Off", HudColors.Off, caption, struck: true);
+        var on = Face(scene, button, "On", HudColors.On, caption, on: true);
+        var off = Face(scene, button, "Off", HudColors.Off, caption, on: false);
         off.SetActive(false);
         return new List<SceneObject> { on, off };
     }
 
-    private static SceneObject Face(Scene scene, SceneObject button, string name, Color color, string caption, bool struck)
+    /// <summary>One face of a toggle: the setting's name over its state, teal when on, grey when off.</summary>
+    private static SceneObject Face(Scene scene, SceneObject button, string name, Color color, string caption, bool on)
     {
         var face = Fill(scene, button, name);
         face.OffsetMin = new Vector2(4f, 4f);
@@ -169,12 +178,12 @@ public static class SiteHud
         var image = face.SceneObject.AddComponent<Image>();
         image.Color = color;
         image.RaycastTarget = false;
-        Text(scene, face.SceneObject, "Caption", caption, 22f, HudColors.Ink, bold: true);
-        if (struck)
-        {
-            var bar = Panel(scene, face.SceneObject, "Strike", Center, Vector2.Zero, new Vector2(64f, 6f), HudColors.Strike);
-            bar.SceneObject.LocalEulerAngles = new Vector3(0f, 0f, 45f);
-        }
+        var top = Fill(scene, face.SceneObject, "Name");
+        top.AnchorMin = new Vector2(0f, 0.42f);
+        top.SceneObject.AddComponent<TextLabel>().Configure(caption, 19f, HudColors.Ink, bold: true);
+        var bottom = Fill(scene, face.SceneObject, "State");
+        bottom.AnchorMax = new Vector2(1f, 0.48f);
+        bottom.SceneObject.AddComponent<TextLabel>().Configure(on ? "ON" : "OFF", 16f, on ? HudColors.Ink : HudColors.Muted, bold: true);
         return face.SceneObject;
     }
 
@@ -185,6 +194,7 @@ public static class SiteHud
         var dim = Fill(scene, root, name).SceneObject;
         var shade = dim.AddComponent<Image>();
         shade.Color = HudColors.Dim;
+        shade.Sprite = "square";
         var card = Panel(scene, dim, "Card", Center, new Vector2(0f, 40f), new Vector2(600f, 460f), HudColors.Card).SceneObject;
         var titleRect = Rect(scene, card, "Title", TopCenter, new Vector2(0f, -48f), new Vector2(560f, 90f)).SceneObject;
         Text(scene, titleRect, "Text", title, 60f, HudColors.Ink, bold: true);
@@ -200,6 +210,7 @@ public static class SiteHud
         var dim = Fill(scene, root, "Pause panel").SceneObject;
         var shade = dim.AddComponent<Image>();
         shade.Color = HudColors.Dim;
+        shade.Sprite = "square";
         var card = Panel(scene, dim, "Card", Center, Vector2.Zero, new Vector2(480f, 320f), HudColors.Card).SceneObject;
         var titleRect = Rect(scene, card, "Title", TopCenter, new Vector2(0f, -40f), new Vector2(440f, 90f)).SceneObject;
         Text(scene, titleRect, "Text", "Paused", 60f, HudColors.Ink, bold: true);

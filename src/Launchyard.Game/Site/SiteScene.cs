@@ -4,7 +4,8 @@ using Launchyard.Engine;
 namespace Launchyard.Game;
 
 /// <summary>
-/// The factory site's scene: game state, level roots and theme, decorations, light and HUD. The
+/// The factory site's scene: game state, the player with its camera, joystick and carrying rig, the
+/// factory floor, level roots and theme, decorations, light and HUD. The
 /// application registers it and loads it by <see cref="Name"/>; a restart reloads it.
 /// </summary>
 public static class SiteScene
@@ -25,8 +26,12 @@ public static class SiteScene
         var gameManager = SiteState.Build(scene, tuning, testing);
         SiteStandIns.Build(scene);
         Lighting(scene);
+        var player = PlayerRig.Build(scene, tuning.Player);
+        CarryingRig.AttachToPlayer(player, tuning);
+        FactoryFloor.Build(scene, tuning);
         SiteLevels.Build(scene, tuning);
-        SiteHud.Build(scene, gameManager);
+        var hud = SiteHud.Build(scene, gameManager);
+        FloorResourceCounters.Build(scene, hud.SceneObject);
     }
 
     private static void Lighting(Scene scene)

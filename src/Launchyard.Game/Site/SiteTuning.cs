@@ -17,6 +17,10 @@ public sealed record SiteTuning
 
     // ---- production ----
     public float CraneSeconds { get; init; } = 1.2f;
+    /// <summary>Items in one row of a crane's out-box; a layer is a square of rows (3: layers of 9).</summary>
+    public int CraneBoxAmountPerRow { get; init; } = 3;
+    /// <summary>Playback speed of the crane arms.</summary>
+    public float CraneAnimationSpeed { get; init; } = 1f;
     public float MachineCycleSeconds { get; init; } = 6f;
     public float MachineLevel3CycleSeconds { get; init; } = 2f;
     public float FactoryCycleSeconds { get; init; } = 5f;
@@ -36,6 +40,9 @@ public sealed record SiteTuning
     public bool IsStackingObjects { get; init; } = true;
     public bool IsStoringRocketParts { get; init; }
 
+    // ---- the player, its camera and the joystick ----
+    public PlayerTuning Player { get; init; } = PlayerTuning.Default;
+
     // ---- game state ----
     public VariablesExtensions.CurrencyType CurrencyType { get; init; } = VariablesExtensions.CurrencyType.Cash;
     public VariablesExtensions.GameCanvasType CanvasType { get; init; } = VariablesExtensions.GameCanvasType.IndivisualLevel;
@@ -51,14 +58,16 @@ public sealed record SiteTuning
 
     // ---- decorations ----
     public int DecorationAmount { get; init; } = 24;
-    public float DecorationMinX { get; init; } = 20f;
-    public float DecorationMaxX { get; init; } = 30f;
+    public float DecorationMinX { get; init; } = 19.5f;
+    public float DecorationMaxX { get; init; } = 27f;
     public float DecorationRowMinZ { get; init; } = 4.2f;
     public float DecorationRowMaxZ { get; init; } = 5f;
 
+    [JsonIgnore]
     public int LevelCount => RocketParts.Length;
 
     /// <summary>What the save manager needs to bring loaded values into range.</summary>
+    [JsonIgnore]
     public SaveLimits SaveLimits => new()
     {
         BoxCapacity = BoxCapacity,
@@ -71,6 +80,8 @@ public sealed record SiteTuning
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         WriteIndented = true,
+        // Vectors are read and written as their X, Y and Z fields.
+        IncludeFields = true,
         Converters = { new JsonStringEnumConverter() },
     };
 

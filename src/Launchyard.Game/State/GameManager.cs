@@ -180,6 +180,8 @@ public sealed class GameManager : Component
         {
             live.AdoptToggles(soundToggles, hapticsToggles);
             Destroy(SceneObject);
+            // Gone at the end of the frame; until then it must not act beside the live one.
+            Enabled = false;
         }
         else instance = this;
         SetScreenResolution(targetResolution);

@@ -35,6 +35,8 @@ public sealed class PlayTimeCounter : Component
         if (live != null && live != this)
         {
             Destroy(SceneObject);
+            // Gone at the end of the frame; until then it must not act beside the live one.
+            Enabled = false;
             return;
         }
         instance = this;

@@ -32,6 +32,10 @@ public sealed class SaveFile
     internal Func<string, Stream> OpenForWrite { get; set; } =
         static path => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
 
+    /// <summary>Opens the file for reading; tests replace it to make the file unreadable.</summary>
+    internal Func<string, Stream> OpenForRead { get; set; } =
+        static path => new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+
     public bool Exists => File.Exists(Path);
 
     /// <summary>Writes the record atomically. False, with <paramref name="error"/> set, when the disk refused it.</summary>
@@ -58,8 +62,8 @@ public sealed class SaveFile
         }
     }
 
-    /// <summary>The outcome of reading the file.</summary>
-    public enum ReadResult { Missing, Read, Corrupt }
+    /// <summary>The outcome of reading the file: none there, read, not a save record (moved aside), or not readable at all.</summary>
+    public enum ReadResult { Missing, Read, Corrupt, Unreadable }
 
     /// <summary>Reads the file. A file that is not a save record is moved to <see cref="CorruptPath"/>.</summary>
     public ReadResult TryRead(out SaveData? data)
@@ -68,14 +72,19 @@ public sealed class SaveFile
         if (!Exists) return ReadResult.Missing;
         try
         {
-            using var stream = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            using var stream = OpenForRead(Path);
             data = SaveSerializer.Read(stream);
             return ReadResult.Read;
         }
         catch (Exception e) when (e is InvalidOperationException or XmlException)
         {
-            File.Move(Path, CorruptPath, overwrite: true);
+            try { File.Move(Path, CorruptPath, overwrite: true); }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { return ReadResult.Unreadable; }
             return ReadResult.Corrupt;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return ReadResult.Unreadable;
         }
     }
 

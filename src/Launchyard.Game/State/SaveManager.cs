@@ -24,7 +24,7 @@ public sealed class SaveManager : Component
     private SaveFile? _file;
 
     /// <summary>The file this manager reads and writes.</summary>
-    public SaveFile File
+    public SaveFile SaveFile
     {
         get
         {
@@ -44,6 +44,8 @@ public sealed class SaveManager : Component
         if (live != null && live != this)
         {
             Destroy(SceneObject);
+            // Gone at the end of the frame; until then it must not act beside the live one.
+            Enabled = false;
             return;
         }
         instance = this;
@@ -65,7 +67,7 @@ public sealed class SaveManager : Component
             }
             SceneInstances.Live(MachinesManager.instance, Scene)?.SaveAllStoreage();
             SavePlayerStats(gm);
-            if (!File.TryWrite(activeSave, out var error)) Log.Write("Save failed: " + error);
+            if (!SaveFile.TryWrite(activeSave, out var error)) Log.Write("Save failed: " + error);
         }
         if (!hasLoaded) Load();
     }
@@ -75,13 +77,17 @@ public sealed class SaveManager : Component
     /// <summary>Reads the file into the record and the game state; nothing in the scene changes.</summary>
     public void Load()
     {
-        var file = File;
+        var file = SaveFile;
         switch (file.TryRead(out var read))
         {
             case SaveFile.ReadResult.Missing:
                 return;
             case SaveFile.ReadResult.Corrupt:
                 Log.Write("Save file could not be read; kept as " + Path.GetFileName(file.CorruptPath));
+                return;
+            case SaveFile.ReadResult.Unreadable:
+                // The level start goes on from the game state as it is.
+                Log.Write("Save file could not be opened: " + file.Path);
                 return;
         }
         // The scene decides where saves go; a name inside the file never does.
@@ -110,7 +116,7 @@ public sealed class SaveManager : Component
 
     public void DeleteSaveData()
     {
-        if (!File.Delete()) Log.Write("Save file doesnt exist");
+        if (!SaveFile.Delete()) Log.Write("Save file doesnt exist");
     }
 
     // ---- copying between the game state and the record ------------------------------------

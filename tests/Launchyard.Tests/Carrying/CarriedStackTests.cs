@@ -62,9 +62,11 @@ public class CarriedStackTests
         var item = f.Fill(box, 1)[0];
         var product = item.GetComponent<CollectProduct>()!;
         var spot = product.resourceSpot!;
+        var haptics = f.Scene.Haptics.UseRecordingBackend();
 
         f.Player.CollectObject(item);
 
+        Assert.Equal(new[] { Launchyard.Engine.HapticPreset.LightImpact }, haptics.Played);
         Assert.False(spot.Reservied);
         Assert.Same(product, spot.collectProduct);
         Assert.Null(product.resourceSpot);
@@ -80,18 +82,42 @@ public class CarriedStackTests
     }
 
     [Fact]
+    public void The_mis_stacking_window_closes_one_second_after_the_last_collected_item()
+    {
+        var f = new CarryingFixture();
+        var box = f.Box(new Vector3(0, 0, 10), sender: false);
+        f.Player.CollectObject(Lay(f, box, BoxType.wood, 0.5f));
+        f.H.RunSeconds(0.6f);
+        f.Player.CollectObject(Lay(f, box, BoxType.wood, 0.5f));
+        f.H.RunSeconds(0.9f);
+        Assert.True(f.Player.MisStackingAvoider);
+        f.H.RunSeconds(0.15f);
+        Assert.False(f.Player.MisStackingAvoider);
+        Assert.Null(f.Player.enumerator);
+    }
+
+    [Fact]
     public void In_counter_mode_a_collected_item_flies_into_the_character_shrinks_and_hides()
     {
         var f = new CarryingFixture(stacking: false);
         var box = f.Box(new Vector3(0, 0, 10));
         var item = f.Fill(box, 1)[0];
+        var haptics = f.Scene.Haptics.UseRecordingBackend();
         f.Player.CollectObject(item);
         Assert.False(f.Player.MisStackingAvoider);
+        Assert.Empty(haptics.Played);
         f.H.RunSeconds(0.52f);
         Assert.False(item.ActiveSelf);
         Approx.Equal(new Vector3(0.5f), item.LocalScale, 1e-3f);
         Approx.Equal(Vector3.Zero, item.LocalPosition, 1e-3f);
         Assert.Equal(1, f.Sparks);
+    }
+
+    private sealed class FakeFactory : IRocketPartMaker
+    {
+        public SceneObject? RocketPartProduced { get; set; }
+        public int Asked;
+        public void ProduceRocketPart() => Asked++;
     }
 
     [Theory]
@@ -103,6 +129,8 @@ public class CarriedStackTests
         var box = f.Box(new Vector3(0, 0, 10), kind: BoxType.rocketPart);
         var part = f.Fill(box, 1, BoxType.rocketPart, 0.2f)[0];
         part.GetComponent<CollectProduct>()!.rotationOnPlayerStack = new Vector3(0, 90, 0);
+        var factory = new FakeFactory { RocketPartProduced = part };
+        f.Player.rocketPartMaker = factory;
 
         f.Player.CollectObject(part);
 
@@ -114,6 +142,10 @@ public class CarriedStackTests
         Approx.Equal(new Vector3(x, y, z), part.LocalPosition, 1e-3f);
         Approx.Equal(Rotations.FromEuler(new Vector3(0, 90, 0)), part.LocalRotation, 0.1f);
         Assert.Equal(!storing, part.ActiveSelf);
+        Assert.Null(factory.RocketPartProduced);
+        // A stored part asks the factory for the next one as it goes out of sight.
+        Assert.Equal(storing ? 1 : 0, factory.Asked);
+        Assert.Equal(storing ? 1 : 0, f.Sparks);
     }
 
     [Fact]

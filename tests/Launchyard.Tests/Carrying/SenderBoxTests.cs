@@ -1,4 +1,5 @@
 using System.Numerics;
+using Launchyard.Engine;
 using Launchyard.Game;
 using Xunit;
 
@@ -168,6 +169,50 @@ public class SenderBoxTests
             Assert.Equal(visit, f.MaxPopups);
         }
         Assert.Equal(3, f.Carried);
+    }
+
+    private sealed class FakeMachine : IBoxMachine
+    {
+        public BringBox? InputBox { get; set; }
+        public readonly List<SceneObject> Taken = new();
+        public void MinusOne(SceneObject item) => Taken.Add(item);
+        public int StoredCount(BoxType kind) => 0;
+    }
+
+    [Theory]
+    [InlineData(BoxType.wood, true)]
+    [InlineData(BoxType.AllManufactured, false)]
+    public void A_machine_hears_of_each_item_taken_from_its_output_unless_it_is_the_factory(BoxType inputKind, bool told)
+    {
+        var f = new CarryingFixture();
+        var input = f.Box(new Vector3(10, 0, 0), sender: false, kind: inputKind);
+        var output = f.Box(BoxPlace);
+        var machine = new FakeMachine { InputBox = input };
+        output.controller = machine;
+        var item = f.Fill(output, 1)[0];
+
+        f.Enter(output);
+        f.H.RunSeconds(0.5f);
+
+        Assert.Equal(1, f.Carried);
+        Assert.Equal(told ? new[] { item } : Array.Empty<SceneObject>(), machine.Taken);
+    }
+
+    [Fact]
+    public void The_rocket_part_box_hands_its_part_to_a_player_whose_stack_is_full()
+    {
+        var f = new CarryingFixture(stackMax: 3);
+        var shelf = f.Box(new Vector3(10, 0, 0), sender: false);
+        foreach (var item in f.Fill(shelf, 3)) f.Player.CollectObject(item);
+        var box = f.Box(BoxPlace, kind: BoxType.rocketPart);
+        var part = f.Fill(box, 1, BoxType.rocketPart, 0.6f)[0];
+
+        f.Enter(box);
+        f.H.RunSeconds(0.5f);
+
+        Assert.Equal(new[] { part }, f.Player.RocketPartsHold);
+        Assert.Equal(3, f.Carried);
+        Assert.Empty(box.products);
     }
 
     [Fact]

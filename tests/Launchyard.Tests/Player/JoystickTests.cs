@@ -117,4 +117,21 @@ public class JoystickTests
         f.H.Step(2);
         Assert.Equal(0f, f.Written.Value.Z);
     }
+
+    [Theory]
+    [InlineData(20f, 20f, true)]
+    [InlineData(700f, 620f, true)]
+    [InlineData(360f, 100f, true)]
+    [InlineData(360f, 900f, false)]
+    [InlineData(20f, 1260f, false)]
+    public void A_press_anywhere_in_the_lower_half_shows_the_stick(float x, float y, bool shown)
+    {
+        var f = new PlayerFixture(Range200, joystick: true);
+        f.H.Step();
+        f.Input.SetFinger(0, x, y);
+        f.H.Step();
+        var ring = f.Stick!.joystickBackgroundRect!;
+        Assert.Equal(shown ? Vector3.One : Vector3.Zero, ring.SceneObject.LocalScale);
+        if (shown) Approx.Equal(new Vector3(x, y, 0f), ring.Position);
+    }
 }

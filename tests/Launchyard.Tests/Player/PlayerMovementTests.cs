@@ -82,6 +82,22 @@ public class PlayerMovementTests
     }
 
     [Fact]
+    public void A_gamepads_left_stick_moves_the_character_as_the_on_screen_stick_does()
+    {
+        var byPad = new PlayerFixture().Settle();
+        byPad.Input.GamepadLeftStick = new Vector2(0.6f, 0.8f);
+        byPad.H.RunSeconds(0.5f);
+        var padReached = byPad.Player.Position;
+
+        var byStick = new PlayerFixture().Settle();
+        byStick.Stick2D(0.6f, 0.8f);
+        byStick.H.RunSeconds(0.5f);
+
+        Approx.Equal(byStick.Player.Position, padReached, 1e-3f);
+        Assert.True(padReached.Length() > 2f);
+    }
+
+    [Fact]
     public void Keys_and_stick_together_read_as_one_value_no_longer_than_full_tilt()
     {
         var f = new PlayerFixture().Settle();

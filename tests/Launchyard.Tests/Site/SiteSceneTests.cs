@@ -15,7 +15,9 @@ public class SiteSceneTests
 
         var cash = f.HudObject("Cash panel");
         Assert.True(cash.ActiveInHierarchy);
-        Assert.Equal("$0", cash.GetComponentInChildren<TextLabel>()!.Text);
+        Assert.Same(cash.FindDeep("Amount"), f.Hud.currencyText!.SceneObject);
+        Assert.Equal("$0", f.Hud.currencyText.Text);
+        Assert.Equal("$", cash.FindDeep("Symbol")!.GetComponent<TextLabel>()!.Text);
         Assert.False(f.HudObject("Coins panel").ActiveSelf);
         var variant = f.Hud.canvasTypeVariables[(int)VariablesExtensions.GameCanvasType.IndivisualLevel];
         Assert.True(variant.mainPanel!.ActiveSelf);
@@ -39,11 +41,32 @@ public class SiteSceneTests
     }
 
     [Fact]
+    public void A_save_takes_the_players_place_and_the_holders_turn()
+    {
+        using var f = new SiteFixture();
+        f.Start();
+        var player = PlayerController.instance!;
+        player.SceneObject.Position = new System.Numerics.Vector3(4f, 0f, 12f);
+        player.characterHolder!.EulerAngles = new System.Numerics.Vector3(0f, 180f, 0f);
+        f.Saves.Save();
+        var d = Launchyard.Game.SaveSerializer.FromText(File.ReadAllText(f.SavePath)).playerSaveData!;
+        Approx.Equal(new System.Numerics.Vector3(4f, 0f, 12f), d.playerPos);
+        Approx.Angle(180f, d.playerHolderAngle.Y);
+        Assert.Equal(new System.Numerics.Vector3(4f, 0f, 12f), f.Gm.playerPos);
+    }
+
+    [Fact]
     public void The_first_movement_swaps_the_hint_for_the_playing_panel()
     {
         using var f = new SiteFixture();
         f.Start();
-        f.Gm.HasStarted = true;
+        f.H.RunSeconds(0.5f);
+        Assert.False(f.Gm.HasStarted);
+        var keys = f.Scene.Input.UseScriptedSource();
+        keys.Press(KeyNames.W);
+        f.H.RunUntil(() => f.Gm.HasStarted, 2f, "the first movement starts the level");
+        keys.Release(KeyNames.W);
+        Assert.True(PlayerController.instance!.SceneObject.Position.Z > 0f);
         var variant = f.Hud.canvasTypeVariables[1];
         Assert.False(variant.prestartPanel!.ActiveSelf);
         Assert.True(variant.playingPanel!.ActiveSelf);
@@ -52,16 +75,16 @@ public class SiteSceneTests
     [Fact]
     public void A_second_start_reads_the_saved_progress_and_still_ends_with_a_save()
     {
+        byte[] saved;
         using (var first = new SiteFixture())
         {
             first.Start();
             first.Gm.Currency = 1500;
             first.Gm.levelNumber = 2;
             first.Saves.Save();
-            File.Copy(first.SavePath, Path.Combine(Path.GetTempPath(), "launchyard-tests", "second-start.save"), overwrite: true);
+            saved = File.ReadAllBytes(first.SavePath);
         }
-        using var f = new SiteFixture(prepareDataDir: dir =>
-            File.Copy(Path.Combine(Path.GetTempPath(), "launchyard-tests", "second-start.save"), Path.Combine(dir, "launchyard.save")));
+        using var f = new SiteFixture(prepareDataDir: dir => File.WriteAllBytes(Path.Combine(dir, "launchyard.save"), saved));
         var before = File.GetLastWriteTimeUtc(f.SavePath);
         f.Start();
         Assert.Equal("$1.5K", f.HudObject("Cash panel").GetComponentInChildren<TextLabel>()!.Text);
@@ -155,7 +178,7 @@ public class SiteSceneTests
         Assert.Equal(SiteTuning.Default.DecorationAmount, holder.ChildCount);
         foreach (var item in holder.Children)
         {
-            Assert.InRange(MathF.Abs(item.Position.X), 20f, 30f);
+            Assert.InRange(MathF.Abs(item.Position.X), 19.5f, 27f);
             Assert.InRange(item.Position.Z, 0f, 56f);
         }
     }

@@ -17,12 +17,18 @@ public class SiteTuningTests
     [Fact]
     public void A_file_changes_only_the_values_it_names()
     {
-        var t = SiteTuning.Parse("""{ "CraneSeconds": 0.8, "CurrencyType": "Coins", /* a note */ "RocketParts": [[2], [3], [4]], }""");
+        var t = SiteTuning.Parse("""
+            { "CraneSeconds": 0.8, "Player": { "StartPosition": { "X": 1, "Y": 0, "Z": 2 } },
+              "CurrencyType": "Coins", /* a note */ "RocketParts": [[2], [3], [4]], }
+            """);
         Assert.Equal(0.8f, t.CraneSeconds);
+        Assert.Equal(18, t.BoxCapacity);
+        Assert.Equal(new System.Numerics.Vector3(1, 0, 2), t.Player.StartPosition);
+        Assert.Equal(6f, t.Player.PlayerSpeed);
         Assert.Equal(VariablesExtensions.CurrencyType.Coins, t.CurrencyType);
         Assert.Equal(3, t.LevelCount);
-        Assert.Equal(18, t.BoxCapacity);
         Assert.Equal("launchyard", t.SaveName);
+        Assert.Equal(new SaveLimits { BoxCapacity = 18, FactoryKindCapacity = 10, StackCapacity = 20 }, t.SaveLimits);
     }
 
     [Theory]

@@ -88,6 +88,41 @@ public class LevelManagerTests
         Assert.Equal(GameManager.PlayingState.Playing, f.Gm.playingState);
     }
 
+    [Theory]
+    [InlineData(1, "#F4D6B8")]
+    [InlineData(0, "#D2E4F0")]
+    public void The_chosen_theme_sets_the_sky_and_the_fog(int number, string fog)
+    {
+        using var f = Site(lm =>
+        {
+            lm.levelTheme.Add(SiteLevels.ClearDay);
+            lm.levelTheme.Add(SiteLevels.GoldenHour);
+            lm.themeNumber = number;
+        });
+        f.H.RunSeconds(0.2f);
+        var theme = LevelManager.instance!.levelTheme[number];
+        Assert.Same(theme.skyboxMaterial, f.Scene.Lighting.SkyMaterial);
+        Assert.Equal(Color.FromHex(fog), f.Scene.Lighting.FogColor);
+    }
+
+    [Fact]
+    public void A_random_theme_comes_from_the_shared_generator()
+    {
+        var seen = new HashSet<string>();
+        for (int seed = 0; seed < 12; seed++)
+        {
+            using var f = Site(lm =>
+            {
+                lm.levelTheme.Add(SiteLevels.ClearDay);
+                lm.levelTheme.Add(SiteLevels.GoldenHour);
+                lm.isThemeRandom = true;
+            }, seed: seed);
+            f.H.RunSeconds(0.2f);
+            seen.Add(f.Scene.Lighting.SkyMaterial.Name);
+        }
+        Assert.Equal(2, seen.Count);
+    }
+
     [Fact]
     public void The_starting_ground_follows_its_switch()
     {

@@ -125,6 +125,23 @@ public class SaveManagerTests
     }
 
     [Fact]
+    public void A_file_that_cannot_be_opened_is_left_alone_and_the_game_goes_on()
+    {
+        using var f = new StateFixture();
+        f.WriteSave(new PlayerSaveData { currency = 8 });
+        f.Saves.SaveFile.OpenForRead = _ => throw new UnauthorizedAccessException("denied");
+        f.Gm.Currency = 2;
+
+        f.Saves.Load();
+
+        Assert.False(f.Saves.hasLoaded);
+        Assert.Equal(2, f.Gm.Currency);
+        Assert.True(f.SaveExists);
+        Assert.False(File.Exists(f.CorruptPath));
+        Assert.Contains(f.H.Log.Lines, l => l.StartsWith("Save file could not be opened: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_save_that_fails_half_way_leaves_the_old_file_whole()
     {
         using var f = new StateFixture();
@@ -133,11 +150,11 @@ public class SaveManagerTests
         var before = f.SaveText;
 
         f.Gm.Currency = 20;
-        f.Saves.File.OpenForWrite = path => new FailingStream(new FileStream(path, FileMode.Create), failAfterBytes: 200);
+        f.Saves.SaveFile.OpenForWrite = path => new FailingStream(new FileStream(path, FileMode.Create), failAfterBytes: 200);
         f.Saves.Save();
 
         Assert.Equal(before, f.SaveText);
-        Assert.False(File.Exists(f.Saves.File.TemporaryPath));
+        Assert.False(File.Exists(f.Saves.SaveFile.TemporaryPath));
         Assert.Contains(f.H.Log.Lines, l => l.StartsWith("Save failed: ", StringComparison.Ordinal));
     }
 
@@ -228,6 +245,21 @@ public class SaveManagerTests
         Assert.Same(first, SaveManager.instance);
         Assert.True(first.hasLoaded);
         Assert.Single(f.Scene.FindObjectsOfType<SaveManager>());
+    }
+
+    [Fact]
+    public void A_discarded_copy_does_nothing_in_the_frame_before_it_goes()
+    {
+        using var f = new StateFixture(configure: gm => gm.isTesting = true);
+        var live = f.Gm;
+        f.Scene.LoadScene(StateFixture.SceneName);
+        f.H.Step();
+        var copies = f.Scene.FindObjectsOfType<GameManager>().Where(g => g != live).ToList();
+        var copy = Assert.Single(copies);
+        Assert.False(copy.Enabled);
+        f.Scene.Input.UseScriptedSource().Tap("M");
+        f.H.Step();
+        Assert.Equal(1e12f, live.Currency);
     }
 
     /// <summary>Writes through to a file, then fails like a full disk.</summary>

@@ -2,7 +2,10 @@ using Launchyard.Engine;
 
 namespace Launchyard.Game;
 
-/// <summary>The managers that later parts of the site replace, as stand-ins so every step of a level start runs.</summary>
+/// <summary>
+/// What later parts of the site replace, built as stand-ins so every step of a level start runs: the
+/// machines registry and the tutorial. Drop a line here when the real piece joins the site.
+/// </summary>
 public static class SiteStandIns
 {
     public static void Build(Scene scene)

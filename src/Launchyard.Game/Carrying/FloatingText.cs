@@ -1,0 +1,47 @@
+using System.Numerics;
+using Launchyard.Engine;
+
+namespace Launchyard.Game;
+
+/// <summary>
+/// A short text that floats up over its scene object (the "Max" popup). It draws through a small HUD
+/// canvas of its own that follows the object on screen and goes away with it.
+/// </summary>
+public sealed class FloatingText : Component
+{
+    public const float RiseMetres = 1f;
+
+    public string text = "";
+    public Color color = Color.White;
+    public float fontSize = 56f;
+    /// <summary>How long it takes to rise; the owner destroys the object.</summary>
+    public float riseSeconds = 1.5f;
+
+    private SceneObject? _hud;
+
+    /// <summary>The text's HUD label while it shows.</summary>
+    public TextLabel? Label { get; private set; }
+
+    protected override void Start()
+    {
+        _hud = Scene.Create(SceneObject.Name + " (HUD)");
+        _hud.AddComponent<Canvas>().SortOrder = 50;
+        var labelObject = Scene.Create("text", _hud);
+        var rect = labelObject.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(240f, 90f);
+        Label = labelObject.AddComponent<TextLabel>();
+        Label.Text = text;
+        Label.Color = color;
+        Label.FontSize = fontSize;
+        Label.Bold = true;
+        var follow = labelObject.AddComponent<WorldLabel>();
+        follow.Target = SceneObject;
+        SceneObject.MoveTo(SceneObject.Position + new Vector3(0f, RiseMetres, 0f), riseSeconds);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_hud != null && !_hud.IsDestroyed) Scene.Destroy(_hud);
+        _hud = null;
+    }
+}

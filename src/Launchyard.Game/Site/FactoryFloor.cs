@@ -1,0 +1,277 @@
+using System.Numerics;
+using Launchyard.Engine;
+
+namespace Launchyard.Game;
+
+/// <summary>
+/// The factory site's floor and its fixed content: the walkable ground with its edge, the three cranes
+/// with their out-boxes, and placeholders for the machines, the factory, the sell zone, the rocket stand,
+/// the hill and the end-of-level zone at their places. World units are metres; x right, z forward.
+/// </summary>
+public sealed class FactoryFloor
+{
+    public const string RootName = "FactoryFloor";
+    public const string DrivableLayerName = "Drivable";
+
+    // ---- places (x, z) ----
+    public static readonly Vector2 GroundMin = new(-18f, -8f);
+    public static readonly Vector2 GroundMax = new(18f, 56f);
+    public static readonly Vector3 PlayerStart = Vector3.Zero;
+    public static readonly Vector3 SellZonePlace = new(6f, 0f, 0f);
+    public static readonly float[] LineZ = { 6f, 16f, 26f };
+    public const float CraneX = -13f;
+    public const float CraneBoxX = -9f;
+    public const float MachineX = 0f;
+    public const float MachineInBoxX = -3.5f;
+    public const float MachineOutBoxX = 3.5f;
+    public const float UnlockZoneDz = -4f;
+    public static readonly Vector3 FactoryPlace = new(11f, 0f, 16f);
+    public static readonly Vector3 FactoryBoxPlace = new(7.5f, 0f, 16f);
+    public static readonly Vector3 RocketPartBoxPlace = new(11f, 0f, 21f);
+    public static readonly Vector3 RocketStandPlace = new(11f, 0f, 32f);
+    public static readonly Vector3 HillFoot = new(0f, 0f, 40f);
+    public static readonly Vector3 HillTop = new(0f, 8f, 54f);
+    public static readonly Vector3 EndZonePlace = new(0f, 0f, 37f);
+
+    /// <summary>The raw kinds of the three production lines, from the front of the site to the back.</summary>
+    public static readonly BoxType[] LineKinds = { BoxType.wood, BoxType.iron, BoxType.glass };
+
+    public const float BoxSize = 3f;
+    public const float BoxFloor = 0.1f;
+
+    private static readonly Color GroundColor = Color.FromHex("#8DBF6A");
+    private static readonly Color PadColor = Color.FromHex("#AEB4AE");
+    private static readonly Color EdgeColor = Color.FromHex("#5E6B73");
+    private static readonly Color TrayColor = Color.FromHex("#4F5A63");
+    private static readonly Color CraneColor = Color.FromHex("#F2B134");
+    private static readonly Color SteelColor = Color.FromHex("#6C7A86");
+    private static readonly Color MachineColor = Color.FromHex("#7A8FA6");
+    private static readonly Color FactoryColor = Color.FromHex("#9AA7B8");
+    private static readonly Color ZoneColor = Color.FromHex("#FFFFFF").WithAlpha(0.55f);
+    private static readonly Color SellColor = Color.FromHex("#3DBB6B");
+    private static readonly Color HillColor = Color.FromHex("#A07A52");
+
+    private FactoryFloor(SceneObject root) => Root = root;
+
+    public SceneObject Root { get; }
+    public SceneObject Ground { get; private set; } = null!;
+    /// <summary>The cranes of wood, iron and glass, in that order.</summary>
+    public CraneMachineController[] Cranes { get; } = new CraneMachineController[3];
+    /// <summary>The cranes' out-boxes, in the same order.</summary>
+    public BringBox[] CraneBoxes { get; } = new BringBox[3];
+    public SceneObject SellZone { get; private set; } = null!;
+    public SceneObject Hill { get; private set; } = null!;
+
+    /// <summary>The crane of a raw kind.</summary>
+    public CraneMachineController CraneOf(BoxType kind) => Cranes[Array.IndexOf(LineKinds, kind)];
+
+    /// <summary>
+    /// Starts the three cranes with the given numbers of items already in their boxes (the saved counts
+    /// at a level start); a crane whose box is full rests until the first pickup.
+    /// </summary>
+    public void StartCranes(int wood = 0, int iron = 0, int glass = 0)
+    {
+        Cranes[0].FillStorage(wood);
+        Cranes[1].FillStorage(iron);
+        Cranes[2].FillStorage(glass);
+    }
+
+    /// <summary>The same for the cranes of a built scene, found by the kind of their out-box (for the level start).</summary>
+    public static void StartCranes(Scene scene, int wood, int iron, int glass)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        foreach (var crane in scene.FindObjectsOfType<CraneMachineController>())
+        {
+            switch (crane._bringBoxOut?.BringBoxType)
+            {
+                case BoxType.wood: crane.FillStorage(wood); break;
+                case BoxType.iron: crane.FillStorage(iron); break;
+                case BoxType.glass: crane.FillStorage(glass); break;
+            }
+        }
+    }
+
+    /// <summary>Builds the floor into <paramref name="scene"/>; the components wake once it is all built.</summary>
+    public static FactoryFloor Build(Scene scene, SiteTuning? tuning = null)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        tuning ??= SiteTuning.Default;
+        scene.BeginBuild();
+        try
+        {
+            var floor = new FactoryFloor(scene.Create(RootName));
+            floor.BuildGround(scene);
+            for (int i = 0; i < LineKinds.Length; i++)
+            {
+                floor.BuildCrane(scene, i, tuning);
+                BuildMachinePlaceholder(scene, floor.Root, i);
+            }
+            floor.BuildPlaceholders(scene);
+            return floor;
+        }
+        finally { scene.EndBuild(); }
+    }
+
+    // ---- ground ----------------------------------------------------------------------------
+
+    private void BuildGround(Scene scene)
+    {
+        var size = GroundMax - GroundMin;
+        var centre = (GroundMin + GroundMax) * 0.5f;
+        Ground = FloorShapes.SolidBox(scene, Root, "Ground", new Vector3(centre.X, -0.5f, centre.Y), new Vector3(size.X, 1f, size.Y), GroundColor, PlayerLayers.Ground);
+        // The paved work area of the production lines.
+        FloorShapes.Shape(scene, Root, "Pad", PrimitiveKind.Box, new Vector3(-2f, 0.0025f, 14f), new Vector3(30f, 0.005f, 28f), PadColor);
+
+        // A kerb all round: the player cannot leave the ground.
+        const float h = 1f, t = 0.5f;
+        float y = h * 0.5f;
+        FloorShapes.SolidBox(scene, Root, "Edge-left", new Vector3(GroundMin.X - t * 0.5f, y, centre.Y), new Vector3(t, h, size.Y + 2f * t), EdgeColor);
+        FloorShapes.SolidBox(scene, Root, "Edge-right", new Vector3(GroundMax.X + t * 0.5f, y, centre.Y), new Vector3(t, h, size.Y + 2f * t), EdgeColor);
+        FloorShapes.SolidBox(scene, Root, "Edge-back", new Vector3(centre.X, y, GroundMin.Y - t * 0.5f), new Vector3(size.X, h, t), EdgeColor);
+        FloorShapes.SolidBox(scene, Root, "Edge-front", new Vector3(centre.X, y, GroundMax.Y + t * 0.5f), new Vector3(size.X, h, t), EdgeColor);
+    }
+
+    // ---- cranes ----------------------------------------------------------------------------
+
+    private void BuildCrane(Scene scene, int line, SiteTuning tuning)
+    {
+        var kind = LineKinds[line];
+        float z = LineZ[line];
+        var craneObject = scene.Create($"Crane-{kind}", Root);
+        craneObject.Position = new Vector3(CraneX, 0f, z);
+
+        var crane = craneObject.AddComponent<CraneMachineController>();
+        crane.ManufacturedProduct = ItemTemplates.For(kind);
+        crane.ProductionSpeed = tuning.CraneSeconds;
+        crane.AnimationSpeed = tuning.CraneAnimationSpeed;
+        crane._animator = craneObject.AddComponent<Animator>();
+
+        // Model: a base, a tower, and an arm that reaches over the out-box.
+        FloorShapes.Shape(scene, craneObject, "base", PrimitiveKind.Box, new Vector3(0f, 0.2f, 0f), new Vector3(2.2f, 0.4f, 2.2f), SteelColor);
+        FloorShapes.Shape(scene, craneObject, "tower", PrimitiveKind.Box, new Vector3(0f, 2.8f, 0f), new Vector3(0.6f, 4.8f, 0.6f), CraneColor);
+        FloorShapes.Shape(scene, craneObject, "cab", PrimitiveKind.Box, new Vector3(0f, 5.0f, 0f), new Vector3(1f, 0.8f, 1f), SteelColor);
+        var pivot = scene.Create("arm", craneObject);
+        pivot.LocalPosition = new Vector3(0f, 5.6f, 0f);
+        float reach = CraneBoxX - CraneX;
+        FloorShapes.Shape(scene, pivot, "jib", PrimitiveKind.Box, new Vector3(0f, 0f, reach * 0.5f + 0.3f), new Vector3(0.4f, 0.4f, reach + 1.6f), CraneColor);
+        FloorShapes.Shape(scene, pivot, "counterweight", PrimitiveKind.Box, new Vector3(0f, -0.1f, -1.2f), new Vector3(0.9f, 0.7f, 0.9f), SteelColor);
+        var hook = scene.Create("hook", pivot);
+        hook.LocalPosition = new Vector3(0f, -2.2f, reach);
+        FloorShapes.Shape(scene, hook, "cable", PrimitiveKind.Box, new Vector3(0f, 1.1f, 0f), new Vector3(0.05f, 2.2f, 0.05f), EdgeColor);
+        FloorShapes.Shape(scene, hook, "block", PrimitiveKind.Box, Vector3.Zero, new Vector3(0.4f, 0.3f, 0.4f), ItemTemplates.ColorOf(kind));
+
+        var arm = craneObject.AddComponent<FloorCraneArm>();
+        arm.crane = crane;
+        arm.pivot = pivot;
+        arm.hook = hook;
+        arm.restYaw = 90f;
+        pivot.LocalEulerAngles = new Vector3(0f, arm.restYaw, 0f);
+
+        var box = BuildBox(scene, craneObject, $"CraneBox-{kind}", new Vector3(CraneBoxX, 0f, z), kind, sender: true,
+            tuning.BoxCapacity, tuning.CraneBoxAmountPerRow, ItemTemplates.HeightOf(kind));
+        crane._bringBoxOut = box;
+        Cranes[line] = crane;
+        CraneBoxes[line] = box;
+    }
+
+    /// <summary>
+    /// A 3 × 3 tray with its trigger volume and spots in layers: rows of <paramref name="perRow"/>, a layer a
+    /// square of rows, each layer one item height above the last, filled row by row.
+    /// </summary>
+    public static BringBox BuildBox(Scene scene, SceneObject parent, string name, Vector3 position, BoxType kind, bool sender, int capacity, int perRow, float layerHeight)
+    {
+        var o = scene.Create(name, parent);
+        o.Position = position;
+        o.Tag = CollisionController.BRINGBOX_TAG;
+        var volume = o.AddComponent<BoxCollider>();
+        volume.Center = new Vector3(0f, 1f, 0f);
+        volume.Size = new Vector3(BoxSize, 2f, BoxSize);
+        volume.IsTrigger = true;
+
+        var box = o.AddComponent<BringBox>();
+        box.BringBoxType = kind;
+        box.sender = sender;
+        box.capacity = capacity;
+        box.amountPerRow = Math.Max(1, perRow);
+
+        FloorShapes.Shape(scene, o, "tray", PrimitiveKind.Box, new Vector3(0f, BoxFloor * 0.5f, 0f), new Vector3(BoxSize, BoxFloor, BoxSize), TrayColor);
+        FloorShapes.Shape(scene, o, "stripe", PrimitiveKind.Box, new Vector3(0f, BoxFloor + 0.005f, -BoxSize * 0.5f + 0.15f), new Vector3(BoxSize, 0.01f, 0.3f), ItemTemplates.ColorOf(kind));
+
+        int rows = box.amountPerRow;
+        float pitch = (BoxSize - 0.6f) / Math.Max(1, rows - 1);
+        int perLayer = rows * rows;
+        for (int i = 0; i < capacity; i++)
+        {
+            int layer = i / perLayer, inLayer = i % perLayer;
+            float x = -((BoxSize - 0.6f) * 0.5f) + (inLayer % rows) * pitch;
+            float zz = -((BoxSize - 0.6f) * 0.5f) + (inLayer / rows) * pitch;
+            var spot = scene.Create($"spot{i}", o);
+            spot.LocalPosition = new Vector3(x, BoxFloor + layer * layerHeight, zz);
+            box.productsPositions.Add(spot.AddComponent<ResourceSpot>());
+        }
+        return box;
+    }
+
+    // ---- placeholders ----------------------------------------------------------------------
+
+    private static void BuildMachinePlaceholder(Scene scene, SceneObject root, int line)
+    {
+        var raw = LineKinds[line];
+        var made = raw + 1;
+        float z = LineZ[line];
+        var machine = scene.Create($"Machine-{raw}", root);
+        machine.Position = new Vector3(MachineX, 0f, z);
+        FloorShapes.Shape(scene, machine, "body", PrimitiveKind.Box, new Vector3(0f, 1.25f, 0f), new Vector3(3f, 2.5f, 3f), MachineColor);
+        FloorShapes.Shape(scene, machine, "chimney", PrimitiveKind.Cylinder, new Vector3(0.8f, 3f, 0.8f), new Vector3(0.5f, 1.2f, 0.5f), SteelColor);
+        FloorShapes.Shape(scene, machine, "lamp", PrimitiveKind.Box, new Vector3(0f, 2.0f, -1.51f), new Vector3(1.2f, 0.4f, 0.02f), ItemTemplates.ColorOf(made));
+        Tray(scene, machine, "InBox", new Vector3(MachineInBoxX, 0f, 0f), raw);
+        Tray(scene, machine, "OutBox", new Vector3(MachineOutBoxX, 0f, 0f), (BoxType)made);
+        FloorShapes.Marking(scene, machine, "UnlockZone", new Vector3(0f, 0f, UnlockZoneDz), new Vector2(2.4f, 2.4f), ZoneColor);
+        FloorShapes.Marking(scene, machine, "UpgradeZone", new Vector3(MachineOutBoxX, 0f, UnlockZoneDz), new Vector2(2.4f, 2.4f), ZoneColor);
+    }
+
+    private static void Tray(Scene scene, SceneObject parent, string name, Vector3 localPosition, BoxType kind)
+    {
+        FloorShapes.Shape(scene, parent, name, PrimitiveKind.Box, localPosition + new Vector3(0f, BoxFloor * 0.5f, 0f), new Vector3(BoxSize, BoxFloor, BoxSize), TrayColor);
+        FloorShapes.Shape(scene, parent, name + "-stripe", PrimitiveKind.Box, localPosition + new Vector3(0f, BoxFloor + 0.005f, -BoxSize * 0.5f + 0.15f), new Vector3(BoxSize, 0.01f, 0.3f), ItemTemplates.ColorOf(kind));
+    }
+
+    private void BuildPlaceholders(Scene scene)
+    {
+        var factory = scene.Create("Factory", Root);
+        factory.Position = FactoryPlace;
+        FloorShapes.Shape(scene, factory, "body", PrimitiveKind.Box, new Vector3(0f, 1.75f, 0f), new Vector3(4f, 3.5f, 5f), FactoryColor);
+        FloorShapes.Shape(scene, factory, "roof", PrimitiveKind.Box, new Vector3(0f, 3.7f, 0f), new Vector3(4.4f, 0.4f, 5.4f), SteelColor);
+        FloorShapes.Shape(scene, factory, "NeedsDisplay", PrimitiveKind.Box, new Vector3(0f, 5f, -1f), new Vector3(3f, 1f, 0.1f), Color.White);
+        var factoryBox = scene.Create("FactoryBox", Root);
+        factoryBox.Position = FactoryBoxPlace;
+        Tray(scene, factoryBox, "tray", Vector3.Zero, BoxType.wood_Manufactured);
+        FloorShapes.Shape(scene, factoryBox, "iron-stripe", PrimitiveKind.Box, new Vector3(0f, BoxFloor + 0.005f, 0f), new Vector3(BoxSize, 0.01f, 0.3f), ItemTemplates.ColorOf(BoxType.iron_Manufactured));
+        FloorShapes.Shape(scene, factoryBox, "glass-stripe", PrimitiveKind.Box, new Vector3(0f, BoxFloor + 0.005f, BoxSize * 0.5f - 0.15f), new Vector3(BoxSize, 0.01f, 0.3f), ItemTemplates.ColorOf(BoxType.glass_Manufactured));
+        var partBox = scene.Create("RocketPartBox", Root);
+        partBox.Position = RocketPartBoxPlace;
+        Tray(scene, partBox, "tray", Vector3.Zero, BoxType.rocketPart);
+
+        SellZone = scene.Create("SellZone", Root);
+        SellZone.Position = SellZonePlace;
+        FloorShapes.Marking(scene, SellZone, "marking", Vector3.Zero, new Vector2(3f, 3f), SellColor);
+
+        var stand = scene.Create("RocketStand", Root);
+        stand.Position = RocketStandPlace;
+        FloorShapes.Marking(scene, stand, "zone", Vector3.Zero, new Vector2(5f, 5f), ZoneColor);
+        FloorShapes.Shape(scene, stand, "pad", PrimitiveKind.Cylinder, new Vector3(0f, 0.1f, 0f), new Vector3(3f, 0.2f, 3f), SteelColor);
+        FloorShapes.Shape(scene, stand, "gantry", PrimitiveKind.Box, new Vector3(3f, 3f, 0f), new Vector3(0.5f, 6f, 0.5f), CraneColor);
+
+        var end = scene.Create("EndOfLevelZone", Root);
+        end.Position = EndZonePlace;
+        FloorShapes.Marking(scene, end, "marking", Vector3.Zero, new Vector2(4f, 2f), Color.FromHex("#F2C94C").WithAlpha(0.7f));
+
+        // The hill: a ramp from its foot up to a flat top, on the layer the rocket carrier drives on.
+        int drivable = PlayerLayers.Ensure(DrivableLayerName);
+        Hill = scene.Create("Hill", Root);
+        var rise = HillTop - HillFoot;
+        var ramp = FloorShapes.SolidBox(scene, Hill, "ramp", (HillFoot + HillTop) * 0.5f + new Vector3(0f, -0.25f, 0f), new Vector3(8f, 0.5f, rise.Length()), HillColor, drivable);
+        ramp.LocalRotation = Rotations.LookRotation(rise);
+        FloorShapes.SolidBox(scene, Hill, "top", new Vector3(HillTop.X, HillTop.Y - 0.25f, GroundMax.Y - 1f), new Vector3(8f, 0.5f, 2f), HillColor, drivable);
+    }
+}

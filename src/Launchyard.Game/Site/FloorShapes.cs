@@ -1,0 +1,35 @@
+using System.Numerics;
+using Launchyard.Engine;
+
+namespace Launchyard.Game;
+
+/// <summary>Small builders of the site's low-poly shapes: a coloured primitive as a child, with or without a solid collider.</summary>
+public static class FloorShapes
+{
+    /// <summary>A coloured primitive under <paramref name="parent"/>, placed and sized in the parent's frame.</summary>
+    public static SceneObject Shape(Scene scene, SceneObject parent, string name, PrimitiveKind kind, Vector3 localPosition, Vector3 size, Color color, Vector3 eulerDegrees = default)
+    {
+        var o = scene.Create(name, parent);
+        o.LocalPosition = localPosition;
+        o.LocalScale = size;
+        if (eulerDegrees != default) o.LocalEulerAngles = eulerDegrees;
+        var mesh = o.AddComponent<MeshRenderer>();
+        mesh.Primitive = kind;
+        mesh.Color = color;
+        return o;
+    }
+
+    /// <summary>A solid box in the world: drawn, and in the way of the player.</summary>
+    public static SceneObject SolidBox(Scene scene, SceneObject parent, string name, Vector3 localPosition, Vector3 size, Color color, int layer = PhysicsLayers.Default)
+    {
+        var o = Shape(scene, parent, name, PrimitiveKind.Box, localPosition, size, color);
+        o.Layer = layer;
+        // The collider follows the object's scale, so a unit box covers the drawn one.
+        o.AddComponent<BoxCollider>().Size = Vector3.One;
+        return o;
+    }
+
+    /// <summary>A flat marking on the ground (a zone's floor), a couple of centimetres above it and the paving.</summary>
+    public static SceneObject Marking(Scene scene, SceneObject parent, string name, Vector3 localPosition, Vector2 size, Color color)
+        => Shape(scene, parent, name, PrimitiveKind.Box, localPosition + new Vector3(0f, 0.015f, 0f), new Vector3(size.X, 0.02f, size.Y), color);
+}
