@@ -177,6 +177,7 @@ public sealed class Scene : IDisposable
         // catch them (and what they make in turn) without looping for ever on a callback that always makes more.
         for (int pass = 0; pass < UnloadPasses && DestroyRootsNotKept(); pass++) { }
         _delayedDestroys.RemoveAll(static d => d.Target.IsDestroyed);
+        Input.ResetControlValues();
         ActiveSceneName = name;
         BeginBuild();
         try { def.Build(this); }
