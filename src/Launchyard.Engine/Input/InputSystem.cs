@@ -104,6 +104,9 @@ public sealed class InputSystem
 
     public Vector2 GetControlValue(string path) => _controls.TryGetValue(path, out var v) ? v : Vector2.Zero;
 
+    /// <summary>A scene load: the controls that wrote these values are gone, most without a release.</summary>
+    internal void ResetControlValues() => _controls.Clear();
+
     /// <summary>The "Move" action: the on-screen stick's control path, W A S D, the arrows and the gamepad stick.</summary>
     public InputAction Move { get; }
 

@@ -30,10 +30,14 @@ public sealed class RoutineScheduler
     internal Routine Start(Component owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
-        if (owner.IsDestroyed) throw new InvalidOperationException($"{owner} is destroyed and cannot start a routine.");
-        if (!owner.SceneObject.ActiveInHierarchy)
-            throw new InvalidOperationException($"Routine cannot be started: '{owner.SceneObject.Name}' is inactive.");
         var r = new Routine(owner, body);
+        if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
+        {
+            // Like a delayed call to a missing method: a line in the log, not a crash of the frame. The handle reads as ended.
+            _scene.Log.Write($"Routine cannot be started: '{owner.SceneObject.Name}' is {(owner.IsDestroyed ? "destroyed" : "inactive")}.");
+            r.Finish();
+            return r;
+        }
         owner.AddOwnedRoutine(r);
         _routines.Add(r);
         Advance(r);

@@ -72,7 +72,8 @@ public abstract class Component
 
     // ---- routines --------------------------------------------------------------------------
 
-    /// <summary>Starts a timed routine owned by this component. It runs at once up to its first wait.</summary>
+    /// <summary>Starts a timed routine owned by this component. It runs at once up to its first wait. On an inactive or
+    /// destroyed object it does not start: the log says so and the handle reads as ended.</summary>
     public Routine StartRoutine(IEnumerator routine) => Scene.Routines.Start(this, routine);
 
     public void StopRoutine(Routine? routine) => routine?.Stop();

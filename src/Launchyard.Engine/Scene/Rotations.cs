@@ -64,12 +64,13 @@ public static class Rotations
     /// <summary>The rotation whose forward (+z) points along <paramref name="forward"/> and whose up leans to <paramref name="up"/>.</summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {
-        if (forward.LengthSquared() < 1e-12f) return Quaternion.Identity;
+        // No usable forward (zero, or not finite): no turn.
+        if (!IsUsable(forward.LengthSquared())) return Quaternion.Identity;
         var f = Vector3.Normalize(forward);
         var r = Vector3.Cross(up, f);
-        if (r.LengthSquared() < 1e-12f)
+        if (!IsUsable(r.LengthSquared()))
         {
-            // Forward is parallel to up: pick any right that is perpendicular.
+            // Forward is parallel to up (or up is unusable): pick any right that is perpendicular.
             r = Vector3.Cross(MathF.Abs(f.X) < 0.9f ? Vector3.UnitX : Vector3.UnitZ, f);
             r = Vector3.Cross(f, r);
         }
@@ -85,6 +86,8 @@ public static class Rotations
     }
 
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
+
+    private static bool IsUsable(float lengthSquared) => lengthSquared >= 1e-12f && float.IsFinite(lengthSquared);
 
     /// <summary>The angle in degrees between two rotations.</summary>
     public static float Angle(Quaternion a, Quaternion b)

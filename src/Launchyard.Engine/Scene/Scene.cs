@@ -173,17 +173,32 @@ public sealed class Scene : IDisposable
     {
         if (!_definitions.TryGetValue(name, out var def)) throw new ArgumentException($"No scene named '{name}' is registered.", nameof(name));
         _pendingLoad = null;
-        for (int i = _roots.Count - 1; i >= 0; i--)
-        {
-            if (i >= _roots.Count) continue;
-            var root = _roots[i];
-            if (!root.KeptAcrossLoads) DestroyNow(root);
-        }
+        // Objects that destroy callbacks make while the old scene goes belong to it as well; a few passes
+        // catch them (and what they make in turn) without looping for ever on a callback that always makes more.
+        for (int pass = 0; pass < UnloadPasses && DestroyRootsNotKept(); pass++) { }
         _delayedDestroys.RemoveAll(static d => d.Target.IsDestroyed);
+        Input.ResetControlValues();
         ActiveSceneName = name;
         BeginBuild();
         try { def.Build(this); }
         finally { EndBuild(); }
+    }
+
+    private const int UnloadPasses = 4;
+
+    /// <summary>Destroys every root not kept across loads; false when there was none.</summary>
+    private bool DestroyRootsNotKept()
+    {
+        bool any = false;
+        for (int i = _roots.Count - 1; i >= 0; i--)
+        {
+            if (i >= _roots.Count) continue;
+            var root = _roots[i];
+            if (root.KeptAcrossLoads) continue;
+            DestroyNow(root);
+            any = true;
+        }
+        return any;
     }
 
     /// <summary>Keeps a root object (and its subtree) across scene loads.</summary>

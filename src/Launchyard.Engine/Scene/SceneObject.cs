@@ -21,6 +21,8 @@ public sealed class SceneObject
     private Vector3 _worldPosition;
     private Quaternion _worldRotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
+    // Local to world, scale then rotate then move at every level: exact also under stretched, turned parents.
+    private Matrix4x4 _worldMatrix = Matrix4x4.Identity;
 
     private bool _activeSelf = true;
 
@@ -42,7 +44,9 @@ public sealed class SceneObject
         set
         {
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "A layer is a number from 0 to 31.");
+            if (_layer == value) return;
             _layer = value;
+            Scene.Physics.OnLayerChanged(this);
         }
     }
     private int _layer;
@@ -336,7 +340,7 @@ public sealed class SceneObject
     public Vector3 TransformPoint(Vector3 local)
     {
         RefreshWorld();
-        return _worldPosition + Vector3.Transform(local * _lossyScale, _worldRotation);
+        return Vector3.Transform(local, _worldMatrix);
     }
 
     public Vector3 InverseTransformPoint(Vector3 world) => InverseTransformPointUnchecked(world);
@@ -344,6 +348,8 @@ public sealed class SceneObject
     private Vector3 InverseTransformPointUnchecked(Vector3 world)
     {
         RefreshWorld();
+        if (Matrix4x4.Invert(_worldMatrix, out var inverse)) return Vector3.Transform(world, inverse);
+        // A scale of zero on some axis: that axis maps to 0.
         var v = Vector3.Transform(world - _worldPosition, Quaternion.Inverse(_worldRotation));
         return Divide(v, _lossyScale);
     }
@@ -377,7 +383,7 @@ public sealed class SceneObject
         get
         {
             RefreshWorld();
-            return Matrix4x4.CreateScale(_lossyScale) * Matrix4x4.CreateFromQuaternion(_worldRotation) * Matrix4x4.CreateTranslation(_worldPosition);
+            return _worldMatrix;
         }
     }
 
@@ -391,18 +397,21 @@ public sealed class SceneObject
     private void RefreshWorld()
     {
         if (!_worldDirty) return;
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
         if (Parent == null)
         {
             _worldPosition = _localPosition;
             _worldRotation = _localRotation;
             _lossyScale = _localScale;
+            _worldMatrix = local;
         }
         else
         {
             Parent.RefreshWorld();
             _worldRotation = Quaternion.Normalize(Parent._worldRotation * _localRotation);
             _lossyScale = Parent._lossyScale * _localScale;
-            _worldPosition = Parent._worldPosition + Vector3.Transform(_localPosition * Parent._lossyScale, Parent._worldRotation);
+            _worldMatrix = local * Parent._worldMatrix;
+            _worldPosition = _worldMatrix.Translation;
         }
         _worldDirty = false;
     }

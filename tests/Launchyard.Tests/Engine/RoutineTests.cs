@@ -161,4 +161,22 @@ public class RoutineTests
         host.Invoke("NoSuchMethod", 0.1f);
         Assert.Contains(h.Log.Lines, l => l.Contains("NoSuchMethod"));
     }
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_routine_asked_of_an_inactive_or_destroyed_owner_is_logged_not_thrown(bool destroyed)
+    {
+        var (h, host) = Setup();
+        if (destroyed) h.Scene.DestroyNow(host.SceneObject);
+        else host.SceneObject.SetActive(false);
+        bool ran = false;
+        IEnumerator Body() { ran = true; yield return null; }
+        var r = host.StartRoutine(Body());
+        Assert.False(r.IsRunning);
+        Assert.False(ran);
+        Assert.Equal(0, h.Scene.Routines.Count);
+        Assert.Contains(h.Log.Lines, l => l.Contains("host"));
+        h.Step(2);
+        Assert.False(ran);
+    }
 }

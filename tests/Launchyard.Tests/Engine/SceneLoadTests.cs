@@ -87,4 +87,20 @@ public class SceneLoadTests
         h.Step(3);
         Assert.True(box.IsDestroyed);
     }
+    private sealed class LeavesDebris : Component
+    {
+        protected internal override void OnDestroy() => Scene.Create("debris");
+    }
+
+    [Fact]
+    public void Objects_made_by_destroy_callbacks_during_a_reload_go_with_the_old_scene()
+    {
+        var h = new SceneHarness();
+        h.Scene.Register(new SceneDefinition("site", s => s.Create("machine").AddComponent<LeavesDebris>()));
+        h.Scene.LoadSceneNow("site");
+        h.Scene.LoadScene("site");
+        h.Step();
+        Assert.Single(h.Scene.Roots, o => o.Name == "machine");
+        Assert.DoesNotContain(h.Scene.Roots, o => o.Name == "debris");
+    }
 }

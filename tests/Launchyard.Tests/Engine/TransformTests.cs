@@ -37,6 +37,29 @@ public class TransformTests
     }
 
     [Fact]
+    public void A_turned_child_of_a_stretched_parent_places_its_children_through_the_parent_stretch()
+    {
+        // The parent stretches x by 2; the child turns a quarter about y, so its own x lies along the parent's z,
+        // which is not stretched: a point one unit along the child's x is one unit away, not two.
+        var h = new SceneHarness();
+        var parent = h.Create("parent");
+        parent.LocalScale = new Vector3(2, 1, 1);
+        var child = h.Scene.Create("child", parent);
+        child.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        var grandchild = h.Scene.Create("grandchild", child);
+        grandchild.LocalPosition = new Vector3(1, 0, 0);
+
+        var expected = parent.TransformPoint(Vector3.Transform(Vector3.UnitX, child.LocalRotation));
+        Approx.Equal(expected, grandchild.Position);
+        Approx.Equal(expected, child.TransformPoint(new Vector3(1, 0, 0)));
+        Approx.Equal(new Vector3(1, 0, 0), child.InverseTransformPoint(expected));
+
+        var world = new Vector3(0.5f, 2f, -3f);
+        grandchild.Position = world;
+        Approx.Equal(world, grandchild.Position);
+    }
+
+    [Fact]
     public void Reparenting_keeps_or_resets_the_world_pose()
     {
         var h = new SceneHarness();
@@ -96,6 +119,19 @@ public class TransformTests
         Approx.Equal(Quaternion.Identity, Rotations.LookRotation(Vector3.UnitZ));
         var down = Rotations.LookRotation(-Vector3.UnitY, Vector3.UnitY);
         Approx.Equal(-Vector3.UnitY, Vector3.Transform(Vector3.UnitZ, down));
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 0f, 0f, 0f, 1f, 0f)]
+    [InlineData(float.PositiveInfinity, 0f, 1f, 0f, 1f, 0f)]
+    [InlineData(0f, 0f, 0f, 0f, 1f, 0f)]
+    [InlineData(1f, 0f, 0f, float.NaN, 1f, 0f)]
+    public void Look_rotation_of_a_direction_it_cannot_use_is_a_whole_rotation(float fx, float fy, float fz, float ux, float uy, float uz)
+    {
+        // A normalised zero vector is NaN; turning towards it must leave a usable rotation, not poison the transform.
+        var q = Rotations.LookRotation(new Vector3(fx, fy, fz), new Vector3(ux, uy, uz));
+        Assert.True(float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W), q.ToString());
+        Approx.Equal(1f, q.Length(), 1e-4f);
     }
 
     [Fact]

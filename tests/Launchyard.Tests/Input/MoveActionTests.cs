@@ -28,6 +28,19 @@ public class MoveActionTests
     }
 
     [Fact]
+    public void A_reload_forgets_what_the_old_scene_on_screen_controls_wrote()
+    {
+        // A stick held while its level reloads is destroyed without a release; the new level must not walk on its own.
+        var h = new SceneHarness();
+        h.Scene.Register(new SceneDefinition("site", s => s.Create("hud")));
+        h.Scene.LoadSceneNow("site");
+        h.Scene.Input.SetControlValue(InputSystem.LeftStickControlPath, new Vector2(0.6f, 0.8f));
+        h.Scene.LoadScene("site");
+        h.Step();
+        Assert.Equal(Vector2.Zero, h.Scene.Input.Move.ReadValue());
+    }
+
+    [Fact]
     public void The_on_screen_stick_control_path_feeds_move()
     {
         var h = new SceneHarness();

@@ -64,4 +64,23 @@ public class LayerTests
         Assert.True(ghost.Position.Y < -2f, $"ghost at {ghost.Position.Y}");
         Approx.Equal(0.5f, solid.Position.Y, 0.05f);
     }
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_new_layer_or_a_new_ignore_rule_holds_for_bodies_already_touching(bool moveToAnotherLayer)
+    {
+        var h = new SceneHarness();
+        PhysicsFixtures.Ground(h, layer: 8);
+        var ball = PhysicsFixtures.Ball(h, "ball", new System.Numerics.Vector3(0, 0.5f, 0));
+        h.RunSeconds(1f);
+        Approx.Equal(0.5f, ball.Position.Y, 0.05f);
+        if (moveToAnotherLayer)
+        {
+            h.Scene.Physics.IgnoreLayerCollision(8, 11);
+            ball.Layer = 11;
+        }
+        else h.Scene.Physics.IgnoreLayerCollision(8, 0);
+        h.RunSeconds(1f);
+        Assert.True(ball.Position.Y < -1f, $"ball at {ball.Position.Y}");
+    }
 }
