@@ -10,7 +10,6 @@ namespace Launchyard.Desktop;
 /// </summary>
 internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
-    private readonly Scene _scene;
     private readonly Sound[] _sounds = new Sound[Enum.GetValues<SoundKind>().Length];
     private readonly float[] _lengths = new float[Enum.GetValues<SoundKind>().Length];
     private readonly Dictionary<AudioSource, Sound> _voices = new(ReferenceEqualityComparer.Instance);
@@ -18,7 +17,6 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public RaylibAudioBackend(Scene scene)
     {
-        _scene = scene;
         for (int k = 0; k < _lengths.Length; k++) _lengths[k] = SoundSynth.Make((SoundKind)k).Length / (float)SoundSynth.SampleRate;
         if (AudioDevices.MightExist())
         {
@@ -100,6 +98,5 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         _voices.Clear();
         foreach (var s in _sounds) Raylib.UnloadSound(s);
         Raylib.CloseAudioDevice();
-        _ = _scene;
     }
 }
