@@ -24,6 +24,17 @@ public static class SiteState
         save.limits = tuning.SaveLimits;
 
         scene.Create("PlayTimeCounter").AddComponent<PlayTimeCounter>();
+        if (testing) FreeTheWinKey(scene.Input.Move);
         return gm;
+    }
+
+    /// <summary>
+    /// The development keys take W for "win the level", so with them on the keyboard steers with the
+    /// arrows only; otherwise walking forward would end the level.
+    /// </summary>
+    public static void FreeTheWinKey(InputAction move)
+    {
+        for (int i = move.Bindings.Count - 1; i >= 0; i--)
+            if (move.Bindings[i] is KeyboardBinding { Up: KeyNames.W } wasd) move.RemoveBinding(wasd);
     }
 }

@@ -191,4 +191,22 @@ public class SiteSceneTests
         Assert.True(f.Gm.isTesting && f.Gm.isShowingFPS);
         Assert.True(PlayTimeCounter.instance!.isTesting);
     }
+
+    [Theory]
+    [InlineData(true, 0f)]
+    [InlineData(false, 1f)]
+    public void With_the_testing_keys_on_W_wins_instead_of_walking_and_the_arrows_still_walk(bool testing, float forwardFromW)
+    {
+        using var f = new SiteFixture(testing);
+        f.Start();
+        var keys = f.Scene.Input.UseScriptedSource();
+        keys.Press(KeyNames.W);
+        f.H.Step();
+        Assert.Equal(forwardFromW, f.Scene.Input.Move.ReadValue().Y);
+        Assert.Equal(testing, f.Gm.HasWon);
+        keys.Release(KeyNames.W);
+        keys.Press(KeyNames.UpArrow);
+        f.H.Step();
+        Assert.Equal(1f, f.Scene.Input.Move.ReadValue().Y);
+    }
 }
