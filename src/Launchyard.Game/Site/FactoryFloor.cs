@@ -40,13 +40,13 @@ public sealed class FactoryFloor
     public const float BoxFloor = 0.1f;
 
     private static readonly Color GroundColor = Color.FromHex("#8DBF6A");
-    private static readonly Color PadColor = Color.FromHex("#AEB4AE");
+    private static readonly Color PadColor = Color.FromHex("#A9A08C");
     private static readonly Color EdgeColor = Color.FromHex("#5E6B73");
     private static readonly Color TrayColor = Color.FromHex("#4F5A63");
     private static readonly Color CraneColor = Color.FromHex("#F2B134");
     private static readonly Color SteelColor = Color.FromHex("#6C7A86");
-    private static readonly Color MachineColor = Color.FromHex("#7A8FA6");
-    private static readonly Color FactoryColor = Color.FromHex("#9AA7B8");
+    private static readonly Color MachineColor = Color.FromHex("#4F86C6");
+    private static readonly Color FactoryColor = Color.FromHex("#D9694A");
     private static readonly Color ZoneColor = Color.FromHex("#FFFFFF").WithAlpha(0.55f);
     private static readonly Color SellColor = Color.FromHex("#3DBB6B");
     private static readonly Color HillColor = Color.FromHex("#A07A52");
