@@ -183,8 +183,8 @@ public class CarriedStackTests
     {
         var f = new CarryingFixture();
         var box = f.Box(new Vector3(0, 0, 10), sender: false);
-        foreach (var spec in items.Split(' '))
-            f.Player.CollectObject(Lay(f, box, spec[0] == 'w' ? BoxType.wood : BoxType.iron, float.Parse(spec[1..])));
+        foreach (var entry in items.Split(' '))
+            f.Player.CollectObject(Lay(f, box, entry[0] == 'w' ? BoxType.wood : BoxType.iron, float.Parse(entry[1..])));
         Approx.Equal(step, InventoryBase.LoweringStep(f.Player._inventoryList, index));
     }
 }
