@@ -20,9 +20,10 @@ public sealed class CameraHolder : Component
     public static CameraHolder? instance;
 
     public Camera? mainCamera;
-    public bool isFollowing = true;
-    /// <summary>Share of the remaining distance the rig covers each physics tick (0…1).</summary>
-    public float followingSmoothTime = 0.5f;
+    /// <summary>Set by the scene; a rig left unset stays where it was placed.</summary>
+    public bool isFollowing;
+    /// <summary>Share of the remaining distance the rig covers each physics tick (0…1), set by the scene.</summary>
+    public float followingSmoothTime;
     public CameraTransformStates playingTransformState = new();
     public bool isEolAvailable;
     public CameraTransformStates eolTransformState = new();

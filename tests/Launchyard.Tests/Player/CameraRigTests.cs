@@ -37,6 +37,24 @@ public class CameraRigTests
     }
 
     [Fact]
+    public void A_rig_the_scene_has_not_set_up_stays_where_it_is()
+    {
+        var f = new PlayerFixture(build: s =>
+        {
+            var rig = s.Create("bareRig").AddComponent<CameraHolder>();
+            rig.playingTransformState = new CameraTransformStates().AddStep(Vector3.Zero, Vector3.Zero, 60f, 0f);
+        });
+        var bare = f.Scene.FindObjectOfType<CameraHolder>()!;
+        Assert.False(bare.isFollowing);
+        Assert.Equal(0f, bare.followingSmoothTime);
+
+        f.Player.Position = new Vector3(3f, 0f, 2f);
+        f.H.Step(5);
+        Assert.Same(f.Player, bare.FollowTarget);
+        Assert.Equal(Vector3.Zero, bare.SceneObject.Position);
+    }
+
+    [Fact]
     public void The_camera_eases_toward_its_step_and_turns_the_short_way_from_350_to_10_degrees()
     {
         // 25 per second over a 0.02 s tick is half the way each tick.
