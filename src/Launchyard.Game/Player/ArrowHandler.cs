@@ -34,8 +34,9 @@ public sealed class ArrowHandler : Component
     }
 
     /// <summary>
-    /// The arrow's roll in degrees for a target at screen point <paramref name="target"/> (its depth included,
-    /// as the arrow has always done) seen from the arrow at <paramref name="arrow"/>: above 0, right −90, left 90.
+    /// The arrow's roll in degrees for a target at screen point <paramref name="target"/> seen from the arrow at
+    /// <paramref name="arrow"/>: above 0, right −90, left 90. The depth stays in the direction, so the arrow points
+    /// truest at targets whose depth is small against their distance on screen.
     /// </summary>
     public static float RollToward(Vector3 target, Vector3 arrow)
     {

@@ -17,6 +17,10 @@ public sealed class CameraHolder : Component
     public const int LaunchStep = 4;
     public const int StandStep = 6;
 
+    /// <summary>Tags of the missile in flight and of the base it is fired at.</summary>
+    public const string MissileTag = "Missile";
+    public const string MissileTargetTag = "MissileTarget";
+
     public static CameraHolder? instance;
 
     public Camera? mainCamera;
@@ -73,9 +77,6 @@ public sealed class CameraHolder : Component
         var target = Scene.FindWithTag(MissileTargetTag);
         if (target != null) FollowTarget = target;
     }
-
-    public const string MissileTag = "Missile";
-    public const string MissileTargetTag = "MissileTarget";
 
     /// <summary>
     /// The launch view: the rig follows the rocket, the orbit spins round it, step 3 takes the rocket's pose
