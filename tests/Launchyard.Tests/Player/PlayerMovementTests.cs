@@ -61,40 +61,32 @@ public class PlayerMovementTests
         Assert.True(f.Player.Position.Z < stoppedAt - 2f, $"z {f.Player.Position.Z}");
     }
 
+    /// <summary>Where a fresh character stands after half a second of the given input.</summary>
+    private static Vector3 ReachedBy(Action<PlayerFixture> drive)
+    {
+        var f = new PlayerFixture().Settle();
+        drive(f);
+        f.H.RunSeconds(0.5f);
+        return f.Player.Position;
+    }
+
     [Theory]
     [InlineData(new[] { "W" }, 0f, 1f)]
     [InlineData(new[] { "UpArrow", "RightArrow" }, 0.70710677f, 0.70710677f)]
     [InlineData(new[] { "A", "S" }, -0.70710677f, -0.70710677f)]
     public void Keys_move_the_character_as_the_stick_does(string[] keys, float x, float y)
     {
-        // One scene at a time: the managers are single instances.
-        var byKeys = new PlayerFixture().Settle();
-        foreach (var k in keys) byKeys.Input.Press(k);
-        byKeys.H.RunSeconds(0.5f);
-        var keysReached = byKeys.Player.Position;
-
-        var byStick = new PlayerFixture().Settle();
-        byStick.Stick2D(x, y);
-        byStick.H.RunSeconds(0.5f);
-
-        Approx.Equal(byStick.Player.Position, keysReached, 1e-3f);
-        Assert.True(keysReached.Length() > 2f);
+        var byKeys = ReachedBy(f => { foreach (var k in keys) f.Input.Press(k); });
+        Approx.Equal(ReachedBy(f => f.Stick2D(x, y)), byKeys, 1e-3f);
+        Assert.True(byKeys.Length() > 2f);
     }
 
     [Fact]
     public void A_gamepads_left_stick_moves_the_character_as_the_on_screen_stick_does()
     {
-        var byPad = new PlayerFixture().Settle();
-        byPad.Input.GamepadLeftStick = new Vector2(0.6f, 0.8f);
-        byPad.H.RunSeconds(0.5f);
-        var padReached = byPad.Player.Position;
-
-        var byStick = new PlayerFixture().Settle();
-        byStick.Stick2D(0.6f, 0.8f);
-        byStick.H.RunSeconds(0.5f);
-
-        Approx.Equal(byStick.Player.Position, padReached, 1e-3f);
-        Assert.True(padReached.Length() > 2f);
+        var byPad = ReachedBy(f => f.Input.GamepadLeftStick = new Vector2(0.6f, 0.8f));
+        Approx.Equal(ReachedBy(f => f.Stick2D(0.6f, 0.8f)), byPad, 1e-3f);
+        Assert.True(byPad.Length() > 2f);
     }
 
     [Fact]
