@@ -1,3 +1,4 @@
+using Launchyard.Engine;
 using Launchyard.Game;
 using Xunit;
 
@@ -23,5 +24,18 @@ public class ItemSoldTests
         item.BringBoxType = kind;
         f.Controller.ItemSold(item);
         Assert.Equal(10f + price, f.Gm.Currency);
+    }
+
+    [Fact]
+    public void A_sale_redraws_the_money_on_the_hud()
+    {
+        var f = new PlayerFixture(build: s =>
+            s.Create("MainCanvas").AddComponent<MainCanvas>().currencyText = s.Create("money").AddComponent<TextLabel>());
+        f.H.Step();
+        f.Gm.Currency = 10f;
+        var item = f.Scene.Create("item").AddComponent<CollectProduct>();
+        item.BringBoxType = BoxType.glass_Manufactured;
+        f.Controller.ItemSold(item);
+        Assert.Equal("14", MainCanvas.instance!.currencyText!.Text);
     }
 }
