@@ -81,6 +81,32 @@ public class DragAndPathTests
         Assert.Equal(Vector2.Zero, f.Controller.touchDrag);
     }
 
+    public enum DragEnd { Lift, SlideOntoHud, HoldStill }
+
+    [Theory]
+    [InlineData(DragEnd.Lift, false)]
+    [InlineData(DragEnd.SlideOntoHud, false)]
+    [InlineData(DragEnd.HoldStill, true)]
+    public void A_drag_ends_when_the_finger_lifts_or_slides_onto_the_hud_and_holding_still_keeps_it(DragEnd end, bool stillDragging)
+    {
+        var f = new PlayerFixture(PathLevel with { LevelType = VariablesExtensions.LevelType.Free }, build: PlayerFixture.HudButton);
+        f.Gm.sensitivity = 1f;
+        var at = new Vector2(360f, 300f);
+        f.Input.SetFinger(0, at);
+        f.H.Step();
+        f.Input.SetFinger(0, at + new Vector2(30f, 0f));
+        f.H.Step();
+        var drag = f.Controller.touchDrag;
+        Assert.True(drag.X > 0f);
+
+        if (end == DragEnd.Lift) f.Input.LiftFinger(0);
+        else if (end == DragEnd.SlideOntoHud) f.Input.SetFinger(0, PlayerFixture.ButtonPoint);
+        f.H.Step();
+
+        Assert.Equal(stillDragging, f.Controller.isTouched);
+        Assert.Equal(stillDragging ? drag : Vector2.Zero, f.Controller.touchDrag);
+    }
+
     [Theory]
     [InlineData(VariablesExtensions.ControlType.Drag)]
     [InlineData(VariablesExtensions.ControlType.Tap)]

@@ -53,14 +53,24 @@ public class JoystickTests
         Approx.Equal(new Vector3(Press, 0f), Rect(stick).Position);
     }
 
-    [Fact]
-    public void Lifting_the_finger_sends_zero_and_puts_everything_back_at_rest()
+    public enum Release { Lift, EventWithoutPointer, Reset }
+
+    [Theory]
+    [InlineData(Release.Lift)]
+    [InlineData(Release.EventWithoutPointer)]
+    [InlineData(Release.Reset)]
+    public void Releasing_the_stick_sends_zero_and_puts_everything_back_at_rest(Release release)
     {
         var f = Held();
         f.Input.SetFinger(0, Press + new Vector2(0f, 150f));
         f.H.Step();
-        f.Input.LiftFinger(0);
-        f.H.Step();
+        if (release == Release.Lift)
+        {
+            f.Input.LiftFinger(0);
+            f.H.Step();
+        }
+        else if (release == Release.EventWithoutPointer) f.Stick!.OnDrag(null!);
+        else f.Stick!.Reset();
 
         var stick = f.Stick!;
         Assert.Equal(Vector2.Zero, Sent(f));
