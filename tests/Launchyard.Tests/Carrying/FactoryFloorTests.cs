@@ -121,6 +121,21 @@ public class FactoryFloorTests
     }
 
     [Fact]
+    public void A_hud_counter_plays_its_small_animation_on_every_change()
+    {
+        var (h, _, _, _, counters) = Site();
+        var log = h.Scene.Instantiate(ItemTemplates.Log, Vector3.Zero, Quaternion.Identity).GetComponent<CollectProduct>()!;
+        counters.UpdateResourcesUI(log, 1);
+        var clips = counters.Raw_wood!.currencyAnimation;
+        Assert.NotNull(clips);
+        Assert.True(clips.IsPlaying);
+        h.RunSeconds(1f);
+        Assert.False(clips.IsPlaying);
+        counters.UpdateResourcesUI(log, 1);
+        Assert.True(clips.IsPlaying);
+    }
+
+    [Fact]
     public void A_working_crane_swings_its_arm_and_a_resting_one_settles_over_its_box()
     {
         var (h, floor, _, _, _) = Site();
