@@ -47,7 +47,9 @@ public sealed class BringBox : InventoryBase
     /// <summary>The Max popup was shown during the current visit.</summary>
     public bool maxShown;
 
-    // Counts the player's visits; a transfer belongs to the visit it started in.
+    // Counts the player's visits; a transfer belongs to the visit it started in. Without it, a player who
+    // steps out and back in before a pending transfer ran out would get that item on top of the new visit's
+    // transfers, which were counted from zero: more than the carrying limit.
     private int _visit;
 
     protected override void Start()

@@ -54,18 +54,8 @@ public sealed class CollisionController : InventoryBase
     /// <summary>The player's carried count of the item's kind; 0 for kinds without a counter.</summary>
     public int CheckInventory(CollectProduct collectProduct)
     {
-        var counts = CarryingModes.Counters(Scene);
-        if (counts == null) return 0;
-        return collectProduct.BringBoxType switch
-        {
-            BoxType.wood => counts.Storage_Raw_woodAmount,
-            BoxType.wood_Manufactured => counts.Storage_woodAmount,
-            BoxType.iron => counts.Storage_Raw_ironAmount,
-            BoxType.iron_Manufactured => counts.Storage_ironAmount,
-            BoxType.glass => counts.Storage_Raw_glassAmount,
-            BoxType.glass_Manufactured => counts.Storage_glassAmount,
-            _ => 0,
-        };
+        ArgumentNullException.ThrowIfNull(collectProduct);
+        return CarryingModes.Counters(Scene)?.CountOf(collectProduct.BringBoxType) ?? 0;
     }
 
     /// <summary>Shows the Max popup above the character now.</summary>

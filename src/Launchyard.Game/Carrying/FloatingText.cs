@@ -36,7 +36,8 @@ public sealed class FloatingText : Component
         Label.Bold = true;
         var follow = labelObject.AddComponent<WorldLabel>();
         follow.Target = SceneObject;
-        SceneObject.MoveTo(SceneObject.Position + new Vector3(0f, RiseMetres, 0f), riseSeconds);
+        // Rise in the parent's frame: a popup shown over the character goes along with it.
+        SceneObject.LocalMoveTo(SceneObject.LocalPosition + new Vector3(0f, RiseMetres, 0f), riseSeconds);
     }
 
     protected override void OnDestroy()

@@ -7,6 +7,7 @@ namespace Launchyard.Game;
 public static class FloorResourceCounters
 {
     public const string PanelName = "ResourcesPanel";
+    public const string PopClip = "pop";
 
     private static readonly Vector2 WidgetSize = new(150f, 62f);
     private const float FirstTop = -230f;
@@ -75,8 +76,15 @@ public static class FloorResourceCounters
         text.Color = Color.White;
         text.Alignment = TextAlignment.MiddleLeft;
 
+        // A short swell on every change of the count.
+        var pop = o.AddComponent<ClipPlayer>();
+        pop.AddClip(PopClip, 0.25f);
+        pop.DefaultClip = PopClip;
+        o.AddComponent<HudPulse>();
+
         var widget = o.AddComponent<ResourcesUI>();
         widget._text = text;
+        widget.currencyAnimation = pop;
         return widget;
     }
 }

@@ -135,38 +135,28 @@ public static class ItemTemplates
     private static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 
     private static ObjectTemplate Item(string name, BoxType kind, float height, Action<Scene, SceneObject> drawShape)
+        => Carried(name, kind, height, 0.8f, 0.5f, null, drawShape);
+
+    private static ObjectTemplate RocketPart(string name, string icon, Action<Scene, SceneObject> drawShape)
+        => Carried(name, BoxType.rocketPart, RocketPartHeight, 0.6f, 0.6f, icon, drawShape);
+
+    private static ObjectTemplate Carried(string name, BoxType kind, float height, float width, float depth, string? icon, Action<Scene, SceneObject> drawShape)
         => new(name, root =>
         {
             var scene = root.Scene;
             var product = root.AddComponent<CollectProduct>();
             product.BringBoxType = kind;
+            product.rocketPart = kind == BoxType.rocketPart;
             product.localScale = height;
+            product.rocketImage = icon;
             // The item's collider blocks nothing: items lie in boxes the player walks into.
             var collider = root.AddComponent<BoxCollider>();
             collider.Center = new Vector3(0f, height * 0.5f, 0f);
-            collider.Size = new Vector3(0.8f, height, 0.5f);
+            collider.Size = new Vector3(width, height, depth);
             collider.IsTrigger = true;
             // The shape stands on the item's root.
             var shape = scene.Create("shape", root);
             shape.LocalPosition = new Vector3(0f, height * 0.5f, 0f);
-            drawShape(scene, shape);
-        });
-
-    private static ObjectTemplate RocketPart(string name, string icon, Action<Scene, SceneObject> drawShape)
-        => new(name, root =>
-        {
-            var scene = root.Scene;
-            var product = root.AddComponent<CollectProduct>();
-            product.BringBoxType = BoxType.rocketPart;
-            product.rocketPart = true;
-            product.localScale = RocketPartHeight;
-            product.rocketImage = icon;
-            var collider = root.AddComponent<BoxCollider>();
-            collider.Center = new Vector3(0f, RocketPartHeight * 0.5f, 0f);
-            collider.Size = new Vector3(0.6f, RocketPartHeight, 0.6f);
-            collider.IsTrigger = true;
-            var shape = scene.Create("shape", root);
-            shape.LocalPosition = new Vector3(0f, RocketPartHeight * 0.5f, 0f);
             drawShape(scene, shape);
         });
 }

@@ -106,6 +106,36 @@ public class FactoryFloorTests
     }
 
     [Fact]
+    public void The_max_popup_goes_along_with_the_character_while_it_rises()
+    {
+        var (h, _, player, inventory, _) = Site();
+        inventory.RunMaxText();
+        var popup = h.Scene.FindObjectOfType<FloatingText>()!.SceneObject;
+        var offset = popup.Position - player.Position;
+        h.Step(5);
+        player.Position += new Vector3(3f, 0f, 2f);
+        h.Step(30);
+        var now = popup.Position - player.Position;
+        Approx.Equal(offset with { Y = 0f }, now with { Y = 0f }, 1e-3f);
+        Assert.InRange(now.Y - offset.Y, 0.1f, FloatingText.RiseMetres);
+    }
+
+    [Fact]
+    public void A_hud_counter_plays_its_small_animation_on_every_change()
+    {
+        var (h, _, _, _, counters) = Site();
+        var log = h.Scene.Instantiate(ItemTemplates.Log, Vector3.Zero, Quaternion.Identity).GetComponent<CollectProduct>()!;
+        counters.UpdateResourcesUI(log, 1);
+        var clips = counters.Raw_wood!.currencyAnimation;
+        Assert.NotNull(clips);
+        Assert.True(clips.IsPlaying);
+        h.RunSeconds(1f);
+        Assert.False(clips.IsPlaying);
+        counters.UpdateResourcesUI(log, 1);
+        Assert.True(clips.IsPlaying);
+    }
+
+    [Fact]
     public void A_working_crane_swings_its_arm_and_a_resting_one_settles_over_its_box()
     {
         var (h, floor, _, _, _) = Site();
