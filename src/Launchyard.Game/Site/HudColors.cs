@@ -14,7 +14,6 @@ public static class HudColors
     public static readonly Color Gem = Color.FromHex("#8E6CBF");
     public static readonly Color On = Color.FromHex("#3CAEA3");
     public static readonly Color Off = Color.FromHex("#6B7280");
-    public static readonly Color Strike = Color.FromHex("#ED553B");
     public static readonly Color Go = Color.FromHex("#2FBF71");
     public static readonly Color Muted = new(0.78f, 0.82f, 0.88f, 1f);
 }

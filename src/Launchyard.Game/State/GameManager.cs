@@ -174,15 +174,8 @@ public sealed class GameManager : Component
 
     protected override void Awake()
     {
-        Scene.KeepAcrossLoads(SceneObject);
-        var live = SceneInstances.Live(instance, Scene);
-        if (live != null && live != this)
-        {
-            live.AdoptToggles(soundToggles, hapticsToggles);
-            Destroy(SceneObject);
-            // Gone at the end of the frame; until then it must not act beside the live one.
-            Enabled = false;
-        }
+        var live = SceneInstances.KeepFirst(this, instance);
+        if (live != null) live.AdoptToggles(soundToggles, hapticsToggles);
         else instance = this;
         SetScreenResolution(targetResolution);
     }

@@ -30,15 +30,7 @@ public sealed class PlayTimeCounter : Component
     {
         Width = Scene.Screen.Width;
         Height = Scene.Screen.Height;
-        Scene.KeepAcrossLoads(SceneObject);
-        var live = SceneInstances.Live(instance, Scene);
-        if (live != null && live != this)
-        {
-            Destroy(SceneObject);
-            // Gone at the end of the frame; until then it must not act beside the live one.
-            Enabled = false;
-            return;
-        }
+        if (SceneInstances.KeepFirst(this, instance) != null) return;
         instance = this;
     }
 

@@ -54,9 +54,9 @@ public sealed class SaveFile
             File.Move(TemporaryPath, Path, overwrite: true);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (DiskFailure(e) is { } disk)
         {
-            error = e.Message;
+            error = disk.Message;
             TryDelete(TemporaryPath);
             return false;
         }
@@ -76,17 +76,29 @@ public sealed class SaveFile
             data = SaveSerializer.Read(stream);
             return ReadResult.Read;
         }
+        // A disk that fails half-way through says nothing about the file's content: it stays where it is.
+        catch (Exception e) when (DiskFailure(e) != null)
+        {
+            return ReadResult.Unreadable;
+        }
         catch (Exception e) when (e is InvalidOperationException or XmlException)
         {
             try { File.Move(Path, CorruptPath, overwrite: true); }
             catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { return ReadResult.Unreadable; }
             return ReadResult.Corrupt;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return ReadResult.Unreadable;
-        }
     }
+
+    /// <summary>
+    /// The disk's own error when <paramref name="e"/> is one, also when the XML serializer has wrapped
+    /// it (it does so for whatever fails while it is writing or reading the record); otherwise null.
+    /// </summary>
+    private static Exception? DiskFailure(Exception e) => e switch
+    {
+        IOException or UnauthorizedAccessException => e,
+        InvalidOperationException { InnerException: IOException or UnauthorizedAccessException } => e.InnerException,
+        _ => null,
+    };
 
     /// <summary>Deletes the file; false when there was none.</summary>
     public bool Delete()

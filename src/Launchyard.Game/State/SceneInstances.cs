@@ -13,7 +13,20 @@ public static class SceneInstances
     public static T? Live<T>(T? instance, Scene scene) where T : Component
         => instance != null && !instance.IsDestroyed && ReferenceEquals(instance.Scene, scene) ? instance : null;
 
-    /// <summary>True when <paramref name="instance"/> is a live manager of <paramref name="scene"/>.</summary>
-    public static bool IsLive(Component? instance, Scene scene)
-        => instance != null && !instance.IsDestroyed && ReferenceEquals(instance.Scene, scene);
+    /// <summary>
+    /// For a manager that survives scene loads: keeps <paramref name="self"/>'s object across loads and,
+    /// when another live <paramref name="instance"/> exists, removes <paramref name="self"/> as a copy and
+    /// returns the live one. Null means <paramref name="self"/> is the first and becomes the instance.
+    /// </summary>
+    public static T? KeepFirst<T>(T self, T? instance) where T : Component
+    {
+        var scene = self.Scene;
+        scene.KeepAcrossLoads(self.SceneObject);
+        var live = Live(instance, scene);
+        if (live == null || live == self) return null;
+        scene.Destroy(self.SceneObject);
+        // Gone at the end of the frame; until then it must not act beside the live one.
+        self.Enabled = false;
+        return live;
+    }
 }

@@ -124,12 +124,19 @@ public class SaveManagerTests
         Assert.Equal(1, f.ReadSave().LevelNumber);
     }
 
-    [Fact]
-    public void A_file_that_cannot_be_opened_is_left_alone_and_the_game_goes_on()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_file_that_cannot_be_opened_or_read_is_left_alone_and_the_game_goes_on(bool failsWhileReading)
     {
         using var f = new StateFixture();
-        f.WriteSave(new PlayerSaveData { currency = 8 });
-        f.Saves.SaveFile.OpenForRead = _ => throw new UnauthorizedAccessException("denied");
+        var saved = new PlayerSaveData { currency = 8 };
+        // Long enough that the reader comes back for more once it has started on the record.
+        for (int i = 0; i < 400; i++) saved.StackValues.Add(i % 6);
+        f.WriteSave(saved);
+        f.Saves.SaveFile.OpenForRead = failsWhileReading
+            ? path => new UnreadableStream(new FileStream(path, FileMode.Open, FileAccess.Read))
+            : _ => throw new UnauthorizedAccessException("denied");
         f.Gm.Currency = 2;
 
         f.Saves.Load();
@@ -141,8 +148,11 @@ public class SaveManagerTests
         Assert.Contains(f.H.Log.Lines, l => l.StartsWith("Save file could not be opened: ", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void A_save_that_fails_half_way_leaves_the_old_file_whole()
+    [Theory]
+    [InlineData(0)]
+    // A record longer than the XML writer's buffer fails while it is still being written, not at the end.
+    [InlineData(400)]
+    public void A_save_that_fails_half_way_leaves_the_old_file_whole(int carried)
     {
         using var f = new StateFixture();
         f.Gm.Currency = 10;
@@ -150,6 +160,11 @@ public class SaveManagerTests
         var before = f.SaveText;
 
         f.Gm.Currency = 20;
+        for (int i = 0; i < carried; i++)
+        {
+            f.Gm.playerStackpos.Add(new Vector3(0.123456f, i * 0.654321f, -0.987654f));
+            f.Gm.StackValues.Add(i % 6);
+        }
         f.Saves.SaveFile.OpenForWrite = path => new FailingStream(new FileStream(path, FileMode.Create), failAfterBytes: 200);
         f.Saves.Save();
 
@@ -260,6 +275,33 @@ public class SaveManagerTests
         f.Scene.Input.UseScriptedSource().Tap("M");
         f.H.Step();
         Assert.Equal(1e12f, live.Currency);
+    }
+
+    /// <summary>Gives the file's first block, then fails like a failing disk.</summary>
+    private sealed class UnreadableStream(Stream inner) : Stream
+    {
+        private bool _gaveFirstBlock;
+        public override bool CanRead => true;
+        public override bool CanSeek => false;
+        public override bool CanWrite => false;
+        public override long Length => inner.Length;
+        public override long Position { get => inner.Position; set => throw new NotSupportedException(); }
+        public override void Flush() { }
+        public override int Read(byte[] buffer, int offset, int count)
+        {
+            if (_gaveFirstBlock) throw new IOException("Input/output error");
+            _gaveFirstBlock = true;
+            return inner.Read(buffer, offset, Math.Min(count, 1024));
+        }
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing) inner.Dispose();
+            base.Dispose(disposing);
+        }
     }
 
     /// <summary>Writes through to a file, then fails like a full disk.</summary>
