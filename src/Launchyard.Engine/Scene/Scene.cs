@@ -28,6 +28,9 @@ public sealed class Scene : IDisposable
     internal readonly CallbackList LateUpdateList = new(2);
     internal readonly CallbackList GuiList = new(3);
 
+    /// <summary>Objects drawn between their last two physics-tick poses (see <see cref="FixedStepSmoothing"/>).</summary>
+    internal readonly List<FixedStepSmoothing> SmoothedObjects = new();
+
     public Scene(Log? log = null, int? seed = null)
     {
         Log = log ?? new Log();

@@ -394,6 +394,23 @@ public sealed class SceneObject
         foreach (var c in _children) c.MarkWorldDirty();
     }
 
+    /// <summary>
+    /// Sets the local pose for drawing only, as is (no normalising) and without counting a change:
+    /// the caller puts the real pose back the same way before anything else runs.
+    /// </summary>
+    internal void SetLocalPoseForDraw(Vector3 position, Quaternion rotation)
+    {
+        _localPosition = position;
+        _localRotation = rotation;
+        MarkWorldCacheDirty();
+    }
+
+    private void MarkWorldCacheDirty()
+    {
+        _worldDirty = true;
+        foreach (var c in _children) c.MarkWorldCacheDirty();
+    }
+
     private void RefreshWorld()
     {
         if (!_worldDirty) return;

@@ -36,12 +36,15 @@ public sealed class FrameLoop
             steps++;
             time.FixedElapsedPrecise = fixedStart + steps * (double)time.FixedDeltaTime;
             time.InFixedStep = true;
+            var smoothed = s.SmoothedObjects;
+            for (int i = 0; i < smoothed.Count; i++) smoothed[i].BeforeTick();
             try
             {
                 s.RunFixedUpdates();
                 s.Physics.Tick(time.FixedDeltaTime);
             }
             finally { time.InFixedStep = false; }
+            for (int i = 0; i < smoothed.Count; i++) smoothed[i].AfterTick();
         }
         if (_fixedAccumulator < 0) _fixedAccumulator = 0;
         LastFixedSteps = steps;
@@ -58,12 +61,25 @@ public sealed class FrameLoop
         {
             // The GUI callbacks collect this frame's overlay labels before the host draws them.
             s.RunGui();
-            draw.Draw(s);
+            DrawSmoothed(draw, time);
         }
         // 9. end of frame
         s.Routines.ResumeEndOfFrame();
         s.EndFrame();
         s.Input.EndFrame();
+    }
+
+    /// <summary>Draws with tick-driven objects placed for the time since the last physics tick.</summary>
+    private void DrawSmoothed(IFrameDrawer draw, GameTime time)
+    {
+        var smoothed = Scene.SmoothedObjects;
+        float blend = time.FixedDeltaTime > 0f ? Math.Clamp((float)(_fixedAccumulator / time.FixedDeltaTime), 0f, 1f) : 1f;
+        for (int i = 0; i < smoothed.Count; i++) smoothed[i].BeginDraw(blend);
+        try { draw.Draw(Scene); }
+        finally
+        {
+            for (int i = 0; i < smoothed.Count; i++) smoothed[i].EndDraw();
+        }
     }
 }
 

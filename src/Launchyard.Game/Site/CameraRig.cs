@@ -31,6 +31,9 @@ public static class CameraRig
         camera.FieldOfView = PlayFieldOfView;
         camera.FarClipPlane = 400f;
 
+        // The rig follows and eases in the physics ticks, as the player moves; draw both between ticks.
+        rig.AddComponent<FixedStepSmoothing>();
+        cameraObject.AddComponent<FixedStepSmoothing>();
         var holder = rig.AddComponent<CameraHolder>();
         holder.mainCamera = camera;
         holder.cameraOrbit = orbitObject.AddComponent<CameraOrbit>();

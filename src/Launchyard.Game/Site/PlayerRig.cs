@@ -57,6 +57,8 @@ public static class PlayerRig
 
         var body = player.AddComponent<RigidBody>();
         body.Constraints = RigidBodyConstraints.FreezeRotation;
+        // The body moves in the physics ticks; drawn between them it runs smoothly at any frame rate.
+        player.AddComponent<FixedStepSmoothing>();
         var capsule = player.AddComponent<CapsuleCollider>();
         capsule.Radius = CapsuleRadius;
         capsule.Height = CapsuleHeight;
