@@ -47,10 +47,8 @@ internal static class LitShaderSource
         }
         """;
 
-    public const string Fragment330 = """
-        #version 330
-        in vec3 fragWorld;
-        in vec4 fragTint;
+    // The lighting both fragment dialects share: their inputs differ only in keywords.
+    private const string LightUniforms = """
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform vec3 lightDir;
@@ -59,9 +57,9 @@ internal static class LitShaderSource
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec3 fogParams;
-        out vec4 finalColor;
-        void main()
-        {
+        """;
+
+    private const string Shade = """
             vec3 n = normalize(cross(dFdx(fragWorld), dFdy(fragWorld)));
             vec3 toEye = viewPos - fragWorld;
             if (dot(n, toEye) < 0.0) n = -n;
@@ -71,7 +69,19 @@ internal static class LitShaderSource
             vec3 lit = base * (ambient * sky + lightColor * diffuse) + emission;
             float d = length(toEye);
             float f = fogParams.z * clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(lit, fogColor, f), colDiffuse.a * fragTint.a);
+            vec4 shaded = vec4(mix(lit, fogColor, f), colDiffuse.a * fragTint.a);
+        """;
+
+    public const string Fragment330 = $$"""
+        #version 330
+        in vec3 fragWorld;
+        in vec4 fragTint;
+        {{LightUniforms}}
+        out vec4 finalColor;
+        void main()
+        {
+        {{Shade}}
+            finalColor = shaded;
         }
         """;
 
@@ -91,32 +101,17 @@ internal static class LitShaderSource
         }
         """;
 
-    public const string Fragment100 = """
+    public const string Fragment100 = $$"""
         #version 100
         #extension GL_OES_standard_derivatives : enable
         precision mediump float;
         varying vec3 fragWorld;
         varying vec4 fragTint;
-        uniform vec4 colDiffuse;
-        uniform vec3 emission;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        uniform vec3 viewPos;
-        uniform vec3 fogColor;
-        uniform vec3 fogParams;
+        {{LightUniforms}}
         void main()
         {
-            vec3 n = normalize(cross(dFdx(fragWorld), dFdy(fragWorld)));
-            vec3 toEye = viewPos - fragWorld;
-            if (dot(n, toEye) < 0.0) n = -n;
-            float diffuse = max(dot(n, -lightDir), 0.0);
-            float sky = 0.75 + 0.25 * n.y;
-            vec3 base = colDiffuse.rgb * fragTint.rgb;
-            vec3 lit = base * (ambient * sky + lightColor * diffuse) + emission;
-            float d = length(toEye);
-            float f = fogParams.z * clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
-            gl_FragColor = vec4(mix(lit, fogColor, f), colDiffuse.a * fragTint.a);
+        {{Shade}}
+            gl_FragColor = shaded;
         }
         """;
 }
