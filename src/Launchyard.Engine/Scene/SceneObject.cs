@@ -387,11 +387,12 @@ public sealed class SceneObject
         }
     }
 
-    private void MarkWorldDirty()
+    /// <summary>Drops the cached world pose of this subtree; a real move also counts in <see cref="TransformVersion"/>.</summary>
+    private void MarkWorldDirty(bool countAsMove = true)
     {
-        TransformVersion++;
+        if (countAsMove) TransformVersion++;
         _worldDirty = true;
-        foreach (var c in _children) c.MarkWorldDirty();
+        foreach (var c in _children) c.MarkWorldDirty(countAsMove);
     }
 
     /// <summary>
@@ -402,13 +403,7 @@ public sealed class SceneObject
     {
         _localPosition = position;
         _localRotation = rotation;
-        MarkWorldCacheDirty();
-    }
-
-    private void MarkWorldCacheDirty()
-    {
-        _worldDirty = true;
-        foreach (var c in _children) c.MarkWorldCacheDirty();
+        MarkWorldDirty(countAsMove: false);
     }
 
     private void RefreshWorld()
