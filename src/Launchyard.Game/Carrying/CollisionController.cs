@@ -100,4 +100,71 @@ public sealed class CollisionController : InventoryBase
         enumerator = null;
         MisStackingAvoider = false;
     }
+
+    // ---- zones: the routine slots, the zones' permission to pay, the resources event -------------------
+
+    /// <summary>A sell or unlock zone has opened and its paying routine may run.</summary>
+    public bool canPerformAction;
+    /// <summary>Standing in a receiver box.</summary>
+    public bool inBringBox;
+    /// <summary>The delivery or selling routine; one slot serves both.</summary>
+    public Routine? _delayCoroutine;
+    /// <summary>The unlock routine.</summary>
+    public Routine? _upgradeDelayCoroutine;
+    /// <summary>The machine whose unlock zone the player is paying into.</summary>
+    public MachineController? MachineToUpgrade;
+
+    /// <summary>Raised after collecting, delivering, selling or paying; zones re-check themselves.</summary>
+    public event EventHandler? onResourcesCollected;
+
+    /// <summary>Raises the resources event and schedules one save, taken once no item is flying onto the stack.</summary>
+    public void CallResourcesEvent()
+    {
+        onResourcesCollected?.Invoke(this, EventArgs.Empty);
+        if (!DeferredSaveStep()) StartRoutine(DeferredSave());
+    }
+
+    private IEnumerator DeferredSave()
+    {
+        var wait = new WaitForSeconds(1f);
+        do yield return wait;
+        while (!DeferredSaveStep());
+    }
+
+    /// <summary>Saves when the mis-stacking window is closed; false while it is still open.</summary>
+    private bool DeferredSaveStep()
+    {
+        if (MisStackingAvoider) return false;
+        SceneInstances.Live(SaveManager.instance, Scene)?.Save();
+        return true;
+    }
+
+    /// <summary>Ends the delivery or selling routine and frees its slot.</summary>
+    public void _delayCoroutineCoroutineNuller()
+    {
+        if (_delayCoroutine != null)
+        {
+            StopRoutine(_delayCoroutine);
+            _delayCoroutine = null;
+        }
+        AfterNuller();
+    }
+
+    /// <summary>Ends the unlock routine and frees its slot.</summary>
+    public void _upgradeDelayCoroutineNuller()
+    {
+        if (_upgradeDelayCoroutine != null)
+        {
+            StopRoutine(_upgradeDelayCoroutine);
+            _upgradeDelayCoroutine = null;
+        }
+        AfterNuller();
+    }
+
+    private void AfterNuller()
+    {
+        SceneInstances.Live(SellingController.instance, Scene)?.CheckBag();
+        inBringBox = false;
+        CallResourcesEvent();
+    }
 }
