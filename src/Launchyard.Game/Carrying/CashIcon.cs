@@ -8,6 +8,11 @@ public sealed class CashIcon : Component
 {
     public SceneObject? target;
     public float duration = 1f;
+    /// <summary>Appear over the character's stack instead of where the icon was made.</summary>
+    public bool startAtPlayer;
+
+    /// <summary>How far above the character's back anchor the icon appears, in metres.</summary>
+    public const float StartHeight = 1.5f;
 
     private RectTransform? _rect;
     private Vector3 _from;
@@ -16,7 +21,15 @@ public sealed class CashIcon : Component
     protected override void Start()
     {
         _rect = GetComponent<RectTransform>();
-        if (_rect != null) _from = _rect.Position;
+        if (_rect == null) return;
+        var bag = startAtPlayer ? CarryingModes.Player(Scene)?.Bag : null;
+        var cam = Camera.GetMain(Scene);
+        if (bag != null && cam != null)
+        {
+            var p = cam.WorldToScreenPoint(bag.Position + new Vector3(0f, StartHeight, 0f));
+            if (p.Z > 0f) _rect.Position = new Vector3(p.X, p.Y, 0f);
+        }
+        _from = _rect.Position;
     }
 
     protected override void Update()

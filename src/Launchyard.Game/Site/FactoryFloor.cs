@@ -48,7 +48,6 @@ public sealed class FactoryFloor
     private static readonly Color MachineColor = Color.FromHex("#4F86C6");
     private static readonly Color FactoryColor = Color.FromHex("#D9694A");
     private static readonly Color ZoneColor = Color.FromHex("#FFFFFF").WithAlpha(0.55f);
-    private static readonly Color SellColor = Color.FromHex("#3DBB6B");
     private static readonly Color HillColor = Color.FromHex("#A07A52");
 
     private FactoryFloor(SceneObject root) => Root = root;
@@ -226,8 +225,6 @@ public sealed class FactoryFloor
         FloorShapes.Shape(scene, machine, "lamp", PrimitiveKind.Box, new Vector3(0f, 2.0f, -1.51f), new Vector3(1.2f, 0.4f, 0.02f), ItemTemplates.ColorOf(made));
         Tray(scene, machine, "InBox", new Vector3(MachineInBoxX, 0f, 0f), raw);
         Tray(scene, machine, "OutBox", new Vector3(MachineOutBoxX, 0f, 0f), (BoxType)made);
-        FloorShapes.Marking(scene, machine, "UnlockZone", new Vector3(0f, 0f, UnlockZoneDz), new Vector2(2.4f, 2.4f), ZoneColor);
-        FloorShapes.Marking(scene, machine, "UpgradeZone", new Vector3(MachineOutBoxX, 0f, UnlockZoneDz), new Vector2(2.4f, 2.4f), ZoneColor);
     }
 
     private static void Tray(Scene scene, SceneObject parent, string name, Vector3 localPosition, BoxType kind)
@@ -254,7 +251,6 @@ public sealed class FactoryFloor
 
         SellZone = scene.Create("SellZone", Root);
         SellZone.Position = SellZonePlace;
-        FloorShapes.Marking(scene, SellZone, "marking", Vector3.Zero, new Vector2(3f, 3f), SellColor);
 
         var stand = scene.Create("RocketStand", Root);
         stand.Position = RocketStandPlace;

@@ -28,10 +28,12 @@ public static class SiteScene
         Lighting(scene);
         var player = PlayerRig.Build(scene, tuning.Player);
         CarryingRig.AttachToPlayer(player, tuning);
-        FactoryFloor.Build(scene, tuning);
+        var floor = FactoryFloor.Build(scene, tuning);
+        SiteZones.Build(scene, floor, tuning);
         SiteLevels.Build(scene, tuning);
         var hud = SiteHud.Build(scene, gameManager);
-        FloorResourceCounters.Build(scene, hud.SceneObject);
+        var counters = FloorResourceCounters.Build(scene, hud.SceneObject);
+        CashIcons.Attach(scene, hud, counters, tuning.CurrencyType);
     }
 
     private static void Lighting(Scene scene)
