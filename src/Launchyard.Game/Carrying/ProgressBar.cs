@@ -23,6 +23,9 @@ public sealed class ProgressBar : UIElement
     /// <summary>The full width of a bar that is not a filled image; 0 until measured.</summary>
     public float _width;
 
+    private int _shownValue = int.MinValue;
+    private int _shownMax = int.MinValue;
+
     protected override void Start()
     {
         if (!_setImageManually) _image = GetComponent<Image>();
@@ -51,6 +54,10 @@ public sealed class ProgressBar : UIElement
         if (_text == null) return;
         if (!_useText) { _text.Text = ""; return; }
         int v = (int)value, max = (int)maxValue;
+        // A wait calls this every frame; the text changes only when a whole number does.
+        if (_text.Text.Length > 0 && v == _shownValue && max == _shownMax) return;
+        _shownValue = v;
+        _shownMax = max;
         _text.Text = _isHealthBar
             ? string.Format(CultureInfo.InvariantCulture, _textFormat, v, max)
             : string.Format(CultureInfo.InvariantCulture, _textFormat, v);
@@ -61,6 +68,7 @@ public sealed class ProgressBar : UIElement
     {
         if (_image != null) _image.FillAmount = 0f;
         if (_text != null) _text.Text = "";
+        _shownValue = int.MinValue;
         var player = CarryingModes.Player(Scene);
         if (player != null) player.canPerformAction = false;
     }
