@@ -110,7 +110,7 @@ public static class SiteZones
         placement._progressBar = Bar(scene, card, 130f);
         placement._resetOnExit = true;
 
-        var vfx = Effect(scene, zone, "SellVFX", HudColors.Cash, Gold);
+        var vfx = Effect(scene, zone, "SellVFX", Gold, HudColors.Cash);
         var selling = zone.AddComponent<SellingController>();
         selling.sellBox = placement;
         selling._image = face;
@@ -172,7 +172,7 @@ public static class SiteZones
         unlock.placemntImage = badge;
         unlock._placement = placement;
         unlock._UpgradeCost = count;
-        unlock.VFX = Effect(scene, zone, "UnlockVFX", ItemTemplates.LogColor, Gold);
+        unlock.VFX = Effect(scene, zone, "UnlockVFX", Gold, Color.FromHex("#FF9F1C"));
         placement._unlockController = unlock;
         return unlock;
     }
@@ -316,10 +316,10 @@ public static class SiteZones
         fx.Loop = true;
         fx.Duration = 1f;
         fx.BurstCount = 0;
-        fx.EmissionRate = 30f;
-        fx.StartSize = 0.14f;
-        fx.StartLifetime = 0.7f;
-        fx.StartSpeed = 3f;
+        fx.EmissionRate = 45f;
+        fx.StartSize = 0.26f;
+        fx.StartLifetime = 0.8f;
+        fx.StartSpeed = 4f;
         fx.StartColor = color;
         fx.StartColorAlt = alt;
         fx.Gravity = 5f;
