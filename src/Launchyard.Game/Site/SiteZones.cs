@@ -99,7 +99,8 @@ public static class SiteZones
         Text(scene, coin.SceneObject, "symbol", "$", 32f, HudColors.Ink, bold: true);
         var caption = Rect(scene, card, "caption", new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(80f, 60f)).SceneObject;
         Text(scene, caption, "text", "SELL", 30f, HudColors.Card, bold: true);
-        Marking(scene, zone, SellSize, face, 0.9f);
+        // A green square, lit while it sells and dark while closed.
+        Marking(scene, zone, SellSize, face, 0.9f, Green);
 
         var placement = zone.AddComponent<Placement>();
         placement._canvasGroup = group;
@@ -295,13 +296,14 @@ public static class SiteZones
         return head;
     }
 
-    /// <summary>The zone's marking on the ground, tinted like <paramref name="source"/>.</summary>
-    private static void Marking(Scene scene, SceneObject zone, float size, Image source, float shade)
+    /// <summary>The zone's marking on the ground, tinted like <paramref name="source"/> (over <paramref name="baseColor"/>).</summary>
+    private static void Marking(Scene scene, SceneObject zone, float size, Image source, float shade, Color? baseColor = null)
     {
         var marking = FloorShapes.Marking(scene, zone, "marking", Vector3.Zero, new Vector2(size, size), source.Color);
         var tint = marking.AddComponent<TintFollower>();
         tint.source = source;
         tint.shade = shade;
+        tint.baseColor = baseColor ?? Color.White;
         // A darker rim so the marking reads as a pad, not a stain.
         FloorShapes.Marking(scene, zone, "rim", new Vector3(0f, -0.005f, 0f), new Vector2(size + 0.3f, size + 0.3f), new Color(0.2f, 0.22f, 0.25f, 1f));
     }

@@ -9,6 +9,8 @@ namespace Launchyard.Game;
 public sealed class TintFollower : Component
 {
     public Image? source;
+    /// <summary>The follower's own colour, which the source tints (white takes the source's colour as it is).</summary>
+    public Color baseColor = Color.White;
     /// <summary>Multiplies the source colour (a marking a shade darker than its card, say).</summary>
     public float shade = 1f;
     public float alpha = 1f;
@@ -25,7 +27,8 @@ public sealed class TintFollower : Component
         var c = source.Color;
         if (!force && c == _last) return;
         _last = c;
-        var tinted = new Color(c.R * shade, c.G * shade, c.B * shade, c.A * alpha);
+        var b = baseColor;
+        var tinted = new Color(b.R * c.R * shade, b.G * c.G * shade, b.B * c.B * shade, b.A * c.A * alpha);
         var mesh = GetComponent<MeshRenderer>();
         if (mesh != null) mesh.Color = tinted;
         var image = GetComponent<Image>();
