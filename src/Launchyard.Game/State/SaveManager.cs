@@ -114,108 +114,13 @@ public sealed class SaveManager : Component
     // ---- copying between the game state and the record ------------------------------------
 
     private void SavePlayerStats(GameManager gm)
-    {
-        var d = activeSave.playerSaveData ??= new PlayerSaveData();
-        d.isSoundOn = gm.IsSoundOn;
-        d.isHapticOn = gm.IsHapticOn;
-        d.WoodMachineUnlocked = gm.WoodMachineUnlocked;
-        d.GlassMachineUnlocked = gm.GlassMachineUnlocked;
-        d.IronMachineUnlocked = gm.IronMachineUnlocked;
-        d.FactoryMachineUnlocked = gm.FactoryMachineUnlocked;
-        d.RocketIndex = gm.RocketIndex;
-        d.playerPos = gm.playerPos;
-        d.playerHolderAngle = gm.playerHolderAngle;
-        d.LevelNumber = gm.levelNumber;
-        d.levelNoText = gm.levelNoText;
-        d.groupLevel = gm.groupLevel;
-        d.specialLevel = gm.specialLevel;
-        d.currency = gm.Currency;
-        d.WoodMachineLevel = gm.WoodMachineLevel;
-        d.IronMachineLevel = gm.IronMachineLevel;
-        d.GlassMachineLevel = gm.GlassMachineLevel;
-        d.FactoryMachineLevel = gm.FactoryMachineLevel;
-        d.CraneWood = gm.CraneWood;
-        d.InWood = gm.InWood;
-        d.OutWood = gm.OutWood;
-        d.FacWood = gm.FacWood;
-        d.CraneGlass = gm.CraneGlass;
-        d.InGlass = gm.InGlass;
-        d.OutGlass = gm.OutGlass;
-        d.FacGlass = gm.FacGlass;
-        d.CraneIron = gm.CraneIron;
-        d.InIron = gm.InIron;
-        d.OutIron = gm.OutIron;
-        d.FacIron = gm.FacIron;
-        d.FacRocketPart = gm.RocketPartIndex;
-        d.WoodMachineUnlockRes = gm.WoodMachineUnlockRes;
-        d.IronMachineUnlockRes = gm.IronMachineUnlockRes;
-        d.GlassMachineUnlockRes = gm.GlassMachineUnlockRes;
-        d.FactoryMachineUnlockRes = gm.FactoryMachineUnlockRes;
-        d.Storage_Raw_woodAmount = gm.Storage_Raw_woodAmount;
-        d.Storage_woodAmount = gm.Storage_woodAmount;
-        d.Storage_Raw_ironAmount = gm.Storage_Raw_ironAmount;
-        d.Storage_ironAmount = gm.Storage_ironAmount;
-        d.Storage_Raw_glassAmount = gm.Storage_Raw_glassAmount;
-        d.Storage_glassAmount = gm.Storage_glassAmount;
-        d.RocketPartsHold = gm.RocketPartsHold;
-        d.RocketPartSpawned = gm.RocketPartSpawned;
-        d.RocketPartHold = gm.RocketPartHold;
-        // Shared with the game state: the file always holds the lists as they stand.
-        d.playerStackpos = gm.playerStackpos;
-        d.StackValues = gm.StackValues;
-    }
+        => SavedFields.ToRecord(gm, activeSave.playerSaveData ??= new PlayerSaveData());
 
     private void LoadPlayerStats(GameManager gm)
     {
         var d = activeSave.playerSaveData ??= new PlayerSaveData();
         var levels = SceneInstances.Live(LevelManager.instance, Scene);
         SaveRanges.Apply(d, limits, levels?.levels.Count ?? 0);
-
-        gm.IsSoundOn = d.isSoundOn;
-        gm.IsHapticOn = d.isHapticOn;
-        gm.WoodMachineUnlocked = d.WoodMachineUnlocked;
-        gm.GlassMachineUnlocked = d.GlassMachineUnlocked;
-        gm.IronMachineUnlocked = d.IronMachineUnlocked;
-        gm.FactoryMachineUnlocked = d.FactoryMachineUnlocked;
-        gm.RocketIndex = d.RocketIndex;
-        gm.playerPos = d.playerPos;
-        gm.playerHolderAngle = d.playerHolderAngle;
-        gm.levelNumber = d.LevelNumber;
-        gm.levelNoText = d.levelNoText;
-        gm.groupLevel = d.groupLevel;
-        gm.specialLevel = d.specialLevel;
-        gm.Currency = d.currency;
-        gm.WoodMachineLevel = d.WoodMachineLevel;
-        gm.IronMachineLevel = d.IronMachineLevel;
-        gm.GlassMachineLevel = d.GlassMachineLevel;
-        gm.FactoryMachineLevel = d.FactoryMachineLevel;
-        gm.CraneWood = d.CraneWood;
-        gm.InWood = d.InWood;
-        gm.OutWood = d.OutWood;
-        gm.FacWood = d.FacWood;
-        gm.CraneGlass = d.CraneGlass;
-        gm.InGlass = d.InGlass;
-        gm.OutGlass = d.OutGlass;
-        gm.FacGlass = d.FacGlass;
-        gm.CraneIron = d.CraneIron;
-        gm.InIron = d.InIron;
-        gm.OutIron = d.OutIron;
-        gm.FacIron = d.FacIron;
-        gm.RocketPartIndex = d.FacRocketPart;
-        gm.WoodMachineUnlockRes = d.WoodMachineUnlockRes;
-        gm.IronMachineUnlockRes = d.IronMachineUnlockRes;
-        gm.GlassMachineUnlockRes = d.GlassMachineUnlockRes;
-        gm.FactoryMachineUnlockRes = d.FactoryMachineUnlockRes;
-        gm.Storage_Raw_woodAmount = d.Storage_Raw_woodAmount;
-        gm.Storage_woodAmount = d.Storage_woodAmount;
-        gm.Storage_Raw_ironAmount = d.Storage_Raw_ironAmount;
-        gm.Storage_ironAmount = d.Storage_ironAmount;
-        gm.Storage_Raw_glassAmount = d.Storage_Raw_glassAmount;
-        gm.Storage_glassAmount = d.Storage_glassAmount;
-        gm.RocketPartsHold = d.RocketPartsHold;
-        gm.RocketPartSpawned = d.RocketPartSpawned;
-        gm.RocketPartHold = d.RocketPartHold;
-        gm.playerStackpos = d.playerStackpos;
-        gm.StackValues = d.StackValues;
+        SavedFields.FromRecord(d, gm);
     }
 }
