@@ -5,7 +5,9 @@ namespace Launchyard.Game;
 /// <summary>
 /// Owns the save record, writes it whenever a component asks, reads it at every level start and
 /// copies it to and from the game state. Survives scene reloads; a later copy destroys itself.
-/// The file's name always comes from the scene's record, never from a file read back.
+/// The file's name always comes from the scene's record, never from a file read back. A save file
+/// that is there but cannot be read is never written over: the game plays on without saving and
+/// says so (<see cref="NotSavingReason"/>) until a level start finds it readable again.
 /// </summary>
 public sealed class SaveManager : Component
 {
@@ -20,7 +22,10 @@ public sealed class SaveManager : Component
     /// <summary>What the site holds, for bringing values read from a file into range.</summary>
     public SaveLimits limits = new();
 
+    public const string NotSavingPrefix = "Progress is not being saved: ";
+
     private string _saveName = "";
+    private string? _notSavingReason;
     private SaveFile? _file;
 
     /// <summary>The file this manager reads and writes.</summary>
@@ -33,6 +38,9 @@ public sealed class SaveManager : Component
             return _file;
         }
     }
+
+    /// <summary>Why saves are not written (a save file that cannot be read); null while saving works.</summary>
+    public string? NotSavingReason => _notSavingReason;
 
     /// <summary>The scene's save name, fixed when the manager is created.</summary>
     public string SaveName => _saveName.Length > 0 ? _saveName : activeSave.saveName ?? "";
@@ -49,6 +57,8 @@ public sealed class SaveManager : Component
     /// <summary>Copies the scene and the game state into the record and writes it; loads once if nothing was read yet.</summary>
     public void Save()
     {
+        // Writing would replace a save that is there but could not be read.
+        if (_notSavingReason != null) return;
         var gm = SceneInstances.Live(GameManager.instance, Scene);
         if (gm != null && !gm.saveDisabled)
         {
@@ -70,7 +80,9 @@ public sealed class SaveManager : Component
     public void Load()
     {
         var file = SaveFile;
-        switch (file.TryRead(out var read))
+        var result = file.TryRead(out var read, out var problem);
+        if (result != SaveFile.ReadResult.Unreadable) _notSavingReason = null;
+        switch (result)
         {
             case SaveFile.ReadResult.Missing:
                 return;
@@ -78,8 +90,12 @@ public sealed class SaveManager : Component
                 Log.Write("Save file could not be read; kept as " + Path.GetFileName(file.CorruptPath));
                 return;
             case SaveFile.ReadResult.Unreadable:
-                // The level start goes on from the game state as it is.
+                // The player's progress may be in there: play on from the state as it is, save nothing.
                 Log.Write("Save file could not be opened: " + file.Path);
+                _notSavingReason = problem ?? Path.GetFileName(file.Path) + " cannot be read";
+                Log.Write(NotSavingPrefix + _notSavingReason);
+                // Nothing more will be read this level; what waits for the load goes on with the state as it is.
+                hasLoaded = true;
                 return;
         }
         // The scene decides where saves go; a name inside the file never does.
@@ -109,6 +125,8 @@ public sealed class SaveManager : Component
     public void DeleteSaveData()
     {
         if (!SaveFile.Delete()) Log.Write("Save file doesnt exist");
+        // Nothing is left to write over.
+        else _notSavingReason = null;
     }
 
     // ---- copying between the game state and the record ------------------------------------
