@@ -38,6 +38,7 @@ public static class SiteHud
         var pauseButton = TopRightButtons(scene, root, gameManager);
         canvas.winningPanel = ResultPanel(scene, root, "Winning panel", "Level complete!", "Every rocket is up.", "Next level", canvas);
         canvas.losingPanel = ResultPanel(scene, root, "Losing panel", "Level failed", "Give it another go.", "Try again", canvas);
+        SaveStatusHud.Build(scene, root);
         // Built last so it draws over everything.
         var paused = PausePanel(scene, root);
         pauseButton.OnClick.AddListener(() =>

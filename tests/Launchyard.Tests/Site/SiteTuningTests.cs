@@ -28,7 +28,11 @@ public class SiteTuningTests
         Assert.Equal(VariablesExtensions.CurrencyType.Coins, t.CurrencyType);
         Assert.Equal(3, t.LevelCount);
         Assert.Equal("launchyard", t.SaveName);
-        Assert.Equal(new SaveLimits { BoxCapacity = 18, FactoryKindCapacity = 10, StackCapacity = 20 }, t.SaveLimits);
+        var limits = t.SaveLimits;
+        Assert.Equal(new SaveLimits { BoxCapacity = 18, FactoryKindCapacity = 10, StackCapacity = 20 },
+            limits with { Walkable = Bounds3.Everywhere, StackReach = Bounds3.Everywhere, PlayerStart = default });
+        // A saved place off the ground goes to the start the file names.
+        Assert.Equal(new System.Numerics.Vector3(1, 0, 2), limits.PlayerStart);
     }
 
     [Theory]
