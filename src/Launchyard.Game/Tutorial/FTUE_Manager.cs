@@ -116,22 +116,23 @@ public sealed class FTUE_Manager : Component
 
     private IEnumerator StartTutorialPhase()
     {
-        var step = tutorialSteps[index];
+        int stepIndex = index;
+        var step = tutorialSteps[stepIndex];
         if (step.WaitTimeBeforeShowing > 0f) yield return new WaitForSeconds(step.WaitTimeBeforeShowing);
         if (index >= tutorialSteps.Length)
         {
             Log.Write("Done");
             yield break;
         }
-        // The step may have been ended during the wait; the current one is shown.
-        step = tutorialSteps[index];
+        // A step ended during its wait (its instruction came first) shows nothing: the next step shows itself.
+        if (index != stepIndex) yield break;
         SetShown(step, true);
         if (step.Updates.ListenerCount > 0) step.Updates.Invoke(SceneObject);
         Log.Write("tutorialSteps " + index.ToString(CultureInfo.InvariantCulture));
-        if (step.showTime != 0) StartRoutine(ShowText(step.showTime));
+        if (step.showTime != 0) StartRoutine(ShowText(stepIndex, step.showTime));
     }
 
-    private IEnumerator ShowText(int seconds)
+    private IEnumerator ShowText(int stepIndex, int seconds)
     {
         yield return new WaitForSeconds(seconds);
         if (index >= tutorialSteps.Length)
@@ -139,6 +140,8 @@ public sealed class FTUE_Manager : Component
             Log.Write("yield break");
             yield break;
         }
+        // A step ended early by its instruction keeps its timer from ending the step after it.
+        if (index != stepIndex) yield break;
         var type = tutorialSteps[index].stepType;
         if (type == FTUE_StepType.done) index++;
         else OneTutorialStepCompleted();

@@ -188,4 +188,32 @@ public class TutorialTests
         Assert.Equal(70f, f.Gm.Currency);
         Assert.Equal(2, f.State.ReadSave().objectiveNumber);
     }
+
+    [Fact]
+    public void A_step_ended_early_neither_shows_late_nor_lets_its_timer_end_the_next_step()
+    {
+        int shown = 0;
+        using var f = new GuidanceFixture(tutorial: (t, s) =>
+        {
+            var first = Step(s, "Timed", showTime: 2, wait: 0.5f, type: FTUE_StepType.swipeSlimes);
+            first.Updates.AddListener(_ => shown++);
+            t.tutorialSteps = new[] { first, Step(s, "Next", type: FTUE_StepType.pickUp), Step(s, "Last", type: FTUE_StepType.unlockMachine) };
+        });
+        f.H.RunSeconds(0.15f);
+        // Ended before its wait is over: it never shows, and the next step shows once.
+        f.Tutorial.OneInstructionFollowed(FTUE_StepType.swipeSlimes);
+        f.H.RunSeconds(0.6f);
+        Assert.Equal(0, shown);
+        Assert.False(Shown(f, "Timed"));
+        Assert.True(Shown(f, "Next"));
+        Assert.Single(f.H.Log.Lines, l => l == "tutorialSteps 1");
+
+        using var g = new GuidanceFixture(tutorial: (t, s) =>
+            t.tutorialSteps = new[] { Step(s, "Timed", showTime: 2, type: FTUE_StepType.swipeSlimes), Step(s, "Next", type: FTUE_StepType.pickUp) });
+        g.H.RunSeconds(0.5f);
+        g.Tutorial.OneInstructionFollowed(FTUE_StepType.swipeSlimes);
+        g.H.RunSeconds(2.5f);
+        Assert.Equal(1, g.Tutorial.index);
+        Assert.True(Shown(g, "Next"));
+    }
 }
