@@ -23,6 +23,7 @@ public sealed class TutorialCues : Component
             tutorial.TutorialIsComplete();
             return;
         }
+        if (!tutorial.IsRunning) return;
         var gm = SceneInstances.Live(GameManager.instance, Scene);
         if (gm == null) return;
         switch (steps[tutorial.index].stepType)

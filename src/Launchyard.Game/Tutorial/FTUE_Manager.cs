@@ -37,8 +37,12 @@ public sealed class FTUE_Manager : Component
         if (instance == this) instance = null;
     }
 
-    /// <summary>True while the current step waits to be ended.</summary>
-    public bool IsRunning => FirstTime && index < tutorialSteps.Length;
+    /// <summary>True once the steps have begun (after the load), while the current step waits to be ended.</summary>
+    public bool IsRunning => FirstTime && _started && index < tutorialSteps.Length;
+
+    // Instructions count only once the first step has begun; one done while the save is still being read
+    // would otherwise start a second run of the steps beside the first.
+    private bool _started;
 
     /// <summary>The level start's check: runs the tutorial unless the save says it is done.</summary>
     public void CustomStart()
@@ -51,7 +55,7 @@ public sealed class FTUE_Manager : Component
     /// <summary>The player has done an instruction of <paramref name="_stepType"/>: ends the current step when it asks for it.</summary>
     public void OneInstructionFollowed(FTUE_StepType _stepType)
     {
-        if (index == tutorialSteps.Length || !FirstTime || index > tutorialSteps.Length) return;
+        if (index == tutorialSteps.Length || !FirstTime || !_started || index > tutorialSteps.Length) return;
         if (_stepType != tutorialSteps[index].stepType) return;
         OneTutorialStepCompleted();
         SetTutorialStep();
@@ -100,6 +104,7 @@ public sealed class FTUE_Manager : Component
         var save = SceneInstances.Live(SaveManager.instance, Scene);
         if (save != null && !save.hasLoaded) yield return new WaitUntil(() => save.hasLoaded);
         HideAll();
+        _started = true;
         SetTutorialStep();
     }
 

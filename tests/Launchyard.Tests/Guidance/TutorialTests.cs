@@ -69,6 +69,18 @@ public class TutorialTests
     }
 
     [Fact]
+    public void An_instruction_before_the_steps_begin_is_ignored()
+    {
+        using var f = new GuidanceFixture(tutorial: ThreeSteps);
+        f.H.RunUntil(() => f.Tutorial.FirstTime, 1f, "the tutorial check");
+        f.Tutorial.OneInstructionFollowed(FTUE_StepType.none);
+        f.H.RunSeconds(0.1f);
+        Assert.Equal(0, f.Tutorial.index);
+        Assert.True(Shown(f, "Welcome"));
+        Assert.Single(f.H.Log.Lines, l => l.StartsWith("tutorialSteps", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void An_instruction_restarts_frozen_time()
     {
         using var f = new GuidanceFixture(tutorial: ThreeSteps);
