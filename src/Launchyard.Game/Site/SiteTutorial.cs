@@ -15,6 +15,11 @@ public static class SiteTutorial
     public const string UnlockHint = "Unlock hint";
     public const string DoneHint = "Done hint";
 
+    // Right of the resource counters down the left side, under the objective panel.
+    private static readonly Vector2 HintAnchor = new(0.5f, 0.76f);
+    private static readonly Vector2 HintOffset = new(80f, 0f);
+    private static readonly Vector2 HintSize = new(520f, 130f);
+
     public const string DragText = "Drag to walk";
     public const string CraneText = "Walk to the crane and stand in its box to pick up logs";
     /// <summary>The unlock hint; {0} is the number of logs the wood machine costs.</summary>
@@ -36,9 +41,9 @@ public static class SiteTutorial
         pointer.press = ring.SceneObject;
         Caption(scene, drag, "Caption", new Vector2(0.5f, 0.2f), new Vector2(0f, -130f), new Vector2(320f, 76f), DragText);
 
-        Caption(scene, root, CraneHint, new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(600f, 116f), CraneText);
-        Caption(scene, root, UnlockHint, new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(600f, 116f), "");
-        Caption(scene, root, DoneHint, new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(600f, 116f), DoneText);
+        Caption(scene, root, CraneHint, HintAnchor, HintOffset, HintSize, CraneText);
+        Caption(scene, root, UnlockHint, HintAnchor, HintOffset, HintSize, "");
+        Caption(scene, root, DoneHint, HintAnchor, HintOffset, HintSize, DoneText);
         foreach (var child in root.Children) child.SetActive(false);
     }
 
