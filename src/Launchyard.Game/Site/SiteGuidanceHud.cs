@@ -33,7 +33,7 @@ public static class SiteGuidanceHud
         SiteTutorial.BuildHints(scene, root);
     }
 
-    /// <summary>A plate with a star, the objective's text, its progress and its reward; a tap on it asks for the objective's pointer.</summary>
+    /// <summary>A plate with a star and the objective's text; the ordinary panel adds the progress and the reward, and a tap on it asks for the objective's pointer.</summary>
     private static SceneObject ObjectivePanel(Scene scene, SceneObject root, string name, float top, bool withProgress)
     {
         var rect = Rect(scene, root, name, TopRight, new Vector2(-SiteHud.Margin, top), PanelSize);
@@ -44,8 +44,11 @@ public static class SiteGuidanceHud
         var plateRect = Fill(scene, o, "Plate");
         var plate = plateRect.SceneObject.AddComponent<Image>();
         plate.Color = HudColors.Plate;
-        var button = plateRect.SceneObject.AddComponent<Button>();
-        button.OnClick.AddListener(() => SceneInstances.Live(ObjectivesPanelManager.instance, scene)?.ObjectiveClicked());
+        if (withProgress)
+        {
+            var button = plateRect.SceneObject.AddComponent<Button>();
+            button.OnClick.AddListener(() => SceneInstances.Live(ObjectivesPanelManager.instance, scene)?.ObjectiveClicked());
+        }
 
         var icon = Panel(scene, o, "Icon", new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(60f, 60f), HudColors.Coin);
         icon.Sprite = "coin";
