@@ -36,6 +36,7 @@ public static class SiteHud
         MoneyPanel(scene, root, canvas, "None", HudColors.Plate, "");
 
         var pauseButton = TopRightButtons(scene, root, gameManager);
+        SiteGuidanceHud.Build(scene, root, canvas);
         canvas.winningPanel = ResultPanel(scene, root, "Winning panel", "Level complete!", "Every rocket is up.", "Next level", canvas);
         canvas.losingPanel = ResultPanel(scene, root, "Losing panel", "Level failed", "Give it another go.", "Try again", canvas);
         SaveStatusHud.Build(scene, root);

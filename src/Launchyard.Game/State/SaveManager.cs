@@ -118,6 +118,7 @@ public sealed class SaveManager : Component
         // event is raised here, so every level start still ends with a save.
         if (machines != null) machines.LoadAllStorage();
         else ResourcesEvent.Raise(Scene);
+        SceneInstances.Live(ObjectivesPanelManager.instance, Scene)?.LoadObjective();
         var gm = SceneInstances.Live(GameManager.instance, Scene);
         if (gm != null) gm.playingState = GameManager.PlayingState.Playing;
     }
