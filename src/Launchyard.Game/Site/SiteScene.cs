@@ -32,6 +32,7 @@ public static class SiteScene
         SiteLevels.Build(scene, tuning);
         var hud = SiteHud.Build(scene, gameManager);
         FloorResourceCounters.Build(scene, hud.SceneObject);
+        SiteGuides.Build(scene, tuning, testing);
     }
 
     private static void Lighting(Scene scene)
