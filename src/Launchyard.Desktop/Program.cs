@@ -15,7 +15,11 @@ public static class Program
     public const int ExitScriptFailed = 3;
 
     /// <summary>Registers the game's scenes and returns the one to start with.</summary>
-    public static Func<Scene, LaunchInfo, string> SceneSetup { get; set; } = (scene, info) => Launchyard.Game.SiteScene.Register(scene, info.Testing);
+    public static Func<Scene, LaunchInfo, string> SceneSetup { get; set; } = (scene, info) =>
+    {
+        Launchyard.Game.RoadScene.Register(scene, info.Testing);
+        return Launchyard.Game.SiteScene.Register(scene, info.Testing);
+    };
 
     public static int Main(string[] args)
     {
@@ -78,9 +82,27 @@ public static class Program
 
         var setup = options.Demo ? DemoScene.Register : SceneSetup;
         string first = setup(scene, new LaunchInfo(options.Testing));
+        if (options.Scene != null)
+        {
+            if (SceneNamed(scene, options.Scene) is not { } named)
+            {
+                errors.WriteLine($"Launchyard: --scene: no scene named '{options.Scene}' (there are: {string.Join(", ", scene.SceneNames)})");
+                errors.WriteLine(Options.Usage);
+                return ExitUsage;
+            }
+            first = named;
+        }
         return options.Headless
             ? RunHeadless(scene, first, options, script, errors)
             : RunWindow(scene, first, options, script, errors);
+    }
+
+    /// <summary>The registered scene of that name, in any letter case.</summary>
+    private static string? SceneNamed(Scene scene, string name)
+    {
+        foreach (var n in scene.SceneNames)
+            if (string.Equals(n, name, StringComparison.OrdinalIgnoreCase)) return n;
+        return null;
     }
 
     private static int RunHeadless(Scene scene, string first, Options options, IReadOnlyList<ScriptCommand>? script, TextWriter errors)
