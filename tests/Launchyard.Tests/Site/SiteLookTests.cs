@@ -50,4 +50,44 @@ public class SiteLookTests
         Assert.True(sellTop - upgradeTop >= FloorShapes.MarkingLayerStep - 1e-4f);
         Assert.True(upgrade.Position.Y - upgrade.LossyScale.Y * 0.5f > 0.004f, "markings sit above the paving");
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(200, 960)]
+    [InlineData(1920, 400)]
+    [InlineData(300, 300)]
+    public void The_money_panel_the_caption_and_the_toggles_never_overlap_whatever_the_window(int width, int height)
+    {
+        using var f = new SiteFixture();
+        f.Scene.Screen.SetSize(width, height);
+        f.Start();
+        var money = f.HudObject("Cash panel").GetComponent<RectTransform>()!.ScreenRect;
+        var caption = f.Hud.canvasTypeVariables[(int)VariablesExtensions.GameCanvasType.IndivisualLevel].mainPanel!.Find("Level caption")!.GetComponent<RectTransform>()!.ScreenRect;
+        var toggles = new[] { "Haptics toggle", "Sound toggle", "Pause button" }.Select(n => f.HudObject(n).GetComponent<RectTransform>()!.ScreenRect).ToArray();
+        var all = new[] { money, caption }.Concat(toggles).ToArray();
+        for (int i = 0; i < all.Length; i++)
+        {
+            Assert.True(all[i].XMin >= 0f && all[i].XMax <= width && all[i].YMax <= height, $"panel {i} leaves the screen");
+            for (int j = i + 1; j < all.Length; j++)
+                Assert.False(Overlap(all[i], all[j]), $"panels {i} and {j} overlap at {width}x{height}");
+        }
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
+
+    [Fact]
+    public void The_pre_start_hint_waits_out_the_pause_and_comes_back_with_the_game()
+    {
+        using var f = new SiteFixture();
+        f.Start();
+        var hint = f.Hud.canvasTypeVariables[(int)VariablesExtensions.GameCanvasType.IndivisualLevel].prestartPanel!.Find("Hint")!;
+        Assert.True(hint.ActiveInHierarchy);
+        f.Click("Pause button");
+        f.H.Step();
+        Assert.False(hint.ActiveInHierarchy);
+        Assert.True(f.HudObject("Pause panel").ActiveSelf);
+        f.Click("Resume button");
+        f.H.Step();
+        Assert.True(hint.ActiveInHierarchy);
+    }
 }
