@@ -118,7 +118,7 @@ public static class RoadScene
     {
         var anchors = Anchors();
         var ground = FloorShapes.SolidBox(scene, scene.Create("RoadGround"), "Ground",
-            new Vector3(0f, -0.55f, AnchorCount * SegmentLength * 0.5f), new Vector3(80f, 1f, AnchorCount * SegmentLength + 60f), GrassColor, PlayerLayers.Ground);
+            new Vector3(0f, -0.55f, AnchorCount * SegmentLength * 0.5f), new Vector3(400f, 1f, AnchorCount * SegmentLength + 300f), GrassColor, PlayerLayers.Ground);
         ground.Name = "Ground";
 
         var road = scene.Create("Road");
