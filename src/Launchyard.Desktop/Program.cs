@@ -15,11 +15,7 @@ public static class Program
     public const int ExitScriptFailed = 3;
 
     /// <summary>Registers the game's scenes and returns the one to start with.</summary>
-    public static Func<Scene, LaunchInfo, string> SceneSetup { get; set; } = (scene, info) =>
-    {
-        Launchyard.Game.RoadScene.Register(scene, info.Testing);
-        return Launchyard.Game.SiteScene.Register(scene, info.Testing);
-    };
+    public static Func<Scene, LaunchInfo, string> SceneSetup { get; set; } = GameScenes.Register;
 
     public static int Main(string[] args)
     {
@@ -84,9 +80,9 @@ public static class Program
         string first = setup(scene, new LaunchInfo(options.Testing));
         if (options.Scene != null)
         {
-            if (SceneNamed(scene, options.Scene) is not { } named)
+            if (GameScenes.Named(scene, options.Scene) is not { } named)
             {
-                errors.WriteLine($"Launchyard: --scene: no scene named '{options.Scene}' (there are: {string.Join(", ", scene.SceneNames)})");
+                errors.WriteLine($"Launchyard: {GameScenes.Unknown(scene, options.Scene)}");
                 errors.WriteLine(Options.Usage);
                 return ExitUsage;
             }
@@ -95,14 +91,6 @@ public static class Program
         return options.Headless
             ? RunHeadless(scene, first, options, script, errors)
             : RunWindow(scene, first, options, script, errors);
-    }
-
-    /// <summary>The registered scene of that name, in any letter case.</summary>
-    private static string? SceneNamed(Scene scene, string name)
-    {
-        foreach (var n in scene.SceneNames)
-            if (string.Equals(n, name, StringComparison.OrdinalIgnoreCase)) return n;
-        return null;
     }
 
     private static int RunHeadless(Scene scene, string first, Options options, IReadOnlyList<ScriptCommand>? script, TextWriter errors)
