@@ -7,12 +7,12 @@ public sealed class EmissionToggle : Component
 {
     public SceneObject? _object;
     /// <summary>The lights to switch; the player's own when unset.</summary>
-    public PlayerLights? lights;
+    public IPlayerLights? lights;
 
     public void checkObjectScale()
     {
         if (_object == null) return;
-        var target = lights ?? SceneInstances.Live(PlayerController.instance, Scene)?.GetComponent<PlayerLights>();
+        var target = lights ?? SceneInstances.Live(PlayerController.instance, Scene)?.GetComponent<IPlayerLights>();
         if (target == null) return;
         if (_object.LocalScale.LengthSquared() < 1e-10f) target.TurnOff();
         else target.TurnOn();

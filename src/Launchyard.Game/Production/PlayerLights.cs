@@ -6,7 +6,7 @@ namespace Launchyard.Game;
 /// The player's lights: the glow of its emissive materials and its head light, switched together and only
 /// when the state changes.
 /// </summary>
-public sealed class PlayerLights : Component
+public sealed class PlayerLights : Component, IPlayerLights
 {
     public List<Material> emissiveMaterials = new();
     public SceneObject? headLight;

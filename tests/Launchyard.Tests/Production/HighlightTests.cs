@@ -147,13 +147,14 @@ public class HighlightTests
         glow.EnableKeyword(Material.EmissionKeyword);
         var f = new PlayerFixture(build: s =>
         {
-            lights = s.Create("lights").AddComponent<PlayerLights>();
+            // Unset, the toggle switches the lights on the player.
+            lights = s.Find(PlayerRig.PlayerName)!.AddComponent<PlayerLights>();
             lights.emissiveMaterials.Add(glow);
             lights.headLight = s.Create("headLight");
             toggle = s.Create("toggle").AddComponent<EmissionToggle>();
             toggle._object = s.Create("watched");
-            toggle.lights = lights;
         });
+        f.H.Step();
         toggle!._object!.LocalScale = new Vector3(scale);
         toggle.checkObjectScale();
         Assert.Equal(on, lights!.IsOn);
