@@ -10,7 +10,8 @@ public static class HighlightTargets
     public static HightlightME Attach(SceneObject target, float width = 5f)
     {
         ArgumentNullException.ThrowIfNull(target);
-        var renderers = target.GetComponentsInChildren<MeshRenderer>();
+        // Parts hidden for now (a locked machine's) get theirs too, for when they show.
+        var renderers = target.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
         for (int i = 0; i < renderers.Count; i++)
         {
             var o = renderers[i].SceneObject;

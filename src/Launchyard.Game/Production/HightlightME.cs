@@ -20,14 +20,23 @@ public sealed class HightlightME : Component
     private int _blinking;
     private bool _stateBefore;
 
-    protected override void Start()
+    protected override void Start() => CollectOutlines();
+
+    /// <summary>
+    /// Starts the blinking. The outlines are gathered again first (unless a blink is running): a machine
+    /// shows its parts only once it is unlocked, after its first frame, and those are what should blink.
+    /// </summary>
+    public void Tint()
+    {
+        if (_blinking == 0) CollectOutlines();
+        StartRoutine(tintForObjectives());
+    }
+
+    private void CollectOutlines()
     {
         outlines.Clear();
         SceneObject.GetComponentsInChildren(outlines, includeInactive: false);
     }
-
-    /// <summary>Starts the blinking.</summary>
-    public void Tint() => StartRoutine(tintForObjectives());
 
     private IEnumerator tintForObjectives()
     {

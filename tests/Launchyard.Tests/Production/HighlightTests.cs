@@ -65,6 +65,21 @@ public class HighlightTests
     }
 
     [Fact]
+    public void Parts_that_show_after_the_first_frame_blink_too()
+    {
+        var x = new Fixture();
+        var hidden = x.F.Scene.Create("unlockedPart", x.A.SceneObject);
+        hidden.SetActive(false);
+        hidden.AddComponent<MeshRenderer>();
+        var outline = hidden.AddComponent<Outline>();
+        outline.Enabled = false;
+        x.F.H.Step();
+        hidden.SetActive(true);
+        x.A.Tint();
+        Assert.True(outline.Enabled);
+    }
+
+    [Fact]
     public void A_focus_moves_the_camera_to_the_object_with_input_off_and_gives_both_back()
     {
         var x = new Fixture();
