@@ -36,11 +36,6 @@ public sealed class FactoryFloor
     /// <summary>The raw kinds of the three production lines, from the front of the site to the back.</summary>
     public static readonly BoxType[] LineKinds = { BoxType.wood, BoxType.iron, BoxType.glass };
 
-    /// <summary>Height of a crane's arm: above the tallest carried stack (twenty of the tallest items on the back).</summary>
-    public const float CraneArmHeight = 11f;
-    /// <summary>How far the hook hangs below the arm.</summary>
-    public const float CraneCable = 1f;
-
     public const float BoxSize = 3f;
     public const float BoxFloor = 0.1f;
 
@@ -151,19 +146,18 @@ public sealed class FactoryFloor
         crane.AnimationSpeed = tuning.CraneAnimationSpeed;
         crane._animator = craneObject.AddComponent<Animator>();
 
-        // Model: a base, a tower, and an arm that reaches over the out-box. The arm and its hook sweep high
-        // enough to clear the tallest stack a player can carry into the box.
+        // Model: a base, a tower, and an arm that reaches over the out-box.
         FloorShapes.Shape(scene, craneObject, "base", PrimitiveKind.Box, new Vector3(0f, 0.2f, 0f), new Vector3(2.2f, 0.4f, 2.2f), SteelColor);
-        FloorShapes.Shape(scene, craneObject, "tower", PrimitiveKind.Box, new Vector3(0f, (0.4f + CraneArmHeight - 0.6f) * 0.5f, 0f), new Vector3(0.6f, CraneArmHeight - 1f, 0.6f), CraneColor);
-        FloorShapes.Shape(scene, craneObject, "cab", PrimitiveKind.Box, new Vector3(0f, CraneArmHeight - 0.6f, 0f), new Vector3(1f, 0.8f, 1f), SteelColor);
+        FloorShapes.Shape(scene, craneObject, "tower", PrimitiveKind.Box, new Vector3(0f, 2.8f, 0f), new Vector3(0.6f, 4.8f, 0.6f), CraneColor);
+        FloorShapes.Shape(scene, craneObject, "cab", PrimitiveKind.Box, new Vector3(0f, 5.0f, 0f), new Vector3(1f, 0.8f, 1f), SteelColor);
         var pivot = scene.Create("arm", craneObject);
-        pivot.LocalPosition = new Vector3(0f, CraneArmHeight, 0f);
+        pivot.LocalPosition = new Vector3(0f, 5.6f, 0f);
         float reach = CraneBoxX - CraneX;
         FloorShapes.Shape(scene, pivot, "jib", PrimitiveKind.Box, new Vector3(0f, 0f, reach * 0.5f + 0.3f), new Vector3(0.4f, 0.4f, reach + 1.6f), CraneColor);
         FloorShapes.Shape(scene, pivot, "counterweight", PrimitiveKind.Box, new Vector3(0f, -0.1f, -1.2f), new Vector3(0.9f, 0.7f, 0.9f), SteelColor);
         var hook = scene.Create("hook", pivot);
-        hook.LocalPosition = new Vector3(0f, -CraneCable, reach);
-        FloorShapes.Shape(scene, hook, "cable", PrimitiveKind.Box, new Vector3(0f, CraneCable * 0.5f, 0f), new Vector3(0.05f, CraneCable, 0.05f), EdgeColor);
+        hook.LocalPosition = new Vector3(0f, -2.2f, reach);
+        FloorShapes.Shape(scene, hook, "cable", PrimitiveKind.Box, new Vector3(0f, 1.1f, 0f), new Vector3(0.05f, 2.2f, 0.05f), EdgeColor);
         FloorShapes.Shape(scene, hook, "block", PrimitiveKind.Box, Vector3.Zero, new Vector3(0.4f, 0.3f, 0.4f), ItemTemplates.ColorOf(kind));
 
         var arm = craneObject.AddComponent<FloorCraneArm>();

@@ -16,28 +16,43 @@ public class SiteLookTests
     }
 
     [Fact]
-    public void A_working_crane_sweeps_its_arm_and_hook_above_the_tallest_stack_a_player_can_carry()
+    public void A_crane_raises_its_arm_over_a_tall_stack_under_it_and_lowers_it_once_the_player_leaves()
     {
-        var (h, floor) = Floor();
-        float tallest = 0f;
-        foreach (var kind in FactoryFloor.LineKinds)
-            tallest = MathF.Max(tallest, MathF.Max(ItemTemplates.HeightOf(kind), ItemTemplates.HeightOf(kind + 1)));
-        float stackTop = PlayerRig.BagOffset.Y + SiteTuning.Default.StackMax * tallest;
+        using var f = new SiteFixture();
+        f.Start();
+        var floor = f.Scene.Find(FactoryFloor.RootName)!;
+        var crane = floor.Find("Crane-wood")!;
+        var arm = crane.GetComponent<FloorCraneArm>()!;
+        var block = crane.FindDeep("block")!;
+        var jib = crane.FindDeep("jib")!;
+        float restBottom = block.Position.Y - block.LossyScale.Y * 0.5f;
 
-        floor.StartCranes();
-        float lowest = float.MaxValue;
-        for (int i = 0; i < 240; i++)
+        // Twenty of the tallest items on the back of a player standing in the crane's box.
+        var inventory = CollisionController.Instance!;
+        var player = inventory.SceneObject;
+        player.GetComponent<RigidBody>()!.IsKinematic = true;
+        player.Position = new Vector3(FactoryFloor.CraneBoxX, 0f, FactoryFloor.LineZ[0]);
+        float height = ItemTemplates.CrystalHeight;
+        for (int i = 0; i < SiteTuning.Default.StackMax; i++)
         {
-            h.Step();
-            foreach (var crane in floor.Cranes)
-            {
-                var block = crane.SceneObject.FindDeep("block")!;
-                lowest = MathF.Min(lowest, block.Position.Y - block.LossyScale.Y * 0.5f);
-                var jib = crane.SceneObject.FindDeep("jib")!;
-                lowest = MathF.Min(lowest, jib.Position.Y - jib.LossyScale.Y * 0.5f);
-            }
+            var item = f.Scene.Create("item" + i, inventory.Bag);
+            item.LocalPosition = new Vector3(0f, i * height, 0f);
+            item.AddComponent<CollectProduct>().localScale = height;
+            inventory._inventoryList.Add(item);
         }
-        Assert.True(lowest > stackTop, $"the crane reaches down to {lowest:0.00} m, a full stack up to {stackTop:0.00} m");
+        float stackTop = inventory.Bag!.Position.Y + SiteTuning.Default.StackMax * height;
+        Assert.True(restBottom < stackTop, "the stack reaches above the hook at rest");
+
+        f.H.RunSeconds(3f);
+        Assert.True(block.Position.Y - block.LossyScale.Y * 0.5f > stackTop, "the hook clears the stack");
+        Assert.True(jib.Position.Y - jib.LossyScale.Y * 0.5f > stackTop, "the arm clears the stack");
+        var tower = crane.Find("tower")!;
+        Assert.True(tower.Position.Y + tower.LossyScale.Y * 0.5f >= jib.Position.Y - 1f, "the tower reaches up to the raised arm");
+
+        player.Position = new Vector3(0f, 0f, -4f);
+        f.H.RunSeconds(3f);
+        Assert.Equal(0f, arm.Lift, 3);
+        Approx.Equal(restBottom, block.Position.Y - block.LossyScale.Y * 0.5f, 0.7f);
     }
 
     [Fact]
