@@ -43,13 +43,23 @@ public sealed class NotificationsController : Component
         if (instance == this) instance = null;
     }
 
+    public const string ScheduledLine = "Reminders scheduled: in 1 h, 12 h, 24 h and 48 h";
+    public const string CancelledLine = "Reminders cancelled";
+
     protected override void OnApplicationPause(bool paused)
     {
+        // One line each way, so a session's log shows when the reminders were set and taken back.
         if (paused)
         {
-            if (hasStarted) DefualtNotififcation();
+            if (!hasStarted) return;
+            DefualtNotififcation();
+            Log.Write(ScheduledLine);
         }
-        else CancelAll();
+        else
+        {
+            CancelAll();
+            Log.Write(CancelledLine);
+        }
     }
 
     /// <summary>The four reminders of a trip to the background.</summary>

@@ -42,6 +42,8 @@ public class NotificationsControllerTests
 
         h.Scene.Application.SetPaused(false);
         Assert.Empty(rec.Pending);
+        Assert.Equal(new[] { NotificationsController.ScheduledLine, NotificationsController.CancelledLine },
+            h.Log.Lines.Where(l => l.StartsWith("Reminders", StringComparison.Ordinal)));
     }
 
     [Fact]
