@@ -22,6 +22,9 @@ public sealed record Options
     public int? Seed { get; init; }
     public string? Script { get; init; }
     public bool Testing { get; init; }
+
+    /// <summary>The scene to start with instead of the site (the game checks the name).</summary>
+    public string? Scene { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Draws a stress scene and prints frame times instead of playing.</summary>
@@ -42,6 +45,7 @@ public sealed record Options
           --seed N             seed of the shared random generator
           --script FILE        drive the game from a script
           --testing            development keys and overlays
+          --scene NAME         start another scene than the site (Site, Road)
           --bench-render       draw a stress scene and print frame times
           --demo               show the renderer's demo scene instead of the game
           --help               this text
@@ -100,6 +104,10 @@ public sealed record Options
                     options = options with { Script = script };
                     break;
                 case "--testing": options = options with { Testing = true }; break;
+                case "--scene":
+                    if (Value() is not { Length: > 0 } sceneName) return Fail(out error, "--scene needs a scene name");
+                    options = options with { Scene = sceneName };
+                    break;
                 case "--bench-render": options = options with { BenchRender = true }; break;
                 case "--demo": options = options with { Demo = true }; break;
                 case "--help": options = options with { Help = true }; break;

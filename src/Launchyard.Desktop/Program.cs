@@ -15,7 +15,7 @@ public static class Program
     public const int ExitScriptFailed = 3;
 
     /// <summary>Registers the game's scenes and returns the one to start with.</summary>
-    public static Func<Scene, LaunchInfo, string> SceneSetup { get; set; } = (scene, info) => Launchyard.Game.SiteScene.Register(scene, info.Testing);
+    public static Func<Scene, LaunchInfo, string> SceneSetup { get; set; } = GameScenes.Register;
 
     public static int Main(string[] args)
     {
@@ -78,6 +78,16 @@ public static class Program
 
         var setup = options.Demo ? DemoScene.Register : SceneSetup;
         string first = setup(scene, new LaunchInfo(options.Testing));
+        if (options.Scene != null)
+        {
+            if (GameScenes.Named(scene, options.Scene) is not { } named)
+            {
+                errors.WriteLine($"Launchyard: {GameScenes.Unknown(scene, options.Scene)}");
+                errors.WriteLine(Options.Usage);
+                return ExitUsage;
+            }
+            first = named;
+        }
         return options.Headless
             ? RunHeadless(scene, first, options, script, errors)
             : RunWindow(scene, first, options, script, errors);

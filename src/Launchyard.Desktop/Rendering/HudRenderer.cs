@@ -35,7 +35,7 @@ internal sealed class HudRenderer : IDisposable
                     DrawImage(image, box, RaylibColors.From(e.EffectiveColor), e.RotationDegrees);
                     break;
                 case TextLabel label:
-                    _text.Draw(label.Text, box, label.FontSize * e.Scale.Y, label.Alignment, label.Bold, RaylibColors.From(e.EffectiveColor), label.WordWrap);
+                    _text.Draw(label.Text, box, label.FontSize * e.Scale.Y, label.Alignment, label.Bold, RaylibColors.From(e.EffectiveColor), label.WordWrap, label.ShrinkToFit);
                     break;
             }
         }

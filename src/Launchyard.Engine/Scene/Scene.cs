@@ -164,6 +164,9 @@ public sealed class Scene : IDisposable
         _definitions[definition.Name] = definition;
     }
 
+    /// <summary>The names of the registered scenes.</summary>
+    public IReadOnlyCollection<string> SceneNames => _definitions.Keys;
+
     /// <summary>Asks for the named scene to be loaded at the end of this frame.</summary>
     public void LoadScene(string name)
     {

@@ -254,7 +254,8 @@ public sealed class FactoryFloor
 
         SellZone = scene.Create("SellZone", Root);
         SellZone.Position = SellZonePlace;
-        FloorShapes.Marking(scene, SellZone, "marking", Vector3.Zero, new Vector2(3f, 3f), SellColor);
+        // Above the wood machine's upgrade marking, whose corner it overlaps.
+        FloorShapes.Marking(scene, SellZone, "marking", Vector3.Zero, new Vector2(3f, 3f), SellColor, layer: 1);
 
         var stand = scene.Create("RocketStand", Root);
         stand.Position = RocketStandPlace;

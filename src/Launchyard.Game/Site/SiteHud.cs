@@ -16,12 +16,14 @@ public static class SiteHud
     public const string BreatheClip = "Breathe";
     public const float Margin = 24f;
     public const float ToggleSize = 64f;
+    public static readonly Vector2 MinimumCanvas = new(680f, 760f);
 
     /// <summary>Builds the HUD and hands the settings toggles to <paramref name="gameManager"/> (this scene's copy).</summary>
     public static MainCanvas Build(Scene scene, GameManager gameManager)
     {
         var root = scene.Create("HUD");
-        root.AddComponent<Canvas>();
+        // Wide enough for the money, the caption and the toggles side by side, tall enough for the cards.
+        root.AddComponent<Canvas>().MinimumSize = MinimumCanvas;
         var canvas = root.AddComponent<MainCanvas>();
 
         var variants = scene.Create("Variants", root);
@@ -42,6 +44,10 @@ public static class SiteHud
         SaveStatusHud.Build(scene, root);
         // Built last so it draws over everything.
         var paused = PausePanel(scene, root);
+        // The pre-start hint would sit half under the pause card; it waits out the pause.
+        var cover = paused.AddComponent<HudCover>();
+        foreach (var v in canvas.canvasTypeVariables)
+            if (v.prestartPanel?.Find("Hint") is { } hint) cover.covered.Add(hint);
         pauseButton.OnClick.AddListener(() =>
         {
             paused.SetActive(true);
@@ -134,7 +140,16 @@ public static class SiteHud
         text.FontSize = 40f;
         text.Bold = true;
         text.Alignment = TextAlignment.MiddleLeft;
-        if (symbol.Length > 0)
+        // A long amount gets smaller rather than running out over the caption.
+        text.ShrinkToFit = true;
+        if (symbol == "$")
+        {
+            // The amount already reads "$…": the icon is a banknote, not a second dollar sign.
+            var note = Panel(scene, body, "Icon", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(52f, 34f), accent);
+            note.RectTransform!.Pivot = new Vector2(0f, 0.5f);
+            Look(Panel(scene, note.SceneObject, "Seal", Center, Vector2.Zero, new Vector2(16f, 16f), HudColors.Ink.WithAlpha(0.8f)), "dot");
+        }
+        else if (symbol.Length > 0)
         {
             var icon = Look(Panel(scene, body, "Icon", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(50f, 50f), accent), "coin");
             icon.RectTransform!.Pivot = new Vector2(0f, 0.5f);

@@ -33,6 +33,7 @@ public static class SiteScene
         var hud = SiteHud.Build(scene, gameManager);
         SiteGuidance.Build(scene, hud, tuning);
         FloorResourceCounters.Build(scene, hud.SceneObject);
+        SiteGuides.Build(scene, tuning, testing);
     }
 
     private static void Lighting(Scene scene)

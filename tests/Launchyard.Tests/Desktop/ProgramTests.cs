@@ -45,6 +45,17 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains("Usage: Launchyard", captured.ToString());
     }
 
+    [Theory]
+    [InlineData("Fixture", Program.ExitOk)]
+    [InlineData("fixture", Program.ExitOk)]
+    [InlineData("Nowhere", Program.ExitUsage)]
+    public void Scene_starts_a_registered_scene_by_name_and_an_unknown_name_is_a_usage_error(string name, int expected)
+    {
+        var (code, errors) = Run(new Options { Headless = true, Seconds = 0.1f, Scene = name });
+        Assert.Equal(expected, code);
+        if (expected == Program.ExitUsage) Assert.Contains("no scene named 'Nowhere'", errors);
+    }
+
     [Fact]
     public void A_headless_run_with_a_script_ends_well()
     {
