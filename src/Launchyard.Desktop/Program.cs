@@ -14,8 +14,8 @@ public static class Program
     public const int ExitUsage = 2;
     public const int ExitScriptFailed = 3;
 
-    /// <summary>Registers the game's scenes and returns the one to start with.</summary>
-    public static Func<Scene, LaunchInfo, string> SceneSetup { get; set; } = (scene, info) => Launchyard.Game.SiteScene.Register(scene, info.Testing);
+    /// <summary>The game: the factory site and the scenes it loads.</summary>
+    public static readonly SceneSetup GameSetup = (scene, launch) => Launchyard.Game.SiteScene.Register(scene, launch.Testing);
 
     public static int Main(string[] args)
     {
@@ -33,7 +33,8 @@ public static class Program
         return Run(options, Console.Out, Console.Error);
     }
 
-    public static int Run(Options options, TextWriter output, TextWriter errors)
+    /// <summary>Plays <paramref name="setup"/>'s scenes (the game when null) as the options say.</summary>
+    public static int Run(Options options, TextWriter output, TextWriter errors, SceneSetup? setup = null)
     {
         string dataDir;
         try
@@ -76,42 +77,53 @@ public static class Program
         scene.Application.DataPath = dataDir;
         if (options.BenchRender) return RenderBenchmark.Run(scene, options, output);
 
-        var setup = options.Demo ? DemoScene.Register : SceneSetup;
-        string first = setup(scene, new LaunchInfo(options.Testing));
+        var launch = new LaunchInfo(options.Testing);
+        setup = options.Demo ? DemoScene.Register : setup ?? GameSetup;
         return options.Headless
-            ? RunHeadless(scene, first, options, script, errors)
-            : RunWindow(scene, first, options, script, errors);
+            ? RunHeadless(scene, setup, launch, options, script, errors)
+            : RunWindow(scene, setup, launch, options, script, errors);
     }
 
-    private static int RunHeadless(Scene scene, string first, Options options, IReadOnlyList<ScriptCommand>? script, TextWriter errors)
+    private static int RunHeadless(Scene scene, SceneSetup setup, LaunchInfo launch, Options options, IReadOnlyList<ScriptCommand>? script, TextWriter errors)
     {
-        var session = new HeadlessSession(scene, script);
-        session.Run(first, options.Seconds);
-        return Finish(session.Script, options, errors);
+        var host = new HeadlessHost(scene);
+        var play = UseScript(host, script);
+        host.Start(s => setup(s, launch));
+        host.Run(options.Seconds);
+        return Finish(play, options, errors);
     }
 
-    private static int RunWindow(Scene scene, string first, Options options, IReadOnlyList<ScriptCommand>? script, TextWriter errors)
+    private static int RunWindow(Scene scene, SceneSetup setup, LaunchInfo launch, Options options, IReadOnlyList<ScriptCommand>? script, TextWriter errors)
     {
-        GameWindow window;
-        try { window = new GameWindow(scene, options.WindowWidth, options.WindowHeight, options.Fullscreen); }
+        WindowHost host;
+        try { host = new WindowHost(scene, options.WindowWidth, options.WindowHeight, options.Fullscreen); }
         catch (InvalidOperationException e)
         {
             errors.WriteLine($"Launchyard: {e.Message}");
             return ExitEnvironment;
         }
-        using (window)
+        using (host)
         {
-            ScriptRunner? play = null;
-            if (script != null) play = new ScriptRunner(script, scene, new ScriptInput(scene));
-            else window.UseDevices();
-            scene.LoadSceneNow(first);
-            if (window.Run(options.Frames, options.Screenshot, play) is { } shotError)
+            var play = UseScript(host, script);
+            host.Screenshot = options.Screenshot;
+            host.Start(s => setup(s, launch));
+            host.Run(options.Frames ?? long.MaxValue);
+            if (host.ScreenshotError is { } shotError)
             {
                 errors.WriteLine($"Launchyard: {shotError}");
                 return ExitEnvironment;
             }
             return Finish(play, options, errors);
         }
+    }
+
+    /// <summary>Lets the script drive the host's input, when there is one.</summary>
+    private static ScriptRunner? UseScript(GameHost host, IReadOnlyList<ScriptCommand>? script)
+    {
+        if (script == null) return null;
+        var play = new ScriptRunner(script, host.Scene, new ScriptInput(host.Scene));
+        host.Script = play;
+        return play;
     }
 
     private static int Finish(ScriptRunner? play, Options options, TextWriter errors)
