@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Launchyard.Engine;
@@ -12,7 +13,7 @@ public sealed class RoutineScheduler
     private readonly Scene _scene;
     private readonly List<Routine> _routines = new();
     private readonly List<DelayedCall> _calls = new();
-    private static readonly Dictionary<(Type, string), MethodInfo?> MethodCache = new();
+    private static readonly Dictionary<(Type, string), Action<Component>?> MethodCache = new();
 
     internal RoutineScheduler(Scene scene) => _scene = scene;
 
@@ -44,16 +45,19 @@ public sealed class RoutineScheduler
         return r;
     }
 
+    /// <summary>A routine that throws ends there; the fault is its owner's.</summary>
+    private bool Fault(Routine r, Exception e)
+    {
+        r.Finish();
+        return _scene.Faults.Take(r.Owner, CallbackKind.Routine, e);
+    }
+
     /// <summary>Runs the routine up to its next wait and records what it waits for.</summary>
     private void Advance(Routine r)
     {
         bool more;
         try { more = r.Body.MoveNext(); }
-        catch
-        {
-            r.Finish();
-            throw;
-        }
+        catch (Exception e) when (Fault(r, e)) { return; }
         if (!r.IsRunning) return; // stopped from inside
         if (!more) { r.Finish(); return; }
         var time = _scene.Time;
@@ -143,7 +147,7 @@ public sealed class RoutineScheduler
     {
         public required Component Owner;
         public required string Name;
-        public required MethodInfo Method;
+        public required Action<Component> Method;
         public double At;
         public float Repeat;
         public bool Cancelled;
@@ -153,12 +157,12 @@ public sealed class RoutineScheduler
     {
         ArgumentException.ThrowIfNullOrEmpty(methodName);
         var type = owner.GetType();
-        MethodInfo? method;
+        Action<Component>? method;
         lock (MethodCache)
         {
             if (!MethodCache.TryGetValue((type, methodName), out method))
             {
-                method = type.GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+                method = CallerOf(type.GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
                 MethodCache[(type, methodName)] = method;
             }
         }
@@ -168,6 +172,16 @@ public sealed class RoutineScheduler
             return;
         }
         _calls.Add(new DelayedCall { Owner = owner, Name = methodName, Method = method, At = _scene.Time.ElapsedPrecise + Math.Max(0f, delay), Repeat = repeatRate });
+    }
+
+    /// <summary>A compiled call of the method on any component of its type: the name is looked up once per type,
+    /// not at every call.</summary>
+    private static Action<Component>? CallerOf(MethodInfo? method)
+    {
+        if (method == null) return null;
+        var owner = Expression.Parameter(typeof(Component), "owner");
+        var call = Expression.Call(Expression.Convert(owner, method.DeclaringType!), method);
+        return Expression.Lambda<Action<Component>>(call, owner).Compile();
     }
 
     internal void CancelInvoke(Component owner, string? methodName)
@@ -194,7 +208,8 @@ public sealed class RoutineScheduler
             if (c.Cancelled || c.Owner.IsDestroyed) { c.Cancelled = true; continue; }
             if (now + GameTime.Epsilon < c.At) continue;
             if (c.Repeat > 0f) c.At += c.Repeat; else c.Cancelled = true;
-            c.Method.Invoke(c.Owner, null);
+            try { c.Method(c.Owner); }
+            catch (Exception e) when (_scene.Faults.Take(c.Owner, CallbackKind.DelayedCall, e)) { }
         }
         _calls.RemoveAll(static c => c.Cancelled);
     }

@@ -14,6 +14,8 @@ public sealed class SceneHarness : IDisposable
     public SceneHarness(int seed = 1234, float frameTime = HeadlessHost.DefaultFrameTime)
     {
         Scene = new Scene(new Log(), seed);
+        // The game catches a fault in a callback and goes on; a test fails on it instead.
+        Scene.Faults.Rethrow = true;
         Host = new HeadlessHost(Scene, frameTime);
         lock (Live) Live.Add(this);
     }
