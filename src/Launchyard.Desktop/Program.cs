@@ -72,6 +72,13 @@ public static class Program
             }
         }
 
+        // Asked before raylib is, which would end the process without a word.
+        if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
+        {
+            errors.WriteLine($"Launchyard: {noDisplay}");
+            return ExitEnvironment;
+        }
+
         int? seed = options.Seed ?? (options.Headless ? Options.DefaultHeadlessSeed : null);
         var scene = new Scene(new Log(output), seed);
         scene.Application.DataPath = dataDir;
