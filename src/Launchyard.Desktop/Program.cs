@@ -48,6 +48,13 @@ public static class Program
             return ExitEnvironment;
         }
 
+        using var folderLock = DataFolderLock.TryTake(dataDir, out var lockError);
+        if (folderLock == null)
+        {
+            errors.WriteLine($"Launchyard: {lockError}");
+            return ExitEnvironment;
+        }
+
         if (options.Screenshot != null && ScreenshotWriter.CheckWritable(options.Screenshot) is { } shotError)
         {
             errors.WriteLine($"Launchyard: {shotError}");
