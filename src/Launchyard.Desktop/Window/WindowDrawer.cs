@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Launchyard.Desktop;
 
 /// <summary>
-/// Step 8 of a shown frame: the 3D scene into the render target, the target onto the window with its
+/// The drawing phase of a shown frame: the 3D scene into the render target, the target onto the window with its
 /// edges smoothed, then the HUD straight onto the window (scaled from the game's screen pixels, so
 /// text stays sharp). The frame's GUI labels and screen pulses come after the GUI callbacks, in
 /// <see cref="DrawOverlays"/>.

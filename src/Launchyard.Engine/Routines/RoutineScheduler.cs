@@ -5,8 +5,8 @@ using System.Reflection;
 namespace Launchyard.Engine;
 
 /// <summary>
-/// Resumes timed routines and delayed calls. Routines resume in step 5 of a frame (seconds, conditions,
-/// next frame) and in step 9 (end of frame). A running routine costs no allocation per frame.
+/// Resumes timed routines and delayed calls. Routines resume in the frame's routine phase (seconds,
+/// conditions, next frame) and at its end (end of frame). A running routine costs no allocation per frame.
 /// </summary>
 public sealed class RoutineScheduler
 {
@@ -104,7 +104,7 @@ public sealed class RoutineScheduler
         };
     }
 
-    /// <summary>Step 5: resumes every routine whose wait is over, and makes due delayed calls.</summary>
+    /// <summary>The routine phase: resumes every routine whose wait is over, and makes due delayed calls.</summary>
     internal void ResumeFrame()
     {
         int count = _routines.Count;
@@ -118,7 +118,7 @@ public sealed class RoutineScheduler
         Compact();
     }
 
-    /// <summary>Step 9: resumes the routines that wait for the end of the frame.</summary>
+    /// <summary>The end of the frame: resumes the routines that wait for the end of the frame.</summary>
     internal void ResumeEndOfFrame()
     {
         int count = _routines.Count;

@@ -480,7 +480,7 @@ public sealed class Scene : IDisposable
         list.Compact();
     }
 
-    /// <summary>Step 9 of a frame: due delayed destroys, queued destroys, then a pending scene load.</summary>
+    /// <summary>The end of a frame: due delayed destroys, queued destroys, then a pending scene load.</summary>
     internal void EndFrame()
     {
         if (_delayedDestroys.Count > 0)
