@@ -103,12 +103,10 @@ internal sealed class WindowHost : GameHost, IDisposable
 
     protected override void OnStopped()
     {
-        // Closed or quit before the frame count: the last frame is shown once more to be saved.
+        // Closed, quit or failed before the frame count: the last frame is shown once more, HUD and all, to be saved.
         if (Screenshot == null || FramesRun == 0) return;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        _target.Present(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
-        WindowDrawer.DrawPulses(Scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _drawer.Redraw(Scene);
         ScreenshotError = Capture(Screenshot);
         Screenshot = null;
         Raylib.EndDrawing();

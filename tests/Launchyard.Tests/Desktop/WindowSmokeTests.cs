@@ -23,4 +23,37 @@ public class WindowSmokeTests
         }
         finally { dir.Delete(recursive: true); }
     }
+
+    [WindowFact]
+    public void A_screenshot_at_a_scripts_quit_shows_the_hud_as_a_frame_count_screenshot_does()
+    {
+        var dir = Directory.CreateTempSubdirectory("launchyard-smoke-");
+        try
+        {
+            var script = Path.Combine(dir.FullName, "quit.txt");
+            File.WriteAllText(script, "wait 0.5\nquit\n");
+            PngImage Shot(string name, params string[] how)
+            {
+                var shot = Path.Combine(dir.FullName, name + ".png");
+                var args = how.Concat(new[] { "--screenshot", shot, "--data-dir", Path.Combine(dir.FullName, name) });
+                var r = AppProcess.Run(args, window: true, TimeSpan.FromSeconds(120));
+                Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+                return PngImage.Read(shot);
+            }
+            var counted = Shot("frames", "--frames", "30");
+            var quit = Shot("quit", "--script", script);
+            // The site stands still before the first move: the HUD's panels are where the two shots agree.
+            // The money panel (top left), the pause button (top right) and the hint in the middle.
+            foreach (var (x, y) in new[] { (60, 45), (497, 42), (120, 300) })
+                Assert.True(Near(counted.PixelAt(x, y), quit.PixelAt(x, y)), $"at ({x}, {y}): {counted.PixelAt(x, y):X6} with --frames, {quit.PixelAt(x, y):X6} at quit");
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    private static bool Near(uint a, uint b)
+    {
+        for (int shift = 0; shift < 24; shift += 8)
+            if (Math.Abs((int)((a >> shift) & 0xFF) - (int)((b >> shift) & 0xFF)) > 24) return false;
+        return true;
+    }
 }
