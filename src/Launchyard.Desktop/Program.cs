@@ -14,6 +14,9 @@ public static class Program
     public const int ExitUsage = 2;
     public const int ExitScriptFailed = 3;
 
+    /// <summary>The application's name and the environment variable that can choose its data folder.</summary>
+    public static readonly AppIdentity Identity = new("Launchyard", "LAUNCHYARD_DATA_DIR");
+
     /// <summary>The game: the factory site and the scenes it loads.</summary>
     public static readonly SceneSetup GameSetup = (scene, launch) => Launchyard.Game.SiteScene.Register(scene, launch.Testing);
 
@@ -39,12 +42,12 @@ public static class Program
         string dataDir;
         try
         {
-            dataDir = DataFolder.Resolve(options.DataDir);
+            dataDir = DataFolder.Resolve(Identity, options.DataDir);
             Directory.CreateDirectory(dataDir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            errors.WriteLine($"Launchyard: cannot use the data folder {options.DataDir ?? DataFolder.EnvironmentVariable}: {e.Message}");
+            errors.WriteLine($"Launchyard: cannot use the data folder {options.DataDir ?? Identity.DataFolderVariable}: {e.Message}");
             return ExitEnvironment;
         }
 
@@ -87,7 +90,7 @@ public static class Program
         }
 
         int? seed = options.Seed ?? (options.Headless ? Options.DefaultHeadlessSeed : null);
-        var scene = new Scene(new Log(output), seed);
+        var scene = new Scene(new Log(output), seed, Identity);
         scene.Application.DataPath = dataDir;
         if (options.BenchRender) return RenderBenchmark.Run(scene, options, output);
 

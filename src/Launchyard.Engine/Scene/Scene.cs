@@ -31,7 +31,8 @@ public sealed class Scene : IDisposable
     /// <summary>Objects drawn between their last two physics-tick poses (see <see cref="FixedStepSmoothing"/>).</summary>
     internal readonly List<FixedStepSmoothing> SmoothedObjects = new();
 
-    public Scene(Log? log = null, int? seed = null)
+    /// <param name="app">The application running the scene; null for a scene of no application (a test's).</param>
+    public Scene(Log? log = null, int? seed = null, AppIdentity? app = null)
     {
         Log = log ?? new Log();
         Random = seed.HasValue ? new GameRandom(seed.Value) : new GameRandom();
@@ -41,7 +42,7 @@ public sealed class Scene : IDisposable
         Physics = new PhysicsWorld(this);
         Input = new InputSystem(this);
         Screen = new ScreenSettings();
-        Application = new AppLifecycle(this);
+        Application = new AppLifecycle(this, app ?? AppIdentity.Unnamed);
         Gui = new Gui();
         Audio = new AudioSystem();
         Haptics = new Haptics();
