@@ -1,3 +1,4 @@
+using Launchyard.Engine;
 namespace Launchyard.Desktop;
 
 /// <summary>

@@ -23,6 +23,8 @@ public static class SiteScene
 
     public static void Build(Scene scene, SiteTuning tuning, bool testing)
     {
+        SiteSprites.Register(scene);
+        SiteSounds.Register(scene);
         var gameManager = SiteState.Build(scene, tuning, testing);
         SiteStandIns.Build(scene);
         Lighting(scene);
