@@ -7,12 +7,12 @@ namespace Launchyard.Engine;
 /// </summary>
 public sealed class Renderers
 {
-    public RegistryList<MeshRenderer> Meshes { get; } = new();
-    public RegistryList<Light> Lights { get; } = new();
-    public RegistryList<Outline> Outlines { get; } = new();
-    public RegistryList<ParticleEffect> Particles { get; } = new();
-    public RegistryList<TrailEmitter> Trails { get; } = new();
-    public RegistryList<ScreenPulse> Pulses { get; } = new();
+    public SlotList<MeshRenderer> Meshes { get; } = new();
+    public SlotList<Light> Lights { get; } = new();
+    public SlotList<Outline> Outlines { get; } = new();
+    public SlotList<ParticleEffect> Particles { get; } = new();
+    public SlotList<TrailEmitter> Trails { get; } = new();
+    public SlotList<ScreenPulse> Pulses { get; } = new();
 
     private readonly List<Camera> _cameras = new();
     private uint _effectSeed = 0x9E3779B9u;
