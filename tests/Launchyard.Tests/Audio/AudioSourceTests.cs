@@ -90,9 +90,31 @@ public class AudioSourceTests
         s.Play();
         Assert.False(s.IsPlaying);
         Assert.Empty(backend.Calls);
-        s.Pitch = 9f;
-        Assert.Equal(3f, s.Pitch);
-        s.Volume = -1f;
-        Assert.Equal(0f, s.Volume);
+    }
+
+    [Theory]
+    [InlineData(9f, 3f)]
+    [InlineData(-9f, -3f)]
+    [InlineData(float.NaN, 1f)]
+    [InlineData(0.5f, 0.5f)]
+    public void Pitch_is_kept_within_three_times_either_way(float set, float kept)
+    {
+        var (h, _) = Build();
+        var s = Add(h, "cash");
+        s.Pitch = set;
+        Assert.Equal(kept, s.Pitch);
+    }
+
+    [Theory]
+    [InlineData(-1f, 0f)]
+    [InlineData(2f, 1f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(0.3f, 0.3f)]
+    public void Volume_is_kept_within_0_and_1(float set, float kept)
+    {
+        var (h, _) = Build();
+        var s = Add(h, "cash");
+        s.Volume = set;
+        Assert.Equal(kept, s.Volume);
     }
 }

@@ -7,10 +7,10 @@ namespace Launchyard.Tests.Desktop;
 /// <summary>One data folder is played by one game at a time; a game that dies leaves the folder free.</summary>
 public sealed class DataFolderLockTests : IDisposable
 {
-    private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("launchyard-lock-");
+    private readonly TempFolder _dir = new("lock");
     private string Data => Path.Combine(_dir.FullName, "data");
 
-    public void Dispose() => _dir.Delete(recursive: true);
+    public void Dispose() => _dir.Dispose();
 
     /// <summary>A headless game that runs far longer than the test; it holds the folder until it is killed.</summary>
     private Process StartLongGame()

@@ -6,9 +6,9 @@ namespace Launchyard.Tests.Desktop;
 /// <summary>A window start where no display can be had ends with one line and exit 1, never a crash.</summary>
 public sealed class NoDisplayTests : IDisposable
 {
-    private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("launchyard-nodisplay-");
+    private readonly TempFolder _dir = new("nodisplay");
 
-    public void Dispose() => _dir.Delete(recursive: true);
+    public void Dispose() => _dir.Dispose();
 
     public static TheoryData<string?> Displays() => new() { null, ":99" };
 

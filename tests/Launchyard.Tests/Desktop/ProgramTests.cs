@@ -7,8 +7,8 @@ namespace Launchyard.Tests.Desktop;
 /// <summary>The application's exit codes and one-line messages, run in this process where no window is needed.</summary>
 public sealed class ProgramTests : IDisposable
 {
-    private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("launchyard-program-");
-    public void Dispose() => _dir.Delete(recursive: true);
+    private readonly TempFolder _dir = new("program");
+    public void Dispose() => _dir.Dispose();
 
     private (int Code, string Errors) Run(Options options)
     {
