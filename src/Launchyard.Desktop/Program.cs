@@ -93,6 +93,7 @@ public static class Program
         var scene = new Scene(new Log(output), seed, Identity);
         scene.Application.DataPath = dataDir;
         if (options.BenchRender) return RenderBenchmark.Run(scene, options, output);
+        if (options.Example != null) return ExampleRunner.Run(ExampleCatalog.Find(options.Example)!, scene, options, errors);
 
         var launch = new LaunchInfo(options.Testing);
         setup = options.Demo ? DemoScene.Register : setup ?? GameSetup;

@@ -49,6 +49,9 @@ internal sealed class WindowHost : GameHost, IDisposable
 
     internal SceneRenderer Renderer => _drawer.Renderer;
 
+    /// <summary>Drawn over every frame after the HUD; null: nothing.</summary>
+    public IWindowOverlay? Overlay { get; set; }
+
     /// <summary>Where the last frame is saved as a PNG; null: no screenshot.</summary>
     public string? Screenshot { get; set; }
 
@@ -91,6 +94,7 @@ internal sealed class WindowHost : GameHost, IDisposable
         _drawer.SetWindow(_windowWidth, _windowHeight);
         base.RunFrame(dt);
         _drawer.DrawOverlays(Scene);
+        Overlay?.Draw(Scene, _windowWidth, _windowHeight);
         if (IsLastFrame && Screenshot != null)
         {
             ScreenshotError = Capture(Screenshot);
@@ -107,6 +111,7 @@ internal sealed class WindowHost : GameHost, IDisposable
         if (Screenshot == null || FramesRun == 0) return;
         Raylib.BeginDrawing();
         _drawer.Redraw(Scene);
+        Overlay?.Draw(Scene, _windowWidth, _windowHeight);
         ScreenshotError = Capture(Screenshot);
         Screenshot = null;
         Raylib.EndDrawing();

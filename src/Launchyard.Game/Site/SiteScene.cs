@@ -36,7 +36,8 @@ public static class SiteScene
         FloorResourceCounters.Build(scene, hud.SceneObject);
     }
 
-    private static void Lighting(Scene scene)
+    /// <summary>The site's sun, fog and ambient light.</summary>
+    public static void Lighting(Scene scene)
     {
         var l = scene.Lighting;
         l.FogStart = 30f;

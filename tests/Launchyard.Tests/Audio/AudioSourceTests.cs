@@ -92,29 +92,22 @@ public class AudioSourceTests
         Assert.Empty(backend.Calls);
     }
 
+    /// <summary>Pitch stays within three times either way (NaN: as recorded), volume within 0 and 1 (NaN: silent).</summary>
     [Theory]
-    [InlineData(9f, 3f)]
-    [InlineData(-9f, -3f)]
-    [InlineData(float.NaN, 1f)]
-    [InlineData(0.5f, 0.5f)]
-    public void Pitch_is_kept_within_three_times_either_way(float set, float kept)
+    [InlineData(true, 9f, 3f)]
+    [InlineData(true, -9f, -3f)]
+    [InlineData(true, float.NaN, 1f)]
+    [InlineData(true, 0.5f, 0.5f)]
+    [InlineData(false, -1f, 0f)]
+    [InlineData(false, 2f, 1f)]
+    [InlineData(false, float.NaN, 0f)]
+    [InlineData(false, 0.3f, 0.3f)]
+    public void Pitch_and_volume_are_kept_in_range(bool pitch, float set, float kept)
     {
         var (h, _) = Build();
         var s = Add(h, "cash");
-        s.Pitch = set;
-        Assert.Equal(kept, s.Pitch);
-    }
-
-    [Theory]
-    [InlineData(-1f, 0f)]
-    [InlineData(2f, 1f)]
-    [InlineData(float.NaN, 0f)]
-    [InlineData(0.3f, 0.3f)]
-    public void Volume_is_kept_within_0_and_1(float set, float kept)
-    {
-        var (h, _) = Build();
-        var s = Add(h, "cash");
-        s.Volume = set;
-        Assert.Equal(kept, s.Volume);
+        if (pitch) s.Pitch = set;
+        else s.Volume = set;
+        Assert.Equal(kept, pitch ? s.Pitch : s.Volume);
     }
 }

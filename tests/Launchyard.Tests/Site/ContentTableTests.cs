@@ -7,6 +7,24 @@ namespace Launchyard.Tests.Site;
 /// <summary>Clips and sprites are chosen by the site's explicit tables, by whole ids only.</summary>
 public class ContentTableTests
 {
+    private static SoundKind? SoundOf(string? clip)
+    {
+        var h = new SceneHarness();
+        SiteSounds.Register(h.Scene);
+        var source = h.Scene.Create("Speaker").AddComponent<AudioSource>();
+        source.Clip = clip;
+        return source.Sound;
+    }
+
+    private static SpriteShape ShapeOf(string? sprite)
+    {
+        var h = new SceneHarness();
+        SiteSprites.Register(h.Scene);
+        var image = h.Scene.Create("Icon").AddComponent<Image>();
+        image.Sprite = sprite;
+        return image.Shape;
+    }
+
     [Theory]
     [InlineData(SiteSounds.EngineHum, SoundKind.EngineHum)]
     [InlineData(SiteSounds.Skid, SoundKind.Skid)]
@@ -14,14 +32,7 @@ public class ContentTableTests
     [InlineData(SiteSounds.Cash, SoundKind.Cash)]
     [InlineData(SiteSounds.Unlock, SoundKind.Unlock)]
     [InlineData(SiteSounds.Launch, SoundKind.Launch)]
-    public void Each_site_clip_plays_its_sound(string clip, SoundKind kind)
-    {
-        using var h = new SceneHarness();
-        SiteSounds.Register(h.Scene);
-        var source = h.Scene.Create("Speaker").AddComponent<AudioSource>();
-        source.Clip = clip;
-        Assert.Equal(kind, source.Sound);
-    }
+    public void Each_site_clip_plays_its_sound(string clip, SoundKind kind) => Assert.Equal(kind, SoundOf(clip));
 
     [Theory]
     [InlineData(null)]
@@ -29,14 +40,7 @@ public class ContentTableTests
     [InlineData("rocket_launch")]
     [InlineData("Engine")]
     [InlineData("win")]
-    public void A_clip_the_table_does_not_name_plays_nothing(string? clip)
-    {
-        using var h = new SceneHarness();
-        SiteSounds.Register(h.Scene);
-        var source = h.Scene.Create("Speaker").AddComponent<AudioSource>();
-        source.Clip = clip;
-        Assert.Null(source.Sound);
-    }
+    public void A_clip_the_table_does_not_name_plays_nothing(string? clip) => Assert.Null(SoundOf(clip));
 
     [Theory]
     [InlineData(null, SpriteShape.Panel)]
@@ -46,14 +50,7 @@ public class ContentTableTests
     [InlineData(SiteSprites.JoystickKnob, SpriteShape.Circle)]
     [InlineData(SiteSprites.Coin, SpriteShape.Circle)]
     [InlineData(SiteSprites.DotLater, SpriteShape.Circle)]
-    public void Each_sprite_draws_the_shape_its_table_gives(string? sprite, SpriteShape shape)
-    {
-        using var h = new SceneHarness();
-        SiteSprites.Register(h.Scene);
-        var image = h.Scene.Create("Icon").AddComponent<Image>();
-        image.Sprite = sprite;
-        Assert.Equal(shape, image.Shape);
-    }
+    public void Each_sprite_draws_the_shape_its_table_gives(string? sprite, SpriteShape shape) => Assert.Equal(shape, ShapeOf(sprite));
 
     [Fact]
     public void A_resolved_shape_follows_a_new_sprite_and_a_changed_table()
