@@ -112,7 +112,11 @@ public sealed class RoutineScheduler
         {
             var r = _routines[i];
             if (!r.IsRunning || r.Wait == Routine.WaitKind.EndOfFrame) continue;
-            if (Due(r)) Advance(r);
+            bool due;
+            // A wait's condition is the routine's own code: its fault ends the routine like any other.
+            try { due = Due(r); }
+            catch (Exception e) when (Fault(r, e)) { continue; }
+            if (due) Advance(r);
         }
         RunDueCalls();
         Compact();

@@ -109,6 +109,28 @@ public class CallbackFaultTests
         if (repeats) Assert.True(fault.Count > 1, $"{kind} threw {fault.Count} times");
     }
 
+    private sealed class Waiter : Component
+    {
+        public int Waited;
+        protected internal override void Start() => StartRoutine(Wait());
+        private System.Collections.IEnumerator Wait()
+        {
+            yield return new WaitUntil(() => ++Waited > 3 ? throw new InvalidOperationException("broken wait") : false);
+        }
+    }
+
+    [Fact]
+    public void A_wait_condition_that_throws_ends_its_routine_as_a_routine_fault()
+    {
+        using var h = new SceneHarness();
+        h.Scene.Faults.Rethrow = false;
+        var waiter = h.Create("Clock", o => o.AddComponent<Waiter>()).GetComponent<Waiter>()!;
+        h.Step(30);
+        Assert.Equal(4, waiter.Waited);
+        Assert.Equal(0, h.Scene.Routines.Count);
+        Assert.Equal(CallbackKind.Routine, Assert.Single(h.Scene.Faults.All).Kind);
+    }
+
     [Fact]
     public void The_test_harness_lets_a_fault_fail_the_test()
     {
