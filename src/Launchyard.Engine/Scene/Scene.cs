@@ -23,10 +23,10 @@ public sealed class Scene : IDisposable
     private int _buildDepth;
     private string? _pendingLoad;
 
-    internal readonly CallbackList UpdateList = new(0);
-    internal readonly CallbackList FixedUpdateList = new(1);
-    internal readonly CallbackList LateUpdateList = new(2);
-    internal readonly CallbackList GuiList = new(3);
+    internal readonly CallbackList UpdateList = new(CallbackKind.Update);
+    internal readonly CallbackList FixedUpdateList = new(CallbackKind.FixedUpdate);
+    internal readonly CallbackList LateUpdateList = new(CallbackKind.LateUpdate);
+    internal readonly CallbackList GuiList = new(CallbackKind.OnGUI);
 
     /// <summary>Objects drawn between their last two physics-tick poses (see <see cref="FixedStepSmoothing"/>).</summary>
     internal readonly List<FixedStepSmoothing> SmoothedObjects = new();
