@@ -131,6 +131,8 @@ public sealed record Options
             if (o.Example != null) return Fail(out error, "--example needs a window (not --headless)");
         }
         else if (o.Seconds != null) return Fail(out error, "--seconds is for --headless runs; use --frames with a window");
+        if (o.Example != null && (o.Script != null || o.Demo || o.BenchRender))
+            return Fail(out error, "--example plays on its own (not with --script, --demo or --bench-render)");
         return true;
     }
 

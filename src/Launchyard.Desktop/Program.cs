@@ -113,13 +113,7 @@ public static class Program
 
     private static int RunWindow(Scene scene, SceneSetup setup, LaunchInfo launch, Options options, IReadOnlyList<ScriptCommand>? script, TextWriter errors)
     {
-        WindowHost host;
-        try { host = new WindowHost(scene, options.WindowWidth, options.WindowHeight, options.Fullscreen); }
-        catch (InvalidOperationException e)
-        {
-            errors.WriteLine($"Launchyard: {e.Message}");
-            return ExitEnvironment;
-        }
+        if (OpenWindow(scene, options, errors) is not { } host) return ExitEnvironment;
         using (host)
         {
             var play = UseScript(host, script);
@@ -132,6 +126,17 @@ public static class Program
                 return ExitEnvironment;
             }
             return Finish(play, options, errors);
+        }
+    }
+
+    /// <summary>The window for the options; null (and one line said) when it cannot open.</summary>
+    internal static WindowHost? OpenWindow(Scene scene, Options options, TextWriter errors)
+    {
+        try { return new WindowHost(scene, options.WindowWidth, options.WindowHeight, options.Fullscreen); }
+        catch (InvalidOperationException e)
+        {
+            errors.WriteLine($"Launchyard: {e.Message}");
+            return null;
         }
     }
 

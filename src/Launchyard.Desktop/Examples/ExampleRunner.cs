@@ -9,18 +9,18 @@ internal static class ExampleRunner
     {
         // An example keeps its files (a save, if it has state) away from the player's own.
         scene.Application.DataPath = Path.Combine(Path.GetTempPath(), $"launchyard-example-{example.Name}");
-        using var host = new WindowHost(scene, options.WindowWidth, options.WindowHeight, options.Fullscreen);
-        host.Screenshot = options.Screenshot;
-        host.Start(example.SetUp);
-        host.Script = new ExampleFrames(example, scene);
-        host.Overlay = example;
-        host.Run(options.Frames ?? long.MaxValue);
-        example.Unload(scene);
-        if (host.ScreenshotError is { } shotError)
+        if (Program.OpenWindow(scene, options, errors) is not { } host) return Program.ExitEnvironment;
+        using (host)
         {
+            host.Screenshot = options.Screenshot;
+            host.Start(example.SetUp);
+            host.Script = new ExampleFrames(example, scene);
+            host.Overlay = example;
+            host.Run(options.Frames ?? long.MaxValue);
+            example.Unload(scene);
+            if (host.ScreenshotError is not { } shotError) return Program.ExitOk;
             errors.WriteLine($"Launchyard: {shotError}");
             return Program.ExitEnvironment;
         }
-        return Program.ExitOk;
     }
 }
