@@ -95,15 +95,15 @@ public static class SiteHud
         looks.SetActive(false);
         group.levelImages = new[]
         {
-            Look(Panel(scene, looks, "Passed", Center, Vector2.Zero, Vector2.One, HudColors.Go), "dot_passed"),
-            Look(Panel(scene, looks, "Current", Center, Vector2.Zero, Vector2.One, HudColors.Coin), "dot_current"),
-            Look(Panel(scene, looks, "Later", Center, Vector2.Zero, Vector2.One, HudColors.Off), "dot_later"),
+            Look(Panel(scene, looks, "Passed", Center, Vector2.Zero, Vector2.One, HudColors.Go), SiteSprites.DotPassed),
+            Look(Panel(scene, looks, "Current", Center, Vector2.Zero, Vector2.One, HudColors.Coin), SiteSprites.DotCurrent),
+            Look(Panel(scene, looks, "Later", Center, Vector2.Zero, Vector2.One, HudColors.Off), SiteSprites.DotLater),
         };
         var row = Rect(scene, main, "Dots", TopCenter, new Vector2(0f, -100f), new Vector2(5 * 60f, 48f)).SceneObject;
         group.levelIndicator = new SceneObject[LevelProgress.GroupSize];
         for (int i = 0; i < group.levelIndicator.Length; i++)
         {
-            var dot = Look(Panel(scene, row, "Dot " + (i + 1), new Vector2(0f, 0.5f), new Vector2(6f + i * 60f, 0f), new Vector2(48f, 48f), HudColors.Off), "dot_later");
+            var dot = Look(Panel(scene, row, "Dot " + (i + 1), new Vector2(0f, 0.5f), new Vector2(6f + i * 60f, 0f), new Vector2(48f, 48f), HudColors.Off), SiteSprites.DotLater);
             Text(scene, dot.SceneObject, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 24f, HudColors.Ink, bold: true);
             group.levelIndicator[i] = dot.SceneObject;
         }
@@ -118,7 +118,7 @@ public static class SiteHud
         return v;
     }
 
-    /// <summary>Gives an image a sprite id; the renderer draws its shape from the id (a dot or coin is round).</summary>
+    /// <summary>Gives an image a sprite id; its shape comes from the site's sprite table (a dot or coin is round).</summary>
     private static Image Look(Image image, string sprite)
     {
         image.Sprite = sprite;
@@ -151,7 +151,7 @@ public static class SiteHud
         }
         else if (symbol.Length > 0)
         {
-            var icon = Look(Panel(scene, body, "Icon", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(50f, 50f), accent), "coin");
+            var icon = Look(Panel(scene, body, "Icon", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(50f, 50f), accent), SiteSprites.Coin);
             icon.RectTransform!.Pivot = new Vector2(0f, 0.5f);
             Text(scene, icon.SceneObject, "Symbol", symbol, 32f, HudColors.Ink, bold: true);
         }
@@ -211,7 +211,7 @@ public static class SiteHud
         var dim = Fill(scene, root, name).SceneObject;
         var shade = dim.AddComponent<Image>();
         shade.Color = HudColors.Dim;
-        shade.Sprite = "square";
+        shade.Sprite = SiteSprites.Square;
         var card = Panel(scene, dim, "Card", Center, new Vector2(0f, 40f), new Vector2(600f, 460f), HudColors.Card).SceneObject;
         var titleRect = Rect(scene, card, "Title", TopCenter, new Vector2(0f, -48f), new Vector2(560f, 90f)).SceneObject;
         Text(scene, titleRect, "Text", title, 60f, HudColors.Ink, bold: true);
@@ -227,7 +227,7 @@ public static class SiteHud
         var dim = Fill(scene, root, "Pause panel").SceneObject;
         var shade = dim.AddComponent<Image>();
         shade.Color = HudColors.Dim;
-        shade.Sprite = "square";
+        shade.Sprite = SiteSprites.Square;
         var card = Panel(scene, dim, "Card", Center, Vector2.Zero, new Vector2(480f, 320f), HudColors.Card).SceneObject;
         var titleRect = Rect(scene, card, "Title", TopCenter, new Vector2(0f, -40f), new Vector2(440f, 90f)).SceneObject;
         Text(scene, titleRect, "Text", "Paused", 60f, HudColors.Ink, bold: true);

@@ -23,6 +23,8 @@ public static class SiteScene
 
     public static void Build(Scene scene, SiteTuning tuning, bool testing)
     {
+        SiteSprites.Register(scene);
+        SiteSounds.Register(scene);
         var gameManager = SiteState.Build(scene, tuning, testing);
         SiteStandIns.Build(scene);
         Lighting(scene);
@@ -36,7 +38,8 @@ public static class SiteScene
         SiteGuides.Build(scene, tuning, testing);
     }
 
-    private static void Lighting(Scene scene)
+    /// <summary>The site's sun, fog and ambient light.</summary>
+    public static void Lighting(Scene scene)
     {
         var l = scene.Lighting;
         l.FogStart = 30f;

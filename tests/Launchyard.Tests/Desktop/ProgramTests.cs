@@ -7,22 +7,14 @@ namespace Launchyard.Tests.Desktop;
 /// <summary>The application's exit codes and one-line messages, run in this process where no window is needed.</summary>
 public sealed class ProgramTests : IDisposable
 {
-    private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("launchyard-program-");
-    private readonly Func<Scene, LaunchInfo, string> _setup = Program.SceneSetup;
-
-    public ProgramTests() => Program.SceneSetup = HeadlessFixture.Register;
-
-    public void Dispose()
-    {
-        Program.SceneSetup = _setup;
-        _dir.Delete(recursive: true);
-    }
+    private readonly TempFolder _dir = new("program");
+    public void Dispose() => _dir.Dispose();
 
     private (int Code, string Errors) Run(Options options)
     {
         var output = new StringWriter();
         var errors = new StringWriter();
-        int code = Program.Run(options with { DataDir = options.DataDir ?? Path.Combine(_dir.FullName, "data") }, output, errors);
+        int code = Program.Run(options with { DataDir = options.DataDir ?? Path.Combine(_dir.FullName, "data") }, output, errors, HeadlessFixture.Register);
         return (code, errors.ToString().Trim());
     }
 

@@ -15,7 +15,7 @@ public class SiteGuidanceTests
         var runner = new ScriptRunner(ScriptParser.Parse(script), f.Scene, new ScriptInput(f.Scene));
         for (int frame = 0; frame < 60 * 60 && !runner.IsFinished; frame++)
         {
-            runner.BeforeFrame(f.H.Runner.FrameTime);
+            runner.BeforeFrame(f.H.Host.FrameTime);
             Assert.Null(runner.Failure);
             f.H.Step();
         }

@@ -42,16 +42,12 @@ public class SiteTuningTests
     [InlineData("null")]
     public void A_broken_file_gives_the_defaults_and_a_log_line(string json)
     {
-        var path = Path.Combine(Path.GetTempPath(), "launchyard-tests", Guid.NewGuid().ToString("N") + ".json");
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        using var folder = new TempFolder("tuning");
+        var path = folder.In("site-tuning.json");
         File.WriteAllText(path, json);
         var log = new Log();
-        try
-        {
-            Assert.Same(SiteTuning.Default, SiteTuning.Load(path, log));
-            Assert.Single(log.Lines, l => l.StartsWith("Site tuning could not be read", StringComparison.Ordinal));
-        }
-        finally { File.Delete(path); }
+        Assert.Same(SiteTuning.Default, SiteTuning.Load(path, log));
+        Assert.Single(log.Lines, l => l.StartsWith("Site tuning could not be read", StringComparison.Ordinal));
     }
 
     [Fact]

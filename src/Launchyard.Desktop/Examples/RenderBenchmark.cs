@@ -20,14 +20,14 @@ internal static class RenderBenchmark
         int frames = options.Frames ?? 600;
         int warmup = Math.Min(120, frames / 4);
         BuildStressScene(scene);
-        using var window = new GameWindow(scene, options.WindowWidth, options.WindowHeight, fullscreen: false);
+        using var window = new WindowHost(scene, options.WindowWidth, options.WindowHeight, fullscreen: false);
         Raylib.SetTargetFPS(0);
         Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         var target = new RenderTarget { Smoothing = new EdgeSmoothing(scene.Log) };
         target.Ensure(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         scene.Screen.SetSize(target.Width, target.Height);
         var drawer = new WindowDrawer(scene, target);
-        var loop = new FrameLoop(scene);
+        var loop = window.Loop;
 
         drawer.SetWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         void RendererFrame()
