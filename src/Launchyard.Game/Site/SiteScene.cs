@@ -31,6 +31,7 @@ public static class SiteScene
         FactoryFloor.Build(scene, tuning);
         SiteLevels.Build(scene, tuning);
         var hud = SiteHud.Build(scene, gameManager);
+        RocketHud.Build(scene, hud, gameManager);
         FloorResourceCounters.Build(scene, hud.SceneObject);
     }
 
