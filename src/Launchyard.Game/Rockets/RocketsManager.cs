@@ -39,6 +39,8 @@ public sealed class RocketsManager : Component
 
     /// <summary>The name of the part needed next, under the icon.</summary>
     public TextLabel? neededPartText;
+    /// <summary>The tag holding the icon and the name; hidden while the rocket needs nothing.</summary>
+    public SceneObject? neededPartTag;
     /// <summary>What the camera looks at while the next rocket is presented (the blueprint over the stand).</summary>
     public SceneObject? blueprint;
     /// <summary>Starts the cash flights of a rocket sale with a count of steps; the site wires it to the counters panel.</summary>
@@ -98,6 +100,7 @@ public sealed class RocketsManager : Component
     public void ChangeTheIcon()
     {
         var template = getRokcetPartForIcon();
+        neededPartTag?.SetActive(template != null);
         if (NeededPartImage2 != null) NeededPartImage2.Sprite = template == null ? null : IconOf(template);
         if (neededPartText != null) neededPartText.Text = template?.Name ?? "";
         if (NeededPartImageWireframed == null || rocketHandler == null) return;
@@ -203,7 +206,14 @@ public sealed class RocketsManager : Component
     {
         yield return new WaitForSeconds(1f);
         mold.SetActive(false);
-        if (NeededPartImageWireframed != null && rocketPartIndex >= PartCount) NeededPartImageWireframed.SceneObject.SetActive(false);
+        if (rocketPartIndex >= PartCount) HideNeededPart();
+    }
+
+    /// <summary>A complete rocket needs nothing: no tag, no preview.</summary>
+    private void HideNeededPart()
+    {
+        neededPartTag?.SetActive(false);
+        NeededPartImageWireframed?.SceneObject.SetActive(false);
     }
 
     private IEnumerator Saver()
@@ -233,6 +243,7 @@ public sealed class RocketsManager : Component
             copy.RotateTo(slot.Rotation, 0.01f);
             if (product != null) product.CurrentBringBox = null;
         }
+        if (index >= rocket.PartCount) HideNeededPart();
     }
 
     /// <summary>Resumes a launch that was under way when the game stopped: the assembly sparks, then the launch.</summary>
@@ -320,6 +331,7 @@ public sealed class RocketsManager : Component
         {
             if (player != null) camera.FollowTarget = player.SceneObject;
             camera.playingTransformState.stepCount = CameraHolder.NormalStep;
+            StopOrbit(camera.cameraOrbit);
         }
         SceneInstances.Live(PlayerCanvasController.instance, Scene)?.ResourcesPanel?.SetActive(true);
         var gm = SceneInstances.Live(GameManager.instance, Scene);
@@ -329,6 +341,17 @@ public sealed class RocketsManager : Component
         SetLunching(false);
         IsLaunching = false;
         Save();
+    }
+
+    /// <summary>
+    /// The launch orbit ends with the launch: left spinning, the view would turn round the player in
+    /// play and the stick would no longer match the screen.
+    /// </summary>
+    private static void StopOrbit(CameraOrbit? orbit)
+    {
+        if (orbit == null) return;
+        orbit.target = null;
+        orbit.SceneObject.LocalRotation = System.Numerics.Quaternion.Identity;
     }
 
     /// <summary>Makes the current rocket from the saved rocket index, or wins the level when none is left.</summary>

@@ -16,7 +16,7 @@ public static class RocketHud
 
     public static void Build(Scene scene, MainCanvas canvas, GameManager gameManager)
     {
-        var manager = scene.Find(RocketStandBuilder.ManagerName)?.GetComponent<RocketsManager>();
+        var manager = scene.FindObjectOfType<RocketsManager>(includeInactive: true);
         var root = canvas.SceneObject;
 
         // The tag over the stand: the icon of the part needed next and its name.
@@ -53,6 +53,7 @@ public static class RocketHud
 
         if (manager == null) return;
         manager.NeededPartImage2 = icon;
+        manager.neededPartTag = tag.SceneObject;
         manager.neededPartText = name;
         manager.rocketPanel = panel;
     }
