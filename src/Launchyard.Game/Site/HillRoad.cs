@@ -23,7 +23,7 @@ public static class HillRoad
 
     /// <summary>Where the carrier's sphere centre stands at the foot and where it drives to (on the flat top).</summary>
     public static Vector3 StartPoint => FactoryFloor.HillFoot + new Vector3(0f, RocketTemplates.SphereRadius + 0.05f, 0.8f);
-    public static Vector3 EndPoint => FactoryFloor.HillTop + new Vector3(0f, RocketTemplates.SphereRadius, TopLength * 0.5f);
+    public static Vector3 EndPoint => FactoryFloor.HillTop + new Vector3(0f, RocketTemplates.SphereRadius, TopLength * 0.75f);
 
     public static SceneObject Build(Scene scene, SceneObject parent)
     {

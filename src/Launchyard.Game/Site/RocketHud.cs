@@ -25,7 +25,7 @@ public static class RocketHud
         var tag = Panel(scene, tagCanvas, "Tag", Center, Vector2.Zero, new Vector2(230f, 64f), HudColors.Plate);
         var follow = tag.SceneObject.AddComponent<WorldLabel>();
         follow.Target = manager?.spawnPos;
-        follow.WorldOffset = new Vector3(0f, 5.2f, 0f);
+        follow.WorldOffset = new Vector3(-2.4f, 1.4f, 0f);
         var icon = Panel(scene, tag.SceneObject, "Icon", new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(48f, 48f), HudColors.Cash);
         icon.RectTransform!.Pivot = new Vector2(0f, 0.5f);
         var nameRect = Fill(scene, tag.SceneObject, "Name");

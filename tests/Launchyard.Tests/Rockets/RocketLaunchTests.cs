@@ -82,6 +82,8 @@ public sealed class RocketLaunchTests
         Assert.Equal(4, f.Rocket.PartCount);
         Assert.All(f.Rocket.MoldRocketParts, m => Assert.True(m.ActiveSelf));
         Assert.Equal("engine", f.Rockets.neededPartText!.Text);
+        Assert.True(f.Rockets.neededPartTag!.ActiveInHierarchy);
+        Assert.True(f.Rockets.NeededPartImageWireframed!.SceneObject.ActiveInHierarchy);
         Assert.False(f.Rocket.ReadyForLunch);
         Assert.False(f.SavedRecord.isLunching);
         Assert.Equal(1, f.SavedRecord.RocketIndex);
