@@ -286,6 +286,9 @@ public sealed class ArcadeVehicleController : Component
 
     private void AudioControl()
     {
+        // The loops start with the drive; at the stand the carrier is silent.
+        if (engineSound != null && !engineSound.IsPlaying) engineSound.Play();
+        if (skidSound != null && !skidSound.IsPlaying) skidSound.Play();
         if (engineSound != null)
             engineSound.Pitch = minPitch + (maxPitch - minPitch) * Math.Clamp(MathF.Abs(carVelocity.Z) / maxSpeed, 0f, 1f);
         if (skidSound != null)

@@ -132,6 +132,7 @@ public static class RocketTemplates
         var hum = root.AddComponent<AudioSource>();
         hum.Clip = "engine";
         hum.Loop = true;
+        hum.PlayOnAwake = false;
         hum.Volume = 0.35f;
         vehicle.engineSound = hum;
         vehicle.minPitch = 0.8f;
@@ -139,6 +140,7 @@ public static class RocketTemplates
         var skid = root.AddComponent<AudioSource>();
         skid.Clip = "skid";
         skid.Loop = true;
+        skid.PlayOnAwake = false;
         skid.Volume = 0.3f;
         skid.Mute = true;
         vehicle.skidSound = skid;
