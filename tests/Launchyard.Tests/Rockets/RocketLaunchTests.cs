@@ -108,6 +108,15 @@ public sealed class RocketLaunchTests
         Assert.True(f.Scene.Log.Contains("Rocket 0"));
         Assert.Equal(level + 1, f.Gm.levelNumber);
         Assert.True(f.Gm.gameInputEnabled);
+
+        // The winning panel's button starts the next level with its first rocket on the stand.
+        f.Site.Click("Restart button");
+        f.H.RunSeconds(0.5f);
+        Assert.Equal(level + 1, f.Gm.levelNumber);
+        Assert.Equal(0, f.Rockets.rocketPartIndex);
+        Assert.Equal(3, f.Rocket.PartCount);
+        Assert.StartsWith("Rocket " + (level + 1), f.Rocket.SceneObject.Name);
+        Assert.False(f.SavedRecord.isLunching);
     }
 
     [Fact]
