@@ -12,7 +12,7 @@ public static class HillRoad
     public const float Width = 8f;
     public const float TopLength = 10f;
     /// <summary>The base the missiles fly to, far beyond the hill.</summary>
-    public static readonly Vector3 TargetPlace = new(0f, 0f, 150f);
+    public static readonly Vector3 TargetPlace = new(0f, 0f, 115f);
 
     private static readonly Color HillColor = Color.FromHex("#A07A52");
     private static readonly Color RoadColor = Color.FromHex("#5B5F66");
@@ -57,7 +57,7 @@ public static class HillRoad
     /// <summary>The far field and the base on it, with the explosion the missiles set off.</summary>
     private static void BuildTarget(Scene scene, SceneObject parent)
     {
-        var field = FloorShapes.Shape(scene, parent, "FarField", PrimitiveKind.Box, new Vector3(0f, -0.06f, 110f), new Vector3(220f, 0.1f, 110f), FarGroundColor);
+        var field = FloorShapes.Shape(scene, parent, "FarField", PrimitiveKind.Box, new Vector3(0f, -0.06f, 100f), new Vector3(220f, 0.1f, 90f), FarGroundColor);
         field.Layer = PlayerLayers.Ground;
         var targetBase = scene.Create("MissileTarget", parent);
         targetBase.Position = TargetPlace;

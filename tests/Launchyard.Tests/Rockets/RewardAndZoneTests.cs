@@ -83,4 +83,30 @@ public sealed class RewardAndZoneTests
         f.H.Step(2);
         Assert.False(eol.confettiHolder.ActiveSelf);
     }
+
+    [Fact]
+    public void A_lift_off_lights_the_fire_and_removes_the_rocket_seven_seconds_later()
+    {
+        using var f = new RocketSite();
+        var rocket = f.Rocket;
+        rocket.LunchRocket();
+        Assert.True(rocket.lunchRocket);
+        Assert.True(rocket.rocketFire!.SceneObject.ActiveSelf);
+        Assert.True(rocket.rocketSmoke!.ActiveSelf);
+        Assert.Equal(RocketHandler.LiftOffClip, rocket._animator!.CurrentClip);
+        f.H.RunSeconds(6.9f);
+        Assert.False(rocket.IsDestroyed);
+        f.H.RunSeconds(0.2f);
+        Assert.True(rocket.IsDestroyed);
+    }
+
+    [Fact]
+    public void Selling_the_rocket_starts_the_payout_with_the_rocket_price()
+    {
+        using var f = new RocketSite();
+        int steps = -1;
+        f.Rockets.rocketPayout = n => steps = n;
+        f.Rockets.SellRocket();
+        Assert.Equal(150, steps);
+    }
 }
