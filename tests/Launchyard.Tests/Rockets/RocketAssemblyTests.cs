@@ -93,4 +93,21 @@ public sealed class RocketAssemblyTests
         f.H.Step();
         Assert.NotEmpty(f.Rocket.rocketPartsManager.SceneObject.Children);
     }
+
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(1.2f, true)]
+    public void The_launch_takes_control_after_the_wait_and_at_once_without_one(float delay, bool inputStillOn)
+    {
+        using var f = new RocketSite(d => d.FacRocketPart = 2);
+        f.Rockets._delayTime = delay;
+        f.GivePart(ItemTemplates.NoseCone);
+        f.EnterRocketZone();
+        Assert.Equal(3, f.Rockets.rocketPartIndex);
+        Assert.True(f.Rockets.IsLaunching);
+        Assert.Equal(inputStillOn, f.Gm.gameInputEnabled);
+        // The completed rocket needs nothing more.
+        f.H.RunSeconds(1.1f);
+        Assert.False(f.Rockets.neededPartTag!.ActiveSelf);
+    }
 }
