@@ -51,11 +51,11 @@ public static class SiteGuidanceHud
         }
 
         var icon = Panel(scene, o, "Icon", new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(60f, 60f), HudColors.Coin);
-        icon.Sprite = "coin";
+        icon.Sprite = SiteSprites.Coin;
         icon.RectTransform!.Pivot = new Vector2(0f, 0.5f);
         Text(scene, icon.SceneObject, "Star", "\u2605", 34f, HudColors.Ink, bold: true);
         var check = Panel(scene, o, "Check", new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(60f, 60f), HudColors.Go);
-        check.Sprite = "coin";
+        check.Sprite = SiteSprites.Coin;
         check.RectTransform!.Pivot = new Vector2(0f, 0.5f);
         Text(scene, check.SceneObject, "Mark", "\u2714", 36f, HudColors.Ink, bold: true);
         check.SceneObject.SetActive(false);

@@ -147,7 +147,7 @@ public static class SiteHud
             // The amount already reads "$…": the icon is a banknote, not a second dollar sign.
             var note = Panel(scene, body, "Icon", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(52f, 34f), accent);
             note.RectTransform!.Pivot = new Vector2(0f, 0.5f);
-            Look(Panel(scene, note.SceneObject, "Seal", Center, Vector2.Zero, new Vector2(16f, 16f), HudColors.Ink.WithAlpha(0.8f)), "dot");
+            Look(Panel(scene, note.SceneObject, "Seal", Center, Vector2.Zero, new Vector2(16f, 16f), HudColors.Ink.WithAlpha(0.8f)), SiteSprites.Circle);
         }
         else if (symbol.Length > 0)
         {

@@ -31,10 +31,10 @@ public static class SiteRecording
         end.SceneObject.LocalScale = Vector3.Zero;
 
         var hand = HudBuilder.Panel(scene, canvasObject, "Hand", new Vector2(0f, 0f), Vector2.Zero, new Vector2(72f, 72f), new Color(1f, 1f, 1f, 0.7f));
-        hand.Sprite = "hand_ring";
+        hand.Sprite = SiteSprites.HandRing;
         hand.RectTransform!.Pivot = new Vector2(0.5f, 0.5f);
         var tip = HudBuilder.Panel(scene, hand.SceneObject, "Tip", HudBuilder.Center, Vector2.Zero, new Vector2(24f, 24f), new Color(1f, 1f, 1f, 0.9f));
-        tip.Sprite = "hand_dot";
+        tip.Sprite = SiteSprites.HandDot;
         hand.SceneObject.SetActive(false);
 
         // The effects go off just ahead of the player, wherever it is.

@@ -34,6 +34,7 @@ public static class SiteScene
         SiteLevels.Build(scene, tuning);
         var hud = SiteHud.Build(scene, gameManager);
         SiteGuidance.Build(scene, hud, tuning);
+        RocketHud.Build(scene, hud, gameManager);
         FloorResourceCounters.Build(scene, hud.SceneObject);
         SiteGuides.Build(scene, tuning, testing);
     }

@@ -13,6 +13,11 @@ public static class SiteSprites
     public const string DotLater = "dot_later";
     public const string JoystickRing = "joystick_ring";
     public const string JoystickKnob = "joystick_knob";
+    public const string Ring = "ring";
+    public const string Circle = "circle";
+    /// <summary>The recording tools' pointing hand: a ring with a dot at its tip.</summary>
+    public const string HandRing = "hand_ring";
+    public const string HandDot = "hand_dot";
 
     /// <summary>Enters the site's sprites in the scene's table.</summary>
     public static void Register(Scene scene)
@@ -25,5 +30,9 @@ public static class SiteSprites
         t.Set(DotLater, SpriteShape.Circle);
         t.Set(JoystickRing, SpriteShape.Circle);
         t.Set(JoystickKnob, SpriteShape.Circle);
+        t.Set(Ring, SpriteShape.Ring);
+        t.Set(Circle, SpriteShape.Circle);
+        t.Set(HandRing, SpriteShape.Ring);
+        t.Set(HandDot, SpriteShape.Circle);
     }
 }

@@ -34,11 +34,11 @@ public static class SiteTutorial
         var drag = Fill(scene, root, DragHint).SceneObject;
         var hand = Rect(scene, drag, "Hand", new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(76f, 76f));
         var ring = Panel(scene, hand.SceneObject, "Press", Center, Vector2.Zero, new Vector2(124f, 124f), new Color(1f, 1f, 1f, 0.9f));
-        ring.Sprite = "ring";
+        ring.Sprite = SiteSprites.Ring;
         // A dark rim keeps the fingertip visible on the light ground.
-        Panel(scene, hand.SceneObject, "Rim", Center, Vector2.Zero, new Vector2(88f, 88f), HudColors.Plate).Sprite = "circle";
+        Panel(scene, hand.SceneObject, "Rim", Center, Vector2.Zero, new Vector2(88f, 88f), HudColors.Plate).Sprite = SiteSprites.Circle;
         var tip = Panel(scene, hand.SceneObject, "Tip", Center, Vector2.Zero, new Vector2(76f, 76f), new Color(1f, 1f, 1f, 0.95f));
-        tip.Sprite = "circle";
+        tip.Sprite = SiteSprites.Circle;
         var pointer = hand.SceneObject.AddComponent<HandPointer>();
         pointer.press = ring.SceneObject;
         Caption(scene, drag, "Caption", new Vector2(0.5f, 0.2f), new Vector2(0f, -130f), new Vector2(320f, 76f), DragText);
