@@ -15,7 +15,7 @@ public sealed class CarryingBenchmark : IBenchmark
     public void Run(BenchReport report)
     {
         var scene = new Scene(new Log(), 1);
-        var runner = new HeadlessRunner(scene);
+        var runner = new HeadlessHost(scene);
         scene.BeginBuild();
         var floor = FactoryFloor.Build(scene);
         var player = PlayerRig.BuildPlayer(scene);

@@ -23,7 +23,7 @@ public sealed class HudBenchmark : IBenchmark
     {
         var scene = new Scene(new Log(), 1);
         scene.Screen.SetSize(540, 960);
-        var runner = new HeadlessRunner(scene);
+        var runner = new HeadlessHost(scene);
         scene.BeginBuild();
         var canvasObj = scene.Create("Canvas");
         canvasObj.AddComponent<RectTransform>();

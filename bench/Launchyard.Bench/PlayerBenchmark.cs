@@ -15,7 +15,7 @@ public sealed class PlayerBenchmark : IBenchmark
     public void Run(BenchReport report)
     {
         var scene = new Scene(new Log(), 1);
-        var runner = new HeadlessRunner(scene);
+        var runner = new HeadlessHost(scene);
         var src = scene.Input.UseScriptedSource();
         scene.BeginBuild();
         var gm = scene.Create("GameManager").AddComponent<GameManager>();

@@ -22,6 +22,9 @@ public sealed record Options
     public int? Seed { get; init; }
     public string? Script { get; init; }
     public bool Testing { get; init; }
+
+    /// <summary>The scene to start with instead of the site (the game checks the name).</summary>
+    public string? Scene { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Draws a stress scene and prints frame times instead of playing.</summary>
@@ -29,6 +32,9 @@ public sealed record Options
 
     /// <summary>Plays the renderer's demo scene instead of the game.</summary>
     public bool Demo { get; init; }
+
+    /// <summary>Shows one small example (see <see cref="ExampleCatalog"/>) instead of the game.</summary>
+    public string? Example { get; init; }
 
     public const string Usage = """
         Usage: Launchyard [options]
@@ -42,8 +48,10 @@ public sealed record Options
           --seed N             seed of the shared random generator
           --script FILE        drive the game from a script
           --testing            development keys and overlays
+          --scene NAME         start another scene than the site (Site, Road)
           --bench-render       draw a stress scene and print frame times
           --demo               show the renderer's demo scene instead of the game
+          --example NAME       one small example in the window: demo, stack, sender, hud
           --help               this text
         """;
 
@@ -100,8 +108,17 @@ public sealed record Options
                     options = options with { Script = script };
                     break;
                 case "--testing": options = options with { Testing = true }; break;
+                case "--scene":
+                    if (Value() is not { Length: > 0 } sceneName) return Fail(out error, "--scene needs a scene name");
+                    options = options with { Scene = sceneName };
+                    break;
                 case "--bench-render": options = options with { BenchRender = true }; break;
                 case "--demo": options = options with { Demo = true }; break;
+                case "--example":
+                    if (Value() is not { Length: > 0 } example || ExampleCatalog.Find(example) == null)
+                        return Fail(out error, $"--example needs one of: {ExampleCatalog.Names}");
+                    options = options with { Example = example };
+                    break;
                 case "--help": options = options with { Help = true }; break;
                 default: return Fail(out error, $"unknown option {a}");
             }
@@ -119,8 +136,11 @@ public sealed record Options
             if (o.Frames != null) return Fail(out error, "--frames needs a window; use --seconds with --headless");
             if (o.Fullscreen) return Fail(out error, "--fullscreen needs a window (not --headless)");
             if (o.BenchRender) return Fail(out error, "--bench-render needs a window (not --headless)");
+            if (o.Example != null) return Fail(out error, "--example needs a window (not --headless)");
         }
         else if (o.Seconds != null) return Fail(out error, "--seconds is for --headless runs; use --frames with a window");
+        if (o.Example != null && (o.Script != null || o.Demo || o.BenchRender))
+            return Fail(out error, "--example plays on its own (not with --script, --demo or --bench-render)");
         return true;
     }
 

@@ -14,8 +14,11 @@ public static class Program
     public const int ExitUsage = 2;
     public const int ExitScriptFailed = 3;
 
-    /// <summary>Registers the game's scenes and returns the one to start with.</summary>
-    public static Func<Scene, LaunchInfo, string> SceneSetup { get; set; } = (scene, info) => Launchyard.Game.SiteScene.Register(scene, info.Testing);
+    /// <summary>The application's name and the environment variable that can choose its data folder.</summary>
+    public static readonly AppIdentity Identity = new("Launchyard", "LAUNCHYARD_DATA_DIR");
+
+    /// <summary>The game: the factory site (where play starts) and the curved road.</summary>
+    public static readonly SceneSetup GameSetup = GameScenes.Register;
 
     public static int Main(string[] args)
     {
@@ -33,17 +36,25 @@ public static class Program
         return Run(options, Console.Out, Console.Error);
     }
 
-    public static int Run(Options options, TextWriter output, TextWriter errors)
+    /// <summary>Plays <paramref name="setup"/>'s scenes (the game when null) as the options say.</summary>
+    public static int Run(Options options, TextWriter output, TextWriter errors, SceneSetup? setup = null)
     {
         string dataDir;
         try
         {
-            dataDir = DataFolder.Resolve(options.DataDir);
+            dataDir = DataFolder.Resolve(Identity, options.DataDir);
             Directory.CreateDirectory(dataDir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            errors.WriteLine($"Launchyard: cannot use the data folder {options.DataDir ?? DataFolder.EnvironmentVariable}: {e.Message}");
+            errors.WriteLine($"Launchyard: cannot use the data folder {options.DataDir ?? Identity.DataFolderVariable}: {e.Message}");
+            return ExitEnvironment;
+        }
+
+        using var folderLock = DataFolderLock.TryTake(dataDir, out var lockError);
+        if (folderLock == null)
+        {
+            errors.WriteLine($"Launchyard: {lockError}");
             return ExitEnvironment;
         }
 
@@ -71,13 +82,33 @@ public static class Program
             }
         }
 
+        // Asked before raylib is, which would end the process without a word.
+        if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
+        {
+            errors.WriteLine($"Launchyard: {noDisplay}");
+            return ExitEnvironment;
+        }
+
         int? seed = options.Seed ?? (options.Headless ? Options.DefaultHeadlessSeed : null);
-        var scene = new Scene(new Log(output), seed);
+        var scene = new Scene(new Log(output), seed, Identity);
         scene.Application.DataPath = dataDir;
         if (options.BenchRender) return RenderBenchmark.Run(scene, options, output);
+        if (options.Example != null) return ExampleRunner.Run(ExampleCatalog.Find(options.Example)!, scene, options, errors);
 
-        var setup = options.Demo ? DemoScene.Register : SceneSetup;
-        string first = setup(scene, new LaunchInfo(options.Testing));
+        var launch = new LaunchInfo(options.Testing);
+        setup = options.Demo ? DemoScene.Register : setup ?? GameSetup;
+        // The scenes are registered before the host starts, so a wrong --scene is refused before anything plays.
+        string first = setup(scene, launch);
+        if (options.Scene != null)
+        {
+            if (GameScenes.Named(scene, options.Scene) is not { } named)
+            {
+                errors.WriteLine($"Launchyard: {GameScenes.Unknown(scene, options.Scene)}");
+                errors.WriteLine(Options.Usage);
+                return ExitUsage;
+            }
+            first = named;
+        }
         return options.Headless
             ? RunHeadless(scene, first, options, script, errors)
             : RunWindow(scene, first, options, script, errors);
@@ -85,33 +116,49 @@ public static class Program
 
     private static int RunHeadless(Scene scene, string first, Options options, IReadOnlyList<ScriptCommand>? script, TextWriter errors)
     {
-        var session = new HeadlessSession(scene, script);
-        session.Run(first, options.Seconds);
-        return Finish(session.Script, options, errors);
+        var host = new HeadlessHost(scene);
+        var play = UseScript(host, script);
+        host.Start(_ => first);
+        host.Run(options.Seconds);
+        return Finish(play, options, errors);
     }
 
     private static int RunWindow(Scene scene, string first, Options options, IReadOnlyList<ScriptCommand>? script, TextWriter errors)
     {
-        GameWindow window;
-        try { window = new GameWindow(scene, options.WindowWidth, options.WindowHeight, options.Fullscreen); }
-        catch (InvalidOperationException e)
+        if (OpenWindow(scene, options, errors) is not { } host) return ExitEnvironment;
+        using (host)
         {
-            errors.WriteLine($"Launchyard: {e.Message}");
-            return ExitEnvironment;
-        }
-        using (window)
-        {
-            ScriptRunner? play = null;
-            if (script != null) play = new ScriptRunner(script, scene, new ScriptInput(scene));
-            else window.UseDevices();
-            scene.LoadSceneNow(first);
-            if (window.Run(options.Frames, options.Screenshot, play) is { } shotError)
+            var play = UseScript(host, script);
+            host.Screenshot = options.Screenshot;
+            host.Start(_ => first);
+            host.Run(options.Frames ?? long.MaxValue);
+            if (host.ScreenshotError is { } shotError)
             {
                 errors.WriteLine($"Launchyard: {shotError}");
                 return ExitEnvironment;
             }
             return Finish(play, options, errors);
         }
+    }
+
+    /// <summary>The window for the options; null (and one line said) when it cannot open.</summary>
+    internal static WindowHost? OpenWindow(Scene scene, Options options, TextWriter errors)
+    {
+        try { return new WindowHost(scene, options.WindowWidth, options.WindowHeight, options.Fullscreen); }
+        catch (InvalidOperationException e)
+        {
+            errors.WriteLine($"Launchyard: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Lets the script drive the host's input, when there is one.</summary>
+    private static ScriptRunner? UseScript(GameHost host, IReadOnlyList<ScriptCommand>? script)
+    {
+        if (script == null) return null;
+        var play = new ScriptRunner(script, host.Scene, new ScriptInput(host.Scene));
+        host.Script = play;
+        return play;
     }
 
     private static int Finish(ScriptRunner? play, Options options, TextWriter errors)

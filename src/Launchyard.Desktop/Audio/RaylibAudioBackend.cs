@@ -14,9 +14,11 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly float[] _lengths = new float[Enum.GetValues<SoundKind>().Length];
     private readonly Dictionary<AudioSource, Sound> _voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> _gone = new();
+    private readonly IdTable<SoundKind> _table;
 
     public RaylibAudioBackend(Scene scene)
     {
+        _table = scene.Audio.Sounds;
         for (int k = 0; k < _lengths.Length; k++) _lengths[k] = SoundSynth.Make((SoundKind)k).Length / (float)SoundSynth.SampleRate;
         if (AudioDevices.MightExist())
         {
@@ -33,11 +35,11 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public bool IsReady { get; }
 
-    public float? GetClipLength(string clipId) => SoundBank.TryResolve(clipId, out var k) ? _lengths[(int)k] : null;
+    public float? GetClipLength(string clipId) => _table.TryGet(clipId, out var k) ? _lengths[(int)k] : null;
 
     public void Play(AudioSource source)
     {
-        if (!IsReady || !SoundBank.TryResolve(source.Clip, out var kind)) return;
+        if (!IsReady || source.Sound is not { } kind) return;
         if (!_voices.TryGetValue(source, out var voice))
         {
             voice = Raylib.LoadSoundAlias(_sounds[(int)kind]);

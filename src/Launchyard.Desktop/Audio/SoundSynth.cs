@@ -1,3 +1,5 @@
+using Launchyard.Engine;
+
 namespace Launchyard.Desktop;
 
 /// <summary>

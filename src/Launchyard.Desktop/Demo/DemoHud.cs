@@ -6,15 +6,20 @@ namespace Launchyard.Desktop;
 /// <summary>The demo's HUD: a money panel, a caption, a progress bar, a round button and a label over the runner.</summary>
 internal static class DemoHud
 {
+    /// <summary>The demo's own round sprite.</summary>
+    public const string RoundSprite = "demo_round";
+
     public static void Build(Scene scene, SceneObject runner)
     {
+        Launchyard.Game.SiteSprites.Register(scene);
+        scene.Gui.SpriteShapes.Set(RoundSprite, SpriteShape.Circle);
         var root = scene.Create("HUD");
         root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>();
 
         var money = Panel(root, "Money", new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(220f, 84f), new Vector2(0f, 1f), Color.FromHex("#1B2A3A").WithAlpha(0.82f));
         var coin = Panel(money, "Coin", new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(52f, 52f), new Vector2(0.5f, 0.5f), Color.FromHex("#FFC83D"));
-        coin.GetComponent<Image>()!.Sprite = "coin";
+        coin.GetComponent<Image>()!.Sprite = Launchyard.Game.SiteSprites.Coin;
         Text(money, "Amount", "$1.25K", new Vector2(80f, 0f), new Vector2(130f, 84f), 36f, TextAlignment.MiddleLeft, true, Color.White);
 
         var caption = Panel(root, "Caption", new Vector2(0.5f, 1f), new Vector2(60f, -24f), new Vector2(200f, 84f), new Vector2(0.5f, 1f), Color.FromHex("#1B2A3A").WithAlpha(0.82f));
@@ -28,7 +33,7 @@ internal static class DemoHud
         Text(root, "Hint", "Move to start", new Vector2(0f, 290f), new Vector2(600f, 60f), 44f, TextAlignment.MiddleCenter, true, Color.White, new Vector2(0.5f, 0f));
 
         var button = Panel(root, "Sound", new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(84f, 84f), new Vector2(1f, 1f), Color.FromHex("#FF6B5B"));
-        button.GetComponent<Image>()!.Sprite = "circle";
+        button.GetComponent<Image>()!.Sprite = RoundSprite;
         button.AddComponent<Button>();
         Text(button, "Icon", "♪", Vector2.Zero, new Vector2(84f, 84f), 44f, TextAlignment.MiddleCenter, true, Color.White);
 

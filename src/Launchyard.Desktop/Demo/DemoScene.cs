@@ -24,7 +24,8 @@ public static class DemoScene
         return Name;
     }
 
-    private static void Build(Scene scene)
+    /// <summary>Builds the demo into the scene.</summary>
+    internal static void Build(Scene scene)
     {
         var l = scene.Lighting;
         l.SkyMaterial = new SkyMaterial("Demo sky", Color.FromHex("#5B9BD5"), Color.FromHex("#DCEBF5"));

@@ -35,7 +35,7 @@ internal sealed class HudRenderer : IDisposable
                     DrawImage(image, box, RaylibColors.From(e.EffectiveColor), e.RotationDegrees);
                     break;
                 case TextLabel label:
-                    _text.Draw(label.Text, box, label.FontSize * e.Scale.Y, label.Alignment, label.Bold, RaylibColors.From(e.EffectiveColor), label.WordWrap);
+                    _text.Draw(label.Text, box, label.FontSize * e.Scale.Y, label.Alignment, label.Bold, RaylibColors.From(e.EffectiveColor), label.WordWrap, label.ShrinkToFit);
                     break;
             }
         }
@@ -56,7 +56,7 @@ internal sealed class HudRenderer : IDisposable
     private static void DrawImage(Image image, Rectangle box, Raylib_cs.Color color, float rotation)
     {
         if (color.A == 0 || box.Width <= 0f || box.Height <= 0f) return;
-        var shape = SpriteShapes.Of(image.Sprite);
+        var shape = image.Shape;
         if (image.Filled && image.FillDirection == ImageFillDirection.Radial360)
         {
             DrawRadial(box, image.FillAmount, color, shape);

@@ -15,11 +15,18 @@ internal sealed class TextDrawer
 
     public static float Spacing(float size) => size / 20f;
 
-    public void Draw(string text, Rectangle box, float size, TextAlignment align, bool bold, Raylib_cs.Color color, bool wrap)
+    public void Draw(string text, Rectangle box, float size, TextAlignment align, bool bold, Raylib_cs.Color color, bool wrap, bool shrinkToFit = false)
     {
         if (string.IsNullOrEmpty(text) || size <= 0.5f || color.A == 0) return;
         var font = _fonts.Get(bold);
-        if (!_fonts.IsScalable) size = MathF.Max(10f, MathF.Round(size / 10f) * 10f);
+        bool shrunk = false;
+        if (shrinkToFit && !wrap && box.Width > 0f)
+        {
+            float wide = Raylib.MeasureTextEx(font, text, size, Spacing(size)).X;
+            if (wide > box.Width) (size, shrunk) = (MathF.Max(1f, size * box.Width / wide), true);
+        }
+        // A fixed-size font comes in steps of 10; a shrunk line takes the step below so it still fits.
+        if (!_fonts.IsScalable) size = MathF.Max(10f, (shrunk ? MathF.Floor(size / 10f) : MathF.Round(size / 10f)) * 10f);
         float spacing = Spacing(size);
         var lines = Lines(text, box.Width, size, bold, wrap);
         float lineHeight = size * 1.15f;

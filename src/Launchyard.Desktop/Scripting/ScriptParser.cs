@@ -15,6 +15,9 @@ public static class ScriptParser
     /// <summary>A wait, stick, touch or drag longer than this is taken for a typing mistake.</summary>
     public const float LongestSeconds = 3600f;
 
+    /// <summary>How much of a bad word a report repeats; the rest is cut and marked "…".</summary>
+    public const int EchoLength = 60;
+
     public static IReadOnlyList<ScriptCommand> Parse(string text, Func<string, bool>? isKeyName = null)
     {
         ArgumentNullException.ThrowIfNull(text);
@@ -49,7 +52,7 @@ public static class ScriptParser
                 return new(ScriptCommandKind.WalkTo, line, Number(w[1], line, -1e5f, 1e5f, "x"), Number(w[2], line, -1e5f, 1e5f, "z"));
             case "key":
                 Arity(w, 1, line, "key NAME");
-                if (isKeyName != null && !isKeyName(w[1])) throw new ScriptException(line, $"unknown key '{w[1]}'");
+                if (isKeyName != null && !isKeyName(w[1])) throw new ScriptException(line, $"unknown key '{Echo(w[1])}'");
                 return new(ScriptCommandKind.Key, line, Name: w[1]);
             case "touch":
                 Arity(w, 3, line, "touch X Y SECONDS");
@@ -61,7 +64,7 @@ public static class ScriptParser
                 Arity(w, 0, line, "quit");
                 return new(ScriptCommandKind.Quit, line);
             default:
-                throw new ScriptException(line, $"unknown command '{w[0]}'");
+                throw new ScriptException(line, $"unknown command '{Echo(w[0])}'");
         }
     }
 
@@ -76,16 +79,21 @@ public static class ScriptParser
     private static float Seconds(string s, int line, bool allowZero)
     {
         float v = Number(s, line, 0f, LongestSeconds, "seconds");
-        if (!allowZero && v <= 0f) throw new ScriptException(line, $"seconds must be above 0, not {s}");
+        if (!allowZero && v <= 0f) throw new ScriptException(line, $"seconds must be above 0, not {Echo(s)}");
         return v;
     }
 
     private static float Number(string s, int line, float min, float max, string what)
     {
-        if (!float.TryParse(s, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
-            throw new ScriptException(line, $"'{s}' is not a number");
-        if (v < min || v > max)
-            throw new ScriptException(line, $"{what} must be from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}, not {s}");
+        const NumberStyles style = NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent;
+        // A number too large for a float reads as infinity: it is a number, only out of range.
+        if (!float.TryParse(s, style, CultureInfo.InvariantCulture, out float v) || float.IsNaN(v))
+            throw new ScriptException(line, $"'{Echo(s)}' is not a number");
+        if (!(v >= min && v <= max))
+            throw new ScriptException(line, $"{what} must be from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}, not {Echo(s)}");
         return v;
     }
+
+    /// <summary>The word as a report repeats it: whole when short, else its start and "…".</summary>
+    private static string Echo(string word) => word.Length <= EchoLength ? word : string.Concat(word.AsSpan(0, EchoLength), "…");
 }

@@ -7,7 +7,7 @@ namespace Launchyard.Desktop;
 /// Plays a parsed script, one command after the other, by setting the input before each frame. Time
 /// is the frame time the host steps with, so a headless run repeats exactly.
 /// </summary>
-public sealed class ScriptRunner
+public sealed class ScriptRunner : IHostScript
 {
     /// <summary>How close <c>walkto</c> must come to its point.</summary>
     public const float ArriveDistance = 0.6f;
@@ -38,6 +38,8 @@ public sealed class ScriptRunner
 
     /// <summary>Set when a command could not complete; the run is over.</summary>
     public ScriptException? Failure { get; private set; }
+
+    public bool HasFailed => Failure != null;
 
     public ScriptCommand? Current => _index >= 0 && _index < _commands.Count ? _commands[_index] : null;
 

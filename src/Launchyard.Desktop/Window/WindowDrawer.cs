@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Launchyard.Desktop;
 
 /// <summary>
-/// Step 8 of a shown frame: the 3D scene into the render target, the target onto the window with its
+/// The drawing phase of a shown frame: the 3D scene into the render target, the target onto the window with its
 /// edges smoothed, then the HUD straight onto the window (scaled from the game's screen pixels, so
 /// text stays sharp). The frame's GUI labels and screen pulses come after the GUI callbacks, in
 /// <see cref="DrawOverlays"/>.
@@ -40,7 +40,19 @@ internal sealed class WindowDrawer : IFrameDrawer, IDisposable
         var view = ViewSource.For(scene);
         _renderer.Draw(scene, view, _target.Width, _target.Height);
         Raylib.EndTextureMode();
+        PresentWithHud(scene);
+    }
 
+    /// <summary>The last drawn frame once more, HUD and overlays included (the screenshot after the last frame).</summary>
+    public void Redraw(Scene scene)
+    {
+        PresentWithHud(scene);
+        DrawOverlays(scene);
+    }
+
+    /// <summary>The render target onto the window, then the HUD over it.</summary>
+    private void PresentWithHud(Scene scene)
+    {
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         _target.Present(_windowWidth, _windowHeight);
         BeginHud();
@@ -65,7 +77,7 @@ internal sealed class WindowDrawer : IFrameDrawer, IDisposable
     }
 
     /// <summary>Full-screen flashes, in window pixels.</summary>
-    public static void DrawPulses(Scene scene, int width, int height)
+    private static void DrawPulses(Scene scene, int width, int height)
     {
         var pulses = scene.Renderers.Pulses;
         for (int i = 0; i < pulses.Count; i++)

@@ -10,6 +10,9 @@ public sealed class AudioSource : Component
     private float _volume = 1f;
     private float _pitch = 1f;
     private double _endsAt;
+    private string? _soundFor;
+    private int _soundVersion = -1;
+    private SoundKind? _sound;
 
     public string? Clip { get; set; }
     public bool Loop { get; set; }
@@ -31,6 +34,23 @@ public sealed class AudioSource : Component
     }
 
     public bool IsPlaying { get; private set; }
+
+    /// <summary>The sound the clip plays by the scene's table (<see cref="AudioSystem.Sounds"/>), or null;
+    /// looked up again only when the clip or the table changes.</summary>
+    public SoundKind? Sound
+    {
+        get
+        {
+            var table = Scene.Audio.Sounds;
+            if (!ReferenceEquals(_soundFor, Clip) || _soundVersion != table.Version)
+            {
+                _soundFor = Clip;
+                _soundVersion = table.Version;
+                _sound = table.TryGet(Clip, out var kind) ? kind : null;
+            }
+            return _sound;
+        }
+    }
 
     /// <summary>The volume to hear now: 0 when this source or the master is muted.</summary>
     public float EffectiveVolume

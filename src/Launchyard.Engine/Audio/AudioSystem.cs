@@ -32,6 +32,9 @@ public sealed class AudioSystem
 
     public IReadOnlyList<AudioSource> Playing => _playing;
 
+    /// <summary>Which sound each clip id plays, as the game sets it; a clip it does not name plays nothing.</summary>
+    public IdTable<SoundKind> Sounds { get; } = new();
+
     /// <summary>Tells the scene how long a clip lasts, in seconds at pitch 1.</summary>
     public void SetClipLength(string clipId, float seconds)
     {

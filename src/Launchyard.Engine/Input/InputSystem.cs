@@ -136,7 +136,7 @@ public sealed class InputSystem
 
     // ---- frame ---------------------------------------------------------------------------------
 
-    /// <summary>Frame step 1: read the source, update phases and keys, deliver HUD pointer events.</summary>
+    /// <summary>The input phase of a frame: read the source, update phases and keys.</summary>
     internal void BeginFrame()
     {
         var src = _source;
@@ -184,7 +184,12 @@ public sealed class InputSystem
         _held.Clear();
         src.CollectHeldKeys(_held);
         src.OnSampled();
+    }
 
+    /// <summary>Delivers this frame's HUD pointer events. The frame loop calls it once the new objects have started,
+    /// so a press in the first frame of a scene reaches a HUD that is ready for it.</summary>
+    internal void RoutePointers()
+    {
         for (int i = 0; i < _fingers.Count; i++) _router.Route(_fingers[i].ToTouch());
     }
 

@@ -9,7 +9,7 @@ namespace Launchyard.Engine;
 /// only reports enter, stay and exit. Without a <see cref="RigidBody"/> on its object or a parent the
 /// collider is static. Its size follows the object's lossy scale.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ISlotted
 {
     private bool _isTrigger;
     private Vector3 _center;
@@ -17,6 +17,7 @@ public abstract class Collider : Component
     // Bookkeeping of the physics world.
     internal int Id;
     internal int Slot = -1;
+    int ISlotted.Slot { get => Slot; set => Slot = value; }
     internal RigidBody? Host;
     internal JBody? OwnBody;
     internal RigidBodyShape? Shape;

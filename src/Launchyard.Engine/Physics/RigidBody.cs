@@ -9,7 +9,7 @@ namespace Launchyard.Engine;
 /// <see cref="MovePosition"/>) and pushes dynamic bodies out of its way. Moving the object from game
 /// code teleports a dynamic body. The colliders on the object and its children move with it.
 /// </summary>
-public sealed class RigidBody : Component
+public sealed class RigidBody : Component, ISlotted
 {
     private bool _isKinematic;
     private bool _useGravity = true;
@@ -23,6 +23,7 @@ public sealed class RigidBody : Component
     // Bookkeeping of the physics world.
     internal JBody? Body;
     internal int Slot = -1;
+    int ISlotted.Slot { get => Slot; set => Slot = value; }
     internal int WrittenVersion = int.MinValue;
     internal bool MassDirty = true;
 

@@ -7,8 +7,6 @@ namespace Launchyard.Engine;
 /// </summary>
 internal sealed class TriggerContacts
 {
-    private enum Kind { Enter, Stay, Exit }
-
     private readonly Dictionary<long, TriggerPair> _byKey = new();
     private readonly List<TriggerPair> _pairs = new();
     private readonly List<TriggerPair> _ending = new();
@@ -67,7 +65,7 @@ internal sealed class TriggerContacts
 
         try
         {
-            for (int i = 0; i < _ending.Count; i++) TellBoth(_ending[i], Kind.Exit);
+            for (int i = 0; i < _ending.Count; i++) TellBoth(_ending[i], CallbackKind.OnTriggerExit);
             int count = _pairs.Count;
             for (int i = 0; i < count && i < _pairs.Count; i++)
             {
@@ -77,9 +75,9 @@ internal sealed class TriggerContacts
                 if (p.IsNew)
                 {
                     p.IsNew = false;
-                    TellBoth(p, Kind.Enter);
+                    TellBoth(p, CallbackKind.OnTriggerEnter);
                 }
-                else TellBoth(p, Kind.Stay);
+                else TellBoth(p, CallbackKind.OnTriggerStay);
             }
         }
         finally
@@ -99,14 +97,14 @@ internal sealed class TriggerContacts
         return ((long)lo << 32) | (uint)hi;
     }
 
-    private static void TellBoth(TriggerPair p, Kind kind)
+    private static void TellBoth(TriggerPair p, CallbackKind kind)
     {
         TellSide(p.A, p.BodyObjectA, p.B, kind);
         TellSide(p.B, p.BodyObjectB, p.A, kind);
     }
 
     /// <summary>Tells the collider's object and, when it is another one, the object of its rigid body.</summary>
-    private static void TellSide(Collider self, SceneObject? bodyObject, Collider other, Kind kind)
+    private static void TellSide(Collider self, SceneObject? bodyObject, Collider other, CallbackKind kind)
     {
         var obj = self.SceneObjectOrNull;
         if (obj == null) return;
@@ -114,7 +112,7 @@ internal sealed class TriggerContacts
         if (bodyObject != null && bodyObject != obj) Tell(bodyObject, other, kind);
     }
 
-    private static void Tell(SceneObject obj, Collider other, Kind kind)
+    private static void Tell(SceneObject obj, Collider other, CallbackKind kind)
     {
         if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
         var components = obj.Components;
@@ -122,12 +120,16 @@ internal sealed class TriggerContacts
         {
             var c = components[k];
             if (!c.IsActiveAndEnabled) continue;
-            switch (kind)
+            try
             {
-                case Kind.Enter: c.OnTriggerEnter(other); break;
-                case Kind.Stay: c.OnTriggerStay(other); break;
-                default: c.OnTriggerExit(other); break;
+                switch (kind)
+                {
+                    case CallbackKind.OnTriggerEnter: c.OnTriggerEnter(other); break;
+                    case CallbackKind.OnTriggerStay: c.OnTriggerStay(other); break;
+                    case CallbackKind.OnTriggerExit: c.OnTriggerExit(other); break;
+                }
             }
+            catch (Exception e) when (obj.Scene.Faults.Take(c, kind, e)) { }
         }
     }
 }

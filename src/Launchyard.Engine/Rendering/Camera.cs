@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Launchyard.Engine;
 
@@ -9,15 +8,12 @@ namespace Launchyard.Engine;
 /// their z is the depth in metres along the camera's forward (negative behind the camera).
 /// <para>
 /// Matrices follow System.Numerics (row vectors: <c>v * View * Projection</c>), left-handed, clip depth 0…1.
-/// A right-handed renderer (OpenGL, raylib) mirrors z instead: use <see cref="GetMirroredLookAt"/> with
-/// <see cref="FieldOfView"/> as the vertical field of view, and draw every world point as (x, y, −z).
+/// The enabled cameras are listed in the scene's <see cref="Renderers"/>.
 /// </para>
 /// </summary>
 public sealed class Camera : Component
 {
     public const string MainCameraTag = "MainCamera";
-
-    private static readonly ConditionalWeakTable<Scene, SceneCameras> Registry = new();
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
@@ -38,33 +34,18 @@ public sealed class Camera : Component
 
     /// <summary>The scene's main camera: the one set with <see cref="SetMain"/> while it is enabled, else the
     /// first enabled camera tagged "MainCamera", else null.</summary>
-    public static Camera? GetMain(Scene scene)
-    {
-        if (!Registry.TryGetValue(scene, out var set)) return null;
-        if (set.Chosen != null && set.Chosen.IsActiveAndEnabled) return set.Chosen;
-        var list = set.Enabled;
-        for (int i = 0; i < list.Count; i++)
-            if (list[i].Tag == MainCameraTag && list[i].IsActiveAndEnabled) return list[i];
-        return null;
-    }
+    public static Camera? GetMain(Scene scene) => scene.Renderers.MainCamera;
 
     /// <summary>Makes <paramref name="camera"/> the scene's main camera (null: back to the tagged one).</summary>
     public static void SetMain(Scene scene, Camera? camera)
     {
         if (camera != null && camera.Scene != scene) throw new ArgumentException("The camera belongs to another scene.", nameof(camera));
-        Registry.GetOrCreateValue(scene).Chosen = camera;
+        scene.Renderers.ChosenCamera = camera;
     }
 
-    /// <summary>Every enabled camera of the scene, in the order they were enabled.</summary>
-    public static IReadOnlyList<Camera> AllEnabled(Scene scene) =>
-        Registry.TryGetValue(scene, out var set) ? set.Enabled : Array.Empty<Camera>();
+    protected internal override void OnEnable() => Scene.Renderers.AddCamera(this);
 
-    protected internal override void OnEnable() => Registry.GetOrCreateValue(Scene).Enabled.Add(this);
-
-    protected internal override void OnDisable()
-    {
-        if (Registry.TryGetValue(Scene, out var set)) set.Enabled.Remove(this);
-    }
+    protected internal override void OnDisable() => Scene.Renderers.RemoveCamera(this);
 
     // ---- projection --------------------------------------------------------------------------
 
@@ -131,23 +112,5 @@ public sealed class Camera : Component
             };
             return m;
         }
-    }
-
-    /// <summary>The camera for a right-handed renderer that draws every world point as (x, y, −z): its position,
-    /// a point it looks at (one metre ahead) and its up, all mirrored the same way.</summary>
-    public void GetMirroredLookAt(out Vector3 position, out Vector3 target, out Vector3 up)
-    {
-        var p = SceneObject.Position;
-        var fwd = SceneObject.Forward;
-        var u = SceneObject.Up;
-        position = new Vector3(p.X, p.Y, -p.Z);
-        target = new Vector3(p.X + fwd.X, p.Y + fwd.Y, -(p.Z + fwd.Z));
-        up = new Vector3(u.X, u.Y, -u.Z);
-    }
-
-    private sealed class SceneCameras
-    {
-        public readonly List<Camera> Enabled = new();
-        public Camera? Chosen;
     }
 }

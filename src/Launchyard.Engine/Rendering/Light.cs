@@ -19,5 +19,5 @@ public sealed class Light : RenderComponent<Light>
     /// <summary>The direction the light travels, in world space.</summary>
     public System.Numerics.Vector3 Direction => SceneObject.Forward;
 
-    private protected override RegistryList<Light> RegistryOf(Renderers renderers) => renderers.Lights;
+    private protected override SlotList<Light> RegistryOf(Renderers renderers) => renderers.Lights;
 }

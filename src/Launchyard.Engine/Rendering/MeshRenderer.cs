@@ -92,5 +92,5 @@ public sealed class MeshRenderer : RenderComponent<MeshRenderer>
     /// <summary>True when the renderer draws this frame: active, enabled and visible.</summary>
     public bool IsDrawn => Visible && IsActiveAndEnabled;
 
-    private protected override RegistryList<MeshRenderer> RegistryOf(Renderers renderers) => renderers.Meshes;
+    private protected override SlotList<MeshRenderer> RegistryOf(Renderers renderers) => renderers.Meshes;
 }

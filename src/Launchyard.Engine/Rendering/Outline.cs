@@ -17,5 +17,5 @@ public sealed class Outline : RenderComponent<Outline>
 
     public Color Color { get; set; } = new(1f, 0.85f, 0.2f);
 
-    private protected override RegistryList<Outline> RegistryOf(Renderers renderers) => renderers.Outlines;
+    private protected override SlotList<Outline> RegistryOf(Renderers renderers) => renderers.Outlines;
 }

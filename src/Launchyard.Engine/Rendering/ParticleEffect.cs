@@ -210,5 +210,5 @@ public sealed class ParticleEffect : RenderComponent<ParticleEffect>
         return (_rng >> 8) * (1f / (1 << 24));
     }
 
-    private protected override RegistryList<ParticleEffect> RegistryOf(Renderers renderers) => renderers.Particles;
+    private protected override SlotList<ParticleEffect> RegistryOf(Renderers renderers) => renderers.Particles;
 }

@@ -7,14 +7,40 @@ namespace Launchyard.Engine;
 /// </summary>
 public sealed class Renderers
 {
-    public RegistryList<MeshRenderer> Meshes { get; } = new();
-    public RegistryList<Light> Lights { get; } = new();
-    public RegistryList<Outline> Outlines { get; } = new();
-    public RegistryList<ParticleEffect> Particles { get; } = new();
-    public RegistryList<TrailEmitter> Trails { get; } = new();
-    public RegistryList<ScreenPulse> Pulses { get; } = new();
+    public SlotList<MeshRenderer> Meshes { get; } = new();
+    public SlotList<Light> Lights { get; } = new();
+    public SlotList<Outline> Outlines { get; } = new();
+    public SlotList<ParticleEffect> Particles { get; } = new();
+    public SlotList<TrailEmitter> Trails { get; } = new();
+    public SlotList<ScreenPulse> Pulses { get; } = new();
 
+    private readonly List<Camera> _cameras = new();
     private uint _effectSeed = 0x9E3779B9u;
+
+    /// <summary>Every enabled camera, in the order they were enabled (few, so the order is kept).</summary>
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    /// <summary>The camera made main by <see cref="Camera.SetMain"/>; null: the first tagged one.</summary>
+    internal Camera? ChosenCamera { get; set; }
+
+    /// <summary>The chosen camera while it is enabled, else the first enabled camera tagged "MainCamera", else null.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            if (ChosenCamera != null && ChosenCamera.IsActiveAndEnabled) return ChosenCamera;
+            for (int i = 0; i < _cameras.Count; i++)
+                if (_cameras[i].Tag == Camera.MainCameraTag && _cameras[i].IsActiveAndEnabled) return _cameras[i];
+            return null;
+        }
+    }
+
+    internal void AddCamera(Camera camera)
+    {
+        if (!_cameras.Contains(camera)) _cameras.Add(camera);
+    }
+
+    internal void RemoveCamera(Camera camera) => _cameras.Remove(camera);
 
     /// <summary>A seed for an effect's own generator: the same sequence of seeds in every run of a scene.</summary>
     internal uint NextEffectSeed()

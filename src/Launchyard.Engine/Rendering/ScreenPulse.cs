@@ -46,5 +46,5 @@ public sealed class ScreenPulse : RenderComponent<ScreenPulse>
         if (IsPlaying && dt > 0f) _elapsed += dt;
     }
 
-    private protected override RegistryList<ScreenPulse> RegistryOf(Renderers renderers) => renderers.Pulses;
+    private protected override SlotList<ScreenPulse> RegistryOf(Renderers renderers) => renderers.Pulses;
 }

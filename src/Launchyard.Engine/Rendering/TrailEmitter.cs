@@ -95,5 +95,5 @@ public sealed class TrailEmitter : RenderComponent<TrailEmitter>
         _count++;
     }
 
-    private protected override RegistryList<TrailEmitter> RegistryOf(Renderers renderers) => renderers.Trails;
+    private protected override SlotList<TrailEmitter> RegistryOf(Renderers renderers) => renderers.Trails;
 }

@@ -1,18 +1,19 @@
 using System.Collections;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Launchyard.Engine;
 
 /// <summary>
-/// Resumes timed routines and delayed calls. Routines resume in step 5 of a frame (seconds, conditions,
-/// next frame) and in step 9 (end of frame). A running routine costs no allocation per frame.
+/// Resumes timed routines and delayed calls. Routines resume in the frame's routine phase (seconds,
+/// conditions, next frame) and at its end (end of frame). A running routine costs no allocation per frame.
 /// </summary>
 public sealed class RoutineScheduler
 {
     private readonly Scene _scene;
     private readonly List<Routine> _routines = new();
     private readonly List<DelayedCall> _calls = new();
-    private static readonly Dictionary<(Type, string), MethodInfo?> MethodCache = new();
+    private static readonly Dictionary<(Type, string), Action<Component>?> MethodCache = new();
 
     internal RoutineScheduler(Scene scene) => _scene = scene;
 
@@ -44,16 +45,19 @@ public sealed class RoutineScheduler
         return r;
     }
 
+    /// <summary>A routine that throws ends there; the fault is its owner's.</summary>
+    private bool Fault(Routine r, Exception e)
+    {
+        r.Finish();
+        return _scene.Faults.Take(r.Owner, CallbackKind.Routine, e);
+    }
+
     /// <summary>Runs the routine up to its next wait and records what it waits for.</summary>
     private void Advance(Routine r)
     {
         bool more;
         try { more = r.Body.MoveNext(); }
-        catch
-        {
-            r.Finish();
-            throw;
-        }
+        catch (Exception e) when (Fault(r, e)) { return; }
         if (!r.IsRunning) return; // stopped from inside
         if (!more) { r.Finish(); return; }
         var time = _scene.Time;
@@ -100,7 +104,7 @@ public sealed class RoutineScheduler
         };
     }
 
-    /// <summary>Step 5: resumes every routine whose wait is over, and makes due delayed calls.</summary>
+    /// <summary>The routine phase: resumes every routine whose wait is over, and makes due delayed calls.</summary>
     internal void ResumeFrame()
     {
         int count = _routines.Count;
@@ -108,13 +112,17 @@ public sealed class RoutineScheduler
         {
             var r = _routines[i];
             if (!r.IsRunning || r.Wait == Routine.WaitKind.EndOfFrame) continue;
-            if (Due(r)) Advance(r);
+            bool due;
+            // A wait's condition is the routine's own code: its fault ends the routine like any other.
+            try { due = Due(r); }
+            catch (Exception e) when (Fault(r, e)) { continue; }
+            if (due) Advance(r);
         }
         RunDueCalls();
         Compact();
     }
 
-    /// <summary>Step 9: resumes the routines that wait for the end of the frame.</summary>
+    /// <summary>The end of the frame: resumes the routines that wait for the end of the frame.</summary>
     internal void ResumeEndOfFrame()
     {
         int count = _routines.Count;
@@ -143,7 +151,7 @@ public sealed class RoutineScheduler
     {
         public required Component Owner;
         public required string Name;
-        public required MethodInfo Method;
+        public required Action<Component> Method;
         public double At;
         public float Repeat;
         public bool Cancelled;
@@ -153,12 +161,12 @@ public sealed class RoutineScheduler
     {
         ArgumentException.ThrowIfNullOrEmpty(methodName);
         var type = owner.GetType();
-        MethodInfo? method;
+        Action<Component>? method;
         lock (MethodCache)
         {
             if (!MethodCache.TryGetValue((type, methodName), out method))
             {
-                method = type.GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+                method = CallerOf(type.GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
                 MethodCache[(type, methodName)] = method;
             }
         }
@@ -168,6 +176,16 @@ public sealed class RoutineScheduler
             return;
         }
         _calls.Add(new DelayedCall { Owner = owner, Name = methodName, Method = method, At = _scene.Time.ElapsedPrecise + Math.Max(0f, delay), Repeat = repeatRate });
+    }
+
+    /// <summary>A compiled call of the method on any component of its type: the name is looked up once per type,
+    /// not at every call.</summary>
+    private static Action<Component>? CallerOf(MethodInfo? method)
+    {
+        if (method == null) return null;
+        var owner = Expression.Parameter(typeof(Component), "owner");
+        var call = Expression.Call(Expression.Convert(owner, method.DeclaringType!), method);
+        return Expression.Lambda<Action<Component>>(call, owner).Compile();
     }
 
     internal void CancelInvoke(Component owner, string? methodName)
@@ -194,7 +212,8 @@ public sealed class RoutineScheduler
             if (c.Cancelled || c.Owner.IsDestroyed) { c.Cancelled = true; continue; }
             if (now + GameTime.Epsilon < c.At) continue;
             if (c.Repeat > 0f) c.At += c.Repeat; else c.Cancelled = true;
-            c.Method.Invoke(c.Owner, null);
+            try { c.Method(c.Owner); }
+            catch (Exception e) when (_scene.Faults.Take(c.Owner, CallbackKind.DelayedCall, e)) { }
         }
         _calls.RemoveAll(static c => c.Cancelled);
     }

@@ -10,7 +10,17 @@ internal sealed class CallbackList
     private readonly List<Component?> _items = new();
     private bool _hasHoles;
 
-    public CallbackList(int slot) => _slot = slot;
+    public CallbackList(CallbackKind kind) => _slot = SlotOf(kind);
+
+    /// <summary>Where a component keeps its place in the list of this callback (see <see cref="Component.ListSlots"/>).</summary>
+    private static int SlotOf(CallbackKind kind) => kind switch
+    {
+        CallbackKind.Update => 0,
+        CallbackKind.FixedUpdate => 1,
+        CallbackKind.LateUpdate => 2,
+        CallbackKind.OnGUI => 3,
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Only the frame callbacks have lists."),
+    };
 
     public int Count => _items.Count;
     public Component? this[int index] => _items[index];

@@ -12,6 +12,7 @@ public abstract class Component
     private bool _enabled = true;
     internal List<Routine>? OwnedRoutines;
 
+    /// <summary>The component's place in each frame callback's list (update, fixed, late, GUI); −1: not in it.</summary>
     internal readonly int[] ListSlots = { -1, -1, -1, -1 };
     internal ComponentCallbacks Callbacks;
     internal bool Awoken;

@@ -23,15 +23,16 @@ public sealed class Scene : IDisposable
     private int _buildDepth;
     private string? _pendingLoad;
 
-    internal readonly CallbackList UpdateList = new(0);
-    internal readonly CallbackList FixedUpdateList = new(1);
-    internal readonly CallbackList LateUpdateList = new(2);
-    internal readonly CallbackList GuiList = new(3);
+    internal readonly CallbackList UpdateList = new(CallbackKind.Update);
+    internal readonly CallbackList FixedUpdateList = new(CallbackKind.FixedUpdate);
+    internal readonly CallbackList LateUpdateList = new(CallbackKind.LateUpdate);
+    internal readonly CallbackList GuiList = new(CallbackKind.OnGUI);
 
     /// <summary>Objects drawn between their last two physics-tick poses (see <see cref="FixedStepSmoothing"/>).</summary>
     internal readonly List<FixedStepSmoothing> SmoothedObjects = new();
 
-    public Scene(Log? log = null, int? seed = null)
+    /// <param name="app">The application running the scene; null for a scene of no application (a test's).</param>
+    public Scene(Log? log = null, int? seed = null, AppIdentity? app = null)
     {
         Log = log ?? new Log();
         Random = seed.HasValue ? new GameRandom(seed.Value) : new GameRandom();
@@ -41,12 +42,16 @@ public sealed class Scene : IDisposable
         Physics = new PhysicsWorld(this);
         Input = new InputSystem(this);
         Screen = new ScreenSettings();
-        Application = new AppLifecycle(this);
+        Application = new AppLifecycle(this, app ?? AppIdentity.Unnamed);
         Gui = new Gui();
         Audio = new AudioSystem();
         Haptics = new Haptics();
         Notifications = new Notifications(Log);
+        Faults = new CallbackFaults(Log);
     }
+
+    /// <summary>The component callbacks that threw; the frame went on past each of them.</summary>
+    public CallbackFaults Faults { get; }
 
     /// <summary>The HUD's canvases and this frame's immediate-mode labels.</summary>
     public Gui Gui { get; }
@@ -164,6 +169,9 @@ public sealed class Scene : IDisposable
         _definitions[definition.Name] = definition;
     }
 
+    /// <summary>The names of the registered scenes.</summary>
+    public IReadOnlyCollection<string> SceneNames => _definitions.Keys;
+
     /// <summary>Asks for the named scene to be loaded at the end of this frame.</summary>
     public void LoadScene(string name)
     {
@@ -263,13 +271,18 @@ public sealed class Scene : IDisposable
         {
             c.EnabledReported = false;
             RemoveFromLists(c);
-            c.OnDisable();
+            try { c.OnDisable(); }
+            catch (Exception e) when (Faults.Take(c, CallbackKind.OnDisable, e)) { }
         }
         c.StopAllRoutines();
         Routines.CancelInvoke(c, null);
         c.IsDestroyed = true;
         RemoveFromLists(c);
-        if (wasAwake) c.OnDestroy();
+        if (wasAwake)
+        {
+            try { c.OnDestroy(); }
+            catch (Exception e) when (Faults.Take(c, CallbackKind.OnDestroy, e)) { }
+        }
         if (detach) c.SceneObject.DetachComponent(c);
     }
 
@@ -343,7 +356,8 @@ public sealed class Scene : IDisposable
     private void Wake(Component c)
     {
         c.Awoken = true;
-        c.Awake();
+        try { c.Awake(); }
+        catch (Exception e) when (Faults.Take(c, CallbackKind.Awake, e)) { }
         RefreshComponent(c);
     }
 
@@ -355,7 +369,8 @@ public sealed class Scene : IDisposable
         c.EnabledReported = want;
         if (want)
         {
-            c.OnEnable();
+            try { c.OnEnable(); }
+            catch (Exception e) when (Faults.Take(c, CallbackKind.OnEnable, e)) { }
             if (!c.EnabledReported) return; // disabled again inside OnEnable
             if (c.Started) AddToLists(c);
             else if (!c.StartQueued) { c.StartQueued = true; _startQueue.Add(c); }
@@ -363,7 +378,8 @@ public sealed class Scene : IDisposable
         else
         {
             RemoveFromLists(c);
-            c.OnDisable();
+            try { c.OnDisable(); }
+            catch (Exception e) when (Faults.Take(c, CallbackKind.OnDisable, e)) { }
         }
     }
 
@@ -429,40 +445,46 @@ public sealed class Scene : IDisposable
             c.StartQueued = false;
             if (c.Started || !c.EnabledReported) continue;
             c.Started = true;
-            c.Start();
+            try { c.Start(); }
+            catch (Exception e) when (Faults.Take(c, CallbackKind.Start, e)) { }
             if (c.EnabledReported) AddToLists(c);
         }
         _startQueue.RemoveRange(0, count);
     }
 
-    internal void RunFixedUpdates() => Run(FixedUpdateList, 1);
-    internal void RunUpdates() => Run(UpdateList, 0);
-    internal void RunLateUpdates() => Run(LateUpdateList, 2);
+    internal void RunFixedUpdates() => Run(FixedUpdateList, CallbackKind.FixedUpdate);
+    internal void RunUpdates() => Run(UpdateList, CallbackKind.Update);
+    internal void RunLateUpdates() => Run(LateUpdateList, CallbackKind.LateUpdate);
     internal void RunGui()
     {
         Gui.BeginPass();
-        Run(GuiList, 3);
+        Run(GuiList, CallbackKind.OnGUI);
     }
 
-    private static void Run(CallbackList list, int which)
+    private void Run(CallbackList list, CallbackKind kind)
     {
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {
             var c = list[i];
             if (c == null) continue;
-            switch (which)
+            try
             {
-                case 0: c.Update(); break;
-                case 1: c.FixedUpdate(); break;
-                case 2: c.LateUpdate(); break;
-                default: c.OnGUI(); break;
+                switch (kind)
+                {
+                    case CallbackKind.Update: c.Update(); break;
+                    case CallbackKind.FixedUpdate: c.FixedUpdate(); break;
+                    case CallbackKind.LateUpdate: c.LateUpdate(); break;
+                    case CallbackKind.OnGUI: c.OnGUI(); break;
+                    default: throw new ArgumentOutOfRangeException(nameof(kind), kind, "Not a frame callback.");
+                }
             }
+            catch (Exception e) when (Faults.Take(c, kind, e)) { }
         }
         list.Compact();
     }
 
-    /// <summary>Step 9 of a frame: due delayed destroys, queued destroys, then a pending scene load.</summary>
+    /// <summary>The end of a frame: due delayed destroys, queued destroys, then a pending scene load.</summary>
     internal void EndFrame()
     {
         if (_delayedDestroys.Count > 0)
@@ -502,7 +524,13 @@ public sealed class Scene : IDisposable
             var o = _objects[i];
             if (!o.ActiveInHierarchy) continue;
             var comps = o.Components;
-            for (int k = 0; k < comps.Count; k++) if (comps[k].IsActiveAndEnabled) comps[k].OnApplicationPause(paused);
+            for (int k = 0; k < comps.Count; k++)
+            {
+                var c = comps[k];
+                if (!c.IsActiveAndEnabled) continue;
+                try { c.OnApplicationPause(paused); }
+                catch (Exception e) when (Faults.Take(c, CallbackKind.OnApplicationPause, e)) { }
+            }
         }
     }
 
@@ -511,7 +539,13 @@ public sealed class Scene : IDisposable
         for (int i = 0; i < _objects.Count; i++)
         {
             var comps = _objects[i].Components;
-            for (int k = 0; k < comps.Count; k++) if (comps[k].Awoken && !comps[k].IsDestroyed) comps[k].OnApplicationQuit();
+            for (int k = 0; k < comps.Count; k++)
+            {
+                var c = comps[k];
+                if (!c.Awoken || c.IsDestroyed) continue;
+                try { c.OnApplicationQuit(); }
+                catch (Exception e) when (Faults.Take(c, CallbackKind.OnApplicationQuit, e)) { }
+            }
         }
     }
 }

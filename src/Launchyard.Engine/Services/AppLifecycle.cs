@@ -5,10 +5,19 @@ public sealed class AppLifecycle
 {
     private readonly Scene _scene;
 
-    internal AppLifecycle(Scene scene) => _scene = scene;
+    internal AppLifecycle(Scene scene, AppIdentity identity)
+    {
+        _scene = scene;
+        Identity = identity;
+        DataPath = Path.Combine(Path.GetTempPath(), identity.Name);
+    }
 
-    /// <summary>The persistent data folder (see <see cref="DataFolder"/>); the host sets it at start.</summary>
-    public string DataPath { get; set; } = Path.Combine(Path.GetTempPath(), DataFolder.AppFolderName);
+    /// <summary>The application, as it named itself to the scene.</summary>
+    public AppIdentity Identity { get; }
+
+    /// <summary>The persistent data folder (see <see cref="DataFolder"/>); the host sets it at start, until then a
+    /// temporary folder of the application's name.</summary>
+    public string DataPath { get; set; }
 
     public bool IsPaused { get; private set; }
     public bool QuitRequested { get; private set; }

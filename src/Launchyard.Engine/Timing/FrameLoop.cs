@@ -1,8 +1,9 @@
 namespace Launchyard.Engine;
 
 /// <summary>
-/// Runs one frame of a scene in the fixed order: input, starts, physics ticks, updates, routines,
-/// tweens, late updates, drawing (by the host), end-of-frame routines and destruction.
+/// Runs one frame of a scene in the fixed order of its phases: input, starts (then the HUD pointer
+/// events), physics ticks, updates, routines, tweens, late updates, drawing (by the host), and the end
+/// of the frame (end-of-frame routines, destruction, a pending scene load).
 /// </summary>
 public sealed class FrameLoop
 {
@@ -15,18 +16,20 @@ public sealed class FrameLoop
     /// <summary>Physics ticks run in the last frame.</summary>
     public int LastFixedSteps { get; private set; }
 
-    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds; <paramref name="draw"/> is step 8 (null: headless).</summary>
+    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds; <paramref name="draw"/> is the drawing phase (null: none).</summary>
     public void Step(float unscaledDelta, IFrameDrawer? draw = null)
     {
         var s = Scene;
         var time = s.Time;
         time.BeginFrame(unscaledDelta);
 
-        // 1. input
+        // Input: the source is read once for the whole frame.
         s.Input.BeginFrame();
-        // 2. first frames
+        // Starts: new components get their first-frame call; only then are HUD pointer events delivered,
+        // so no handler hears a press before it has started.
         s.RunStarts();
-        // 3. physics ticks on scaled time
+        s.Input.RoutePointers();
+        // Physics ticks, on scaled time: each one runs the fixed callbacks, the step and the trigger reports.
         _fixedAccumulator += time.FrameDeltaTime;
         int steps = 0;
         double fixedStart = time.ElapsedPrecise - _fixedAccumulator;
@@ -48,22 +51,22 @@ public sealed class FrameLoop
         }
         if (_fixedAccumulator < 0) _fixedAccumulator = 0;
         LastFixedSteps = steps;
-        // 4. frame callbacks
+        // Updates.
         s.RunUpdates();
-        // 5. routines
+        // Routines: waits for seconds, conditions and the next frame.
         s.Routines.ResumeFrame();
-        // 6. tweens
+        // Tweens.
         s.Tweens.Advance(time.FrameDeltaTime, time.UnscaledDeltaTime);
-        // 7. late callbacks
+        // Late updates.
         s.RunLateUpdates();
-        // 8. drawing
+        // Drawing (by the host).
         if (draw != null)
         {
             // The GUI callbacks collect this frame's overlay labels before the host draws them.
             s.RunGui();
             DrawSmoothed(draw, time);
         }
-        // 9. end of frame
+        // End of frame: end-of-frame routines, destruction, a pending scene load.
         s.Routines.ResumeEndOfFrame();
         s.EndFrame();
         s.Input.EndFrame();

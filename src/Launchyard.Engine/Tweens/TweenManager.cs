@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Launchyard.Engine;
 
 /// <summary>
-/// Creates and runs the scene's tweens. Tweens advance in step 6 of a frame by the scaled frame time (or the real
+/// Creates and runs the scene's tweens. Tweens advance in the frame's tween phase by the scaled frame time (or the real
 /// frame time when asked). Tween bodies are pooled: a running tween costs no allocation per frame, and a handle
 /// kept after its tween ended can never touch the tween that reuses the body.
 /// </summary>
@@ -202,7 +202,7 @@ public sealed class TweenManager
 
     // ---- frame ------------------------------------------------------------------------------
 
-    /// <summary>Step 6 of a frame. Tweens made during this step start advancing next frame.</summary>
+    /// <summary>The tween phase of a frame. Tweens made during this step start advancing next frame.</summary>
     internal void Advance(float scaledDelta, float unscaledDelta)
     {
         try

@@ -46,6 +46,13 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <summary>
+    /// The smallest canvas, in units, that the layout needs (zero: no limit). On a screen far from the
+    /// reference shape the scale shrinks until the canvas is at least this big, so anchored panels never
+    /// run into each other.
+    /// </summary>
+    public Vector2 MinimumSize { get; set; }
+
     /// <summary>Screen pixels per canvas unit now.</summary>
     public float ScaleFactor
     {
@@ -58,7 +65,11 @@ public sealed class Canvas : Component
             float match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
             float logW = MathF.Log2(screen.Width / reference.X);
             float logH = MathF.Log2(screen.Height / reference.Y);
-            return MathF.Pow(2f, logW + (logH - logW) * match);
+            float f = MathF.Pow(2f, logW + (logH - logW) * match);
+            var min = MinimumSize;
+            if (min.X > 0f) f = MathF.Min(f, screen.Width / min.X);
+            if (min.Y > 0f) f = MathF.Min(f, screen.Height / min.Y);
+            return f;
         }
     }
 

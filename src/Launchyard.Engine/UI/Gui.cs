@@ -15,6 +15,9 @@ public sealed class Gui
     /// <summary>The walker hit tests reuse.</summary>
     internal HudWalker HitWalker { get; } = new();
 
+    /// <summary>The shape each sprite id draws as, as the game sets it.</summary>
+    public IdTable<SpriteShape> SpriteShapes { get; } = new();
+
     /// <summary>Enabled canvases, lowest sort order first (drawn first, so under the others).</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 

@@ -7,9 +7,29 @@ namespace Launchyard.Engine;
 public sealed class Image : Graphic
 {
     private float _fillAmount = 1f;
+    private string? _shapeFor;
+    private int _shapeVersion = -1;
+    private SpriteShape _shape;
 
-    /// <summary>The sprite's id, which the renderer resolves; null or empty draws a plain rectangle.</summary>
+    /// <summary>The sprite's id; its shape comes from the game's table (see <see cref="Shape"/>).</summary>
     public string? Sprite { get; set; }
+
+    /// <summary>The sprite's shape by the scene's table (<see cref="Gui.SpriteShapes"/>), a panel when it names
+    /// none; looked up again only when the sprite or the table changes.</summary>
+    public SpriteShape Shape
+    {
+        get
+        {
+            var table = Scene.Gui.SpriteShapes;
+            if (!ReferenceEquals(_shapeFor, Sprite) || _shapeVersion != table.Version)
+            {
+                _shapeFor = Sprite;
+                _shapeVersion = table.Version;
+                _shape = table.TryGet(Sprite, out var shape) ? shape : SpriteShape.Panel;
+            }
+            return _shape;
+        }
+    }
 
     public bool Filled { get; set; }
 

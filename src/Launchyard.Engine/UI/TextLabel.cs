@@ -15,4 +15,7 @@ public sealed class TextLabel : Graphic
 
     /// <summary>Break lines at the rectangle's width.</summary>
     public bool WordWrap { get; set; }
+
+    /// <summary>A single line wider than the rectangle is drawn smaller until it fits, instead of running out.</summary>
+    public bool ShrinkToFit { get; set; }
 }

@@ -96,6 +96,7 @@ public abstract partial class InventoryBase : Component
 
         _randomBagPos.Y = RaisedHeight(_inventoryList, _randomBagPos.Y, product);
         CarryingModes.Counters(Scene)?.UpdateResourcesUI(product, 1);
+        ObjectiveReports.Collected(Scene, product.BringBoxType);
         _inventoryList.Add(collectableObject);
         collectableObject.SetParent(Bag, worldPositionStays: true);
         ResourceSpot.Release(product);

@@ -17,10 +17,6 @@ public sealed class CameraHolder : Component
     public const int LaunchStep = 4;
     public const int StandStep = 6;
 
-    /// <summary>Tags of the missile in flight and of the base it is fired at.</summary>
-    public const string MissileTag = "Missile";
-    public const string MissileTargetTag = "MissileTarget";
-
     public static CameraHolder? instance;
 
     public Camera? mainCamera;
@@ -64,33 +60,35 @@ public sealed class CameraHolder : Component
 
     public void setFollowTarget(SceneObject traget) => FollowTarget = traget;
 
-    /// <summary>Follows the missile in flight (the object tagged "Missile").</summary>
+    /// <summary>Follows the missile in flight: the one made last.</summary>
     public void FollowMissile()
     {
-        var missile = Scene.FindWithTag(MissileTag);
-        if (missile != null) FollowTarget = missile;
+        var missile = Missile.current;
+        if (missile != null && !missile.IsDestroyed && missile.Scene == Scene) FollowTarget = missile.SceneObject;
     }
 
-    /// <summary>Looks at the missile's target base (the object tagged "MissileTarget").</summary>
+    /// <summary>Looks at the base the rockets fire at.</summary>
     public void ShowBase()
     {
-        var target = Scene.FindWithTag(MissileTargetTag);
-        if (target != null) FollowTarget = target;
+        var targeting = SceneInstances.Live(TargetingController.instance, Scene);
+        if (targeting != null) FollowTarget = targeting.SceneObject;
     }
 
     /// <summary>
     /// The launch view: the rig follows the rocket, the orbit spins round it, step 3 takes the rocket's pose
     /// and field of view, and after step 3's smooth time (read now) the view moves on to step 4.
     /// </summary>
-    public void EnableLunching(SceneObject rocket, Vector3 transformSteps, Vector3 rotationSteps, float fovSteps)
+    public void EnableLunching(RocketHandler target)
     {
+        ArgumentNullException.ThrowIfNull(target);
+        var rocket = target.SceneObject;
         FollowTarget = rocket;
         if (cameraOrbit != null) cameraOrbit.target = rocket;
         var table = playingTransformState;
-        table.positionSteps[LaunchOrbitStep] = transformSteps;
-        table.rotationSteps[LaunchOrbitStep] = rotationSteps;
-        table.fieldOfViewSteps[LaunchOrbitStep] = fovSteps;
-        table.fieldOfViewSteps[LaunchStep] = fovSteps;
+        table.positionSteps[LaunchOrbitStep] = target.TransformSteps;
+        table.rotationSteps[LaunchOrbitStep] = target.RotationSteps;
+        table.fieldOfViewSteps[LaunchOrbitStep] = target.FOVSteps;
+        table.fieldOfViewSteps[LaunchStep] = target.FOVSteps;
         table.stepCount = LaunchOrbitStep;
         StartRoutine(LaunchOrbit(table.smoothTimes[LaunchOrbitStep]));
     }

@@ -122,8 +122,11 @@ public sealed class PlayerController : Component
         var input = SceneInstances.Live(InputManager.instance, Scene);
         if (controlType != VariablesExtensions.ControlType.Tap || gm == null || !gm.gameInputEnabled) return;
         if (input == null || input.GetFingersCount() != 1) return;
-        // The camera-shake and screen-pulse feedbacks of a tap play here once the feedback players exist.
-        if (input.GetFingerPhase(0, false) == TouchPhase.Began) gm.HasStarted = true;
+        if (input.GetFingerPhase(0, false) != TouchPhase.Began) return;
+        gm.HasStarted = true;
+        var feedbacks = SceneInstances.Live(FeedbacksController.instance, Scene);
+        feedbacks?.PlayCameraShakeEffect();
+        feedbacks?.PlayPostProcessEffect();
     }
 
     private void JoystickControl(float dt)

@@ -14,7 +14,7 @@ public static class CashIcons
         var rect = root.AddComponent<RectTransform>();
         rect.SizeDelta = new Vector2(52f, 52f);
         var coin = root.AddComponent<Image>();
-        coin.Sprite = "coin";
+        coin.Sprite = SiteSprites.Coin;
         coin.Color = HudColors.Cash;
         coin.RaycastTarget = false;
         Text(root.Scene, root, "symbol", "$", 30f, HudColors.Ink, bold: true);

@@ -48,7 +48,6 @@ public sealed class FactoryFloor
     private static readonly Color MachineColor = Color.FromHex("#4F86C6");
     private static readonly Color FactoryColor = Color.FromHex("#D9694A");
     private static readonly Color ZoneColor = Color.FromHex("#FFFFFF").WithAlpha(0.55f);
-    private static readonly Color HillColor = Color.FromHex("#A07A52");
 
     private FactoryFloor(SceneObject root) => Root = root;
 
@@ -252,22 +251,7 @@ public sealed class FactoryFloor
         SellZone = scene.Create("SellZone", Root);
         SellZone.Position = SellZonePlace;
 
-        var stand = scene.Create("RocketStand", Root);
-        stand.Position = RocketStandPlace;
-        FloorShapes.Marking(scene, stand, "zone", Vector3.Zero, new Vector2(5f, 5f), ZoneColor);
-        FloorShapes.Shape(scene, stand, "pad", PrimitiveKind.Cylinder, new Vector3(0f, 0.1f, 0f), new Vector3(3f, 0.2f, 3f), SteelColor);
-        FloorShapes.Shape(scene, stand, "gantry", PrimitiveKind.Box, new Vector3(3f, 3f, 0f), new Vector3(0.5f, 6f, 0.5f), CraneColor);
-
-        var end = scene.Create("EndOfLevelZone", Root);
-        end.Position = EndZonePlace;
-        FloorShapes.Marking(scene, end, "marking", Vector3.Zero, new Vector2(4f, 2f), Color.FromHex("#F2C94C").WithAlpha(0.7f));
-
-        // The hill: a ramp from its foot up to a flat top, on the layer the rocket carrier drives on.
-        int drivable = PlayerLayers.Ensure(DrivableLayerName);
-        Hill = scene.Create("Hill", Root);
-        var rise = HillTop - HillFoot;
-        var ramp = FloorShapes.SolidBox(scene, Hill, "ramp", (HillFoot + HillTop) * 0.5f + new Vector3(0f, -0.25f, 0f), new Vector3(8f, 0.5f, rise.Length()), HillColor, drivable);
-        ramp.LocalRotation = Rotations.LookRotation(rise);
-        FloorShapes.SolidBox(scene, Hill, "top", new Vector3(HillTop.X, HillTop.Y - 0.25f, GroundMax.Y - 1f), new Vector3(8f, 0.5f, 2f), HillColor, drivable);
+        RocketStandBuilder.Build(scene, Root);
+        Hill = HillRoad.Build(scene, Root);
     }
 }

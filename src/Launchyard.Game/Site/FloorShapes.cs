@@ -29,7 +29,13 @@ public static class FloorShapes
         return o;
     }
 
-    /// <summary>A flat marking on the ground (a zone's floor), a couple of centimetres above it and the paving.</summary>
-    public static SceneObject Marking(Scene scene, SceneObject parent, string name, Vector3 localPosition, Vector2 size, Color color)
-        => Shape(scene, parent, name, PrimitiveKind.Box, localPosition + new Vector3(0f, 0.015f, 0f), new Vector3(size.X, 0.02f, size.Y), color);
+    /// <summary>Height between two layers of markings: enough that overlapping ones never flicker through each other.</summary>
+    public const float MarkingLayerStep = 0.03f;
+
+    /// <summary>
+    /// A flat marking on the ground (a zone's floor), a couple of centimetres above it and the paving. A marking
+    /// that may overlap another is drawn on a higher <paramref name="layer"/>, so the two never share a depth.
+    /// </summary>
+    public static SceneObject Marking(Scene scene, SceneObject parent, string name, Vector3 localPosition, Vector2 size, Color color, int layer = 0)
+        => Shape(scene, parent, name, PrimitiveKind.Box, localPosition + new Vector3(0f, 0.015f + layer * MarkingLayerStep, 0f), new Vector3(size.X, 0.02f, size.Y), color);
 }

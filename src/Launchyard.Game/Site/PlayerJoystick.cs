@@ -39,9 +39,9 @@ public static class PlayerJoystick
         // Shown at the first frame only in the joystick scheme.
         stickObject.LocalScale = Vector3.Zero;
 
-        var ring = Circle(scene, stickObject, RingName, RingSize, "joystick_ring", new Color(1f, 1f, 1f, 0.35f));
+        var ring = Circle(scene, stickObject, RingName, RingSize, SiteSprites.JoystickRing, new Color(1f, 1f, 1f, 0.35f));
         ring.SceneObject.LocalScale = Vector3.Zero;
-        var knob = Circle(scene, ring.SceneObject, KnobName, KnobSize, "joystick_knob", new Color(1f, 1f, 1f, 0.85f));
+        var knob = Circle(scene, ring.SceneObject, KnobName, KnobSize, SiteSprites.JoystickKnob, new Color(1f, 1f, 1f, 0.85f));
 
         var stick = stickObject.AddComponent<OnScreenStickCustom>();
         stick.handle = knob;

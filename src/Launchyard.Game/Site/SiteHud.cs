@@ -16,12 +16,14 @@ public static class SiteHud
     public const string BreatheClip = "Breathe";
     public const float Margin = 24f;
     public const float ToggleSize = 64f;
+    public static readonly Vector2 MinimumCanvas = new(680f, 760f);
 
     /// <summary>Builds the HUD and hands the settings toggles to <paramref name="gameManager"/> (this scene's copy).</summary>
     public static MainCanvas Build(Scene scene, GameManager gameManager)
     {
         var root = scene.Create("HUD");
-        root.AddComponent<Canvas>();
+        // Wide enough for the money, the caption and the toggles side by side, tall enough for the cards.
+        root.AddComponent<Canvas>().MinimumSize = MinimumCanvas;
         var canvas = root.AddComponent<MainCanvas>();
 
         var variants = scene.Create("Variants", root);
@@ -36,10 +38,16 @@ public static class SiteHud
         MoneyPanel(scene, root, canvas, "None", HudColors.Plate, "");
 
         var pauseButton = TopRightButtons(scene, root, gameManager);
+        SiteGuidanceHud.Build(scene, root, canvas);
         canvas.winningPanel = ResultPanel(scene, root, "Winning panel", "Level complete!", "Every rocket is up.", "Next level", canvas);
         canvas.losingPanel = ResultPanel(scene, root, "Losing panel", "Level failed", "Give it another go.", "Try again", canvas);
+        SaveStatusHud.Build(scene, root);
         // Built last so it draws over everything.
         var paused = PausePanel(scene, root);
+        // The pre-start hint would sit half under the pause card; it waits out the pause.
+        var cover = paused.AddComponent<HudCover>();
+        foreach (var v in canvas.canvasTypeVariables)
+            if (v.prestartPanel?.Find("Hint") is { } hint) cover.covered.Add(hint);
         pauseButton.OnClick.AddListener(() =>
         {
             paused.SetActive(true);
@@ -87,15 +95,15 @@ public static class SiteHud
         looks.SetActive(false);
         group.levelImages = new[]
         {
-            Look(Panel(scene, looks, "Passed", Center, Vector2.Zero, Vector2.One, HudColors.Go), "dot_passed"),
-            Look(Panel(scene, looks, "Current", Center, Vector2.Zero, Vector2.One, HudColors.Coin), "dot_current"),
-            Look(Panel(scene, looks, "Later", Center, Vector2.Zero, Vector2.One, HudColors.Off), "dot_later"),
+            Look(Panel(scene, looks, "Passed", Center, Vector2.Zero, Vector2.One, HudColors.Go), SiteSprites.DotPassed),
+            Look(Panel(scene, looks, "Current", Center, Vector2.Zero, Vector2.One, HudColors.Coin), SiteSprites.DotCurrent),
+            Look(Panel(scene, looks, "Later", Center, Vector2.Zero, Vector2.One, HudColors.Off), SiteSprites.DotLater),
         };
         var row = Rect(scene, main, "Dots", TopCenter, new Vector2(0f, -100f), new Vector2(5 * 60f, 48f)).SceneObject;
         group.levelIndicator = new SceneObject[LevelProgress.GroupSize];
         for (int i = 0; i < group.levelIndicator.Length; i++)
         {
-            var dot = Look(Panel(scene, row, "Dot " + (i + 1), new Vector2(0f, 0.5f), new Vector2(6f + i * 60f, 0f), new Vector2(48f, 48f), HudColors.Off), "dot_later");
+            var dot = Look(Panel(scene, row, "Dot " + (i + 1), new Vector2(0f, 0.5f), new Vector2(6f + i * 60f, 0f), new Vector2(48f, 48f), HudColors.Off), SiteSprites.DotLater);
             Text(scene, dot.SceneObject, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 24f, HudColors.Ink, bold: true);
             group.levelIndicator[i] = dot.SceneObject;
         }
@@ -110,7 +118,7 @@ public static class SiteHud
         return v;
     }
 
-    /// <summary>Gives an image a sprite id; the renderer draws its shape from the id (a dot or coin is round).</summary>
+    /// <summary>Gives an image a sprite id; its shape comes from the site's sprite table (a dot or coin is round).</summary>
     private static Image Look(Image image, string sprite)
     {
         image.Sprite = sprite;
@@ -132,9 +140,18 @@ public static class SiteHud
         text.FontSize = 40f;
         text.Bold = true;
         text.Alignment = TextAlignment.MiddleLeft;
-        if (symbol.Length > 0)
+        // A long amount gets smaller rather than running out over the caption.
+        text.ShrinkToFit = true;
+        if (symbol == "$")
         {
-            var icon = Look(Panel(scene, body, "Icon", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(50f, 50f), accent), "coin");
+            // The amount already reads "$…": the icon is a banknote, not a second dollar sign.
+            var note = Panel(scene, body, "Icon", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(52f, 34f), accent);
+            note.RectTransform!.Pivot = new Vector2(0f, 0.5f);
+            Look(Panel(scene, note.SceneObject, "Seal", Center, Vector2.Zero, new Vector2(16f, 16f), HudColors.Ink.WithAlpha(0.8f)), SiteSprites.Circle);
+        }
+        else if (symbol.Length > 0)
+        {
+            var icon = Look(Panel(scene, body, "Icon", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(50f, 50f), accent), SiteSprites.Coin);
             icon.RectTransform!.Pivot = new Vector2(0f, 0.5f);
             Text(scene, icon.SceneObject, "Symbol", symbol, 32f, HudColors.Ink, bold: true);
         }
@@ -194,7 +211,7 @@ public static class SiteHud
         var dim = Fill(scene, root, name).SceneObject;
         var shade = dim.AddComponent<Image>();
         shade.Color = HudColors.Dim;
-        shade.Sprite = "square";
+        shade.Sprite = SiteSprites.Square;
         var card = Panel(scene, dim, "Card", Center, new Vector2(0f, 40f), new Vector2(600f, 460f), HudColors.Card).SceneObject;
         var titleRect = Rect(scene, card, "Title", TopCenter, new Vector2(0f, -48f), new Vector2(560f, 90f)).SceneObject;
         Text(scene, titleRect, "Text", title, 60f, HudColors.Ink, bold: true);
@@ -210,7 +227,7 @@ public static class SiteHud
         var dim = Fill(scene, root, "Pause panel").SceneObject;
         var shade = dim.AddComponent<Image>();
         shade.Color = HudColors.Dim;
-        shade.Sprite = "square";
+        shade.Sprite = SiteSprites.Square;
         var card = Panel(scene, dim, "Card", Center, Vector2.Zero, new Vector2(480f, 320f), HudColors.Card).SceneObject;
         var titleRect = Rect(scene, card, "Title", TopCenter, new Vector2(0f, -40f), new Vector2(440f, 90f)).SceneObject;
         Text(scene, titleRect, "Text", "Paused", 60f, HudColors.Ink, bold: true);

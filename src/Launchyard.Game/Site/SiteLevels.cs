@@ -25,7 +25,7 @@ public static class SiteLevels
         for (int i = 0; i < tuning.LevelCount; i++)
         {
             var root = scene.Create("Level " + (i + 1));
-            root.AddComponent<LevelController>();
+            root.AddComponent<LevelController>().Rockets = RocketTemplates.ForLevel(tuning.RocketParts[i], i);
             lm.levels.Add(root);
         }
         lm.isLevelSpawned = true;

@@ -23,6 +23,8 @@ public static class SiteScene
 
     public static void Build(Scene scene, SiteTuning tuning, bool testing)
     {
+        SiteSprites.Register(scene);
+        SiteSounds.Register(scene);
         var gameManager = SiteState.Build(scene, tuning, testing);
         SiteStandIns.Build(scene);
         Lighting(scene);
@@ -32,11 +34,15 @@ public static class SiteScene
         SiteZones.Build(scene, floor, tuning);
         SiteLevels.Build(scene, tuning);
         var hud = SiteHud.Build(scene, gameManager);
+        SiteGuidance.Build(scene, hud, tuning);
+        RocketHud.Build(scene, hud, gameManager);
         var counters = FloorResourceCounters.Build(scene, hud.SceneObject);
         CashIcons.Attach(scene, hud, counters, tuning.CurrencyType);
+        SiteGuides.Build(scene, tuning, testing);
     }
 
-    private static void Lighting(Scene scene)
+    /// <summary>The site's sun, fog and ambient light.</summary>
+    public static void Lighting(Scene scene)
     {
         var l = scene.Lighting;
         l.FogStart = 30f;

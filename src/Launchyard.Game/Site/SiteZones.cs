@@ -94,13 +94,14 @@ public static class SiteZones
         face.Color = Color.White;
         face.RaycastTarget = false;
         var coin = Panel(scene, card, "coin", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(50f, 50f), HudColors.Cash);
-        coin.Sprite = "coin";
+        coin.Sprite = SiteSprites.Coin;
         coin.RectTransform!.Pivot = new Vector2(0f, 0.5f);
         Text(scene, coin.SceneObject, "symbol", "$", 32f, HudColors.Ink, bold: true);
         var caption = Rect(scene, card, "caption", new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(80f, 60f)).SceneObject;
         Text(scene, caption, "text", "SELL", 30f, HudColors.Card, bold: true);
         // A green square, lit while it sells and dark while closed.
-        Marking(scene, zone, SellSize, face, 0.9f, Green);
+        // One layer up: the sell marking overlaps the corner of the wood machine's upgrade marking.
+        Marking(scene, zone, SellSize, face, 0.9f, Green, layer: 1);
 
         var placement = zone.AddComponent<Placement>();
         placement._canvasGroup = group;
@@ -149,7 +150,7 @@ public static class SiteZones
         var background = card.AddComponent<Image>();
         background.RaycastTarget = false;
         var badge = Panel(scene, card, "badge", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(56f, 56f), Color.White);
-        badge.Sprite = "round";
+        badge.Sprite = SiteSprites.Circle;
         badge.RectTransform!.Pivot = new Vector2(0f, 0.5f);
         ItemIcons.Build(scene, badge.SceneObject, BoxType.wood, new Vector2(0.5f, 0.5f), Vector2.Zero, 44f);
         var countRect = Rect(scene, card, "count", new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(72f, 60f)).SceneObject;
@@ -278,7 +279,7 @@ public static class SiteZones
         fillRect.OffsetMax = new Vector2(-2f, -2f);
         var fill = fillRect.SceneObject.AddComponent<Image>();
         fill.Color = Gold;
-        fill.Sprite = "square";
+        fill.Sprite = SiteSprites.Square;
         fill.Filled = true;
         fill.FillAmount = 0f;
         fill.RaycastTarget = false;
@@ -291,21 +292,21 @@ public static class SiteZones
         var head = Panel(scene, card, "arrow", new Vector2(0f, 0.5f), position + new Vector2(0f, 8f), new Vector2(18f, 18f), Green);
         head.SceneObject.LocalEulerAngles = new Vector3(0f, 0f, 45f);
         var shaft = Panel(scene, card, "arrow-shaft", new Vector2(0f, 0.5f), position - new Vector2(0f, 6f), new Vector2(8f, 18f), Green);
-        shaft.Sprite = "square";
+        shaft.Sprite = SiteSprites.Square;
         shaft.SceneObject.AddComponent<TintFollower>().source = head;
         return head;
     }
 
     /// <summary>The zone's marking on the ground, tinted like <paramref name="source"/> (over <paramref name="baseColor"/>).</summary>
-    private static void Marking(Scene scene, SceneObject zone, float size, Image source, float shade, Color? baseColor = null)
+    private static void Marking(Scene scene, SceneObject zone, float size, Image source, float shade, Color? baseColor = null, int layer = 0)
     {
-        var marking = FloorShapes.Marking(scene, zone, "marking", Vector3.Zero, new Vector2(size, size), source.Color);
+        var marking = FloorShapes.Marking(scene, zone, "marking", Vector3.Zero, new Vector2(size, size), source.Color, layer);
         var tint = marking.AddComponent<TintFollower>();
         tint.source = source;
         tint.shade = shade;
         tint.baseColor = baseColor ?? Color.White;
         // A darker rim so the marking reads as a pad, not a stain.
-        FloorShapes.Marking(scene, zone, "rim", new Vector3(0f, -0.005f, 0f), new Vector2(size + 0.3f, size + 0.3f), new Color(0.2f, 0.22f, 0.25f, 1f));
+        FloorShapes.Marking(scene, zone, "rim", new Vector3(0f, -0.005f, 0f), new Vector2(size + 0.3f, size + 0.3f), new Color(0.2f, 0.22f, 0.25f, 1f), layer);
     }
 
     /// <summary>A soft fountain of sparks over a zone while it is paying; hidden until then.</summary>

@@ -196,25 +196,8 @@ public sealed class GameManager : Component
     /// <summary>Clears the progress of a finished level; the win that follows saves.</summary>
     public void ResetAllData()
     {
-        playerPos = Vector3.Zero;
+        SavedFields.ClearForNextLevel(this, LiveSaveManager()?.activeSave.playerSaveData);
         PlayerPose.Place(Scene, playerPos);
-        RocketIndex = 0;
-        RocketPartSpawned = false;
-        RocketPartHold = false;
-        RocketPartsHold = 0;
-        CraneWood = 0;
-        WoodMachineUnlockRes = IronMachineUnlockRes = GlassMachineUnlockRes = FactoryMachineUnlockRes = 0;
-        FactoryMachineLevel = GlassMachineLevel = IronMachineLevel = WoodMachineLevel = 0;
-        Storage_Raw_woodAmount = Storage_woodAmount = 0;
-        Storage_Raw_ironAmount = Storage_ironAmount = 0;
-        Storage_Raw_glassAmount = Storage_glassAmount = 0;
-        InIron = OutIron = FacIron = 0;
-        InGlass = OutGlass = FacGlass = 0;
-        InWood = OutWood = FacWood = 0;
-        CraneIron = CraneGlass = 0;
-        FactoryMachineUnlocked = IronMachineUnlocked = GlassMachineUnlocked = WoodMachineUnlocked = false;
-        var save = LiveSaveManager();
-        if (save?.activeSave.playerSaveData != null) save.activeSave.playerSaveData.isLunching = false;
     }
 
     public void SoundButton()

@@ -5,14 +5,18 @@ namespace Launchyard.Game;
 /// <summary>
 /// The save file on disk. A write goes to a temporary file beside it, is flushed and then moved
 /// over the old file, so a failure half-way leaves the previous save whole. A file that does not
-/// read as a save record is moved aside as <c>.corrupt</c> so the player's data is not overwritten
-/// unseen.
+/// read as a save record is moved aside so the player's data is not overwritten unseen: the newest
+/// as <c>.corrupt</c>, older ones as <c>.corrupt.1</c> to <c>.corrupt.4</c>, the oldest dropped.
+/// Only a regular file is read.
 /// </summary>
 public sealed class SaveFile
 {
     public const string Extension = ".save";
     public const string TemporarySuffix = ".tmp";
     public const string CorruptSuffix = ".corrupt";
+
+    /// <summary>Corrupt files kept aside, the newest included.</summary>
+    public const int CorruptKept = 5;
 
     public SaveFile(string folder, string saveName)
     {
@@ -27,6 +31,9 @@ public sealed class SaveFile
     public string Path { get; }
     public string TemporaryPath => Path + TemporarySuffix;
     public string CorruptPath => Path + CorruptSuffix;
+
+    /// <summary>Where the corrupt file <paramref name="age"/> moves older than the newest is kept (0: the newest).</summary>
+    public string CorruptPathAt(int age) => age == 0 ? CorruptPath : CorruptPath + "." + age.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Opens the temporary file for writing; tests replace it to fail a write half-way.</summary>
     internal Func<string, Stream> OpenForWrite { get; set; } =
@@ -65,11 +72,23 @@ public sealed class SaveFile
     /// <summary>The outcome of reading the file: none there, read, not a save record (moved aside), or not readable at all.</summary>
     public enum ReadResult { Missing, Read, Corrupt, Unreadable }
 
-    /// <summary>Reads the file. A file that is not a save record is moved to <see cref="CorruptPath"/>.</summary>
-    public ReadResult TryRead(out SaveData? data)
+    /// <summary>
+    /// Reads the file. A file that is not a save record is moved to <see cref="CorruptPath"/>. When the
+    /// file is there but cannot be read (or kept aside), <paramref name="problem"/> says why.
+    /// </summary>
+    public ReadResult TryRead(out SaveData? data, out string? problem)
     {
         data = null;
-        if (!Exists) return ReadResult.Missing;
+        problem = null;
+        var name = System.IO.Path.GetFileName(Path);
+        switch (FileKind.Of(Path))
+        {
+            case FileKind.Kind.Nothing:
+                return ReadResult.Missing;
+            case FileKind.Kind.Other:
+                problem = name + " is not a regular file";
+                return ReadResult.Unreadable;
+        }
         try
         {
             using var stream = OpenForRead(Path);
@@ -77,16 +96,35 @@ public sealed class SaveFile
             return ReadResult.Read;
         }
         // A disk that fails half-way through says nothing about the file's content: it stays where it is.
-        catch (Exception e) when (DiskFailure(e) != null)
+        catch (Exception e) when (DiskFailure(e) is { } disk)
         {
+            problem = name + " cannot be read (" + disk.Message + ")";
             return ReadResult.Unreadable;
         }
         catch (Exception e) when (e is InvalidOperationException or XmlException)
         {
-            try { File.Move(Path, CorruptPath, overwrite: true); }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { return ReadResult.Unreadable; }
+            try { KeepAsCorrupt(); }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            {
+                problem = name + " does not read as a save and cannot be kept aside (" + moveError.Message + ")";
+                return ReadResult.Unreadable;
+            }
             return ReadResult.Corrupt;
         }
+    }
+
+    /// <summary>Moves the file to the newest corrupt name; each kept copy moves one name older and the oldest goes.</summary>
+    private void KeepAsCorrupt()
+    {
+        var oldest = CorruptPathAt(CorruptKept - 1);
+        if (File.Exists(oldest)) File.Delete(oldest);
+        for (int age = CorruptKept - 2; age >= 0; age--)
+        {
+            var from = CorruptPathAt(age);
+            if (File.Exists(from)) File.Move(from, CorruptPathAt(age + 1));
+        }
+        // Never over a kept copy: if one is still in the way the move fails and nothing is lost.
+        File.Move(Path, CorruptPath);
     }
 
     /// <summary>

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Launchyard.Game;
 
 /// <summary>What the site can hold, so values read from a save file can be brought into range.</summary>
@@ -14,4 +16,13 @@ public sealed record SaveLimits
 
     /// <summary>The highest item kind a carried stack can hold (glass, manufactured).</summary>
     public int HighestStackKind { get; init; } = 5;
+
+    /// <summary>Where the player can stand (x, height, z); a saved place outside it is the player start. The site sets it.</summary>
+    public Bounds3 Walkable { get; init; } = Bounds3.Everywhere;
+
+    /// <summary>Where the player starts a level.</summary>
+    public Vector3 PlayerStart { get; init; }
+
+    /// <summary>Where a carried item can sit under the back anchor; a saved place outside it counts as none. The site sets it.</summary>
+    public Bounds3 StackReach { get; init; } = Bounds3.Everywhere;
 }

@@ -5,7 +5,9 @@ namespace Launchyard.Game;
 /// <summary>
 /// Owns the save record, writes it whenever a component asks, reads it at every level start and
 /// copies it to and from the game state. Survives scene reloads; a later copy destroys itself.
-/// The file's name always comes from the scene's record, never from a file read back.
+/// The file's name always comes from the scene's record, never from a file read back. A save file
+/// that is there but cannot be read is never written over: the game plays on without saving and
+/// says so (<see cref="NotSavingReason"/>) until a level start finds it readable again.
 /// </summary>
 public sealed class SaveManager : Component
 {
@@ -20,7 +22,10 @@ public sealed class SaveManager : Component
     /// <summary>What the site holds, for bringing values read from a file into range.</summary>
     public SaveLimits limits = new();
 
+    public const string NotSavingPrefix = "Progress is not being saved: ";
+
     private string _saveName = "";
+    private string? _notSavingReason;
     private SaveFile? _file;
 
     /// <summary>The file this manager reads and writes.</summary>
@@ -33,6 +38,9 @@ public sealed class SaveManager : Component
             return _file;
         }
     }
+
+    /// <summary>Why saves are not written (a save file that cannot be read); null while saving works.</summary>
+    public string? NotSavingReason => _notSavingReason;
 
     /// <summary>The scene's save name, fixed when the manager is created.</summary>
     public string SaveName => _saveName.Length > 0 ? _saveName : activeSave.saveName ?? "";
@@ -49,6 +57,8 @@ public sealed class SaveManager : Component
     /// <summary>Copies the scene and the game state into the record and writes it; loads once if nothing was read yet.</summary>
     public void Save()
     {
+        // Writing would replace a save that is there but could not be read.
+        if (_notSavingReason != null) return;
         var gm = SceneInstances.Live(GameManager.instance, Scene);
         if (gm != null && !gm.saveDisabled)
         {
@@ -70,7 +80,9 @@ public sealed class SaveManager : Component
     public void Load()
     {
         var file = SaveFile;
-        switch (file.TryRead(out var read))
+        var result = file.TryRead(out var read, out var problem);
+        if (result != SaveFile.ReadResult.Unreadable) _notSavingReason = null;
+        switch (result)
         {
             case SaveFile.ReadResult.Missing:
                 return;
@@ -78,8 +90,12 @@ public sealed class SaveManager : Component
                 Log.Write("Save file could not be read; kept as " + Path.GetFileName(file.CorruptPath));
                 return;
             case SaveFile.ReadResult.Unreadable:
-                // The level start goes on from the game state as it is.
+                // The player's progress may be in there: play on from the state as it is, save nothing.
                 Log.Write("Save file could not be opened: " + file.Path);
+                _notSavingReason = problem ?? Path.GetFileName(file.Path) + " cannot be read";
+                Log.Write(NotSavingPrefix + _notSavingReason);
+                // Nothing more will be read this level; what waits for the load goes on with the state as it is.
+                hasLoaded = true;
                 return;
         }
         // The scene decides where saves go; a name inside the file never does.
@@ -102,6 +118,7 @@ public sealed class SaveManager : Component
         // event is raised here, so every level start still ends with a save.
         if (machines != null) machines.LoadAllStorage();
         else ResourcesEvent.Raise(Scene);
+        SceneInstances.Live(ObjectivesPanelManager.instance, Scene)?.LoadObjective();
         var gm = SceneInstances.Live(GameManager.instance, Scene);
         if (gm != null) gm.playingState = GameManager.PlayingState.Playing;
     }
@@ -109,113 +126,20 @@ public sealed class SaveManager : Component
     public void DeleteSaveData()
     {
         if (!SaveFile.Delete()) Log.Write("Save file doesnt exist");
+        // Nothing is left to write over.
+        else _notSavingReason = null;
     }
 
     // ---- copying between the game state and the record ------------------------------------
 
     private void SavePlayerStats(GameManager gm)
-    {
-        var d = activeSave.playerSaveData ??= new PlayerSaveData();
-        d.isSoundOn = gm.IsSoundOn;
-        d.isHapticOn = gm.IsHapticOn;
-        d.WoodMachineUnlocked = gm.WoodMachineUnlocked;
-        d.GlassMachineUnlocked = gm.GlassMachineUnlocked;
-        d.IronMachineUnlocked = gm.IronMachineUnlocked;
-        d.FactoryMachineUnlocked = gm.FactoryMachineUnlocked;
-        d.RocketIndex = gm.RocketIndex;
-        d.playerPos = gm.playerPos;
-        d.playerHolderAngle = gm.playerHolderAngle;
-        d.LevelNumber = gm.levelNumber;
-        d.levelNoText = gm.levelNoText;
-        d.groupLevel = gm.groupLevel;
-        d.specialLevel = gm.specialLevel;
-        d.currency = gm.Currency;
-        d.WoodMachineLevel = gm.WoodMachineLevel;
-        d.IronMachineLevel = gm.IronMachineLevel;
-        d.GlassMachineLevel = gm.GlassMachineLevel;
-        d.FactoryMachineLevel = gm.FactoryMachineLevel;
-        d.CraneWood = gm.CraneWood;
-        d.InWood = gm.InWood;
-        d.OutWood = gm.OutWood;
-        d.FacWood = gm.FacWood;
-        d.CraneGlass = gm.CraneGlass;
-        d.InGlass = gm.InGlass;
-        d.OutGlass = gm.OutGlass;
-        d.FacGlass = gm.FacGlass;
-        d.CraneIron = gm.CraneIron;
-        d.InIron = gm.InIron;
-        d.OutIron = gm.OutIron;
-        d.FacIron = gm.FacIron;
-        d.FacRocketPart = gm.RocketPartIndex;
-        d.WoodMachineUnlockRes = gm.WoodMachineUnlockRes;
-        d.IronMachineUnlockRes = gm.IronMachineUnlockRes;
-        d.GlassMachineUnlockRes = gm.GlassMachineUnlockRes;
-        d.FactoryMachineUnlockRes = gm.FactoryMachineUnlockRes;
-        d.Storage_Raw_woodAmount = gm.Storage_Raw_woodAmount;
-        d.Storage_woodAmount = gm.Storage_woodAmount;
-        d.Storage_Raw_ironAmount = gm.Storage_Raw_ironAmount;
-        d.Storage_ironAmount = gm.Storage_ironAmount;
-        d.Storage_Raw_glassAmount = gm.Storage_Raw_glassAmount;
-        d.Storage_glassAmount = gm.Storage_glassAmount;
-        d.RocketPartsHold = gm.RocketPartsHold;
-        d.RocketPartSpawned = gm.RocketPartSpawned;
-        d.RocketPartHold = gm.RocketPartHold;
-        // Shared with the game state: the file always holds the lists as they stand.
-        d.playerStackpos = gm.playerStackpos;
-        d.StackValues = gm.StackValues;
-    }
+        => SavedFields.ToRecord(gm, activeSave.playerSaveData ??= new PlayerSaveData());
 
     private void LoadPlayerStats(GameManager gm)
     {
         var d = activeSave.playerSaveData ??= new PlayerSaveData();
         var levels = SceneInstances.Live(LevelManager.instance, Scene);
         SaveRanges.Apply(d, limits, levels?.levels.Count ?? 0);
-
-        gm.IsSoundOn = d.isSoundOn;
-        gm.IsHapticOn = d.isHapticOn;
-        gm.WoodMachineUnlocked = d.WoodMachineUnlocked;
-        gm.GlassMachineUnlocked = d.GlassMachineUnlocked;
-        gm.IronMachineUnlocked = d.IronMachineUnlocked;
-        gm.FactoryMachineUnlocked = d.FactoryMachineUnlocked;
-        gm.RocketIndex = d.RocketIndex;
-        gm.playerPos = d.playerPos;
-        gm.playerHolderAngle = d.playerHolderAngle;
-        gm.levelNumber = d.LevelNumber;
-        gm.levelNoText = d.levelNoText;
-        gm.groupLevel = d.groupLevel;
-        gm.specialLevel = d.specialLevel;
-        gm.Currency = d.currency;
-        gm.WoodMachineLevel = d.WoodMachineLevel;
-        gm.IronMachineLevel = d.IronMachineLevel;
-        gm.GlassMachineLevel = d.GlassMachineLevel;
-        gm.FactoryMachineLevel = d.FactoryMachineLevel;
-        gm.CraneWood = d.CraneWood;
-        gm.InWood = d.InWood;
-        gm.OutWood = d.OutWood;
-        gm.FacWood = d.FacWood;
-        gm.CraneGlass = d.CraneGlass;
-        gm.InGlass = d.InGlass;
-        gm.OutGlass = d.OutGlass;
-        gm.FacGlass = d.FacGlass;
-        gm.CraneIron = d.CraneIron;
-        gm.InIron = d.InIron;
-        gm.OutIron = d.OutIron;
-        gm.FacIron = d.FacIron;
-        gm.RocketPartIndex = d.FacRocketPart;
-        gm.WoodMachineUnlockRes = d.WoodMachineUnlockRes;
-        gm.IronMachineUnlockRes = d.IronMachineUnlockRes;
-        gm.GlassMachineUnlockRes = d.GlassMachineUnlockRes;
-        gm.FactoryMachineUnlockRes = d.FactoryMachineUnlockRes;
-        gm.Storage_Raw_woodAmount = d.Storage_Raw_woodAmount;
-        gm.Storage_woodAmount = d.Storage_woodAmount;
-        gm.Storage_Raw_ironAmount = d.Storage_Raw_ironAmount;
-        gm.Storage_ironAmount = d.Storage_ironAmount;
-        gm.Storage_Raw_glassAmount = d.Storage_Raw_glassAmount;
-        gm.Storage_glassAmount = d.Storage_glassAmount;
-        gm.RocketPartsHold = d.RocketPartsHold;
-        gm.RocketPartSpawned = d.RocketPartSpawned;
-        gm.RocketPartHold = d.RocketPartHold;
-        gm.playerStackpos = d.playerStackpos;
-        gm.StackValues = d.StackValues;
+        SavedFields.FromRecord(d, gm);
     }
 }

@@ -2,7 +2,10 @@ namespace Launchyard.Game;
 
 /// <summary>
 /// Brings the values of a save record into what the site can hold: a file edited by hand or written
-/// by another version must not crash the level start or make it create items without bound.
+/// by another version must not crash the level start or make it create items without bound. Every
+/// number is checked before it reaches the scene: a value that is not finite counts as missing, a
+/// place off the walkable ground is the player start, angles come into [0, 360), and money that is
+/// not finite or below zero is 0. A non-finite position would stop the physics on every start.
 /// </summary>
 public static class SaveRanges
 {
@@ -11,6 +14,10 @@ public static class SaveRanges
     {
         ArgumentNullException.ThrowIfNull(d);
         ArgumentNullException.ThrowIfNull(limits);
+
+        d.currency = float.IsFinite(d.currency) && d.currency >= 0f ? d.currency : 0f;
+        if (!limits.Walkable.Contains(d.playerPos)) d.playerPos = limits.PlayerStart;
+        d.playerHolderAngle = new(Angle(d.playerHolderAngle.X), Angle(d.playerHolderAngle.Y), Angle(d.playerHolderAngle.Z));
 
         d.LevelNumber = Math.Max(1, d.LevelNumber);
         if (levelCount > 0) d.LevelNumber = Math.Min(d.LevelNumber, levelCount);
@@ -60,22 +67,38 @@ public static class SaveRanges
         KeepKnownStackEntries(d, limits);
     }
 
-    /// <summary>Drops stack entries of an unknown kind together with their position, and anything beyond the stack's capacity.</summary>
+    /// <summary>
+    /// Drops stack entries of an unknown kind together with their position, and anything beyond the
+    /// stack's capacity. The position list ends at the first place out of the stack's reach: the
+    /// item there and those above it have none, and the stack rebuild places them at its cursor.
+    /// </summary>
     private static void KeepKnownStackEntries(PlayerSaveData d, SaveLimits limits)
     {
         var kinds = d.StackValues;
         var positions = d.playerStackpos;
         int kept = 0, keptPositions = 0;
+        bool placesHold = true;
         for (int i = 0; i < kinds.Count; i++)
         {
             int kind = kinds[i];
             if (kind < 0 || kind > limits.HighestStackKind || kept >= limits.StackCapacity) continue;
             kinds[kept++] = kind;
             // A shorter position list leaves the last items without one; the stack rebuild places those.
-            if (i < positions.Count) positions[keptPositions++] = positions[i];
+            placesHold = placesHold && i < positions.Count && limits.StackReach.Contains(positions[i]);
+            if (placesHold) positions[keptPositions++] = positions[i];
         }
         kinds.RemoveRange(kept, kinds.Count - kept);
         positions.RemoveRange(keptPositions, positions.Count - keptPositions);
+    }
+
+    /// <summary>An angle in degrees brought into [0, 360); one that is not finite counts as missing (0).</summary>
+    private static float Angle(float degrees)
+    {
+        if (!float.IsFinite(degrees)) return 0f;
+        float a = degrees % 360f;
+        if (a < 0f) a += 360f;
+        // A tiny negative angle rounds up to 360 itself.
+        return a >= 360f ? 0f : a;
     }
 
     private static int NotNegative(int v) => v < 0 ? 0 : v;

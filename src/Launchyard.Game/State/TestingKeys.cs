@@ -19,6 +19,7 @@ public static class TestingKeys
         if (input.GetKeyDown("R")) gm.RestartFunction();
         if (input.GetKeyDown(KeyNames.Backspace)) SceneInstances.Live(SaveManager.instance, scene)?.DeleteSaveData();
         if (input.GetKeyDown("W")) gm.HasWon = true;
+        RocketTestingKey.Apply(scene);
         if (input.GetKeyDown("M"))
         {
             gm.Currency += MoneyKeyAmount;

@@ -90,9 +90,24 @@ public class AudioSourceTests
         s.Play();
         Assert.False(s.IsPlaying);
         Assert.Empty(backend.Calls);
-        s.Pitch = 9f;
-        Assert.Equal(3f, s.Pitch);
-        s.Volume = -1f;
-        Assert.Equal(0f, s.Volume);
+    }
+
+    /// <summary>Pitch stays within three times either way (NaN: as recorded), volume within 0 and 1 (NaN: silent).</summary>
+    [Theory]
+    [InlineData(true, 9f, 3f)]
+    [InlineData(true, -9f, -3f)]
+    [InlineData(true, float.NaN, 1f)]
+    [InlineData(true, 0.5f, 0.5f)]
+    [InlineData(false, -1f, 0f)]
+    [InlineData(false, 2f, 1f)]
+    [InlineData(false, float.NaN, 0f)]
+    [InlineData(false, 0.3f, 0.3f)]
+    public void Pitch_and_volume_are_kept_in_range(bool pitch, float set, float kept)
+    {
+        var (h, _) = Build();
+        var s = Add(h, "cash");
+        if (pitch) s.Pitch = set;
+        else s.Volume = set;
+        Assert.Equal(kept, pitch ? s.Pitch : s.Volume);
     }
 }

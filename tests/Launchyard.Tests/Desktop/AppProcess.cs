@@ -10,20 +10,27 @@ internal static class AppProcess
     public sealed record Result(int ExitCode, string Output, string Errors);
 
     /// <summary>Runs the app; under xvfb-run a display that another process took first is tried again.</summary>
-    public static Result Run(IEnumerable<string> args, bool window, TimeSpan timeout)
+    /// <param name="environment">Variables to set for the app; a null value removes one.</param>
+    public static Result Run(IEnumerable<string> args, bool window, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var list = args.ToList();
         for (int attempt = 1; ; attempt++)
         {
-            var r = RunOnce(list, window, timeout);
+            var r = RunOnce(list, window, timeout, environment);
             bool lostRace = r.ExitCode != 0 && r.Errors.Contains("Xvfb failed to start", StringComparison.Ordinal);
             if (!lostRace || attempt == 3) return r;
         }
     }
 
-    private static Result RunOnce(IReadOnlyList<string> args, bool window, TimeSpan timeout)
+    private static Result RunOnce(IReadOnlyList<string> args, bool window, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (environment != null)
+            foreach (var (name, value) in environment)
+            {
+                if (value == null) psi.Environment.Remove(name);
+                else psi.Environment[name] = value;
+            }
         if (window && WindowEnvironment.Display == null)
         {
             psi.FileName = WindowEnvironment.XvfbRun ?? throw new InvalidOperationException("xvfb-run is missing.");

@@ -6,27 +6,6 @@ namespace Launchyard.Tests.Desktop;
 
 public class BackendTests
 {
-    [Theory]
-    [InlineData("engine", "EngineHum")]
-    [InlineData("EngineHum", "EngineHum")]
-    [InlineData("tyre_skid", "Skid")]
-    [InlineData("rocket_launch", "Launch")]
-    [InlineData("coin", "Cash")]
-    [InlineData("unlock", "Unlock")]
-    [InlineData("pickup", "Pickup")]
-    [InlineData("item_collect", "Pickup")]
-    public void Clip_ids_pick_a_built_in_sound(string clip, string kind)
-    {
-        Assert.True(SoundBank.TryResolve(clip, out var k));
-        Assert.Equal(kind, k.ToString());
-    }
-
-    [Theory]
-    [InlineData(null)]
-    [InlineData("")]
-    [InlineData("violin")]
-    public void Unknown_clips_play_nothing(string? clip) => Assert.False(SoundBank.TryResolve(clip, out _));
-
     [Fact]
     public void Every_sound_is_audible_short_and_the_hum_loops_without_a_jump()
     {

@@ -77,16 +77,6 @@ public class GeometryTests
         var part = HudRenderer.FillPart(new Raylib_cs.Rectangle(10f, 20f, 100f, 40f), 0.25f, direction);
         Assert.Equal((x, y, w, h), (part.X, part.Y, part.Width, part.Height));
     }
-
-    [Theory]
-    [InlineData(null, "Panel")]
-    [InlineData("panel_bg", "Panel")]
-    [InlineData("square", "Plain")]
-    [InlineData("Joystick_Knob", "Circle")]
-    [InlineData("coin_icon", "Circle")]
-    [InlineData("progress_ring", "Ring")]
-    public void Sprite_ids_choose_a_shape(string? sprite, string shape)
-        => Assert.Equal(shape, SpriteShapes.Of(sprite).ToString());
 }
 
 public class MirrorTests

@@ -18,10 +18,12 @@ public class HeadlessRunTests
     private static (string Snapshot, Scene Scene) RunOnce(string script, float? seconds = null, int seed = Options.DefaultHeadlessSeed)
     {
         var scene = new Scene(new Log(), seed);
-        string first = HeadlessFixture.Register(scene, new LaunchInfo(false));
-        var session = new HeadlessSession(scene, ScriptParser.Parse(script, KeyboardKeys.IsKnown));
-        session.Run(first, seconds);
-        Assert.Null(session.Script!.Failure);
+        var host = new HeadlessHost(scene);
+        var play = new ScriptRunner(ScriptParser.Parse(script, KeyboardKeys.IsKnown), scene, new ScriptInput(scene));
+        host.Script = play;
+        host.Start(s => HeadlessFixture.Register(s, new LaunchInfo(false)));
+        host.Run(seconds);
+        Assert.Null(play.Failure);
         return (HeadlessFixture.Snapshot(scene), scene);
     }
 

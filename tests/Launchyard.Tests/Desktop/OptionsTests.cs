@@ -65,6 +65,7 @@ public class OptionsTests
     [InlineData("--data-dir --testing", "--data-dir needs a folder")]
     [InlineData("--screenshot", "--screenshot needs a file name")]
     [InlineData("--script", "--script needs a file name")]
+    [InlineData("--scene", "--scene needs a scene name")]
     [InlineData("--headless", "--headless needs --seconds or --script")]
     [InlineData("--seconds 3", "--seconds is for --headless runs")]
     [InlineData("--headless --seconds 1 --screenshot a.png", "--screenshot needs a window")]

@@ -7,22 +7,14 @@ namespace Launchyard.Tests.Desktop;
 /// <summary>The application's exit codes and one-line messages, run in this process where no window is needed.</summary>
 public sealed class ProgramTests : IDisposable
 {
-    private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("launchyard-program-");
-    private readonly Func<Scene, LaunchInfo, string> _setup = Program.SceneSetup;
-
-    public ProgramTests() => Program.SceneSetup = HeadlessFixture.Register;
-
-    public void Dispose()
-    {
-        Program.SceneSetup = _setup;
-        _dir.Delete(recursive: true);
-    }
+    private readonly TempFolder _dir = new("program");
+    public void Dispose() => _dir.Dispose();
 
     private (int Code, string Errors) Run(Options options)
     {
         var output = new StringWriter();
         var errors = new StringWriter();
-        int code = Program.Run(options with { DataDir = options.DataDir ?? Path.Combine(_dir.FullName, "data") }, output, errors);
+        int code = Program.Run(options with { DataDir = options.DataDir ?? Path.Combine(_dir.FullName, "data") }, output, errors, HeadlessFixture.Register);
         return (code, errors.ToString().Trim());
     }
 
@@ -43,6 +35,17 @@ public sealed class ProgramTests : IDisposable
         finally { Console.SetError(err); }
         Assert.Contains("unknown option --warp", captured.ToString());
         Assert.Contains("Usage: Launchyard", captured.ToString());
+    }
+
+    [Theory]
+    [InlineData("Fixture", Program.ExitOk)]
+    [InlineData("fixture", Program.ExitOk)]
+    [InlineData("Nowhere", Program.ExitUsage)]
+    public void Scene_starts_a_registered_scene_by_name_and_an_unknown_name_is_a_usage_error(string name, int expected)
+    {
+        var (code, errors) = Run(new Options { Headless = true, Seconds = 0.1f, Scene = name });
+        Assert.Equal(expected, code);
+        if (expected == Program.ExitUsage) Assert.Contains("no scene named 'Nowhere'", errors);
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public class ScriptInputTests
 
     private static void Frame(SceneHarness h, ScriptRunner r)
     {
-        r.BeforeFrame(h.Runner.FrameTime);
+        r.BeforeFrame(h.Host.FrameTime);
         h.Step();
     }
 

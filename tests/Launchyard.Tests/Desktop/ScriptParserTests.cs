@@ -49,6 +49,10 @@ public class ScriptParserTests
     [InlineData("drag 0 0 10 10", 1, "expected 'drag X1 Y1 X2 Y2 SECONDS'")]
     [InlineData("wait 1\nwait 2\nquit now", 3, "expected 'quit'")]
     [InlineData("wait 99999", 1, "seconds must be from 0 to 3600")]
+    [InlineData("wait 1e30", 1, "seconds must be from 0 to 3600, not 1e30")]
+    [InlineData("walkto 1e39 0", 1, "x must be from -100000 to 100000, not 1e39")]
+    [InlineData("stick -1e30 0 1", 1, "stick X must be from -1 to 1, not -1e30")]
+    [InlineData("wait 1e4", 1, "seconds must be from 0 to 3600, not 1e4")]
     public void A_bad_line_is_reported_with_its_number(string text, int line, string message)
     {
         var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse(text, KeyboardKeys.IsKnown));
@@ -56,6 +60,22 @@ public class ScriptParserTests
         Assert.StartsWith(message, e.Message);
         Assert.Equal($"run.txt:{line}: {e.Message}", e.Describe("run.txt"));
     }
+
+    [Theory]
+    [InlineData("{0}", "unknown command '{0}'")]
+    [InlineData("wait {0}", "'{0}' is not a number")]
+    [InlineData("key {0}", "unknown key '{0}'")]
+    [InlineData("wait 1 {0}", "expected 'wait SECONDS'")]
+    public void An_overlong_bad_word_is_cut_in_the_report(string form, string expected)
+    {
+        string word = new string('z', 5000);
+        var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse(string.Format(form, word), KeyboardKeys.IsKnown));
+        Assert.Equal(string.Format(expected, new string('z', ScriptParser.EchoLength) + "…"), e.Message);
+    }
+
+    [Fact]
+    public void Numbers_may_have_an_exponent_within_the_range()
+        => Assert.Equal(25f, ScriptParser.Parse("wait 2.5e1")[0].A);
 
     [Fact]
     public void Windows_line_ends_and_blank_scripts_are_fine()

@@ -51,7 +51,7 @@ public class ScriptRunnerTests
         int frames = 0;
         while (!runner.IsFinished && frames < maxFrames && !h.Scene.Application.QuitRequested)
         {
-            runner.BeforeFrame(h.Runner.FrameTime);
+            runner.BeforeFrame(h.Host.FrameTime);
             if (runner.IsFinished) break;
             h.Step();
             frames++;
@@ -63,7 +63,7 @@ public class ScriptRunnerTests
     public void Stick_holds_for_its_seconds_then_releases()
     {
         var (h, runner, rec, player) = Setup("stick 0 1 1\nwait 0.5");
-        runner.BeforeFrame(h.Runner.FrameTime);
+        runner.BeforeFrame(h.Host.FrameTime);
         Assert.Equal(new Vector2(0f, 1f), rec.Stick);
         h.Step();
         int frames = 1 + RunToEnd(h, runner);
@@ -99,7 +99,7 @@ public class ScriptRunnerTests
     {
         var h = new SceneHarness();
         var runner = new ScriptRunner(ScriptParser.Parse("walkto 1 1"), h.Scene, new Recorder());
-        runner.BeforeFrame(h.Runner.FrameTime);
+        runner.BeforeFrame(h.Host.FrameTime);
         Assert.Contains("Player", runner.Failure!.Message);
     }
 
@@ -107,10 +107,10 @@ public class ScriptRunnerTests
     public void A_key_is_held_for_exactly_one_frame()
     {
         var (h, runner, rec, _) = Setup("key F1\nwait 0.1");
-        runner.BeforeFrame(h.Runner.FrameTime);
+        runner.BeforeFrame(h.Host.FrameTime);
         Assert.Equal(new[] { "F1" }, rec.Keys);
         h.Step();
-        runner.BeforeFrame(h.Runner.FrameTime);
+        runner.BeforeFrame(h.Host.FrameTime);
         Assert.Empty(rec.Keys);
     }
 
@@ -119,16 +119,16 @@ public class ScriptRunnerTests
     {
         var (h, runner, rec, _) = Setup("touch 720 1280 0.05\ndrag 0 0 360 640 0.5");
         h.Scene.Screen.SetSize(540, 960);
-        runner.BeforeFrame(h.Runner.FrameTime);
+        runner.BeforeFrame(h.Host.FrameTime);
         Assert.True(rec.Down);
         Assert.Equal(new Vector2(540f, 960f), rec.Finger);
-        for (int i = 0; i < 3; i++) { h.Step(); runner.BeforeFrame(h.Runner.FrameTime); }
+        for (int i = 0; i < 3; i++) { h.Step(); runner.BeforeFrame(h.Host.FrameTime); }
         Assert.False(rec.Down);
 
-        h.Step(); runner.BeforeFrame(h.Runner.FrameTime);
+        h.Step(); runner.BeforeFrame(h.Host.FrameTime);
         Assert.True(rec.Down);
         Assert.Equal(Vector2.Zero, rec.Finger);
-        for (int i = 0; i < 15; i++) { h.Step(); runner.BeforeFrame(h.Runner.FrameTime); }
+        for (int i = 0; i < 15; i++) { h.Step(); runner.BeforeFrame(h.Host.FrameTime); }
         Approx.Equal(135f, rec.Finger.X, 0.5f);
         RunToEnd(h, runner);
         Assert.False(rec.Down);
@@ -139,7 +139,7 @@ public class ScriptRunnerTests
     public void Quit_asks_the_application_to_end_and_stops_the_script()
     {
         var (h, runner, _, _) = Setup("quit\nwait 5");
-        runner.BeforeFrame(h.Runner.FrameTime);
+        runner.BeforeFrame(h.Host.FrameTime);
         Assert.True(h.Scene.Application.QuitRequested);
         Assert.True(runner.IsFinished);
     }

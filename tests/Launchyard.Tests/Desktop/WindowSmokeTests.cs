@@ -7,20 +7,45 @@ public class WindowSmokeTests
     [WindowFact]
     public void The_window_draws_frames_and_saves_the_last_as_a_png()
     {
-        var dir = Directory.CreateTempSubdirectory("launchyard-smoke-");
-        try
-        {
-            var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = AppProcess.Run(
-                new[] { "--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(dir.FullName, "data") },
-                window: true, TimeSpan.FromSeconds(120));
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
-            Assert.True(File.Exists(shot), "no screenshot was written");
+        using var dir = new TempFolder("smoke");
+        var shot = Path.Combine(dir.FullName, "shot.png");
+        var r = AppProcess.Run(
+            new[] { "--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(dir.FullName, "data") },
+            window: true, TimeSpan.FromSeconds(120));
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+        Assert.True(File.Exists(shot), "no screenshot was written");
 
-            var png = PngImage.Read(shot);
-            Assert.Equal((540, 960), (png.Width, png.Height));
-            Assert.True(png.DistinctColours() > 20, "the screenshot is (nearly) one flat colour");
+        var png = PngImage.Read(shot);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+        Assert.True(png.DistinctColours() > 20, "the screenshot is (nearly) one flat colour");
+    }
+
+    [WindowFact]
+    public void A_screenshot_at_a_scripts_quit_shows_the_hud_as_a_frame_count_screenshot_does()
+    {
+        using var dir = new TempFolder("smoke");
+        var script = Path.Combine(dir.FullName, "quit.txt");
+        File.WriteAllText(script, "wait 0.5\nquit\n");
+        PngImage Shot(string name, params string[] how)
+        {
+            var shot = Path.Combine(dir.FullName, name + ".png");
+            var args = how.Concat(new[] { "--screenshot", shot, "--data-dir", Path.Combine(dir.FullName, name) });
+            var r = AppProcess.Run(args, window: true, TimeSpan.FromSeconds(120));
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+            return PngImage.Read(shot);
         }
-        finally { dir.Delete(recursive: true); }
+        var counted = Shot("frames", "--frames", "30");
+        var quit = Shot("quit", "--script", script);
+        // The site stands still before the first move: the HUD's panels are where the two shots agree.
+        // The money panel (top left), the pause button (top right) and the hint in the middle.
+        foreach (var (x, y) in new[] { (60, 45), (497, 42), (120, 300) })
+            Assert.True(Near(counted.PixelAt(x, y), quit.PixelAt(x, y)), $"at ({x}, {y}): {counted.PixelAt(x, y):X6} with --frames, {quit.PixelAt(x, y):X6} at quit");
+    }
+
+    private static bool Near(uint a, uint b)
+    {
+        for (int shift = 0; shift < 24; shift += 8)
+            if (Math.Abs((int)((a >> shift) & 0xFF) - (int)((b >> shift) & 0xFF)) > 24) return false;
+        return true;
     }
 }

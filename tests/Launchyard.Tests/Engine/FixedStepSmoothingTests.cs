@@ -32,7 +32,7 @@ public class FixedStepSmoothingTests
 
     private static void Frames(SceneHarness h, PoseRecorder rec, int n)
     {
-        for (int i = 0; i < n; i++) h.Runner.Loop.Step(1f / 60f, rec);
+        for (int i = 0; i < n; i++) h.Host.Loop.Step(1f / 60f, rec);
     }
 
     [Theory]
@@ -61,7 +61,7 @@ public class FixedStepSmoothingTests
         Frames(h, rec, 7);
         int version = mover.TransformVersion;
         var real = mover.Position;
-        h.Runner.Loop.Step(0f, rec); // a frame without a tick: drawn between ticks, real pose untouched
+        h.Host.Loop.Step(0f, rec); // a frame without a tick: drawn between ticks, real pose untouched
         Assert.Equal(real, mover.Position);
         Assert.Equal(version, mover.TransformVersion);
         Assert.True(rec.Drawn[^1] < real.Z);
@@ -73,7 +73,7 @@ public class FixedStepSmoothingTests
         var (h, mover, rec) = Setup(smoothed: true);
         Frames(h, rec, 10);
         mover.Position = new Vector3(5f, 0f, 40f);
-        h.Runner.Loop.Step(0f, rec);
+        h.Host.Loop.Step(0f, rec);
         Assert.Equal(40f, rec.Drawn[^1]);
         Frames(h, rec, 3);
         Assert.InRange(rec.Drawn[^1], 40f, 40.1f);

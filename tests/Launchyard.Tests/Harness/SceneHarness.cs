@@ -3,7 +3,7 @@ using Launchyard.Engine;
 namespace Launchyard.Tests;
 
 /// <summary>
-/// One scene run headless at 60 frames a second: build it, step frames or seconds, read the log.
+/// One scene run by the headless host at 60 frames a second: build it, step frames or seconds, read the log.
 /// Every harness a test makes is disposed when the test ends (see <see cref="DisposeScenesAfterTestAttribute"/>),
 /// so the scenes' physics memory does not pile up over a run; a test may also dispose one itself.
 /// </summary>
@@ -11,10 +11,12 @@ public sealed class SceneHarness : IDisposable
 {
     private static readonly List<SceneHarness> Live = new();
 
-    public SceneHarness(int seed = 1234, float frameTime = HeadlessRunner.DefaultFrameTime)
+    public SceneHarness(int seed = 1234, float frameTime = HeadlessHost.DefaultFrameTime)
     {
         Scene = new Scene(new Log(), seed);
-        Runner = new HeadlessRunner(Scene, frameTime);
+        // The game catches a fault in a callback and goes on; a test fails on it instead.
+        Scene.Faults.Rethrow = true;
+        Host = new HeadlessHost(Scene, frameTime);
         lock (Live) Live.Add(this);
     }
 
@@ -37,7 +39,7 @@ public sealed class SceneHarness : IDisposable
     }
 
     public Scene Scene { get; }
-    public HeadlessRunner Runner { get; }
+    public HeadlessHost Host { get; }
     public Log Log => Scene.Log;
     public GameTime Time => Scene.Time;
 
@@ -62,13 +64,13 @@ public sealed class SceneHarness : IDisposable
         finally { Scene.EndBuild(); }
     }
 
-    public SceneHarness Step(int frames = 1) { Runner.StepFrames(frames); return this; }
-    public SceneHarness RunSeconds(float seconds) { Runner.RunSeconds(seconds); return this; }
+    public SceneHarness Step(int frames = 1) { Host.StepFrames(frames); return this; }
+    public SceneHarness RunSeconds(float seconds) { Host.RunSeconds(seconds); return this; }
 
     /// <summary>Steps until the condition holds and fails the test when it does not within <paramref name="maxSeconds"/>.</summary>
     public void RunUntil(Func<bool> condition, float maxSeconds, string what)
     {
-        if (!Runner.RunUntil(condition, maxSeconds))
+        if (!Host.RunUntil(condition, maxSeconds))
             throw new Xunit.Sdk.XunitException($"Not reached within {maxSeconds} s: {what}");
     }
 }

@@ -39,7 +39,7 @@ public class TriggerTests
         {
             int staysBefore = zone.Stays;
             h.Step();
-            int ticks = h.Runner.Loop.LastFixedSteps;
+            int ticks = h.Host.Loop.LastFixedSteps;
             // Stay comes once per tick while inside, never per frame.
             if (zone.Enters == 1 && zone.Exits == 0 && wasInside) Assert.Equal(ticks, zone.Stays - staysBefore);
             if (zone.Enters == 1 && zone.Exits == 0) { if (wasInside) ticksInside += ticks; wasInside = true; }

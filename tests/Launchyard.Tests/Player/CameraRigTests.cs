@@ -121,11 +121,15 @@ public class CameraRigTests
         f.H.Step();
         var rig = f.Camera!;
         var rocket = f.Scene.Create("rocket", new Vector3(0f, 0f, 40f));
+        var handler = rocket.AddComponent<RocketHandler>();
         float wait = rig.playingTransformState.smoothTimes[CameraHolder.LaunchOrbitStep];
         var pose = new Vector3(1f, 7f, -12f);
         var angles = new Vector3(10f, 20f, 0f);
 
-        rig.EnableLunching(rocket, pose, angles, 70f);
+        handler.TransformSteps = pose;
+        handler.RotationSteps = angles;
+        handler.FOVSteps = 70f;
+        rig.EnableLunching(handler);
         var table = rig.playingTransformState;
         Assert.Equal(CameraHolder.LaunchOrbitStep, table.stepCount);
         Assert.Same(rocket, rig.FollowTarget);

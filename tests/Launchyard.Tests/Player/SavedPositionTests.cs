@@ -9,12 +9,12 @@ namespace Launchyard.Tests.Player;
 public sealed class SavedPositionTests : IDisposable
 {
     private const string SceneName = "PlayerSaveFixture";
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "launchyard-tests", Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _dataDir = new("player-save");
 
     private SceneHarness Start()
     {
         var h = new SceneHarness();
-        h.Scene.Application.DataPath = _dataDir;
+        h.Scene.Application.DataPath = _dataDir.FullName;
         h.Scene.Register(new SceneDefinition(SceneName, s =>
         {
             s.Create("GameManager").AddComponent<GameManager>();
@@ -58,9 +58,5 @@ public sealed class SavedPositionTests : IDisposable
         Approx.Angle(facing, PlayerController.instance!.characterHolder!.EulerAngles.Y, 0.5f);
     }
 
-    public void Dispose()
-    {
-        try { if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => _dataDir.Dispose();
 }

@@ -25,7 +25,7 @@ public class SmoothRunTests
             Camera = Camera.GetMain(f.Scene)!.SceneObject,
         };
         f.Scene.Input.UseScriptedSource().Press(KeyNames.UpArrow);
-        for (int i = 0; i < 90; i++) f.H.Runner.Loop.Step(1f / 60f, drawn);
+        for (int i = 0; i < 90; i++) f.H.Host.Loop.Step(1f / 60f, drawn);
 
         // After a second of running at full speed no drawn frame stands still or leaps.
         for (int i = 61; i < drawn.Z.Count; i++)

@@ -58,7 +58,11 @@ public class MaterialTests
         Assert.True(m.IsEmissive);
         Assert.False(copy.IsEmissive);
         Assert.NotEqual(m, m.Copy());
-        Assert.Equal(m, m);
+        // Two materials made alike are still two: a set keeps both, and each once.
+        var twin = new Material("M", Color.White);
+        twin.EnableKeyword(Material.EmissionKeyword);
+        Assert.NotEqual(m, twin);
+        Assert.Equal(2, new HashSet<Material> { m, twin, m }.Count);
     }
 
     [Fact]

@@ -57,7 +57,7 @@ public class RenderRegistryTests
         Assert.NotNull(r.MainLight);
     }
 
-    private static List<MeshRenderer> Items(RegistryList<MeshRenderer> list)
+    private static List<MeshRenderer> Items(SlotList<MeshRenderer> list)
     {
         var items = new List<MeshRenderer>();
         for (int i = 0; i < list.Count; i++) items.Add(list[i]);

@@ -6,10 +6,11 @@ namespace Launchyard.Tests.Site;
 /// <summary>The whole site, headless, saving into a folder of its own.</summary>
 internal sealed class SiteFixture : IDisposable
 {
+    private readonly TempFolder _folder = new("site");
+
     public SiteFixture(bool testing = false, SiteTuning? tuning = null, int seed = 1234, Action<string>? prepareDataDir = null)
     {
-        DataDir = Path.Combine(Path.GetTempPath(), "launchyard-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataDir);
+        DataDir = _folder.FullName;
         prepareDataDir?.Invoke(DataDir);
         H = new SceneHarness(seed);
         H.Scene.Application.DataPath = DataDir;
@@ -33,9 +34,5 @@ internal sealed class SiteFixture : IDisposable
     /// <summary>Runs the level start through: the save read, the level shown, the restoration saved.</summary>
     public void Start() => H.RunSeconds(0.25f);
 
-    public void Dispose()
-    {
-        try { Directory.Delete(DataDir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => _folder.Dispose();
 }

@@ -17,7 +17,9 @@ public class SiteSceneTests
         Assert.True(cash.ActiveInHierarchy);
         Assert.Same(cash.FindDeep("Amount"), f.Hud.currencyText!.SceneObject);
         Assert.Equal("$0", f.Hud.currencyText.Text);
-        Assert.Equal("$", cash.FindDeep("Symbol")!.GetComponent<TextLabel>()!.Text);
+        // One dollar sign: the amount's own; the icon beside it is a banknote.
+        Assert.Single(cash.GetComponentsInChildren<TextLabel>(), t => t.Text.Contains('$'));
+        Assert.True(f.Hud.currencyText.ShrinkToFit);
         Assert.False(f.HudObject("Coins panel").ActiveSelf);
         var variant = f.Hud.canvasTypeVariables[(int)VariablesExtensions.GameCanvasType.IndivisualLevel];
         Assert.True(variant.mainPanel!.ActiveSelf);

@@ -28,7 +28,11 @@ public class SiteTuningTests
         Assert.Equal(VariablesExtensions.CurrencyType.Coins, t.CurrencyType);
         Assert.Equal(3, t.LevelCount);
         Assert.Equal("launchyard", t.SaveName);
-        Assert.Equal(new SaveLimits { BoxCapacity = 18, FactoryKindCapacity = 10, StackCapacity = 20 }, t.SaveLimits);
+        var limits = t.SaveLimits;
+        Assert.Equal(new SaveLimits { BoxCapacity = 18, FactoryKindCapacity = 10, StackCapacity = 20 },
+            limits with { Walkable = Bounds3.Everywhere, StackReach = Bounds3.Everywhere, PlayerStart = default });
+        // A saved place off the ground goes to the start the file names.
+        Assert.Equal(new System.Numerics.Vector3(1, 0, 2), limits.PlayerStart);
     }
 
     [Theory]
@@ -38,16 +42,12 @@ public class SiteTuningTests
     [InlineData("null")]
     public void A_broken_file_gives_the_defaults_and_a_log_line(string json)
     {
-        var path = Path.Combine(Path.GetTempPath(), "launchyard-tests", Guid.NewGuid().ToString("N") + ".json");
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        using var folder = new TempFolder("tuning");
+        var path = folder.In("site-tuning.json");
         File.WriteAllText(path, json);
         var log = new Log();
-        try
-        {
-            Assert.Same(SiteTuning.Default, SiteTuning.Load(path, log));
-            Assert.Single(log.Lines, l => l.StartsWith("Site tuning could not be read", StringComparison.Ordinal));
-        }
-        finally { File.Delete(path); }
+        Assert.Same(SiteTuning.Default, SiteTuning.Load(path, log));
+        Assert.Single(log.Lines, l => l.StartsWith("Site tuning could not be read", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -177,7 +177,7 @@ public class HudTests
         using var f = new StateFixture(s => s.Create("PlayTimeCounter").AddComponent<PlayTimeCounter>(), gm => gm.isTesting = true);
         var counter = PlayTimeCounter.instance!;
         var draw = new Drawer();
-        for (int i = 0; i < 60 * 75 + 20; i++) f.H.Runner.Loop.Step(1f / 60f, draw);
+        for (int i = 0; i < 60 * 75 + 20; i++) f.H.Host.Loop.Step(1f / 60f, draw);
         var label = Assert.Single(f.Scene.Gui.Labels);
         Assert.Equal("1:15", label.Text);
         Assert.Equal(TextAlignment.LowerCenter, label.Alignment);
@@ -197,7 +197,7 @@ public class HudTests
     {
         using var f = new StateFixture(s => s.Create("PlayTimeCounter").AddComponent<PlayTimeCounter>());
         var draw = new Drawer();
-        for (int i = 0; i < 60 * 70; i++) f.H.Runner.Loop.Step(1f / 60f, draw);
+        for (int i = 0; i < 60 * 70; i++) f.H.Host.Loop.Step(1f / 60f, draw);
         Assert.Empty(f.Scene.Gui.Labels);
         f.Scene.Application.NotifyQuit();
         Assert.DoesNotContain(f.H.Log.Lines, l => l.Contains("Total run time", StringComparison.Ordinal));

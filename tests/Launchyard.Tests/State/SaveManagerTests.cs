@@ -139,13 +139,21 @@ public class SaveManagerTests
             : _ => throw new UnauthorizedAccessException("denied");
         f.Gm.Currency = 2;
 
+        var before = File.ReadAllBytes(f.SavePath);
+
         f.Saves.Load();
 
-        Assert.False(f.Saves.hasLoaded);
+        // The game goes on from the state it has, and never writes over the file it could not read.
+        Assert.True(f.Saves.hasLoaded);
         Assert.Equal(2, f.Gm.Currency);
-        Assert.True(f.SaveExists);
         Assert.False(File.Exists(f.CorruptPath));
         Assert.Contains(f.H.Log.Lines, l => l.StartsWith("Save file could not be opened: ", StringComparison.Ordinal));
+        Assert.StartsWith("launchyard.save cannot be read (", f.Saves.NotSavingReason);
+        f.Gm.Currency = 3;
+        f.Saves.Save();
+        f.Gm.SoundButton();
+        Assert.Equal(before, File.ReadAllBytes(f.SavePath));
+        Assert.Single(Directory.GetFileSystemEntries(f.DataDir));
     }
 
     [Theory]

@@ -109,8 +109,8 @@ public class SettingsAndTestingTests
     public void The_frame_time_label_shows_the_smoothed_frame_time()
     {
         using var f = new StateFixture(configure: gm => { gm.isTesting = true; gm.isShowingFPS = true; });
-        f.H.Runner.Loop.Step(1f / 60f, NoDraw.Instance);
-        for (int i = 0; i < 200; i++) f.H.Runner.Loop.Step(1f / 60f, NoDraw.Instance);
+        f.H.Host.Loop.Step(1f / 60f, NoDraw.Instance);
+        for (int i = 0; i < 200; i++) f.H.Host.Loop.Step(1f / 60f, NoDraw.Instance);
         var label = Assert.Single(f.Scene.Gui.Labels);
         Assert.Equal("16.7 ms (60 fps )", label.Text);
         Assert.Equal(TextAlignment.LowerLeft, label.Alignment);
@@ -122,7 +122,7 @@ public class SettingsAndTestingTests
     public void Without_testing_the_frame_time_label_reads_zero()
     {
         using var f = new StateFixture(configure: gm => gm.isShowingFPS = true);
-        f.H.Runner.Loop.Step(1f / 60f, NoDraw.Instance);
+        f.H.Host.Loop.Step(1f / 60f, NoDraw.Instance);
         Assert.StartsWith("0.0 ms (", Assert.Single(f.Scene.Gui.Labels).Text);
     }
 

@@ -12,9 +12,11 @@ internal sealed class StateFixture : IDisposable
 {
     public const string SceneName = "Fixture";
 
+    private readonly TempFolder _folder = new("state");
+
     public StateFixture(Action<Scene>? build = null, Action<GameManager>? configure = null, int seed = 1234)
     {
-        DataDir = Path.Combine(Path.GetTempPath(), "launchyard-tests", Guid.NewGuid().ToString("N"));
+        DataDir = _folder.FullName;
         H = new SceneHarness(seed);
         H.Scene.Application.DataPath = DataDir;
         H.Scene.Register(new SceneDefinition(SceneName, s =>
@@ -51,9 +53,5 @@ internal sealed class StateFixture : IDisposable
     public void WriteSave(PlayerSaveData data, string? saveName = "launchyard")
         => WriteSave(SaveSerializer.ToText(new SaveData { saveName = saveName, playerSaveData = data }));
 
-    public void Dispose()
-    {
-        try { if (Directory.Exists(DataDir)) Directory.Delete(DataDir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => _folder.Dispose();
 }

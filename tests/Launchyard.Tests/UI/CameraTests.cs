@@ -85,23 +85,14 @@ public class CameraTests
         Assert.Null(Camera.GetMain(h.Scene));
         var main = MakeCamera(h, Vector3.Zero, Quaternion.Identity);
         Assert.Same(main, Camera.GetMain(h.Scene));
+        Assert.Equal(new[] { untagged, main }, h.Scene.Renderers.Cameras);
         Camera.SetMain(h.Scene, untagged);
         Assert.Same(untagged, Camera.GetMain(h.Scene));
         untagged.Enabled = false;
         Assert.Same(main, Camera.GetMain(h.Scene));
         main.SceneObject.SetActive(false);
         Assert.Null(Camera.GetMain(h.Scene));
+        Assert.Empty(h.Scene.Renderers.Cameras);
         Assert.Null(Camera.GetMain(new SceneHarness().Scene));
-    }
-
-    [Fact]
-    public void Mirrored_look_at_flips_z()
-    {
-        var h = new SceneHarness();
-        var cam = MakeCamera(h, new Vector3(1f, 2f, 3f), Quaternion.Identity);
-        cam.GetMirroredLookAt(out var pos, out var target, out var up);
-        Assert.Equal(new Vector3(1f, 2f, -3f), pos);
-        Approx.Equal(new Vector3(1f, 2f, -4f), target);
-        Approx.Equal(Vector3.UnitY, up);
     }
 }

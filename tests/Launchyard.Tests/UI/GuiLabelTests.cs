@@ -24,8 +24,8 @@ public class GuiLabelTests
         var h = new SceneHarness();
         var label = h.Create("fps", o => o.AddComponent<FrameTimeLabel>()).GetComponent<FrameTimeLabel>()!;
         var drawer = new LabelCounter();
-        h.Runner.Loop.Step(1f / 60f, drawer);
-        h.Runner.Loop.Step(1f / 60f, drawer);
+        h.Host.Loop.Step(1f / 60f, drawer);
+        h.Host.Loop.Step(1f / 60f, drawer);
         Assert.Equal(new[] { 1, 1 }, drawer.Seen);
         var l = h.Scene.Gui.Labels[0];
         Assert.Equal("16.7 ms", l.Text);
@@ -35,7 +35,7 @@ public class GuiLabelTests
         Assert.Equal(new Rect(0f, 0f, 540f, 960f), l.Rect);
 
         label.Enabled = false;
-        h.Runner.Loop.Step(1f / 60f, drawer);
+        h.Host.Loop.Step(1f / 60f, drawer);
         Assert.Equal(0, drawer.Seen[^1]);
     }
 }

@@ -4,13 +4,12 @@ namespace Launchyard.Game;
 
 /// <summary>
 /// What later parts of the site replace, built as stand-ins so every step of a level start runs: the
-/// machines registry and the tutorial. Drop a line here when the real piece joins the site.
+/// machines registry. Drop a line here when the real piece joins the site.
 /// </summary>
 public static class SiteStandIns
 {
     public static void Build(Scene scene)
     {
         scene.Create("MachinesManager").AddComponent<MachinesManager>();
-        scene.Create("FTUE_Manager").AddComponent<FTUE_Manager>();
     }
 }

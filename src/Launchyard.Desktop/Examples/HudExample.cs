@@ -1,0 +1,40 @@
+using System.Numerics;
+using Launchyard.Engine;
+using Launchyard.Game;
+
+namespace Launchyard.Desktop;
+
+/// <summary>The HUD on its own: the site's canvas and counters over an empty ground, the money counting up.</summary>
+internal sealed class HudExample : Example
+{
+    /// <summary>Money added every second.</summary>
+    public const float Income = 125f;
+
+    public override string Name => "hud";
+    public override string Caption => "The site's HUD, the money counting up";
+
+    protected override string SceneName => "Example: HUD";
+
+    protected override void Build(Scene scene)
+    {
+        SiteSprites.Register(scene);
+        SiteScene.Lighting(scene);
+        var gm = SiteState.Build(scene, SiteTuning.Default, testing: false);
+        var hud = SiteHud.Build(scene, gm);
+        FloorResourceCounters.Build(scene, hud.SceneObject);
+        FloorShapes.Shape(scene, scene.Create("Floor"), "Ground", PrimitiveKind.Box, new Vector3(0f, -0.5f, 8f), new Vector3(30f, 1f, 40f), Color.FromHex("#9FDC7C"));
+        var camera = scene.Create("Main Camera", CameraRig.PlayPosition);
+        camera.Tag = Camera.MainCameraTag;
+        camera.EulerAngles = CameraRig.PlayRotation;
+        camera.AddComponent<Camera>();
+    }
+
+    public override void Update(Scene scene, float dt)
+    {
+        var gm = scene.FindObjectOfType<GameManager>();
+        var hud = scene.FindObjectOfType<MainCanvas>();
+        if (gm == null || hud == null) return;
+        gm.Currency += Income * dt;
+        hud.UpdateCurrencyText();
+    }
+}

@@ -1,0 +1,148 @@
+using Launchyard.Engine;
+using Raylib_cs;
+
+namespace Launchyard.Desktop;
+
+/// <summary>
+/// The host with a native window: its clock is the time between shown frames, its devices the mouse,
+/// keyboard, gamepad, speakers and the desktop's notifier, and it draws every frame into the render
+/// target scaled to the window. It reports focus, minimising and closing to the game.
+/// </summary>
+internal sealed class WindowHost : GameHost, IDisposable
+{
+    public const string Title = "Launchyard";
+
+    private readonly RenderTarget _target = new();
+    private readonly WindowDrawer _drawer;
+    private readonly ScreenMapping _mapping = new();
+    private readonly RaylibInputSource _devices;
+    private readonly RaylibAudioBackend _audio;
+    private readonly DesktopNotifier _notifier;
+    private int _appliedFps = int.MinValue;
+    private int _windowWidth = 1, _windowHeight = 1;
+    private bool _paused, _everFocused;
+    private bool _open;
+
+    public WindowHost(Scene scene, int width, int height, bool fullscreen) : base(scene)
+    {
+        // raylib's start-up chatter stays off standard output; its warnings still show.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(width, height, Title);
+        _open = Raylib.IsWindowReady();
+        if (!_open) throw new InvalidOperationException("the window could not be opened (no display or no OpenGL)");
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (fullscreen) Raylib.ToggleBorderlessWindowed();
+        _target.Smoothing = new EdgeSmoothing(scene.Log);
+        _drawer = new WindowDrawer(scene, _target);
+        Drawer = _drawer;
+        // The devices feed the game until a script takes the input over.
+        _devices = new RaylibInputSource(_mapping);
+        scene.Input.Source = _devices;
+        _audio = new RaylibAudioBackend(scene);
+        scene.Audio.Backend = _audio;
+        scene.Haptics.Backend = new GamepadHaptics();
+        _notifier = DesktopNotifier.ForThisMachine(scene.Log);
+        scene.Notifications.Backend = _notifier;
+    }
+
+    internal SceneRenderer Renderer => _drawer.Renderer;
+
+    /// <summary>Drawn over every frame after the HUD; null: nothing.</summary>
+    public IWindowOverlay? Overlay { get; set; }
+
+    /// <summary>Where the last frame is saved as a PNG; null: no screenshot.</summary>
+    public string? Screenshot { get; set; }
+
+    /// <summary>Why the screenshot could not be written; null when it was (or none was asked for).</summary>
+    public string? ScreenshotError { get; private set; }
+
+    protected override bool IsClosed => Raylib.WindowShouldClose();
+
+    protected override void BeginFrame()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+
+        // Minimising or leaving the window is the application's pause; coming back resumes. A window
+        // that never had focus (a display without a window manager) is not taken as left.
+        bool focused = Raylib.IsWindowFocused();
+        _everFocused |= focused;
+        bool away = Raylib.IsWindowMinimized() || (_everFocused && !focused);
+        if (away != _paused)
+        {
+            _paused = away;
+            Scene.Application.SetPaused(_paused);
+        }
+
+        ApplyFrameRate();
+        _windowWidth = Math.Max(1, Raylib.GetScreenWidth());
+        _windowHeight = Math.Max(1, Raylib.GetScreenHeight());
+        var (rw, rh) = RenderTarget.SizeFor(_windowWidth, _windowHeight, Scene.Screen.ResolutionWidth);
+        _target.Ensure(rw, rh);
+        if (Scene.Screen.Width != rw || Scene.Screen.Height != rh) Scene.Screen.SetSize(rw, rh);
+        _mapping.Set(_windowWidth, _windowHeight, rw, rh);
+        _devices.Poll();
+    }
+
+    // The first frame has no measured time yet; it counts as one frame at 60 a second.
+    protected override float NextFrameTime() => FramesRun == 0 ? HeadlessHost.DefaultFrameTime : Raylib.GetFrameTime();
+
+    protected override void RunFrame(float dt)
+    {
+        Raylib.BeginDrawing();
+        _drawer.SetWindow(_windowWidth, _windowHeight);
+        base.RunFrame(dt);
+        _drawer.DrawOverlays(Scene);
+        Overlay?.Draw(Scene, _windowWidth, _windowHeight);
+        if (IsLastFrame && Screenshot != null)
+        {
+            ScreenshotError = Capture(Screenshot);
+            Screenshot = null;
+        }
+        Raylib.EndDrawing();
+        _audio.Update();
+        _notifier.Poll();
+    }
+
+    protected override void OnStopped()
+    {
+        // Closed, quit or failed before the frame count: the last frame is shown once more, HUD and all, to be saved.
+        if (Screenshot == null || FramesRun == 0) return;
+        Raylib.BeginDrawing();
+        _drawer.Redraw(Scene);
+        Overlay?.Draw(Scene, _windowWidth, _windowHeight);
+        ScreenshotError = Capture(Screenshot);
+        Screenshot = null;
+        Raylib.EndDrawing();
+    }
+
+    private static string? Capture(string path)
+    {
+        // Everything queued for this frame must be on screen before it is read back.
+        Rlgl.DrawRenderBatchActive();
+        return ScreenshotWriter.Write(path);
+    }
+
+    private void ApplyFrameRate()
+    {
+        int fps = Scene.Screen.TargetFrameRate;
+        if (fps == _appliedFps) return;
+        _appliedFps = fps;
+        // -1 asks for as fast as the platform allows: on the desktop that is the display's rate.
+        int rate = fps > 0 ? fps : Math.Max(30, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+        Raylib.SetTargetFPS(rate);
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        Scene.Audio.Backend = null!;
+        _audio.Dispose();
+        _drawer.Dispose();
+        _target.Smoothing?.Dispose();
+        _target.Dispose();
+        Raylib.CloseWindow();
+        _open = false;
+    }
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Launchyard.Engine;
+
+// Keeping the simulation's shapes in line with their objects: rebuilt when a collider, its scale or its host body changes.
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Brings every collider's shape and host body in line with its object and settings.</summary>
+    internal void Flush()
+    {
+        if (_disposed) return;
+        for (int i = 0; i < _colliders.Count; i++) SyncCollider(_colliders[i]);
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (!rb.MassDirty || rb.Body == null) continue;
+            rb.MassDirty = false;
+            rb.Body.SetMassInertia(rb.Mass);
+        }
+    }
+
+    internal JBoundingBox BoundsOf(Collider c)
+    {
+        Flush();
+        return _disposed ? default : c.Shape?.WorldBoundingBox ?? default;
+    }
+
+    internal Collider? ColliderOf(RigidBodyShape shape) => _byShape.TryGetValue(shape, out var c) ? c : null;
+
+    /// <summary>The switched-on rigid body on <paramref name="obj"/> or its nearest parent.</summary>
+    internal static RigidBody? FindBody(SceneObject? obj)
+    {
+        for (var p = obj; p != null; p = p.Parent)
+        {
+            var comps = p.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is RigidBody rb && rb.Slot >= 0) return rb;
+        }
+        return null;
+    }
+
+    private void SyncCollider(Collider c)
+    {
+        var obj = c.SceneObject;
+        int version = obj.TransformVersion;
+        if (!c.ShapeDirty && c.SeenVersion == version && c.Shape != null) return;
+        c.SeenVersion = version;
+        var host = FindBody(obj);
+        var scale = JitterMath.Abs(obj.LossyScale);
+        if (c.ShapeDirty || c.Shape == null || host != c.Host || !JitterMath.Near(scale, c.ShapeScale))
+        {
+            Rebuild(c, host, scale);
+            return;
+        }
+        if (host == null)
+        {
+            var b = c.OwnBody!;
+            var pos = c.WorldCenter;
+            var rot = obj.Rotation;
+            if (!JitterMath.Near(pos, JitterMath.ToV(b.Position))) b.Position = JitterMath.ToJ(pos);
+            if (!JitterMath.Near(rot, JitterMath.ToQ(b.Orientation))) b.Orientation = JitterMath.ToJ(rot);
+        }
+        else
+        {
+            RelativePose(c, host, out var center, out var rotation);
+            if (!JitterMath.Near(center, c.ShapeCenter) || !JitterMath.Near(rotation, c.ShapeRotation)) Rebuild(c, host, scale);
+        }
+    }
+
+    private void Rebuild(Collider c, RigidBody? host, Vector3 scale)
+    {
+        DetachShape(c);
+        var obj = c.SceneObject;
+        c.Host = host;
+        c.ShapeDirty = false;
+        c.ShapeScale = scale;
+        var primitive = c.CreatePrimitive(scale);
+        RigidBodyShape shape;
+        if (host == null)
+        {
+            var b = _world.CreateRigidBody();
+            b.MotionType = MotionType.Static;
+            b.Tag = c;
+            b.Position = JitterMath.ToJ(c.WorldCenter);
+            b.Orientation = JitterMath.ToJ(obj.Rotation);
+            b.AddShape(primitive, MassInertiaUpdateMode.Preserve);
+            c.OwnBody = b;
+            c.ShapeCenter = Vector3.Zero;
+            c.ShapeRotation = Quaternion.Identity;
+            shape = primitive;
+        }
+        else
+        {
+            RelativePose(c, host, out var center, out var rotation);
+            shape = JitterMath.Near(center, Vector3.Zero) && JitterMath.IsIdentity(rotation)
+                ? primitive
+                : new TransformedShape(primitive, JitterMath.ToJ(center), JMatrix.CreateFromQuaternion(JitterMath.ToJ(rotation)));
+            host.Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            host.MassDirty = true;
+            c.ShapeCenter = center;
+            c.ShapeRotation = rotation;
+        }
+        c.Shape = shape;
+        _byShape[shape] = c;
+    }
+
+    private void DetachShape(Collider c)
+    {
+        if (c.Shape != null) _byShape.Remove(c.Shape);
+        if (c.OwnBody != null)
+        {
+            _world.Remove(c.OwnBody);
+            c.OwnBody = null;
+        }
+        else if (c.Shape != null && c.Host?.Body != null)
+        {
+            c.Host.Body.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            c.Host.MassDirty = true;
+        }
+        c.Shape = null;
+    }
+
+    /// <summary>The collider's centre and rotation in the frame of its host body's object.</summary>
+    private static void RelativePose(Collider c, RigidBody host, out Vector3 center, out Quaternion rotation)
+    {
+        var h = host.SceneObject;
+        var inv = Quaternion.Conjugate(h.Rotation);
+        center = Vector3.Transform(c.WorldCenter - h.Position, inv);
+        rotation = Quaternion.Normalize(inv * c.SceneObject.Rotation);
+    }
+}

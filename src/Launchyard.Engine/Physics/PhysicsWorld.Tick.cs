@@ -1,0 +1,150 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Launchyard.Engine;
+
+// One physics tick, phase by phase: bodies in line with their objects, the step, poses written back, trigger reports.
+public sealed partial class PhysicsWorld
+{
+    /// <summary>One physics tick, after every fixed update: sync, step, write back, report triggers.</summary>
+    internal void Tick(float dt)
+    {
+        if (_disposed || !(dt > 0f) || !float.IsFinite(dt)) return;
+        Flush();
+        for (int i = 0; i < _bodies.Count; i++) BeforeStep(_bodies[i], dt);
+        _world.Step(dt, false);
+        for (int i = 0; i < _bodies.Count; i++) AfterStep(_bodies[i]);
+        DetectTriggers();
+        _contacts.Report();
+    }
+
+    private void BeforeStep(RigidBody rb, float dt)
+    {
+        var b = rb.Body!;
+        var obj = rb.SceneObject;
+        bool moved = obj.TransformVersion != rb.WrittenVersion;
+        if (rb.IsKinematic)
+        {
+            var targetPos = rb.HasPositionTarget ? rb.PositionTarget : obj.Position;
+            var targetRot = rb.HasRotationTarget ? rb.RotationTarget : obj.Rotation;
+            rb.StepTargetPosition = targetPos;
+            rb.StepTargetRotation = targetRot;
+            var v = (targetPos - JitterMath.ToV(b.Position)) / dt;
+            if (!IsFinite(v) || v.Length() > KinematicTeleportSpeed)
+            {
+                b.Position = JitterMath.ToJ(targetPos);
+                v = Vector3.Zero;
+            }
+            var w = AngularVelocityBetween(JitterMath.ToQ(b.Orientation), targetRot, dt);
+            if (!IsFinite(w) || w.Length() > KinematicTeleportAngularSpeed)
+            {
+                b.Orientation = JitterMath.ToJ(targetRot);
+                w = Vector3.Zero;
+            }
+            // Only real changes are written, so a kinematic body standing still may sleep.
+            if (JitterMath.ToV(b.Velocity) != v) b.Velocity = JitterMath.ToJ(v);
+            if (JitterMath.ToV(b.AngularVelocity) != w) b.AngularVelocity = JitterMath.ToJ(w);
+        }
+        else
+        {
+            if (moved)
+            {
+                b.Position = JitterMath.ToJ(obj.Position);
+                b.Orientation = JitterMath.ToJ(obj.Rotation);
+            }
+            if (rb.HasPositionTarget) b.Position = JitterMath.ToJ(rb.PositionTarget);
+            if (rb.HasRotationTarget) b.Orientation = JitterMath.ToJ(rb.RotationTarget);
+            ApplyPushes(rb, b, dt);
+            ApplyDrag(rb, b, dt);
+        }
+        rb.ClearPending();
+        rb.HasPositionTarget = false;
+        rb.HasRotationTarget = false;
+    }
+
+    private static void ApplyPushes(RigidBody rb, JBody b, float dt)
+    {
+        float invMass = 1f / rb.Mass;
+        var dv = (rb.PendingForce * dt + rb.PendingImpulse) * invMass + rb.PendingAcceleration * dt + rb.PendingVelocityChange;
+        if (dv != Vector3.Zero) b.Velocity = JitterMath.ToJ(JitterMath.ToV(b.Velocity) + dv);
+        var angularPush = rb.PendingTorque * dt + rb.PendingAngularImpulse;
+        var dw = rb.PendingAngularAcceleration * dt + rb.PendingAngularVelocityChange;
+        if (angularPush != Vector3.Zero)
+        {
+            var invInertia = b.Data.InverseInertiaWorld;
+            dw += JitterMath.ToV(JVector.Transform(JitterMath.ToJ(angularPush), invInertia));
+        }
+        if (dw != Vector3.Zero) b.AngularVelocity = JitterMath.ToJ(JitterMath.ToV(b.AngularVelocity) + dw);
+    }
+
+    /// <summary>Below this speed drag is left out: writing a velocity keeps a body awake, and drag on a body at rest changes nothing.</summary>
+    private const float DragRestSpeed = 0.01f;
+
+    private static void ApplyDrag(RigidBody rb, JBody b, float dt)
+    {
+        if (!b.IsActive) return;
+        var v = JitterMath.ToV(b.Velocity);
+        if (rb.Drag > 0f && v.LengthSquared() > DragRestSpeed * DragRestSpeed) b.Velocity = JitterMath.ToJ(v / (1f + rb.Drag * dt));
+        var w = JitterMath.ToV(b.AngularVelocity);
+        if (rb.AngularDrag > 0f && w.LengthSquared() > DragRestSpeed * DragRestSpeed) b.AngularVelocity = JitterMath.ToJ(w / (1f + rb.AngularDrag * dt));
+    }
+
+    private static void AfterStep(RigidBody rb)
+    {
+        var b = rb.Body!;
+        var obj = rb.SceneObject;
+        if (rb.IsKinematic)
+        {
+            // The sweep ends exactly where the game put the body.
+            var pos = rb.StepTargetPosition;
+            var rot = rb.StepTargetRotation;
+            if (!JitterMath.Near(JitterMath.ToV(b.Position), pos)) b.Position = JitterMath.ToJ(pos);
+            if (!JitterMath.Near(JitterMath.ToQ(b.Orientation), rot)) b.Orientation = JitterMath.ToJ(rot);
+            if (!JitterMath.Near(obj.Position, pos)) obj.Position = pos;
+            if (!JitterMath.Near(obj.Rotation, rot)) obj.Rotation = rot;
+        }
+        else if (b.IsActive || obj.TransformVersion != rb.WrittenVersion)
+        {
+            obj.Position = JitterMath.ToV(b.Position);
+            obj.Rotation = JitterMath.ToQ(b.Orientation);
+        }
+        rb.WrittenVersion = obj.TransformVersion;
+    }
+
+    private void DetectTriggers()
+    {
+        _contacts.BeginTick();
+        var tree = _world.DynamicTree;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var t = _colliders[i];
+            if (!t.IsTrigger || t.Shape == null) continue;
+            _candidates.Clear();
+            var box = t.Shape.WorldBoundingBox;
+            tree.Query(_candidates, box);
+            var tb = t.Shape.RigidBody;
+            for (int k = 0; k < _candidates.Count; k++)
+            {
+                if (_candidates[k] is not RigidBodyShape s || ReferenceEquals(s, t.Shape)) continue;
+                if (!_byShape.TryGetValue(s, out var o) || !CanTouch(t, o)) continue;
+                if (o.IsTrigger && _contacts.TouchedThisTick(t, o)) continue;
+                var ob = s.RigidBody;
+                if (!NarrowPhase.Overlap(t.Shape, s, tb.Orientation, ob.Orientation, tb.Position, ob.Position)) continue;
+                _contacts.Touch(t, o);
+            }
+        }
+        _candidates.Clear();
+    }
+
+    /// <summary>A trigger contact needs a rigid body on one side, two different bodies or objects, and layers that collide.</summary>
+    private bool CanTouch(Collider a, Collider b)
+    {
+        if (a.Host == null && b.Host == null) return false;
+        if (a.Host != null && a.Host == b.Host) return false;
+        if (a.SceneObject == b.SceneObject) return false;
+        return !Matrix.IsIgnored(a.SceneObject.Layer, b.SceneObject.Layer);
+    }
+}

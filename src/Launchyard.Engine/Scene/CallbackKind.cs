@@ -1,0 +1,24 @@
+namespace Launchyard.Engine;
+
+/// <summary>The callbacks the scene calls on a component, by name; also what a fault report names.</summary>
+public enum CallbackKind
+{
+    Awake,
+    OnEnable,
+    Start,
+    FixedUpdate,
+    Update,
+    LateUpdate,
+    OnGUI,
+    OnTriggerEnter,
+    OnTriggerStay,
+    OnTriggerExit,
+    OnApplicationPause,
+    OnApplicationQuit,
+    OnDisable,
+    OnDestroy,
+    /// <summary>A timed routine the component started.</summary>
+    Routine,
+    /// <summary>A delayed call by name.</summary>
+    DelayedCall,
+}

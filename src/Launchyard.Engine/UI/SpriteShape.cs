@@ -1,0 +1,13 @@
+namespace Launchyard.Engine;
+
+/// <summary>How the HUD draws an image, since sprites are ids without pictures; the game's table
+/// (<see cref="Gui.SpriteShapes"/>) gives each sprite id its shape.</summary>
+public enum SpriteShape
+{
+    /// <summary>A rounded panel (most images, and any sprite the table does not name).</summary>
+    Panel,
+    /// <summary>A sharp rectangle (full-screen covers, hard bars).</summary>
+    Plain,
+    Circle,
+    Ring,
+}

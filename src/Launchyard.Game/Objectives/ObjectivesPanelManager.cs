@@ -1,0 +1,248 @@
+using System.Collections;
+using System.Globalization;
+using Launchyard.Engine;
+
+namespace Launchyard.Game;
+
+/// <summary>
+/// Runs the site's objectives: one current objective in the HUD's objective panel, progress reports that
+/// count it up or complete it, the reward, the saved index and the next objective two seconds later; and
+/// beside the sequence one special counter objective in a panel of its own.
+/// </summary>
+public sealed class ObjectivesPanelManager : Component
+{
+    public const string NewClip = "Objective New Animation";
+    public const string CompleteClip = "Objective Complete Animation";
+    /// <summary>Seconds from a completion to the next objective.</summary>
+    public const float NextObjectiveDelay = 2f;
+
+    private static readonly WaitForSeconds LoadDelay = new(0.3f);
+    private static readonly WaitForSeconds ActionsDelay = new(1f);
+    private static readonly WaitForSeconds NextDelay = new(NextObjectiveDelay);
+    private static readonly WaitForSeconds SettleDelay = new(1f);
+    private static readonly WaitForSeconds ClickGuard = new(3f);
+    private static readonly WaitForSeconds SpecialShowDelay = new(1.5f);
+
+    public static ObjectivesPanelManager? instance;
+
+    public List<ObjectivesData> objectivesDatas = new();
+    public ObjectivesData DeadStreetObjective = new();
+    public bool isObjectiveAvailabe;
+    public TextLabel? portalText;
+    public ObjectivesData? currentObjective;
+    public TextLabel? objectiveDescriptionText;
+    public SceneObject? currnetIndicator;
+    public Routine? _2ObjectiveClicked;
+    public float collectedAmount;
+    public float DeadStreetObjectiveCollectedAmount;
+    /// <summary>What the special objective's counter text says after its numbers.</summary>
+    public string specialCounterCaption = "Robots to kill";
+
+    // A completion pays and advances once, however often it is asked for before the next objective shows.
+    private bool _completing;
+    private bool _specialComplete;
+    private Routine? _loading;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>The objective panel of the HUD (the ordinary sequence).</summary>
+    public SceneObject? Panel => SceneInstances.Live(MainCanvas.instance, Scene)?.objectiveExploringPanel;
+
+    /// <summary>The special objective's panel.</summary>
+    public SceneObject? SpecialPanel => SceneInstances.Live(MainCanvas.instance, Scene)?.objectiveExploringPanelForStreet;
+
+    /// <summary>True while the current objective is shown and not yet done.</summary>
+    public bool HasOpenObjective => isObjectiveAvailabe && !_completing && currentObjective != null;
+
+    // ---- operations ------------------------------------------------------------------------
+
+    /// <summary>The last step of every level start: shows the saved current objective (once, however often it is asked).</summary>
+    public void LoadObjective()
+    {
+        if (_loading != null && _loading.IsRunning) return;
+        _loading = StartRoutine(LoadingObjective());
+    }
+
+    /// <summary>A tap on the objective panel: runs the objective's actions (at most once every 3 s).</summary>
+    public void ObjectiveClicked()
+    {
+        if (_2ObjectiveClicked == null) _2ObjectiveClicked = StartRoutine(_ObjectiveClicked());
+    }
+
+    /// <summary>Completes the current objective: pays its reward and moves on to the next.</summary>
+    public void ObjectiveComplete()
+    {
+        if (currentObjective == null || !isObjectiveAvailabe || _completing) return;
+        _completing = true;
+        if (currnetIndicator != null)
+        {
+            Scene.Destroy(currnetIndicator);
+            currnetIndicator = null;
+        }
+        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        if (gm != null) gm.Currency += currentObjective.reward;
+        SceneInstances.Live(MainCanvas.instance, Scene)?.UpdateCurrencyText();
+        StartRoutine(CompleteObjective());
+    }
+
+    public void SetNewObjective() => StartRoutine(SettingNewObjective());
+
+    public void TurnOnSpecialObjective()
+    {
+        _specialComplete = false;
+        StartRoutine(SettingNewSpicialObjective());
+        Panel?.SetActive(false);
+    }
+
+    public void TurnOffSpecialObjective()
+    {
+        SpecialPanel?.SetActive(false);
+        Panel?.SetActive(true);
+    }
+
+    /// <summary>
+    /// A progress report from the game: <paramref name="amountProduced"/> more of <paramref name="objectiveType"/>,
+    /// for the special objective when <paramref name="deadStreet"/> is set. Reports for anything but the
+    /// current objective are ignored.
+    /// </summary>
+    public void CheckObjectves(ObjectivesData.ObjectiveType objectiveType, float amountProduced, bool deadStreet = false)
+    {
+        if (deadStreet)
+        {
+            if (_specialComplete) return;
+            DeadStreetObjectiveCollectedAmount += amountProduced;
+            if (portalText != null) portalText.Text = SpecialCounterText(DeadStreetObjectiveCollectedAmount, DeadStreetObjective.neededAmount, specialCounterCaption);
+            if (DeadStreetObjectiveCollectedAmount >= DeadStreetObjective.neededAmount)
+            {
+                DeadStreetObjective.neededAmount = 0;
+                _specialComplete = true;
+                StartRoutine(SpiciealObjectiveComplete());
+                DeadStreetObjectiveCollectedAmount = 0f;
+            }
+            return;
+        }
+
+        var current = currentObjective;
+        if (current == null || objectiveType != current.objectiveType) return;
+        if (objectiveType == ObjectivesData.ObjectiveType.None || objectiveType > ObjectivesData.LastType) return;
+        if (!ObjectivesData.Counts(objectiveType))
+        {
+            ObjectiveComplete();
+            return;
+        }
+        collectedAmount += amountProduced;
+        if (collectedAmount >= current.neededAmount)
+        {
+            ObjectiveComplete();
+            collectedAmount = 0f;
+        }
+    }
+
+    /// <summary>The special objective's counter, e.g. "3/10Robots to kill".</summary>
+    public static string SpecialCounterText(float collected, int needed, string caption)
+        => collected.ToString(CultureInfo.InvariantCulture) + "/" + needed.ToString(CultureInfo.InvariantCulture) + caption;
+
+    // ---- routines --------------------------------------------------------------------------
+
+    private IEnumerator LoadingObjective()
+    {
+        var save = SceneInstances.Live(SaveManager.instance, Scene);
+        if (save != null && !save.hasLoaded) yield return new WaitUntil(() => save.hasLoaded);
+        yield return LoadDelay;
+        var data = SaveData();
+        if (data == null) yield break;
+        while (data.objectiveMaxNumber < objectivesDatas.Count)
+        {
+            data.objectiveMaxNumber++;
+            yield return null;
+        }
+        ShowCurrent(data);
+    }
+
+    private IEnumerator invokeActions()
+    {
+        yield return ActionsDelay;
+        currentObjective?.Events.Invoke(SceneObject);
+    }
+
+    private IEnumerator CompleteObjective()
+    {
+        currentObjective!.objectiveType = ObjectivesData.ObjectiveType.None;
+        var data = SaveData();
+        if (data != null) data.objectiveNumber++;
+        SceneInstances.Live(SaveManager.instance, Scene)?.Save();
+        PlayClip(Panel, CompleteClip);
+        yield return NextDelay;
+        StartRoutine(SettingNewObjective());
+    }
+
+    private IEnumerator SettingNewObjective()
+    {
+        var data = SaveData();
+        if (data == null || !ShowCurrent(data)) yield break;
+        yield return SettleDelay;
+    }
+
+    private IEnumerator _ObjectiveClicked()
+    {
+        var current = currentObjective;
+        if (current != null && current.Events.ListenerCount > 0)
+        {
+            current.Events.Invoke(SceneObject);
+            SceneInstances.Live(TextIndicator.Instance, Scene)?.TurnOffCollection();
+        }
+        yield return ClickGuard;
+        _2ObjectiveClicked = null;
+    }
+
+    private IEnumerator SettingNewSpicialObjective()
+    {
+        yield return SpecialShowDelay;
+        if (portalText != null) portalText.Text = DeadStreetObjective.objectiveDescription;
+        var panel = SpecialPanel;
+        panel?.SetActive(true);
+        PlayClip(panel, NewClip);
+    }
+
+    private IEnumerator SpiciealObjectiveComplete()
+    {
+        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        if (gm != null) gm.Currency += DeadStreetObjective.reward;
+        SceneInstances.Live(MainCanvas.instance, Scene)?.UpdateCurrencyText();
+        PlayClip(SpecialPanel, CompleteClip);
+        yield return SettleDelay;
+    }
+
+    // ---- helpers ---------------------------------------------------------------------------
+
+    /// <summary>Makes entry <c>objectiveNumber</c> current and shows it; false when none is left.</summary>
+    private bool ShowCurrent(PlayerSaveData data)
+    {
+        // An index past the configured list (a save from a longer list) counts as all done.
+        isObjectiveAvailabe = data.objectiveNumber < data.objectiveMaxNumber && data.objectiveNumber < objectivesDatas.Count;
+        if (!isObjectiveAvailabe) return false;
+        _completing = false;
+        collectedAmount = 0f;
+        currentObjective = objectivesDatas[data.objectiveNumber];
+        if (!currentObjective.ActionsAfter && currentObjective.Events.ListenerCount > 0) StartRoutine(invokeActions());
+        if (objectiveDescriptionText != null) objectiveDescriptionText.Text = currentObjective.objectiveDescription;
+        var panel = Panel;
+        panel?.SetActive(true);
+        PlayClip(panel, NewClip);
+        return true;
+    }
+
+    private PlayerSaveData? SaveData()
+    {
+        var save = SceneInstances.Live(SaveManager.instance, Scene);
+        if (save == null) return null;
+        return save.activeSave.playerSaveData ??= new PlayerSaveData();
+    }
+
+    private static void PlayClip(SceneObject? panel, string clip) => panel?.GetComponent<ClipPlayer>()?.Play(clip);
+}

@@ -1,0 +1,74 @@
+using System.Collections;
+using Launchyard.Engine;
+
+namespace Launchyard.Game;
+
+/// <summary>
+/// Makes an object's outline blink to draw the eye: eight blinks, one every 0.4 s. The outlines are those on
+/// the object and its active children at its first frame; <see cref="value"/> is how long a camera focus
+/// stays on the object.
+/// </summary>
+public sealed class HightlightME : Component
+{
+    public const int BlinkCount = 8;
+    public const float BlinkHalf = 0.2f;
+
+    public List<Outline> outlines = new();
+    /// <summary>Seconds the camera stays on this object when it is focused.</summary>
+    public float value = 1.5f;
+
+    private int _blinking;
+    private bool _stateBefore;
+
+    protected override void Start() => CollectOutlines();
+
+    /// <summary>
+    /// Starts the blinking. The outlines are gathered again first (unless a blink is running): a machine
+    /// shows its parts only once it is unlocked, after its first frame, and those are what should blink.
+    /// </summary>
+    public void Tint()
+    {
+        if (_blinking == 0) CollectOutlines();
+        StartRoutine(tintForObjectives());
+    }
+
+    private void CollectOutlines()
+    {
+        outlines.Clear();
+        SceneObject.GetComponentsInChildren(outlines, includeInactive: false);
+    }
+
+    private IEnumerator tintForObjectives()
+    {
+        for (int i = 0; i < BlinkCount; i++)
+        {
+            StartRoutine(TintOutline(BlinkHalf));
+            yield return new WaitForSeconds(BlinkHalf);
+            yield return new WaitForSeconds(BlinkHalf);
+        }
+    }
+
+    /// <summary>One blink: on, off, and back on when the outline was on before it.</summary>
+    public IEnumerator TintOutline(float duration)
+    {
+        // Blinks overlap by a frame (the next starts as the last one ends, and a second Tint can run beside
+        // the first): the state to come back to is the one from before the first of them.
+        bool wasOn = _blinking > 0 ? _stateBefore : outlines.Count > 0 && outlines[0].Enabled;
+        _stateBefore = wasOn;
+        _blinking++;
+        try
+        {
+            SetAll(true);
+            yield return new WaitForSeconds(duration);
+            SetAll(false);
+            yield return new WaitForSeconds(duration);
+        }
+        finally { _blinking--; }
+        if (wasOn) SetAll(true);
+    }
+
+    private void SetAll(bool on)
+    {
+        for (int i = 0; i < outlines.Count; i++) outlines[i].Enabled = on;
+    }
+}

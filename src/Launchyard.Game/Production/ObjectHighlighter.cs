@@ -1,0 +1,65 @@
+using System.Collections;
+using Launchyard.Engine;
+
+namespace Launchyard.Game;
+
+/// <summary>
+/// Swings the camera over to a highlighted object for a moment while it blinks. Input is off during the
+/// focus; a second highlight while one runs only blinks, and the running focus gives input back.
+/// </summary>
+public sealed class ObjectHighlighter : Component
+{
+    public const float FocusSmoothTime = 0.05f;
+
+    public static ObjectHighlighter? instance;
+
+    /// <summary>A camera focus is running.</summary>
+    public bool isBusy;
+
+    /// <summary>The camera's follow blend given back when a focus ends.</summary>
+    public float playSmoothTime = 0.5f;
+
+    /// <summary>The current rocket's highlight; the rocket on the stand sets it when it is presented.</summary>
+    public HightlightME? currentRocketHighlight;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Blinks the object and focuses the camera on it.</summary>
+    public void HighlightObject(HightlightME? resourceController)
+    {
+        if (resourceController == null || resourceController.IsDestroyed) return;
+        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        if (gm != null) gm.gameInputEnabled = false;
+        resourceController.Tint();
+        if (isBusy) return;
+        StartRoutine(Focus(resourceController.SceneObject, resourceController.value));
+    }
+
+    /// <summary>Highlights the current rocket, when it has a highlight.</summary>
+    public void BuildMissile() => HighlightObject(currentRocketHighlight);
+
+    private IEnumerator Focus(SceneObject target, float seconds)
+    {
+        isBusy = true;
+        var rig = SceneInstances.Live(CameraHolder.instance, Scene);
+        if (rig != null)
+        {
+            rig.followingSmoothTime = FocusSmoothTime;
+            rig.FollowTarget = target;
+        }
+        yield return new WaitForSeconds(seconds);
+
+        rig = SceneInstances.Live(CameraHolder.instance, Scene);
+        var player = SceneInstances.Live(PlayerController.instance, Scene);
+        if (rig != null && player != null) rig.FollowTarget = player.SceneObject;
+        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        if (gm != null) gm.gameInputEnabled = true;
+        isBusy = false;
+        if (rig != null) rig.followingSmoothTime = playSmoothTime;
+    }
+}

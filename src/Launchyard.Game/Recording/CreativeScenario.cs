@@ -1,0 +1,8 @@
+namespace Launchyard.Game;
+
+/// <summary>The kind of clip being recorded.</summary>
+public enum CreativeScenario
+{
+    Winning = 0,
+    Losing = 1,
+}

@@ -1,0 +1,52 @@
+using System.Collections;
+using System.Numerics;
+using Launchyard.Engine;
+
+namespace Launchyard.Game;
+
+/// <summary>
+/// One coin wave of a launch reward: it flies up the screen to the money counter and, a second after it
+/// appears, adds its sum to the player's money.
+/// </summary>
+public sealed class CashWavesHandler : Component
+{
+    public const float PayDelay = 1f;
+
+    /// <summary>The money one wave pays.</summary>
+    public int PriceForRocket = 10;
+
+    /// <summary>Where the wave flies (the money counter), and how long it takes.</summary>
+    public RectTransform? flyTo;
+    public float flySeconds = 1f;
+
+    public bool hasPaid;
+
+    private RectTransform? _rect;
+    private Vector3 _from;
+    private float _flown;
+
+    protected override void Start()
+    {
+        _rect = GetComponent<RectTransform>();
+        if (_rect != null) _from = _rect.Position;
+        StartRoutine(GetMoney());
+    }
+
+    protected override void Update()
+    {
+        if (_rect == null || flyTo == null || _flown >= flySeconds) return;
+        _flown += Time.DeltaTime;
+        float t = flySeconds > 0f ? Math.Clamp(_flown / flySeconds, 0f, 1f) : 1f;
+        _rect.Position = Vector3.Lerp(_from, flyTo.Position, t);
+    }
+
+    private IEnumerator GetMoney()
+    {
+        yield return new WaitForSeconds(PayDelay);
+        VariablesExtensions.HapticFeedback(Scene, HapticPreset.Selection);
+        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        if (gm != null) gm.Currency += PriceForRocket;
+        hasPaid = true;
+        SceneInstances.Live(MainCanvas.instance, Scene)?.UpdateCurrencyText();
+    }
+}

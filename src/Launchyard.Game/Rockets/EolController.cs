@@ -1,0 +1,28 @@
+using Launchyard.Engine;
+
+namespace Launchyard.Game;
+
+/// <summary>The end-of-level zone: the first time the player steps in, the confetti goes off.</summary>
+public sealed class EolController : Component
+{
+    public const string PLAYER_TAG = "Player";
+
+    public static EolController? instance;
+
+    public bool isTriggered;
+    public SceneObject? confettiHolder;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.SceneObject.Tag != PLAYER_TAG || isTriggered) return;
+        isTriggered = true;
+        confettiHolder?.SetActive(true);
+    }
+}

@@ -1,0 +1,48 @@
+using Launchyard.Engine;
+
+namespace Launchyard.Game;
+
+/// <summary>The hill road: a finished rocket is put at its foot as a vehicle and drives itself to its end point.</summary>
+public sealed class HillController : Component
+{
+    public static HillController? instance;
+
+    /// <summary>The foot of the hill, where the rocket is put.</summary>
+    public SceneObject? startPos;
+    /// <summary>The point near the top the rocket drives to.</summary>
+    public SceneObject? endPos;
+    public RocketHandler? rocketHandler;
+    public ArcadeVehicleController? controller;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Puts <paramref name="rocket"/> on the hill, turns the launch view on and lets it drive to <see cref="endPos"/>.</summary>
+    public void SetRocketOnHill(RocketHandler rocket)
+    {
+        ArgumentNullException.ThrowIfNull(rocket);
+        rocketHandler = rocket;
+        controller = rocket.GetComponent<ArcadeVehicleController>();
+        if (controller != null) controller.Enabled = true;
+
+        if (startPos != null) rocket.SceneObject.SetPositionAndRotation(startPos.Position, startPos.Rotation);
+        // The carrier's bodies wake at the foot of the hill.
+        controller?.Release();
+
+        SceneInstances.Live(CameraHolder.instance, Scene)?.EnableLunching(rocket);
+
+        rocket.ReadyForLunch = true;
+        rocket.clones?.SetActive(false);
+        controller?.bodyMesh?.SetActive(true);
+        controller?.rb?.SceneObject.SetActive(true);
+        rocket.effects?.SetActive(true);
+
+        var targeting = SceneInstances.Live(TargetingController.instance, Scene);
+        if (rocket.rocketLauncher != null && targeting != null) rocket.rocketLauncher.target = targeting.targetLocation;
+        if (controller != null) controller.aiTarget = endPos;
+    }
+}

@@ -1,0 +1,76 @@
+using System.Collections;
+using System.Numerics;
+using Launchyard.Engine;
+
+namespace Launchyard.Game;
+
+/// <summary>
+/// One rocket: its slots and the moulds of the parts still missing, the templates of its parts in
+/// building order, the container of fitted parts, its launcher and effects, and the launch view the
+/// camera takes when it goes up the hill.
+/// </summary>
+public sealed class RocketHandler : Component
+{
+    public const string DefaultMissileDown = "MissielDown";
+    public const string LiftOffClip = "Missile1_Fire";
+
+    public RocketPartsManager? rocketPartsManager;
+    public MissileLauncher? rocketLauncher;
+    /// <summary>Slot markers, one per part in building order.</summary>
+    public SceneObject[] rocketsPart = Array.Empty<SceneObject>();
+    /// <summary>The carriable part templates, one per part in building order; their number is the rocket's part count.</summary>
+    public ObjectTemplate[] rocketPartsPrefabs = Array.Empty<ObjectTemplate>();
+    /// <summary>The moulds shown where a part is still missing, one per part.</summary>
+    public SceneObject[] MoldRocketParts = Array.Empty<SceneObject>();
+    public bool lunchRocket;
+    public ParticleEffect? rocketFire;
+    public SceneObject? rocketSmoke;
+    /// <summary>The see-through look of the needed-part preview.</summary>
+    public Material? rocketImageWireframed;
+    public ClipPlayer? _animator;
+    public Vector3 _landPos;
+    public Vector3 _landRot;
+    /// <summary>The fitted parts live under this.</summary>
+    public SceneObject? clones;
+    /// <summary>Shown when the rocket is put on the hill.</summary>
+    public SceneObject? effects;
+    public Vector3 TransformSteps;
+    public Vector3 RotationSteps;
+    public float FOVSteps = 60f;
+    /// <summary>Set once the rocket stands on the hill; the carrier drives only while it is set.</summary>
+    public bool ReadyForLunch;
+    public string missileDown = DefaultMissileDown;
+
+    /// <summary>The camera-shake feedback of a lift-off; the site sets it.</summary>
+    public Action? playCameraShake;
+
+    /// <summary>The rocket's part count.</summary>
+    public int PartCount => rocketPartsPrefabs.Length;
+
+    protected override void Start() => _animator ??= GetComponent<ClipPlayer>();
+
+    /// <summary>The lift-off: the clip, the fire and smoke, a camera shake, and the rocket goes a while later.</summary>
+    public void LunchRocket()
+    {
+        lunchRocket = true;
+        _animator?.Play(LiftOffClip);
+        if (rocketFire != null)
+        {
+            rocketFire.SceneObject.SetActive(true);
+            rocketFire.Play();
+        }
+        rocketSmoke?.SetActive(true);
+        playCameraShake?.Invoke();
+        StartRoutine(destroyRocket(5f));
+    }
+
+    private IEnumerator destroyRocket(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        Destroy(SceneObject, 2f);
+    }
+
+    public void PlayMissileDown() => _animator?.Play(missileDown);
+
+    public void TurnOffSmoke() => rocketSmoke?.SetActive(false);
+}

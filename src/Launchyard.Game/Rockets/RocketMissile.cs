@@ -1,0 +1,31 @@
+using Launchyard.Engine;
+
+namespace Launchyard.Game;
+
+/// <summary>
+/// The rockets' missile with the game's detonation step: the camera goes back to the rocket on the
+/// hill, the explosion shows at the base, and the reward starts (unless the rocket loops for footage).
+/// </summary>
+public sealed class RocketMissile : Missile
+{
+    public const string DestroyedLine = "RocketType1 Destroyd";
+
+    protected override void OnDetonated()
+    {
+        Log.Write(DestroyedLine);
+        var camera = SceneInstances.Live(CameraHolder.instance, Scene);
+        var rocket = SceneInstances.Live(HillController.instance, Scene)?.rocketHandler;
+        if (camera != null && rocket != null && !rocket.IsDestroyed) camera.FollowTarget = rocket.SceneObject;
+        VariablesExtensions.HapticFeedback(Scene, HapticPreset.RigidImpact);
+        var explosion = SceneInstances.Live(TargetingController.instance, Scene)?.explosionEffect;
+        if (explosion != null)
+        {
+            explosion.SetActive(true);
+            var burst = explosion.GetComponent<ParticleEffect>();
+            burst?.Play();
+        }
+        var player = SceneInstances.Live(PlayerController.instance, Scene);
+        if (player == null || !player.isLoopingRocket) SceneInstances.Live(XP_CollectionPanel.instance, Scene)?.ShowCountDown();
+        Scene.Destroy(SceneObject);
+    }
+}

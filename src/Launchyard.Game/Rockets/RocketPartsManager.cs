@@ -1,0 +1,51 @@
+using System.Collections;
+using Launchyard.Engine;
+
+namespace Launchyard.Game;
+
+/// <summary>
+/// Sits on a rocket: the parts fitted during play, in the order they came, and the spark bursts of the
+/// final assembly, when the fitted parts slide together.
+/// </summary>
+public sealed class RocketPartsManager : Component
+{
+    /// <summary>Pause before the first burst and the slide of the first part.</summary>
+    public const float SparkInterval = 0.4f;
+
+    public List<RocketPart> rocketParts = new();
+    public ParticleOffset[] particleOffsets = Array.Empty<ParticleOffset>();
+
+    /// <summary>
+    /// Plays the sparks and slides every listed part into the centre, part j in 0.4 × (j + 1) seconds;
+    /// returns how long the whole assembly takes (0.4 with no listed part).
+    /// </summary>
+    public float SnapToOrigin()
+    {
+        StartRoutine(_spark(SparkInterval));
+        float t = SparkInterval;
+        for (int i = 0; i < rocketParts.Count; i++)
+        {
+            var part = rocketParts[i];
+            if (part != null && !part.IsDestroyed) part.ToOrigin(t);
+            t += SparkInterval;
+        }
+        return t;
+    }
+
+    private IEnumerator _spark(float _timing)
+    {
+        for (int i = 0; i < particleOffsets.Length; i++)
+        {
+            var template = RocketsManager.instance?.SparksHitEffect;
+            if (template != null)
+            {
+                var burst = Scene.Instantiate(template, SceneObject);
+                burst.LocalPosition = particleOffsets[i].ParticlePos;
+                burst.LocalScale = particleOffsets[i].particleScale;
+                Destroy(burst, 2f * _timing);
+            }
+            yield return new WaitForSeconds(_timing);
+            _timing += 0.025f;
+        }
+    }
+}

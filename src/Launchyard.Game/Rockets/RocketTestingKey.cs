@@ -1,0 +1,20 @@
+using Launchyard.Engine;
+
+namespace Launchyard.Game;
+
+/// <summary>The development key of the rockets: hands the player the part the rocket needs next, as if taken from the factory.</summary>
+public static class RocketTestingKey
+{
+    public const string Key = "P";
+
+    public static void Apply(Scene scene)
+    {
+        if (!scene.Input.GetKeyDown(Key)) return;
+        var rockets = SceneInstances.Live(RocketsManager.instance, scene);
+        var player = SceneInstances.Live(CollisionController.Instance, scene);
+        var template = rockets?.getRokcetPartForFactory();
+        if (player == null || template == null || rockets!.rocketPartsAreCompleted()) return;
+        var part = scene.Instantiate(template, player.SceneObject.Position, System.Numerics.Quaternion.Identity);
+        player.CollectRocketPart(part);
+    }
+}

@@ -1,0 +1,392 @@
+using System.Collections;
+using Launchyard.Engine;
+
+namespace Launchyard.Game;
+
+/// <summary>
+/// The rocket under construction on the stand: how many parts are fitted, which part the factory makes
+/// next, the hand-over of carried parts in the rocket zone (this object's trigger volume), the icon of
+/// the part needed next, and the launch sequence from the last fitted part to the next rocket.
+/// </summary>
+public sealed class RocketsManager : Component
+{
+    public const string PLAYER_TAG = "Player";
+
+    public static RocketsManager? instance;
+
+    /// <summary>Parts fitted on the current rocket, which is also the number of the part it needs next.</summary>
+    public int rocketPartIndex;
+    public RocketHandler? rocketHandler;
+    /// <summary>The factory that makes the parts.</summary>
+    public IRocketPartMaker? factoryController;
+    public bool rocketIsComplete;
+    /// <summary>The icon of the part needed next.</summary>
+    public Image? NeededPartImage2;
+    /// <summary>The see-through preview of the part needed next, shown on its slot.</summary>
+    public MeshRenderer? NeededPartImageWireframed;
+    /// <summary>Shown while the next rocket is presented.</summary>
+    public SceneObject? rocketPanel;
+    public ObjectTemplate? SparksHitEffect;
+    /// <summary>Where new rockets stand.</summary>
+    public SceneObject? spawnPos;
+    public float _delayTime;
+    public float toShowBuildRocketText = 1f;
+    public float toShowPlayerAfter = 2f;
+    public float toReciveLastPiece = 0.5f;
+    public float toLunchRocket = 0.5f;
+    public float toCreateNewRocket = 3.5f;
+    public int RocketPrice = 150;
+
+    /// <summary>The name of the part needed next, under the icon.</summary>
+    public TextLabel? neededPartText;
+    /// <summary>The tag holding the icon and the name; hidden while the rocket needs nothing.</summary>
+    public SceneObject? neededPartTag;
+    /// <summary>What the camera looks at while the next rocket is presented (the blueprint over the stand).</summary>
+    public SceneObject? blueprint;
+    /// <summary>Starts the cash flights of a rocket sale with a count of steps; the site wires it to the counters panel.</summary>
+    public Action<int>? rocketPayout;
+
+    /// <summary>A launch runs from the last fitted part until the next rocket is shown.</summary>
+    public bool IsLaunching { get; private set; }
+
+    private readonly Dictionary<ObjectTemplate, string?> _icons = new();
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    // ---- the parts the factory asks for ----------------------------------------------------
+
+    private static int Carried => CollisionController.Instance?.RocketPartsHold.Count ?? 0;
+
+    private bool Storing => CarryingModes.IsStoringRocketParts(Scene);
+
+    private int PartCount => rocketHandler?.PartCount ?? 0;
+
+    private ObjectTemplate? PartAt(int i)
+    {
+        var parts = rocketHandler?.rocketPartsPrefabs;
+        return parts != null && i >= 0 && i < parts.Length ? parts[i] : null;
+    }
+
+    /// <summary>The part to rebuild at a level start: the newest carried one in storing mode, else the one needed next.</summary>
+    public ObjectTemplate? getRokcetPart()
+    {
+        int carried = Carried;
+        return PartAt(Storing && carried > 0 ? rocketPartIndex + carried - 1 : rocketPartIndex);
+    }
+
+    /// <summary>The part the factory makes next: in storing mode the carried parts come first.</summary>
+    public ObjectTemplate? getRokcetPartForFactory() => PartAt(Storing ? rocketPartIndex + Carried : rocketPartIndex);
+
+    /// <summary>The part the icon shows: the one the rocket needs next (also while stored parts are carried).</summary>
+    public ObjectTemplate? getRokcetPartForIcon() => PartAt(rocketPartIndex);
+
+    /// <summary>True when every part is fitted or on its way to the rocket.</summary>
+    public bool rocketPartsAreCompleted()
+    {
+        int made = Storing ? rocketPartIndex + Carried : rocketPartIndex;
+        if (made < PartCount) return false;
+        Log.Write("rocketPartsAreCompleted");
+        return true;
+    }
+
+    // ---- the needed-part icon --------------------------------------------------------------
+
+    /// <summary>Shows the part needed next: its icon and name, and its see-through preview on its slot.</summary>
+    public void ChangeTheIcon()
+    {
+        var template = getRokcetPartForIcon();
+        neededPartTag?.SetActive(template != null);
+        if (NeededPartImage2 != null) NeededPartImage2.Sprite = template == null ? null : IconOf(template);
+        if (neededPartText != null) neededPartText.Text = template?.Name ?? "";
+        if (NeededPartImageWireframed == null || rocketHandler == null) return;
+        if (rocketHandler.rocketImageWireframed != null) NeededPartImageWireframed.SharedMaterial = rocketHandler.rocketImageWireframed;
+        var preview = NeededPartImageWireframed.SceneObject;
+        var molds = rocketHandler.MoldRocketParts;
+        if (rocketPartIndex < molds.Length && molds[rocketPartIndex] != null)
+        {
+            var mold = molds[rocketPartIndex];
+            preview.SetActive(true);
+            preview.SetPositionAndRotation(mold.Position, mold.Rotation);
+            preview.LocalScale = mold.LossyScale * 1.06f;
+            var shape = mold.GetComponent<MeshRenderer>();
+            if (shape != null) NeededPartImageWireframed.Primitive = shape.Primitive;
+        }
+        else preview.SetActive(false);
+    }
+
+    /// <summary>The icon of a part template, read once from the part itself.</summary>
+    private string? IconOf(ObjectTemplate template)
+    {
+        if (_icons.TryGetValue(template, out var icon)) return icon;
+        var probe = Scene.Instantiate(template, SceneObject);
+        icon = probe.GetComponent<CollectProduct>()?.rocketImage;
+        Scene.DestroyNow(probe);
+        _icons[template] = icon;
+        return icon;
+    }
+
+    // ---- hand-over at the rocket -----------------------------------------------------------
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.SceneObject.Tag != PLAYER_TAG) return;
+        var player = CollisionController.Instance;
+        if (player == null || player.RocketPartsHold.Count == 0) return;
+        Log.Write("Enter " + player.RocketPartsHold.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        StartRoutine(_RocketPartsCollcter(new List<SceneObject>(player.RocketPartsHold)));
+    }
+
+    private IEnumerator _RocketPartsCollcter(List<SceneObject> parts)
+    {
+        for (int i = 0; i < parts.Count; i++)
+        {
+            yield return i == 0 ? null : new WaitForSeconds(0.2f);
+            CollectRocketPart(parts[i]);
+        }
+    }
+
+    /// <summary>
+    /// Fits one carried part onto its slot. A part that has already left the hold, a part that is not the
+    /// one this rocket needs next (a part of another rocket) and any part once the rocket is complete stay
+    /// where they are.
+    /// </summary>
+    public void CollectRocketPart(SceneObject rocketPartHold)
+    {
+        ArgumentNullException.ThrowIfNull(rocketPartHold);
+        var rocket = rocketHandler;
+        var player = CollisionController.Instance;
+        if (rocket == null || rocketPartHold.IsDestroyed) return;
+        if (player != null && !player.RocketPartsHold.Contains(rocketPartHold)) return;
+        int k = rocketPartIndex;
+        int n = rocket.PartCount;
+        if (k >= n || k >= rocket.rocketsPart.Length) return;
+        if (rocketPartHold.Name != rocket.rocketPartsPrefabs[k].Name) return;
+
+        rocketPartHold.SetActive(true);
+        var product = rocketPartHold.GetComponent<CollectProduct>();
+        VariablesExtensions.HapticFeedback(Scene, HapticPreset.RigidImpact);
+        var part = rocketPartHold.AddComponent<RocketPart>();
+        rocket.rocketPartsManager?.rocketParts.Add(part);
+        rocketPartHold.SetParent(rocket.clones ?? rocket.SceneObject, worldPositionStays: true);
+
+        var slot = rocket.rocketsPart[k];
+        rocketPartHold.JumpTo(slot.Position, 0.75f, 1, 1f);
+        rocketPartHold.ScaleTo(1f, 0.5f);
+        rocketPartHold.RotateTo(slot.Rotation, 0.5f);
+        if (k < rocket.MoldRocketParts.Length && rocket.MoldRocketParts[k] != null)
+            StartRoutine(_turnOn(rocket.MoldRocketParts[k]));
+
+        if (product != null) product.CurrentBringBox = null;
+        player?.RocketPartsHold.Remove(rocketPartHold);
+        rocketPartIndex = k + 1;
+
+        bool storing = Storing;
+        if (rocketPartIndex == n)
+        {
+            Log.Write("Lunched");
+            SetLunching(true);
+            Save();
+            BeginLaunch();
+        }
+        else
+        {
+            if (!storing) factoryController?.ProduceRocketPart();
+            ChangeTheIcon();
+        }
+        if (!storing) CarryingModes.Movement(Scene)?.PlayerHolding();
+        StartRoutine(Saver());
+    }
+
+    private IEnumerator _turnOn(SceneObject mold)
+    {
+        yield return new WaitForSeconds(1f);
+        mold.SetActive(false);
+        if (rocketPartIndex >= PartCount) HideNeededPart();
+    }
+
+    /// <summary>A complete rocket needs nothing: no tag, no preview.</summary>
+    private void HideNeededPart()
+    {
+        neededPartTag?.SetActive(false);
+        NeededPartImageWireframed?.SceneObject.SetActive(false);
+    }
+
+    private IEnumerator Saver()
+    {
+        yield return new WaitForSeconds(2f);
+        Save();
+    }
+
+    // ---- restoring at a level start --------------------------------------------------------
+
+    /// <summary>Puts <paramref name="index"/> fitted parts back on the rocket without their flight.</summary>
+    public void LoadRocketParts(int index)
+    {
+        rocketPartIndex = index;
+        Log.Write(index.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var rocket = rocketHandler;
+        if (rocket == null) return;
+        int n = Math.Min(Math.Min(index, rocket.PartCount), rocket.rocketsPart.Length);
+        for (int i = 0; i < n; i++)
+        {
+            var slot = rocket.rocketsPart[i];
+            var copy = Scene.Instantiate(rocket.rocketPartsPrefabs[i], slot.Position, System.Numerics.Quaternion.Identity);
+            if (i < rocket.MoldRocketParts.Length) rocket.MoldRocketParts[i]?.SetActive(false);
+            copy.SetParent(rocket.clones ?? rocket.SceneObject, worldPositionStays: true);
+            var product = copy.GetComponent<CollectProduct>();
+            copy.ScaleTo(product == null || product.rescaleForRocket ? 1f : 1.5f, 0.01f);
+            copy.RotateTo(slot.Rotation, 0.01f);
+            if (product != null) product.CurrentBringBox = null;
+        }
+        if (index >= rocket.PartCount) HideNeededPart();
+    }
+
+    /// <summary>Resumes a launch that was under way when the game stopped: the assembly sparks, then the launch.</summary>
+    public void LoadLunching()
+    {
+        var parts = rocketHandler?.rocketPartsManager;
+        if (parts != null) _delayTime = parts.SnapToOrigin();
+        Log.Write("Lunched");
+        SetLunching(true);
+        Save();
+        BeginLaunch();
+    }
+
+    // ---- the launch --------------------------------------------------------------------------
+
+    /// <summary>Starts the wait before the launch once per rocket; a second completion while one runs is ignored.</summary>
+    private void BeginLaunch()
+    {
+        if (IsLaunching) return;
+        IsLaunching = true;
+        StartRoutine(WaitDelay());
+    }
+
+    private IEnumerator WaitDelay()
+    {
+        float elapsed = 0f;
+        while (true)
+        {
+            if (elapsed >= _delayTime)
+            {
+                StartRoutine(RocketLunced());
+                yield break;
+            }
+            elapsed += Time.DeltaTime;
+            yield return WaitForEndOfFrame.Instance;
+        }
+    }
+
+    private IEnumerator RocketLunced()
+    {
+        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        if (gm != null) gm.gameInputEnabled = false;
+        SceneInstances.Live(PlayerCanvasController.instance, Scene)?.ResourcesPanel?.SetActive(false);
+        VariablesExtensions.HapticFeedback(Scene, HapticPreset.Success);
+        yield return new WaitForSeconds(toReciveLastPiece);
+        CarryingModes.Movement(Scene)?.TurnOffAnimations();
+        yield return new WaitForSeconds(toLunchRocket);
+        var hill = SceneInstances.Live(HillController.instance, Scene);
+        if (hill != null && rocketHandler != null) hill.SetRocketOnHill(rocketHandler);
+    }
+
+    /// <summary>The reward is paid: the next rocket comes.</summary>
+    public void NextRocketPlease() => StartRoutine(_NextRocketPlease());
+
+    private IEnumerator _NextRocketPlease()
+    {
+        yield return new WaitForSeconds(1f);
+        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        if (gm != null) gm.RocketIndex++;
+        StartRoutine(SpawnRocket());
+        rocketPartIndex = 0;
+    }
+
+    private IEnumerator SpawnRocket()
+    {
+        yield return new WaitForSeconds(toCreateNewRocket);
+        rocketHandler?.TurnOffSmoke();
+        CreateNewRocket();
+        StartRoutine(showNewRocket());
+    }
+
+    private IEnumerator showNewRocket()
+    {
+        var camera = SceneInstances.Live(CameraHolder.instance, Scene);
+        if (camera != null)
+        {
+            if (blueprint != null) camera.FollowTarget = blueprint;
+            camera.playingTransformState.stepCount = CameraHolder.BlueprintStep;
+        }
+        yield return new WaitForSeconds(toShowBuildRocketText);
+        rocketPanel?.SetActive(true);
+        yield return new WaitForSeconds(toShowPlayerAfter);
+        var player = SceneInstances.Live(PlayerController.instance, Scene);
+        if (camera != null)
+        {
+            if (player != null) camera.FollowTarget = player.SceneObject;
+            camera.playingTransformState.stepCount = CameraHolder.NormalStep;
+            StopOrbit(camera.cameraOrbit);
+        }
+        SceneInstances.Live(PlayerCanvasController.instance, Scene)?.ResourcesPanel?.SetActive(true);
+        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        if (gm != null) gm.gameInputEnabled = true;
+        Save();
+        rocketPanel?.SetActive(false);
+        SetLunching(false);
+        IsLaunching = false;
+        Save();
+    }
+
+    /// <summary>
+    /// The launch orbit ends with the launch: left spinning, the view would turn round the player in
+    /// play and the stick would no longer match the screen.
+    /// </summary>
+    private static void StopOrbit(CameraOrbit? orbit)
+    {
+        if (orbit == null) return;
+        orbit.target = null;
+        orbit.SceneObject.LocalRotation = System.Numerics.Quaternion.Identity;
+    }
+
+    /// <summary>Makes the current rocket from the saved rocket index, or wins the level when none is left.</summary>
+    public void CreateNewRocket()
+    {
+        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        var rockets = SceneInstances.Live(LevelManager.instance, Scene)?.GetLevelController()?.Rockets ?? Array.Empty<ObjectTemplate>();
+        int r = gm?.RocketIndex ?? 0;
+        if (r >= 0 && r < rockets.Length)
+        {
+            var place = spawnPos ?? SceneObject;
+            var copy = Scene.Instantiate(rockets[r], place.Position, place.Rotation);
+            if (rocketHandler != null && !rocketHandler.IsDestroyed) Scene.Destroy(rocketHandler.SceneObject);
+            rocketHandler = copy.GetComponent<RocketHandler>();
+            copy.SetParent(SceneObject, worldPositionStays: true);
+            if (gm != null && gm.HasStarted) factoryController?.ProduceRocketPart();
+            ChangeTheIcon();
+            SceneInstances.Live(StandController.instance, Scene)?.Inilize();
+            return;
+        }
+        SceneInstances.Live(PlayerController.instance, Scene)?.PlayerWon();
+        if (gm != null) gm.RocketIndex = 0;
+        Log.Write("Rocket 0");
+    }
+
+    /// <summary>Sells the rocket for cash flights, <see cref="RocketPrice"/> of them; for scene events.</summary>
+    public void SellRocket() => rocketPayout?.Invoke(RocketPrice);
+
+    // ---- saving ------------------------------------------------------------------------------
+
+    private void SetLunching(bool value)
+    {
+        var save = SceneInstances.Live(SaveManager.instance, Scene);
+        if (save?.activeSave.playerSaveData != null) save.activeSave.playerSaveData.isLunching = value;
+    }
+
+    private void Save() => SceneInstances.Live(SaveManager.instance, Scene)?.Save();
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Launchyard.Engine;
+
+namespace Launchyard.Game;
+
+/// <summary>The camera zone round the rocket stand: inside it the camera takes the stand view and turns toward the rocket.</summary>
+public sealed class StandController : Component
+{
+    public const string PLAYER_TAG = "Player";
+
+    public static StandController? instance;
+
+    public bool inBox;
+    public SceneObject? rocket;
+    public SceneObject? cameraHolderTransform;
+    public CameraHolder? cameraHolder;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.SceneObject.Tag != PLAYER_TAG) return;
+        SetStep(CameraHolder.StandStep);
+        inBox = true;
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.SceneObject.Tag != PLAYER_TAG) return;
+        SetStep(CameraHolder.NormalStep);
+        inBox = false;
+    }
+
+    protected override void Update()
+    {
+        if (!inBox || rocket == null || cameraHolderTransform == null || cameraHolder == null) return;
+        var steps = cameraHolder.playingTransformState.rotationSteps;
+        if (steps.Count <= CameraHolder.StandStep) return;
+        var r = steps[CameraHolder.StandStep];
+        steps[CameraHolder.StandStep] = new Vector3(r.X, rocket.Position.X - cameraHolderTransform.Position.X, r.Z);
+    }
+
+    /// <summary>Takes the current rocket and the camera rig afresh.</summary>
+    public void Inilize()
+    {
+        rocket = SceneInstances.Live(RocketsManager.instance, Scene)?.rocketHandler?.SceneObject;
+        cameraHolder = SceneInstances.Live(CameraHolder.instance, Scene);
+        cameraHolderTransform = cameraHolder?.SceneObject;
+    }
+
+    private void SetStep(int step)
+    {
+        var holder = cameraHolder ?? SceneInstances.Live(CameraHolder.instance, Scene);
+        if (holder != null) holder.playingTransformState.stepCount = step;
+    }
+}

@@ -1,0 +1,22 @@
+using Launchyard.Engine;
+
+namespace Launchyard.Game;
+
+/// <summary>The base far beyond the hill that every rocket fires at: where missiles fly to and the explosion shown when one lands.</summary>
+public sealed class TargetingController : Component
+{
+    public static TargetingController? instance;
+
+    /// <summary>The point the launchers aim at.</summary>
+    public SceneObject? targetLocation;
+
+    /// <summary>The explosion shown when a missile detonates; hidden again by the reward.</summary>
+    public SceneObject? explosionEffect;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+}

@@ -1,0 +1,83 @@
+using System.Collections;
+using System.Numerics;
+using Launchyard.Engine;
+
+namespace Launchyard.Game;
+
+/// <summary>
+/// The reward of a launch: a count-up of experience in steps of 100 (only a display), then a burst of
+/// coin waves that fly to the money counter and pay, then the next rocket.
+/// </summary>
+public sealed class XP_CollectionPanel : Component
+{
+    public const string XpSuffix = " XP";
+    public const float WaveLifetime = 1.5f;
+
+    public static XP_CollectionPanel? instance;
+
+    public TextLabel? XpText;
+    public float speed = 10f;
+    /// <summary>The value shown; it rises during the count-up and is never reset.</summary>
+    public int amount = 10;
+    public int DesiredAmount = 10000;
+    public ObjectTemplate? cashWaves;
+    public int CashWavesAmount = 20;
+    /// <summary>The money counter the waves fly to.</summary>
+    public RectTransform? _CoinOrigin;
+
+    /// <summary>Waves made by the last reward.</summary>
+    public int wavesMade;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Starts the reward.</summary>
+    public void ShowCountDown() => StartRoutine(_countDown());
+
+    private IEnumerator _countDown()
+    {
+        yield return new WaitForSeconds(3f);
+        if (XpText != null) XpText.Enabled = true;
+        var step = new WaitForSeconds(0.0008f);
+        while (true)
+        {
+            if (amount >= DesiredAmount)
+            {
+                SceneInstances.Live(TargetingController.instance, Scene)?.explosionEffect?.SetActive(false);
+                StartRoutine(_createCashWaves());
+                yield break;
+            }
+            amount += 100;
+            if (XpText != null) XpText.Text = amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + XpSuffix;
+            yield return step;
+        }
+    }
+
+    private IEnumerator _createCashWaves()
+    {
+        SceneInstances.Live(HillController.instance, Scene)?.rocketHandler?.PlayMissileDown();
+        wavesMade = 0;
+        var gap = new WaitForSeconds(0.02f);
+        for (int i = 0; i < CashWavesAmount; i++)
+        {
+            if (cashWaves != null)
+            {
+                var wave = Scene.Instantiate(cashWaves, SceneObject);
+                var rect = wave.GetComponent<RectTransform>();
+                if (rect != null) rect.AnchoredPosition = new Vector2(Scene.Random.Range(-500, 500), -1000f);
+                var handler = wave.GetComponent<CashWavesHandler>();
+                if (handler != null) handler.flyTo = _CoinOrigin;
+                wave.SetActive(true);
+                Destroy(wave, WaveLifetime);
+                wavesMade++;
+            }
+            yield return gap;
+        }
+        if (XpText != null) XpText.Enabled = false;
+        SceneInstances.Live(RocketsManager.instance, Scene)?.NextRocketPlease();
+    }
+}

@@ -1,0 +1,208 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Launchyard.Engine;
+
+namespace Launchyard.Game;
+
+/// <summary>
+/// The first-time tutorial: runs its steps in order on the first start, each shown after its wait, with
+/// the player's input off where a step says so, and ended by its time or by the instruction it asks for.
+/// Once finished the save file remembers it and later starts skip it.
+/// </summary>
+public sealed class FTUE_Manager : Component
+{
+    private static readonly WaitForSeconds OneSecond = new(1f);
+
+    public static FTUE_Manager? instance;
+
+    public bool FirstTime;
+    /// <summary>Objects the end of a step never hides.</summary>
+    public List<SceneObject> neverTunOffObjects = new();
+    public TutorialSteps[] tutorialSteps = Array.Empty<TutorialSteps>();
+    public int index;
+    public PlayerController? playerController;
+    public bool _WaitingForInput;
+    public bool _WaitingRaycast;
+    /// <summary>The object <see cref="ChangeTargetPos"/> moves.</summary>
+    public SceneObject? target;
+    public Vector3 targetPos;
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start() => playerController = SceneInstances.Live(PlayerController.instance, Scene);
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>True once the steps have begun (after the load), while the current step waits to be ended.</summary>
+    public bool IsRunning => FirstTime && _started && index < tutorialSteps.Length;
+
+    // Instructions count only once the first step has begun; one done while the save is still being read
+    // would otherwise start a second run of the steps beside the first.
+    private bool _started;
+
+    /// <summary>The level start's check: runs the tutorial unless the save says it is done.</summary>
+    public void CustomStart()
+    {
+        var data = SaveData();
+        FirstTime = data == null || !data.FTUE_Completed;
+        if (FirstTime) StartRoutine(StartTutorial());
+    }
+
+    /// <summary>The player has done an instruction of <paramref name="_stepType"/>: ends the current step when it asks for it.</summary>
+    public void OneInstructionFollowed(FTUE_StepType _stepType)
+    {
+        if (index == tutorialSteps.Length || !FirstTime || !_started || index > tutorialSteps.Length) return;
+        if (_stepType != tutorialSteps[index].stepType) return;
+        OneTutorialStepCompleted();
+        SetTutorialStep();
+        Scene.Time.TimeScale = 1f;
+    }
+
+    /// <summary>Finishes the tutorial: hides every step's objects and saves that it is done.</summary>
+    public void TutorialIsComplete()
+    {
+        HideAll();
+        FirstTime = false;
+        Log.Write("TutorialIsComplete");
+        var data = SaveData();
+        if (data == null) return;
+        data.FTUE_Completed = true;
+        SceneInstances.Live(SaveManager.instance, Scene)?.Save();
+    }
+
+    public void FTTUE_IsDone() => TutorialIsComplete();
+
+    public void StopPermamntly() => Scene.Time.TimeScale = 0f;
+
+    public void FreezForText() => Scene.Time.TimeScale = 0f;
+
+    public void StopTemporarly(float value) => StartRoutine(_StopTemporarly(value));
+
+    public void StopAfterTime(float value) => StartRoutine(_StopAfterTime(value));
+
+    public void DisableInputForSecond() => StartRoutine(_StopInputTime(1f));
+
+    public void DisableInputFor(float value) => StartRoutine(_StopInputTime(value));
+
+    public void WaitForInput() => _WaitingForInput = true;
+
+    public void WaitingRaycast() => _WaitingRaycast = true;
+
+    public void ChangeTargetPos()
+    {
+        if (target != null) target.Position = targetPos;
+    }
+
+    // ---- steps -----------------------------------------------------------------------------
+
+    private IEnumerator StartTutorial()
+    {
+        var save = SceneInstances.Live(SaveManager.instance, Scene);
+        if (save != null && !save.hasLoaded) yield return new WaitUntil(() => save.hasLoaded);
+        HideAll();
+        _started = true;
+        SetTutorialStep();
+    }
+
+    private void SetTutorialStep()
+    {
+        if (index >= tutorialSteps.Length)
+        {
+            Log.Write("TutorialIsComplete");
+            return;
+        }
+        SetInput(!tutorialSteps[index].StopInput);
+        StartRoutine(StartTutorialPhase());
+    }
+
+    private IEnumerator StartTutorialPhase()
+    {
+        int stepIndex = index;
+        var step = tutorialSteps[stepIndex];
+        if (step.WaitTimeBeforeShowing > 0f) yield return new WaitForSeconds(step.WaitTimeBeforeShowing);
+        if (index >= tutorialSteps.Length)
+        {
+            Log.Write("Done");
+            yield break;
+        }
+        // A step ended during its wait (its instruction came first) shows nothing: the next step shows itself.
+        if (index != stepIndex) yield break;
+        SetShown(step, true);
+        if (step.Updates.ListenerCount > 0) step.Updates.Invoke(SceneObject);
+        Log.Write("tutorialSteps " + index.ToString(CultureInfo.InvariantCulture));
+        if (step.showTime != 0) StartRoutine(ShowText(stepIndex, step.showTime));
+    }
+
+    private IEnumerator ShowText(int stepIndex, int seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        if (index >= tutorialSteps.Length)
+        {
+            Log.Write("yield break");
+            yield break;
+        }
+        // A step ended early by its instruction keeps its timer from ending the step after it.
+        if (index != stepIndex) yield break;
+        var type = tutorialSteps[index].stepType;
+        if (type == FTUE_StepType.done) index++;
+        else OneTutorialStepCompleted();
+        Log.Write(type.ToString());
+        SetTutorialStep();
+    }
+
+    private void OneTutorialStepCompleted()
+    {
+        var objects = tutorialSteps[index]._object;
+        for (int i = 0; i < objects.Length; i++)
+            if (objects[i] != null && !neverTunOffObjects.Contains(objects[i])) objects[i].SetActive(false);
+        index++;
+    }
+
+    private void HideAll()
+    {
+        for (int s = 0; s < tutorialSteps.Length; s++) SetShown(tutorialSteps[s], false);
+    }
+
+    private static void SetShown(TutorialSteps step, bool shown)
+    {
+        for (int i = 0; i < step._object.Length; i++) step._object[i]?.SetActive(shown);
+    }
+
+    // ---- time and input --------------------------------------------------------------------
+
+    private IEnumerator _StopTemporarly(float value)
+    {
+        Scene.Time.TimeScale = 0f;
+        yield return new WaitForSeconds(value);
+        Scene.Time.TimeScale = 1f;
+    }
+
+    private IEnumerator _StopAfterTime(float value)
+    {
+        yield return new WaitForSeconds(value);
+        Scene.Time.TimeScale = 0f;
+    }
+
+    private IEnumerator _StopInputTime(float value)
+    {
+        SetInput(false);
+        yield return value == 1f ? OneSecond : new WaitForSeconds(value);
+        SetInput(true);
+    }
+
+    private void SetInput(bool enabled)
+    {
+        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        if (gm != null) gm.gameInputEnabled = enabled;
+    }
+
+    private PlayerSaveData? SaveData()
+    {
+        var save = SceneInstances.Live(SaveManager.instance, Scene);
+        return save == null ? null : save.activeSave.playerSaveData ??= new PlayerSaveData();
+    }
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Launchyard.Engine;
+using Xunit;
+using static Launchyard.Tests.Physics.PhysicsFixtures;
+
+namespace Launchyard.Tests.Engine;
+
+/// <summary>A component that throws in one of its callbacks costs that callback, not the game.</summary>
+public class CallbackFaultTests
+{
+    private sealed class Thrower : Component
+    {
+        public CallbackKind ThrowIn;
+        private void Maybe(CallbackKind kind)
+        {
+            if (kind == ThrowIn) throw new InvalidOperationException($"broken {kind}");
+        }
+        protected internal override void Awake() => Maybe(CallbackKind.Awake);
+        protected internal override void OnEnable() => Maybe(CallbackKind.OnEnable);
+        protected internal override void Start()
+        {
+            Maybe(CallbackKind.Start);
+            if (ThrowIn == CallbackKind.Routine) StartRoutine(Broken());
+            if (ThrowIn == CallbackKind.DelayedCall) InvokeRepeating(nameof(Late), 0.05f, 0.05f);
+        }
+        protected internal override void FixedUpdate() => Maybe(CallbackKind.FixedUpdate);
+        protected internal override void Update()
+        {
+            Maybe(CallbackKind.Update);
+            SceneObject.Position += new Vector3(0.1f, 0f, 0f);
+        }
+        protected internal override void LateUpdate() => Maybe(CallbackKind.LateUpdate);
+        protected internal override void OnGUI() => Maybe(CallbackKind.OnGUI);
+        protected internal override void OnTriggerEnter(Collider other) => Maybe(CallbackKind.OnTriggerEnter);
+        protected internal override void OnTriggerStay(Collider other) => Maybe(CallbackKind.OnTriggerStay);
+        protected internal override void OnTriggerExit(Collider other) => Maybe(CallbackKind.OnTriggerExit);
+        protected internal override void OnApplicationPause(bool paused) => Maybe(CallbackKind.OnApplicationPause);
+        protected internal override void OnApplicationQuit() => Maybe(CallbackKind.OnApplicationQuit);
+        protected internal override void OnDisable() => Maybe(CallbackKind.OnDisable);
+        protected internal override void OnDestroy() => Maybe(CallbackKind.OnDestroy);
+        private void Late() => Maybe(CallbackKind.DelayedCall);
+
+        private System.Collections.IEnumerator Broken()
+        {
+            while (true)
+            {
+                yield return null;
+                Maybe(CallbackKind.Routine);
+            }
+        }
+    }
+
+    /// <summary>Counts the frames of a healthy neighbour, so the frame is seen to go on.</summary>
+    private sealed class Counter : Component
+    {
+        public int Updates, LateUpdates;
+        protected internal override void Update() => Updates++;
+        protected internal override void LateUpdate() => LateUpdates++;
+    }
+
+    private sealed class DrawNothing : IFrameDrawer
+    {
+        public void Draw(Scene scene) { }
+    }
+
+    public static TheoryData<CallbackKind> Kinds()
+    {
+        var data = new TheoryData<CallbackKind>();
+        foreach (var k in Enum.GetValues<CallbackKind>()) data.Add(k);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void A_throwing_callback_is_logged_once_counted_and_the_game_goes_on(CallbackKind kind)
+    {
+        using var h = new SceneHarness();
+        h.Scene.Faults.Rethrow = false;
+        Counter counter = null!;
+        SceneObject broken = null!;
+        h.Build(s =>
+        {
+            StaticBox(h, "Zone", new Vector3(1.5f, 0.5f, 0f), new Vector3(1f, 1f, 1f), trigger: true);
+            broken = s.Create("Crate", new Vector3(0f, 0.5f, 0f));
+            broken.AddComponent<SphereCollider>().Radius = 0.3f;
+            broken.AddComponent<RigidBody>().IsKinematic = true;
+            broken.AddComponent<Thrower>().ThrowIn = kind;
+            counter = s.Create("Neighbour").AddComponent<Counter>();
+        });
+        var draw = new DrawNothing();
+        // Two seconds walk the crate through the zone and out; pause, resume and the end come after.
+        for (int i = 0; i < 120; i++)
+        {
+            h.Host.Loop.Step(1f / 60f, draw);
+            if (i == 60) { h.Scene.Application.SetPaused(true); h.Scene.Application.SetPaused(false); }
+        }
+        h.Scene.Application.NotifyQuit();
+        h.Scene.DestroyNow(broken);
+
+        Assert.Equal(120, counter.Updates);
+        Assert.Equal(120, counter.LateUpdates);
+        var fault = Assert.Single(h.Scene.Faults.All);
+        Assert.Equal((kind, "Crate", "Thrower"), (fault.Kind, fault.ObjectName, fault.ComponentName));
+        Assert.IsType<InvalidOperationException>(fault.First);
+        var lines = h.Log.Lines.Where(l => l.Contains("broken")).ToList();
+        Assert.Equal($"Crate (Thrower).{kind} threw InvalidOperationException: broken {kind}; the game goes on, later faults of this callback are only counted", Assert.Single(lines));
+        bool repeats = kind is CallbackKind.FixedUpdate or CallbackKind.Update or CallbackKind.LateUpdate or CallbackKind.OnGUI
+            or CallbackKind.OnTriggerStay or CallbackKind.DelayedCall or CallbackKind.OnApplicationPause;
+        if (repeats) Assert.True(fault.Count > 1, $"{kind} threw {fault.Count} times");
+    }
+
+    private sealed class Waiter : Component
+    {
+        public int Waited;
+        protected internal override void Start() => StartRoutine(Wait());
+        private System.Collections.IEnumerator Wait()
+        {
+            yield return new WaitUntil(() => ++Waited > 3 ? throw new InvalidOperationException("broken wait") : false);
+        }
+    }
+
+    [Fact]
+    public void A_wait_condition_that_throws_ends_its_routine_as_a_routine_fault()
+    {
+        using var h = new SceneHarness();
+        h.Scene.Faults.Rethrow = false;
+        var waiter = h.Create("Clock", o => o.AddComponent<Waiter>()).GetComponent<Waiter>()!;
+        h.Step(30);
+        Assert.Equal(4, waiter.Waited);
+        Assert.Equal(0, h.Scene.Routines.Count);
+        Assert.Equal(CallbackKind.Routine, Assert.Single(h.Scene.Faults.All).Kind);
+    }
+
+    [Fact]
+    public void The_test_harness_lets_a_fault_fail_the_test()
+    {
+        using var h = new SceneHarness();
+        h.Create("Crate", o => o.AddComponent<Thrower>().ThrowIn = CallbackKind.Update);
+        var e = Assert.Throws<InvalidOperationException>(() => h.Step());
+        Assert.Equal("broken Update", e.Message);
+        Assert.Single(h.Scene.Faults.All);
+    }
+}

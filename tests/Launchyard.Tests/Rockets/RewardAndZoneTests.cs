@@ -1,0 +1,112 @@
+using System.Numerics;
+using Launchyard.Engine;
+using Launchyard.Game;
+using Xunit;
+
+namespace Launchyard.Tests.Rockets;
+
+public sealed class RewardAndZoneTests
+{
+    [Fact]
+    public void The_count_up_ends_exactly_at_its_target_and_the_waves_start_below_the_screen_and_pay_ten_each()
+    {
+        using var f = new RocketSite();
+        var panel = XP_CollectionPanel.instance!;
+        panel.amount = 0;
+        float money = f.Gm.Currency;
+        panel.ShowCountDown();
+        f.H.RunSeconds(2.9f);
+        Assert.False(panel.XpText!.Enabled);
+        f.H.RunUntil(() => panel.wavesMade > 0, 4f, "the waves start");
+        Assert.Equal(10000, panel.amount);
+        Assert.Equal("10000 XP", panel.XpText.Text);
+        var waves = panel.SceneObject.GetComponentsInChildren<CashWavesHandler>();
+        Assert.NotEmpty(waves);
+        foreach (var wave in waves)
+        {
+            var start = wave.GetComponent<RectTransform>()!.AnchoredPosition;
+            Assert.InRange(start.X, -500f, 499f);
+            Assert.Equal(-1000f, start.Y);
+        }
+        f.H.RunSeconds(2f);
+        Assert.Equal(20, panel.wavesMade);
+        Assert.Equal(money + 200f, f.Gm.Currency);
+        Assert.False(panel.XpText.Enabled);
+    }
+
+    [Fact]
+    public void A_second_reward_in_the_same_run_skips_the_count_up()
+    {
+        using var f = new RocketSite();
+        var panel = XP_CollectionPanel.instance!;
+        panel.amount = panel.DesiredAmount;
+        panel.XpText!.Text = "kept";
+        panel.ShowCountDown();
+        f.H.RunSeconds(3.05f);
+        Assert.True(panel.wavesMade > 0);
+        Assert.Equal("kept", panel.XpText.Text);
+    }
+
+    [Fact]
+    public void The_stand_view_turns_toward_the_rocket_while_the_player_is_at_the_stand()
+    {
+        using var f = new RocketSite();
+        var rig = CameraHolder.instance!;
+        var stand = StandController.instance!;
+        f.Player.SceneObject.Position = FactoryFloor.RocketStandPlace + new Vector3(-3f, 0.9f, -3f);
+        f.H.Step(3);
+        Assert.True(stand.inBox);
+        Assert.Equal(CameraHolder.StandStep, rig.playingTransformState.stepCount);
+        float yaw = rig.playingTransformState.rotationSteps[CameraHolder.StandStep].Y;
+        Approx.Equal(f.Rocket.SceneObject.Position.X - rig.SceneObject.Position.X, yaw, 0.5f);
+
+        f.Player.SceneObject.Position = RocketSite.Away;
+        f.H.Step(3);
+        Assert.False(stand.inBox);
+        Assert.Equal(CameraHolder.NormalStep, rig.playingTransformState.stepCount);
+    }
+
+    [Fact]
+    public void The_confetti_goes_off_on_the_first_visit_to_the_end_zone_only()
+    {
+        using var f = new RocketSite();
+        var eol = EolController.instance!;
+        Assert.False(eol.confettiHolder!.ActiveSelf);
+        f.Player.SceneObject.Position = FactoryFloor.EndZonePlace + new Vector3(0f, 0.9f, 0f);
+        f.H.Step(2);
+        Assert.True(eol.isTriggered);
+        Assert.True(eol.confettiHolder.ActiveSelf);
+        eol.confettiHolder.SetActive(false);
+        f.Player.SceneObject.Position = RocketSite.Away;
+        f.H.Step(2);
+        f.Player.SceneObject.Position = FactoryFloor.EndZonePlace + new Vector3(0f, 0.9f, 0f);
+        f.H.Step(2);
+        Assert.False(eol.confettiHolder.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_lift_off_lights_the_fire_and_removes_the_rocket_seven_seconds_later()
+    {
+        using var f = new RocketSite();
+        var rocket = f.Rocket;
+        rocket.LunchRocket();
+        Assert.True(rocket.lunchRocket);
+        Assert.True(rocket.rocketFire!.SceneObject.ActiveSelf);
+        Assert.True(rocket.rocketSmoke!.ActiveSelf);
+        Assert.Equal(RocketHandler.LiftOffClip, rocket._animator!.CurrentClip);
+        f.H.RunSeconds(6.9f);
+        Assert.False(rocket.IsDestroyed);
+        f.H.RunSeconds(0.2f);
+        Assert.True(rocket.IsDestroyed);
+    }
+
+    [Fact]
+    public void Selling_the_rocket_starts_the_payout_with_the_rocket_price()
+    {
+        using var f = new RocketSite();
+        int steps = -1;
+        f.Rockets.rocketPayout = n => steps = n;
+        f.Rockets.SellRocket();
+        Assert.Equal(150, steps);
+    }
+}
