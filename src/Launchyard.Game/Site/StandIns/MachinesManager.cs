@@ -3,11 +3,12 @@ using Launchyard.Engine;
 namespace Launchyard.Game;
 
 /// <summary>
-/// Stand-in for the machines registry until it exists: nothing in the scene to copy into the game
-/// state at a save; at the level start it refills the cranes' boxes from the saved counts (which
-/// starts the cranes), gives the machines their saved levels, unlocks those the save marks unlocked
-/// (which starts their production), puts the player at the saved pose and raises the resources
-/// event, which saves. The real registry replaces this file.
+/// Stand-in for the machines registry until it exists. At a save it copies the machines' box counts
+/// and levels into the game state; at the level start it refills the cranes' and machines' boxes and
+/// the factory's stock from the saved counts (which starts the cranes), gives the machines their
+/// saved levels, unlocks those the save marks unlocked (which starts their production), puts the
+/// player at the saved pose and raises the resources event, which saves. The real registry
+/// replaces this file.
 /// </summary>
 public sealed class MachinesManager : Component
 {
@@ -31,7 +32,26 @@ public sealed class MachinesManager : Component
         else if (machineController == factoryController) gm.FactoryMachineUnlocked = true;
     }
 
-    public void SaveAllStoreage() { }
+    /// <summary>Copies what lies in the machines' boxes and the machines' levels into the game state.</summary>
+    public void SaveAllStoreage()
+    {
+        FindMachines();
+        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        if (gm == null) return;
+        if (woodController != null) (gm.InWood, gm.OutWood, gm.WoodMachineLevel) = Counts(woodController);
+        if (ironController != null) (gm.InIron, gm.OutIron, gm.IronMachineLevel) = Counts(ironController);
+        if (glassController != null) (gm.InGlass, gm.OutGlass, gm.GlassMachineLevel) = Counts(glassController);
+        if (factoryController != null)
+        {
+            gm.FacWood = factoryController.woodStored.Count;
+            gm.FacGlass = factoryController.glassStored.Count;
+            gm.FacIron = factoryController.ironStored.Count;
+            gm.FactoryMachineLevel = factoryController.MachineLevel;
+        }
+    }
+
+    private static (int, int, int) Counts(MachineController m)
+        => (m._bringBoxIn?.products.Count ?? 0, m._bringBoxOut?.products.Count ?? 0, m.MachineLevel);
 
     // The machines of the site, told apart by what their in-box takes, unless the scene named them.
     private void FindMachines()
@@ -55,6 +75,13 @@ public sealed class MachinesManager : Component
         if (game != null)
         {
             FactoryFloor.StartCranes(Scene, game.CraneWood, game.CraneIron, game.CraneGlass);
+            woodController?.FillStorageInbox(game.InWood);
+            woodController?.FillStorageOutbox(game.OutWood);
+            ironController?.FillStorageInbox(game.InIron);
+            ironController?.FillStorageOutbox(game.OutIron);
+            glassController?.FillStorageInbox(game.InGlass);
+            glassController?.FillStorageOutbox(game.OutGlass);
+            factoryController?.FillFactoryInBox(game.FacWood, game.FacGlass, game.FacIron);
             woodController?.LoadUpgrade(game.WoodMachineLevel);
             ironController?.LoadUpgrade(game.IronMachineLevel);
             glassController?.LoadUpgrade(game.GlassMachineLevel);
