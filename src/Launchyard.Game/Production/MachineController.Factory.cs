@@ -97,7 +97,7 @@ public sealed partial class MachineController
             var p = item.GetComponent<CollectProduct>();
             if (p != null) ResourceSpot.Release(p);
             stock.RemoveAt(stock.Count - 1);
-            Destroy(item, 1.5f);
+            RemoveLater(item, 1.5f);
         }
     }
 

@@ -93,6 +93,12 @@ public sealed partial class MachineController : Component, IBoxMachine, IRocketP
     /// <summary>The machine's own solid body, switched on with the unlocked look.</summary>
     public Collider? bodyCollider;
 
+    /// <summary>Where new products come from; without one each is made afresh.</summary>
+    public ObjectPoolingProducts? pool;
+
+    // Consumed items on their way into the machine, with the time they are done with.
+    private readonly List<(SceneObject Item, double At)> _consumed = new(32);
+
     private WaitForSeconds? _firstWait;
     private WaitForSeconds? _restWait;
     private float _restSeconds = float.NaN;
@@ -103,6 +109,22 @@ public sealed partial class MachineController : Component, IBoxMachine, IRocketP
     BringBox? IBoxMachine.InputBox => _bringBoxIn;
 
     protected override void Awake() => _ProductionSpeed = ProductionSpeed;
+
+    protected override void Update()
+    {
+        if (_consumed.Count == 0) return;
+        double now = Time.ElapsedPrecise;
+        for (int i = _consumed.Count - 1; i >= 0; i--)
+        {
+            if (now < _consumed[i].At) continue;
+            var item = _consumed[i].Item;
+            _consumed.RemoveAt(i);
+            ObjectPoolingProducts.Recycle(item);
+        }
+    }
+
+    /// <summary>A consumed item is removed <paramref name="delay"/> seconds from now (back to its pool, if it came from one).</summary>
+    public void RemoveLater(SceneObject item, float delay) => _consumed.Add((item, Time.ElapsedPrecise + delay));
 
     // ---- unlocking, levels ---------------------------------------------------------------
 
@@ -251,14 +273,14 @@ public sealed partial class MachineController : Component, IBoxMachine, IRocketP
         var p = item.GetComponent<CollectProduct>();
         if (p != null) ResourceSpot.Release(p);
         _InventoryList.Remove(item);
-        Destroy(item, 1f);
+        RemoveLater(item, 1f);
     }
 
     private void MakeProduct()
     {
         var box = _bringBoxOut;
         if (box == null || ManufacturedProduct == null) return;
-        var item = Scene.Instantiate(ManufacturedProduct, WorkingPoint, Quaternion.Identity);
+        var item = NewProduct();
         MfdProductList.Add(item);
         var product = item.GetComponent<CollectProduct>();
         if (product != null)
@@ -269,6 +291,16 @@ public sealed partial class MachineController : Component, IBoxMachine, IRocketP
         box.GridPos += productsOffset;
         if (box.CheckList(item, box.amountPerRow)) box.StepLayerCursor(item);
         item.SetParent(box.SceneObject, worldPositionStays: true);
+    }
+
+    // A product from the pool (or a fresh one) at the working point, upright.
+    private SceneObject NewProduct()
+    {
+        if (pool == null) return Scene.Instantiate(ManufacturedProduct!, WorkingPoint, Quaternion.Identity);
+        var item = pool.GetCritter();
+        item.Position = WorkingPoint;
+        item.Rotation = Quaternion.Identity;
+        return item;
     }
 
     private Vector3 WorkingPoint => (machine ?? SceneObject).Position;
@@ -325,7 +357,7 @@ public sealed partial class MachineController : Component, IBoxMachine, IRocketP
         if (box == null || ManufacturedProduct == null) return;
         for (int i = 0; i < value; i++)
         {
-            var item = Scene.Instantiate(ManufacturedProduct, WorkingPoint, Quaternion.Identity);
+            var item = NewProduct();
             MfdProductList.Add(item);
             var product = item.GetComponent<CollectProduct>();
             if (product != null)

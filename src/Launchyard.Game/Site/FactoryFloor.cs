@@ -146,6 +146,7 @@ public sealed class FactoryFloor
 
         var crane = craneObject.AddComponent<CraneMachineController>();
         crane.ManufacturedProduct = ItemTemplates.For(kind);
+        crane.pool = FloorMachines.Pool(craneObject, crane.ManufacturedProduct, tuning.BoxCapacity);
         crane.ProductionSpeed = tuning.CraneSeconds;
         crane.AnimationSpeed = tuning.CraneAnimationSpeed;
         crane._animator = craneObject.AddComponent<Animator>();

@@ -44,6 +44,7 @@ public static class FloorMachines
         machine.PreManufacturedProduct = ItemTemplates.For(raw);
         machine.ManufacturedProduct = ItemTemplates.For(made);
         machine._animator = root.AddComponent<Animator>();
+        machine.pool = Pool(root, machine.ManufacturedProduct, tuning.BoxCapacity);
 
         var main = scene.Create(MainItemsName, root);
         machine.MainItems = main;
@@ -132,6 +133,15 @@ public static class FloorMachines
         rockets.partTemplates = ItemTemplates.RocketParts;
         rockets.factoryController = factory;
         return rockets;
+    }
+
+    /// <summary>A pool of <paramref name="template"/> on <paramref name="owner"/>, filled with <paramref name="size"/> copies; it grows as play needs.</summary>
+    public static ObjectPoolingProducts Pool(SceneObject owner, ObjectTemplate template, int size)
+    {
+        var pool = owner.AddComponent<ObjectPoolingProducts>();
+        pool.pooledObject = template;
+        pool.poolStartSize = size;
+        return pool;
     }
 
     private static int UnlockPrice(SiteTuning tuning, BoxType raw) => raw switch
