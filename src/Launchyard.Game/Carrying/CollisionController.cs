@@ -244,15 +244,19 @@ public sealed class CollisionController : InventoryBase
     /// <summary>Opens the mis-stacking window for <paramref name="value"/> seconds, restarting one that is open.</summary>
     public void RunMistacktingAvoider(float value)
     {
-        if (enumerator != null) StopRoutine(enumerator);
-        enumerator = null;
-        enumerator = StartRoutine(MisStackingWindow(value));
+        // One routine per open window, however many items join the stack while it is open: a restart
+        // only moves the closing time.
+        _windowCloses = Time.ElapsedPrecise + value;
+        MisStackingAvoider = true;
+        if (enumerator == null || !enumerator.IsRunning) enumerator = StartRoutine(MisStackingWindow());
     }
 
-    private IEnumerator MisStackingWindow(float value)
+    private double _windowCloses;
+
+    private IEnumerator MisStackingWindow()
     {
         MisStackingAvoider = true;
-        yield return new WaitForSeconds(value);
+        while (Time.ElapsedPrecise + 1e-6 < _windowCloses) yield return null;
         enumerator = null;
         MisStackingAvoider = false;
     }

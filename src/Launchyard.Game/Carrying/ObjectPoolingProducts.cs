@@ -43,7 +43,8 @@ public sealed class ObjectPoolingProducts : Component
 
     /// <summary>
     /// Done with an item: a pooled one goes back to its pool as good as new (no box, no spot, no parent,
-    /// its collider on, its tweens ended), any other is destroyed.
+    /// its tweens ended), any other is destroyed. Its collider stays as it was: nothing reacts to an
+    /// item's own collider, and switching it on again would rebuild its physics shape.
     /// </summary>
     public static void Recycle(SceneObject item)
     {
@@ -61,8 +62,6 @@ public sealed class ObjectPoolingProducts : Component
         {
             ResourceSpot.Release(product);
             product.CurrentBringBox = null;
-            var collider = product.ItemCollider;
-            if (collider != null) collider.Enabled = true;
         }
         item.SetParent(null, worldPositionStays: true);
         item.LocalScale = Vector3.One;
