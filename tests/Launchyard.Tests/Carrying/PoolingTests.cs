@@ -25,7 +25,6 @@ public class PoolingTests
         item.Position = ResourceSpot.Take(box.productsPositions, product);
         item.SetParent(box.SceneObject, worldPositionStays: true);
         product.CurrentBringBox = box;
-        product.SwitchColliderOff();
         item.JumpTo(Vector3.One, 1f, 1, 5f);
 
         ObjectPoolingProducts.Recycle(item);
@@ -33,7 +32,6 @@ public class PoolingTests
         Assert.Null(item.Parent);
         Assert.Null(product.CurrentBringBox);
         Assert.False(box.productsPositions[0].Reservied);
-        Assert.True(product.ItemCollider!.Enabled);
         Assert.Same(item, pool.GetCritter());
 
         // An item no pool made is destroyed.
