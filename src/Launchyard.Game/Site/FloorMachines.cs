@@ -153,13 +153,21 @@ public static class FloorMachines
 
     // ---- parts of a building ---------------------------------------------------------------
 
-    // The locked look (a see-through outline of the building over its unlock zone) and the upgrade zone.
+    // The locked look (the building's foundation and corner posts, and its unlock zone) and the upgrade zone.
     private static void Zones(Scene scene, SceneObject root, MachineController machine, Vector3 bodySize, Color bodyColor, int price, Vector3 unlockAt, Vector3 upgradeAt)
     {
         var locked = scene.Create(ToUnlockName, root);
         machine.ToUnlock = locked;
+        // A foundation with corner posts in the building's colour: it shows where the building will
+        // stand and reads as not built yet (nothing of it is solid).
         var ghostColor = new Color(bodyColor.R, bodyColor.G, bodyColor.B, GhostTint.A);
-        FloorShapes.Shape(scene, locked, "outline", PrimitiveKind.Box, new Vector3(0f, bodySize.Y * 0.5f, 0f), bodySize, ghostColor);
+        FloorShapes.Shape(scene, locked, "foundation", PrimitiveKind.Box, new Vector3(0f, 0.04f, 0f), new Vector3(bodySize.X, 0.08f, bodySize.Z), ghostColor);
+        for (int i = 0; i < 4; i++)
+        {
+            float x = (i % 2 == 0 ? -0.5f : 0.5f) * (bodySize.X - 0.15f);
+            float zz = (i < 2 ? -0.5f : 0.5f) * (bodySize.Z - 0.15f);
+            FloorShapes.Shape(scene, locked, $"post{i}", PrimitiveKind.Box, new Vector3(x, bodySize.Y * 0.5f, zz), new Vector3(0.15f, bodySize.Y, 0.15f), bodyColor);
+        }
         var zone = scene.Create("UnlockZone", locked);
         zone.LocalPosition = unlockAt;
         FloorShapes.Marking(scene, zone, "marking", Vector3.Zero, new Vector2(2.4f, 2.4f), ZoneColor);
