@@ -250,34 +250,37 @@ public static class FloorMachines
         }
     }
 
-    // "n/5" for each kind over a board on the factory's front, each beside a chip of its colour.
+    // "n/5" for each kind on a board standing behind the factory box, each beside a chip of its colour:
+    // the player reads it while delivering.
     private static void NeedsDisplay(Scene scene, SceneObject parent, MachineController factory)
     {
         var board = scene.Create("NeedsDisplay", parent);
-        board.LocalPosition = new Vector3(0f, FactoryBodySize.Y + 1.2f, -FactoryBodySize.Z * 0.5f);
-        FloorShapes.Shape(scene, board, "board", PrimitiveKind.Box, Vector3.Zero, new Vector3(3.6f, 1.0f, 0.1f), BoardColor);
+        var boxPlace = FactoryFloor.FactoryBoxPlace - FactoryFloor.FactoryPlace;
+        board.LocalPosition = new Vector3(boxPlace.X, 2.4f, FactoryFloor.BoxSize * 0.5f + 0.3f);
+        FloorShapes.Shape(scene, board, "board", PrimitiveKind.Box, Vector3.Zero, new Vector3(3f, 0.8f, 0.1f), BoardColor);
+        FloorShapes.Shape(scene, board, "leg", PrimitiveKind.Box, new Vector3(0f, -1.2f, 0.02f), new Vector3(0.12f, 1.6f, 0.08f), SteelColor);
         var needs = board.AddComponent<NeedsManager>();
         needs.factory = true;
         needs.controller = factory;
 
         var hud = scene.Create("FactoryNeeds (HUD)");
         hud.AddComponent<Canvas>().SortOrder = 4;
-        needs.woodText = Counter(scene, board, hud, BoxType.wood_Manufactured, -1.2f);
+        needs.woodText = Counter(scene, board, hud, BoxType.wood_Manufactured, -1f);
         needs.ironText = Counter(scene, board, hud, BoxType.iron_Manufactured, 0f);
-        needs.glassText = Counter(scene, board, hud, BoxType.glass_Manufactured, 1.2f);
+        needs.glassText = Counter(scene, board, hud, BoxType.glass_Manufactured, 1f);
     }
 
     private static TextLabel Counter(Scene scene, SceneObject board, SceneObject hud, BoxType kind, float x)
     {
-        FloorShapes.Shape(scene, board, $"chip-{kind}", PrimitiveKind.Box, new Vector3(x - 0.35f, 0f, -0.06f), new Vector3(0.3f, 0.3f, 0.02f), ItemTemplates.ColorOf(kind));
+        FloorShapes.Shape(scene, board, $"chip-{kind}", PrimitiveKind.Box, new Vector3(x - 0.3f, 0f, -0.06f), new Vector3(0.25f, 0.25f, 0.02f), ItemTemplates.ColorOf(kind));
         var anchor = scene.Create($"label-{kind}", board);
-        anchor.LocalPosition = new Vector3(x + 0.2f, 0f, -0.06f);
+        anchor.LocalPosition = new Vector3(x + 0.15f, 0f, -0.06f);
 
         var o = scene.Create($"Needs-{kind}", hud);
-        o.AddComponent<RectTransform>().SizeDelta = new Vector2(110f, 48f);
+        o.AddComponent<RectTransform>().SizeDelta = new Vector2(90f, 44f);
         var text = o.AddComponent<TextLabel>();
         text.Text = NeedsManager.TextOf(0);
-        text.FontSize = 30f;
+        text.FontSize = 26f;
         text.Bold = true;
         text.Color = Color.FromHex("#26323C");
         o.AddComponent<WorldLabel>().Target = anchor;
