@@ -86,6 +86,23 @@ public class DeliveryTests
     }
 
     [Fact]
+    public void In_counter_mode_a_delivered_item_shows_again_after_a_tenth_of_a_second_and_grows_back()
+    {
+        var m = new MachineFixture(cycle: 100f, stacking: false);
+        var item = m.Carry((BoxType.wood, 0.5f))[0];
+        Assert.False(item.ActiveSelf);
+        m.F.Enter(m.InBox);
+        m.H.RunUntil(() => m.F.Carried == 0, 1f, "the delivery");
+        Assert.False(item.ActiveSelf);
+        m.H.RunSeconds(0.12f);
+        Assert.True(item.ActiveSelf);
+        m.H.RunSeconds(0.5f);
+        Approx.Equal(Vector3.One, item.LocalScale, 1e-3f);
+        Assert.Same(m.InBox.SceneObject, item.Parent);
+        Assert.True(m.F.Sparks > 0);
+    }
+
+    [Fact]
     public void The_factory_box_skips_a_kind_it_holds_ten_of()
     {
         var m = new MachineFixture(factory: true);

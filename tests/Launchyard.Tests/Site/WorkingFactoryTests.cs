@@ -89,7 +89,7 @@ public class WorkingFactoryTests
         Assert.True(Vector2.Distance(new(player.Position.X, player.Position.Z), new(0f, 10f)) <= ScriptRunner.ArriveDistance);
 
         // Every place of the site, buildings included, can be walked to.
-        Assert.Null(Play(f, "walkto 0 6\nwalkto 11 16\nwalkto -13 26\nwalkto 11 32\nwalkto 0 37\nwalkto 6 0\nwalkto 0 0", Check));
+        Assert.Null(Play(f, "walkto 0 6\nwalkto 11 16\nwalkto -13 26\nwalkto 11 21\nwalkto 11 32\nwalkto 0 37\nwalkto 0 40\nwalkto 0 54\nwalkto -13 6\nwalkto 14.5 12\nwalkto 6 0\nwalkto 0 0", Check));
         Assert.False(inside);
     }
 
