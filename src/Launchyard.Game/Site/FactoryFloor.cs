@@ -6,7 +6,8 @@ namespace Launchyard.Game;
 /// <summary>
 /// The factory site's floor and its fixed content: the walkable ground with its edge, the three cranes
 /// with their out-boxes, the machines and the factory (<see cref="FloorMachines"/>), and placeholders for
-/// the sell zone, the rocket stand, the hill and the end-of-level zone at their places. World units are metres; x right, z forward.
+/// the sell zone, the rocket stand, the hill and the end-of-level zone at their places. World units are
+/// metres; x right, z forward.
 /// </summary>
 public sealed class FactoryFloor
 {

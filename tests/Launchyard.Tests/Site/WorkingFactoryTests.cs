@@ -23,11 +23,38 @@ public class WorkingFactoryTests
         </SaveData>
         """;
 
-    private static SiteFixture Unlocked()
+    private static SiteFixture Unlocked(string extra = "")
     {
-        var f = new SiteFixture(prepareDataDir: dir => File.WriteAllText(Path.Combine(dir, "launchyard.save"), UnlockedSave));
+        string save = UnlockedSave.Replace("<LevelNumber>1</LevelNumber>", "<LevelNumber>1</LevelNumber>" + extra);
+        var f = new SiteFixture(prepareDataDir: dir => File.WriteAllText(Path.Combine(dir, "launchyard.save"), save));
         f.Start();
         return f;
+    }
+
+    [Fact]
+    public void A_restart_rebuilds_the_machine_boxes_and_the_unlocked_machine_goes_on_producing()
+    {
+        using var f = Unlocked("<InWood>3</InWood><OutWood>5</OutWood><WoodMachineLevel>0</WoodMachineLevel>");
+        var wood = MachinesManager.instance!.woodController!;
+        Assert.Equal(1, wood.MachineLevel);
+        Assert.Equal(3, wood._bringBoxIn!.products.Count);
+        Assert.Equal(5, wood.MfdProductList.Count);
+        Assert.Equal(5, wood._bringBoxOut!.products.Count);
+        Assert.Equal(3, wood._bringBoxIn.productsPositions.Take(3).Count(s => s.Reservied));
+        f.H.RunUntil(() => wood.MfdProductList.Count == 6, 6.5f, "a product from two of the three");
+        Assert.Single(wood._InventoryList);
+    }
+
+    [Fact]
+    public void A_restored_factory_stock_of_five_each_makes_a_part()
+    {
+        using var f = Unlocked("<FacWood>5</FacWood><FacGlass>5</FacGlass><FacIron>5</FacIron>");
+        var factory = MachinesManager.instance!.factoryController!;
+        Assert.Equal((5, 5, 5), (factory.woodStored.Count, factory.glassStored.Count, factory.ironStored.Count));
+        Assert.Equal(15, factory._bringBoxIn!.products.Count);
+        f.H.RunUntil(() => factory.RocketPartProduced != null, 5.5f, "the first rocket part");
+        Assert.Equal(ItemTemplates.RocketParts[0].Name, factory.RocketPartProduced!.Name);
+        Assert.Equal("0/5", NeedsManager.instance!.woodText!.Text);
     }
 
     private static SceneObject PlayerOf(SiteFixture f) => f.Scene.FindWithTag(PlayerRig.PlayerTag)!;
