@@ -121,9 +121,9 @@ public sealed class ScriptRunner
         var player = _scene.FindWithTag(PlayerTag);
         if (player == null) return Fail(c, "walkto: no object is tagged \"Player\"");
         var p = player.Position;
-        if (t == 0f || _route == null) _route = WalkRoute.Plan(_scene, player, new Vector2(c.A, c.B));
-        if (_route.Failed) return Fail(c, FormattableString.Invariant($"walkto {c.A} {c.B}: not reached: no way there over the ground"));
         var at = new Vector2(p.X, p.Z);
+        if (t == 0f || _route == null || _route.IsStalled(at, t)) _route = WalkRoute.Plan(_scene, player, new Vector2(c.A, c.B));
+        if (_route.Failed) return Fail(c, FormattableString.Invariant($"walkto {c.A} {c.B}: not reached: no way there over the ground"));
         var d = _route.Goal - at;
         if (d.Length() <= ArriveDistance)
         {

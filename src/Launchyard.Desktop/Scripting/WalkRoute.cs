@@ -18,8 +18,16 @@ public sealed class WalkRoute
     private const float WaypointReach = 0.35f;
     private const float DefaultClearance = 0.45f;
 
+    /// <summary>How often the walk checks that it is getting anywhere.</summary>
+    public const float StallCheckSeconds = 0.5f;
+
+    /// <summary>Less than this in one check means the way is blocked (a building appeared): plan again.</summary>
+    public const float StallDistance = 0.2f;
+
     private readonly List<Vector2> _waypoints;
     private int _next;
+    private Vector2 _checkpoint = new(float.NaN);
+    private float _checkedAt;
 
     private WalkRoute(List<Vector2> waypoints, Vector2 goal, bool failed)
     {
@@ -50,6 +58,20 @@ public sealed class WalkRoute
         var from = new Vector2(walker.Position.X, walker.Position.Z);
         var path = grid.FindPath(from, reachable);
         return path == null ? new WalkRoute(new List<Vector2>(), reachable, failed: true) : new WalkRoute(path, reachable, failed: false);
+    }
+
+    /// <summary>
+    /// True when the walker moved less than <see cref="StallDistance"/> since the last check, half a second
+    /// ago: the scene changed under the plan (a machine became solid) and the walk should plan again.
+    /// </summary>
+    public bool IsStalled(Vector2 at, float t)
+    {
+        if (float.IsNaN(_checkpoint.X)) { _checkpoint = at; _checkedAt = t; return false; }
+        if (t - _checkedAt < StallCheckSeconds) return false;
+        bool stalled = Vector2.Distance(at, _checkpoint) < StallDistance;
+        _checkpoint = at;
+        _checkedAt = t;
+        return stalled;
     }
 
     /// <summary>The waypoint to steer at from <paramref name="at"/>, moving on once it is reached.</summary>

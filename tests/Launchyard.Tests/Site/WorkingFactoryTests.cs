@@ -23,12 +23,21 @@ public class WorkingFactoryTests
         </SaveData>
         """;
 
-    private static SiteFixture Unlocked(string extra = "")
+    private static SiteFixture Unlocked(string extra = "", bool start = true)
     {
         string save = UnlockedSave.Replace("<LevelNumber>1</LevelNumber>", "<LevelNumber>1</LevelNumber>" + extra);
         var f = new SiteFixture(prepareDataDir: dir => File.WriteAllText(Path.Combine(dir, "launchyard.save"), save));
-        f.Start();
+        if (start) f.Start();
         return f;
+    }
+
+    [Fact]
+    public void A_walk_planned_before_the_machines_are_unlocked_finds_its_way_once_they_stand()
+    {
+        // The script starts with the scene: the saved unlocks turn the machines solid under the walk.
+        using var f = Unlocked(start: false);
+        Assert.Null(Play(f, "walkto 0 6\nwalkto 0 10"));
+        Assert.True(MachinesManager.instance!.woodController!.bodyCollider!.Enabled);
     }
 
     [Fact]
