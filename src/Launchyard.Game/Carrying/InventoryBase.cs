@@ -9,7 +9,7 @@ namespace Launchyard.Game;
 /// hold for rocket parts, with every way an item joins them. The player's controller is the one
 /// inventory that carries; boxes inherit the operations but keep their items in their own lists.
 /// </summary>
-public abstract class InventoryBase : Component
+public abstract partial class InventoryBase : Component
 {
     private const float JumpPower = 0.75f;
 

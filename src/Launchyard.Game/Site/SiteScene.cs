@@ -29,8 +29,8 @@ public static class SiteScene
         SiteStandIns.Build(scene);
         Lighting(scene);
         var player = PlayerRig.Build(scene, tuning.Player);
-        CarryingRig.AttachToPlayer(player, tuning);
-        FactoryFloor.Build(scene, tuning);
+        var inventory = CarryingRig.AttachToPlayer(player, tuning);
+        inventory.rocketPartMaker = FactoryFloor.Build(scene, tuning).Factory;
         SiteLevels.Build(scene, tuning);
         var hud = SiteHud.Build(scene, gameManager);
         SiteGuidance.Build(scene, hud, tuning);
