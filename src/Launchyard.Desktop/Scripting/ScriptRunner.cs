@@ -25,6 +25,7 @@ public sealed class ScriptRunner : IHostScript
     private bool _started;
     private string? _pressedKey;
     private bool _released;
+    private WalkRoute? _route;
 
     public ScriptRunner(IReadOnlyList<ScriptCommand> commands, Scene scene, IScriptInput input)
     {
@@ -122,7 +123,10 @@ public sealed class ScriptRunner : IHostScript
         var player = _scene.FindWithTag(PlayerTag);
         if (player == null) return Fail(c, "walkto: no object is tagged \"Player\"");
         var p = player.Position;
-        var d = new Vector2(c.A - p.X, c.B - p.Z);
+        var at = new Vector2(p.X, p.Z);
+        if (t == 0f || _route == null || _route.IsStalled(at, t)) _route = WalkRoute.Plan(_scene, player, new Vector2(c.A, c.B));
+        if (_route.Failed) return Fail(c, FormattableString.Invariant($"walkto {c.A} {c.B}: not reached: no way there over the ground"));
+        var d = _route.Goal - at;
         if (d.Length() <= ArriveDistance)
         {
             _input.SetStick(Vector2.Zero);
@@ -130,7 +134,8 @@ public sealed class ScriptRunner : IHostScript
         }
         if (t >= WalkTimeout)
             return Fail(c, FormattableString.Invariant($"walkto {c.A} {c.B}: not reached within {WalkTimeout} s (at {p.X:0.##}, {p.Z:0.##})"));
-        _input.SetStick(Vector2.Normalize(d));
+        var way = _route.Steer(at) - at;
+        _input.SetStick(Vector2.Normalize(way.LengthSquared() > 1e-6f ? way : d));
         return true;
     }
 

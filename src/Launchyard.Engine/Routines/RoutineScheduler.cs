@@ -28,6 +28,14 @@ public sealed class RoutineScheduler
         }
     }
 
+    /// <summary>Routines of <paramref name="owner"/> that are still running.</summary>
+    public int CountOwnedBy(Component owner)
+    {
+        int n = 0;
+        foreach (var r in _routines) if (r.IsRunning && r.Owner == owner) n++;
+        return n;
+    }
+
     internal Routine Start(Component owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);

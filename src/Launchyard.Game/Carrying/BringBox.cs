@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Launchyard.Engine;
 
@@ -51,6 +50,12 @@ public sealed class BringBox : InventoryBase
     // steps out and back in before a pending transfer ran out would get that item on top of the new visit's
     // transfers, which were counted from zero: more than the carrying limit.
     private int _visit;
+
+    // Transfers waiting for their stagger delay, in the order they were started. A queue read each frame
+    // instead of a timed routine per transfer: the player standing in a box starts one every physics tick.
+    private readonly List<PendingTransfer> _pending = new(32);
+
+    private readonly record struct PendingTransfer(SceneObject Item, double DueAt, int Visit);
 
     protected override void Start()
     {
@@ -168,7 +173,7 @@ public sealed class BringBox : InventoryBase
         if (other.Tag != PLAYER_TAG || !sender || products.Count == 0) return;
         var player = CarryingModes.Player(Scene);
         if (player == null || !PlayerCanReceive(player)) return;
-        StartRoutine(BringingDelayCoroutine(other));
+        BringingDelayCoroutine(other);
         inBringBox = true;
     }
 
@@ -185,17 +190,35 @@ public sealed class BringBox : InventoryBase
         maxShown = false;
     }
 
-    /// <summary>Moves the box's top item to the player after the visit's next stagger delay (0.2 s, 0.3 s, ...).</summary>
-    public IEnumerator BringingDelayCoroutine(Collider other)
+    /// <summary>Takes the box's top item out and sends it to the player after the visit's next stagger delay (0.2 s, 0.3 s, ...).</summary>
+    public void BringingDelayCoroutine(Collider other)
     {
         _ = other;
         var item = products[^1];
         products.RemoveAt(products.Count - 1);
         virtualBag++;
         _BringingDelayTime += 0.1f;
-        int visit = _visit;
-        yield return new WaitForSeconds(_BringingDelayTime);
+        _pending.Add(new PendingTransfer(item, Time.ElapsedPrecise + _BringingDelayTime, _visit));
+    }
 
+    /// <summary>Transfers started and not yet due.</summary>
+    public int PendingTransfers => _pending.Count;
+
+    protected override void Update()
+    {
+        if (_pending.Count == 0) return;
+        double now = Time.ElapsedPrecise + 1e-6;
+        for (int i = 0; i < _pending.Count;)
+        {
+            var t = _pending[i];
+            if (now < t.DueAt) { i++; continue; }
+            _pending.RemoveAt(i);
+            CompleteTransfer(t.Item, t.Visit);
+        }
+    }
+
+    private void CompleteTransfer(SceneObject item, int visit)
+    {
         var player = CarryingModes.Player(Scene);
         if (!inBringBox || visit != _visit || player == null || item.IsDestroyed)
         {
@@ -203,7 +226,7 @@ public sealed class BringBox : InventoryBase
             // Only a transfer of the current visit gives its place in the count back; the exit zeroed the rest.
             if (visit == _visit) virtualBag = Math.Max(0, virtualBag - 1);
             if (!item.IsDestroyed) products.Add(item);
-            yield break;
+            return;
         }
 
         craneController?.minusOne(item);

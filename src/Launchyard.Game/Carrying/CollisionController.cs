@@ -5,9 +5,12 @@ using Launchyard.Engine;
 namespace Launchyard.Game;
 
 /// <summary>
-/// The player's inventory and interaction controller: its carried stack is the player's. It holds the
-/// carrying limits, the mis-stacking window that keeps deliveries and saves back while a collected item
-/// is still flying onto the stack, and the Max popup and spark effects.
+/// The player's inventory and interaction controller: its carried stack is the player's. While the
+/// character stays in a receiver box, a sell zone or an unlock zone it runs that place's repeating
+/// routine (one item every 0.1 s); it holds the carrying limits, the mis-stacking window that keeps
+/// deliveries and saves back while a collected item is still flying onto the stack, the
+/// resources-collected event after which zones re-check themselves and the game is saved, the Max
+/// popup, the spark effect and the character's head light.
 /// </summary>
 public sealed class CollisionController : InventoryBase
 {
@@ -18,6 +21,9 @@ public sealed class CollisionController : InventoryBase
 
     /// <summary>How long an effect stays before it is removed.</summary>
     public const float EffectLifetime = 1.5f;
+
+    /// <summary>How often a deferred save looks again whether the mis-stacking window has closed.</summary>
+    public const float DeferredSaveRetry = 1f;
 
     /// <summary>Where the Max popup floats, from the character's position.</summary>
     public static readonly Vector3 MaxTextOffset = new(0.5f, 5f, -1.5f);
@@ -32,6 +38,34 @@ public sealed class CollisionController : InventoryBase
     /// <summary>The spark burst.</summary>
     public ObjectTemplate? SparkVFXTemplate;
 
+    /// <summary>A sell or unlock zone has opened and its paying routine may run.</summary>
+    public bool canPerformAction;
+
+    /// <summary>Set while staying in a receiver box.</summary>
+    public bool inBringBox;
+
+    /// <summary>The delivery or selling routine; one slot serves both.</summary>
+    public Routine? _delayCoroutine;
+
+    /// <summary>The unlock routine.</summary>
+    public Routine? _upgradeDelayCoroutine;
+
+    /// <summary>The 0.1 s step shared by the three repeating routines.</summary>
+    public WaitForSeconds _delayTime = null!;
+
+    /// <summary>Raised after collecting, delivering, selling or paying; every raise also leads to one save.</summary>
+    public event EventHandler? onResourcesCollected;
+
+    /// <summary>The machine whose unlock zone the player is paying into.</summary>
+    public MachineController? MachineToUpgrade;
+
+    public Material? _EmissionMaterial;
+    public Material? _EmissionMaterial2;
+    public SceneObject? _headLight;
+
+    /// <summary>The head light is on.</summary>
+    public bool toggeld;
+
     /// <summary>The running mis-stacking window, if any.</summary>
     public Routine? enumerator;
 
@@ -44,12 +78,134 @@ public sealed class CollisionController : InventoryBase
     /// <summary>Counter mode: the most items of one kind the player carries.</summary>
     public int stackMaxForeach;
 
-    protected override void Awake() => Instance = this;
+    private static readonly WaitForSeconds SaveRetry = new(DeferredSaveRetry);
+
+    protected override void Awake()
+    {
+        _delayTime = new WaitForSeconds(0.1f);
+        Instance = this;
+    }
 
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
     }
+
+    // ---- contacts ------------------------------------------------------------------------
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        switch (other.Tag)
+        {
+            case BRINGBOX_TAG:
+                var box = other.GetComponent<BringBox>();
+                if (box != null && _delayCoroutine == null && !box.sender && !MisStackingAvoider)
+                    _delayCoroutine = StartRoutine(DelayCoroutine(box));
+                inBringBox = true;
+                break;
+            case SellingBOX_TAG:
+                if (_delayCoroutine == null) _delayCoroutine = StartRoutine(DelaySellCoroutine(other.SceneObject));
+                inBringBox = false;
+                break;
+            case UpgradeBOX_TAG:
+                if (_upgradeDelayCoroutine == null) _upgradeDelayCoroutine = StartRoutine(DelayUnlockCoroutine(other.SceneObject));
+                inBringBox = false;
+                break;
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.Tag != BRINGBOX_TAG) return;
+        StopRoutine(_delayCoroutine);
+        _delayCoroutine = null;
+        CheckSellZone();
+        inBringBox = false;
+        CallResourcesEvent();
+    }
+
+    // ---- the repeating routines ----------------------------------------------------------
+
+    /// <summary>Delivery: one attempt every 0.1 s until stopped.</summary>
+    public IEnumerator DelayCoroutine(BringBox box)
+    {
+        while (true)
+        {
+            yield return _delayTime;
+            BringObjectToBox(box);
+        }
+    }
+
+    /// <summary>Selling: one item every 0.1 s while the zone stays open.</summary>
+    public IEnumerator DelaySellCoroutine(SceneObject sellBox)
+    {
+        while (canPerformAction)
+        {
+            yield return _delayTime;
+            SellObject(sellBox);
+        }
+    }
+
+    /// <summary>Unlocking: one raw wood item every 0.1 s while the zone stays open.</summary>
+    public IEnumerator DelayUnlockCoroutine(SceneObject sellBox)
+    {
+        while (canPerformAction)
+        {
+            yield return _delayTime;
+            UnlockObject(sellBox);
+        }
+    }
+
+    /// <summary>Ends the delivery or selling routine (a zone closing or the player leaving it).</summary>
+    public void _delayCoroutineCoroutineNuller()
+    {
+        if (_delayCoroutine != null)
+        {
+            StopRoutine(_delayCoroutine);
+            _delayCoroutine = null;
+        }
+        CheckSellZone();
+        inBringBox = false;
+        CallResourcesEvent();
+    }
+
+    /// <summary>Ends the unlock routine.</summary>
+    public void _upgradeDelayCoroutineNuller()
+    {
+        StopRoutine(_upgradeDelayCoroutine);
+        _upgradeDelayCoroutine = null;
+        CheckSellZone();
+        inBringBox = false;
+        CallResourcesEvent();
+    }
+
+    private void CheckSellZone() => SceneInstances.Live(SellingController.instance, Scene)?.CheckBag();
+
+    // ---- the resources-collected event ---------------------------------------------------
+
+    /// <summary>Tells the listeners and saves: at once, or once the mis-stacking window has closed.</summary>
+    public void CallResourcesEvent()
+    {
+        onResourcesCollected?.Invoke(this, EventArgs.Empty);
+        if (!MisStackingAvoider) SaveNow();
+        else StartRoutine(DeferredSave());
+    }
+
+    // One save per call, taken at the first check that finds the window closed.
+    private IEnumerator DeferredSave()
+    {
+        while (true)
+        {
+            yield return SaveRetry;
+            if (MisStackingAvoider) continue;
+            SaveNow();
+            yield break;
+        }
+    }
+
+    private void SaveNow() => SceneInstances.Live(SaveManager.instance, Scene)?.Save();
+
+    // ---- queries and effects -------------------------------------------------------------
 
     /// <summary>The player's carried count of the item's kind; 0 for kinds without a counter.</summary>
     public int CheckInventory(CollectProduct collectProduct)
@@ -88,83 +244,40 @@ public sealed class CollisionController : InventoryBase
     /// <summary>Opens the mis-stacking window for <paramref name="value"/> seconds, restarting one that is open.</summary>
     public void RunMistacktingAvoider(float value)
     {
-        if (enumerator != null) StopRoutine(enumerator);
-        enumerator = null;
-        enumerator = StartRoutine(MisStackingWindow(value));
+        // One routine per open window, however many items join the stack while it is open: a restart
+        // only moves the closing time.
+        _windowCloses = Time.ElapsedPrecise + value;
+        MisStackingAvoider = true;
+        if (enumerator == null || !enumerator.IsRunning) enumerator = StartRoutine(MisStackingWindow());
     }
 
-    private IEnumerator MisStackingWindow(float value)
+    private double _windowCloses;
+
+    private IEnumerator MisStackingWindow()
     {
         MisStackingAvoider = true;
-        yield return new WaitForSeconds(value);
+        while (Time.ElapsedPrecise + 1e-6 < _windowCloses) yield return null;
         enumerator = null;
         MisStackingAvoider = false;
     }
 
-    // ---- zones: the routine slots, the zones' permission to pay, the resources event -------------------
+    // ---- head light ----------------------------------------------------------------------
 
-    /// <summary>A sell or unlock zone has opened and its paying routine may run.</summary>
-    public bool canPerformAction;
-    /// <summary>Standing in a receiver box.</summary>
-    public bool inBringBox;
-    /// <summary>The delivery or selling routine; one slot serves both.</summary>
-    public Routine? _delayCoroutine;
-    /// <summary>The unlock routine.</summary>
-    public Routine? _upgradeDelayCoroutine;
-    /// <summary>The machine whose unlock zone the player is paying into.</summary>
-    public MachineController? MachineToUpgrade;
-
-    /// <summary>Raised after collecting, delivering, selling or paying; zones re-check themselves.</summary>
-    public event EventHandler? onResourcesCollected;
-
-    /// <summary>Raises the resources event and schedules one save, taken once no item is flying onto the stack.</summary>
-    public void CallResourcesEvent()
+    public void TurnOn()
     {
-        onResourcesCollected?.Invoke(this, EventArgs.Empty);
-        if (!DeferredSaveStep()) StartRoutine(DeferredSave());
+        if (toggeld) return;
+        _EmissionMaterial?.EnableKeyword(Material.EmissionKeyword);
+        _EmissionMaterial2?.EnableKeyword(Material.EmissionKeyword);
+        _headLight?.SetActive(true);
+        toggeld = true;
     }
 
-    private IEnumerator DeferredSave()
+    public void TurnOff()
     {
-        var wait = new WaitForSeconds(1f);
-        do yield return wait;
-        while (!DeferredSaveStep());
-    }
-
-    /// <summary>Saves when the mis-stacking window is closed; false while it is still open.</summary>
-    private bool DeferredSaveStep()
-    {
-        if (MisStackingAvoider) return false;
-        SceneInstances.Live(SaveManager.instance, Scene)?.Save();
-        return true;
-    }
-
-    /// <summary>Ends the delivery or selling routine and frees its slot.</summary>
-    public void _delayCoroutineCoroutineNuller()
-    {
-        if (_delayCoroutine != null)
-        {
-            StopRoutine(_delayCoroutine);
-            _delayCoroutine = null;
-        }
-        AfterNuller();
-    }
-
-    /// <summary>Ends the unlock routine and frees its slot.</summary>
-    public void _upgradeDelayCoroutineNuller()
-    {
-        if (_upgradeDelayCoroutine != null)
-        {
-            StopRoutine(_upgradeDelayCoroutine);
-            _upgradeDelayCoroutine = null;
-        }
-        AfterNuller();
-    }
-
-    private void AfterNuller()
-    {
-        SceneInstances.Live(SellingController.instance, Scene)?.CheckBag();
-        inBringBox = false;
-        CallResourcesEvent();
+        if (!toggeld) return;
+        _EmissionMaterial?.DisableKeyword(Material.EmissionKeyword);
+        _EmissionMaterial2?.DisableKeyword(Material.EmissionKeyword);
+        _headLight?.SetActive(false);
+        toggeld = false;
     }
 }

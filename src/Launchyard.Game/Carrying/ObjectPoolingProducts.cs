@@ -1,3 +1,4 @@
+using System.Numerics;
 using Launchyard.Engine;
 
 namespace Launchyard.Game;
@@ -14,19 +15,19 @@ public sealed class ObjectPoolingProducts : Component
         if (pooledObject == null) return;
         for (int i = 0; i < poolStartSize; i++)
         {
-            var copy = Scene.Instantiate(pooledObject);
+            var copy = Make();
             critterPool.Enqueue(copy);
             copy.SetActive(false);
         }
     }
 
-    /// <summary>A pooled copy made active, or a fresh active copy (not tracked) when the pool is empty.</summary>
+    /// <summary>A pooled copy made active, or a fresh active copy when the pool is empty.</summary>
     public SceneObject GetCritter()
     {
         if (critterPool.Count == 0)
         {
             if (pooledObject == null) throw new InvalidOperationException("The pool has no template.");
-            return Scene.Instantiate(pooledObject);
+            return Make();
         }
         var o = critterPool.Dequeue();
         o.SetActive(true);
@@ -38,5 +39,39 @@ public sealed class ObjectPoolingProducts : Component
         ArgumentNullException.ThrowIfNull(critter);
         critterPool.Enqueue(critter);
         critter.SetActive(false);
+    }
+
+    /// <summary>
+    /// Done with an item: a pooled one goes back to its pool as good as new (no box, no spot, no parent,
+    /// its tweens ended), any other is destroyed. Its collider stays as it was: nothing reacts to an
+    /// item's own collider, and switching it on again would rebuild its physics shape.
+    /// </summary>
+    public static void Recycle(SceneObject item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (item.IsDestroyed) return;
+        var pool = item.GetComponent<PooledItem>()?.pool;
+        if (pool == null || pool.IsDestroyed || pool.Scene != item.Scene)
+        {
+            item.Scene.Destroy(item);
+            return;
+        }
+        item.KillTweens();
+        var product = item.GetComponent<CollectProduct>();
+        if (product != null)
+        {
+            ResourceSpot.Release(product);
+            product.CurrentBringBox = null;
+        }
+        item.SetParent(null, worldPositionStays: true);
+        item.LocalScale = Vector3.One;
+        pool.ReturnCritter(item);
+    }
+
+    private SceneObject Make()
+    {
+        var copy = Scene.Instantiate(pooledObject!);
+        copy.AddComponent<PooledItem>().pool = this;
+        return copy;
     }
 }

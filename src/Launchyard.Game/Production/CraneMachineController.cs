@@ -19,6 +19,10 @@ public sealed class CraneMachineController : Component
     /// <summary>Seconds between two items.</summary>
     public float ProductionSpeed = 1.2f;
     public float AnimationSpeed = 1f;
+    /// <summary>Where new items come from; without one each item is made afresh.</summary>
+    public ObjectPoolingProducts? pool;
+
+    private WaitForSeconds? _step;
 
     /// <summary>True while the crane is producing (its arm works).</summary>
     public bool IsProducing => storedRoutine != null;
@@ -49,7 +53,7 @@ public sealed class CraneMachineController : Component
         if (box == null || ManufacturedProduct == null) return;
         for (int i = 0; i < value; i++)
         {
-            var item = Scene.Instantiate(ManufacturedProduct, box.SceneObject.Position, Quaternion.Identity);
+            var item = NewItem(box.SceneObject.Position);
             var product = item.GetComponent<CollectProduct>();
             if (product != null) product.CurrentBringBox = box;
             box.CheckList(item, box.amountPerRow);
@@ -58,27 +62,39 @@ public sealed class CraneMachineController : Component
         }
     }
 
-    /// <summary>One production step: wait, then add an item while the box has room, else rest.</summary>
+    /// <summary>The production line: wait a step, then add an item while the box has room, else rest.</summary>
     public IEnumerator SpawnMfdProduct()
     {
-        yield return new WaitForSeconds(ProductionSpeed);
-        var box = _bringBoxOut;
-        if (box == null || ManufacturedProduct == null || box.products.Count >= box.capacity)
+        while (true)
         {
-            storedRoutine = null;
-            yield break;
-        }
+            if (_step == null || _step.Seconds != ProductionSpeed) _step = new WaitForSeconds(ProductionSpeed);
+            yield return _step;
+            var box = _bringBoxOut;
+            if (box == null || ManufacturedProduct == null || box.products.Count >= box.capacity)
+            {
+                storedRoutine = null;
+                yield break;
+            }
 
-        var item = Scene.Instantiate(ManufacturedProduct, box.SceneObject.Position, Quaternion.Identity);
-        var product = item.GetComponent<CollectProduct>();
-        if (product != null)
-        {
-            product.CurrentBringBox = box;
-            item.JumpTo(ResourceSpot.Take(box.productsPositions, product), 1f, 2, 1f);
+            var item = NewItem(box.SceneObject.Position);
+            var product = item.GetComponent<CollectProduct>();
+            if (product != null)
+            {
+                product.CurrentBringBox = box;
+                item.JumpTo(ResourceSpot.Take(box.productsPositions, product), 1f, 2, 1f);
+            }
+            box.CheckList(item, box.amountPerRow);
+            item.SetParent(box.SceneObject, worldPositionStays: true);
         }
-        box.CheckList(item, box.amountPerRow);
-        item.SetParent(box.SceneObject, worldPositionStays: true);
-        // The next step runs as a routine of its own; the busy marker stays as it is.
-        StartRoutine(SpawnMfdProduct());
+    }
+
+    // An item from the pool (or a fresh one) at the given place, upright.
+    private SceneObject NewItem(Vector3 position)
+    {
+        if (pool == null) return Scene.Instantiate(ManufacturedProduct!, position, Quaternion.Identity);
+        var item = pool.GetCritter();
+        item.Position = position;
+        item.Rotation = Quaternion.Identity;
+        return item;
     }
 }

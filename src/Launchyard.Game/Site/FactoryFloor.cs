@@ -5,8 +5,9 @@ namespace Launchyard.Game;
 
 /// <summary>
 /// The factory site's floor and its fixed content: the walkable ground with its edge, the three cranes
-/// with their out-boxes, and placeholders for the machines, the factory, the sell zone, the rocket stand,
-/// the hill and the end-of-level zone at their places. World units are metres; x right, z forward.
+/// with their out-boxes, the machines and the factory (<see cref="FloorMachines"/>), and placeholders for
+/// the sell zone, the rocket stand, the hill and the end-of-level zone at their places. World units are
+/// metres; x right, z forward.
 /// </summary>
 public sealed class FactoryFloor
 {
@@ -45,8 +46,6 @@ public sealed class FactoryFloor
     private static readonly Color TrayColor = Color.FromHex("#4F5A63");
     private static readonly Color CraneColor = Color.FromHex("#F2B134");
     private static readonly Color SteelColor = Color.FromHex("#6C7A86");
-    private static readonly Color MachineColor = Color.FromHex("#4F86C6");
-    private static readonly Color FactoryColor = Color.FromHex("#D9694A");
     private static readonly Color ZoneColor = Color.FromHex("#FFFFFF").WithAlpha(0.55f);
 
     private FactoryFloor(SceneObject root) => Root = root;
@@ -57,6 +56,10 @@ public sealed class FactoryFloor
     public CraneMachineController[] Cranes { get; } = new CraneMachineController[3];
     /// <summary>The cranes' out-boxes, in the same order.</summary>
     public BringBox[] CraneBoxes { get; } = new BringBox[3];
+    /// <summary>The processing machines of wood, iron and glass, in that order.</summary>
+    public MachineController[] Machines { get; } = new MachineController[3];
+    public MachineController Factory { get; private set; } = null!;
+    public RocketsManager Rockets { get; private set; } = null!;
     public SceneObject SellZone { get; private set; } = null!;
     public SceneObject Hill { get; private set; } = null!;
 
@@ -102,9 +105,11 @@ public sealed class FactoryFloor
             for (int i = 0; i < LineKinds.Length; i++)
             {
                 floor.BuildCrane(scene, i, tuning);
-                BuildMachinePlaceholder(scene, floor.Root, i);
+                floor.Machines[i] = FloorMachines.BuildMachine(scene, floor.Root, LineKinds[i], LineZ[i], tuning);
             }
+            floor.Factory = FloorMachines.BuildFactory(scene, floor.Root, tuning);
             floor.BuildPlaceholders(scene);
+            floor.Rockets.factoryController = floor.Factory;
             return floor;
         }
         finally { scene.EndBuild(); }
@@ -140,12 +145,13 @@ public sealed class FactoryFloor
 
         var crane = craneObject.AddComponent<CraneMachineController>();
         crane.ManufacturedProduct = ItemTemplates.For(kind);
+        crane.pool = FloorMachines.Pool(craneObject, crane.ManufacturedProduct, tuning.BoxCapacity);
         crane.ProductionSpeed = tuning.CraneSeconds;
         crane.AnimationSpeed = tuning.CraneAnimationSpeed;
         crane._animator = craneObject.AddComponent<Animator>();
 
         // Model: a base, a tower, and an arm that reaches over the out-box.
-        FloorShapes.Shape(scene, craneObject, "base", PrimitiveKind.Box, new Vector3(0f, 0.2f, 0f), new Vector3(2.2f, 0.4f, 2.2f), SteelColor);
+        FloorShapes.SolidBox(scene, craneObject, "base", new Vector3(0f, 0.2f, 0f), new Vector3(2.2f, 0.4f, 2.2f), SteelColor);
         FloorShapes.Shape(scene, craneObject, "tower", PrimitiveKind.Box, new Vector3(0f, 2.8f, 0f), new Vector3(0.6f, 4.8f, 0.6f), CraneColor);
         FloorShapes.Shape(scene, craneObject, "cab", PrimitiveKind.Box, new Vector3(0f, 5.0f, 0f), new Vector3(1f, 0.8f, 1f), SteelColor);
         var pivot = scene.Create("arm", craneObject);
@@ -212,46 +218,12 @@ public sealed class FactoryFloor
 
     // ---- placeholders ----------------------------------------------------------------------
 
-    private static void BuildMachinePlaceholder(Scene scene, SceneObject root, int line)
-    {
-        var raw = LineKinds[line];
-        var made = raw + 1;
-        float z = LineZ[line];
-        var machine = scene.Create($"Machine-{raw}", root);
-        machine.Position = new Vector3(MachineX, 0f, z);
-        FloorShapes.Shape(scene, machine, "body", PrimitiveKind.Box, new Vector3(0f, 1.25f, 0f), new Vector3(3f, 2.5f, 3f), MachineColor);
-        FloorShapes.Shape(scene, machine, "chimney", PrimitiveKind.Cylinder, new Vector3(0.8f, 3f, 0.8f), new Vector3(0.5f, 1.2f, 0.5f), SteelColor);
-        FloorShapes.Shape(scene, machine, "lamp", PrimitiveKind.Box, new Vector3(0f, 2.0f, -1.51f), new Vector3(1.2f, 0.4f, 0.02f), ItemTemplates.ColorOf(made));
-        Tray(scene, machine, "InBox", new Vector3(MachineInBoxX, 0f, 0f), raw);
-        Tray(scene, machine, "OutBox", new Vector3(MachineOutBoxX, 0f, 0f), (BoxType)made);
-    }
-
-    private static void Tray(Scene scene, SceneObject parent, string name, Vector3 localPosition, BoxType kind)
-    {
-        FloorShapes.Shape(scene, parent, name, PrimitiveKind.Box, localPosition + new Vector3(0f, BoxFloor * 0.5f, 0f), new Vector3(BoxSize, BoxFloor, BoxSize), TrayColor);
-        FloorShapes.Shape(scene, parent, name + "-stripe", PrimitiveKind.Box, localPosition + new Vector3(0f, BoxFloor + 0.005f, -BoxSize * 0.5f + 0.15f), new Vector3(BoxSize, 0.01f, 0.3f), ItemTemplates.ColorOf(kind));
-    }
-
     private void BuildPlaceholders(Scene scene)
     {
-        var factory = scene.Create("Factory", Root);
-        factory.Position = FactoryPlace;
-        FloorShapes.Shape(scene, factory, "body", PrimitiveKind.Box, new Vector3(0f, 1.75f, 0f), new Vector3(4f, 3.5f, 5f), FactoryColor);
-        FloorShapes.Shape(scene, factory, "roof", PrimitiveKind.Box, new Vector3(0f, 3.7f, 0f), new Vector3(4.4f, 0.4f, 5.4f), SteelColor);
-        FloorShapes.Shape(scene, factory, "NeedsDisplay", PrimitiveKind.Box, new Vector3(0f, 5f, -1f), new Vector3(3f, 1f, 0.1f), Color.White);
-        var factoryBox = scene.Create("FactoryBox", Root);
-        factoryBox.Position = FactoryBoxPlace;
-        Tray(scene, factoryBox, "tray", Vector3.Zero, BoxType.wood_Manufactured);
-        FloorShapes.Shape(scene, factoryBox, "iron-stripe", PrimitiveKind.Box, new Vector3(0f, BoxFloor + 0.005f, 0f), new Vector3(BoxSize, 0.01f, 0.3f), ItemTemplates.ColorOf(BoxType.iron_Manufactured));
-        FloorShapes.Shape(scene, factoryBox, "glass-stripe", PrimitiveKind.Box, new Vector3(0f, BoxFloor + 0.005f, BoxSize * 0.5f - 0.15f), new Vector3(BoxSize, 0.01f, 0.3f), ItemTemplates.ColorOf(BoxType.glass_Manufactured));
-        var partBox = scene.Create("RocketPartBox", Root);
-        partBox.Position = RocketPartBoxPlace;
-        Tray(scene, partBox, "tray", Vector3.Zero, BoxType.rocketPart);
-
         SellZone = scene.Create("SellZone", Root);
         SellZone.Position = SellZonePlace;
 
-        RocketStandBuilder.Build(scene, Root);
+        Rockets = RocketStandBuilder.Build(scene, Root);
         Hill = HillRoad.Build(scene, Root);
     }
 }

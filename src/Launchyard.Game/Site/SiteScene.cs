@@ -29,9 +29,10 @@ public static class SiteScene
         SiteStandIns.Build(scene);
         Lighting(scene);
         var player = PlayerRig.Build(scene, tuning.Player);
-        CarryingRig.AttachToPlayer(player, tuning);
+        var inventory = CarryingRig.AttachToPlayer(player, tuning);
         var floor = FactoryFloor.Build(scene, tuning);
-        SiteZones.Build(scene, floor, tuning);
+        inventory.rocketPartMaker = floor.Factory;
+        SiteZones.Build(scene, floor);
         SiteLevels.Build(scene, tuning);
         var hud = SiteHud.Build(scene, gameManager);
         SiteGuidance.Build(scene, hud, tuning);

@@ -37,39 +37,14 @@ public static class SiteZones
     private static readonly Color Steel = Color.FromHex("#6C7A86");
     private static readonly Color BarBack = new(0f, 0f, 0f, 0.55f);
 
-    // ---- the site on this branch --------------------------------------------------------------
-
-    /// <summary>
-    /// The zones of the whole floor: the sell zone, and the machine zones of each line and of the factory.
-    /// A machine object that has no controller yet gets one with the tuning's cycle.
-    /// </summary>
-    public static void Build(Scene scene, FactoryFloor floor, SiteTuning tuning)
+    /// <summary>The sell zone of the floor; the machines' builder adds each machine's zones.</summary>
+    public static void Build(Scene scene, FactoryFloor floor)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(floor);
         scene.BeginBuild();
-        try
-        {
-            BuildSellZone(scene, floor.SellZone);
-            int[] prices = { tuning.WoodMachineUnlockPrice, tuning.IronMachineUnlockPrice, tuning.GlassMachineUnlockPrice };
-            for (int i = 0; i < FactoryFloor.LineKinds.Length; i++)
-            {
-                var o = floor.Root.FindDeep($"Machine-{FactoryFloor.LineKinds[i]}");
-                if (o != null) BuildMachineZones(scene, MachineOn(o, tuning.MachineCycleSeconds), prices[i], (int)tuning.FirstUpgradePrice, new Vector3(3f, 2.5f, 3f));
-            }
-            var factory = floor.Root.FindDeep("Factory");
-            if (factory != null) BuildMachineZones(scene, MachineOn(factory, tuning.FactoryCycleSeconds), tuning.FactoryUnlockPrice, (int)tuning.FirstUpgradePrice, new Vector3(4f, 3.5f, 5f));
-        }
+        try { BuildSellZone(scene, floor.SellZone); }
         finally { scene.EndBuild(); }
-    }
-
-    private static MachineController MachineOn(SceneObject o, float cycle)
-    {
-        var machine = o.GetComponent<MachineController>();
-        if (machine != null) return machine;
-        machine = o.AddComponent<MachineController>();
-        machine.ProductionSpeed = cycle;
-        return machine;
     }
 
     /// <summary>The HUD canvas that holds the zones' cards, under the main HUD.</summary>

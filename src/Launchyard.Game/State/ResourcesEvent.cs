@@ -3,10 +3,15 @@ using Launchyard.Engine;
 namespace Launchyard.Game;
 
 /// <summary>
-/// Raises the player's resources-collected event, which refreshes its listeners and saves. Until the
-/// player's interaction controller is on the site, the save is all there is to it.
+/// Raises the player's resources-collected event, which refreshes its listeners and saves. Without the
+/// player's interaction controller on the scene, the save is all there is to it.
 /// </summary>
 public static class ResourcesEvent
 {
-    public static void Raise(Scene scene) => SceneInstances.Live(SaveManager.instance, scene)?.Save();
+    public static void Raise(Scene scene)
+    {
+        var player = CarryingModes.Player(scene);
+        if (player != null) player.CallResourcesEvent();
+        else SceneInstances.Live(SaveManager.instance, scene)?.Save();
+    }
 }

@@ -39,6 +39,9 @@ public class SiteSceneTests
             .Replace("<isHapticOn>false</isHapticOn>", "<isHapticOn>true</isHapticOn>")
             .Replace("<groupLevel>1</groupLevel>", "<groupLevel>0</groupLevel>")
             .Replace("<specialLevel>1</specialLevel>", "<specialLevel>0</specialLevel>");
+        // A fresh machine is at level 1, and the save says so.
+        foreach (var m in new[] { "Wood", "Iron", "Glass", "Factory" })
+            expected = expected.Replace($"<{m}MachineLevel>0</{m}MachineLevel>", $"<{m}MachineLevel>1</{m}MachineLevel>");
         Assert.Equal(expected, text);
     }
 

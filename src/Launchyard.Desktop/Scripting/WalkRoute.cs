@@ -1,0 +1,83 @@
+using System.Numerics;
+using Launchyard.Engine;
+
+namespace Launchyard.Desktop;
+
+/// <summary>
+/// The way a <c>walkto</c> takes: around the solid buildings over the ground layer's grid, one
+/// waypoint after another. A point inside a building is reached at the nearest place beside it; a
+/// point off the ground, or a scene without a ground layer, is steered at straight.
+/// </summary>
+public sealed class WalkRoute
+{
+    public const string GroundLayer = "Ground";
+
+    /// <summary>How far beside a building's place the walk may end when the place itself is solid.</summary>
+    public const float BesideDistance = 4f;
+
+    private const float WaypointReach = 0.35f;
+    private const float DefaultClearance = 0.45f;
+
+    /// <summary>How often the walk checks that it is getting anywhere.</summary>
+    public const float StallCheckSeconds = 0.5f;
+
+    /// <summary>Less than this in one check means the way is blocked (a building appeared): plan again.</summary>
+    public const float StallDistance = 0.2f;
+
+    private readonly List<Vector2> _waypoints;
+    private int _next;
+    private Vector2 _checkpoint = new(float.NaN);
+    private float _checkedAt;
+
+    private WalkRoute(List<Vector2> waypoints, Vector2 goal, bool failed)
+    {
+        _waypoints = waypoints;
+        Goal = goal;
+        Failed = failed;
+    }
+
+    /// <summary>Where the walk ends: the point asked for, or the place beside it when it is solid.</summary>
+    public Vector2 Goal { get; }
+
+    /// <summary>No way over the ground joins the walker and the point.</summary>
+    public bool Failed { get; }
+
+    public static WalkRoute Plan(Scene scene, SceneObject walker, Vector2 goal)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(walker);
+        int layer = LayerMask.NameToLayer(GroundLayer);
+        var straight = new WalkRoute(new List<Vector2> { goal }, goal, failed: false);
+        if (layer < 0) return straight;
+        var capsule = walker.GetComponent<CapsuleCollider>();
+        float clearance = capsule != null ? capsule.Radius + 0.1f : DefaultClearance;
+        var grid = WalkGrid.Build(scene, 1 << layer, clearance, walker);
+        if (grid == null || !grid.Contains(goal)) return straight;
+
+        if (!grid.TryNearestFree(goal, BesideDistance, out var reachable)) return new WalkRoute(new List<Vector2>(), goal, failed: true);
+        var from = new Vector2(walker.Position.X, walker.Position.Z);
+        var path = grid.FindPath(from, reachable);
+        return path == null ? new WalkRoute(new List<Vector2>(), reachable, failed: true) : new WalkRoute(path, reachable, failed: false);
+    }
+
+    /// <summary>
+    /// True when the walker moved less than <see cref="StallDistance"/> since the last check, half a second
+    /// ago: the scene changed under the plan (a machine became solid) and the walk should plan again.
+    /// </summary>
+    public bool IsStalled(Vector2 at, float t)
+    {
+        if (float.IsNaN(_checkpoint.X)) { _checkpoint = at; _checkedAt = t; return false; }
+        if (t - _checkedAt < StallCheckSeconds) return false;
+        bool stalled = Vector2.Distance(at, _checkpoint) < StallDistance;
+        _checkpoint = at;
+        _checkedAt = t;
+        return stalled;
+    }
+
+    /// <summary>The waypoint to steer at from <paramref name="at"/>, moving on once it is reached.</summary>
+    public Vector2 Steer(Vector2 at)
+    {
+        while (_next < _waypoints.Count - 1 && Vector2.Distance(at, _waypoints[_next]) <= WaypointReach) _next++;
+        return _next < _waypoints.Count ? _waypoints[_next] : Goal;
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Launchyard.Engine;
+using Launchyard.Game;
+using Xunit;
+
+namespace Launchyard.Tests.Carrying;
+
+public class PoolingTests
+{
+    [Fact]
+    public void A_recycled_item_goes_back_to_its_pool_free_of_its_box_spot_and_parent()
+    {
+        var f = new CarryingFixture();
+        var box = f.Box(new Vector3(0f, 0f, 10f), sender: false);
+        ObjectPoolingProducts pool = null!;
+        f.H.Build(s =>
+        {
+            pool = s.Create("pool").AddComponent<ObjectPoolingProducts>();
+            pool.pooledObject = CarryingFixture.ItemTemplate(BoxType.wood, 0.3f);
+            pool.poolStartSize = 1;
+        });
+        f.H.Step();
+        var item = pool.GetCritter();
+        var product = item.GetComponent<CollectProduct>()!;
+        item.Position = ResourceSpot.Take(box.productsPositions, product);
+        item.SetParent(box.SceneObject, worldPositionStays: true);
+        product.CurrentBringBox = box;
+        item.JumpTo(Vector3.One, 1f, 1, 5f);
+
+        ObjectPoolingProducts.Recycle(item);
+        Assert.False(item.ActiveSelf || item.IsDestroyed);
+        Assert.Null(item.Parent);
+        Assert.Null(product.CurrentBringBox);
+        Assert.False(box.productsPositions[0].Reservied);
+        Assert.Same(item, pool.GetCritter());
+
+        // An item no pool made is destroyed.
+        var stray = f.Scene.Instantiate(CarryingFixture.ItemTemplate(BoxType.wood, 0.3f));
+        ObjectPoolingProducts.Recycle(stray);
+        f.H.Step();
+        Assert.True(stray.IsDestroyed);
+    }
+
+    [Fact]
+    public void Cranes_take_items_from_their_pools_and_a_box_handing_out_items_starts_no_routine_per_physics_tick()
+    {
+        var h = new SceneHarness();
+        h.Scene.BeginBuild();
+        var floor = FactoryFloor.Build(h.Scene);
+        var player = PlayerRig.BuildPlayer(h.Scene);
+        var inventory = CarryingRig.AttachToPlayer(player);
+        FloorResourceCounters.Build(h.Scene);
+        h.Scene.EndBuild();
+        h.Step();
+        floor.StartCranes(18, 0, 0);
+        var box = floor.CraneBoxes[0];
+        Assert.All(box.products, i => Assert.NotNull(i.GetComponent<PooledItem>()));
+
+        player.Position = box.SceneObject.Position;
+        int most = 0;
+        for (int frame = 0; frame < 900 && inventory._inventoryList.Count < inventory.stackMax; frame++)
+        {
+            h.Step();
+            most = Math.Max(most, h.Scene.Routines.Count);
+        }
+        Assert.Equal(inventory.stackMax, inventory._inventoryList.Count);
+        // The crane lines, the mis-stacking window and a delayed popup; no transfer has a routine of its own.
+        Assert.InRange(most, 1, 6);
+    }
+}
