@@ -1,13 +1,89 @@
+using System.Numerics;
 using Launchyard.Engine;
 
 namespace Launchyard.Game;
 
-// Paying from the stack at the sell and unlock zones; the zones themselves are not on the site yet.
+// Paying from the stack at the sell zone and at unlock zones: one item per call, the controller's paying
+// loop calling every 0.1 s.
 public abstract partial class InventoryBase
 {
-    /// <summary>Sells the top carried item at the sell zone.</summary>
-    public virtual void SellObject(SceneObject sellBox) { }
+    private const float PayJumpPower = 1.0f;
+    private const int PayJumps = 2;
+    private const float SaleFlightSeconds = 0.1f;
+    private const float UnlockFlightSeconds = 0.2f;
+    private const float SoldItemLifetime = 0.3f;
+    private const float PaidItemLifetime = 0.5f;
+    private static readonly Vector3 ZoneLift = new(0f, 0.1f, 0f);
 
-    /// <summary>Pays one raw wood item into the unlock zone.</summary>
-    public virtual void UnlockObject(SceneObject sellBox) { }
+    /// <summary>Sells the top carried item at the sell zone <paramref name="sellBox"/>; the zone closes after the last one.</summary>
+    public void SellObject(SceneObject sellBox)
+    {
+        ArgumentNullException.ThrowIfNull(sellBox);
+        var selling = SceneInstances.Live(SellingController.instance, Scene);
+        if (_inventoryList.Count == 0)
+        {
+            selling?.VFX?.SetActive(false);
+            return;
+        }
+        var item = _inventoryList[^1];
+        var zone = sellBox.GetComponent<Placement>()?.SceneObject ?? sellBox;
+        SellItem(item, zone);
+        _inventoryList.RemoveAt(_inventoryList.Count - 1);
+        selling?.CheckBag();
+    }
+
+    /// <summary>The sale of one item: it flies to <paramref name="_bringBox"/>, is credited and leaves its counter.</summary>
+    public void SellItem(SceneObject inventoryListElement, SceneObject _bringBox)
+    {
+        ArgumentNullException.ThrowIfNull(inventoryListElement);
+        ArgumentNullException.ThrowIfNull(_bringBox);
+        var product = inventoryListElement.GetComponent<CollectProduct>();
+        VariablesExtensions.HapticFeedback(Scene, HapticPreset.LightImpact);
+        var destination = _bringBox.Position + ZoneLift;
+        if (CarryingModes.IsStacking(Scene)) inventoryListElement.JumpTo(destination, PayJumpPower, PayJumps, SaleFlightSeconds);
+        else inventoryListElement.Position = _bringBox.Position;
+        // The sold item is the top one, so nothing above it moves.
+        _randomBagPos.Y -= product?.localScale ?? 0f;
+        Destroy(inventoryListElement, SoldItemLifetime);
+        if (product == null) return;
+        CarryingModes.Movement(Scene)?.ItemSold(product);
+        CarryingModes.Counters(Scene)?.UpdateResourcesUI(product, -1);
+    }
+
+    /// <summary>
+    /// Pays the highest carried item of <see cref="NeededProduct"/> into the unlock zone <paramref name="sellBox"/>;
+    /// without one, raises the resources event so the zone closes.
+    /// </summary>
+    public void UnlockObject(SceneObject sellBox)
+    {
+        ArgumentNullException.ThrowIfNull(sellBox);
+        int index = -1;
+        for (int i = _inventoryList.Count - 1; i >= 0; i--)
+        {
+            var p = _inventoryList[i].GetComponent<CollectProduct>();
+            if (p != null && p.BringBoxType == NeededProduct) { index = i; break; }
+        }
+        var player = CarryingModes.Player(Scene);
+        if (index < 0)
+        {
+            player?.CallResourcesEvent();
+            return;
+        }
+
+        var item = _inventoryList[index];
+        var product = item.GetComponent<CollectProduct>()!;
+        CarryingModes.Counters(Scene)?.UpdateResourcesUI(product, -1);
+        ReorderObjects(product);
+        _randomBagPos.Y = MathF.Max(0f, _randomBagPos.Y - LoweringStep(_inventoryList, index));
+        VariablesExtensions.HapticFeedback(Scene, HapticPreset.LightImpact);
+        if (CarryingModes.IsStacking(Scene))
+        {
+            item.JumpTo(sellBox.Position + ZoneLift, PayJumpPower, PayJumps, UnlockFlightSeconds);
+            item.SetParent(null, worldPositionStays: true);
+        }
+        else item.Position = sellBox.Position;
+        Destroy(item, PaidItemLifetime);
+        _inventoryList.RemoveAt(index);
+        player?.MachineToUpgrade?.unlockController?.UpdateNeed();
+    }
 }

@@ -1,10 +1,12 @@
+using System.Collections;
 using Launchyard.Engine;
 
 namespace Launchyard.Game;
 
 /// <summary>
-/// The player's carried count of each kind and the counter widget that shows it. In counter mode these
-/// counts are all the player sees of what is carried, and the basis of the per-kind limit.
+/// The player's carried count of each kind and the counter widget that shows it, and the cash icons that
+/// fly to the money display when money comes in. In counter mode these counts are all the player sees
+/// of what is carried, and the basis of the per-kind limit.
 /// </summary>
 public sealed class PlayerCanvasController : Component
 {
@@ -25,6 +27,19 @@ public sealed class PlayerCanvasController : Component
     public ResourcesUI? iron;
     public ResourcesUI? Raw_glass;
     public ResourcesUI? glass;
+    /// <summary>The interval between the cash icons of a rocket payout.</summary>
+    public float _delayTime = 0.05f;
+    /// <summary>The cash icon; it flies for <see cref="CashFlightSeconds"/> to <see cref="_target"/>.</summary>
+    public ObjectTemplate? cashIcon;
+    /// <summary>Where cash icons fly to: the money display.</summary>
+    public SceneObject? _target;
+    /// <summary>The parent under which cash icons are made.</summary>
+    public SceneObject? _panel;
+    public Routine? _delayCoroutine;
+
+    public const float CashFlightSeconds = 1f;
+    public const float SaleIconLifetime = 2.5f;
+    public const float RocketIconLifetime = 1.5f;
 
     protected override void Awake() => instance = this;
 
@@ -60,4 +75,45 @@ public sealed class PlayerCanvasController : Component
         BoxType.glass_Manufactured => Storage_glassAmount,
         _ => 0,
     };
+
+    // ---- cash icons ------------------------------------------------------------------------
+
+    /// <summary>One cash icon for a sold item.</summary>
+    public void DelaySellCoroutineFunc() => FlyCash(SaleIconLifetime);
+
+    /// <summary>One cash icon of a rocket payout.</summary>
+    public void SellRocket() => FlyCash(RocketIconLifetime);
+
+    /// <summary>
+    /// A rocket payout of <paramref name="value"/> steps, one icon every <see cref="_delayTime"/> seconds, each
+    /// step paying 5 × (price / 100). The rocket side passes its price; without one the value stands for it.
+    /// </summary>
+    public void DelaySellCoroutineFuncWithDealy(int value, int? rocketPrice = null)
+        => StartRoutine(RocketPayout(value, (rocketPrice ?? value) / 100));
+
+    private IEnumerator RocketPayout(int value, int m)
+    {
+        var wait = new WaitForSeconds(_delayTime);
+        for (int i = 0; i < value; i++)
+        {
+            yield return wait;
+            SellRocket();
+            var gm = SceneInstances.Live(GameManager.instance, Scene);
+            if (gm != null) gm.Currency += 5 * m;
+            SceneInstances.Live(MainCanvas.instance, Scene)?.UpdateCurrencyText();
+        }
+    }
+
+    private void FlyCash(float lifetime)
+    {
+        if (cashIcon == null) return;
+        var icon = Scene.Instantiate(cashIcon, _panel);
+        var flight = icon.GetComponent<CashIcon>();
+        if (flight != null)
+        {
+            flight.target = _target;
+            flight.duration = CashFlightSeconds;
+        }
+        Destroy(icon, lifetime);
+    }
 }

@@ -235,11 +235,11 @@ public sealed class PlayerController : Component
         gm.HasWon = true;
     }
 
-    /// <summary>Credits one sold item at its kind's price and redraws the money.</summary>
+    /// <summary>Credits one sold item at its kind's price, flies a cash icon to the money and redraws it.</summary>
     public void ItemSold(CollectProduct collectProduct)
     {
         float price = SalePrice(collectProduct.BringBoxType);
-        // The cash flight on the HUD joins here once the resource counters offer it.
+        CarryingModes.Counters(Scene)?.DelaySellCoroutineFunc();
         var gm = SceneInstances.Live(GameManager.instance, Scene);
         if (gm != null) gm.Currency += price;
         SceneInstances.Live(MainCanvas.instance, Scene)?.UpdateCurrencyText();

@@ -1,10 +1,126 @@
+using System.Globalization;
 using Launchyard.Engine;
 
 namespace Launchyard.Game;
 
-/// <summary>A machine's upgrade zone, paid in money.</summary>
+/// <summary>
+/// A machine's upgrade zone: standing in it buys the next level for money. Each level makes the cycle
+/// 2 s shorter and doubles the next price; level 3 shows "Max" and the zone no longer reacts. The zone
+/// is open only while the money covers the price, and a purchase is made only if it still does.
+/// </summary>
 public sealed class MachineUpgradeController : Component
 {
-    /// <summary>Shows the level decorations of the machine's level.</summary>
-    public void CheckStatues() { }
+    public const int TopLevel = 3;
+    public const string MaxText = "Max";
+
+    public MachineController? controller;
+    /// <summary>The price of the next level; the scene's value is the price of level 2.</summary>
+    public int neededMoney;
+    public Image? Arrow1;
+    public Image? Arrow2;
+    /// <summary>Tint of the arrows while the upgrade is out of reach.</summary>
+    public Color _color = new(0.45f, 0.45f, 0.45f, 1f);
+    /// <summary>Tint of the arrows while the upgrade is affordable.</summary>
+    public Color _green = new(0.24f, 0.73f, 0.42f, 1f);
+    public Placement? _placement;
+    public TextLabel? _placementText;
+    public TextLabel? _LevelText;
+    /// <summary>Shown from level 2 on.</summary>
+    public List<SceneObject> level2 = new();
+    /// <summary>Shown at level 3.</summary>
+    public List<SceneObject> level3 = new();
+
+    private CollisionController? _subscribed;
+
+    protected override void Start()
+    {
+        controller = GetComponentInParent<MachineController>(includeInactive: true);
+        _subscribed = CarryingModes.Player(Scene);
+        if (_subscribed != null) _subscribed.onResourcesCollected += checkUnlocks;
+        checkUpgrades();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribed != null) _subscribed.onResourcesCollected -= checkUnlocks;
+        _subscribed = null;
+    }
+
+    public void checkUnlocks(object? sender, EventArgs e) => checkUpgrades();
+
+    /// <summary>Refreshes the price, the level, the arrows' tint and whether the zone is open.</summary>
+    public void checkUpgrades()
+    {
+        int level = controller?.MachineLevel ?? 1;
+        if (level >= TopLevel)
+        {
+            if (_placementText != null) _placementText.Text = MaxText;
+            if (_LevelText != null) _LevelText.Text = "LV3";
+            Tint(_color);
+            if (_placement != null) _placement.IsShowed = false;
+        }
+        else
+        {
+            bool affordable = GetMoneyAmount() >= neededMoney;
+            Tint(affordable ? _green : _color);
+            if (_placement != null) _placement.IsShowed = affordable;
+            if (_placementText != null) _placementText.Text = neededMoney.ToString(CultureInfo.InvariantCulture);
+            if (_LevelText != null) _LevelText.Text = "LV" + level.ToString(CultureInfo.InvariantCulture);
+        }
+        CheckStatues();
+    }
+
+    public float GetMoneyAmount() => SceneInstances.Live(GameManager.instance, Scene)?.Currency ?? 0f;
+
+    /// <summary>Pays the price and doubles it.</summary>
+    public void SpendMoney()
+    {
+        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        if (gm != null) gm.Currency -= neededMoney;
+        neededMoney = (int)(neededMoney * 2f);
+        SceneInstances.Live(MainCanvas.instance, Scene)?.UpdateCurrencyText();
+    }
+
+    /// <summary>
+    /// Buys one level when the money covers the price now and the machine is below the top level; then
+    /// the zone refreshes and, for a player who stays, starts waiting for the next one.
+    /// </summary>
+    public void UpgradeMachine()
+    {
+        // The zone opened at the last refresh; money spent since then must not buy a level on credit.
+        if (controller == null || controller.MachineLevel >= TopLevel || GetMoneyAmount() < neededMoney)
+        {
+            _placement?.CancelProgree();
+            return;
+        }
+        SpendMoney();
+        controller.UpgradeMachine();
+        CheckStatues();
+        controller.Particles();
+        _placement?.CancelProgree();
+        _placement?.ReEnter();
+    }
+
+    /// <summary>Shows the decorations of the machine's level; they are never hidden again.</summary>
+    public void CheckStatues()
+    {
+        int level = controller?.MachineLevel ?? 1;
+        if (level == 2) Show(level2);
+        if (level >= TopLevel)
+        {
+            Show(level2);
+            Show(level3);
+        }
+    }
+
+    private static void Show(List<SceneObject> objects)
+    {
+        for (int i = 0; i < objects.Count; i++) objects[i].SetActive(true);
+    }
+
+    private void Tint(Color color)
+    {
+        if (Arrow1 != null) Arrow1.Color = color;
+        if (Arrow2 != null) Arrow2.Color = color;
+    }
 }

@@ -47,7 +47,6 @@ public sealed class FactoryFloor
     private static readonly Color CraneColor = Color.FromHex("#F2B134");
     private static readonly Color SteelColor = Color.FromHex("#6C7A86");
     private static readonly Color ZoneColor = Color.FromHex("#FFFFFF").WithAlpha(0.55f);
-    private static readonly Color SellColor = Color.FromHex("#3DBB6B");
 
     private FactoryFloor(SceneObject root) => Root = root;
 
@@ -223,8 +222,6 @@ public sealed class FactoryFloor
     {
         SellZone = scene.Create("SellZone", Root);
         SellZone.Position = SellZonePlace;
-        // Above the wood machine's upgrade marking, whose corner it overlaps.
-        FloorShapes.Marking(scene, SellZone, "marking", Vector3.Zero, new Vector2(3f, 3f), SellColor, layer: 1);
 
         Rockets = RocketStandBuilder.Build(scene, Root);
         Hill = HillRoad.Build(scene, Root);

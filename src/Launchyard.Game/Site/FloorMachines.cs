@@ -77,7 +77,7 @@ public static class FloorMachines
         needs.SetActive(false);
         machine.NeedsUI = needs;
 
-        Zones(scene, root, machine, MachineBodySize, MachineColor, UnlockPrice(tuning, raw), new Vector3(0f, 0f, FactoryFloor.UnlockZoneDz), new Vector3(FactoryFloor.MachineOutBoxX, 0f, FactoryFloor.UnlockZoneDz));
+        Zones(scene, root, machine, MachineBodySize, MachineColor, UnlockPrice(tuning, raw), (int)tuning.FirstUpgradePrice);
         return machine;
     }
 
@@ -120,8 +120,7 @@ public static class FloorMachines
         Radial(scene, main, factory, new Vector3(0f, FactoryBodySize.Y + 2.6f, -1.2f));
         NeedsDisplay(scene, main, factory);
 
-        var place = FactoryFloor.FactoryPlace;
-        Zones(scene, root, factory, FactoryBodySize, FactoryColor, tuning.FactoryUnlockPrice, new Vector3(0f, 0f, 12f - place.Z), new Vector3(14.5f - place.X, 0f, 12f - place.Z));
+        Zones(scene, root, factory, FactoryBodySize, FactoryColor, tuning.FactoryUnlockPrice, (int)tuning.FirstUpgradePrice);
         return factory;
     }
 
@@ -144,7 +143,7 @@ public static class FloorMachines
     // ---- parts of a building ---------------------------------------------------------------
 
     // The locked look (the building's foundation and corner posts, and its unlock zone) and the upgrade zone.
-    private static void Zones(Scene scene, SceneObject root, MachineController machine, Vector3 bodySize, Color bodyColor, int price, Vector3 unlockAt, Vector3 upgradeAt)
+    private static void Zones(Scene scene, SceneObject root, MachineController machine, Vector3 bodySize, Color bodyColor, int price, int upgradePrice)
     {
         var locked = scene.Create(ToUnlockName, root);
         machine.ToUnlock = locked;
@@ -158,18 +157,10 @@ public static class FloorMachines
             float zz = (i < 2 ? -0.5f : 0.5f) * (bodySize.Z - 0.15f);
             FloorShapes.Shape(scene, locked, $"post{i}", PrimitiveKind.Box, new Vector3(x, bodySize.Y * 0.5f, zz), new Vector3(0.15f, bodySize.Y, 0.15f), bodyColor);
         }
-        var zone = scene.Create("UnlockZone", locked);
-        zone.LocalPosition = unlockAt;
-        FloorShapes.Marking(scene, zone, "marking", Vector3.Zero, new Vector2(2.4f, 2.4f), ZoneColor);
-        var unlock = zone.AddComponent<UnlockController>();
-        unlock.Wood = price;
-        machine.unlockController = unlock;
-
-        var upgrade = scene.Create("UpgradeZone", root);
-        upgrade.LocalPosition = upgradeAt;
-        FloorShapes.Marking(scene, upgrade, "marking", Vector3.Zero, new Vector2(2.4f, 2.4f), UpgradeColor);
+        var upgrade = scene.Create("UpgradeBtn", root);
         machine.UpgradeBtn = upgrade;
-        machine.machineUpgradeController = upgrade.AddComponent<MachineUpgradeController>();
+        SiteZones.BuildMachineZones(scene, machine, price, upgradePrice, bodySize);
+        machine.machineUpgradeController = upgrade.GetComponentInChildren<MachineUpgradeController>(includeInactive: true);
 
         // Built locked; the level start gives each machine its saved look.
         machine.MainItems!.SetActive(false);

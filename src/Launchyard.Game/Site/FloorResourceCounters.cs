@@ -3,7 +3,7 @@ using Launchyard.Engine;
 
 namespace Launchyard.Game;
 
-/// <summary>The resource counters down the left side of the HUD: one widget per carried kind, each with its colour chip.</summary>
+/// <summary>The resource counters down the left side of the HUD: one widget per carried kind, each with a picture of its item.</summary>
 public static class FloorResourceCounters
 {
     public const string PanelName = "ResourcesPanel";
@@ -56,15 +56,8 @@ public static class FloorResourceCounters
         back.Color = new Color(0f, 0f, 0f, 0.35f);
         back.RaycastTarget = false;
 
-        var chip = scene.Create("chip", o);
-        var chipRect = chip.AddComponent<RectTransform>();
-        chipRect.SetAnchors(new Vector2(0f, 0.5f));
-        chipRect.Pivot = new Vector2(0f, 0.5f);
-        chipRect.AnchoredPosition = new Vector2(10f, 0f);
-        chipRect.SizeDelta = new Vector2(42f, 42f);
-        var chipImage = chip.AddComponent<Image>();
-        chipImage.Color = ItemTemplates.ColorOf(kind);
-        chipImage.RaycastTarget = false;
+        // The kind's own picture: a log, planks, an ore lump, a bar, a crystal, a pane.
+        ItemIcons.Build(scene, o, kind, new Vector2(0f, 0.5f), new Vector2(31f, 0f), 44f);
 
         var textObject = scene.Create("amount", o);
         var textRect = textObject.AddComponent<RectTransform>();

@@ -30,12 +30,15 @@ public static class SiteScene
         Lighting(scene);
         var player = PlayerRig.Build(scene, tuning.Player);
         var inventory = CarryingRig.AttachToPlayer(player, tuning);
-        inventory.rocketPartMaker = FactoryFloor.Build(scene, tuning).Factory;
+        var floor = FactoryFloor.Build(scene, tuning);
+        inventory.rocketPartMaker = floor.Factory;
+        SiteZones.Build(scene, floor);
         SiteLevels.Build(scene, tuning);
         var hud = SiteHud.Build(scene, gameManager);
         SiteGuidance.Build(scene, hud, tuning);
         RocketHud.Build(scene, hud, gameManager);
-        FloorResourceCounters.Build(scene, hud.SceneObject);
+        var counters = FloorResourceCounters.Build(scene, hud.SceneObject);
+        CashIcons.Attach(scene, hud, counters, tuning.CurrencyType);
         SiteGuides.Build(scene, tuning, testing);
     }
 

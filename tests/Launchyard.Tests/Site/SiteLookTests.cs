@@ -59,8 +59,9 @@ public class SiteLookTests
     public void The_sell_marking_lies_on_its_own_layer_above_the_upgrade_marking_it_overlaps()
     {
         var (h, floor) = Floor();
-        var sell = floor.SellZone.Find("marking")!;
-        var upgrade = h.Scene.Find("Machine-wood")!.Find("UpgradeZone")!;
+        SiteZones.Build(h.Scene, floor);
+        var sell = floor.SellZone.FindDeep("marking")!;
+        var upgrade = h.Scene.Find("Machine-wood")!.FindDeep(SiteZones.UpgradeZoneName)!.Find("marking")!;
         float sellTop = sell.Position.Y + sell.LossyScale.Y * 0.5f, upgradeTop = upgrade.Position.Y + upgrade.LossyScale.Y * 0.5f;
         Assert.True(sellTop - upgradeTop >= FloorShapes.MarkingLayerStep - 1e-4f);
         Assert.True(upgrade.Position.Y - upgrade.LossyScale.Y * 0.5f > 0.004f, "markings sit above the paving");

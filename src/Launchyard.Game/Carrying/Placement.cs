@@ -1,0 +1,135 @@
+using System.Collections;
+using Launchyard.Engine;
+
+namespace Launchyard.Game;
+
+/// <summary>
+/// A timed interaction zone on the ground. While it is open (<see cref="UIElement.IsShowed"/>), a player who
+/// stays on it for <see cref="_delayTime"/> seconds completes it: a sell zone lets the player's controller
+/// start selling, an unlock zone arms the paying of raw wood, an upgrade zone buys a machine level.
+/// </summary>
+public sealed class Placement : UIElement
+{
+    public enum Type
+    {
+        sell = 0,
+        unlock = 1,
+        upgrade = 2,
+    }
+
+    /// <summary>What the zone does (the zone's type, not an item kind).</summary>
+    public Type BoxType;
+    /// <summary>Entering starts the timer; a zone without it never completes.</summary>
+    public bool _useDelay;
+    public float _delayTime;
+    public bool _useProgressBar;
+    public ProgressBar? _progressBar;
+    /// <summary>Empty the bar when the player leaves or the wait is cancelled.</summary>
+    public bool _resetOnExit;
+    /// <summary>The last player that entered while the zone was open.</summary>
+    public SceneObject? stored;
+    public UnlockController? _unlockController;
+
+    private Trigger? _trigger;
+
+    protected override void Awake() => ShowElement();
+
+    protected override void Start()
+    {
+        _trigger = GetComponent<Trigger>();
+        if (_trigger == null) return;
+        _trigger.OnEnterTrigger += OnPlayerEnter;
+        _trigger.OnExitTrigger += OnPlayerExit;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_trigger == null) return;
+        _trigger.OnEnterTrigger -= OnPlayerEnter;
+        _trigger.OnExitTrigger -= OnPlayerExit;
+    }
+
+    public void OnPlayerEnter(SceneObject player)
+    {
+        // A zone that opens under a player waits for the next entry.
+        if (!IsShowed) return;
+        stored = player;
+        if (_useDelay) StartRoutine(WaitDelay());
+    }
+
+    public void OnPlayerExit(SceneObject player)
+    {
+        StopAllRoutines();
+        if (_useProgressBar && _resetOnExit) _progressBar?.ResetValues();
+        var controller = CarryingModes.Player(Scene);
+        switch (BoxType)
+        {
+            case Type.unlock:
+                controller?._upgradeDelayCoroutineNuller();
+                var vfx = controller?.MachineToUpgrade?.unlockController?.VFX;
+                vfx?.SetActive(false);
+                break;
+            case Type.sell:
+                SellVfx()?.SetActive(false);
+                controller?._delayCoroutineCoroutineNuller();
+                break;
+        }
+        controller?.CallResourcesEvent();
+    }
+
+    /// <summary>Stops the wait without completing it.</summary>
+    public void CancelProgree()
+    {
+        StopAllRoutines();
+        if (_useProgressBar && _resetOnExit) _progressBar?.ResetValues();
+        CarryingModes.Player(Scene)?.CallResourcesEvent();
+    }
+
+    /// <summary>Acts as if the last player had just entered (after an upgrade, so a player who stays keeps buying).</summary>
+    public void ReEnter()
+    {
+        if (stored != null) OnPlayerEnter(stored);
+    }
+
+    private IEnumerator WaitDelay()
+    {
+        float t = 0f;
+        while (true)
+        {
+            if (t >= _delayTime)
+            {
+                Complete();
+                yield break;
+            }
+            t += Time.DeltaTime;
+            if (_useProgressBar) _progressBar?.SetProgress(t, _delayTime);
+            yield return WaitForEndOfFrame.Instance;
+        }
+    }
+
+    private void Complete()
+    {
+        var controller = CarryingModes.Player(Scene);
+        switch (BoxType)
+        {
+            case Type.sell:
+                controller?._delayCoroutineCoroutineNuller();
+                SellVfx()?.SetActive(true);
+                if (controller != null) controller.canPerformAction = true;
+                break;
+            case Type.unlock:
+                controller?._upgradeDelayCoroutineNuller();
+                _unlockController?.VFX?.SetActive(true);
+                _unlockController?.SetNeededResources();
+                break;
+            case Type.upgrade:
+                GetComponentInParent<MachineUpgradeController>(includeInactive: true)?.UpgradeMachine();
+                break;
+        }
+    }
+
+    private SceneObject? SellVfx() => SceneInstances.Live(SellingController.instance, Scene)?.VFX;
+
+    protected override void OnShow() { }
+    protected override void OnHide() { }
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Launchyard.Engine;
+using static Launchyard.Game.HudBuilder;
+
+namespace Launchyard.Game;
+
+/// <summary>The cash icons that fly up from the character to the money display on every sale and payout.</summary>
+public static class CashIcons
+{
+    public const string PanelName = "CashIcons";
+
+    public static readonly ObjectTemplate Icon = new("CashIcon", root =>
+    {
+        var rect = root.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(52f, 52f);
+        var coin = root.AddComponent<Image>();
+        coin.Sprite = SiteSprites.Coin;
+        coin.Color = HudColors.Cash;
+        coin.RaycastTarget = false;
+        Text(root.Scene, root, "symbol", "$", 30f, HudColors.Ink, bold: true);
+        root.AddComponent<CashIcon>().startAtPlayer = true;
+    });
+
+    /// <summary>Hands <paramref name="counters"/> the icon, a panel over the HUD to fly in and the money display of the site's currency.</summary>
+    public static void Attach(Scene scene, MainCanvas hud, PlayerCanvasController counters, VariablesExtensions.CurrencyType currency)
+    {
+        ArgumentNullException.ThrowIfNull(hud);
+        ArgumentNullException.ThrowIfNull(counters);
+        scene.BeginBuild();
+        try
+        {
+            var panel = Fill(scene, hud.SceneObject, PanelName).SceneObject;
+            counters._panel = panel;
+            counters.cashIcon = Icon;
+            int shown = (int)currency;
+            var money = shown >= 0 && shown < hud.currencyPanels.Count ? hud.currencyPanels[shown] : null;
+            counters._target = money?.FindDeep("Icon") ?? money;
+        }
+        finally { scene.EndBuild(); }
+    }
+}
