@@ -1,0 +1,139 @@
+using System.Numerics;
+
+namespace Launchyard.Game;
+
+/// <summary>
+/// The autoplayer's mind: it keeps one errand until the scene shows it done (the stack is full, the box
+/// took what it takes, the zone stopped paying) and then asks <see cref="AutoplayRules"/> for the next.
+/// It says where to go; the host's steering walks there through the game's own Move action. Nothing here
+/// sets game state.
+/// </summary>
+public sealed class AutoplayBrain
+{
+    /// <summary>An errand that has not finished after this long is given up and chosen afresh.</summary>
+    public const float ErrandTimeout = 40f;
+
+    /// <summary>Standing at the place without anything changing this long ends the errand.</summary>
+    public const float IdleAtPlace = 1.6f;
+
+    /// <summary>How long a wait lasts before the rules are asked again.</summary>
+    public const float WaitSeconds = 0.5f;
+
+    /// <summary>How far to step back out of the rocket zone when a hand-over did not start (it starts on entering).</summary>
+    public const float StepBack = 3.5f;
+
+    private AutoplayGoal _goal;
+    private bool _hasGoal;
+    private float _age;
+    private float _idle;
+    private long _mark = long.MinValue;
+    private int _want;
+    private int _level;
+    private bool _steppingBack;
+
+    public AutoplayBrain(SiteView view) => View = view ?? throw new ArgumentNullException(nameof(view));
+
+    public SiteView View { get; }
+
+    /// <summary>The errand being run.</summary>
+    public AutoplayGoal Goal => _goal;
+
+    /// <summary>Errands chosen so far.</summary>
+    public int Errands { get; private set; }
+
+    /// <summary>Errands given up after <see cref="ErrandTimeout"/>.</summary>
+    public int TimedOut { get; private set; }
+
+    /// <summary>Where to walk now (the errand's place, or a step back from it).</summary>
+    public Vector2 WalkTarget => _steppingBack ? _goal.Point - new Vector2(0f, StepBack) : _goal.Point;
+
+    /// <summary>
+    /// Looks at the scene after a frame of <paramref name="dt"/> seconds and returns the errand for the next
+    /// one; <paramref name="arrived"/> says the character stands at <see cref="WalkTarget"/>.
+    /// </summary>
+    public AutoplayGoal Think(float dt, bool arrived)
+    {
+        View.Refresh();
+        if (!View.Ready) return _goal = AutoplayGoal.WaitHere(View.PlayerAt);
+        _age += dt;
+        if (_hasGoal && !Done(dt, arrived)) return _goal;
+        if (_hasGoal && _age >= ErrandTimeout) TimedOut++;
+        Begin(AutoplayRules.Choose(View));
+        return _goal;
+    }
+
+    private void Begin(AutoplayGoal goal)
+    {
+        _goal = goal;
+        _hasGoal = true;
+        _age = 0f;
+        _idle = 0f;
+        _mark = long.MinValue;
+        _steppingBack = false;
+        Errands++;
+        var v = View;
+        _want = goal.Kind == AutoplayGoalKind.Collect && goal.Target == 0 && v.NextLocked() is { } locked
+            ? Math.Min(v.StackMax, SiteView.WoodOwed(locked))
+            : v.StackMax;
+        _level = LevelAt(goal);
+    }
+
+    private int LevelAt(AutoplayGoal goal)
+    {
+        if (goal.Kind != AutoplayGoalKind.Upgrade) return 0;
+        var u = AutoplayRules.CheapestUpgrade(View);
+        return u?.controller?.MachineLevel ?? 0;
+    }
+
+    // A number that changes whenever anything the errand is about moves: the stack, the hold, the money, the owed wood.
+    private long Signature()
+    {
+        var v = View;
+        long s = v.CarriedTotal * 1_000_003L + v.PartsHeld * 7_919L + (long)v.Money * 31L;
+        if (v.NextLocked() is { } m) s += SiteView.WoodOwed(m) * 104_729L;
+        return s;
+    }
+
+    private bool Done(float dt, bool arrived)
+    {
+        var v = View;
+        if (_age >= ErrandTimeout) return true;
+        // Anything urgent interrupts: the winning panel, the launch, a part to hand over.
+        if (_goal.Kind != AutoplayGoalKind.Tap && v.WinningShown) return true;
+        if (_goal.Kind != AutoplayGoalKind.Wait && v.ControlsTaken) return true;
+
+        long mark = Signature();
+        if (mark != _mark || !arrived) { _mark = mark; _idle = 0f; }
+        else _idle += dt;
+        bool stale = _idle >= IdleAtPlace;
+
+        switch (_goal.Kind)
+        {
+            case AutoplayGoalKind.Wait:
+                return _age >= WaitSeconds;
+            case AutoplayGoalKind.Tap:
+                return !v.WinningShown;
+            case AutoplayGoalKind.Collect:
+                if (v.StackRoom == 0) return true;
+                if (_goal.Target == 0 && v.NextLocked() != null && v.Carried(BoxType.wood) >= _want) return true;
+                // An empty box: go on with what was picked up, or look again after a while.
+                return stale && (v.CarriedTotal > 0 || _idle >= 4f * IdleAtPlace);
+            case AutoplayGoalKind.Deliver:
+            case AutoplayGoalKind.Sell:
+                return v.CarriedTotal == 0 || stale;
+            case AutoplayGoalKind.Pay:
+                return v.Carried(BoxType.wood) == 0 || v.NextLocked() == null || stale;
+            case AutoplayGoalKind.Upgrade:
+                return LevelAt(_goal) != _level || AutoplayRules.CheapestUpgrade(v) == null || _idle >= 2f * IdleAtPlace;
+            case AutoplayGoalKind.FetchPart:
+                return v.PartsHeld > 0 || !v.PartWaiting;
+            case AutoplayGoalKind.HandOver:
+                if (v.PartsHeld == 0) return true;
+                // The rocket takes parts from a player who walks in: step out and in again.
+                if (arrived && stale) { _steppingBack = !_steppingBack; _idle = 0f; }
+                return false;
+            default:
+                return true;
+        }
+    }
+}

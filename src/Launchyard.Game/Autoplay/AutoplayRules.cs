@@ -1,0 +1,118 @@
+using System.Numerics;
+
+namespace Launchyard.Game;
+
+/// <summary>
+/// A good player's choice of the next errand from what the site shows: hand over rocket parts and fetch
+/// the next one first; with goods on the back pay raw wood into the next unlock zone, feed the machines
+/// and the factory, sell the rest; with empty hands buy an upgrade the money covers, empty the machines'
+/// out-boxes, and fill up at the crane whose line needs goods most.
+/// </summary>
+public static class AutoplayRules
+{
+    /// <summary>Finished goods in an out-box worth the walk.</summary>
+    public const int OutBoxWorthTrip = 3;
+
+    /// <summary>Where to stand while nothing is worth doing: between the factory and the rocket.</summary>
+    public static readonly Vector2 RestPlace = new(7f, 24f);
+
+    public static AutoplayGoal Choose(SiteView v)
+    {
+        ArgumentNullException.ThrowIfNull(v);
+        if (v.WinningShown && v.TryWinningButton(out var button)) return new AutoplayGoal(AutoplayGoalKind.Tap, button);
+        if (v.ControlsTaken) return AutoplayGoal.WaitHere(v.PlayerAt);
+
+        if (v.PartsHeld > 0 && v.Rockets != null && !v.Rockets.IsLaunching)
+            return new AutoplayGoal(AutoplayGoalKind.HandOver, RocketZone);
+        if (v.PartWaiting && v.Factory?._bringBoxOut is { } partBox)
+            return new AutoplayGoal(AutoplayGoalKind.FetchPart, SiteView.Ground(partBox));
+
+        if (v.CarriedTotal > 0) return WithGoods(v);
+        return EmptyHanded(v);
+    }
+
+    /// <summary>The rocket zone, in front of the stand.</summary>
+    public static Vector2 RocketZone => new(RocketStandBuilder.RocketZonePlace.X, RocketStandBuilder.RocketZonePlace.Z);
+
+    private static AutoplayGoal WithGoods(SiteView v)
+    {
+        // The objective asks for a sale: goods on the back go to the green square.
+        if (v.Objectives?.currentObjective?.objectiveType == ObjectivesData.ObjectiveType.SellGoods && v.Objectives.HasOpenObjective)
+            return Sell(v);
+        if (v.Carried(BoxType.wood) > 0 && v.NextLocked() is { unlockController: { } unlock })
+            return new AutoplayGoal(AutoplayGoalKind.Pay, SiteView.Ground(unlock));
+
+        // The nearest box that takes something carried.
+        var at = v.PlayerAt;
+        AutoplayGoal best = default;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i < v.Lines.Length; i++)
+        {
+            var line = v.Lines[i];
+            if (v.Carried(line.Raw) > 0 && line.Unlocked && line.InBoxRoom > 0 && line.Machine!._bringBoxIn is { } inBox)
+                Consider(new AutoplayGoal(AutoplayGoalKind.Deliver, SiteView.Ground(inBox), i), at, ref best, ref bestDistance);
+            if (v.Carried(line.Made) > 0 && v.FactoryRoom(line.Made) > 0 && v.Factory?._bringBoxIn is { } factoryBox)
+                Consider(new AutoplayGoal(AutoplayGoalKind.Deliver, SiteView.Ground(factoryBox), 3), at, ref best, ref bestDistance);
+        }
+        if (bestDistance < float.MaxValue) return best;
+        return Sell(v);
+    }
+
+    private static AutoplayGoal Sell(SiteView v)
+        => new(AutoplayGoalKind.Sell, v.SellZone != null ? SiteView.Ground(v.SellZone) : new Vector2(FactoryFloor.SellZonePlace.X, FactoryFloor.SellZonePlace.Z));
+
+    private static void Consider(AutoplayGoal goal, Vector2 at, ref AutoplayGoal best, ref float bestDistance)
+    {
+        float d = Vector2.DistanceSquared(goal.Point, at);
+        if (d < bestDistance) { best = goal; bestDistance = d; }
+    }
+
+    private static AutoplayGoal EmptyHanded(SiteView v)
+    {
+        if (CheapestUpgrade(v) is { } upgrade) return new AutoplayGoal(AutoplayGoalKind.Upgrade, SiteView.Ground(upgrade));
+
+        // Finished goods first: they are what the factory (or the money) waits for.
+        int fullest = -1, most = OutBoxWorthTrip - 1;
+        for (int i = 0; i < v.Lines.Length; i++)
+        {
+            var line = v.Lines[i];
+            int n = line.OutBoxCount;
+            bool wanted = v.FactoryRoom(line.Made) > 0 || v.Factory is not { Unlocked: true } || n >= line.Machine!._bringBoxOut!.capacity;
+            if (line.Unlocked && wanted && n > most) { most = n; fullest = i; }
+        }
+        if (fullest >= 0) return new AutoplayGoal(AutoplayGoalKind.Collect, SiteView.Ground(v.Lines[fullest].Machine!._bringBoxOut!), fullest);
+
+        if (v.NextLocked() != null && v.Lines[0].CraneBox is { } woodCrane)
+            return new AutoplayGoal(AutoplayGoalKind.Collect, SiteView.Ground(woodCrane), 0);
+
+        // The line whose goods the factory lacks most, among those whose machine has room.
+        int neediest = -1, need = int.MinValue;
+        for (int i = 0; i < v.Lines.Length; i++)
+        {
+            var line = v.Lines[i];
+            if (!line.Unlocked || line.CraneBox == null || line.InBoxRoom < 4) continue;
+            int coming = line.OutBoxCount + (line.Machine!._bringBoxIn!.products.Count + 1) / 2;
+            int n = v.FactoryRoom(line.Made) - coming;
+            if (n > need) { need = n; neediest = i; }
+        }
+        if (neediest >= 0)
+            return new AutoplayGoal(AutoplayGoalKind.Collect, SiteView.Ground(v.Lines[neediest].CraneBox!), neediest);
+        return AutoplayGoal.WaitHere(RestPlace);
+    }
+
+    /// <summary>The cheapest upgrade zone that shows and whose price the money covers, or null.</summary>
+    public static MachineUpgradeController? CheapestUpgrade(SiteView v)
+    {
+        ArgumentNullException.ThrowIfNull(v);
+        MachineUpgradeController? best = null;
+        for (int i = 0; i <= v.Lines.Length; i++)
+        {
+            var m = i < v.Lines.Length ? v.Lines[i].Machine : v.Factory;
+            var u = m?.machineUpgradeController;
+            if (m == null || u == null || !m.Unlocked || !u.SceneObject.ActiveInHierarchy) continue;
+            if (m.MachineLevel >= MachineUpgradeController.TopLevel || v.Money < u.neededMoney) continue;
+            if (best == null || u.neededMoney < best.neededMoney) best = u;
+        }
+        return best;
+    }
+}
