@@ -34,6 +34,11 @@ public sealed class BalanceBenchmark : IBenchmark
             {
                 milestones.Observe(s.View, s.PlayedSeconds);
                 if (s.PlayedSeconds >= nextSample) { money.Add((s.PlayedSeconds, s.View.Money)); nextSample += SampleEvery; }
+                if (Environment.GetEnvironmentVariable("LAUNCHYARD_TRACE_FROM") is { } from && s.PlayedSeconds >= double.Parse(from, CultureInfo.InvariantCulture) && s.PlayedSeconds < double.Parse(from, CultureInfo.InvariantCulture) + 6)
+                {
+                    var f = s.View.Factory!;
+                    Console.WriteLine(FormattableString.Invariant($"   {s.PlayedSeconds,8:0.00} at {s.View.PlayerAt} partbox {f._bringBoxOut!.products.Count} produced {f.RocketPartProduced?.Name} held {s.View.PartsHeld} goal {s.Player.Brain.Goal} idx {s.View.Rockets!.rocketPartIndex}"));
+                }
                 if (trace && s.Player.Brain.Errands != errands)
                 {
                     errands = s.Player.Brain.Errands;

@@ -94,6 +94,13 @@ public sealed class AutoplayBrain
         return s;
     }
 
+    private void StepOutAndIn(bool arrived, bool stale)
+    {
+        if (!arrived || !(stale || _steppingBack)) return;
+        _steppingBack = !_steppingBack;
+        _idle = 0f;
+    }
+
     private bool Done(float dt, bool arrived)
     {
         var v = View;
@@ -124,13 +131,18 @@ public sealed class AutoplayBrain
             case AutoplayGoalKind.Pay:
                 return v.Carried(BoxType.wood) == 0 || v.NextLocked() == null || stale;
             case AutoplayGoalKind.Upgrade:
-                return LevelAt(_goal) != _level || AutoplayRules.CheapestUpgrade(v) == null || _idle >= 2f * IdleAtPlace;
+                if (LevelAt(_goal) != _level || AutoplayRules.CheapestUpgrade(v) == null) return true;
+                // The zone opens at the next change of the stack after the money arrived, and a zone that
+                // opens under the player waits for the next entry: step out (which refreshes it) and in again.
+                StepOutAndIn(arrived, stale);
+                return false;
             case AutoplayGoalKind.FetchPart:
-                return v.PartsHeld > 0 || !v.PartWaiting;
+                // The box hands the part over after a moment; leaving before that puts it back.
+                return v.PartsHeld > 0 || (!v.PartWaiting && !v.PartOnItsWay && _age >= WaitSeconds);
             case AutoplayGoalKind.HandOver:
                 if (v.PartsHeld == 0) return true;
                 // The rocket takes parts from a player who walks in: step out and in again.
-                if (arrived && stale) { _steppingBack = !_steppingBack; _idle = 0f; }
+                StepOutAndIn(arrived, stale);
                 return false;
             default:
                 return true;

@@ -10,6 +10,7 @@ public sealed class PlayMilestones
     private int _planks;
     private float _money;
     private bool _seen;
+    private double _plankLeftAt = double.NegativeInfinity;
 
     public double? FirstUnlock { get; private set; }
     public double? FirstPlankSold { get; private set; }
@@ -33,8 +34,9 @@ public sealed class PlayMilestones
         int planks = view.Carried(BoxType.wood_Manufactured);
         float money = view.Money;
         if (FirstUnlock == null && view.Lines[0].Unlocked) FirstUnlock = time;
-        // A plank left the stack and the money rose: it was sold.
-        if (_seen && FirstPlankSold == null && planks < _planks && money > _money) FirstPlankSold = time;
+        // A plank left the stack and the money rose soon after: it was sold (the factory pays nothing).
+        if (_seen && planks < _planks) _plankLeftAt = time;
+        if (_seen && FirstPlankSold == null && money > _money && time - _plankLeftAt <= 0.5) FirstPlankSold = time;
         if (FirstRocketPart == null && (view.PartWaiting || view.PartsHeld > 0)) FirstRocketPart = time;
         bool launching = view.Rockets is { IsLaunching: true };
         if (launching && !_launching) { Launches++; FirstLaunch ??= time; }

@@ -146,6 +146,9 @@ public sealed class SiteView
     /// <summary>The rocket part lying in the factory's part box, waiting to be picked up.</summary>
     public bool PartWaiting => Factory?._bringBoxOut is { } box && box.products.Count > 0;
 
+    /// <summary>A part has left the part box and is on its way into the player's hands.</summary>
+    public bool PartOnItsWay => Factory?._bringBoxOut is { virtualBag: > 0 };
+
     /// <summary>The launch (or the next rocket's presentation) has the controls.</summary>
     public bool ControlsTaken => Game is { } g && (g.HasStarted && !g.gameInputEnabled) || Rockets is { IsLaunching: true };
 
