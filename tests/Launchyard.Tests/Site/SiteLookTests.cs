@@ -60,7 +60,7 @@ public class SiteLookTests
     {
         var (h, floor) = Floor();
         var sell = floor.SellZone.Find("marking")!;
-        var upgrade = h.Scene.Find("Machine-wood")!.Find("UpgradeZone")!;
+        var upgrade = h.Scene.Find("Machine-wood")!.Find("UpgradeZone")!.Find("marking")!;
         float sellTop = sell.Position.Y + sell.LossyScale.Y * 0.5f, upgradeTop = upgrade.Position.Y + upgrade.LossyScale.Y * 0.5f;
         Assert.True(sellTop - upgradeTop >= FloorShapes.MarkingLayerStep - 1e-4f);
         Assert.True(upgrade.Position.Y - upgrade.LossyScale.Y * 0.5f > 0.004f, "markings sit above the paving");
