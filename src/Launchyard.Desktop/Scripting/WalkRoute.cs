@@ -4,19 +4,26 @@ using Launchyard.Engine;
 namespace Launchyard.Desktop;
 
 /// <summary>
-/// The way a <c>walkto</c> takes: around the solid buildings over the ground layer's grid, one
-/// waypoint after another. A point inside a building is reached at the nearest place beside it; a
-/// point off the ground, or a scene without a ground layer, is steered at straight.
+/// The way a <c>walkto</c> takes: around the solid buildings over the ground layer's grid, up and down the
+/// drivable hill by its road, one waypoint after another. A point inside a building is reached at the
+/// nearest place beside it; a point off the ground, or a scene without a ground layer, is steered at straight.
 /// </summary>
 public sealed class WalkRoute
 {
     public const string GroundLayer = "Ground";
+
+    /// <summary>The hill's road: the player walks on it as on the ground.</summary>
+    public const string DrivableLayer = "Drivable";
+
+    /// <summary>The most the walker climbs or drops between two cells side by side (the hill's road rises less).</summary>
+    public const float StepHeight = 0.35f;
 
     /// <summary>How far beside a building's place the walk may end when the place itself is solid.</summary>
     public const float BesideDistance = 4f;
 
     private const float WaypointReach = 0.35f;
     private const float DefaultClearance = 0.45f;
+    private const float DefaultHeight = 1.8f;
 
     /// <summary>How often the walk checks that it is getting anywhere.</summary>
     public const float StallCheckSeconds = 0.5f;
@@ -49,14 +56,17 @@ public sealed class WalkRoute
         int layer = LayerMask.NameToLayer(GroundLayer);
         var straight = new WalkRoute(new List<Vector2> { goal }, goal, failed: false);
         if (layer < 0) return straight;
+        int drivable = LayerMask.NameToLayer(DrivableLayer);
+        int surfaces = (1 << layer) | (drivable >= 0 ? 1 << drivable : 0);
         var capsule = walker.GetComponent<CapsuleCollider>();
         float clearance = capsule != null ? capsule.Radius + 0.1f : DefaultClearance;
-        var grid = WalkGrid.Build(scene, 1 << layer, clearance, walker);
+        float height = capsule != null ? MathF.Max(capsule.Center.Y + capsule.Height * 0.5f, StepHeight) + 0.1f : DefaultHeight;
+        var grid = WalkGrid.Build(scene, 1 << layer, surfaces, clearance, height, StepHeight, walker);
         if (grid == null || !grid.Contains(goal)) return straight;
 
         if (!grid.TryNearestFree(goal, BesideDistance, out var reachable)) return new WalkRoute(new List<Vector2>(), goal, failed: true);
         var from = new Vector2(walker.Position.X, walker.Position.Z);
-        var path = grid.FindPath(from, reachable);
+        var path = grid.FindPath(from, reachable, walker.Position.Y);
         return path == null ? new WalkRoute(new List<Vector2>(), reachable, failed: true) : new WalkRoute(path, reachable, failed: false);
     }
 

@@ -62,20 +62,41 @@ public sealed partial class PhysicsWorld
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
         if (_disposed || !IsFinite(center) || !(radius >= 0f) || !float.IsFinite(radius)) return 0;
+        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-5f));
+        return Overlap(sphere, center, new Vector3(radius), results, layerMask, includeTriggers);
+    }
+
+    /// <summary>
+    /// Like <see cref="OverlapSphere"/> for an upright capsule of <paramref name="radius"/> whose axis runs
+    /// from <paramref name="bottom"/> up by <paramref name="height"/> (the rounded ends included): the room a
+    /// standing body takes.
+    /// </summary>
+    public int OverlapUprightCapsule(Vector3 bottom, float radius, float height, List<Collider> results, int layerMask = LayerMask.AllLayers, bool includeTriggers = false)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        if (_disposed || !IsFinite(bottom) || !(radius > 0f) || !float.IsFinite(radius) || !(height >= 0f) || !float.IsFinite(height)) return 0;
+        float half = MathF.Max(height * 0.5f - radius, 0f);
+        var capsule = SupportPrimitives.CreateCapsule(radius, half);
+        return Overlap(capsule, bottom + new Vector3(0f, half + radius, 0f), new Vector3(radius, half + radius, radius), results, layerMask, includeTriggers);
+    }
+
+    private int Overlap<T>(in T support, Vector3 center, Vector3 extent, List<Collider> results, int layerMask, bool includeTriggers)
+        where T : ISupportMappable
+    {
         Flush();
         var c = JitterMath.ToJ(center);
-        var r = new JVector(radius, radius, radius);
+        var r = JitterMath.ToJ(extent);
         var box = new JBoundingBox(c - r, c + r);
         _candidates.Clear();
         _world.DynamicTree.Query(_candidates, box);
-        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-5f));
         var identity = JQuaternion.Identity;
         for (int i = 0; i < _candidates.Count; i++)
         {
             if (_candidates[i] is not RigidBodyShape shape || !_byShape.TryGetValue(shape, out var collider)) continue;
             if (((layerMask >> collider.SceneObject.Layer) & 1) == 0 || (collider.IsTrigger && !includeTriggers)) continue;
             var body = shape.RigidBody;
-            if (NarrowPhase.Overlap(sphere, shape, identity, body.Orientation, c, body.Position)) results.Add(collider);
+            if (NarrowPhase.Overlap(support, shape, identity, body.Orientation, c, body.Position)) results.Add(collider);
         }
         _candidates.Clear();
         return results.Count;

@@ -3,23 +3,32 @@ using System.Numerics;
 namespace Launchyard.Engine;
 
 /// <summary>
-/// A grid over the walkable ground of a scene: a cell is free when a walker of the given clearance can
-/// stand there without touching a solid collider (triggers and the walkable ground itself do not count).
-/// It finds a way between two points around whatever is solid: a shortest 8-connected path that never
-/// cuts a corner, then straightened to as few waypoints as keep it clear.
+/// A grid over the walkable ground of a scene, each cell judged at its own surface: the highest collider
+/// of the surface layers under the cell's centre is where a walker stands there, and the cell is free
+/// when a walker of the given size stands on it without touching a solid collider (triggers do not count)
+/// and without hanging over a drop. Neighbouring cells join only when their surfaces differ by no more
+/// than a step, so a raised road is entered from its foot and never from its side. It finds a way between
+/// two points over joined cells: a shortest 8-connected path that never cuts a corner, then straightened
+/// to as few waypoints as keep it clear.
 /// </summary>
 public sealed class WalkGrid
 {
-    private readonly bool[] _free;
-    private readonly Vector2 _origin;
+    private const float Diagonal = 1.41421356f;
 
-    private WalkGrid(Vector2 origin, int width, int depth, float cell, bool[] free)
+    private readonly bool[] _free;
+    private readonly float[] _height;
+    private readonly Vector2 _origin;
+    private readonly float _step;
+
+    private WalkGrid(Vector2 origin, int width, int depth, float cell, float step, bool[] free, float[] height)
     {
         _origin = origin;
         Width = width;
         Depth = depth;
         CellSize = cell;
+        _step = step;
         _free = free;
+        _height = height;
     }
 
     public int Width { get; }
@@ -27,19 +36,31 @@ public sealed class WalkGrid
     public float CellSize { get; }
 
     /// <summary>
-    /// Samples the ground of the layers in <paramref name="walkableMask"/>, skipping the colliders of
-    /// <paramref name="walker"/> and its children; null when the scene has no walkable ground.
+    /// Samples the area of the colliders on <paramref name="groundMask"/> (where a walker may go), standing a
+    /// walker of <paramref name="clearance"/> radius and <paramref name="height"/> on the highest collider of
+    /// <paramref name="surfaceMask"/> under each cell (the ground layers always count as surface). Whatever
+    /// solid is within <paramref name="stepHeight"/> of the surface is stepped over; that is also the most two
+    /// side-by-side cells may differ in height (a diagonal step √2 times it). The colliders of
+    /// <paramref name="walker"/> and its children are skipped. Null when the scene has no ground.
     /// </summary>
-    public static WalkGrid? Build(Scene scene, int walkableMask, float clearance, SceneObject? walker = null, float cellSize = 0.5f)
+    public static WalkGrid? Build(Scene scene, int groundMask, int surfaceMask, float clearance, float height, float stepHeight,
+        SceneObject? walker = null, float cellSize = 0.5f)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        if (!(cellSize > 0f) || !(clearance >= 0f)) throw new ArgumentOutOfRangeException(nameof(cellSize), "A cell and the clearance must be positive.");
+        if (!(cellSize > 0f) || !(clearance > 0f) || !float.IsFinite(cellSize) || !float.IsFinite(clearance))
+            throw new ArgumentOutOfRangeException(nameof(cellSize), "A cell and the clearance must be positive.");
+        if (!(stepHeight >= 0f) || !(height >= stepHeight) || !float.IsFinite(height))
+            throw new ArgumentOutOfRangeException(nameof(height), "The walker must be at least as tall as its step, and the step not negative.");
+        surfaceMask |= groundMask;
         bool any = false;
         Vector3 min = default, max = default;
+        float top = float.NegativeInfinity, bottom = float.PositiveInfinity;
         foreach (var c in scene.FindObjectsOfType<Collider>())
         {
-            if (c.IsTrigger || !c.IsActiveAndEnabled || ((walkableMask >> c.Layer) & 1) == 0) continue;
+            if (c.IsTrigger || !c.IsActiveAndEnabled) continue;
             var b = c.Bounds;
+            if (((surfaceMask >> c.Layer) & 1) != 0) { top = MathF.Max(top, b.Max.Y); bottom = MathF.Min(bottom, b.Min.Y); }
+            if (((groundMask >> c.Layer) & 1) == 0) continue;
             min = any ? Vector3.Min(min, b.Min) : b.Min;
             max = any ? Vector3.Max(max, b.Max) : b.Max;
             any = true;
@@ -50,23 +71,61 @@ public sealed class WalkGrid
         int width = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / cellSize));
         int depth = Math.Max(1, (int)MathF.Ceiling((max.Z - min.Z) / cellSize));
         var free = new bool[width * depth];
+        var heights = new float[width * depth];
         var hits = new List<Collider>();
-        float y = max.Y + clearance + 0.05f;
+        var physics = scene.Physics;
+        // The rays start above every surface, so none starts inside one.
+        float rayY = top + 1f, reach = top - bottom + 2f;
         for (int j = 0; j < depth; j++)
         {
             for (int i = 0; i < width; i++)
             {
-                var centre = new Vector3(origin.X + (i + 0.5f) * cellSize, y, origin.Y + (j + 0.5f) * cellSize);
-                scene.Physics.OverlapSphere(centre, clearance, hits, ~walkableMask);
-                bool blocked = false;
-                foreach (var h in hits)
+                int cell = j * width + i;
+                float x = origin.X + (i + 0.5f) * cellSize, z = origin.Y + (j + 0.5f) * cellSize;
+                if (!physics.Raycast(new Vector3(x, rayY, z), -Vector3.UnitY, out var ground, reach, surfaceMask))
                 {
-                    if (walker == null || !IsPartOf(h.SceneObject, walker)) { blocked = true; break; }
+                    heights[cell] = float.NaN;
+                    continue;
                 }
-                free[j * width + i] = !blocked;
+                float h = ground.Point.Y;
+                heights[cell] = h;
+                physics.OverlapUprightCapsule(new Vector3(x, h + stepHeight, z), clearance, height - stepHeight, hits);
+                bool blocked = false;
+                foreach (var hit in hits)
+                {
+                    if (walker == null || !IsPartOf(hit.SceneObject, walker)) { blocked = true; break; }
+                }
+                free[cell] = !blocked;
             }
         }
-        return new WalkGrid(origin, width, depth, cellSize, free);
+        var grid = new WalkGrid(origin, width, depth, cellSize, stepHeight, free, heights);
+        grid.MarkDrops();
+        return grid;
+    }
+
+    /// <summary>A cell beside a drop (a neighbour lower by more than a step, or with no surface) is no place to stand.</summary>
+    private void MarkDrops()
+    {
+        var edge = new bool[_free.Length];
+        for (int j = 0; j < Depth; j++)
+        {
+            for (int i = 0; i < Width; i++)
+            {
+                int cell = j * Width + i;
+                if (!_free[cell]) continue;
+                for (int dj = -1; dj <= 1 && !edge[cell]; dj++)
+                {
+                    for (int di = -1; di <= 1; di++)
+                    {
+                        int ni = i + di, nj = j + dj;
+                        if ((di == 0 && dj == 0) || !InGrid(ni, nj)) continue;
+                        float below = _height[cell] - _height[nj * Width + ni];
+                        if (float.IsNaN(below) || below > _step * (di != 0 && dj != 0 ? Diagonal : 1f)) { edge[cell] = true; break; }
+                    }
+                }
+            }
+        }
+        for (int c = 0; c < _free.Length; c++) if (edge[c]) _free[c] = false;
     }
 
     private static bool IsPartOf(SceneObject o, SceneObject root)
@@ -104,15 +163,17 @@ public sealed class WalkGrid
 
     /// <summary>
     /// The waypoints from <paramref name="from"/> to <paramref name="to"/> (the last one is <paramref name="to"/>),
-    /// or null when no way over free cells joins them.
+    /// or null when no way over joined free cells joins them. The walk leaves from where the walker's feet are,
+    /// <paramref name="fromHeight"/> (its cell's surface when not given): a walker under a raised road is not on it.
     /// </summary>
-    public List<Vector2>? FindPath(Vector2 from, Vector2 to)
+    public List<Vector2>? FindPath(Vector2 from, Vector2 to, float fromHeight = float.NaN)
     {
         if (!TryCell(to, out int gi, out int gj) || !_free[gj * Width + gi]) return null;
         var (si, sj) = CellOf(from);
         si = Math.Clamp(si, 0, Width - 1);
         sj = Math.Clamp(sj, 0, Depth - 1);
         int start = sj * Width + si, goal = gj * Width + gi;
+        if (float.IsNaN(fromHeight)) fromHeight = _height[start];
 
         var cost = new float[_free.Length];
         var came = new int[_free.Length];
@@ -131,11 +192,10 @@ public sealed class WalkGrid
                 {
                     if (di == 0 && dj == 0) continue;
                     int ni = ci + di, nj = cj + dj;
-                    if (!InGrid(ni, nj) || !_free[nj * Width + ni]) continue;
-                    // No corner cutting: a diagonal step needs both sides free.
-                    if (di != 0 && dj != 0 && (!_free[cj * Width + ni] || !_free[nj * Width + ci])) continue;
+                    if (!InGrid(ni, nj)) continue;
                     int n = nj * Width + ni;
-                    float step = di != 0 && dj != 0 ? 1.41421356f : 1f;
+                    if (cur == start ? !CanStepFrom(fromHeight, cur, n) : !CanStep(cur, n)) continue;
+                    float step = di != 0 && dj != 0 ? Diagonal : 1f;
                     float c = cost[cur] + step;
                     if (c >= cost[n]) continue;
                     cost[n] = c;
@@ -169,17 +229,42 @@ public sealed class WalkGrid
         return path;
     }
 
-    /// <summary>True when the straight line between two points stays over free cells.</summary>
+    /// <summary>True when the straight line between two points stays over free cells, each joined to the one before.</summary>
     public bool Clear(Vector2 a, Vector2 b)
     {
         float length = Vector2.Distance(a, b);
         int steps = Math.Max(1, (int)MathF.Ceiling(length / (CellSize * 0.25f)));
+        int previous = -1;
         for (int s = 0; s <= steps; s++)
         {
             var p = Vector2.Lerp(a, b, s / (float)steps);
-            if (!IsFree(p)) return false;
+            if (!TryCell(p, out int i, out int j)) return false;
+            int cell = j * Width + i;
+            if (!_free[cell]) return false;
+            if (previous >= 0 && previous != cell && !CanStep(previous, cell)) return false;
+            previous = cell;
         }
         return true;
+    }
+
+    /// <summary>The surface height a walker stands on at the point; NaN off the grid or where there is none.</summary>
+    public float SurfaceHeight(Vector2 p) => TryCell(p, out int i, out int j) ? _height[j * Width + i] : float.NaN;
+
+    // Two free cells side by side (or corner to corner, around two free cells) whose surfaces are a step apart at most.
+    private bool CanStep(int a, int b) => CanStepFrom(_height[a], a, b);
+
+    private bool CanStepFrom(float height, int a, int b)
+    {
+        if (!_free[b]) return false;
+        int ai = a % Width, aj = a / Width, bi = b % Width, bj = b / Width;
+        int di = bi - ai, dj = bj - aj;
+        if (Math.Abs(di) > 1 || Math.Abs(dj) > 1) return false;
+        bool diagonal = di != 0 && dj != 0;
+        if (!(MathF.Abs(_height[b] - height) <= _step * (diagonal ? Diagonal : 1f))) return false;
+        if (!diagonal) return true;
+        // No corner cutting: a diagonal step needs both sides free and joined.
+        int side1 = aj * Width + bi, side2 = bj * Width + ai;
+        return CanStepFrom(height, a, side1) && CanStep(side1, b) && CanStepFrom(height, a, side2) && CanStep(side2, b);
     }
 
     private float Heuristic(int a, int b)

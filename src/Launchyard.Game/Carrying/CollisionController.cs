@@ -12,7 +12,7 @@ namespace Launchyard.Game;
 /// resources-collected event after which zones re-check themselves and the game is saved, the Max
 /// popup, the spark effect and the character's head light.
 /// </summary>
-public sealed class CollisionController : InventoryBase
+public sealed class CollisionController : InventoryBase, IPlayerLights
 {
     public const string COLLECTABLE_TAG = "Collectable";
     public const string BRINGBOX_TAG = "BringBox";

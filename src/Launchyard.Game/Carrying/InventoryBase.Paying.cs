@@ -47,6 +47,7 @@ public abstract partial class InventoryBase
         Destroy(inventoryListElement, SoldItemLifetime);
         if (product == null) return;
         CarryingModes.Movement(Scene)?.ItemSold(product);
+        ObjectiveReports.Report(Scene, ObjectivesData.ObjectiveType.SellGoods);
         CarryingModes.Counters(Scene)?.UpdateResourcesUI(product, -1);
     }
 

@@ -107,6 +107,10 @@ public sealed partial class MachineController
         var rotation = otterBoxMidPoint?.Rotation ?? Quaternion.Identity;
         var part = Scene.Instantiate(template, new Vector3(m.X, m.Y - PartRise, m.Z), rotation);
         RocketPartProduced = part;
+        ObjectiveReports.Made(Scene, BoxType.rocketPart);
+        // The first part of a rocket: show the player where parts go.
+        if (SceneInstances.Live(RocketsManager.instance, Scene)?.rocketPartIndex == 0)
+            SceneInstances.Live(ObjectHighlighter.instance, Scene)?.BuildMissile();
         var product = part.GetComponent<CollectProduct>();
         var box = _bringBoxOut;
         if (product != null) product.CurrentBringBox = box;

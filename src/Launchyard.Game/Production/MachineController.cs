@@ -156,6 +156,8 @@ public sealed partial class MachineController : Component, IBoxMachine, IRocketP
     {
         Particles();
         CheckUnlocks(true);
+        ObjectiveReports.Unlocked(Scene, IsFactory ? BoxType.AllManufactured : _bringBoxIn?.BringBoxType ?? BoxType.AllManufactured);
+        SceneInstances.Live(ObjectHighlighter.instance, Scene)?.HighlightObject(GetComponent<HightlightME>());
     }
 
     /// <summary>The burst of an unlock or upgrade, under the machine.</summary>
@@ -291,6 +293,7 @@ public sealed partial class MachineController : Component, IBoxMachine, IRocketP
         box.GridPos += productsOffset;
         if (box.CheckList(item, box.amountPerRow)) box.StepLayerCursor(item);
         item.SetParent(box.SceneObject, worldPositionStays: true);
+        if (product != null) ObjectiveReports.Made(Scene, product.BringBoxType);
     }
 
     // A product from the pool (or a fresh one) at the working point, upright.

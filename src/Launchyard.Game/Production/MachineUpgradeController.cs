@@ -95,6 +95,7 @@ public sealed class MachineUpgradeController : Component
         }
         SpendMoney();
         controller.UpgradeMachine();
+        ObjectiveReports.Report(Scene, ObjectivesData.ObjectiveType.UpgradeMachine);
         CheckStatues();
         controller.Particles();
         _placement?.CancelProgree();

@@ -41,9 +41,6 @@ public sealed class RocketHandler : Component
     public bool ReadyForLunch;
     public string missileDown = DefaultMissileDown;
 
-    /// <summary>The camera-shake feedback of a lift-off; the site sets it.</summary>
-    public Action? playCameraShake;
-
     /// <summary>The rocket's part count.</summary>
     public int PartCount => rocketPartsPrefabs.Length;
 
@@ -60,7 +57,7 @@ public sealed class RocketHandler : Component
             rocketFire.Play();
         }
         rocketSmoke?.SetActive(true);
-        playCameraShake?.Invoke();
+        SceneInstances.Live(FeedbacksController.instance, Scene)?.PlayCameraShakeEffect();
         StartRoutine(destroyRocket(5f));
     }
 

@@ -184,11 +184,13 @@ public sealed class RocketsManager : Component
         if (product != null) product.CurrentBringBox = null;
         player?.RocketPartsHold.Remove(rocketPartHold);
         rocketPartIndex = k + 1;
+        ObjectiveReports.Report(Scene, ObjectivesData.ObjectiveType.FitRocketPart);
 
         bool storing = Storing;
         if (rocketPartIndex == n)
         {
             Log.Write("Lunched");
+            ObjectiveReports.Report(Scene, ObjectivesData.ObjectiveType.LaunchRocket);
             SetLunching(true);
             Save();
             BeginLaunch();
@@ -378,7 +380,11 @@ public sealed class RocketsManager : Component
     }
 
     /// <summary>Sells the rocket for cash flights, <see cref="RocketPrice"/> of them; for scene events.</summary>
-    public void SellRocket() => rocketPayout?.Invoke(RocketPrice);
+    public void SellRocket()
+    {
+        if (rocketPayout != null) rocketPayout(RocketPrice);
+        else SceneInstances.Live(PlayerCanvasController.instance, Scene)?.DelaySellCoroutineFuncWithDealy(RocketPrice, RocketPrice);
+    }
 
     // ---- saving ------------------------------------------------------------------------------
 

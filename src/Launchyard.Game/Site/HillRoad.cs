@@ -11,6 +11,8 @@ public static class HillRoad
 {
     public const float Width = 8f;
     public const float TopLength = 10f;
+    /// <summary>How deep the embankment under the ramp reaches: its underside stays in the ground all along the ramp.</summary>
+    private const float EmbankmentDepth = 9.5f;
     /// <summary>The base the missiles fly to, far beyond the hill.</summary>
     public static readonly Vector3 TargetPlace = new(0f, 0f, 115f);
 
@@ -39,8 +41,11 @@ public static class HillRoad
         FloorShapes.Shape(scene, road, "line", PrimitiveKind.Box, new Vector3(0f, 0.6f, 0f), new Vector3(0.04f, 0.5f, 0.9f), LineColor);
         var flat = FloorShapes.SolidBox(scene, hill, "top", new Vector3(top.X, top.Y - 0.25f, top.Z + TopLength * 0.5f), new Vector3(Width, 0.5f, TopLength), HillColor, drivable);
         FloorShapes.Shape(scene, flat, "road", PrimitiveKind.Box, new Vector3(0f, 0.51f, 0f), new Vector3(0.5f, 0.02f, 1f), RoadColor);
-        // The body of the hill under the ramp and the top.
-        FloorShapes.Shape(scene, hill, "bank", PrimitiveKind.Box, new Vector3(top.X, top.Y * 0.5f - 0.5f, top.Z + TopLength * 0.5f), new Vector3(Width, top.Y - 0.5f, TopLength), HillColor);
+        // The body of the hill under the top, and an embankment filling the ramp's underside down into the
+        // ground: solid, so nobody walks under the road and wedges against it.
+        FloorShapes.SolidBox(scene, hill, "bank", new Vector3(top.X, top.Y * 0.5f - 0.5f, top.Z + TopLength * 0.5f), new Vector3(Width, top.Y - 0.5f, TopLength), HillColor);
+        var embankment = FloorShapes.SolidBox(scene, hill, "embankment", (foot + top) * 0.5f + Vector3.Transform(new Vector3(0f, -0.5f - EmbankmentDepth * 0.5f, 0f), slope), new Vector3(Width, EmbankmentDepth, rise.Length()), HillColor);
+        embankment.LocalRotation = slope;
 
         var controller = hill.AddComponent<HillController>();
         var start = scene.Create("startPos", hill);

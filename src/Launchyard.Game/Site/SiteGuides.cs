@@ -27,10 +27,14 @@ public static class SiteGuides
         pulse.Intensity = 0.25f;
         feedbacks.AddComponent<FeedbacksController>().postProcessEffect = pulse;
 
-        scene.Create("Blueprint", FactoryFloor.RocketStandPlace + new Vector3(0f, 2f, 0f)).AddComponent<BlueprintController>();
+        var blueprint = scene.Create("Blueprint", FactoryFloor.RocketStandPlace + new Vector3(0f, 2f, 0f));
+        blueprint.AddComponent<BlueprintController>();
+        if (scene.FindObjectOfType<RocketsManager>() is { } rockets) rockets.blueprint = blueprint;
 
         foreach (var name in HighlightedPlaces)
             if (scene.Find(name) is { } place) HighlightTargets.Attach(place);
+        // A rocket part made: the camera shows the stand, where parts go.
+        highlighter.currentRocketHighlight = scene.Find("RocketStand")?.GetComponent<HightlightME>();
 
         SiteRecording.Build(scene, recordingOn: testing);
     }

@@ -89,4 +89,38 @@ public class WalkRouteTests
         Assert.Contains("walkto 8 8: not reached", runner.Failure.Message);
         Assert.True(h.Time.FrameCount <= 1);
     }
+
+    [Fact]
+    public void A_raised_platform_is_left_and_reached_by_its_ramp_and_never_over_its_side()
+    {
+        using var h = new SceneHarness();
+        int drivable = PlayerLayers.Ensure(WalkRoute.DrivableLayer);
+        h.Build(s =>
+        {
+            Solid(s, "ground", new Vector3(0f, -0.5f, 0f), new Vector3(30f, 1f, 30f), PlayerLayers.Ground);
+            // A platform 2 m high over z 7..13, its ramp rising from a foot at z = 1.
+            Solid(s, "platform", new Vector3(0f, 1f, 10f), new Vector3(6f, 2f, 6f), drivable);
+            var foot = new Vector3(0f, 0f, 1f);
+            var rise = new Vector3(0f, 2f, 6f);
+            var slope = Rotations.LookRotation(rise);
+            var ramp = s.Create("ramp", foot + rise * 0.5f + Vector3.Transform(new Vector3(0f, -0.25f, 0f), slope));
+            ramp.Rotation = slope;
+            ramp.Layer = drivable;
+            ramp.AddComponent<BoxCollider>().Size = new Vector3(6f, 0.5f, rise.Length());
+        });
+        var grid = WalkGrid.Build(h.Scene, 1 << PlayerLayers.Ground, 1 << drivable, 0.45f, 1.9f, WalkRoute.StepHeight)!;
+        Approx.Equal(2f, grid.SurfaceHeight(new Vector2(0f, 10f)), 0.01f);
+        Approx.Equal(1f, grid.SurfaceHeight(new Vector2(0f, 4f)), 0.2f);
+        Approx.Equal(0f, grid.SurfaceHeight(new Vector2(8f, 10f)), 0.01f);
+        Assert.False(grid.Clear(new Vector2(0f, 10f), new Vector2(8f, 10f)), "the platform's side is a drop");
+
+        foreach (var (from, fromHeight, to) in new[] { (new Vector2(0f, 10f), 2f, new Vector2(8f, 10f)), (new Vector2(8f, 10f), 0f, new Vector2(0f, 10f)) })
+        {
+            var path = grid.FindPath(from, to, fromHeight);
+            Assert.NotNull(path);
+            Assert.Contains(path, p => p.Y < 7f && MathF.Abs(p.X) < 3f);
+            var at = from;
+            foreach (var p in path) { Assert.True(grid.Clear(at, p), $"{at} to {p}"); at = p; }
+        }
+    }
 }

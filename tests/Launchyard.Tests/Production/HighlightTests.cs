@@ -156,24 +156,25 @@ public class HighlightTests
     [InlineData(1f, true)]
     public void The_watched_scale_switches_the_player_lights(float scale, bool on)
     {
-        PlayerLights? lights = null;
+        CollisionController? lights = null;
         EmissionToggle? toggle = null;
         var glow = new Material("glow", Color.White, new Color(1f, 0.8f, 0.2f));
         glow.EnableKeyword(Material.EmissionKeyword);
         var f = new PlayerFixture(build: s =>
         {
             // Unset, the toggle switches the lights on the player.
-            lights = s.Find(PlayerRig.PlayerName)!.AddComponent<PlayerLights>();
-            lights.emissiveMaterials.Add(glow);
-            lights.headLight = s.Create("headLight");
+            lights = s.Find(PlayerRig.PlayerName)!.AddComponent<CollisionController>();
+            lights._EmissionMaterial = glow;
+            lights._headLight = s.Create("headLight");
+            lights.toggeld = true;
             toggle = s.Create("toggle").AddComponent<EmissionToggle>();
             toggle._object = s.Create("watched");
         });
         f.H.Step();
         toggle!._object!.LocalScale = new Vector3(scale);
         toggle.checkObjectScale();
-        Assert.Equal(on, lights!.IsOn);
+        Assert.Equal(on, lights!.toggeld);
         Assert.Equal(on, glow.IsEmissive);
-        Assert.Equal(on, lights.headLight!.ActiveSelf);
+        Assert.Equal(on, lights._headLight!.ActiveSelf);
     }
 }

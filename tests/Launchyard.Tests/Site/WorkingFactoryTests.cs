@@ -129,6 +129,46 @@ public class WorkingFactoryTests
         Assert.False(inside);
     }
 
+    /// <summary>Standing in the hill's ramp footprint well below its road: under the ramp, where nobody belongs.</summary>
+    private static bool UnderTheRamp(Vector3 p)
+    {
+        float road = (FactoryFloor.HillTop.Y - FactoryFloor.HillFoot.Y) * (p.Z - FactoryFloor.HillFoot.Z) / (FactoryFloor.HillTop.Z - FactoryFloor.HillFoot.Z);
+        return MathF.Abs(p.X) < HillRoad.Width * 0.5f && p.Z > FactoryFloor.HillFoot.Z + 0.5f && p.Z < FactoryFloor.HillTop.Z && p.Y < road - 1f;
+    }
+
+    [Fact]
+    public void Walkto_goes_down_the_hill_by_its_road_to_a_crane_and_back_up()
+    {
+        using var f = Unlocked();
+        var player = PlayerOf(f);
+        bool under = false;
+        void Check() => under |= UnderTheRamp(player.Position);
+        var top = new Vector2(FactoryFloor.HillTop.X, FactoryFloor.HillTop.Z);
+
+        Assert.Null(Play(f, "walkto 0 54", Check));
+        Assert.True(player.Position.Y > FactoryFloor.HillTop.Y - 0.5f, $"on the hill top: {player.Position}");
+        Assert.Null(Play(f, "walkto -13 6", Check));
+        Assert.True(player.Position.Y < 0.5f && player.Position.Z < 10f, $"down by the crane: {player.Position}");
+        Assert.Null(Play(f, "walkto 0 54", Check));
+        Assert.True(player.Position.Y > FactoryFloor.HillTop.Y - 0.5f, $"back on the hill top: {player.Position}");
+        Assert.True(Vector2.Distance(new(player.Position.X, player.Position.Z), top) <= ScriptRunner.ArriveDistance);
+        Assert.False(under);
+    }
+
+    [Theory]
+    [InlineData("walkto 8 43\nstick -1 0 4")]    // from the side, near the foot
+    [InlineData("walkto -8 48\nstick 1 0 4")]    // from the other side, higher up
+    [InlineData("walkto 6 55\nstick -1 0 4")]    // beside the top
+    [InlineData("walkto 8 41\nstick -1 0.6 4")]  // slanting in from the foot's corner
+    public void The_player_cannot_be_steered_under_the_hill(string script)
+    {
+        using var f = Unlocked();
+        var player = PlayerOf(f);
+        bool under = false;
+        Assert.Null(Play(f, script, () => under |= UnderTheRamp(player.Position)));
+        Assert.False(under, $"under the ramp at {player.Position}");
+    }
+
     [Fact]
     public void The_player_cannot_walk_into_a_machine()
     {
