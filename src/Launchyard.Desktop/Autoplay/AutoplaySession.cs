@@ -34,6 +34,17 @@ public sealed class AutoplaySession : IDisposable
     /// <summary>Game seconds played over every run of this session.</summary>
     public double PlayedSeconds { get; private set; }
 
+    /// <summary>Errands the autoplayer started, over every run of this session.</summary>
+    public int Errands => _errands + Player.Brain.Errands;
+
+    /// <summary>Errands given up, over every run.</summary>
+    public int TimedOut => _timedOut + Player.Brain.TimedOut;
+
+    /// <summary>Routes planned, over every run.</summary>
+    public int Plans => _plans + Player.Plans;
+
+    private int _errands, _timedOut, _plans;
+
     /// <summary>Restarts so far.</summary>
     public int Restarts { get; private set; }
 
@@ -83,6 +94,9 @@ public sealed class AutoplaySession : IDisposable
     {
         Scene.Application.NotifyQuit();
         Scene.Dispose();
+        _errands += Player.Brain.Errands;
+        _timedOut += Player.Brain.TimedOut;
+        _plans += Player.Plans;
         Restarts++;
         Open();
     }
