@@ -52,9 +52,30 @@ public sealed class SoakBenchmark : IBenchmark
             double lostMoney = 0;
             bool sampleLevel = true;
 
+            long framesQuiet = 0, framesAllocating = 0, bytesSteady = 0;
+            long playerFrames = 0, playerAllocating = 0, playerBytes = 0;
+            MeasuredScript? measured = null;
+            void Measure()
+            {
+                if (measured != null) { playerFrames += measured.Frames; playerAllocating += measured.AllocatingFrames; playerBytes += measured.Bytes; }
+                var player = s.Player;
+                measured = new MeasuredScript(player, () => player.Plans);
+                s.Host.Script = measured;
+            }
+            Measure();
             while (s.PlayedSeconds < seconds && failures.Count == 0)
             {
+                int plans = s.Plans;
+                long before = GC.GetAllocatedBytesForCurrentThread();
                 if (!s.Step()) { failures.Add($"the game quit at {s.PlayedSeconds:0} s"); break; }
+                long made = GC.GetAllocatedBytesForCurrentThread() - before;
+                // Frames that planned a route sample the ground anew and are counted apart.
+                if (s.Plans == plans)
+                {
+                    if (made == 0) framesQuiet++;
+                    else framesAllocating++;
+                    bytesSteady += made;
+                }
                 var v = s.View;
                 milestones.Observe(v, s.PlayedSeconds);
                 if (!v.Ready) continue;
@@ -78,11 +99,13 @@ public sealed class SoakBenchmark : IBenchmark
                 float moneyBefore = v.Money;
                 faults += s.Scene.Faults.All.Count;
                 s.Restart();
+                Measure();
                 saveChecks++;
                 if (CheckSave(s, out var saved) is { } bad) { failures.Add(FormattableString.Invariant($"restart {s.Restarts} at {s.PlayedSeconds:0} s: {bad}")); break; }
                 lostMoney += Math.Max(0, moneyBefore - saved.Money);
             }
             faults += s.Scene.Faults.All.Count;
+            Measure();
             wall.Stop();
 
             if (faults > 0 && failures.Count == 0) failures.Add($"{faults} callback faults");
@@ -94,6 +117,9 @@ public sealed class SoakBenchmark : IBenchmark
             report.Line("levels won / launches", $"{milestones.LevelsWon} / {milestones.Launches}");
             report.Line("errands / given up", $"{s.Errands} / {s.TimedOut}");
             report.Line("routes planned", s.Plans.ToString(CultureInfo.InvariantCulture));
+            report.Line("frames without a route plan: quiet / allocating", $"{framesQuiet} / {framesAllocating}");
+            report.Line("autoplayer's own frames: allocating / all", $"{playerAllocating} / {playerFrames} ({playerBytes} bytes)");
+            report.Line("bytes per frame without a route plan", (bytesSteady / (double)Math.Max(1, framesQuiet + framesAllocating)).ToString("0.0", CultureInfo.InvariantCulture));
             report.Line("longest stretch without progress", FormattableString.Invariant($"{longestStall:0} s"));
             report.Line("money not yet saved at a quit (sum)", lostMoney.ToString("0", CultureInfo.InvariantCulture));
             report.Line("faults / fault lines logged", $"{faults} / {faultLines}");
