@@ -51,6 +51,8 @@ public sealed class SoakBenchmark : IBenchmark
             int faults = 0, saveChecks = 0, wonSeen = 0;
             double lostMoney = 0;
             bool sampleLevel = true;
+            bool trace = Environment.GetEnvironmentVariable("LAUNCHYARD_TRACE") == "1";
+            double lastRestartAt = -1000;
 
             long framesQuiet = 0, framesAllocating = 0, bytesSteady = 0;
             long playerFrames = 0, playerAllocating = 0, playerBytes = 0;
@@ -94,15 +96,23 @@ public sealed class SoakBenchmark : IBenchmark
                     levelStarts.Add((s.PlayedSeconds, s.Scene.Objects.Count, GC.GetTotalMemory(forceFullCollection: true)));
                 }
 
+                if (trace && Math.Abs(s.PlayedSeconds - lastRestartAt - 10 * Math.Round((s.PlayedSeconds - lastRestartAt) / 10)) < 0.008 && s.PlayedSeconds - lastRestartAt < 61)
+                    Console.WriteLine(FormattableString.Invariant($"   {s.PlayedSeconds:0.0} s: money {v.Money:0} rocket {v.Game!.RocketIndex} parts {v.Rockets?.rocketPartIndex} launching {v.Rockets?.IsLaunching} input {v.Game.gameInputEnabled}"));
                 if (s.PlayedSeconds < nextRestart) continue;
+                lastRestartAt = s.PlayedSeconds;
                 nextRestart = s.PlayedSeconds + rng.NextDouble() * (RestartMax - RestartMin) + RestartMin;
                 float moneyBefore = v.Money;
+                var lastErrand = s.Player.Brain.Goal;
                 faults += s.Scene.Faults.All.Count;
                 s.Restart();
                 Measure();
                 saveChecks++;
                 if (CheckSave(s, out var saved) is { } bad) { failures.Add(FormattableString.Invariant($"restart {s.Restarts} at {s.PlayedSeconds:0} s: {bad}")); break; }
-                lostMoney += Math.Max(0, moneyBefore - saved.Money);
+                if (moneyBefore > saved.Money)
+                {
+                    lostMoney += moneyBefore - saved.Money;
+                    report.Line(FormattableString.Invariant($"restart at {s.PlayedSeconds / 60:0.0} min"), FormattableString.Invariant($"money {moneyBefore:0} before the quit, {saved.Money:0} in the save (launches so far {milestones.Launches}, errand {lastErrand})"));
+                }
             }
             faults += s.Scene.Faults.All.Count;
             Measure();
@@ -121,7 +131,7 @@ public sealed class SoakBenchmark : IBenchmark
             report.Line("autoplayer's own frames: allocating / all", $"{playerAllocating} / {playerFrames} ({playerBytes} bytes)");
             report.Line("bytes per frame without a route plan", (bytesSteady / (double)Math.Max(1, framesQuiet + framesAllocating)).ToString("0.0", CultureInfo.InvariantCulture));
             report.Line("longest stretch without progress", FormattableString.Invariant($"{longestStall:0} s"));
-            report.Line("money not yet saved at a quit (sum)", lostMoney.ToString("0", CultureInfo.InvariantCulture));
+            report.Line("money after the last save at a quit (sum)", lostMoney.ToString("0", CultureInfo.InvariantCulture));
             report.Line("faults / fault lines logged", $"{faults} / {faultLines}");
             foreach (var (t, objects, heap) in levelStarts)
                 report.Line(FormattableString.Invariant($"level start at {t / 60:0.0} min"), FormattableString.Invariant($"{objects} objects, heap {heap / 1048576.0:0.0} MB"));

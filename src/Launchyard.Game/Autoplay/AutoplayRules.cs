@@ -39,6 +39,10 @@ public static class AutoplayRules
         // The objective asks for a sale: goods on the back go to the green square.
         if (v.Objectives?.currentObjective?.objectiveType == ObjectivesData.ObjectiveType.SellGoods && v.Objectives.HasOpenObjective)
             return Sell(v);
+        // The objective asks for goods of one line: its raw items go into its machine first.
+        if (ObjectiveLine(v) is var wanted and >= 0 && v.Lines[wanted] is { Unlocked: true, InBoxRoom: > 0 } asked
+            && v.Carried(asked.Raw) > 0 && asked.Machine!._bringBoxIn is { } askedBox)
+            return new AutoplayGoal(AutoplayGoalKind.Deliver, SiteView.Ground(askedBox), wanted);
         if (v.Carried(BoxType.wood) > 0 && v.NextLocked() is { unlockController: { } unlock })
             return new AutoplayGoal(AutoplayGoalKind.Pay, SiteView.Ground(unlock));
 
@@ -85,7 +89,9 @@ public static class AutoplayRules
         if (v.NextLocked() != null && v.Lines[0].CraneBox is { } woodCrane)
             return new AutoplayGoal(AutoplayGoalKind.Collect, SiteView.Ground(woodCrane), 0);
 
-        // The line whose goods the factory lacks most, among those whose machine has room.
+        // The objective's line, then the line whose goods the factory lacks most, among those whose machine has room.
+        if (ObjectiveLine(v) is var askedLine and >= 0 && v.Lines[askedLine] is { Unlocked: true, InBoxRoom: >= 4, CraneBox: { } askedCrane })
+            return new AutoplayGoal(AutoplayGoalKind.Collect, SiteView.Ground(askedCrane), askedLine);
         int neediest = -1, need = int.MinValue;
         for (int i = 0; i < v.Lines.Length; i++)
         {
@@ -98,6 +104,21 @@ public static class AutoplayRules
         if (neediest >= 0)
             return new AutoplayGoal(AutoplayGoalKind.Collect, SiteView.Ground(v.Lines[neediest].CraneBox!), neediest);
         return AutoplayGoal.WaitHere(RestPlace);
+    }
+
+    /// <summary>The line whose goods the open objective asks to make (0 planks, 1 bars, 2 panes), or -1.</summary>
+    public static int ObjectiveLine(SiteView v)
+    {
+        ArgumentNullException.ThrowIfNull(v);
+        var o = v.Objectives;
+        if (o == null || !o.HasOpenObjective) return -1;
+        return o.currentObjective!.objectiveType switch
+        {
+            ObjectivesData.ObjectiveType.MakePlanks => 0,
+            ObjectivesData.ObjectiveType.MakeBars => 1,
+            ObjectivesData.ObjectiveType.MakePanes => 2,
+            _ => -1,
+        };
     }
 
     /// <summary>The cheapest upgrade zone that shows and whose price the money covers, or null.</summary>
