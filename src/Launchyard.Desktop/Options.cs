@@ -53,7 +53,7 @@ public sealed record Options
           --testing            development keys and overlays
           --autoplay           the built-in player plays the whole game
           --scene NAME         start another scene than the site (Site, Road)
-          --bench-render       draw a stress scene and print frame times
+          --bench-render       draw a stress scene and print frame times (with --autoplay: the full site played)
           --demo               show the renderer's demo scene instead of the game
           --example NAME       one small example in the window: demo, stack, sender, hud
           --help               this text
@@ -144,8 +144,8 @@ public sealed record Options
             if (o.Example != null) return Fail(out error, "--example needs a window (not --headless)");
         }
         else if (o.Seconds != null) return Fail(out error, "--seconds is for --headless runs; use --frames with a window");
-        if (o.Autoplay && (o.Script != null || o.Demo || o.BenchRender || o.Example != null))
-            return Fail(out error, "--autoplay plays on its own (not with --script, --demo, --bench-render or --example)");
+        if (o.Autoplay && (o.Script != null || o.Demo || o.Example != null))
+            return Fail(out error, "--autoplay plays on its own (not with --script, --demo or --example)");
         if (o.Example != null && (o.Script != null || o.Demo || o.BenchRender))
             return Fail(out error, "--example plays on its own (not with --script, --demo or --bench-render)");
         return true;

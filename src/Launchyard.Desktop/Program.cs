@@ -92,7 +92,7 @@ public static class Program
         int? seed = options.Seed ?? (options.Headless ? Options.DefaultHeadlessSeed : null);
         var scene = new Scene(new Log(output), seed, Identity);
         scene.Application.DataPath = dataDir;
-        if (options.BenchRender) return RenderBenchmark.Run(scene, options, output);
+        if (options.BenchRender) return options.Autoplay ? SiteRenderBenchmark.Run(scene, options, output) : RenderBenchmark.Run(scene, options, output);
         if (options.Example != null) return ExampleRunner.Run(ExampleCatalog.Find(options.Example)!, scene, options, errors);
 
         var launch = new LaunchInfo(options.Testing);
