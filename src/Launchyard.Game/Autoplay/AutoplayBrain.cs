@@ -94,6 +94,18 @@ public sealed class AutoplayBrain
         return s;
     }
 
+    /// <summary>Items worth walking off with when the box is empty.</summary>
+    public const int FairLoad = 8;
+
+    // The box of a collect errand (a crane's or a machine's out-box) holds nothing and hands nothing out.
+    private bool CollectedBoxEmpty()
+    {
+        if (_goal.Target < 0 || _goal.Target >= View.Lines.Length) return false;
+        var line = View.Lines[_goal.Target];
+        var box = line.CraneBox != null && SiteView.Ground(line.CraneBox) == _goal.Point ? line.CraneBox : line.Machine?._bringBoxOut;
+        return box != null && box.products.Count == 0 && box.virtualBag == 0;
+    }
+
     private void StepOutAndIn(bool arrived, bool stale)
     {
         if (!arrived || !(stale || _steppingBack)) return;
@@ -123,7 +135,9 @@ public sealed class AutoplayBrain
             case AutoplayGoalKind.Collect:
                 if (v.StackRoom == 0) return true;
                 if (_goal.Target == 0 && v.NextLocked() != null && v.Carried(BoxType.wood) >= _want) return true;
-                // An empty box: go on with what was picked up, or look again after a while.
+                // An empty box: go on with a fair load rather than wait for the crane item by item,
+                // or with what was picked up once nothing comes, or look again after a while.
+                if (CollectedBoxEmpty() && v.CarriedTotal >= Math.Min(_want, FairLoad)) return true;
                 return stale && (v.CarriedTotal > 0 || _idle >= 4f * IdleAtPlace);
             case AutoplayGoalKind.Deliver:
             case AutoplayGoalKind.Sell:
