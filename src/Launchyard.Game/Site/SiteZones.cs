@@ -289,19 +289,7 @@ public static class SiteZones
     {
         var o = scene.Create(name, zone);
         o.LocalPosition = new Vector3(0f, 0.2f, 0f);
-        var fx = o.AddComponent<ParticleEffect>();
-        fx.PlayOnAwake = true;
-        fx.Loop = true;
-        fx.Duration = 1f;
-        fx.BurstCount = 0;
-        fx.EmissionRate = 45f;
-        fx.StartSize = 0.26f;
-        fx.StartLifetime = 0.8f;
-        fx.StartSpeed = 4f;
-        fx.StartColor = color;
-        fx.StartColorAlt = alt;
-        fx.Gravity = 5f;
-        fx.Spread = 0.5f;
+        ParticleBuilder.Add(o, color, alt, size: 0.26f, lifetime: 0.8f, speed: 4f, gravity: 5f, spread: 0.5f, rate: 45f, loop: true);
         o.SetActive(false);
         return o;
     }
