@@ -68,6 +68,58 @@ public class StoragePersistenceTests
     }
 
     [Fact]
+    public void Every_saved_field_loaded_into_the_site_is_saved_back_the_same_apart_from_what_comes_into_range()
+    {
+        var record = Launchyard.Tests.State.SaveGolden.Full().playerSaveData!;
+        // Every field away from its default, in what the first site holds: the second rocket of the
+        // second level with two parts fitted, the next one waiting in the factory and one in the hands.
+        // A launch under way would leave nothing to carry or wait; its resumption is tested on its own.
+        record.isLunching = false;
+        record.RocketIndex = 1;
+        record.LevelNumber = 2;
+        record.playerPos = new Vector3(1.5f, 0f, 3f);
+        record.playerHolderAngle = new Vector3(0f, 270f, 0f);
+        (record.WoodMachineLevel, record.IronMachineLevel, record.GlassMachineLevel, record.FactoryMachineLevel) = (2, 3, 2, 7);
+        (record.FacWood, record.FacGlass, record.FacIron) = (14, 8, 9);
+        (record.CraneIron, record.InIron, record.OutIron) = (19, 20, 21);
+        record.FacRocketPart = 2;
+        (record.WoodMachineUnlockRes, record.IronMachineUnlockRes, record.GlassMachineUnlockRes, record.FactoryMachineUnlockRes) = (4, 9, 11, 20);
+        record.StackValues = new() { 0, 1, 2, 3, 4, 5, 9 };
+        record.playerStackpos = Enumerable.Range(0, 7).Select(i => new Vector3(0f, 0.3f * (i + 1), 0f)).ToList();
+        // What the carried items make of their counters and of the hands.
+        (record.Storage_Raw_woodAmount, record.Storage_woodAmount, record.Storage_Raw_ironAmount) = (1, 1, 1);
+        (record.Storage_ironAmount, record.Storage_Raw_glassAmount, record.Storage_glassAmount) = (1, 1, 1);
+        record.RocketPartsHold = 1;
+        (record.objectiveCompleted, record.objectiveNumber) = (3, 1);
+        string file = SaveSerializer.ToText(new SaveData { saveName = "launchyard", playerSaveData = record });
+
+        using var f = Site(SaveSerializer.FromText(file).playerSaveData!);
+        // Forget the counters the file gave the game state: what is saved now can only come from the site.
+        var gm = f.Gm;
+        SavedFields.ClearForNextLevel(gm, null);
+        gm.StackValues.Clear();
+        gm.playerStackpos.Clear();
+        gm.RocketPartIndex = 0;
+        (gm.WoodMachineUnlocked, gm.IronMachineUnlocked, gm.GlassMachineUnlocked, gm.FactoryMachineUnlocked, gm.RocketIndex) = (true, true, true, true, 1);
+        f.Saves.Save();
+
+        // What the site cannot hold comes into range: the level above the highest, boxes above their
+        // spots, a factory kind above ten, the carried item of no known kind with its place.
+        var expected = SaveSerializer.FromText(file).playerSaveData!;
+        expected.FactoryMachineLevel = MachineController.MaxLevel;
+        (expected.CraneIron, expected.InIron, expected.OutIron) = (18, 18, 18);
+        expected.FacWood = 10;
+        expected.StackValues.RemoveAt(6);
+        expected.playerStackpos.RemoveAt(6);
+        // The character settles on the ground by a hair, and its turn is read back from its rotation.
+        var back = Saved(f);
+        Approx.Equal(record.playerPos, back.playerPos, 0.01f);
+        Approx.Equal(record.playerHolderAngle, back.playerHolderAngle, 0.01f);
+        (expected.playerPos, expected.playerHolderAngle) = (back.playerPos, back.playerHolderAngle);
+        Assert.Equal(SaveSerializer.ToText(new SaveData { saveName = "launchyard", playerSaveData = expected }), File.ReadAllText(f.SavePath));
+    }
+
+    [Fact]
     public void A_launch_under_way_goes_on_after_the_restart()
     {
         using var f = Site(new PlayerSaveData { FTUE_Completed = true, FacRocketPart = 3, isLunching = true });
