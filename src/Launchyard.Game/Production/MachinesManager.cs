@@ -25,6 +25,9 @@ public sealed partial class MachinesManager : Component
     // the scene's empty boxes must not be written over them; during the rebuild the scene is half done.
     private bool _sceneRestored;
     private bool _restoring;
+    // After a win the scene still plays (a crane refills its emptied box) until the next level is
+    // loaded; none of that belongs to the next level.
+    private bool _levelFinished;
 
     /// <summary>True once the level start has rebuilt the scene from the game state; saves count the scene from then on.</summary>
     public bool SceneRestored => _sceneRestored;
@@ -53,7 +56,13 @@ public sealed partial class MachinesManager : Component
     public void SaveAllStoreage()
     {
         var gm = Game;
-        if (gm == null || !_sceneRestored || _restoring) return;
+        if (gm == null || _restoring) return;
+        if (_levelFinished)
+        {
+            WriteFreshSite(gm);
+            return;
+        }
+        if (!_sceneRestored) return;
 
         gm.CraneWood = Count(CraneWoodController);
         gm.CraneGlass = Count(CraneGlassController);
@@ -191,6 +200,24 @@ public sealed partial class MachinesManager : Component
             gm.RocketPartHold = false;
         }
         ResetPlayerStack();
+        _levelFinished = true;
+    }
+
+    // What the save after a win holds: empty boxes, machines at level 1, nothing paid, carried or fitted.
+    private static void WriteFreshSite(GameManager gm)
+    {
+        gm.CraneWood = gm.CraneGlass = gm.CraneIron = 0;
+        gm.InIron = gm.OutIron = gm.InGlass = gm.OutGlass = gm.InWood = gm.OutWood = 0;
+        gm.FacWood = gm.FacGlass = gm.FacIron = 0;
+        gm.WoodMachineLevel = gm.IronMachineLevel = gm.GlassMachineLevel = gm.FactoryMachineLevel = 1;
+        gm.Storage_Raw_woodAmount = gm.Storage_woodAmount = gm.Storage_Raw_ironAmount = 0;
+        gm.Storage_ironAmount = gm.Storage_Raw_glassAmount = gm.Storage_glassAmount = 0;
+        gm.WoodMachineUnlockRes = gm.IronMachineUnlockRes = gm.GlassMachineUnlockRes = gm.FactoryMachineUnlockRes = 0;
+        gm.RocketPartIndex = 0;
+        gm.RocketPartSpawned = false;
+        gm.RocketPartHold = false;
+        gm.playerStackpos.Clear();
+        gm.StackValues.Clear();
     }
 
     /// <summary>Empties the carried stack's record and the carried lists (the carried objects stay in the scene).</summary>
