@@ -29,9 +29,6 @@ public sealed partial class MachinesManager : Component
     // loaded; none of that belongs to the next level.
     private bool _levelFinished;
 
-    /// <summary>True once the level start has rebuilt the scene from the game state; saves count the scene from then on.</summary>
-    public bool SceneRestored => _sceneRestored;
-
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
