@@ -26,9 +26,15 @@ public sealed class BenchReport
             samples[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Sort(samples);
-        double median = samples[iterations / 2];
-        double p99 = samples[Math.Min(iterations - 1, (int)Math.Ceiling(iterations * 0.99) - 1)];
+        var (median, p99) = Spread(samples);
         Line(what, $"median {median:F4} ms  p99 {p99:F4} ms  alloc {bytes / (double)iterations:F1} B/run");
+    }
+
+    /// <summary>Sorts <paramref name="samples"/> and returns their median and 99th percentile.</summary>
+    public static (double Median, double P99) Spread(double[] samples)
+    {
+        Array.Sort(samples);
+        int n = samples.Length;
+        return (samples[n / 2], samples[Math.Min(n - 1, (int)Math.Ceiling(n * 0.99) - 1)]);
     }
 }

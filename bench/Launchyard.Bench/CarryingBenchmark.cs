@@ -15,13 +15,7 @@ public sealed class CarryingBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        var scene = new Scene(new Log(), 1);
-        var runner = new HeadlessHost(scene);
-        scene.BeginBuild();
-        var floor = FactoryFloor.Build(scene);
-        var player = PlayerRig.BuildPlayer(scene);
-        var inventory = CarryingRig.AttachToPlayer(player);
-        FloorResourceCounters.Build(scene);
+        var (scene, runner, floor, player, inventory) = BeginFloor();
         scene.EndBuild();
         runner.StepFrames(1);
         floor.StartCranes(18, 18, 18);
@@ -40,14 +34,8 @@ public sealed class CarryingBenchmark : IBenchmark
     // round the site: the machines' out-boxes, the factory box, the part box, then each crane and its machine.
     private static void RunFactory(BenchReport report)
     {
-        var scene = new Scene(new Log(), 1);
-        var runner = new HeadlessHost(scene);
-        scene.BeginBuild();
-        var floor = FactoryFloor.Build(scene);
-        var player = PlayerRig.BuildPlayer(scene);
-        var inventory = CarryingRig.AttachToPlayer(player);
+        var (scene, runner, floor, player, inventory) = BeginFloor();
         inventory.rocketPartMaker = floor.Factory;
-        FloorResourceCounters.Build(scene);
         var round = scene.Create("Round").AddComponent<DeliveryRound>();
         round.player = player;
         round.inventory = inventory;
@@ -75,6 +63,19 @@ public sealed class CarryingBenchmark : IBenchmark
         report.Line("rocket parts fitted while measured", (round.partsMade - partsBefore).ToString(System.Globalization.CultureInfo.InvariantCulture));
         report.Line("products waiting in the machines' out-boxes", string.Join(" ", floor.Machines.Select(m => m.MfdProductList.Count)));
         report.Line("factory stock (planks bars panes)", $"{floor.Factory.woodStored.Count} {floor.Factory.ironStored.Count} {floor.Factory.glassStored.Count}");
+    }
+
+    // The factory floor with the player carrying and the counters, in a scene still building: the caller adds what it needs and ends the build.
+    private static (Scene Scene, HeadlessHost Runner, FactoryFloor Floor, SceneObject Player, CollisionController Inventory) BeginFloor()
+    {
+        var scene = new Scene(new Log(), 1);
+        var runner = new HeadlessHost(scene);
+        scene.BeginBuild();
+        var floor = FactoryFloor.Build(scene);
+        var player = PlayerRig.BuildPlayer(scene);
+        var inventory = CarryingRig.AttachToPlayer(player);
+        FloorResourceCounters.Build(scene);
+        return (scene, runner, floor, player, inventory);
     }
 
     /// <summary>

@@ -18,36 +18,21 @@ public sealed class LaunchBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        string dir = Path.Combine(Path.GetTempPath(), "launchyard-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        try
-        {
-            var scene = new Scene(new Log(), 1);
-            scene.Application.DataPath = dir;
-            var runner = new HeadlessHost(scene);
-            SiteScene.Register(scene, testing: false, SiteTuning.Default);
+        using var site = new BenchSite();
+        var scene = site.Scene;
+        Launch(scene, site.Runner, site.DataDir, null, null);
+        var frames = new List<double>(4096);
+        var allocating = new List<long>(4096);
+        long bytes = Launch(scene, site.Runner, site.DataDir, frames, allocating);
 
-            Launch(scene, runner, dir, null, null);
-            var frames = new List<double>(4096);
-            var allocating = new List<long>(4096);
-            long bytes = Launch(scene, runner, dir, frames, allocating);
-
-            var samples = frames.ToArray();
-            Array.Sort(samples);
-            double median = samples[samples.Length / 2];
-            double p99 = samples[Math.Min(samples.Length - 1, (int)Math.Ceiling(samples.Length * 0.99) - 1)];
-            report.Line("frames of one launch", samples.Length.ToString(CultureInfo.InvariantCulture));
-            report.Line("frame: the whole launch", $"median {median:F4} ms  p99 {p99:F4} ms  max {samples[^1]:F4} ms  alloc {bytes / (double)samples.Length:F1} B/frame");
-            int quiet = 0;
-            for (int i = 0; i < allocating.Count; i++) if (allocating[i] == 0) quiet++;
-            report.Line("frames without a managed allocation", $"{quiet} of {allocating.Count}");
-            report.Line("money paid", scene.FindObjectOfType<GameManager>()?.Currency.ToString(CultureInfo.InvariantCulture) ?? "-");
-            scene.Dispose();
-        }
-        finally
-        {
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-        }
+        var samples = frames.ToArray();
+        var (median, p99) = BenchReport.Spread(samples);
+        report.Line("frames of one launch", samples.Length.ToString(CultureInfo.InvariantCulture));
+        report.Line("frame: the whole launch", $"median {median:F4} ms  p99 {p99:F4} ms  max {samples[^1]:F4} ms  alloc {bytes / (double)samples.Length:F1} B/frame");
+        int quiet = 0;
+        for (int i = 0; i < allocating.Count; i++) if (allocating[i] == 0) quiet++;
+        report.Line("frames without a managed allocation", $"{quiet} of {allocating.Count}");
+        report.Line("money paid", scene.FindObjectOfType<GameManager>()?.Currency.ToString(CultureInfo.InvariantCulture) ?? "-");
     }
 
     /// <summary>Starts the site from a save in the middle of a launch and steps until control comes back; returns the bytes allocated meanwhile.</summary>

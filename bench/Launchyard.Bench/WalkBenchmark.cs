@@ -16,32 +16,20 @@ public sealed class WalkBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        string dir = Path.Combine(Path.GetTempPath(), "launchyard-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        try
-        {
-            var scene = new Scene(new Log(), 1);
-            scene.Application.DataPath = dir;
-            var runner = new HeadlessHost(scene);
-            SiteScene.Register(scene, testing: false, SiteTuning.Default);
-            scene.LoadSceneNow(SiteScene.Name);
-            runner.RunSeconds(0.5f);
-            var player = scene.FindWithTag(PlayerRig.PlayerTag)!;
-            int ground = 1 << LayerMask.NameToLayer(PlayerLayers.GroundName);
-            int surfaces = ground | 1 << LayerMask.NameToLayer(FactoryFloor.DrivableLayerName);
-            WalkGrid? grid = null;
-            report.Measure("walk grid over the site", 5, 50, () => grid = WalkGrid.Build(scene, ground, surfaces, 0.45f, 1.9f, 0.35f, player));
-            report.Line("cells", (grid!.Width * grid.Depth).ToString(CultureInfo.InvariantCulture));
-            List<Vector2>? path = null;
-            // The crane itself is solid: the way ends beside it, as a walk to it does.
-            grid.TryNearestFree(new Vector2(-13f, 6f), 4f, out var crane);
-            report.Measure("way from the hill top to a crane", 5, 200, () => path = grid.FindPath(new Vector2(0f, 54f), crane, 8f));
-            report.Line("waypoints", path?.Count.ToString(CultureInfo.InvariantCulture) ?? "none");
-            scene.Dispose();
-        }
-        finally
-        {
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-        }
+        using var site = new BenchSite();
+        var scene = site.Scene;
+        scene.LoadSceneNow(SiteScene.Name);
+        site.Runner.RunSeconds(0.5f);
+        var player = scene.FindWithTag(PlayerRig.PlayerTag)!;
+        int ground = 1 << LayerMask.NameToLayer(PlayerLayers.GroundName);
+        int surfaces = ground | 1 << LayerMask.NameToLayer(FactoryFloor.DrivableLayerName);
+        WalkGrid? grid = null;
+        report.Measure("walk grid over the site", 5, 50, () => grid = WalkGrid.Build(scene, ground, surfaces, 0.45f, 1.9f, 0.35f, player));
+        report.Line("cells", (grid!.Width * grid.Depth).ToString(CultureInfo.InvariantCulture));
+        List<Vector2>? path = null;
+        // The crane itself is solid: the way ends beside it, as a walk to it does.
+        grid.TryNearestFree(new Vector2(-13f, 6f), 4f, out var crane);
+        report.Measure("way from the hill top to a crane", 5, 200, () => path = grid.FindPath(new Vector2(0f, 54f), crane, 8f));
+        report.Line("waypoints", path?.Count.ToString(CultureInfo.InvariantCulture) ?? "none");
     }
 }

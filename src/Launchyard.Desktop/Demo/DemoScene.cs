@@ -85,16 +85,8 @@ public static class DemoScene
         DemoHud.Build(scene, runner.SceneObject);
 
         var fountain = scene.Create("Sparks", new Vector3(0f, 1.5f, 14f));
-        var fx = fountain.AddComponent<ParticleEffect>();
-        fx.Loop = true;
-        fx.BurstCount = 0;
-        fx.EmissionRate = 60f;
-        fx.StartSpeed = 6f;
-        fx.Spread = 0.25f;
-        fx.StartSize = 0.18f;
-        fx.StartColor = Color.FromHex("#FFD166");
-        fx.StartColorAlt = Color.FromHex("#EF476F");
-        fx.StartLifetime = 1.2f;
+        Launchyard.Game.ParticleBuilder.Add(fountain, Color.FromHex("#FFD166"), Color.FromHex("#EF476F"), size: 0.18f, lifetime: 1.2f, speed: 6f, gravity: 9.81f, spread: 0.25f,
+            rate: 60f, loop: true);
     }
 
     private static MeshRenderer Shape(Scene scene, string name, PrimitiveKind kind, Vector3 position, Vector3 scale, Color color)

@@ -230,7 +230,8 @@ public sealed class PlayerController : Component
     {
         var gm = SceneInstances.Live(GameManager.instance, Scene);
         if (gm == null || gm.HasWon || gm.HasLost) return;
-        // The machines registry empties its boxes first, once it keeps them (its reset call goes here).
+        // The registry empties the boxes first, so the win's save cannot copy the old level's back.
+        SceneInstances.Live(MachinesManager.instance, Scene)?.ResetAllStoreage();
         gm.ResetAllData();
         gm.HasWon = true;
     }

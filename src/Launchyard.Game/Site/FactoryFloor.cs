@@ -18,7 +18,8 @@ public sealed class FactoryFloor
     public static readonly Vector2 GroundMin = new(-18f, -8f);
     public static readonly Vector2 GroundMax = new(18f, 56f);
     public static readonly Vector3 PlayerStart = Vector3.Zero;
-    public static readonly Vector3 SellZonePlace = new(6f, 0f, 0f);
+    // Half a metre right of and behind (6, 0), so the sell zone stays clear of the wood machine's upgrade zone.
+    public static readonly Vector3 SellZonePlace = new(6.5f, 0f, -0.5f);
     public static readonly float[] LineZ = { 6f, 16f, 26f };
     public const float CraneX = -13f;
     public const float CraneBoxX = -9f;

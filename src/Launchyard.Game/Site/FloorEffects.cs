@@ -19,17 +19,6 @@ public static class FloorEffects
     });
 
     public static readonly ObjectTemplate Sparks = new("Sparks", root =>
-    {
-        var burst = root.AddComponent<ParticleEffect>();
-        burst.PlayOnAwake = true;
-        burst.Duration = 0.3f;
-        burst.BurstCount = 24;
-        burst.StartSize = 0.12f;
-        burst.StartLifetime = 0.6f;
-        burst.StartSpeed = 3.5f;
-        burst.StartColor = Color.FromHex("#FFE066");
-        burst.StartColorAlt = Color.FromHex("#FF9F1C");
-        burst.Gravity = 6f;
-        burst.Spread = 1f;
-    });
+        ParticleBuilder.Add(root, Color.FromHex("#FFE066"), Color.FromHex("#FF9F1C"), size: 0.12f, lifetime: 0.6f, speed: 3.5f, gravity: 6f, spread: 1f,
+            burst: 24, duration: 0.3f));
 }

@@ -37,30 +37,17 @@ public static class FloorMachines
     public static MachineController BuildMachine(Scene scene, SceneObject parent, BoxType raw, float z, SiteTuning tuning)
     {
         var made = (BoxType)((int)raw + 1);
-        var root = scene.Create($"Machine-{raw}", parent);
-        root.Position = new Vector3(FactoryFloor.MachineX, 0f, z);
-        var machine = root.AddComponent<MachineController>();
-        machine.ProductionSpeed = tuning.MachineCycleSeconds;
+        var machine = Building(scene, parent, $"Machine-{raw}", new Vector3(FactoryFloor.MachineX, 0f, z), tuning.MachineCycleSeconds);
+        var root = machine.SceneObject;
         machine.PreManufacturedProduct = ItemTemplates.For(raw);
         machine.ManufacturedProduct = ItemTemplates.For(made);
-        machine._animator = root.AddComponent<Animator>();
         machine.pool = Pool(root, machine.ManufacturedProduct, tuning.BoxCapacity);
 
-        var main = scene.Create(MainItemsName, root);
-        machine.MainItems = main;
-        var body = FloorShapes.SolidBox(scene, main, "body", new Vector3(0f, MachineBodySize.Y * 0.5f, 0f), MachineBodySize, MachineColor);
-        machine.bodyCollider = body.GetComponent<Collider>();
+        var main = MainItems(scene, machine, MachineBodySize, MachineColor);
         FloorShapes.Shape(scene, main, "chimney", PrimitiveKind.Cylinder, new Vector3(0.8f, 3f, 0.8f), new Vector3(0.5f, 1.2f, 0.5f), SteelColor);
         var lamp = FloorShapes.Shape(scene, main, "lamp", PrimitiveKind.Box, new Vector3(0f, 2.0f, -1.51f), new Vector3(1.2f, 0.4f, 0.02f), ItemTemplates.ColorOf(made));
         var wheel = Wheel(scene, main, new Vector3(-0.7f, MachineBodySize.Y, -0.7f), ItemTemplates.ColorOf(raw));
-        var works = root.AddComponent<FloorMachineWorks>();
-        works.controller = machine;
-        works.wheel = wheel;
-        works.lamp = lamp;
-
-        var point = scene.Create("WorkingPoint", main);
-        point.LocalPosition = new Vector3(0f, 1.2f, 0f);
-        machine.machine = point;
+        Works(scene, machine, main, wheel, lamp, 1.2f);
 
         var inBox = FactoryFloor.BuildBox(scene, main, InBoxName, root.Position + new Vector3(FactoryFloor.MachineInBoxX, 0f, 0f), raw, sender: false,
             tuning.BoxCapacity, tuning.CraneBoxAmountPerRow, ItemTemplates.HeightOf(raw));
@@ -84,27 +71,14 @@ public static class FloorMachines
     /// <summary>The factory at <see cref="FactoryFloor.FactoryPlace"/> with its factory box, rocket-part out-box and needs display, built locked.</summary>
     public static MachineController BuildFactory(Scene scene, SceneObject parent, SiteTuning tuning)
     {
-        var root = scene.Create("Factory", parent);
-        root.Position = FactoryFloor.FactoryPlace;
-        var factory = root.AddComponent<MachineController>();
-        factory.ProductionSpeed = tuning.FactoryCycleSeconds;
-        factory._animator = root.AddComponent<Animator>();
+        var factory = Building(scene, parent, "Factory", FactoryFloor.FactoryPlace, tuning.FactoryCycleSeconds);
+        var root = factory.SceneObject;
 
-        var main = scene.Create(MainItemsName, root);
-        factory.MainItems = main;
-        var body = FloorShapes.SolidBox(scene, main, "body", new Vector3(0f, FactoryBodySize.Y * 0.5f, 0f), FactoryBodySize, FactoryColor);
-        factory.bodyCollider = body.GetComponent<Collider>();
+        var main = MainItems(scene, factory, FactoryBodySize, FactoryColor);
         FloorShapes.Shape(scene, main, "roof", PrimitiveKind.Box, new Vector3(0f, FactoryBodySize.Y + 0.2f, 0f), new Vector3(4.4f, 0.4f, 5.4f), SteelColor);
         var door = FloorShapes.Shape(scene, main, "door", PrimitiveKind.Box, new Vector3(-2.01f, 1.1f, 0f), new Vector3(0.02f, 1.8f, 2.2f), SteelColor);
         var wheel = Wheel(scene, main, new Vector3(1.2f, FactoryBodySize.Y + 0.4f, 1.5f), ItemTemplates.ColorOf(BoxType.rocketPart));
-        var works = root.AddComponent<FloorMachineWorks>();
-        works.controller = factory;
-        works.wheel = wheel;
-        works.lamp = door;
-
-        var point = scene.Create("WorkingPoint", main);
-        point.LocalPosition = new Vector3(0f, 1.5f, 0f);
-        factory.machine = point;
+        Works(scene, factory, main, wheel, door, 1.5f);
 
         var box = FactoryBox(scene, main, tuning);
         box.controller = factory;
@@ -141,6 +115,40 @@ public static class FloorMachines
     };
 
     // ---- parts of a building ---------------------------------------------------------------
+
+    // The building's root at its position with its controller, which takes cycleSeconds to make one product.
+    private static MachineController Building(Scene scene, SceneObject parent, string name, Vector3 position, float cycleSeconds)
+    {
+        var root = scene.Create(name, parent);
+        root.Position = position;
+        var controller = root.AddComponent<MachineController>();
+        controller.ProductionSpeed = cycleSeconds;
+        controller._animator = root.AddComponent<Animator>();
+        return controller;
+    }
+
+    // What shows once the building is unlocked, starting with its solid body standing on the root.
+    private static SceneObject MainItems(Scene scene, MachineController controller, Vector3 bodySize, Color bodyColor)
+    {
+        var main = scene.Create(MainItemsName, controller.SceneObject);
+        controller.MainItems = main;
+        var body = FloorShapes.SolidBox(scene, main, "body", new Vector3(0f, bodySize.Y * 0.5f, 0f), bodySize, bodyColor);
+        controller.bodyCollider = body.GetComponent<Collider>();
+        return main;
+    }
+
+    // The moving parts that show the building at work, and the point its products come out from, pointHeight up.
+    private static void Works(Scene scene, MachineController controller, SceneObject main, SceneObject wheel, SceneObject lamp, float pointHeight)
+    {
+        var works = controller.SceneObject.AddComponent<FloorMachineWorks>();
+        works.controller = controller;
+        works.wheel = wheel;
+        works.lamp = lamp;
+
+        var point = scene.Create("WorkingPoint", main);
+        point.LocalPosition = new Vector3(0f, pointHeight, 0f);
+        controller.machine = point;
+    }
 
     // The locked look (the building's foundation and corner posts, and its unlock zone) and the upgrade zone.
     private static void Zones(Scene scene, SceneObject root, MachineController machine, Vector3 bodySize, Color bodyColor, int price, int upgradePrice)

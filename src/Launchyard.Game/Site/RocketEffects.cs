@@ -13,38 +13,15 @@ public static class RocketEffects
     /// <summary>A looping engine flame on <paramref name="o"/>, pointing down its own axis.</summary>
     public static ParticleEffect Fire(SceneObject o)
     {
-        var fire = o.AddComponent<ParticleEffect>();
-        fire.PlayOnAwake = true;
-        fire.Loop = true;
-        fire.BurstCount = 0;
-        fire.EmissionRate = 70f;
-        fire.StartSize = 0.35f;
-        fire.StartLifetime = 0.35f;
-        fire.StartSpeed = 3f;
-        fire.StartColor = FireColor;
-        fire.StartColorAlt = FireColorAlt;
-        fire.Gravity = -2f;
-        fire.Spread = 0.35f;
-        fire.EndSizeFactor = 0.1f;
-        return fire;
+        return ParticleBuilder.Add(o, FireColor, FireColorAlt, size: 0.35f, lifetime: 0.35f, speed: 3f, gravity: -2f, spread: 0.35f,
+            rate: 70f, loop: true, endSize: 0.1f);
     }
 
     /// <summary>Slow, rising smoke.</summary>
     public static ParticleEffect Smoke(SceneObject o, float size)
     {
-        var smoke = o.AddComponent<ParticleEffect>();
-        smoke.PlayOnAwake = true;
-        smoke.Loop = true;
-        smoke.BurstCount = 0;
-        smoke.EmissionRate = 18f;
-        smoke.StartSize = size;
-        smoke.StartLifetime = 1.4f;
-        smoke.StartSpeed = 1.2f;
-        smoke.StartColor = SmokeColor;
-        smoke.Gravity = -0.6f;
-        smoke.Spread = 0.8f;
-        smoke.EndSizeFactor = 2.5f;
-        return smoke;
+        return ParticleBuilder.Add(o, SmokeColor, null, size, lifetime: 1.4f, speed: 1.2f, gravity: -0.6f, spread: 0.8f,
+            rate: 18f, loop: true, endSize: 2.5f);
     }
 
     public static TrailEmitter Skid(SceneObject o)
@@ -68,19 +45,8 @@ public static class RocketEffects
 
     /// <summary>The bright burst of the final assembly.</summary>
     public static readonly ObjectTemplate AssemblySparks = new("AssemblySparks", root =>
-    {
-        var burst = root.AddComponent<ParticleEffect>();
-        burst.PlayOnAwake = true;
-        burst.Duration = 0.25f;
-        burst.BurstCount = 30;
-        burst.StartSize = 0.14f;
-        burst.StartLifetime = 0.7f;
-        burst.StartSpeed = 4.5f;
-        burst.StartColor = Color.FromHex("#FFF3A0");
-        burst.StartColorAlt = Color.FromHex("#5EE6FF");
-        burst.Gravity = 5f;
-        burst.Spread = 1f;
-    });
+        ParticleBuilder.Add(root, Color.FromHex("#FFF3A0"), Color.FromHex("#5EE6FF"), size: 0.14f, lifetime: 0.7f, speed: 4.5f, gravity: 5f, spread: 1f,
+            burst: 30, duration: 0.25f));
 
     /// <summary>The missile: a small rocket with its flame and a smoke trail.</summary>
     public static readonly ObjectTemplate Missile = new("Missile", root =>
@@ -108,19 +74,8 @@ public static class RocketEffects
     {
         var o = scene.Create("Explosion", parent);
         o.LocalPosition = localPosition;
-        var burst = o.AddComponent<ParticleEffect>();
-        burst.PlayOnAwake = true;
-        burst.Duration = 0.3f;
-        burst.BurstCount = 160;
-        burst.MaxParticles = 200;
-        burst.StartSize = 2.2f;
-        burst.StartLifetime = 1.8f;
-        burst.StartSpeed = 16f;
-        burst.StartColor = FireColor;
-        burst.StartColorAlt = FireColorAlt;
-        burst.Gravity = 2f;
-        burst.Spread = 1f;
-        burst.EndSizeFactor = 1.8f;
+        ParticleBuilder.Add(o, FireColor, FireColorAlt, size: 2.2f, lifetime: 1.8f, speed: 16f, gravity: 2f, spread: 1f,
+            burst: 160, duration: 0.3f, endSize: 1.8f, maxParticles: 200);
         var cloud = scene.Create("cloud", o);
         var smoke = Smoke(cloud, 4f);
         smoke.EmissionRate = 16f;
@@ -138,20 +93,8 @@ public static class RocketEffects
     {
         var o = scene.Create("Confetti", parent);
         o.LocalPosition = localPosition;
-        var confetti = o.AddComponent<ParticleEffect>();
-        confetti.PlayOnAwake = true;
-        confetti.Duration = 2.5f;
-        confetti.BurstCount = 150;
-        confetti.EmissionRate = 60f;
-        confetti.MaxParticles = 400;
-        confetti.StartSize = 0.16f;
-        confetti.StartLifetime = 2.6f;
-        confetti.StartSpeed = 7f;
-        confetti.StartColor = Color.FromHex("#FF5A8A");
-        confetti.StartColorAlt = Color.FromHex("#5EE6FF");
-        confetti.Gravity = 4f;
-        confetti.Spread = 1f;
-        confetti.EndSizeFactor = 1f;
+        ParticleBuilder.Add(o, Color.FromHex("#FF5A8A"), Color.FromHex("#5EE6FF"), size: 0.16f, lifetime: 2.6f, speed: 7f, gravity: 4f, spread: 1f,
+            burst: 150, rate: 60f, duration: 2.5f, endSize: 1f, maxParticles: 400);
         o.SetActive(false);
         return o;
     }

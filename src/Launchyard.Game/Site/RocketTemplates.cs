@@ -129,22 +129,24 @@ public static class RocketTemplates
         rocket.effects = CarrierEffects(scene, root, vehicle);
         rocket.effects.SetActive(false);
 
-        var hum = root.AddComponent<AudioSource>();
-        hum.Clip = SiteSounds.EngineHum;
-        hum.Loop = true;
-        hum.PlayOnAwake = false;
-        hum.Volume = 0.35f;
-        vehicle.engineSound = hum;
+        vehicle.engineSound = LoopingSound(root, SiteSounds.EngineHum, 0.35f);
         vehicle.minPitch = 0.8f;
         vehicle.maxPitch = 1.5f;
-        var skid = root.AddComponent<AudioSource>();
-        skid.Clip = SiteSounds.Skid;
-        skid.Loop = true;
-        skid.PlayOnAwake = false;
-        skid.Volume = 0.3f;
+        var skid = LoopingSound(root, SiteSounds.Skid, 0.3f);
         skid.Mute = true;
         vehicle.skidSound = skid;
     });
+
+    /// <summary>A looping sound on <paramref name="o"/> that waits for the carrier to start it.</summary>
+    private static AudioSource LoopingSound(SceneObject o, string clip, float volume)
+    {
+        var sound = o.AddComponent<AudioSource>();
+        sound.Clip = clip;
+        sound.Loop = true;
+        sound.PlayOnAwake = false;
+        sound.Volume = volume;
+        return sound;
+    }
 
     /// <summary>A see-through stand-in of a missing part on its slot, the part's rough outline.</summary>
     private static SceneObject Mold(Scene scene, SceneObject molds, ObjectTemplate part, int index, float y)

@@ -26,11 +26,11 @@ public static class SiteScene
         SiteSprites.Register(scene);
         SiteSounds.Register(scene);
         var gameManager = SiteState.Build(scene, tuning, testing);
-        SiteStandIns.Build(scene);
         Lighting(scene);
         var player = PlayerRig.Build(scene, tuning.Player);
         var inventory = CarryingRig.AttachToPlayer(player, tuning);
         var floor = FactoryFloor.Build(scene, tuning);
+        SiteRegistry.Build(scene, floor);
         inventory.rocketPartMaker = floor.Factory;
         SiteZones.Build(scene, floor);
         SiteLevels.Build(scene, tuning);

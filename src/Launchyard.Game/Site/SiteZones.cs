@@ -78,14 +78,7 @@ public static class SiteZones
         // One layer up: the sell marking overlaps the corner of the wood machine's upgrade marking.
         Marking(scene, zone, SellSize, face, 0.9f, Green, layer: 1);
 
-        var placement = zone.AddComponent<Placement>();
-        placement._canvasGroup = group;
-        placement.BoxType = Placement.Type.sell;
-        placement._useDelay = true;
-        placement._delayTime = SellDelay;
-        placement._useProgressBar = true;
-        placement._progressBar = Bar(scene, card, 130f);
-        placement._resetOnExit = true;
+        var placement = ZonePlacement(scene, zone, card, group, Placement.Type.sell, SellDelay);
 
         var vfx = Effect(scene, zone, "SellVFX", Gold, HudColors.Cash);
         var selling = zone.AddComponent<SellingController>();
@@ -129,17 +122,10 @@ public static class SiteZones
         badge.RectTransform!.Pivot = new Vector2(0f, 0.5f);
         ItemIcons.Build(scene, badge.SceneObject, BoxType.wood, new Vector2(0.5f, 0.5f), Vector2.Zero, 44f);
         var countRect = Rect(scene, card, "count", new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(72f, 60f)).SceneObject;
-        var count = Text(scene, countRect, "text", price.ToString(System.Globalization.CultureInfo.InvariantCulture), 44f, HudColors.Ink, bold: true);
+        var count = Text(scene, countRect, "text", Price(price), 44f, HudColors.Ink, bold: true);
         Marking(scene, zone, ZoneSize, background, 0.9f);
 
-        var placement = zone.AddComponent<Placement>();
-        placement._canvasGroup = canvasGroup;
-        placement.BoxType = Placement.Type.unlock;
-        placement._useDelay = true;
-        placement._delayTime = UnlockDelay;
-        placement._useProgressBar = true;
-        placement._progressBar = Bar(scene, card, 130f);
-        placement._resetOnExit = true;
+        var placement = ZonePlacement(scene, zone, card, canvasGroup, Placement.Type.unlock, UnlockDelay);
 
         var unlock = zone.AddComponent<UnlockController>();
         unlock.Wood = price;
@@ -166,17 +152,10 @@ public static class SiteZones
         var arrow1 = Arrow(scene, card, new Vector2(18f, -12f));
         var arrow2 = Arrow(scene, card, new Vector2(40f, -12f));
         var priceRect = Rect(scene, card, "price", new Vector2(1f, 0.5f), new Vector2(-8f, -12f), new Vector2(90f, 48f)).SceneObject;
-        var priceText = Text(scene, priceRect, "text", price.ToString(System.Globalization.CultureInfo.InvariantCulture), 36f, HudColors.Ink, bold: true, TextAlignment.MiddleRight);
+        var priceText = Text(scene, priceRect, "text", Price(price), 36f, HudColors.Ink, bold: true, TextAlignment.MiddleRight);
         Marking(scene, zone, ZoneSize, arrow1, 0.9f);
 
-        var placement = zone.AddComponent<Placement>();
-        placement._canvasGroup = canvasGroup;
-        placement.BoxType = Placement.Type.upgrade;
-        placement._useDelay = true;
-        placement._delayTime = UpgradeDelay;
-        placement._useProgressBar = true;
-        placement._progressBar = Bar(scene, card, 130f);
-        placement._resetOnExit = true;
+        var placement = ZonePlacement(scene, zone, card, canvasGroup, Placement.Type.upgrade, UpgradeDelay);
 
         var upgrade = zone.AddComponent<MachineUpgradeController>();
         upgrade.neededMoney = price;
@@ -216,6 +195,20 @@ public static class SiteZones
     }
 
     // ---- parts --------------------------------------------------------------------------------
+
+    /// <summary>The zone's placement: it pays after <paramref name="delay"/> seconds in it, filling the card's bar, and starts over on leaving.</summary>
+    private static Placement ZonePlacement(Scene scene, SceneObject zone, SceneObject card, CanvasGroup group, Placement.Type kind, float delay)
+    {
+        var placement = zone.AddComponent<Placement>();
+        placement._canvasGroup = group;
+        placement.BoxType = kind;
+        placement._useDelay = true;
+        placement._delayTime = delay;
+        placement._useProgressBar = true;
+        placement._progressBar = Bar(scene, card, 130f);
+        placement._resetOnExit = true;
+        return placement;
+    }
 
     private static SceneObject ZoneObject(Scene scene, SceneObject parent, string name, Vector3 localPosition, float size, string tag)
     {
@@ -284,24 +277,14 @@ public static class SiteZones
         FloorShapes.Marking(scene, zone, "rim", new Vector3(0f, -0.005f, 0f), new Vector2(size + 0.3f, size + 0.3f), new Color(0.2f, 0.22f, 0.25f, 1f), layer);
     }
 
+    private static string Price(int price) => price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>A soft fountain of sparks over a zone while it is paying; hidden until then.</summary>
     private static SceneObject Effect(Scene scene, SceneObject zone, string name, Color color, Color alt)
     {
         var o = scene.Create(name, zone);
         o.LocalPosition = new Vector3(0f, 0.2f, 0f);
-        var fx = o.AddComponent<ParticleEffect>();
-        fx.PlayOnAwake = true;
-        fx.Loop = true;
-        fx.Duration = 1f;
-        fx.BurstCount = 0;
-        fx.EmissionRate = 45f;
-        fx.StartSize = 0.26f;
-        fx.StartLifetime = 0.8f;
-        fx.StartSpeed = 4f;
-        fx.StartColor = color;
-        fx.StartColorAlt = alt;
-        fx.Gravity = 5f;
-        fx.Spread = 0.5f;
+        ParticleBuilder.Add(o, color, alt, size: 0.26f, lifetime: 0.8f, speed: 4f, gravity: 5f, spread: 0.5f, rate: 45f, loop: true);
         o.SetActive(false);
         return o;
     }

@@ -114,11 +114,14 @@ public sealed class SaveManager : Component
     {
         SceneInstances.Live(FTUE_Manager.instance, Scene)?.CustomStart();
         var machines = SceneInstances.Live(MachinesManager.instance, Scene);
-        // The restoration raises the resources event, which saves; with nothing to restore the
-        // event is raised here, so every level start still ends with a save.
+        // The restoration raises the resources event, which saves, and ends with the current objective;
+        // with nothing to restore both happen here, so every level start still ends with a save.
         if (machines != null) machines.LoadAllStorage();
-        else ResourcesEvent.Raise(Scene);
-        SceneInstances.Live(ObjectivesPanelManager.instance, Scene)?.LoadObjective();
+        else
+        {
+            ResourcesEvent.Raise(Scene);
+            SceneInstances.Live(ObjectivesPanelManager.instance, Scene)?.LoadObjective();
+        }
         var gm = SceneInstances.Live(GameManager.instance, Scene);
         if (gm != null) gm.playingState = GameManager.PlayingState.Playing;
     }

@@ -42,6 +42,10 @@ public class SiteSceneTests
         // A fresh machine is at level 1, and the save says so.
         foreach (var m in new[] { "Wood", "Iron", "Glass", "Factory" })
             expected = expected.Replace($"<{m}MachineLevel>0</{m}MachineLevel>", $"<{m}MachineLevel>1</{m}MachineLevel>");
+        // A fresh unlock zone asks its full price, and the save says so.
+        var t = SiteTuning.Default;
+        foreach (var (m, price) in new[] { ("Wood", t.WoodMachineUnlockPrice), ("Iron", t.IronMachineUnlockPrice), ("Glass", t.GlassMachineUnlockPrice), ("Factory", t.FactoryUnlockPrice) })
+            expected = expected.Replace($"<{m}MachineUnlockRes>0</{m}MachineUnlockRes>", $"<{m}MachineUnlockRes>{price}</{m}MachineUnlockRes>");
         Assert.Equal(expected, text);
     }
 

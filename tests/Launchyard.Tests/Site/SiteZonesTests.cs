@@ -91,4 +91,23 @@ public class SiteZonesTests
         Assert.Equal("$4", f.Hud.currencyText!.Text);
         Assert.Single(f.Scene.FindObjectsOfType<CashIcon>());
     }
+
+    [Fact]
+    public void No_two_zones_on_the_floor_overlap_so_one_step_never_stands_in_two()
+    {
+        using var f = new SiteFixture();
+        f.Start();
+        var zones = f.Scene.FindObjectsOfType<Placement>(includeInactive: true)
+            .Select(p => p.SceneObject.GetComponent<BoxCollider>()!)
+            .Select(c => (c.SceneObject.Name, Min: c.SceneObject.Position + c.Center - c.Size * 0.5f, Max: c.SceneObject.Position + c.Center + c.Size * 0.5f))
+            .ToArray();
+        Assert.True(zones.Length >= 9, $"{zones.Length} zones");
+        for (int i = 0; i < zones.Length; i++)
+            for (int j = i + 1; j < zones.Length; j++)
+            {
+                var (a, b) = (zones[i], zones[j]);
+                bool apart = a.Max.X <= b.Min.X || b.Max.X <= a.Min.X || a.Max.Z <= b.Min.Z || b.Max.Z <= a.Min.Z;
+                Assert.True(apart, $"{a.Name} at {a.Min}..{a.Max} overlaps {b.Name} at {b.Min}..{b.Max}");
+            }
+    }
 }

@@ -61,8 +61,10 @@ public class DamagedSaveTests
                 Assert.Equal(float.IsFinite(read) && read >= 0f ? read : 0f, d.currency);
                 break;
             case "playerStackpos":
-                // The damaged place is the first item's: it and the one above it go to the stack's cursor.
-                Assert.Empty(d.playerStackpos);
+                // The damaged place is the first item's: it and the one above it went to the stack's
+                // cursor, one above the other, and are saved where they sit.
+                Assert.Equal(2, d.playerStackpos.Count);
+                Assert.True(d.playerStackpos[1].Y > d.playerStackpos[0].Y, "stacked: " + string.Join(", ", d.playerStackpos));
                 break;
         }
     }

@@ -8,7 +8,7 @@ namespace Launchyard.Tests.Zones;
 
 public class PayingTests
 {
-    private static readonly Vector3 SellPlace = new(6f, 0f, 0f);
+    private static readonly Vector3 SellPlace = FactoryFloor.SellZonePlace;
 
     [Fact]
     public void Selling_pays_the_top_item_first_redraws_the_money_flies_cash_and_closes_the_zone_after_the_last()

@@ -19,6 +19,18 @@ public class UpgradeTests
         return m;
     }
 
+    // The machine's level and the money left, with the zone's card and decorations to match, and the zone closed.
+    private static void AssertLevel(ZoneFixture f, ZoneFixture.Machine m, int level, float money, string price)
+    {
+        Assert.Equal(level, m.Controller.MachineLevel);
+        Assert.Equal(money, f.Gm.Currency);
+        Assert.Equal(price, m.Upgrade._placementText!.Text);
+        Assert.Equal($"LV{level}", m.Upgrade._LevelText!.Text);
+        Assert.False(m.UpgradeZone.IsShowed);
+        Assert.Equal(level >= 2, m.Upgrade.level2[0].ActiveSelf);
+        Assert.Equal(level >= 3, m.Upgrade.level3[0].ActiveSelf);
+    }
+
     [Theory]
     [InlineData(49f, false)]
     [InlineData(50f, true)]
@@ -41,19 +53,12 @@ public class UpgradeTests
         var m = UnlockedMachine(f, 100, 250f, delay: 0.5f);
         f.StandIn(m.UpgradeZone);
         f.H.RunSeconds(0.7f);
-        Assert.Equal(2, m.Controller.MachineLevel);
-        Assert.Equal(150f, f.Gm.Currency);
+        AssertLevel(f, m, 2, 150f, "200");
         Assert.Equal(200, m.Upgrade.neededMoney);
-        Assert.Equal("200", m.Upgrade._placementText!.Text);
-        Assert.Equal("LV2", m.Upgrade._LevelText!.Text);
         Assert.Equal("150", f.Hud.currencyText!.Text);
-        Assert.False(m.UpgradeZone.IsShowed);
-        Assert.True(m.Upgrade.level2[0].ActiveSelf);
-        Assert.False(m.Upgrade.level3[0].ActiveSelf);
 
         f.H.RunSeconds(1.5f);
-        Assert.Equal(2, m.Controller.MachineLevel);
-        Assert.Equal(150f, f.Gm.Currency);
+        AssertLevel(f, m, 2, 150f, "200");
     }
 
     [Fact]
@@ -66,10 +71,8 @@ public class UpgradeTests
         f.H.Step(3);
         f.Gm.Currency = 20f;
         f.H.RunSeconds(0.7f);
-        Assert.Equal(1, m.Controller.MachineLevel);
-        Assert.Equal(20f, f.Gm.Currency);
+        AssertLevel(f, m, 1, 20f, "50");
         Assert.Equal(50, m.Upgrade.neededMoney);
-        Assert.False(m.UpgradeZone.IsShowed);
     }
 
     [Fact]
@@ -79,17 +82,10 @@ public class UpgradeTests
         var m = UnlockedMachine(f, 50, 1000f, delay: 0.2f);
         f.StandIn(m.UpgradeZone);
         f.H.RunSeconds(1f);
-        Assert.Equal(3, m.Controller.MachineLevel);
-        Assert.Equal(1000f - 50f - 100f, f.Gm.Currency);
-        Assert.Equal("Max", m.Upgrade._placementText!.Text);
-        Assert.Equal("LV3", m.Upgrade._LevelText!.Text);
+        AssertLevel(f, m, 3, 1000f - 50f - 100f, "Max");
         Assert.Equal(m.Upgrade._color, m.Upgrade.Arrow1!.Color);
-        Assert.False(m.UpgradeZone.IsShowed);
-        Assert.True(m.Upgrade.level2[0].ActiveSelf);
-        Assert.True(m.Upgrade.level3[0].ActiveSelf);
 
         m.Upgrade.UpgradeMachine();
-        Assert.Equal(3, m.Controller.MachineLevel);
-        Assert.Equal(850f, f.Gm.Currency);
+        AssertLevel(f, m, 3, 850f, "Max");
     }
 }
