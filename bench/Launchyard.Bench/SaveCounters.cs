@@ -8,13 +8,15 @@ internal readonly record struct SaveCounters(
     float Money, bool Wood, bool Iron, bool Glass, bool Factory,
     int WoodLevel, int IronLevel, int GlassLevel, int FactoryLevel,
     int RocketIndex, int PartsFitted, int LevelNumber, int LevelText,
-    int FacWood, int FacIron, int FacGlass)
+    int FacWood, int FacIron, int FacGlass,
+    int Carried, int PartsHeld, int CraneWood, int CraneIron, int CraneGlass, int OutWood, int OutIron, int OutGlass)
 {
     public static SaveCounters Of(PlayerSaveData d) => new(
         d.currency, d.WoodMachineUnlocked, d.IronMachineUnlocked, d.GlassMachineUnlocked, d.FactoryMachineUnlocked,
         Math.Max(1, d.WoodMachineLevel), Math.Max(1, d.IronMachineLevel), Math.Max(1, d.GlassMachineLevel), Math.Max(1, d.FactoryMachineLevel),
         d.RocketIndex, d.FacRocketPart, d.LevelNumber, d.levelNoText,
-        Math.Min(10, d.FacWood), Math.Min(10, d.FacIron), Math.Min(10, d.FacGlass));
+        Math.Min(10, d.FacWood), Math.Min(10, d.FacIron), Math.Min(10, d.FacGlass),
+        d.StackValues.Count, d.RocketPartHold ? d.RocketPartsHold : 0, d.CraneWood, d.CraneIron, d.CraneGlass, d.OutWood, d.OutIron, d.OutGlass);
 
     public static SaveCounters Of(SiteView v)
     {
@@ -24,8 +26,15 @@ internal readonly record struct SaveCounters(
             gm.Currency, gm.WoodMachineUnlocked, gm.IronMachineUnlocked, gm.GlassMachineUnlocked, gm.FactoryMachineUnlocked,
             v.Lines[0].Machine!.MachineLevel, v.Lines[1].Machine!.MachineLevel, v.Lines[2].Machine!.MachineLevel, f.MachineLevel,
             gm.RocketIndex, v.Rockets!.rocketPartIndex, gm.levelNumber, gm.levelNoText,
-            f.woodStored.Count, f.ironStored.Count, f.glassStored.Count);
+            f.woodStored.Count, f.ironStored.Count, f.glassStored.Count,
+            v.CarriedTotal, v.PartsHeld, Crane(v, 0), Crane(v, 1), Crane(v, 2), Out(v, 0), Out(v, 1), Out(v, 2));
     }
+
+    // What lies in a box, counting the items already on their way to a player standing in it.
+    private static int Crane(SiteView v, int line) => v.Lines[line].CraneBox is { } b ? b.products.Count + b.virtualBag : 0;
+
+    private static int Out(SiteView v, int line) => v.Lines[line].Machine?._bringBoxOut is { } b ? b.products.Count + b.virtualBag : 0;
+
 
     /// <summary>The fields that differ, "name saved→now", or an empty string.</summary>
     public static string Differences(SaveCounters saved, SaveCounters now)
@@ -51,6 +60,14 @@ internal readonly record struct SaveCounters(
         Check("factory planks", saved.FacWood, now.FacWood);
         Check("factory bars", saved.FacIron, now.FacIron);
         Check("factory panes", saved.FacGlass, now.FacGlass);
+        Check("carried", saved.Carried, now.Carried);
+        Check("parts held", saved.PartsHeld, now.PartsHeld);
+        Check("wood crane box", saved.CraneWood, now.CraneWood);
+        Check("iron crane box", saved.CraneIron, now.CraneIron);
+        Check("glass crane box", saved.CraneGlass, now.CraneGlass);
+        Check("planks out", saved.OutWood, now.OutWood);
+        Check("bars out", saved.OutIron, now.OutIron);
+        Check("panes out", saved.OutGlass, now.OutGlass);
         return b.ToString();
     }
 }

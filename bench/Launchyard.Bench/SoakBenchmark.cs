@@ -168,10 +168,18 @@ public sealed class SoakBenchmark : IBenchmark
         if (data == null) return "the save holds no player record";
         saved = SaveCounters.Of(data);
         // The level start reads the save and rebuilds the site; within a few frames it shows what it read.
-        for (int i = 0; i < 18; i++) s.Step();
-        var now = SaveCounters.Of(s.View);
+        // The stack is compared at its fullest: a player saved standing in a box delivers from the first frames on.
+        int carried = 0, held = 0;
+        for (int i = 0; i < 18; i++)
+        {
+            s.Step();
+            s.View.Refresh();
+            carried = Math.Max(carried, s.View.CarriedTotal);
+            held = Math.Max(held, s.View.PartsHeld);
+        }
+        var now = SaveCounters.Of(s.View) with { Carried = carried, PartsHeld = held };
         string diff = SaveCounters.Differences(saved, now);
-        return diff.Length == 0 ? null : "the start does not show the saved counters: " + diff;
+        return diff.Length == 0 ? null : "the start does not show the saved counters: " + diff + FormattableString.Invariant($"(player at {s.View.PlayerAt}, carrying {s.View.CarriedTotal})");
     }
 
     /// <summary>A complaint when the scene or the heap at a level's start keeps growing over the levels.</summary>
