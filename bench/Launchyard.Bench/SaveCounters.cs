@@ -1,4 +1,3 @@
-using System.Text;
 using Launchyard.Game;
 
 namespace Launchyard.Bench;
@@ -36,13 +35,42 @@ internal readonly record struct SaveCounters(
     private static int Out(SiteView v, int line) => v.Lines[line].Machine?._bringBoxOut is { } b ? b.products.Count + b.virtualBag : 0;
 
 
-    /// <summary>The fields that differ, "name saved→now", or an empty string.</summary>
-    public static string Differences(SaveCounters saved, SaveCounters now)
+    /// <summary>The names <see cref="Differences"/> gives the counters, in its order.</summary>
+    public static readonly string[] Names =
     {
-        var b = new StringBuilder();
+        "money",
+        "wood machine",
+        "iron machine",
+        "glass machine",
+        "factory",
+        "wood level",
+        "iron level",
+        "glass level",
+        "factory level",
+        "rocket",
+        "parts fitted",
+        "level",
+        "level caption",
+        "factory planks",
+        "factory bars",
+        "factory panes",
+        "carried",
+        "parts held",
+        "wood crane box",
+        "iron crane box",
+        "glass crane box",
+        "planks out",
+        "bars out",
+        "panes out",
+    };
+
+    /// <summary>Each field that differs, named with both values ("name saved→now").</summary>
+    public static List<(string Name, string Text)> Differences(SaveCounters saved, SaveCounters now)
+    {
+        var b = new List<(string, string)>();
         void Check<T>(string name, T a, T c) where T : IEquatable<T>
         {
-            if (!a.Equals(c)) b.Append(FormattableString.Invariant($"{name} {a}→{c}; "));
+            if (!a.Equals(c)) b.Add((name, FormattableString.Invariant($"{name} {a}→{c}")));
         }
         Check("money", saved.Money, now.Money);
         Check("wood machine", saved.Wood, now.Wood);
@@ -68,6 +96,6 @@ internal readonly record struct SaveCounters(
         Check("planks out", saved.OutWood, now.OutWood);
         Check("bars out", saved.OutIron, now.OutIron);
         Check("panes out", saved.OutGlass, now.OutGlass);
-        return b.ToString();
+        return b;
     }
 }

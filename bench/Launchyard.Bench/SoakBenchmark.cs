@@ -168,18 +168,25 @@ public sealed class SoakBenchmark : IBenchmark
         if (data == null) return "the save holds no player record";
         saved = SaveCounters.Of(data);
         // The level start reads the save and rebuilds the site; within a few frames it shows what it read.
-        // The stack is compared at its fullest: a player saved standing in a box delivers from the first frames on.
-        int carried = 0, held = 0;
+        // Play moves things from the first frames on (a player saved standing in a box delivers at once),
+        // so each counter must show its saved value at some frame of the start, not all at one frame.
+        var names = SaveCounters.Names;
+        var lastText = new Dictionary<string, string>();
+        var neverShown = new HashSet<string>(names);
         for (int i = 0; i < 18; i++)
         {
             s.Step();
             s.View.Refresh();
-            carried = Math.Max(carried, s.View.CarriedTotal);
-            held = Math.Max(held, s.View.PartsHeld);
+            if (!s.View.Ready || s.View.Factory == null) continue;
+            var differing = SaveCounters.Differences(saved, SaveCounters.Of(s.View));
+            var now = new HashSet<string>();
+            foreach (var (name, text) in differing) { now.Add(name); lastText[name] = text; }
+            neverShown.RemoveWhere(n => !now.Contains(n));
         }
-        var now = SaveCounters.Of(s.View) with { Carried = carried, PartsHeld = held };
-        string diff = SaveCounters.Differences(saved, now);
-        return diff.Length == 0 ? null : "the start does not show the saved counters: " + diff + FormattableString.Invariant($"(player at {s.View.PlayerAt}, carrying {s.View.CarriedTotal})");
+        if (neverShown.Count == 0) return null;
+        var parts = new List<string>();
+        foreach (var n in names) if (neverShown.Contains(n)) parts.Add(lastText.GetValueOrDefault(n, n));
+        return "the start does not show the saved counters: " + string.Join("; ", parts) + FormattableString.Invariant($" (player at {s.View.PlayerAt}, carrying {s.View.CarriedTotal})");
     }
 
     /// <summary>A complaint when the scene or the heap at a level's start keeps growing over the levels.</summary>
