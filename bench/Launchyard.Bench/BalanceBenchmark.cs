@@ -30,9 +30,12 @@ public sealed class BalanceBenchmark : IBenchmark
             var money = new List<(double T, float Money)>();
             double nextSample = 0;
             int errands = -1;
+            var news = new List<(double T, string What)>();
+            var seen = new NewsWatch();
             s.PlayUntil(() => milestones.LevelWon != null && s.PlayedSeconds >= milestones.LevelWon + 60, MaxSeconds, () =>
             {
                 milestones.Observe(s.View, s.PlayedSeconds);
+                seen.Observe(s.View, s.PlayedSeconds, news);
                 if (s.PlayedSeconds >= nextSample) { money.Add((s.PlayedSeconds, s.View.Money)); nextSample += SampleEvery; }
                 if (Environment.GetEnvironmentVariable("LAUNCHYARD_TRACE_FROM") is { } from && s.PlayedSeconds >= double.Parse(from, CultureInfo.InvariantCulture) && s.PlayedSeconds < double.Parse(from, CultureInfo.InvariantCulture) + 6)
                 {
@@ -49,6 +52,12 @@ public sealed class BalanceBenchmark : IBenchmark
                 report.Line(what, t is { } v ? FormattableString.Invariant($"{v,7:0} s  ({v / 60:0.0} min)") : "not reached");
             foreach (var (t, m) in money)
                 report.Line(FormattableString.Invariant($"money at {t / 60:0.0} min"), m.ToString("0", CultureInfo.InvariantCulture));
+            double last = 0;
+            foreach (var (t, what) in news)
+            {
+                report.Line(FormattableString.Invariant($"new at {t,6:0} s"), what + (t - last >= 60 ? FormattableString.Invariant($"   <- {t - last:0} s with nothing new before it") : ""));
+                last = t;
+            }
             report.Line("errands given up", s.Player.Brain.TimedOut.ToString(CultureInfo.InvariantCulture));
             string png = Environment.GetEnvironmentVariable("LAUNCHYARD_BALANCE_PNG") ?? Path.Combine(Environment.CurrentDirectory, "balance.png");
             BalancePlot.Write(png, money, milestones);
