@@ -2,10 +2,14 @@ using Launchyard.Game;
 
 namespace Launchyard.Bench;
 
-/// <summary>The money over game time as a small PNG: a grid a minute apart, the money line, and a coloured mark at each milestone.</summary>
+/// <summary>
+/// The money over game time as a small PNG: a grid a minute apart numbered in minutes, the money line
+/// (the top money written at the top left), and a coloured line at each milestone: first unlock green,
+/// first plank sold yellow, first rocket part blue, first launch red, first level won purple.
+/// </summary>
 internal static class BalancePlot
 {
-    private const int Width = 720, Height = 360, Margin = 24;
+    private const int Width = 720, Height = 360, Margin = 28;
 
     public static void Write(string path, List<(double T, float Money)> money, PlayMilestones milestones)
     {
@@ -16,7 +20,12 @@ internal static class BalancePlot
         int X(double t) => Margin + (int)((Width - 2 * Margin) * t / tMax);
         int Y(double m) => Height - Margin - (int)((Height - 2 * Margin) * m / mMax);
 
-        for (double t = 0; t <= tMax; t += 60) image.Line(X(t), Y(0), X(t), Y(mMax), 0xFFE4E4E4);
+        for (double t = 0; t <= tMax; t += 60)
+        {
+            image.Line(X(t), Y(0), X(t), Y(mMax), 0xFFE4E4E4);
+            image.Number(X(t) - 2, Y(0) + 6, (long)(t / 60), 0xFF404040);
+        }
+        image.Number(X(0) + 4, Y(mMax), (long)mMax, 0xFF404040);
         image.Line(X(0), Y(0), X(tMax), Y(0), 0xFF404040);
         image.Line(X(0), Y(0), X(0), Y(mMax), 0xFF404040);
 

@@ -37,6 +37,29 @@ internal sealed class PngCanvas
         }
     }
 
+    // Digits 0-9 in a 3 × 5 grid, one row of three bits per line, top first.
+    private static readonly int[] Digits =
+    {
+        0b111_101_101_101_111, 0b010_110_010_010_111, 0b111_001_111_100_111, 0b111_001_111_001_111, 0b101_101_111_001_001,
+        0b111_100_111_001_111, 0b111_100_111_101_111, 0b111_001_001_001_001, 0b111_101_111_101_111, 0b111_101_111_001_111,
+    };
+
+    /// <summary>Writes a whole number with its top left corner at (x, y), each font pixel <paramref name="scale"/> pixels.</summary>
+    public void Number(int x, int y, long value, uint colour, int scale = 2)
+    {
+        string text = Math.Abs(value).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        foreach (char c in text)
+        {
+            int glyph = Digits[c - '0'];
+            for (int row = 0; row < 5; row++)
+                for (int col = 0; col < 3; col++)
+                    if (((glyph >> ((4 - row) * 3 + (2 - col))) & 1) != 0)
+                        for (int dy = 0; dy < scale; dy++)
+                            for (int dx = 0; dx < scale; dx++) Set(x + col * scale + dx, y + row * scale + dy, colour);
+            x += 4 * scale;
+        }
+    }
+
     public void Save(string path)
     {
         var raw = new byte[Height * (1 + Width * 4)];
