@@ -51,6 +51,7 @@ public sealed class SoakBenchmark : IBenchmark
             int faults = 0, saveChecks = 0, wonSeen = 0;
             double lostMoney = 0;
             bool sampleLevel = true;
+            int givenUpSeen = 0, givenUpShown = 0;
             bool trace = Environment.GetEnvironmentVariable("LAUNCHYARD_TRACE") == "1";
             double lastRestartAt = -1000;
 
@@ -82,6 +83,12 @@ public sealed class SoakBenchmark : IBenchmark
                 milestones.Observe(v, s.PlayedSeconds);
                 if (!v.Ready) continue;
 
+                if (s.Player.Brain.LastGivenUp is { } given && s.Player.Brain.TimedOut != givenUpSeen)
+                {
+                    givenUpSeen = s.Player.Brain.TimedOut;
+                    if (++givenUpShown <= 12)
+                        report.Line(FormattableString.Invariant($"given up at {s.PlayedSeconds / 60:0.0} min"), FormattableString.Invariant($"{given} (player at {v.PlayerAt}, carrying {v.CarriedTotal}, parts {v.PartsHeld})"));
+                }
                 long mark = Progress(v);
                 if (mark != progressMark) { progressMark = mark; lastProgress = s.PlayedSeconds; }
                 longestStall = Math.Max(longestStall, s.PlayedSeconds - lastProgress);
@@ -105,6 +112,7 @@ public sealed class SoakBenchmark : IBenchmark
                 var lastErrand = s.Player.Brain.Goal;
                 faults += s.Scene.Faults.All.Count;
                 s.Restart();
+                givenUpSeen = 0;
                 Measure();
                 saveChecks++;
                 if (CheckSave(s, out var saved) is { } bad) { failures.Add(FormattableString.Invariant($"restart {s.Restarts} at {s.PlayedSeconds:0} s: {bad}")); break; }

@@ -44,6 +44,9 @@ public sealed class AutoplayBrain
     /// <summary>Errands given up after <see cref="ErrandTimeout"/>.</summary>
     public int TimedOut { get; private set; }
 
+    /// <summary>The last errand given up, for the reports.</summary>
+    public AutoplayGoal? LastGivenUp { get; private set; }
+
     /// <summary>Where to walk now (the errand's place, or a step back from it).</summary>
     public Vector2 WalkTarget => _steppingBack ? _goal.Point - new Vector2(0f, StepBack) : _goal.Point;
 
@@ -57,7 +60,11 @@ public sealed class AutoplayBrain
         if (!View.Ready) return _goal = AutoplayGoal.WaitHere(View.PlayerAt);
         _age += dt;
         if (_hasGoal && !Done(dt, arrived)) return _goal;
-        if (_hasGoal && _age >= ErrandTimeout) TimedOut++;
+        if (_hasGoal && _age >= ErrandTimeout)
+        {
+            TimedOut++;
+            LastGivenUp = _goal;
+        }
         Begin(AutoplayRules.Choose(View));
         return _goal;
     }
@@ -79,11 +86,7 @@ public sealed class AutoplayBrain
     }
 
     private int LevelAt(AutoplayGoal goal)
-    {
-        if (goal.Kind != AutoplayGoalKind.Upgrade) return 0;
-        var u = AutoplayRules.CheapestUpgrade(View);
-        return u?.controller?.MachineLevel ?? 0;
-    }
+        => goal.Kind == AutoplayGoalKind.Upgrade ? AutoplayRules.MachineAt(View, goal.Target)?.MachineLevel ?? 0 : 0;
 
     // A number that changes whenever anything the errand is about moves: the stack, the hold, the money, the owed wood.
     private long Signature()
@@ -145,7 +148,7 @@ public sealed class AutoplayBrain
             case AutoplayGoalKind.Pay:
                 return v.Carried(BoxType.wood) == 0 || v.NextLocked() == null || stale;
             case AutoplayGoalKind.Upgrade:
-                if (LevelAt(_goal) != _level || AutoplayRules.CheapestUpgrade(v) == null) return true;
+                if (LevelAt(_goal) != _level || AutoplayRules.Affordable(v, _goal.Target) == null) return true;
                 // The zone opens at the next change of the stack after the money arrived, and a zone that
                 // opens under the player waits for the next entry: step out (which refreshes it) and in again.
                 StepOutAndIn(arrived, stale);

@@ -73,7 +73,7 @@ public static class AutoplayRules
 
     private static AutoplayGoal EmptyHanded(SiteView v)
     {
-        if (CheapestUpgrade(v) is { } upgrade) return new AutoplayGoal(AutoplayGoalKind.Upgrade, SiteView.Ground(upgrade));
+        if (CheapestUpgrade(v, out int machine) is { } upgrade) return new AutoplayGoal(AutoplayGoalKind.Upgrade, SiteView.Ground(upgrade), machine);
 
         // Finished goods first: they are what the factory (or the money) waits for.
         int fullest = -1, most = OutBoxWorthTrip - 1;
@@ -122,18 +122,37 @@ public static class AutoplayRules
     }
 
     /// <summary>The cheapest upgrade zone that shows and whose price the money covers, or null.</summary>
-    public static MachineUpgradeController? CheapestUpgrade(SiteView v)
+    public static MachineUpgradeController? CheapestUpgrade(SiteView v) => CheapestUpgrade(v, out _);
+
+    /// <summary>The same, with the machine's number (0–2 the lines, 3 the factory), or -1.</summary>
+    public static MachineUpgradeController? CheapestUpgrade(SiteView v, out int machine)
     {
         ArgumentNullException.ThrowIfNull(v);
         MachineUpgradeController? best = null;
+        machine = -1;
         for (int i = 0; i <= v.Lines.Length; i++)
         {
-            var m = i < v.Lines.Length ? v.Lines[i].Machine : v.Factory;
-            var u = m?.machineUpgradeController;
-            if (m == null || u == null || !m.Unlocked || !u.SceneObject.ActiveInHierarchy) continue;
-            if (m.MachineLevel >= MachineUpgradeController.TopLevel || v.Money < u.neededMoney) continue;
-            if (best == null || u.neededMoney < best.neededMoney) best = u;
+            if (Affordable(v, i) is not { } u) continue;
+            if (best == null || u.neededMoney < best.neededMoney) { best = u; machine = i; }
         }
         return best;
+    }
+
+    /// <summary>The upgrade zone of machine <paramref name="i"/> (0–2 the lines, 3 the factory) when it shows and the money covers it.</summary>
+    public static MachineUpgradeController? Affordable(SiteView v, int i)
+    {
+        ArgumentNullException.ThrowIfNull(v);
+        var m = MachineAt(v, i);
+        var u = m?.machineUpgradeController;
+        if (m == null || u == null || !m.Unlocked || !u.SceneObject.ActiveInHierarchy) return null;
+        if (m.MachineLevel >= MachineUpgradeController.TopLevel || v.Money < u.neededMoney) return null;
+        return u;
+    }
+
+    /// <summary>Machine <paramref name="i"/>: 0–2 the lines' machines, 3 the factory.</summary>
+    public static MachineController? MachineAt(SiteView v, int i)
+    {
+        ArgumentNullException.ThrowIfNull(v);
+        return i >= 0 && i < v.Lines.Length ? v.Lines[i].Machine : i == v.Lines.Length ? v.Factory : null;
     }
 }
