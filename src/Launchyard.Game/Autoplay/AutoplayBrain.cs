@@ -79,7 +79,7 @@ public sealed class AutoplayBrain
         _steppingBack = false;
         Errands++;
         var v = View;
-        _want = goal.Kind == AutoplayGoalKind.Collect && goal.Target == 0 && v.NextLocked() is { } locked
+        _want = goal.Kind == AutoplayGoalKind.Collect && AtWoodCrane(goal) && v.NextLocked() is { } locked
             ? Math.Min(v.StackMax, SiteView.WoodOwed(locked))
             : v.StackMax;
         _level = LevelAt(goal);
@@ -96,6 +96,9 @@ public sealed class AutoplayBrain
         if (v.NextLocked() is { } m) s += SiteView.WoodOwed(m) * 104_729L;
         return s;
     }
+
+    // Logs for an unlock come from the wood crane; the wood machine's out-box holds planks.
+    private bool AtWoodCrane(AutoplayGoal goal) => goal.Target == 0 && View.Lines[0].CraneBox is { } crane && SiteView.Ground(crane) == goal.Point;
 
     /// <summary>Items worth walking off with when the box is empty.</summary>
     public const int FairLoad = 8;
@@ -137,7 +140,7 @@ public sealed class AutoplayBrain
                 return !v.WinningShown;
             case AutoplayGoalKind.Collect:
                 if (v.StackRoom == 0) return true;
-                if (_goal.Target == 0 && v.NextLocked() != null && v.Carried(BoxType.wood) >= _want) return true;
+                if (AtWoodCrane(_goal) && v.NextLocked() != null && v.Carried(BoxType.wood) >= _want) return true;
                 // An empty box: go on with a fair load rather than wait for the crane item by item,
                 // or with what was picked up once nothing comes, or look again after a while.
                 if (CollectedBoxEmpty() && v.CarriedTotal >= Math.Min(_want, FairLoad)) return true;

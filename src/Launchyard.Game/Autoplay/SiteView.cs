@@ -33,7 +33,6 @@ public sealed class SiteView
     public CollisionController? Player => _player;
     public GameManager? Game { get; private set; }
     public MainCanvas? Hud { get; private set; }
-    public FTUE_Manager? Tutorial { get; private set; }
     public ObjectivesPanelManager? Objectives { get; private set; }
 
     /// <summary>True once the site with its player has been found.</summary>
@@ -55,7 +54,6 @@ public sealed class SiteView
         Hud = SceneInstances.Live(MainCanvas.instance, _scene);
         Rockets = SceneInstances.Live(RocketsManager.instance, _scene);
         SellZone = SceneInstances.Live(SellingController.instance, _scene);
-        Tutorial = SceneInstances.Live(FTUE_Manager.instance, _scene);
         Objectives = _scene.FindObjectOfType<ObjectivesPanelManager>(includeInactive: true);
         Factory = null;
         foreach (var line in Lines) { line.CraneBox = null; line.Machine = null; }
