@@ -14,4 +14,4 @@ if (wanted.Count == 0)
     return 2;
 }
 foreach (var b in wanted) b.Run(new BenchReport(b.Name));
-return 0;
+return Environment.ExitCode;

@@ -23,6 +23,9 @@ public sealed record Options
     public string? Script { get; init; }
     public bool Testing { get; init; }
 
+    /// <summary>The built-in player plays instead of the devices.</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>The scene to start with instead of the site (the game checks the name).</summary>
     public string? Scene { get; init; }
     public bool Help { get; init; }
@@ -48,8 +51,9 @@ public sealed record Options
           --seed N             seed of the shared random generator
           --script FILE        drive the game from a script
           --testing            development keys and overlays
+          --autoplay           the built-in player plays the whole game
           --scene NAME         start another scene than the site (Site, Road)
-          --bench-render       draw a stress scene and print frame times
+          --bench-render       draw a stress scene and print frame times (with --autoplay: the full site played)
           --demo               show the renderer's demo scene instead of the game
           --example NAME       one small example in the window: demo, stack, sender, hud
           --help               this text
@@ -108,6 +112,7 @@ public sealed record Options
                     options = options with { Script = script };
                     break;
                 case "--testing": options = options with { Testing = true }; break;
+                case "--autoplay": options = options with { Autoplay = true }; break;
                 case "--scene":
                     if (Value() is not { Length: > 0 } sceneName) return Fail(out error, "--scene needs a scene name");
                     options = options with { Scene = sceneName };
@@ -139,6 +144,8 @@ public sealed record Options
             if (o.Example != null) return Fail(out error, "--example needs a window (not --headless)");
         }
         else if (o.Seconds != null) return Fail(out error, "--seconds is for --headless runs; use --frames with a window");
+        if (o.Autoplay && (o.Script != null || o.Demo || o.Example != null))
+            return Fail(out error, "--autoplay plays on its own (not with --script, --demo or --example)");
         if (o.Example != null && (o.Script != null || o.Demo || o.BenchRender))
             return Fail(out error, "--example plays on its own (not with --script, --demo or --bench-render)");
         return true;

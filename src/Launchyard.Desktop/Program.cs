@@ -92,7 +92,7 @@ public static class Program
         int? seed = options.Seed ?? (options.Headless ? Options.DefaultHeadlessSeed : null);
         var scene = new Scene(new Log(output), seed, Identity);
         scene.Application.DataPath = dataDir;
-        if (options.BenchRender) return RenderBenchmark.Run(scene, options, output);
+        if (options.BenchRender) return options.Autoplay ? SiteRenderBenchmark.Run(scene, options, output) : RenderBenchmark.Run(scene, options, output);
         if (options.Example != null) return ExampleRunner.Run(ExampleCatalog.Find(options.Example)!, scene, options, errors);
 
         var launch = new LaunchInfo(options.Testing);
@@ -118,6 +118,7 @@ public static class Program
     {
         var host = new HeadlessHost(scene);
         var play = UseScript(host, script);
+        UseAutoplay(host, options);
         host.Start(_ => first);
         host.Run(options.Seconds);
         return Finish(play, options, errors);
@@ -129,6 +130,7 @@ public static class Program
         using (host)
         {
             var play = UseScript(host, script);
+            UseAutoplay(host, options);
             host.Screenshot = options.Screenshot;
             host.Start(_ => first);
             host.Run(options.Frames ?? long.MaxValue);
@@ -159,6 +161,12 @@ public static class Program
         var play = new ScriptRunner(script, host.Scene, new ScriptInput(host.Scene));
         host.Script = play;
         return play;
+    }
+
+    /// <summary>Lets the built-in player drive the host's input when the options ask for it.</summary>
+    private static void UseAutoplay(GameHost host, Options options)
+    {
+        if (options.Autoplay) host.Script = Autoplayer.OnSceneInput(host.Scene);
     }
 
     private static int Finish(ScriptRunner? play, Options options, TextWriter errors)

@@ -31,6 +31,17 @@ public sealed class MachineUpgradeController : Component
     public List<SceneObject> level3 = new();
 
     private CollisionController? _subscribed;
+    private float _seenMoney = float.NaN;
+
+    // Money also arrives outside the stack's events (an objective's reward, a rocket's payout): the zone
+    // looks again whenever the money changes, so it opens as soon as the price is covered.
+    protected override void Update()
+    {
+        float money = GetMoneyAmount();
+        if (money == _seenMoney) return;
+        _seenMoney = money;
+        checkUpgrades();
+    }
 
     protected override void Start()
     {

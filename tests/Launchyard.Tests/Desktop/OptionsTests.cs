@@ -37,9 +37,11 @@ public class OptionsTests
         Assert.Equal("a.txt", o.Script);
         Assert.True(o.Testing);
 
-        var h = Parse("--headless --seconds 2.5");
+        var h = Parse("--headless --seconds 2.5 --autoplay");
         Assert.True(h.Headless);
         Assert.Equal(2.5f, h.Seconds);
+        Assert.True(h.Autoplay);
+        Assert.True(Parse("--bench-render --autoplay").Autoplay);
     }
 
     [Theory]
@@ -71,6 +73,9 @@ public class OptionsTests
     [InlineData("--headless --seconds 1 --screenshot a.png", "--screenshot needs a window")]
     [InlineData("--headless --seconds 1 --frames 3", "--frames needs a window")]
     [InlineData("--testing --testing", "--testing is given twice")]
+    [InlineData("--autoplay --script a.txt", "--autoplay plays on its own")]
+    [InlineData("--autoplay --demo", "--autoplay plays on its own")]
+    [InlineData("--headless --autoplay", "--headless needs --seconds or --script")]
     public void Malformed_command_lines_are_refused_with_a_reason(string line, string reason)
     {
         Assert.False(Options.TryParse(Split(line), out _, out var error));
