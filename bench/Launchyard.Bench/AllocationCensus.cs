@@ -44,6 +44,7 @@ public sealed class AllocationCensus : IBenchmark
             using var s = new AutoplaySession(dir, 1);
             double nextRestart = rng.NextDouble() * (SoakBenchmark.RestartMax - SoakBenchmark.RestartMin) + SoakBenchmark.RestartMin;
             int settle = SettleFrames;
+            string savePath = s.SavePath;
             LevelManager? level = LevelManager.instance;
             while (s.PlayedSeconds < seconds)
             {
@@ -71,7 +72,7 @@ public sealed class AllocationCensus : IBenchmark
                     int newObjects = CountNew(s.Scene.Objects, last, made);
                     if (bytes >= 1024)
                     {
-                        var at = File.Exists(s.SavePath) ? File.GetLastWriteTimeUtc(s.SavePath) : default;
+                        var at = File.Exists(savePath) ? File.GetLastWriteTimeUtc(savePath) : default;
                         string kind = at != saved ? "a save" : newObjects > 0 ? "new objects" : "other";
                         saved = at;
                         var k = kinds.GetValueOrDefault(kind);
