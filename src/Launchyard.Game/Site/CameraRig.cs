@@ -58,7 +58,7 @@ public static class CameraRig
         t.AddStep(new Vector3(0f, 6f, -16f), new Vector3(12f, 0f, 0f), 60f, 2f);         // 3 launch orbit
         t.AddStep(new Vector3(0f, 10f, -22f), new Vector3(15f, 0f, 0f), 60f, 1.5f);      // 4 launch
         t.AddStep(new Vector3(0f, 10f, -22f), new Vector3(15f, 0f, 0f), 60f, 1.5f);      // 5
-        t.AddStep(new Vector3(0f, 6.5f, -6f), new Vector3(40f, 0f, 0f), 48f, 3f);        // 6 stand
+        t.AddStep(new Vector3(0f, 8.5f, -11f), new Vector3(27f, 0f, 0f), 50f, 3f);       // 6 stand: the whole rocket
         return t;
     }
 
