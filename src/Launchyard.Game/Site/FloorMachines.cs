@@ -32,6 +32,7 @@ public static class FloorMachines
     private static readonly Color RadialLit = Color.FromHex("#FFFFFF");
     private static readonly Color RadialDark = Color.FromHex("#2D3640");
     private static readonly Color BoardColor = Color.FromHex("#F4F6F8");
+    private static readonly Color PartTrayColor = Color.FromHex("#F2C94C");
 
     /// <summary>A processing machine for one raw kind at (<see cref="FactoryFloor.MachineX"/>, <paramref name="z"/>), built locked.</summary>
     public static MachineController BuildMachine(Scene scene, SceneObject parent, BoxType raw, float z, SiteTuning tuning)
@@ -88,6 +89,9 @@ public static class FloorMachines
             RocketPartBoxCapacity, 2, ItemTemplates.RocketPartHeight);
         partBox.controller = factory;
         factory._bringBoxOut = partBox;
+        // The parts are dark and red and small: a bright pad under them makes a waiting part stand out.
+        var partTray = partBox.SceneObject.Find("tray")?.GetComponent<MeshRenderer>();
+        if (partTray != null) partTray.Color = PartTrayColor;
         var mid = scene.Create("MidPoint", partBox.SceneObject);
         factory.otterBoxMidPoint = mid;
 
