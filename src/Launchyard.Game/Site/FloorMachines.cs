@@ -23,6 +23,7 @@ public static class FloorMachines
     public static readonly Vector3 MachineBodySize = new(3f, 2.5f, 3f);
     public static readonly Vector3 FactoryBodySize = new(4f, 3.5f, 5f);
 
+    public const string FactoryNeedsHudName = "FactoryNeeds (HUD)";
     private static readonly Color MachineColor = Color.FromHex("#4F86C6");
     private static readonly Color FactoryColor = Color.FromHex("#D9694A");
     private static readonly Color SteelColor = Color.FromHex("#6C7A86");
@@ -256,7 +257,7 @@ public static class FloorMachines
         needs.factory = true;
         needs.controller = factory;
 
-        var hud = scene.Create("FactoryNeeds (HUD)");
+        var hud = scene.Create(FactoryNeedsHudName);
         // Under the whole HUD: the counters belong to the world, the HUD's buttons draw over them.
         hud.AddComponent<Canvas>().SortOrder = -20;
         needs.woodText = Counter(scene, board, hud, BoxType.wood_Manufactured, -1f);
