@@ -4,7 +4,7 @@ namespace Launchyard.Game;
 
 /// <summary>
 /// The zone cards and the needed-part tag float over the world under the HUD. Where one would end up half
-/// under a panel at the top of the screen (money, level caption, toggles, objective), it is left out until
+/// under a panel at the top of the screen (money, level caption, toggles, objective, a tutorial hint), it is left out until
 /// the view moves it clear.
 /// </summary>
 public static class CardsUnderHud
@@ -14,6 +14,7 @@ public static class CardsUnderHud
         SiteGuidanceHud.ObjectivePanelName, SiteGuidanceHud.SpecialPanelName, "Level caption",
         "Coins panel", "Gems panel", "Cash panel", "None panel",
         "Pause button", "Sound toggle", "Haptics toggle",
+        SiteTutorial.CraneHint, SiteTutorial.UnlockHint, SiteTutorial.DoneHint,
     };
 
     /// <summary>Hands the HUD's top panels to every world label of the card canvas and the tag canvases.</summary>
