@@ -24,8 +24,6 @@ public static class SiteZones
     public const float UnlockDelay = 0.6f;
     public const float UpgradeDelay = 1.0f;
 
-    /// <summary>Where a zone's card sits: toward the camera from the zone's middle.</summary>
-    public static readonly Vector3 CardOffset = new(0f, 0.1f, -0.8f);
     /// <summary>Where the zones sit from their machine: the unlock zone in front, the upgrade zone to its right.</summary>
     public static readonly Vector3 UnlockOffset = new(0f, 0f, FactoryFloor.UnlockZoneDz);
     public static readonly Vector3 UpgradeOffset = new(FactoryFloor.MachineOutBoxX, 0f, FactoryFloor.UnlockZoneDz);
@@ -235,8 +233,7 @@ public static class SiteZones
         rect.SizeDelta = size;
         var follow = card.AddComponent<WorldLabel>();
         follow.Target = zone;
-        // On the zone's near half, so the player standing in the middle stays in sight above the card.
-        follow.WorldOffset = CardOffset;
+        follow.WorldOffset = new Vector3(0f, 0.1f, 0f);
         group = card.AddComponent<CanvasGroup>();
         return card;
     }
