@@ -259,7 +259,7 @@ public static class FloorMachines
 
         var hud = scene.Create(FactoryNeedsHudName);
         // Under the whole HUD: the counters belong to the world, the HUD's buttons draw over them.
-        hud.AddComponent<Canvas>().SortOrder = -20;
+        WorldCanvas.Add(hud, -20);
         needs.woodText = Counter(scene, board, hud, BoxType.wood_Manufactured, -1f);
         needs.ironText = Counter(scene, board, hud, BoxType.iron_Manufactured, 0f);
         needs.glassText = Counter(scene, board, hud, BoxType.glass_Manufactured, 1f);

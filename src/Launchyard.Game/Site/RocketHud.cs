@@ -23,7 +23,7 @@ public static class RocketHud
         // The tag over the stand: the icon of the part needed next and its name. It belongs to the world,
         // so the HUD's panels draw over it.
         var tagCanvas = scene.Create(NeededPartTagName);
-        tagCanvas.AddComponent<Canvas>().SortOrder = -10;
+        WorldCanvas.Add(tagCanvas, -10);
         var tag = Panel(scene, tagCanvas, "Tag", Center, Vector2.Zero, new Vector2(230f, 64f), HudColors.Plate);
         var follow = tag.SceneObject.AddComponent<WorldLabel>();
         follow.Target = manager?.spawnPos;
