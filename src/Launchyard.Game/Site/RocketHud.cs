@@ -69,6 +69,8 @@ public static class RocketHud
         image.Sprite = CoinSprite;
         image.Color = HudColors.Cash;
         image.RaycastTarget = false;
+        // The same coin as the sale's cash icons, so the reward reads as money.
+        Text(root.Scene, root, "symbol", "$", 32f, HudColors.Ink, bold: true);
         root.AddComponent<CashWavesHandler>();
     });
 }
