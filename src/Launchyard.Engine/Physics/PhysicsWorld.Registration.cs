@@ -12,6 +12,7 @@ public sealed partial class PhysicsWorld
         c.Id = _nextId++;
         c.ShapeDirty = true;
         _colliders.Add(c);
+        if (!c.IsTrigger) SolidVersion++;
     }
 
     internal void RemoveCollider(Collider c)
@@ -21,6 +22,8 @@ public sealed partial class PhysicsWorld
         _colliders.Remove(c);
         c.Host = null;
         c.ShapeDirty = true;
+        if (c.CountedSolid || !c.IsTrigger) SolidVersion++;
+        c.CountedSolid = false;
     }
 
     internal void AddBody(RigidBody rb)

@@ -19,8 +19,18 @@ public sealed class WalkGrid
     private readonly float[] _height;
     private readonly Vector2 _origin;
     private readonly float _step;
+    private readonly PhysicsWorld _physics;
+    private readonly int _solidVersion;
+    private readonly bool _nearMovingBodies;
 
-    private WalkGrid(Vector2 origin, int width, int depth, float cell, float step, bool[] free, float[] height)
+    // The search's working space, kept between searches so a path costs no more than its answer.
+    private float[]? _cost;
+    private int[]? _came;
+    private readonly PriorityQueue<int, float> _open = new();
+    private readonly List<int> _cells = new();
+
+    private WalkGrid(Vector2 origin, int width, int depth, float cell, float step, bool[] free, float[] height,
+        PhysicsWorld physics, int solidVersion, bool nearMovingBodies)
     {
         _origin = origin;
         Width = width;
@@ -29,6 +39,24 @@ public sealed class WalkGrid
         _step = step;
         _free = free;
         _height = height;
+        _physics = physics;
+        _solidVersion = solidVersion;
+        _nearMovingBodies = nearMovingBodies;
+    }
+
+    /// <summary>
+    /// True while the solid scene the grid was sampled from is unchanged: no solid collider joined, left,
+    /// changed or (static) moved since. A grid that saw a solid collider riding a body (other than the
+    /// walker's) is never current, since such a collider moves without a trace.
+    /// </summary>
+    public bool IsCurrent
+    {
+        get
+        {
+            if (_nearMovingBodies) return false;
+            _physics.Flush();
+            return _physics.SolidVersion == _solidVersion;
+        }
     }
 
     public int Width { get; }
@@ -52,13 +80,17 @@ public sealed class WalkGrid
         if (!(stepHeight >= 0f) || !(height >= stepHeight) || !float.IsFinite(height))
             throw new ArgumentOutOfRangeException(nameof(height), "The walker must be at least as tall as its step, and the step not negative.");
         surfaceMask |= groundMask;
-        bool any = false;
+        var physics = scene.Physics;
+        physics.Flush();
+        int solidVersion = physics.SolidVersion;
+        bool any = false, nearMovingBodies = false;
         Vector3 min = default, max = default;
         float top = float.NegativeInfinity, bottom = float.PositiveInfinity;
         foreach (var c in scene.FindObjectsOfType<Collider>())
         {
             if (c.IsTrigger || !c.IsActiveAndEnabled) continue;
             var b = c.Bounds;
+            if (c.Host != null && (walker == null || !IsPartOf(c.SceneObject, walker))) nearMovingBodies = true;
             if (((surfaceMask >> c.Layer) & 1) != 0) { top = MathF.Max(top, b.Max.Y); bottom = MathF.Min(bottom, b.Min.Y); }
             if (((groundMask >> c.Layer) & 1) == 0) continue;
             min = any ? Vector3.Min(min, b.Min) : b.Min;
@@ -73,7 +105,6 @@ public sealed class WalkGrid
         var free = new bool[width * depth];
         var heights = new float[width * depth];
         var hits = new List<Collider>();
-        var physics = scene.Physics;
         // The rays start above every surface, so none starts inside one.
         float rayY = top + 1f, reach = top - bottom + 2f;
         for (int j = 0; j < depth; j++)
@@ -98,7 +129,7 @@ public sealed class WalkGrid
                 free[cell] = !blocked;
             }
         }
-        var grid = new WalkGrid(origin, width, depth, cellSize, stepHeight, free, heights);
+        var grid = new WalkGrid(origin, width, depth, cellSize, stepHeight, free, heights, physics, solidVersion, nearMovingBodies);
         grid.MarkDrops();
         return grid;
     }
@@ -175,10 +206,11 @@ public sealed class WalkGrid
         int start = sj * Width + si, goal = gj * Width + gi;
         if (float.IsNaN(fromHeight)) fromHeight = _height[start];
 
-        var cost = new float[_free.Length];
-        var came = new int[_free.Length];
+        var cost = _cost ??= new float[_free.Length];
+        var came = _came ??= new int[_free.Length];
         Array.Fill(cost, float.PositiveInfinity);
-        var open = new PriorityQueue<int, float>();
+        var open = _open;
+        open.Clear();
         cost[start] = 0f;
         came[start] = -1;
         open.Enqueue(start, Heuristic(start, goal));
@@ -206,7 +238,9 @@ public sealed class WalkGrid
         }
         if (float.IsPositiveInfinity(cost[goal])) return null;
 
-        var cells = new List<int>();
+        open.Clear();
+        var cells = _cells;
+        cells.Clear();
         for (int c = goal; c != -1; c = came[c]) cells.Add(c);
         cells.Reverse();
 
