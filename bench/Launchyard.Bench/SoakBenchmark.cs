@@ -134,7 +134,7 @@ public sealed class SoakBenchmark : IBenchmark
             report.Line("restarts (each save read back and checked)", saveChecks.ToString(CultureInfo.InvariantCulture));
             report.Line("levels won / launches", $"{milestones.LevelsWon} / {milestones.Launches}");
             report.Line("errands / given up", $"{s.Errands} / {s.TimedOut}");
-            report.Line("routes planned", s.Plans.ToString(CultureInfo.InvariantCulture));
+            report.Line("routes planned / walk grids sampled", $"{s.Plans} / {s.GridBuilds}");
             report.Line("frames without a route plan: quiet / allocating", $"{framesQuiet} / {framesAllocating}");
             report.Line("autoplayer's own frames: allocating / all", $"{playerAllocating} / {playerFrames} ({playerBytes} bytes)");
             report.Line("bytes per frame without a route plan", (bytesSteady / (double)Math.Max(1, framesQuiet + framesAllocating)).ToString("0.0", CultureInfo.InvariantCulture));
