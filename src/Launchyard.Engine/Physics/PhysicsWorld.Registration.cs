@@ -11,8 +11,8 @@ public sealed partial class PhysicsWorld
         if (c.Slot >= 0 || _disposed) return;
         c.Id = _nextId++;
         c.ShapeDirty = true;
+        // Counted when its shape is built: a collider made a trigger right after it is added never blocked anything.
         _colliders.Add(c);
-        if (!c.IsTrigger) SolidVersion++;
     }
 
     internal void RemoveCollider(Collider c)
