@@ -62,18 +62,18 @@ public sealed class SoakBenchmark : IBenchmark
             {
                 if (measured != null) { playerFrames += measured.Frames; playerAllocating += measured.AllocatingFrames; playerBytes += measured.Bytes; }
                 var player = s.Player;
-                measured = new MeasuredScript(player, () => player.Plans);
+                measured = new MeasuredScript(player, () => player.Plans + player.GridBuilds);
                 s.Host.Script = measured;
             }
             Measure();
             while (s.PlayedSeconds < seconds && failures.Count == 0)
             {
-                int plans = s.Plans;
+                int plans = s.Plans + s.GridBuilds;
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 if (!s.Step()) { failures.Add($"the game quit at {s.PlayedSeconds:0} s"); break; }
                 long made = GC.GetAllocatedBytesForCurrentThread() - before;
-                // Frames that planned a route sample the ground anew and are counted apart.
-                if (s.Plans == plans)
+                // Frames that planned a route or sampled the ground (the site settling, a machine turned solid) are counted apart.
+                if (s.Plans + s.GridBuilds == plans)
                 {
                     if (made == 0) framesQuiet++;
                     else framesAllocating++;
