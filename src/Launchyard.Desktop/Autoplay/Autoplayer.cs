@@ -41,7 +41,7 @@ public sealed class Autoplayer : IHostScript
 
     public AutoplayBrain Brain { get; }
 
-    /// <summary>Routes planned so far (each plan samples the ground once).</summary>
+    /// <summary>Routes planned so far (on the site's kept walk grid, sampled anew only when it went stale).</summary>
     public int Plans { get; private set; }
 
     /// <summary>Walk grids sampled so far (a plan reuses the last while the site's solid colliders stay as they were).</summary>

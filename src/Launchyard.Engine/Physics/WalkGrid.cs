@@ -9,7 +9,8 @@ namespace Launchyard.Engine;
 /// and without hanging over a drop. Neighbouring cells join only when their surfaces differ by no more
 /// than a step, so a raised road is entered from its foot and never from its side. It finds a way between
 /// two points over joined cells: a shortest 8-connected path that never cuts a corner, then straightened
-/// to as few waypoints as keep it clear.
+/// to as few waypoints as keep it clear. A grid is kept and searched again while <see cref="IsCurrent"/>
+/// holds; its searches share one working space, so one grid serves one thread.
 /// </summary>
 public sealed class WalkGrid
 {
