@@ -69,7 +69,7 @@ public sealed class WalkRoute
     /// Samples the grid the walker's next plan needs now, while nothing waits on it (a site that has just
     /// loaded), so the first plan finds it ready unless the solid scene changes first.
     /// </summary>
-    public static void Prepare(Scene scene, SceneObject walker) => GridFor(scene, walker);
+    public static void Prepare(Scene scene, SceneObject walker) => GridFor(scene, walker)?.ReserveSearchSpace();
 
     // The ground grid for this walker's size, reused while the scene's solid colliders stay as they were; null without a ground layer.
     private static WalkGrid? GridFor(Scene scene, SceneObject walker)

@@ -27,8 +27,8 @@ public sealed class WalkGrid
     // The search's working space, kept between searches so a path costs no more than its answer.
     private float[]? _cost;
     private int[]? _came;
-    private readonly PriorityQueue<int, float> _open = new();
-    private readonly List<int> _cells = new();
+    private PriorityQueue<int, float> _open = new();
+    private List<int> _cells = new();
 
     private WalkGrid(Vector2 origin, int width, int depth, float cell, float step, bool[] free, float[] height,
         PhysicsWorld physics, int solidVersion, bool nearMovingBodies)
@@ -135,6 +135,23 @@ public sealed class WalkGrid
         return grid;
     }
 
+    /// <summary>Makes the searches' working space now rather than at the first search (a grid readied while the site loads).</summary>
+    public void ReserveSearchSpace()
+    {
+        _cost ??= new float[_free.Length];
+        _came ??= new int[_free.Length];
+    }
+
+    /// <summary>
+    /// Takes over the search space of the grid this one replaces, when it fits: searching every grid in turn
+    /// never costs a new working space. Both grids still search correctly (each search starts afresh), one at a time.
+    /// </summary>
+    internal void ShareSearchSpace(WalkGrid before)
+    {
+        if (before._cost == null || before._cost.Length != _free.Length) return;
+        (_cost, _came, _open, _cells) = (before._cost, before._came, before._open, before._cells);
+    }
+
     /// <summary>A cell beside a drop (a neighbour lower by more than a step, or with no surface) is no place to stand.</summary>
     private void MarkDrops()
     {
@@ -207,8 +224,9 @@ public sealed class WalkGrid
         int start = sj * Width + si, goal = gj * Width + gi;
         if (float.IsNaN(fromHeight)) fromHeight = _height[start];
 
-        var cost = _cost ??= new float[_free.Length];
-        var came = _came ??= new int[_free.Length];
+        ReserveSearchSpace();
+        var cost = _cost!;
+        var came = _came!;
         Array.Fill(cost, float.PositiveInfinity);
         var open = _open;
         open.Clear();

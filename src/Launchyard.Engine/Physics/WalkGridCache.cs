@@ -32,7 +32,9 @@ public sealed class WalkGridCache
         if (_built && groundMask == _groundMask && surfaceMask == _surfaceMask && clearance == _clearance && height == _height
             && stepHeight == _stepHeight && cellSize == _cellSize && walker == _walker && (_grid?.IsCurrent ?? NothingChanged()))
             return _grid;
+        var before = _grid;
         _grid = WalkGrid.Build(_scene, groundMask, surfaceMask, clearance, height, stepHeight, walker, cellSize);
+        if (before != null) _grid?.ShareSearchSpace(before);
         _emptyVersion = _scene.Physics.SolidVersion;
         _built = true;
         Builds++;
