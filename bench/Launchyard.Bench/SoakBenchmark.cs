@@ -62,18 +62,18 @@ public sealed class SoakBenchmark : IBenchmark
             {
                 if (measured != null) { playerFrames += measured.Frames; playerAllocating += measured.AllocatingFrames; playerBytes += measured.Bytes; }
                 var player = s.Player;
-                measured = new MeasuredScript(player, () => player.Plans);
+                measured = new MeasuredScript(player, () => player.Plans + player.GridBuilds);
                 s.Host.Script = measured;
             }
             Measure();
             while (s.PlayedSeconds < seconds && failures.Count == 0)
             {
-                int plans = s.Plans;
+                int plans = s.Plans + s.GridBuilds;
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 if (!s.Step()) { failures.Add($"the game quit at {s.PlayedSeconds:0} s"); break; }
                 long made = GC.GetAllocatedBytesForCurrentThread() - before;
-                // Frames that planned a route sample the ground anew and are counted apart.
-                if (s.Plans == plans)
+                // Frames that planned a route or sampled the ground (the site settling, a machine turned solid) are counted apart.
+                if (s.Plans + s.GridBuilds == plans)
                 {
                     if (made == 0) framesQuiet++;
                     else framesAllocating++;
@@ -134,7 +134,7 @@ public sealed class SoakBenchmark : IBenchmark
             report.Line("restarts (each save read back and checked)", saveChecks.ToString(CultureInfo.InvariantCulture));
             report.Line("levels won / launches", $"{milestones.LevelsWon} / {milestones.Launches}");
             report.Line("errands / given up", $"{s.Errands} / {s.TimedOut}");
-            report.Line("routes planned", s.Plans.ToString(CultureInfo.InvariantCulture));
+            report.Line("routes planned / walk grids sampled", $"{s.Plans} / {s.GridBuilds}");
             report.Line("frames without a route plan: quiet / allocating", $"{framesQuiet} / {framesAllocating}");
             report.Line("autoplayer's own frames: allocating / all", $"{playerAllocating} / {playerFrames} ({playerBytes} bytes)");
             report.Line("bytes per frame without a route plan", (bytesSteady / (double)Math.Max(1, framesQuiet + framesAllocating)).ToString("0.0", CultureInfo.InvariantCulture));

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Launchyard.Desktop;
 using Launchyard.Engine;
 using Launchyard.Game;
 
@@ -8,7 +9,7 @@ namespace Launchyard.Bench;
 /// <summary>
 /// What a scripted walk costs when it plans: the walk grid over the whole site (each cell's surface found,
 /// a standing walker tried there), built once per walk or replan, and the way from the hill top to a crane.
-/// The walker's size and step are the ones the walk planner uses.
+/// The walker's size and step are the ones the walk planner uses; last, a whole plan on the grid the scene keeps.
 /// </summary>
 public sealed class WalkBenchmark : IBenchmark
 {
@@ -31,5 +32,9 @@ public sealed class WalkBenchmark : IBenchmark
         grid.TryNearestFree(new Vector2(-13f, 6f), 4f, out var crane);
         report.Measure("way from the hill top to a crane", 5, 200, () => path = grid.FindPath(new Vector2(0f, 54f), crane, 8f));
         report.Line("waypoints", path?.Count.ToString(CultureInfo.InvariantCulture) ?? "none");
+        // A walk's plan as the game makes it: the scene's grid reused while nothing solid changed.
+        WalkRoute? route = null;
+        report.Measure("walk plan on the kept grid", 5, 200, () => route = WalkRoute.Plan(scene, player, new Vector2(-13f, 6f)));
+        report.Line("grids sampled for those plans", WalkRoute.GridsOf(scene).Builds.ToString(CultureInfo.InvariantCulture));
     }
 }

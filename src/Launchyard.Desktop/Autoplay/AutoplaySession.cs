@@ -43,7 +43,10 @@ public sealed class AutoplaySession : IDisposable
     /// <summary>Routes planned, over every run.</summary>
     public int Plans => _plans + Player.Plans;
 
-    private int _errands, _timedOut, _plans;
+    /// <summary>Walk grids sampled, over every run.</summary>
+    public int GridBuilds => _gridBuilds + Player.GridBuilds;
+
+    private int _errands, _timedOut, _plans, _gridBuilds;
 
     /// <summary>Restarts so far.</summary>
     public int Restarts { get; private set; }
@@ -97,6 +100,7 @@ public sealed class AutoplaySession : IDisposable
         _errands += Player.Brain.Errands;
         _timedOut += Player.Brain.TimedOut;
         _plans += Player.Plans;
+        _gridBuilds += Player.GridBuilds;
         Restarts++;
         Open();
     }

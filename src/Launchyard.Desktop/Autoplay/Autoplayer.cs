@@ -27,6 +27,7 @@ public sealed class Autoplayer : IHostScript
     private float _tapWait;
     private Vector2 _checkpoint = new(float.NaN);
     private float _checkedAt;
+    private SceneObject? _seen, _preparedFor;
 
     public Autoplayer(Scene scene, IScriptInput input)
     {
@@ -40,8 +41,11 @@ public sealed class Autoplayer : IHostScript
 
     public AutoplayBrain Brain { get; }
 
-    /// <summary>Routes planned so far (each plan samples the ground once).</summary>
+    /// <summary>Routes planned so far (on the site's kept walk grid, sampled anew only when it went stale).</summary>
     public int Plans { get; private set; }
+
+    /// <summary>Walk grids sampled so far (a plan reuses the last while the site's solid colliders stay as they were).</summary>
+    public int GridBuilds => WalkRoute.GridsOf(_scene).Builds;
 
     /// <summary>Walks taken straight, nothing solid being in the way.</summary>
     public int Straight { get; private set; }
@@ -57,6 +61,13 @@ public sealed class Autoplayer : IHostScript
 
         var player = Brain.View.Player?.SceneObject;
         if (player == null || !goal.Walks) { Stop(); return; }
+        // The site's walk grid is sampled as the site settles, not in the middle of play: on the character's
+        // second frame, once the machines have taken the shape (locked or unlocked) their first frame gives them.
+        if (player != _preparedFor)
+        {
+            if (player == _seen) { WalkRoute.Prepare(_scene, player); _preparedFor = player; }
+            _seen = player;
+        }
         var at = new Vector2(player.Position.X, player.Position.Z);
         var target = Brain.WalkTarget;
         if (target != _routeFor) Choose(player, at, target);

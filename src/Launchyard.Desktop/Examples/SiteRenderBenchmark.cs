@@ -83,7 +83,7 @@ internal static class SiteRenderBenchmark
             output.WriteLine($"render     frames over 16.7 ms / over 33 ms      {over16} / {over33}");
             output.WriteLine($"render     managed bytes per frame               {bytes / (double)frames:F1} ({quiet} of {frames} frames without an allocation)");
             output.WriteLine($"render     of which route plans                  {planFrames} frames, {planBytes / (double)frames:F1} B/frame, slowest {planSlowest:F3} ms");
-            output.WriteLine($"render     autoplayer meanwhile                  {player.Brain.Errands} errands, {player.Plans} routes planned, {player.Straight} walks straight, money {v.Money:0}");
+            output.WriteLine($"render     autoplayer meanwhile                  {player.Brain.Errands} errands, {player.Plans} routes planned on {player.GridBuilds} grids, {player.Straight} walks straight, money {v.Money:0}");
             drawer.Dispose();
             target.Smoothing?.Dispose();
             target.Dispose();

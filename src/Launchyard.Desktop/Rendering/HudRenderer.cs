@@ -41,13 +41,25 @@ internal sealed class HudRenderer : IDisposable
         }
     }
 
+    /// <summary>The smallest size the overlays are drawn at: they size themselves from the screen height,
+    /// which leaves them unreadable in a short or small window.</summary>
+    public const int MinGuiFontSize = 15;
+
     public void DrawGuiLabels(Scene scene, int height)
     {
         var labels = scene.Gui.Labels;
         for (int i = 0; i < labels.Count; i++)
         {
             var l = labels[i];
-            _text.Draw(l.Text, ToRaylib(l.Rect, height), l.FontSize, l.Alignment, l.Bold, RaylibColors.From(l.Color), wrap: false);
+            int size = Math.Max(l.FontSize, MinGuiFontSize);
+            var box = ToRaylib(l.Rect, height);
+            // A light text gets a dark shadow so it reads over the bright ground and the sky.
+            if (l.Color.R + l.Color.G + l.Color.B > 1.5f)
+            {
+                var shadow = new Rectangle(box.X + 1f, box.Y + 1f, box.Width, box.Height);
+                _text.Draw(l.Text, shadow, size, l.Alignment, l.Bold, new Raylib_cs.Color(0, 0, 0, (int)(170 * l.Color.A)), wrap: false);
+            }
+            _text.Draw(l.Text, box, size, l.Alignment, l.Bold, RaylibColors.From(l.Color), wrap: false);
         }
     }
 

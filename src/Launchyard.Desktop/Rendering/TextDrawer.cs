@@ -25,6 +25,16 @@ internal sealed class TextDrawer
             float wide = Raylib.MeasureTextEx(font, text, size, Spacing(size)).X;
             if (wide > box.Width) (size, shrunk) = (MathF.Max(1f, size * box.Width / wide), true);
         }
+        if (shrinkToFit && wrap && box.Width > 0f && box.Height > 0f)
+        {
+            // Wrapped text shrinks a step at a time until its lines fit the box's height (down to 60 %).
+            float floor = size * 0.6f;
+            while (size > floor && WrappedHeight(text, box.Width, size, bold) > box.Height)
+            {
+                size = MathF.Max(floor, size * 0.92f);
+                shrunk = true;
+            }
+        }
         // A fixed-size font comes in steps of 10; a shrunk line takes the step below so it still fits.
         if (!_fonts.IsScalable) size = MathF.Max(10f, (shrunk ? MathF.Floor(size / 10f) : MathF.Round(size / 10f)) * 10f);
         float spacing = Spacing(size);
@@ -50,6 +60,12 @@ internal sealed class TextDrawer
             Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, color);
             y += lineHeight;
         }
+    }
+
+    private float WrappedHeight(string text, float width, float size, bool bold)
+    {
+        int count = Lines(text, width, size, bold, wrap: true).Count;
+        return size * 1.15f * count - size * 0.15f;
     }
 
     private IReadOnlyList<string> Lines(string text, float width, float size, bool bold, bool wrap)

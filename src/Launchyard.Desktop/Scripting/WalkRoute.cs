@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Launchyard.Engine;
 
 namespace Launchyard.Desktop;
@@ -31,6 +32,9 @@ public sealed class WalkRoute
     /// <summary>Less than this in one check means the way is blocked (a building appeared): plan again.</summary>
     public const float StallDistance = 0.2f;
 
+    // Each scene's last grid, kept while its solid colliders stay as they were; forgotten with the scene.
+    private static readonly ConditionalWeakTable<Scene, WalkGridCache> Grids = new();
+
     private readonly List<Vector2> _waypoints;
     private int _next;
     private Vector2 _checkpoint = new(float.NaN);
@@ -51,23 +55,42 @@ public sealed class WalkRoute
 
     public static WalkRoute Plan(Scene scene, SceneObject walker, Vector2 goal)
     {
-        ArgumentNullException.ThrowIfNull(scene);
-        ArgumentNullException.ThrowIfNull(walker);
-        int layer = LayerMask.NameToLayer(GroundLayer);
         var straight = new WalkRoute(new List<Vector2> { goal }, goal, failed: false);
-        if (layer < 0) return straight;
-        int drivable = LayerMask.NameToLayer(DrivableLayer);
-        int surfaces = (1 << layer) | (drivable >= 0 ? 1 << drivable : 0);
-        var capsule = walker.GetComponent<CapsuleCollider>();
-        float clearance = capsule != null ? capsule.Radius + 0.1f : DefaultClearance;
-        float height = capsule != null ? MathF.Max(capsule.Center.Y + capsule.Height * 0.5f, StepHeight) + 0.1f : DefaultHeight;
-        var grid = WalkGrid.Build(scene, 1 << layer, surfaces, clearance, height, StepHeight, walker);
+        var grid = GridFor(scene, walker);
         if (grid == null || !grid.Contains(goal)) return straight;
 
         if (!grid.TryNearestFree(goal, BesideDistance, out var reachable)) return new WalkRoute(new List<Vector2>(), goal, failed: true);
         var from = new Vector2(walker.Position.X, walker.Position.Z);
         var path = grid.FindPath(from, reachable, walker.Position.Y);
         return path == null ? new WalkRoute(new List<Vector2>(), reachable, failed: true) : new WalkRoute(path, reachable, failed: false);
+    }
+
+    /// <summary>
+    /// Samples the grid the walker's next plan needs now, while nothing waits on it (a site that has just
+    /// loaded), so the first plan finds it ready unless the solid scene changes first.
+    /// </summary>
+    public static void Prepare(Scene scene, SceneObject walker) => GridFor(scene, walker)?.ReserveSearchSpace();
+
+    // The ground grid for this walker's size, reused while the scene's solid colliders stay as they were; null without a ground layer.
+    private static WalkGrid? GridFor(Scene scene, SceneObject walker)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(walker);
+        int layer = LayerMask.NameToLayer(GroundLayer);
+        if (layer < 0) return null;
+        int drivable = LayerMask.NameToLayer(DrivableLayer);
+        int surfaces = (1 << layer) | (drivable >= 0 ? 1 << drivable : 0);
+        var capsule = walker.GetComponent<CapsuleCollider>();
+        float clearance = capsule != null ? capsule.Radius + 0.1f : DefaultClearance;
+        float height = capsule != null ? MathF.Max(capsule.Center.Y + capsule.Height * 0.5f, StepHeight) + 0.1f : DefaultHeight;
+        return GridsOf(scene).Get(1 << layer, surfaces, clearance, height, StepHeight, walker);
+    }
+
+    /// <summary>The grids the walks over <paramref name="scene"/> plan on.</summary>
+    public static WalkGridCache GridsOf(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        return Grids.GetValue(scene, static s => new WalkGridCache(s));
     }
 
     /// <summary>

@@ -26,6 +26,8 @@ public abstract class Collider : Component, ISlotted
     internal Vector3 ShapeScale;
     internal Vector3 ShapeCenter;
     internal Quaternion ShapeRotation = Quaternion.Identity;
+    // Its shape was last built solid: leaving or turning trigger changes what blocks a walker.
+    internal bool CountedSolid;
 
     /// <summary>A trigger reports contacts and blocks nothing.</summary>
     public bool IsTrigger

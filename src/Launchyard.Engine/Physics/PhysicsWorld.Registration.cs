@@ -11,6 +11,7 @@ public sealed partial class PhysicsWorld
         if (c.Slot >= 0 || _disposed) return;
         c.Id = _nextId++;
         c.ShapeDirty = true;
+        // Counted when its shape is built: a collider made a trigger right after it is added never blocked anything.
         _colliders.Add(c);
     }
 
@@ -21,6 +22,8 @@ public sealed partial class PhysicsWorld
         _colliders.Remove(c);
         c.Host = null;
         c.ShapeDirty = true;
+        if (c.CountedSolid || !c.IsTrigger) SolidVersion++;
+        c.CountedSolid = false;
     }
 
     internal void AddBody(RigidBody rb)

@@ -60,8 +60,10 @@ public sealed partial class PhysicsWorld
             var b = c.OwnBody!;
             var pos = c.WorldCenter;
             var rot = obj.Rotation;
-            if (!JitterMath.Near(pos, JitterMath.ToV(b.Position))) b.Position = JitterMath.ToJ(pos);
-            if (!JitterMath.Near(rot, JitterMath.ToQ(b.Orientation))) b.Orientation = JitterMath.ToJ(rot);
+            bool moved = false;
+            if (!JitterMath.Near(pos, JitterMath.ToV(b.Position))) { b.Position = JitterMath.ToJ(pos); moved = true; }
+            if (!JitterMath.Near(rot, JitterMath.ToQ(b.Orientation))) { b.Orientation = JitterMath.ToJ(rot); moved = true; }
+            if (moved && c.CountedSolid) SolidVersion++;
         }
         else
         {
@@ -118,6 +120,8 @@ public sealed partial class PhysicsWorld
         }
         c.Shape = shape;
         _byShape[shape] = c;
+        if (c.CountedSolid || !c.IsTrigger) SolidVersion++;
+        c.CountedSolid = !c.IsTrigger;
     }
 
     private void DetachShape(Collider c)

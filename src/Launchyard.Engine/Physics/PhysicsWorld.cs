@@ -92,6 +92,13 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
+    /// <summary>
+    /// Goes up whenever a solid collider joins or leaves, changes its shape, size, layer, trigger flag or body,
+    /// or a static one moves (seen when the shapes are next brought in line). Colliders riding a body move with
+    /// it without counting. What is built from the solid scene (a walk grid) stays valid while this holds.
+    /// </summary>
+    public int SolidVersion { get; private set; }
+
     /// <summary>Colliders that are switched on in active objects.</summary>
     public int ColliderCount => _colliders.Count;
 

@@ -9,7 +9,8 @@ namespace Launchyard.Engine;
 /// and without hanging over a drop. Neighbouring cells join only when their surfaces differ by no more
 /// than a step, so a raised road is entered from its foot and never from its side. It finds a way between
 /// two points over joined cells: a shortest 8-connected path that never cuts a corner, then straightened
-/// to as few waypoints as keep it clear.
+/// to as few waypoints as keep it clear. A grid is kept and searched again while <see cref="IsCurrent"/>
+/// holds; its searches share one working space, so one grid serves one thread.
 /// </summary>
 public sealed class WalkGrid
 {
@@ -19,8 +20,18 @@ public sealed class WalkGrid
     private readonly float[] _height;
     private readonly Vector2 _origin;
     private readonly float _step;
+    private readonly PhysicsWorld _physics;
+    private readonly int _solidVersion;
+    private readonly bool _nearMovingBodies;
 
-    private WalkGrid(Vector2 origin, int width, int depth, float cell, float step, bool[] free, float[] height)
+    // The search's working space, kept between searches so a path costs no more than its answer.
+    private float[]? _cost;
+    private int[]? _came;
+    private PriorityQueue<int, float> _open = new();
+    private List<int> _cells = new();
+
+    private WalkGrid(Vector2 origin, int width, int depth, float cell, float step, bool[] free, float[] height,
+        PhysicsWorld physics, int solidVersion, bool nearMovingBodies)
     {
         _origin = origin;
         Width = width;
@@ -29,6 +40,24 @@ public sealed class WalkGrid
         _step = step;
         _free = free;
         _height = height;
+        _physics = physics;
+        _solidVersion = solidVersion;
+        _nearMovingBodies = nearMovingBodies;
+    }
+
+    /// <summary>
+    /// True while the solid scene the grid was sampled from is unchanged: no solid collider joined, left,
+    /// changed or (static) moved since. A grid that saw a solid collider riding a body (other than the
+    /// walker's) is never current, since such a collider moves without a trace.
+    /// </summary>
+    public bool IsCurrent
+    {
+        get
+        {
+            if (_nearMovingBodies) return false;
+            _physics.Flush();
+            return _physics.SolidVersion == _solidVersion;
+        }
     }
 
     public int Width { get; }
@@ -52,13 +81,17 @@ public sealed class WalkGrid
         if (!(stepHeight >= 0f) || !(height >= stepHeight) || !float.IsFinite(height))
             throw new ArgumentOutOfRangeException(nameof(height), "The walker must be at least as tall as its step, and the step not negative.");
         surfaceMask |= groundMask;
-        bool any = false;
+        var physics = scene.Physics;
+        physics.Flush();
+        int solidVersion = physics.SolidVersion;
+        bool any = false, nearMovingBodies = false;
         Vector3 min = default, max = default;
         float top = float.NegativeInfinity, bottom = float.PositiveInfinity;
         foreach (var c in scene.FindObjectsOfType<Collider>())
         {
             if (c.IsTrigger || !c.IsActiveAndEnabled) continue;
             var b = c.Bounds;
+            if (c.Host != null && (walker == null || !IsPartOf(c.SceneObject, walker))) nearMovingBodies = true;
             if (((surfaceMask >> c.Layer) & 1) != 0) { top = MathF.Max(top, b.Max.Y); bottom = MathF.Min(bottom, b.Min.Y); }
             if (((groundMask >> c.Layer) & 1) == 0) continue;
             min = any ? Vector3.Min(min, b.Min) : b.Min;
@@ -73,7 +106,6 @@ public sealed class WalkGrid
         var free = new bool[width * depth];
         var heights = new float[width * depth];
         var hits = new List<Collider>();
-        var physics = scene.Physics;
         // The rays start above every surface, so none starts inside one.
         float rayY = top + 1f, reach = top - bottom + 2f;
         for (int j = 0; j < depth; j++)
@@ -98,9 +130,26 @@ public sealed class WalkGrid
                 free[cell] = !blocked;
             }
         }
-        var grid = new WalkGrid(origin, width, depth, cellSize, stepHeight, free, heights);
+        var grid = new WalkGrid(origin, width, depth, cellSize, stepHeight, free, heights, physics, solidVersion, nearMovingBodies);
         grid.MarkDrops();
         return grid;
+    }
+
+    /// <summary>Makes the searches' working space now rather than at the first search (a grid readied while the site loads).</summary>
+    public void ReserveSearchSpace()
+    {
+        _cost ??= new float[_free.Length];
+        _came ??= new int[_free.Length];
+    }
+
+    /// <summary>
+    /// Takes over the search space of the grid this one replaces, when it fits: searching every grid in turn
+    /// never costs a new working space. Both grids still search correctly (each search starts afresh), one at a time.
+    /// </summary>
+    internal void ShareSearchSpace(WalkGrid before)
+    {
+        if (before._cost == null || before._cost.Length != _free.Length) return;
+        (_cost, _came, _open, _cells) = (before._cost, before._came, before._open, before._cells);
     }
 
     /// <summary>A cell beside a drop (a neighbour lower by more than a step, or with no surface) is no place to stand.</summary>
@@ -175,10 +224,12 @@ public sealed class WalkGrid
         int start = sj * Width + si, goal = gj * Width + gi;
         if (float.IsNaN(fromHeight)) fromHeight = _height[start];
 
-        var cost = new float[_free.Length];
-        var came = new int[_free.Length];
+        ReserveSearchSpace();
+        var cost = _cost!;
+        var came = _came!;
         Array.Fill(cost, float.PositiveInfinity);
-        var open = new PriorityQueue<int, float>();
+        var open = _open;
+        open.Clear();
         cost[start] = 0f;
         came[start] = -1;
         open.Enqueue(start, Heuristic(start, goal));
@@ -206,7 +257,9 @@ public sealed class WalkGrid
         }
         if (float.IsPositiveInfinity(cost[goal])) return null;
 
-        var cells = new List<int>();
+        open.Clear();
+        var cells = _cells;
+        cells.Clear();
         for (int c = goal; c != -1; c = came[c]) cells.Add(c);
         cells.Reverse();
 

@@ -21,7 +21,13 @@ public sealed class WorldLabel : Component
     /// <summary>The camera to project with; null uses the scene's main camera.</summary>
     public Camera? Camera { get; set; }
 
-    /// <summary>False while the target is missing, destroyed or behind the camera.</summary>
+    /// <summary>
+    /// HUD rectangles the label goes under: while its own rectangle overlaps one that is shown, it is not
+    /// drawn at all (a card peeking out from under a panel reads as clutter). Null or empty: always drawn.
+    /// </summary>
+    public List<RectTransform>? HiddenUnder { get; set; }
+
+    /// <summary>False while the target is missing, destroyed or behind the camera, or the label is under a <see cref="HiddenUnder"/> rectangle.</summary>
     public bool Visible { get; private set; }
 
     /// <summary>The target's screen point of the last refresh (z: depth in metres).</summary>
@@ -40,6 +46,20 @@ public sealed class WorldLabel : Component
         Visible = p.Z > 0f;
         if (!Visible) return;
         var rt = GetComponent<RectTransform>();
-        if (rt != null) rt.Position = new Vector3(p.X + ScreenOffset.X, p.Y + ScreenOffset.Y, 0f);
+        if (rt == null) return;
+        rt.Position = new Vector3(p.X + ScreenOffset.X, p.Y + ScreenOffset.Y, 0f);
+        if (HiddenUnder is { Count: > 0 } panels && IsUnder(rt.ScreenRect, panels)) Visible = false;
+    }
+
+    private static bool IsUnder(Rect own, List<RectTransform> panels)
+    {
+        for (int i = 0; i < panels.Count; i++)
+        {
+            var panel = panels[i];
+            if (panel.IsDestroyed || !panel.SceneObject.ActiveInHierarchy) continue;
+            var r = panel.ScreenRect;
+            if (own.XMin < r.XMax && r.XMin < own.XMax && own.YMin < r.YMax && r.YMin < own.YMax) return true;
+        }
+        return false;
     }
 }

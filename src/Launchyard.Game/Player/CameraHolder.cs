@@ -39,6 +39,10 @@ public sealed class CameraHolder : Component
     private Vector3 _eulerWritten;
     private Quaternion _rotationWritten = new(float.NaN, 0f, 0f, 0f);
 
+    // A held follow: the blend to go back to when the hold ends.
+    private Routine? _hold;
+    private float _heldBlend;
+
     protected override void Awake()
     {
         instance = this;
@@ -97,6 +101,31 @@ public sealed class CameraHolder : Component
     {
         yield return new WaitForSeconds(wait);
         playingTransformState.stepCount = LaunchStep;
+    }
+
+    /// <summary>
+    /// Keeps the rig still for <paramref name="seconds"/> (scaled) before it follows its target again with
+    /// the blend it had, so a moment far from the target (a detonation) stays in view. A blend written by
+    /// someone else meanwhile is kept.
+    /// </summary>
+    public void HoldFollow(float seconds)
+    {
+        if (_hold is { IsRunning: true })
+        {
+            _hold.Stop();
+            if (followingSmoothTime == 0f) followingSmoothTime = _heldBlend;
+        }
+        if (seconds <= 0f) return;
+        _heldBlend = followingSmoothTime;
+        followingSmoothTime = 0f;
+        _hold = StartRoutine(HeldFollow(seconds));
+    }
+
+    private IEnumerator HeldFollow(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        if (followingSmoothTime == 0f) followingSmoothTime = _heldBlend;
+        _hold = null;
     }
 
     /// <summary>A fading shake of the camera's position.</summary>

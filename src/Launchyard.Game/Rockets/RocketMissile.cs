@@ -5,17 +5,25 @@ namespace Launchyard.Game;
 /// <summary>
 /// The rockets' missile with the game's detonation step: the camera goes back to the rocket on the
 /// hill, the explosion shows at the base, and the reward starts (unless the rocket loops for footage).
+/// The camera lingers over the explosion for a moment before it swings back.
 /// </summary>
 public sealed class RocketMissile : Missile
 {
     public const string DestroyedLine = "RocketType1 Destroyd";
+    /// <summary>How long the view stays on the explosion before it goes back to the hill; the reward's
+    /// count-up starts later than this.</summary>
+    public const float ExplosionViewSeconds = 1.6f;
 
     protected override void OnDetonated()
     {
         Log.Write(DestroyedLine);
         var camera = SceneInstances.Live(CameraHolder.instance, Scene);
         var rocket = SceneInstances.Live(HillController.instance, Scene)?.rocketHandler;
-        if (camera != null && rocket != null && !rocket.IsDestroyed) camera.FollowTarget = rocket.SceneObject;
+        if (camera != null && rocket != null && !rocket.IsDestroyed)
+        {
+            camera.FollowTarget = rocket.SceneObject;
+            camera.HoldFollow(ExplosionViewSeconds);
+        }
         VariablesExtensions.HapticFeedback(Scene, HapticPreset.RigidImpact);
         var explosion = SceneInstances.Live(TargetingController.instance, Scene)?.explosionEffect;
         if (explosion != null)

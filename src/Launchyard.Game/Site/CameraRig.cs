@@ -54,11 +54,11 @@ public static class CameraRig
         var t = new CameraTransformStates { cameraState = "Playing" };
         t.AddStep(PlayPosition, PlayRotation, PlayFieldOfView, 3f);                      // 0 normal
         t.AddStep(PlayPosition, PlayRotation, PlayFieldOfView, 3f);                      // 1
-        t.AddStep(new Vector3(0f, 5f, -9f), new Vector3(20f, 0f, 0f), 45f, 2.5f);        // 2 blueprint
+        t.AddStep(new Vector3(0f, 9f, -12f), new Vector3(28f, 0f, 0f), 50f, 2.5f);       // 2 blueprint, over the player
         t.AddStep(new Vector3(0f, 6f, -16f), new Vector3(12f, 0f, 0f), 60f, 2f);         // 3 launch orbit
         t.AddStep(new Vector3(0f, 10f, -22f), new Vector3(15f, 0f, 0f), 60f, 1.5f);      // 4 launch
         t.AddStep(new Vector3(0f, 10f, -22f), new Vector3(15f, 0f, 0f), 60f, 1.5f);      // 5
-        t.AddStep(new Vector3(0f, 6.5f, -6f), new Vector3(40f, 0f, 0f), 48f, 3f);        // 6 stand
+        t.AddStep(new Vector3(0f, 8.5f, -11f), new Vector3(27f, 0f, 0f), 50f, 3f);       // 6 stand: the whole rocket
         return t;
     }
 

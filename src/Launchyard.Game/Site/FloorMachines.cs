@@ -23,6 +23,7 @@ public static class FloorMachines
     public static readonly Vector3 MachineBodySize = new(3f, 2.5f, 3f);
     public static readonly Vector3 FactoryBodySize = new(4f, 3.5f, 5f);
 
+    public const string FactoryNeedsHudName = "FactoryNeeds (HUD)";
     private static readonly Color MachineColor = Color.FromHex("#4F86C6");
     private static readonly Color FactoryColor = Color.FromHex("#D9694A");
     private static readonly Color SteelColor = Color.FromHex("#6C7A86");
@@ -32,6 +33,7 @@ public static class FloorMachines
     private static readonly Color RadialLit = Color.FromHex("#FFFFFF");
     private static readonly Color RadialDark = Color.FromHex("#2D3640");
     private static readonly Color BoardColor = Color.FromHex("#F4F6F8");
+    private static readonly Color PartTrayColor = Color.FromHex("#F2C94C");
 
     /// <summary>A processing machine for one raw kind at (<see cref="FactoryFloor.MachineX"/>, <paramref name="z"/>), built locked.</summary>
     public static MachineController BuildMachine(Scene scene, SceneObject parent, BoxType raw, float z, SiteTuning tuning)
@@ -88,6 +90,9 @@ public static class FloorMachines
             RocketPartBoxCapacity, 2, ItemTemplates.RocketPartHeight);
         partBox.controller = factory;
         factory._bringBoxOut = partBox;
+        // The parts are dark and red and small: a bright pad under them makes a waiting part stand out.
+        var partTray = partBox.SceneObject.Find("tray")?.GetComponent<MeshRenderer>();
+        if (partTray != null) partTray.Color = PartTrayColor;
         var mid = scene.Create("MidPoint", partBox.SceneObject);
         factory.otterBoxMidPoint = mid;
 
@@ -252,9 +257,9 @@ public static class FloorMachines
         needs.factory = true;
         needs.controller = factory;
 
-        var hud = scene.Create("FactoryNeeds (HUD)");
+        var hud = scene.Create(FactoryNeedsHudName);
         // Under the whole HUD: the counters belong to the world, the HUD's buttons draw over them.
-        hud.AddComponent<Canvas>().SortOrder = -20;
+        WorldCanvas.Add(hud, -20);
         needs.woodText = Counter(scene, board, hud, BoxType.wood_Manufactured, -1f);
         needs.ironText = Counter(scene, board, hud, BoxType.iron_Manufactured, 0f);
         needs.glassText = Counter(scene, board, hud, BoxType.glass_Manufactured, 1f);

@@ -74,13 +74,13 @@ public static class RocketEffects
     {
         var o = scene.Create("Explosion", parent);
         o.LocalPosition = localPosition;
-        ParticleBuilder.Add(o, FireColor, FireColorAlt, size: 2.2f, lifetime: 1.8f, speed: 16f, gravity: 2f, spread: 1f,
+        ParticleBuilder.Add(o, FireColor, FireColorAlt, size: 1.6f, lifetime: 1.5f, speed: 5f, gravity: 1f, spread: 1f,
             burst: 160, duration: 0.3f, endSize: 1.8f, maxParticles: 200);
         var cloud = scene.Create("cloud", o);
         var smoke = Smoke(cloud, 4f);
         smoke.EmissionRate = 16f;
-        smoke.StartLifetime = 3.5f;
-        smoke.StartSpeed = 5f;
+        smoke.StartLifetime = 3f;
+        smoke.StartSpeed = 3f;
         smoke.StartColor = Color.FromHex("#6B6F76").WithAlpha(0.8f);
         var boom = o.AddComponent<AudioSource>();
         boom.Clip = SiteSounds.Launch;

@@ -13,15 +13,17 @@ public static class RocketHud
     public const string NewRocketTitle = "New rocket!";
     public const string NewRocketSubtitle = "Bring it its parts";
     public const string CoinSprite = SiteSprites.Coin;
+    public const string NeededPartTagName = "Needed part tag";
 
     public static void Build(Scene scene, MainCanvas canvas, GameManager gameManager)
     {
         var manager = scene.FindObjectOfType<RocketsManager>(includeInactive: true);
         var root = canvas.SceneObject;
 
-        // The tag over the stand: the icon of the part needed next and its name.
-        var tagCanvas = scene.Create("Needed part tag");
-        tagCanvas.AddComponent<Canvas>().SortOrder = 5;
+        // The tag over the stand: the icon of the part needed next and its name. It belongs to the world,
+        // so the HUD's panels draw over it.
+        var tagCanvas = scene.Create(NeededPartTagName);
+        WorldCanvas.Add(tagCanvas, -10);
         var tag = Panel(scene, tagCanvas, "Tag", Center, Vector2.Zero, new Vector2(230f, 64f), HudColors.Plate);
         var follow = tag.SceneObject.AddComponent<WorldLabel>();
         follow.Target = manager?.spawnPos;
@@ -67,6 +69,8 @@ public static class RocketHud
         image.Sprite = CoinSprite;
         image.Color = HudColors.Cash;
         image.RaycastTarget = false;
+        // The same coin as the sale's cash icons, so the reward reads as money.
+        Text(root.Scene, root, "symbol", "$", 32f, HudColors.Ink, bold: true);
         root.AddComponent<CashWavesHandler>();
     });
 }

@@ -65,6 +65,8 @@ public static class SiteGuidanceHud
         textRect.OffsetMax = new Vector2(withProgress ? -96f : -14f, -8f);
         var text = textRect.SceneObject.AddComponent<TextLabel>().Configure("", 27f, HudColors.Ink, bold: true, TextAlignment.MiddleLeft);
         text.WordWrap = true;
+        // The longest goals run to four lines at this size; they shrink to stay on the plate.
+        text.ShrinkToFit = true;
 
         var motion = o.AddComponent<ObjectivePanelMotion>();
         motion.plate = plate;

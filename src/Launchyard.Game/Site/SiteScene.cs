@@ -37,6 +37,7 @@ public static class SiteScene
         var hud = SiteHud.Build(scene, gameManager);
         SiteGuidance.Build(scene, hud, tuning);
         RocketHud.Build(scene, hud, gameManager);
+        CardsUnderHud.Attach(scene, hud, scene.Find(RocketHud.NeededPartTagName), scene.Find(FloorMachines.FactoryNeedsHudName));
         var counters = FloorResourceCounters.Build(scene, hud.SceneObject);
         CashIcons.Attach(scene, hud, counters, tuning.CurrencyType);
         SiteGuides.Build(scene, tuning, testing);

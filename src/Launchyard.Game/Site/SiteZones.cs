@@ -53,7 +53,7 @@ public static class SiteZones
         var found = scene.Find(CardsName);
         if (found != null) return found;
         var cards = scene.Create(CardsName);
-        cards.AddComponent<Canvas>().SortOrder = -10;
+        WorldCanvas.Add(cards, -10);
         return cards;
     }
 

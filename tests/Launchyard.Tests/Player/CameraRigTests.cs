@@ -37,6 +37,30 @@ public class CameraRigTests
     }
 
     [Fact]
+    public void A_held_follow_keeps_the_rig_still_then_follows_with_its_own_blend_unless_someone_wrote_another()
+    {
+        var (f, rig, _) = OneStep(Vector3.Zero, Vector3.Zero, 60f, 0f);
+        f.H.Step();
+        var target = f.Scene.Create("target", new Vector3(10f, 0f, 0f));
+        rig.FollowTarget = target;
+        rig.followingSmoothTime = 0.5f;
+        rig.SceneObject.Position = Vector3.Zero;
+
+        rig.HoldFollow(1f);
+        f.H.RunSeconds(0.9f);
+        Assert.Equal(Vector3.Zero, rig.SceneObject.Position);
+        f.H.RunSeconds(0.3f);
+        Assert.Equal(0.5f, rig.followingSmoothTime);
+        Approx.Equal(target.Position, rig.SceneObject.Position, 0.01f);
+
+        // A focus sequence that sets its own blend during the hold keeps it.
+        rig.HoldFollow(1f);
+        rig.followingSmoothTime = 0.05f;
+        f.H.RunSeconds(1.2f);
+        Assert.Equal(0.05f, rig.followingSmoothTime);
+    }
+
+    [Fact]
     public void A_rig_the_scene_has_not_set_up_stays_where_it_is()
     {
         var f = new PlayerFixture(build: s =>

@@ -39,4 +39,41 @@ public class WorldLabelTests
         h.Step();
         Assert.False(follow.Visible);
     }
+
+    [Fact]
+    public void A_label_under_a_shown_HUD_panel_is_left_out_whole_and_comes_back_when_clear_or_when_the_panel_goes()
+    {
+        var h = Harness(540, 960);
+        var camObj = h.Scene.Create("cam");
+        camObj.Tag = Camera.MainCameraTag;
+        camObj.AddComponent<Camera>();
+        var zone = h.Scene.Create("zone", new Vector3(0f, 0f, 10f));
+
+        var hud = AddCanvas(h, "HUD");
+        var panel = h.Scene.Create("panel", hud.SceneObject).AddComponent<RectTransform>();
+        panel.SizeDelta = new Vector2(200f, 100f);
+        panel.Position = new Vector3(270f, 480f, 0f);
+
+        var cards = AddCanvas(h, "Cards", -10);
+        var card = h.Scene.Create("card", cards.SceneObject).AddComponent<RectTransform>();
+        card.SizeDelta = new Vector2(120f, 60f);
+        card.SceneObject.AddComponent<TextLabel>().Text = "12";
+        var follow = card.SceneObject.AddComponent<WorldLabel>();
+        follow.Target = zone;
+        follow.HiddenUnder = new List<RectTransform> { panel };
+
+        // Half under the panel's edge counts as under.
+        follow.ScreenOffset = new Vector2(100f, 0f);
+        follow.Refresh();
+        Assert.False(follow.Visible);
+
+        follow.ScreenOffset = new Vector2(0f, 200f);
+        follow.Refresh();
+        Assert.True(follow.Visible);
+
+        follow.ScreenOffset = Vector2.Zero;
+        panel.SceneObject.SetActive(false);
+        follow.Refresh();
+        Assert.True(follow.Visible);
+    }
 }
