@@ -83,6 +83,9 @@ public sealed partial class PhysicsWorld
         host.MassDirty = true;
         c.ShapeCenter = center;
         c.ShapeRotation = rotation;
+        // A solid that moved changes what blocks a walker, as a rebuilt one does.
+        if (c.CountedSolid || !c.IsTrigger) SolidVersion++;
+        c.CountedSolid = !c.IsTrigger;
     }
 
     private void Rebuild(Collider c, RigidBody? host, Vector3 scale)
