@@ -53,7 +53,8 @@ public sealed class SaveFile
         error = null;
         try
         {
-            Directory.CreateDirectory(Folder);
+            // Asking first: making a folder that is there still builds its description for the caller.
+            if (!Directory.Exists(Folder)) Directory.CreateDirectory(Folder);
             using (var stream = OpenForWrite(TemporaryPath))
             {
                 SaveSerializer.Write(stream, data);
