@@ -141,7 +141,7 @@ public sealed class AllocationCensus : IBenchmark
         for (int i = from; i < objects.Count; i++)
         {
             var o = objects[i];
-            if (o.Parent != null && objects.Count > 0 && IsNewParent(objects, from, o.Parent)) continue;
+            if (o.Parent != null && IsNewParent(objects, from, o.Parent)) continue;
             var key = (o.Parent?.Name, o.Name);
             made[key] = made.GetValueOrDefault(key) + 1;
         }
