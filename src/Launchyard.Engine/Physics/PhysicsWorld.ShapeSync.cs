@@ -68,8 +68,24 @@ public sealed partial class PhysicsWorld
         else
         {
             RelativePose(c, host, out var center, out var rotation);
-            if (!JitterMath.Near(center, c.ShapeCenter) || !JitterMath.Near(rotation, c.ShapeRotation)) Rebuild(c, host, scale);
+            if (JitterMath.Near(center, c.ShapeCenter) && JitterMath.Near(rotation, c.ShapeRotation)) return;
+            // A collider moving on its body (an item riding up a carried stack) keeps its shape and only moves it.
+            if (c.Shape is TransformedShape moved) Move(c, host, moved, center, rotation);
+            else Rebuild(c, host, scale);
         }
+    }
+
+    private void Move(Collider c, RigidBody host, TransformedShape shape, Vector3 center, Quaternion rotation)
+    {
+        shape.Translation = JitterMath.ToJ(center);
+        shape.Transformation = JMatrix.CreateFromQuaternion(JitterMath.ToJ(rotation));
+        _world.DynamicTree.Update(shape);
+        host.MassDirty = true;
+        c.ShapeCenter = center;
+        c.ShapeRotation = rotation;
+        // A solid that moved changes what blocks a walker, as a rebuilt one does.
+        if (c.CountedSolid || !c.IsTrigger) SolidVersion++;
+        c.CountedSolid = !c.IsTrigger;
     }
 
     private void Rebuild(Collider c, RigidBody? host, Vector3 scale)

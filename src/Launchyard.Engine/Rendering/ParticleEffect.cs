@@ -4,8 +4,10 @@ namespace Launchyard.Engine;
 
 /// <summary>
 /// A small particle system as data: bursts and a steady stream of particles that fly out, fall,
-/// fade and shrink on scaled game time. Particles live in a fixed pool sized at the first play, so a
-/// playing effect allocates nothing. The renderer reads <see cref="Alive"/>.
+/// fade and shrink on scaled game time. Particles live in a pool made at the first play with room for
+/// the first burst; it grows (up to <see cref="MaxParticles"/>) only while the effect first reaches the
+/// most particles it keeps alive, so a playing effect allocates nothing and a short burst made for one
+/// event costs only what it shows. The renderer reads <see cref="Alive"/>.
 /// </summary>
 public sealed class ParticleEffect : RenderComponent<ParticleEffect>
 {
@@ -148,19 +150,31 @@ public sealed class ParticleEffect : RenderComponent<ParticleEffect>
     {
         if (_rng == 0) _rng = SceneObjectOrNull?.Scene.Renderers.NextEffectSeed() ?? 0x2545F491u;
         int max = Math.Max(1, MaxParticles);
-        if (_pool.Length != max)
-        {
-            var pool = new Particle[max];
-            int keep = Math.Min(_alive, max);
-            Array.Copy(_pool, pool, keep);
-            _pool = pool;
-            _alive = keep;
-        }
+        if (_pool.Length > max) Resize(max);
+        else if (_pool.Length == 0) Resize(Math.Min(max, Math.Max(MinPool, BurstCount)));
+    }
+
+    private const int MinPool = 16;
+
+    private void Resize(int size)
+    {
+        var pool = new Particle[size];
+        int keep = Math.Min(_alive, size);
+        Array.Copy(_pool, pool, keep);
+        _pool = pool;
+        _alive = keep;
     }
 
     private void Spawn()
     {
-        if (_alive >= _pool.Length || SceneObjectOrNull == null) return;
+        if (_alive >= _pool.Length)
+        {
+            // Full: room for more up to the effect's most, none before its first play.
+            int max = Math.Max(1, MaxParticles);
+            if (_pool.Length == 0 || _pool.Length >= max) return;
+            Resize(Math.Min(max, _pool.Length * 2));
+        }
+        if (SceneObjectOrNull == null) return;
         var obj = SceneObject;
         var up = obj.Up;
         var dir = RandomDirection();

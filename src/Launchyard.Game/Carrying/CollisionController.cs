@@ -228,9 +228,13 @@ public sealed class CollisionController : InventoryBase, IPlayerLights
 
     private IEnumerator MaxTextAfter(float value)
     {
-        yield return new WaitForSeconds(value);
+        if (_maxTextWait == null || _maxTextWait.Seconds != value) _maxTextWait = new WaitForSeconds(value);
+        yield return _maxTextWait;
         RunMaxText();
     }
+
+    // The popup's delay is the same every time: one wait serves them all.
+    private WaitForSeconds? _maxTextWait;
 
     /// <summary>A spark burst at <paramref name="transform"/> under <paramref name="parent"/>, one unit higher when <paramref name="bag"/> is set.</summary>
     public void RunSparkVFX(Vector3 transform, SceneObject? parent, bool bag)

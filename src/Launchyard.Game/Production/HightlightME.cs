@@ -20,6 +20,10 @@ public sealed class HightlightME : Component
     private int _blinking;
     private bool _stateBefore;
 
+    // Waits are reusable: one for the blink's half, one for the last duration a blink was asked for.
+    private static readonly WaitForSeconds HalfBlink = new(BlinkHalf);
+    private WaitForSeconds? _blinkWait;
+
     protected override void Start() => CollectOutlines();
 
     /// <summary>
@@ -43,8 +47,8 @@ public sealed class HightlightME : Component
         for (int i = 0; i < BlinkCount; i++)
         {
             StartRoutine(TintOutline(BlinkHalf));
-            yield return new WaitForSeconds(BlinkHalf);
-            yield return new WaitForSeconds(BlinkHalf);
+            yield return HalfBlink;
+            yield return HalfBlink;
         }
     }
 
@@ -56,15 +60,23 @@ public sealed class HightlightME : Component
         bool wasOn = _blinking > 0 ? _stateBefore : outlines.Count > 0 && outlines[0].Enabled;
         _stateBefore = wasOn;
         _blinking++;
+        var wait = WaitOf(duration);
         try
         {
             SetAll(true);
-            yield return new WaitForSeconds(duration);
+            yield return wait;
             SetAll(false);
-            yield return new WaitForSeconds(duration);
+            yield return wait;
         }
         finally { _blinking--; }
         if (wasOn) SetAll(true);
+    }
+
+    private WaitForSeconds WaitOf(float seconds)
+    {
+        if (seconds == BlinkHalf) return HalfBlink;
+        if (_blinkWait == null || _blinkWait.Seconds != seconds) _blinkWait = new WaitForSeconds(seconds);
+        return _blinkWait;
     }
 
     private void SetAll(bool on)

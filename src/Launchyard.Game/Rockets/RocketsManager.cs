@@ -141,11 +141,13 @@ public sealed class RocketsManager : Component
         StartRoutine(_RocketPartsCollcter(new List<SceneObject>(player.RocketPartsHold)));
     }
 
+    private static readonly WaitForSeconds PartGap = new(0.2f);
+
     private IEnumerator _RocketPartsCollcter(List<SceneObject> parts)
     {
         for (int i = 0; i < parts.Count; i++)
         {
-            yield return i == 0 ? null : new WaitForSeconds(0.2f);
+            yield return i == 0 ? null : PartGap;
             CollectRocketPart(parts[i]);
         }
     }

@@ -52,7 +52,8 @@ public sealed class XP_CollectionPanel : Component
                 yield break;
             }
             amount += 100;
-            if (XpText != null) XpText.Text = amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + XpSuffix;
+            // One string per shown value: the number is formatted straight into it.
+            if (XpText != null) XpText.Text = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{amount}{XpSuffix}");
             yield return step;
         }
     }

@@ -25,11 +25,12 @@ public sealed class SaveFile
             throw new ArgumentException($"A save name must be a plain file name, not '{saveName}'.", nameof(saveName));
         Folder = folder;
         Path = System.IO.Path.Combine(folder, saveName + Extension);
+        TemporaryPath = Path + TemporarySuffix;
     }
 
     public string Folder { get; }
     public string Path { get; }
-    public string TemporaryPath => Path + TemporarySuffix;
+    public string TemporaryPath { get; }
     public string CorruptPath => Path + CorruptSuffix;
 
     /// <summary>Where the corrupt file <paramref name="age"/> moves older than the newest is kept (0: the newest).</summary>
@@ -37,7 +38,8 @@ public sealed class SaveFile
 
     /// <summary>Opens the temporary file for writing; tests replace it to fail a write half-way.</summary>
     internal Func<string, Stream> OpenForWrite { get; set; } =
-        static path => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        // Unbuffered: the XML writer gathers the text itself, so a second buffer would only be made and dropped with every save.
+        static path => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
 
     /// <summary>Opens the file for reading; tests replace it to make the file unreadable.</summary>
     internal Func<string, Stream> OpenForRead { get; set; } =
@@ -51,7 +53,8 @@ public sealed class SaveFile
         error = null;
         try
         {
-            Directory.CreateDirectory(Folder);
+            // Asking first: making a folder that is there still builds its description for the caller.
+            if (!Directory.Exists(Folder)) Directory.CreateDirectory(Folder);
             using (var stream = OpenForWrite(TemporaryPath))
             {
                 SaveSerializer.Write(stream, data);

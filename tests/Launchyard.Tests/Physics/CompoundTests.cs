@@ -36,6 +36,31 @@ public class CompoundTests
     }
 
     [Fact]
+    public void A_child_collider_moved_on_its_body_is_found_at_once_where_it_went()
+    {
+        var h = new SceneHarness();
+        var body = h.Create("body", o => o.AddComponent<RigidBody>().IsKinematic = true);
+        var item = h.Create("item", o =>
+        {
+            o.SetParent(body, worldPositionStays: false);
+            o.LocalPosition = new Vector3(0, 0, 2);
+            o.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
+        });
+        Assert.True(h.Scene.Physics.Raycast(new Vector3(0, 5, 2), -Vector3.UnitY, out _));
+        // Up the stack and turned, twice, with no physics tick between: each query sees the latest place.
+        foreach (var (place, turn) in new[] { (new Vector3(0, 1, 4), 0.5f), (new Vector3(3, 2, 4), 1.2f) })
+        {
+            var before = item.LocalPosition;
+            item.LocalPosition = place;
+            item.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn);
+            Assert.True(h.Scene.Physics.Raycast(new Vector3(place.X, 5, place.Z), -Vector3.UnitY, out var hit));
+            Assert.Equal("item", hit.Collider!.Name);
+            Approx.Equal(place.Y + 0.25f, hit.Point.Y, 1e-3f);
+            Assert.False(h.Scene.Physics.Raycast(new Vector3(before.X, 5, before.Z), -Vector3.UnitY, out _));
+        }
+    }
+
+    [Fact]
     public void A_body_of_two_spheres_lands_on_both()
     {
         var h = new SceneHarness();
