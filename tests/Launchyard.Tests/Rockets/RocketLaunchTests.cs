@@ -198,6 +198,30 @@ public sealed class RocketLaunchTests
     }
 
     [Fact]
+    public void A_pause_during_the_launch_gives_control_back_only_when_the_launch_does()
+    {
+        using var f = new RocketSite(d => d.FacRocketPart = 2);
+        f.GivePart(ItemTemplates.NoseCone);
+        f.EnterRocketZone();
+        f.H.RunUntil(() => f.Rocket.ReadyForLunch, 5f, "the rocket is on the hill");
+
+        f.Gm.PauseFunction();
+        f.H.Step();
+        f.Gm.ResumeFunction();
+        Assert.False(f.Gm.gameInputEnabled);
+
+        var r = Watch(f);
+        Assert.False(r.InputCameBackEarly);
+        Assert.True(f.Gm.gameInputEnabled);
+
+        // In ordinary play a pause and a resume give the stick back.
+        f.Gm.PauseFunction();
+        f.Gm.ResumeFunction();
+        Assert.True(f.Gm.gameInputEnabled);
+        Assert.Equal(1f, f.Scene.Time.TimeScale);
+    }
+
+    [Fact]
     public void With_a_looping_rocket_the_missile_detonates_and_the_game_stays_in_the_launch()
     {
         using var f = new RocketSite(d => { d.FacRocketPart = 3; d.isLunching = true; });
