@@ -61,7 +61,7 @@ public sealed class ObjectivesPanelManager : Component
 
     // ---- operations ------------------------------------------------------------------------
 
-    /// <summary>The last step of every level start: shows the saved current objective (once, however often it is asked).</summary>
+    /// <summary>The last step of every level start: shows the saved current objective; a call while it is still loading is ignored.</summary>
     public void LoadObjective()
     {
         if (_loading != null && _loading.IsRunning) return;

@@ -9,7 +9,7 @@ namespace Launchyard.Game;
 /// </summary>
 public sealed class RocketPartsManager : Component
 {
-    /// <summary>Pause before the first burst and the slide of the first part.</summary>
+    /// <summary>The gap after the first spark burst (each later gap is a little longer), and the slide time of the first part.</summary>
     public const float SparkInterval = 0.4f;
 
     public List<RocketPart> rocketParts = new();

@@ -250,10 +250,20 @@ public sealed class RocketsManager : Component
         if (index >= rocket.PartCount) HideNeededPart();
     }
 
-    /// <summary>Resumes a launch that was under way when the game stopped: the assembly sparks, then the launch.</summary>
+    /// <summary>
+    /// Resumes a launch that was under way when the game stopped: the assembly sparks, then the launch.
+    /// A rocket on the stand that is not complete is the next one, saved while it was being presented
+    /// after the reward had been paid: that launch is over, and this rocket waits for its parts.
+    /// </summary>
     public void LoadLunching()
     {
-        var parts = rocketHandler?.rocketPartsManager;
+        if (rocketHandler == null || rocketPartIndex < PartCount)
+        {
+            SetLunching(false);
+            Save();
+            return;
+        }
+        var parts = rocketHandler.rocketPartsManager;
         if (parts != null) _delayTime = parts.SnapToOrigin();
         Log.Write("Lunched");
         SetLunching(true);

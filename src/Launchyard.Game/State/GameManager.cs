@@ -231,12 +231,19 @@ public sealed class GameManager : Component
         hasStarted = false;
         hasWon = false;
         HasLost = false;
+        _paused = false;
         Scene.Tweens.KillAll();
         Scene.LoadScene(Scene.ActiveSceneName);
     }
 
+    // The stick as the pause found it: a pause during a launch (or a camera focus) must not hand it back early.
+    private bool _pausedInput = true;
+    private bool _paused;
+
     public void PauseFunction()
     {
+        if (!_paused) _pausedInput = gameInputEnabled;
+        _paused = true;
         Time.TimeScale = 0f;
         gameInputEnabled = false;
     }
@@ -244,7 +251,8 @@ public sealed class GameManager : Component
     public void ResumeFunction()
     {
         Time.TimeScale = 1f;
-        gameInputEnabled = true;
+        gameInputEnabled = !_paused || _pausedInput;
+        _paused = false;
     }
 
     // ---- helpers ---------------------------------------------------------------------------

@@ -159,6 +159,69 @@ public sealed class RocketLaunchTests
     }
 
     [Fact]
+    public void A_save_written_while_the_next_rocket_is_presented_does_not_launch_it_at_the_next_start()
+    {
+        string saved;
+        float paid;
+        using (var first = new RocketSite(d => { d.FacRocketPart = 2; d.currency = 5f; }))
+        {
+            first.GivePart(ItemTemplates.NoseCone);
+            first.EnterRocketZone();
+            // The reward is paid and the next rocket is on its way; a tap on the sound toggle saves now.
+            first.H.RunUntil(() => first.Gm.RocketIndex == 1, LaunchSeconds, "the reward hands over to the next rocket");
+            first.H.RunSeconds(0.5f);
+            Assert.True(first.Rockets.IsLaunching);
+            first.Gm.SoundButton();
+            saved = File.ReadAllText(first.Site.SavePath);
+            paid = first.Gm.Currency;
+        }
+
+        using var f = new RocketSite(d =>
+        {
+            var record = SaveSerializer.FromText(saved).playerSaveData!;
+            Assert.True(record.isLunching);
+            d.isLunching = record.isLunching;
+            d.RocketIndex = record.RocketIndex;
+            d.FacRocketPart = record.FacRocketPart;
+            d.currency = record.currency;
+        });
+        f.H.RunSeconds(LaunchSeconds);
+
+        // The new rocket stays on the stand with nothing fitted, and the reward is not paid again.
+        Assert.Equal(0, f.Rockets.rocketPartIndex);
+        Assert.False(f.Rocket.ReadyForLunch);
+        Assert.False(f.Rockets.IsLaunching);
+        Assert.Equal(0, f.Scene.Log.CountOf(Detonated));
+        Assert.Equal(paid, f.Gm.Currency);
+        Assert.True(f.Gm.gameInputEnabled);
+        Assert.False(f.SavedRecord.isLunching);
+    }
+
+    [Fact]
+    public void A_pause_during_the_launch_gives_control_back_only_when_the_launch_does()
+    {
+        using var f = new RocketSite(d => d.FacRocketPart = 2);
+        f.GivePart(ItemTemplates.NoseCone);
+        f.EnterRocketZone();
+        f.H.RunUntil(() => f.Rocket.ReadyForLunch, 5f, "the rocket is on the hill");
+
+        f.Gm.PauseFunction();
+        f.H.Step();
+        f.Gm.ResumeFunction();
+        Assert.False(f.Gm.gameInputEnabled);
+
+        var r = Watch(f);
+        Assert.False(r.InputCameBackEarly);
+        Assert.True(f.Gm.gameInputEnabled);
+
+        // In ordinary play a pause and a resume give the stick back.
+        f.Gm.PauseFunction();
+        f.Gm.ResumeFunction();
+        Assert.True(f.Gm.gameInputEnabled);
+        Assert.Equal(1f, f.Scene.Time.TimeScale);
+    }
+
+    [Fact]
     public void With_a_looping_rocket_the_missile_detonates_and_the_game_stays_in_the_launch()
     {
         using var f = new RocketSite(d => { d.FacRocketPart = 3; d.isLunching = true; });
