@@ -53,7 +53,7 @@ public abstract partial class InventoryBase
 
     /// <summary>
     /// Pays the highest carried item of <see cref="NeededProduct"/> into the unlock zone <paramref name="sellBox"/>;
-    /// without one, raises the resources event so the zone closes.
+    /// without one, ends the paying and raises the resources event so the zone closes.
     /// </summary>
     public void UnlockObject(SceneObject sellBox)
     {
@@ -67,6 +67,9 @@ public abstract partial class InventoryBase
         var player = CarryingModes.Player(Scene);
         if (index < 0)
         {
+            // The paying ends here: a loop left running would raise the event, and so save, every 0.1 s for
+            // as long as the player stands in the zone. Leaving and coming back with wood arms it again.
+            if (player != null) player.canPerformAction = false;
             player?.CallResourcesEvent();
             return;
         }

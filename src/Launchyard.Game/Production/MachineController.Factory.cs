@@ -63,7 +63,10 @@ public sealed partial class MachineController
         RadialOB?.SetActive(true);
         EnableAnimator();
         yield return RestWait(ProductionSpeed - firstDealy);
-        if (woodStored.Count < RecipePerKind || ironStored.Count < RecipePerKind || glassStored.Count < RecipePerKind)
+        // A cycle asked for outside the busy marker can run beside another one; the one that ends
+        // second finds the first one's part waiting and must not make that part a second time.
+        if (RocketPartProduced != null
+            || woodStored.Count < RecipePerKind || ironStored.Count < RecipePerKind || glassStored.Count < RecipePerKind)
         {
             Elsed();
             yield break;

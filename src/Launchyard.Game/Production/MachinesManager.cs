@@ -238,9 +238,13 @@ public sealed partial class MachinesManager : Component
     private GameManager? Game => SceneInstances.Live(GameManager.instance, Scene);
     private RocketsManager? Rockets => SceneInstances.Live(RocketsManager.instance, Scene);
 
-    private static int Count(CraneMachineController? crane) => crane?._bringBoxOut?.products.Count ?? 0;
-    private static int InCount(MachineController? m) => m?._bringBoxIn?.products.Count ?? 0;
-    private static int OutCount(MachineController? m) => m?._bringBoxOut?.products.Count ?? 0;
+    private static int Count(CraneMachineController? crane) => Held(crane?._bringBoxOut);
+    private static int InCount(MachineController? m) => Held(m?._bringBoxIn);
+    private static int OutCount(MachineController? m) => Held(m?._bringBoxOut);
+
+    // An item on its way to the player has left the box's list but is not carried yet: until it
+    // arrives (or goes back when the player has left) it still belongs to the box.
+    private static int Held(BringBox? box) => box == null ? 0 : box.products.Count + box.PendingTransfers;
     private static int Level(MachineController? m, int kept) => m?.MachineLevel ?? kept;
     private static int Remainder(MachineController? m, int kept) => m?.unlockController?.Wood ?? kept;
 

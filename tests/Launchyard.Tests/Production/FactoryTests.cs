@@ -106,4 +106,28 @@ public class FactoryTests
         Assert.Null(m.Machine.RocketPartProduced);
         Assert.True(Logged(m, "more resources needed"));
     }
+    [Fact]
+    public void Two_cycles_running_side_by_side_make_one_part_and_the_second_is_refused()
+    {
+        // A fitted part asks for the next one (a cycle outside the busy marker); goods delivered while it
+        // runs start a second cycle. Whichever ends second must not make the same part again.
+        var m = new MachineFixture(factory: true, cycle: Cycle);
+        m.F.Player.rocketPartMaker = m.Machine;
+        Deliver(m, (BoxType.wood_Manufactured, 5), (BoxType.iron_Manufactured, 5), (BoxType.glass_Manufactured, 5));
+        m.H.RunUntil(() => m.Machine.RocketPartProduced != null, Cycle + 0.5f, "the first part");
+        m.F.Enter(m.OutBox);
+        m.H.RunUntil(() => m.F.Player.RocketPartsHold.Count == 1, 2f, "the part taken");
+        m.F.Leave();
+        m.F.Player.RocketPartsHold.Clear();
+        m.H.Step(2);
+
+        Deliver(m, (BoxType.wood_Manufactured, 5), (BoxType.iron_Manufactured, 5), (BoxType.glass_Manufactured, 5));
+        m.Machine.ProduceRocketPart();
+        Deliver(m, (BoxType.wood_Manufactured, 5), (BoxType.iron_Manufactured, 5), (BoxType.glass_Manufactured, 5));
+        m.H.RunSeconds(Cycle + 2f);
+
+        Assert.Single(m.OutBox.products);
+        Assert.Same(m.OutBox.products[0], m.Machine.RocketPartProduced);
+        Assert.Equal((5, 5, 5), (m.Machine.woodStored.Count, m.Machine.ironStored.Count, m.Machine.glassStored.Count));
+    }
 }

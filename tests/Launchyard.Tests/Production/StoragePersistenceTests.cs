@@ -164,6 +164,27 @@ public class StoragePersistenceTests
         Assert.Empty(Saved(f).playerStackpos);
     }
 
+    [Fact]
+    public void Items_on_their_way_out_of_a_box_are_saved_in_it_until_they_reach_the_player()
+    {
+        // A full crane box rests its crane, so only the visit changes what lies in it.
+        using var f = Site(new PlayerSaveData { FTUE_Completed = true, CraneWood = 18 });
+        var box = Registry.CraneWoodController!._bringBoxOut!;
+        Assert.Equal(18, box.products.Count);
+
+        // In and out again before the first item is due: the items taken out for the visit are in flight
+        // when the exit saves; they go back to the box a moment later.
+        PlayerObject(f).Position = box.SceneObject.Position;
+        f.H.RunSeconds(0.1f);
+        Assert.True(box.PendingTransfers > 0);
+        PlayerObject(f).Position = FactoryFloor.SellZonePlace;
+        f.H.Step(2);
+        Assert.Equal(18, Saved(f).CraneWood + Saved(f).StackValues.Count);
+
+        f.H.RunSeconds(1f);
+        Assert.Equal(18, box.products.Count);
+    }
+
     [Theory]
     [InlineData(false, 1, 1)]
     // In storing mode the saved number comes back, but never more than the rocket still needs (two of three).

@@ -119,4 +119,26 @@ public class UnlockTests
         f.H.Step(2);
         Assert.False(m.Unlock.VFX.ActiveSelf);
     }
+    [Fact]
+    public void Running_out_of_wood_while_standing_in_the_zone_ends_the_paying_instead_of_saving_every_step()
+    {
+        var f = new ZoneFixture();
+        var m = f.MachineWithZones(MachinePlace, unlockPrice: 10, upgradePrice: 50, delay: 0.5f);
+        m.UnlockZone.SceneObject.Tag = CollisionController.UpgradeBOX_TAG;
+        f.Carry(BoxType.wood, BoxType.wood);
+        f.Player.CallResourcesEvent();
+        f.StandIn(m.UnlockZone);
+        f.H.RunSeconds(1.5f);
+        Assert.Equal(8, m.Unlock.Wood);
+        Assert.Empty(f.Player._inventoryList);
+
+        // Every raise of the event is a save: the player who just stands there must not write one each 0.1 s.
+        int raised = 0;
+        f.Player.onResourcesCollected += (_, _) => raised++;
+        f.H.RunSeconds(2f);
+        Assert.Equal(0, raised);
+        Assert.False(f.Player.canPerformAction);
+        Assert.False(m.UnlockZone.IsShowed);
+        Assert.Equal(8, m.Unlock.Wood);
+    }
 }
