@@ -231,6 +231,8 @@ public sealed class GameManager : Component
         hasStarted = false;
         hasWon = false;
         HasLost = false;
+        // The time scale outlives the reload: a restart from the pause must not leave the new level frozen.
+        if (_paused) Time.TimeScale = 1f;
         _paused = false;
         Scene.Tweens.KillAll();
         Scene.LoadScene(Scene.ActiveSceneName);

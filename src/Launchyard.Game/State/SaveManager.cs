@@ -13,7 +13,7 @@ public sealed class SaveManager : Component
 {
     public static SaveManager? instance;
 
-    /// <summary>True after the first successful read of the file.</summary>
+    /// <summary>True once the file has been read (a first save reads it back) or found unreadable; what waits for the load waits for this.</summary>
     public bool hasLoaded;
 
     /// <summary>The in-memory record; its initial content (and the file's name) comes from the scene.</summary>

@@ -177,6 +177,20 @@ public class SiteSceneTests
     }
 
     [Fact]
+    public void A_restart_under_the_pause_card_starts_the_level_with_control_given_back()
+    {
+        using var f = new SiteFixture(testing: true);
+        f.Start();
+        f.Click("Pause button");
+        f.Gm.RestartFunction();
+        f.Start();
+
+        Assert.False(f.HudObject("Pause panel").ActiveSelf);
+        Assert.True(f.Gm.gameInputEnabled);
+        Assert.Equal(GameManager.PlayingState.Playing, f.Gm.playingState);
+    }
+
+    [Fact]
     public void The_theme_and_the_decorations_dress_the_site_beside_the_ground()
     {
         using var f = new SiteFixture();

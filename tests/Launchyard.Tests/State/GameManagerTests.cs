@@ -213,4 +213,16 @@ public class GameManagerTests
         f.Gm.ResumeFunction();
         Assert.Equal((1f, true), (f.Scene.Time.TimeScale, f.Gm.gameInputEnabled));
     }
+
+    [Fact]
+    public void A_restart_from_the_pause_lets_time_run_again()
+    {
+        // The testing key R works under the pause card; the reloaded level has no resume button.
+        using var f = new StateFixture();
+        f.Gm.gameInputEnabled = true;
+        f.Gm.PauseFunction();
+        f.Gm.RestartFunction();
+        f.H.Step(2);
+        Assert.Equal(1f, f.Scene.Time.TimeScale);
+    }
 }
