@@ -38,9 +38,15 @@ public sealed class LevelManager : Component
     public LevelController? GetLevelController()
     {
         var gm = SceneInstances.Live(GameManager.instance, Scene);
-        int index = (gm?.levelNumber ?? 1) - 1;
-        return levels[index].GetComponent<LevelController>();
+        int index = LevelIndex(gm?.levelNumber ?? 1);
+        return index < 0 ? null : levels[index].GetComponent<LevelController>();
     }
+
+    /// <summary>
+    /// The root shown for a level number, kept within the roots the scene has: a canvas type whose win
+    /// counts past the last level (or a save that could not be read) must not index outside them.
+    /// </summary>
+    private int LevelIndex(int levelNumber) => levels.Count == 0 ? -1 : Math.Clamp(levelNumber - 1, 0, levels.Count - 1);
 
     private System.Collections.IEnumerator SpawnLevel()
     {
@@ -58,7 +64,8 @@ public sealed class LevelManager : Component
         else if (isLevelSpawned)
         {
             Log.Write("Level " + (levelNumber - 1));
-            levels[levelNumber - 1].SetActive(true);
+            int index = LevelIndex(levelNumber);
+            if (index >= 0) levels[index].SetActive(true);
         }
 
         ApplyTheme();

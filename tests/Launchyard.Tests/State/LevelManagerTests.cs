@@ -49,6 +49,24 @@ public class LevelManagerTests
     }
 
     [Fact]
+    public void A_level_number_past_the_last_level_shows_the_last_root_instead_of_failing()
+    {
+        // A canvas type whose win counts past the scene's levels, with nothing read from a file to bring it back.
+        using var f = new StateFixture(s =>
+        {
+            var lm = s.Create("LevelManager").AddComponent<LevelManager>();
+            for (int i = 0; i < 2; i++) lm.levels.Add(s.Create("Level " + (i + 1)).AddComponent<LevelController>().SceneObject);
+            lm.isLevelSpawned = true;
+        }, configure: gm => gm.levelNumber = 5);
+        var lm = LevelManager.instance!;
+        f.Gm.levelNumber = 5;
+        f.H.RunSeconds(0.2f);
+        Assert.True(lm.levels[1].ActiveSelf);
+        f.Gm.levelNumber = 7;
+        Assert.Same(lm.levels[1].GetComponent<LevelController>(), lm.GetLevelController());
+    }
+
+    [Fact]
     public void A_first_start_without_a_file_ends_with_a_save_that_is_read_back()
     {
         using var f = Site();
