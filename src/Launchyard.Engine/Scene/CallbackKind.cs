@@ -21,4 +21,9 @@ public enum CallbackKind
     Routine,
     /// <summary>A delayed call by name.</summary>
     DelayedCall,
+    /// <summary>The HUD pointer events a component handles.</summary>
+    OnPointerDown,
+    OnDrag,
+    OnPointerUp,
+    OnPointerClick,
 }
