@@ -21,11 +21,18 @@ public sealed class CallbackFaults
 
     /// <summary>Records the fault; true when it is caught here, false when it should go on (see <see cref="Rethrow"/>).
     /// Meant as an exception filter, so a rethrown exception keeps its stack.</summary>
-    internal bool Take(Component component, CallbackKind kind, Exception e)
+    internal bool Take(Component component, CallbackKind kind, Exception e) =>
+        Record(component.SceneObjectOrNull?.Name ?? "(detached)", component.GetType().Name, kind, e);
+
+    /// <summary>Records a tween's completion that threw: the component whose method it is, else the tween's object.</summary>
+    internal bool TakeCompletion(Action callback, SceneObject? target, Exception e) =>
+        callback.Target is Component component
+            ? Take(component, CallbackKind.TweenComplete, e)
+            : Record(target?.Name ?? "(no object)", "(tween)", CallbackKind.TweenComplete, e);
+
+    private bool Record(string objectName, string componentName, CallbackKind kind, Exception e)
     {
         // Objects made from one template share a name: their faults are one fault, counted.
-        string objectName = component.SceneObjectOrNull?.Name ?? "(detached)";
-        string componentName = component.GetType().Name;
         for (int i = 0; i < _faults.Count; i++)
         {
             var f = _faults[i];

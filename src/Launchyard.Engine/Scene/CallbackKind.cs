@@ -26,4 +26,6 @@ public enum CallbackKind
     OnDrag,
     OnPointerUp,
     OnPointerClick,
+    /// <summary>The completion callback of a tween (the component whose method it is, when it is one).</summary>
+    TweenComplete,
 }

@@ -66,8 +66,8 @@ public class CallbackFaultTests
     public static TheoryData<CallbackKind> Kinds()
     {
         var data = new TheoryData<CallbackKind>();
-        // The HUD pointer events have their own test: they need a finger on the HUD.
-        foreach (var k in Enum.GetValues<CallbackKind>()) if (k < CallbackKind.OnPointerDown) data.Add(k);
+        // Tween completions and the HUD pointer events have their own tests: they need a finger on the HUD.
+        foreach (var k in Enum.GetValues<CallbackKind>()) if (k < CallbackKind.OnPointerDown && k != CallbackKind.TweenComplete) data.Add(k);
         return data;
     }
 
@@ -176,6 +176,36 @@ public class CallbackFaultTests
         Assert.Equal((2, 2), (pad.Downs, pad.Ups));
         var fault = Assert.Single(h.Scene.Faults.All);
         Assert.Equal((kind, "Pad", "BrokenPad", 2), (fault.Kind, fault.ObjectName, fault.ComponentName, fault.Count));
+        Assert.Single(h.Log.Lines, l => l.Contains("broken"));
+    }
+
+    /// <summary>Moves its object back and forth; the end of every move throws.</summary>
+    private sealed class BrokenMover : Component
+    {
+        public int Ends;
+        protected internal override void Start() => Go();
+        private void Go() => SceneObject.MoveTo(SceneObject.Position + new Vector3(1f, 0f, 0f), 0.1f).OnComplete(Arrived);
+        private void Arrived()
+        {
+            Ends++;
+            Go();
+            throw new InvalidOperationException("broken landing");
+        }
+    }
+
+    [Fact]
+    public void A_throwing_tween_completion_is_logged_once_as_its_components_fault_and_the_game_goes_on()
+    {
+        using var h = new SceneHarness();
+        h.Scene.Faults.Rethrow = false;
+        var mover = h.Create("Lift", o => o.AddComponent<BrokenMover>()).GetComponent<BrokenMover>()!;
+        var counter = h.Create("Neighbour", o => o.AddComponent<Counter>()).GetComponent<Counter>()!;
+        h.Step(60);
+
+        Assert.Equal((60, 60), (counter.Updates, counter.LateUpdates));
+        Assert.True(mover.Ends > 3, $"{mover.Ends} moves ended");
+        var fault = Assert.Single(h.Scene.Faults.All);
+        Assert.Equal((CallbackKind.TweenComplete, "Lift", "BrokenMover", mover.Ends), (fault.Kind, fault.ObjectName, fault.ComponentName, fault.Count));
         Assert.Single(h.Log.Lines, l => l.Contains("broken"));
     }
 
