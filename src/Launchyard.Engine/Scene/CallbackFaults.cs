@@ -1,7 +1,8 @@
 namespace Launchyard.Engine;
 
 /// <summary>
-/// The faults of the scene's component callbacks. A callback that throws is stopped there and the frame
+/// The faults of the scene's component callbacks (with the routines, delayed calls, HUD pointer events and
+/// tween completions they own). A callback that throws is stopped there and the frame
 /// goes on with the next one, so one broken component does not end the game. The first throw of a
 /// callback is logged with the object's and the component's names; repeats are only counted.
 /// Tests set <see cref="Rethrow"/>, so a fault fails the test that causes it.
