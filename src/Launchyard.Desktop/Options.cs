@@ -79,7 +79,8 @@ public sealed record Options
             switch (a)
             {
                 case "--data-dir":
-                    if (Value() is not { Length: > 0 } dir) return Fail(out error, "--data-dir needs a folder");
+                    // A blank folder would count as none given and play on the player's own save.
+                    if (Value() is not { } dir || string.IsNullOrWhiteSpace(dir)) return Fail(out error, "--data-dir needs a folder");
                     options = options with { DataDir = dir };
                     break;
                 case "--window":

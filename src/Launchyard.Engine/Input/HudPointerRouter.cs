@@ -46,7 +46,11 @@ internal sealed class HudPointerRouter
         e.PressedObject = start;
         e.CurrentObject = start;
         _presses.Add(press);
-        if (Live(press.Down)) ((IPointerDownHandler)press.Down!).OnPointerDown(e);
+        if (Live(press.Down))
+        {
+            try { ((IPointerDownHandler)press.Down!).OnPointerDown(e); }
+            catch (Exception x) when (_scene.Faults.Take(press.Down!, CallbackKind.OnPointerDown, x)) { }
+        }
     }
 
     private void Drag(Touch touch)
@@ -54,7 +58,11 @@ internal sealed class HudPointerRouter
         int i = Follow(touch);
         if (i < 0) return;
         var press = _presses[i];
-        if (Live(press.Drag)) ((IDragHandler)press.Drag!).OnDrag(press.Data);
+        if (Live(press.Drag))
+        {
+            try { ((IDragHandler)press.Drag!).OnDrag(press.Data); }
+            catch (Exception x) when (_scene.Faults.Take(press.Drag!, CallbackKind.OnDrag, x)) { }
+        }
     }
 
     private void End(Touch touch, bool canceled)
@@ -65,10 +73,19 @@ internal sealed class HudPointerRouter
         var e = press.Data;
         var over = HudRaycaster.Raycast(_scene, touch.Position);
         e.CurrentObject = over?.SceneObject;
-        if (Live(press.Up)) ((IPointerUpHandler)press.Up!).OnPointerUp(e);
-        if (!canceled && over != null && Live(press.Click) && FindHandler<IPointerClickHandler>(over.SceneObject) == press.Click)
-            ((IPointerClickHandler)press.Click!).OnPointerClick(e);
-        Release(i);
+        // A handler that throws is a fault of its component; the press is released all the same.
+        if (Live(press.Up))
+        {
+            try { ((IPointerUpHandler)press.Up!).OnPointerUp(e); }
+            catch (Exception x) when (_scene.Faults.Take(press.Up!, CallbackKind.OnPointerUp, x)) { }
+        }
+        try
+        {
+            if (!canceled && over != null && Live(press.Click) && FindHandler<IPointerClickHandler>(over.SceneObject) == press.Click)
+                ((IPointerClickHandler)press.Click!).OnPointerClick(e);
+        }
+        catch (Exception x) when (_scene.Faults.Take(press.Click!, CallbackKind.OnPointerClick, x)) { }
+        finally { Release(i); }
     }
 
     /// <summary>Moves the finger's press to the touch's position; its index, or -1 when the finger pressed nothing.</summary>

@@ -21,4 +21,11 @@ public enum CallbackKind
     Routine,
     /// <summary>A delayed call by name.</summary>
     DelayedCall,
+    /// <summary>The HUD pointer events a component handles.</summary>
+    OnPointerDown,
+    OnDrag,
+    OnPointerUp,
+    OnPointerClick,
+    /// <summary>The completion callback of a tween (the component whose method it is, when it is one).</summary>
+    TweenComplete,
 }

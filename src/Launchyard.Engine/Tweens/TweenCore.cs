@@ -288,7 +288,7 @@ internal sealed class TweenCore
             var step = p.Goto(local);
             if (step == TweenStep.Running) continue;
             p.Done = true;
-            if (step == TweenStep.Completed) p.OnComplete?.Invoke();
+            if (step == TweenStep.Completed) Manager.Finished(p);
         }
     }
 

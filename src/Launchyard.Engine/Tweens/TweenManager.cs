@@ -197,7 +197,16 @@ public sealed class TweenManager
         c.ApplyEnd();
         if (c.State != TweenState.Playing) return; // a part's callback killed it
         c.State = TweenState.Completed;
-        c.OnComplete?.Invoke();
+        Finished(c);
+    }
+
+    /// <summary>Calls the tween's completion; one that throws is a fault of its component and the frame goes on.</summary>
+    internal void Finished(TweenCore c)
+    {
+        var callback = c.OnComplete;
+        if (callback == null) return;
+        try { callback(); }
+        catch (Exception e) when (Scene.Faults.TakeCompletion(callback, c.Target, e)) { }
     }
 
     // ---- frame ------------------------------------------------------------------------------
@@ -217,7 +226,7 @@ public sealed class TweenManager
                 if (c.State != TweenState.Playing || step == TweenStep.Running) continue;
                 if (step == TweenStep.Died) { c.State = TweenState.Killed; continue; }
                 c.State = TweenState.Completed;
-                c.OnComplete?.Invoke();
+                Finished(c);
             }
         }
         finally { Compact(); }

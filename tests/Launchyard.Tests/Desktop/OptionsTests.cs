@@ -81,4 +81,14 @@ public class OptionsTests
         Assert.False(Options.TryParse(Split(line), out _, out var error));
         Assert.StartsWith(reason, error);
     }
+
+    [Theory]
+    [InlineData(" ")]
+    [InlineData("\t")]
+    public void A_blank_data_folder_is_refused_rather_than_falling_back_to_the_players_own(string dir)
+    {
+        // A blank folder would resolve as no folder given: the run would play on the user's real save.
+        Assert.False(Options.TryParse(new[] { "--data-dir", dir }, out _, out var error));
+        Assert.StartsWith("--data-dir needs a folder", error);
+    }
 }

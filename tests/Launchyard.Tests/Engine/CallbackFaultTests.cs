@@ -66,7 +66,8 @@ public class CallbackFaultTests
     public static TheoryData<CallbackKind> Kinds()
     {
         var data = new TheoryData<CallbackKind>();
-        foreach (var k in Enum.GetValues<CallbackKind>()) data.Add(k);
+        // Tween completions and the HUD pointer events have their own tests: they need a finger on the HUD.
+        foreach (var k in Enum.GetValues<CallbackKind>()) if (k < CallbackKind.OnPointerDown && k != CallbackKind.TweenComplete) data.Add(k);
         return data;
     }
 
@@ -129,6 +130,83 @@ public class CallbackFaultTests
         Assert.Equal(4, waiter.Waited);
         Assert.Equal(0, h.Scene.Routines.Count);
         Assert.Equal(CallbackKind.Routine, Assert.Single(h.Scene.Faults.All).Kind);
+    }
+
+    /// <summary>A HUD element whose pointer handler throws in the event it is told.</summary>
+    private sealed class BrokenPad : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler, IPointerClickHandler
+    {
+        public CallbackKind ThrowIn;
+        public int Downs, Ups;
+        private void Maybe(CallbackKind kind)
+        {
+            if (kind == ThrowIn) throw new InvalidOperationException($"broken {kind}");
+        }
+        public void OnPointerDown(PointerEventData e) { Downs++; Maybe(CallbackKind.OnPointerDown); }
+        public void OnDrag(PointerEventData e) => Maybe(CallbackKind.OnDrag);
+        public void OnPointerUp(PointerEventData e) { Ups++; Maybe(CallbackKind.OnPointerUp); }
+        public void OnPointerClick(PointerEventData e) => Maybe(CallbackKind.OnPointerClick);
+    }
+
+    [Theory]
+    [InlineData(CallbackKind.OnPointerDown)]
+    [InlineData(CallbackKind.OnDrag)]
+    [InlineData(CallbackKind.OnPointerUp)]
+    [InlineData(CallbackKind.OnPointerClick)]
+    public void A_throwing_hud_pointer_handler_is_logged_once_and_the_next_press_still_works(CallbackKind kind)
+    {
+        using var h = Launchyard.Tests.UI.HudFixture.Harness();
+        h.Scene.Faults.Rethrow = false;
+        var canvas = Launchyard.Tests.UI.HudFixture.AddCanvas(h);
+        var img = Launchyard.Tests.UI.HudFixture.AddImage(canvas.SceneObject, "Pad", 100f, 100f, 200f, 100f);
+        var pad = img.SceneObject.AddComponent<BrokenPad>();
+        pad.ThrowIn = kind;
+        var counter = h.Create("Neighbour", o => o.AddComponent<Counter>()).GetComponent<Counter>()!;
+        var src = h.Scene.Input.UseScriptedSource();
+        for (int press = 0; press < 2; press++)
+        {
+            src.SetFinger(0, 150f, 150f);
+            h.Step();
+            src.SetFinger(0, 160f, 140f);
+            h.Step();
+            src.LiftFinger(0);
+            h.Step();
+        }
+
+        Assert.Equal(6, counter.Updates);
+        Assert.Equal((2, 2), (pad.Downs, pad.Ups));
+        var fault = Assert.Single(h.Scene.Faults.All);
+        Assert.Equal((kind, "Pad", "BrokenPad", 2), (fault.Kind, fault.ObjectName, fault.ComponentName, fault.Count));
+        Assert.Single(h.Log.Lines, l => l.Contains("broken"));
+    }
+
+    /// <summary>Moves its object back and forth; the end of every move throws.</summary>
+    private sealed class BrokenMover : Component
+    {
+        public int Ends;
+        protected internal override void Start() => Go();
+        private void Go() => SceneObject.MoveTo(SceneObject.Position + new Vector3(1f, 0f, 0f), 0.1f).OnComplete(Arrived);
+        private void Arrived()
+        {
+            Ends++;
+            Go();
+            throw new InvalidOperationException("broken landing");
+        }
+    }
+
+    [Fact]
+    public void A_throwing_tween_completion_is_logged_once_as_its_components_fault_and_the_game_goes_on()
+    {
+        using var h = new SceneHarness();
+        h.Scene.Faults.Rethrow = false;
+        var mover = h.Create("Lift", o => o.AddComponent<BrokenMover>()).GetComponent<BrokenMover>()!;
+        var counter = h.Create("Neighbour", o => o.AddComponent<Counter>()).GetComponent<Counter>()!;
+        h.Step(60);
+
+        Assert.Equal((60, 60), (counter.Updates, counter.LateUpdates));
+        Assert.True(mover.Ends > 3, $"{mover.Ends} moves ended");
+        var fault = Assert.Single(h.Scene.Faults.All);
+        Assert.Equal((CallbackKind.TweenComplete, "Lift", "BrokenMover", mover.Ends), (fault.Kind, fault.ObjectName, fault.ComponentName, fault.Count));
+        Assert.Single(h.Log.Lines, l => l.Contains("broken"));
     }
 
     [Fact]
