@@ -24,8 +24,7 @@ public sealed class AllocationCensus : IBenchmark
     public void Run(BenchReport report)
     {
         double seconds = double.TryParse(Environment.GetEnvironmentVariable("LAUNCHYARD_ALLOCS_SECONDS"), NumberStyles.Float, CultureInfo.InvariantCulture, out var s0) ? s0 : SoakBenchmark.DefaultSeconds;
-        string dir = Path.Combine(Path.GetTempPath(), "launchyard-allocs-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
+        using var folder = new BenchFolder("allocs");
         using var samples = new AllocationSamples();
         var excluded = new List<(long From, long To)>();
         var sizes = new Dictionary<long, int>();
@@ -38,10 +37,9 @@ public sealed class AllocationCensus : IBenchmark
         var kinds = new Dictionary<string, (long Frames, long Bytes)>();
         var otherSizes = new Dictionary<long, int>();
         DateTime saved = default;
-        try
         {
             var rng = new Random(1);
-            using var s = new AutoplaySession(dir, 1);
+            using var s = new AutoplaySession(folder.Path, 1);
             double nextRestart = rng.NextDouble() * (SoakBenchmark.RestartMax - SoakBenchmark.RestartMin) + SoakBenchmark.RestartMin;
             int settle = SettleFrames;
             string savePath = s.SavePath;
@@ -98,10 +96,6 @@ public sealed class AllocationCensus : IBenchmark
                 settle = SettleFrames;
             }
             report.Line("game time played", FormattableString.Invariant($"{s.PlayedSeconds:0} s, {s.Restarts} restarts"));
-        }
-        finally
-        {
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         }
 
         report.Line("steady frames: allocating / all", $"{allocatingFrames} / {steadyFrames}");
