@@ -23,7 +23,7 @@ public sealed class AllocationCensus : IBenchmark
 
     public void Run(BenchReport report)
     {
-        double seconds = double.TryParse(Environment.GetEnvironmentVariable("LAUNCHYARD_ALLOCS_SECONDS"), NumberStyles.Float, CultureInfo.InvariantCulture, out var s0) ? s0 : SoakBenchmark.DefaultSeconds;
+        double seconds = SoakBenchmark.Env("LAUNCHYARD_ALLOCS_SECONDS", SoakBenchmark.DefaultSeconds);
         using var folder = new BenchFolder("allocs");
         using var samples = new AllocationSamples();
         var excluded = new List<(long From, long To)>();
@@ -40,7 +40,7 @@ public sealed class AllocationCensus : IBenchmark
         {
             var rng = new Random(1);
             using var s = new AutoplaySession(folder.Path, 1);
-            double nextRestart = rng.NextDouble() * (SoakBenchmark.RestartMax - SoakBenchmark.RestartMin) + SoakBenchmark.RestartMin;
+            double nextRestart = SoakBenchmark.NextRestart(rng, 0);
             int settle = SettleFrames;
             string savePath = s.SavePath;
             LevelManager? level = LevelManager.instance;
@@ -88,7 +88,7 @@ public sealed class AllocationCensus : IBenchmark
                     if (s.View.Rockets is { IsLaunching: true }) { launchFrames++; launchBytes += bytes; }
                 }
                 if (s.PlayedSeconds < nextRestart) continue;
-                nextRestart = s.PlayedSeconds + rng.NextDouble() * (SoakBenchmark.RestartMax - SoakBenchmark.RestartMin) + SoakBenchmark.RestartMin;
+                nextRestart = SoakBenchmark.NextRestart(rng, s.PlayedSeconds);
                 long r0 = DateTime.UtcNow.Ticks;
                 s.Restart();
                 Exclude(excluded, r0, DateTime.UtcNow.Ticks);

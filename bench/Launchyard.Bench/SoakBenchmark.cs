@@ -17,7 +17,7 @@ namespace Launchyard.Bench;
 public sealed class SoakBenchmark : IBenchmark
 {
     public const double DefaultSeconds = 3600;
-    public const double RestartMin = 120, RestartMax = 360;
+    private const double RestartMin = 120, RestartMax = 360;
     public const double StallSeconds = 600;
 
     public string Name => "soak";
@@ -42,7 +42,7 @@ public sealed class SoakBenchmark : IBenchmark
         using var s = new AutoplaySession(folder.Path, seed, prepare: Watch);
         var milestones = new PlayMilestones();
         var levelStarts = new List<(double T, int Objects, long Heap)>();
-        double nextRestart = rng.NextDouble() * (RestartMax - RestartMin) + RestartMin;
+        double nextRestart = NextRestart(rng, 0);
         double lastProgress = 0, longestStall = 0;
         long progressMark = long.MinValue;
         int faults = 0, saveChecks = 0, wonSeen = 0;
@@ -104,7 +104,7 @@ public sealed class SoakBenchmark : IBenchmark
                 Console.WriteLine(FormattableString.Invariant($"   {s.PlayedSeconds:0.0} s: money {v.Money:0} rocket {v.Game!.RocketIndex} parts {v.Rockets?.rocketPartIndex} launching {v.Rockets?.IsLaunching} input {v.Game.gameInputEnabled}"));
             if (s.PlayedSeconds < nextRestart) continue;
             lastRestartAt = s.PlayedSeconds;
-            nextRestart = s.PlayedSeconds + rng.NextDouble() * (RestartMax - RestartMin) + RestartMin;
+            nextRestart = NextRestart(rng, s.PlayedSeconds);
             float moneyBefore = v.Money;
             var lastErrand = s.Player.Brain.Goal;
             faults += s.Scene.Faults.All.Count;
@@ -145,7 +145,10 @@ public sealed class SoakBenchmark : IBenchmark
         if (failures.Count > 0) Environment.ExitCode = 1;
     }
 
-    private static double Env(string name, double fallback)
+    /// <summary>When to quit and start again next: a seeded random few minutes after <paramref name="now"/>.</summary>
+    public static double NextRestart(Random rng, double now) => now + rng.NextDouble() * (RestartMax - RestartMin) + RestartMin;
+
+    public static double Env(string name, double fallback)
         => double.TryParse(Environment.GetEnvironmentVariable(name), NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : fallback;
 
     // Changes with every step a level takes: unlocks, levels, parts fitted, rockets, levels won.
