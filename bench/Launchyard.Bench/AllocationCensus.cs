@@ -23,9 +23,8 @@ public sealed class AllocationCensus : IBenchmark
 
     public void Run(BenchReport report)
     {
-        double seconds = double.TryParse(Environment.GetEnvironmentVariable("LAUNCHYARD_ALLOCS_SECONDS"), NumberStyles.Float, CultureInfo.InvariantCulture, out var s0) ? s0 : SoakBenchmark.DefaultSeconds;
-        string dir = Path.Combine(Path.GetTempPath(), "launchyard-allocs-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
+        double seconds = SoakBenchmark.Env("LAUNCHYARD_ALLOCS_SECONDS", SoakBenchmark.DefaultSeconds);
+        using var folder = new BenchFolder("allocs");
         using var samples = new AllocationSamples();
         var excluded = new List<(long From, long To)>();
         var sizes = new Dictionary<long, int>();
@@ -38,11 +37,10 @@ public sealed class AllocationCensus : IBenchmark
         var kinds = new Dictionary<string, (long Frames, long Bytes)>();
         var otherSizes = new Dictionary<long, int>();
         DateTime saved = default;
-        try
         {
             var rng = new Random(1);
-            using var s = new AutoplaySession(dir, 1);
-            double nextRestart = rng.NextDouble() * (SoakBenchmark.RestartMax - SoakBenchmark.RestartMin) + SoakBenchmark.RestartMin;
+            using var s = new AutoplaySession(folder.Path, 1);
+            double nextRestart = SoakBenchmark.NextRestart(rng, 0);
             int settle = SettleFrames;
             string savePath = s.SavePath;
             LevelManager? level = LevelManager.instance;
@@ -90,7 +88,7 @@ public sealed class AllocationCensus : IBenchmark
                     if (s.View.Rockets is { IsLaunching: true }) { launchFrames++; launchBytes += bytes; }
                 }
                 if (s.PlayedSeconds < nextRestart) continue;
-                nextRestart = s.PlayedSeconds + rng.NextDouble() * (SoakBenchmark.RestartMax - SoakBenchmark.RestartMin) + SoakBenchmark.RestartMin;
+                nextRestart = SoakBenchmark.NextRestart(rng, s.PlayedSeconds);
                 long r0 = DateTime.UtcNow.Ticks;
                 s.Restart();
                 Exclude(excluded, r0, DateTime.UtcNow.Ticks);
@@ -98,10 +96,6 @@ public sealed class AllocationCensus : IBenchmark
                 settle = SettleFrames;
             }
             report.Line("game time played", FormattableString.Invariant($"{s.PlayedSeconds:0} s, {s.Restarts} restarts"));
-        }
-        finally
-        {
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         }
 
         report.Line("steady frames: allocating / all", $"{allocatingFrames} / {steadyFrames}");

@@ -20,52 +20,44 @@ public sealed class BalanceBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        string dir = Path.Combine(Path.GetTempPath(), "launchyard-balance-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
+        using var folder = new BenchFolder("balance");
         bool trace = Environment.GetEnvironmentVariable("LAUNCHYARD_TRACE") == "1";
-        try
+        using var s = new AutoplaySession(folder.Path, seed: 1);
+        var milestones = new PlayMilestones();
+        var money = new List<(double T, float Money)>();
+        double nextSample = 0;
+        int errands = -1;
+        var news = new List<(double T, string What)>();
+        var seen = new NewsWatch();
+        s.PlayUntil(() => milestones.LevelWon != null && s.PlayedSeconds >= milestones.LevelWon + 60, MaxSeconds, () =>
         {
-            using var s = new AutoplaySession(dir, seed: 1);
-            var milestones = new PlayMilestones();
-            var money = new List<(double T, float Money)>();
-            double nextSample = 0;
-            int errands = -1;
-            var news = new List<(double T, string What)>();
-            var seen = new NewsWatch();
-            s.PlayUntil(() => milestones.LevelWon != null && s.PlayedSeconds >= milestones.LevelWon + 60, MaxSeconds, () =>
+            milestones.Observe(s.View, s.PlayedSeconds);
+            seen.Observe(s.View, s.PlayedSeconds, news);
+            if (s.PlayedSeconds >= nextSample) { money.Add((s.PlayedSeconds, s.View.Money)); nextSample += SampleEvery; }
+            if (Environment.GetEnvironmentVariable("LAUNCHYARD_TRACE_FROM") is { } from && s.PlayedSeconds >= double.Parse(from, CultureInfo.InvariantCulture) && s.PlayedSeconds < double.Parse(from, CultureInfo.InvariantCulture) + 6)
             {
-                milestones.Observe(s.View, s.PlayedSeconds);
-                seen.Observe(s.View, s.PlayedSeconds, news);
-                if (s.PlayedSeconds >= nextSample) { money.Add((s.PlayedSeconds, s.View.Money)); nextSample += SampleEvery; }
-                if (Environment.GetEnvironmentVariable("LAUNCHYARD_TRACE_FROM") is { } from && s.PlayedSeconds >= double.Parse(from, CultureInfo.InvariantCulture) && s.PlayedSeconds < double.Parse(from, CultureInfo.InvariantCulture) + 6)
-                {
-                    var f = s.View.Factory!;
-                    Console.WriteLine(FormattableString.Invariant($"   {s.PlayedSeconds,8:0.00} at {s.View.PlayerAt} partbox {f._bringBoxOut!.products.Count} produced {f.RocketPartProduced?.Name} held {s.View.PartsHeld} goal {s.Player.Brain.Goal} idx {s.View.Rockets!.rocketPartIndex}"));
-                }
-                if (trace && s.Player.Brain.Errands != errands)
-                {
-                    errands = s.Player.Brain.Errands;
-                    Console.WriteLine(FormattableString.Invariant($"{s.PlayedSeconds,8:0.0}  {s.Player.Brain.Goal}  carried {s.View.CarriedTotal} parts {s.View.PartsHeld} money {s.View.Money}"));
-                }
-            });
-            foreach (var (what, t) in milestones.Rows())
-                report.Line(what, t is { } v ? FormattableString.Invariant($"{v,7:0} s  ({v / 60:0.0} min)") : "not reached");
-            foreach (var (t, m) in money)
-                report.Line(FormattableString.Invariant($"money at {t / 60:0.0} min"), m.ToString("0", CultureInfo.InvariantCulture));
-            double last = 0;
-            foreach (var (t, what) in news)
-            {
-                report.Line(FormattableString.Invariant($"new at {t,6:0} s"), what + (t - last >= 60 ? FormattableString.Invariant($"   <- {t - last:0} s with nothing new before it") : ""));
-                last = t;
+                var f = s.View.Factory!;
+                Console.WriteLine(FormattableString.Invariant($"   {s.PlayedSeconds,8:0.00} at {s.View.PlayerAt} partbox {f._bringBoxOut!.products.Count} produced {f.RocketPartProduced?.Name} held {s.View.PartsHeld} goal {s.Player.Brain.Goal} idx {s.View.Rockets!.rocketPartIndex}"));
             }
-            report.Line("errands given up", s.Player.Brain.TimedOut.ToString(CultureInfo.InvariantCulture));
-            string png = Environment.GetEnvironmentVariable("LAUNCHYARD_BALANCE_PNG") ?? Path.Combine(Environment.CurrentDirectory, "balance.png");
-            BalancePlot.Write(png, money, milestones);
-            report.Line("plot", png);
-        }
-        finally
+            if (trace && s.Player.Brain.Errands != errands)
+            {
+                errands = s.Player.Brain.Errands;
+                Console.WriteLine(FormattableString.Invariant($"{s.PlayedSeconds,8:0.0}  {s.Player.Brain.Goal}  carried {s.View.CarriedTotal} parts {s.View.PartsHeld} money {s.View.Money}"));
+            }
+        });
+        foreach (var (what, t) in milestones.Rows())
+            report.Line(what, t is { } v ? FormattableString.Invariant($"{v,7:0} s  ({v / 60:0.0} min)") : "not reached");
+        foreach (var (t, m) in money)
+            report.Line(FormattableString.Invariant($"money at {t / 60:0.0} min"), m.ToString("0", CultureInfo.InvariantCulture));
+        double last = 0;
+        foreach (var (t, what) in news)
         {
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+            report.Line(FormattableString.Invariant($"new at {t,6:0} s"), what + (t - last >= 60 ? FormattableString.Invariant($"   <- {t - last:0} s with nothing new before it") : ""));
+            last = t;
         }
+        report.Line("errands given up", s.Player.Brain.TimedOut.ToString(CultureInfo.InvariantCulture));
+        string png = Environment.GetEnvironmentVariable("LAUNCHYARD_BALANCE_PNG") ?? Path.Combine(Environment.CurrentDirectory, "balance.png");
+        BalancePlot.Write(png, money, milestones);
+        report.Line("plot", png);
     }
 }

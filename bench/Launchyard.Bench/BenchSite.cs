@@ -9,14 +9,14 @@ namespace Launchyard.Bench;
 /// </summary>
 public sealed class BenchSite : IDisposable
 {
-    public string DataDir { get; }
+    private readonly BenchFolder _folder = new("bench");
+
+    public string DataDir => _folder.Path;
     public Scene Scene { get; }
     public HeadlessHost Runner { get; }
 
     public BenchSite()
     {
-        DataDir = Path.Combine(Path.GetTempPath(), "launchyard-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataDir);
         Scene = new Scene(new Log(), 1);
         Scene.Application.DataPath = DataDir;
         Runner = new HeadlessHost(Scene);
@@ -26,9 +26,6 @@ public sealed class BenchSite : IDisposable
     public void Dispose()
     {
         try { Scene.Dispose(); }
-        finally
-        {
-            try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
-        }
+        finally { _folder.Dispose(); }
     }
 }

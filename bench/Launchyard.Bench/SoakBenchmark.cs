@@ -17,7 +17,7 @@ namespace Launchyard.Bench;
 public sealed class SoakBenchmark : IBenchmark
 {
     public const double DefaultSeconds = 3600;
-    public const double RestartMin = 120, RestartMax = 360;
+    private const double RestartMin = 120, RestartMax = 360;
     public const double StallSeconds = 600;
 
     public string Name => "soak";
@@ -26,8 +26,7 @@ public sealed class SoakBenchmark : IBenchmark
     {
         double seconds = Env("LAUNCHYARD_SOAK_SECONDS", DefaultSeconds);
         int seed = (int)Env("LAUNCHYARD_SOAK_SEED", 1);
-        string dir = Path.Combine(Path.GetTempPath(), "launchyard-soak-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
+        using var folder = new BenchFolder("soak");
         var failures = new List<string>();
         int faultLines = 0;
         void Watch(Scene s) => s.Log.LineWritten += line =>
@@ -38,122 +37,118 @@ public sealed class SoakBenchmark : IBenchmark
                 if (faultLines <= 5) failures.Add("logged: " + line);
             }
         };
-        try
+        var rng = new Random(seed);
+        var wall = Stopwatch.StartNew();
+        using var s = new AutoplaySession(folder.Path, seed, prepare: Watch);
+        var milestones = new PlayMilestones();
+        var levelStarts = new List<(double T, int Objects, long Heap)>();
+        double nextRestart = NextRestart(rng, 0);
+        double lastProgress = 0, longestStall = 0;
+        long progressMark = long.MinValue;
+        int faults = 0, saveChecks = 0, wonSeen = 0;
+        double lostMoney = 0;
+        bool sampleLevel = true;
+        int givenUpSeen = 0, givenUpShown = 0;
+        bool trace = Environment.GetEnvironmentVariable("LAUNCHYARD_TRACE") == "1";
+        double lastRestartAt = -1000;
+
+        long framesQuiet = 0, framesAllocating = 0, bytesSteady = 0;
+        long playerFrames = 0, playerAllocating = 0, playerBytes = 0;
+        MeasuredScript? measured = null;
+        void Measure()
         {
-            var rng = new Random(seed);
-            var wall = Stopwatch.StartNew();
-            using var s = new AutoplaySession(dir, seed, prepare: Watch);
-            var milestones = new PlayMilestones();
-            var levelStarts = new List<(double T, int Objects, long Heap)>();
-            double nextRestart = rng.NextDouble() * (RestartMax - RestartMin) + RestartMin;
-            double lastProgress = 0, longestStall = 0;
-            long progressMark = long.MinValue;
-            int faults = 0, saveChecks = 0, wonSeen = 0;
-            double lostMoney = 0;
-            bool sampleLevel = true;
-            int givenUpSeen = 0, givenUpShown = 0;
-            bool trace = Environment.GetEnvironmentVariable("LAUNCHYARD_TRACE") == "1";
-            double lastRestartAt = -1000;
-
-            long framesQuiet = 0, framesAllocating = 0, bytesSteady = 0;
-            long playerFrames = 0, playerAllocating = 0, playerBytes = 0;
-            MeasuredScript? measured = null;
-            void Measure()
+            if (measured != null) { playerFrames += measured.Frames; playerAllocating += measured.AllocatingFrames; playerBytes += measured.Bytes; }
+            var player = s.Player;
+            measured = new MeasuredScript(player, () => player.Plans + player.GridBuilds);
+            s.Host.Script = measured;
+        }
+        Measure();
+        while (s.PlayedSeconds < seconds && failures.Count == 0)
+        {
+            int plans = s.Plans + s.GridBuilds;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            if (!s.Step()) { failures.Add($"the game quit at {s.PlayedSeconds:0} s"); break; }
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            // Frames that planned a route or sampled the ground (the site settling, a machine turned solid) are counted apart.
+            if (s.Plans + s.GridBuilds == plans)
             {
-                if (measured != null) { playerFrames += measured.Frames; playerAllocating += measured.AllocatingFrames; playerBytes += measured.Bytes; }
-                var player = s.Player;
-                measured = new MeasuredScript(player, () => player.Plans + player.GridBuilds);
-                s.Host.Script = measured;
+                if (made == 0) framesQuiet++;
+                else framesAllocating++;
+                bytesSteady += made;
             }
-            Measure();
-            while (s.PlayedSeconds < seconds && failures.Count == 0)
+            var v = s.View;
+            milestones.Observe(v, s.PlayedSeconds);
+            if (!v.Ready) continue;
+
+            if (s.Player.Brain.LastGivenUp is { } given && s.Player.Brain.TimedOut != givenUpSeen)
             {
-                int plans = s.Plans + s.GridBuilds;
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                if (!s.Step()) { failures.Add($"the game quit at {s.PlayedSeconds:0} s"); break; }
-                long made = GC.GetAllocatedBytesForCurrentThread() - before;
-                // Frames that planned a route or sampled the ground (the site settling, a machine turned solid) are counted apart.
-                if (s.Plans + s.GridBuilds == plans)
-                {
-                    if (made == 0) framesQuiet++;
-                    else framesAllocating++;
-                    bytesSteady += made;
-                }
-                var v = s.View;
-                milestones.Observe(v, s.PlayedSeconds);
-                if (!v.Ready) continue;
-
-                if (s.Player.Brain.LastGivenUp is { } given && s.Player.Brain.TimedOut != givenUpSeen)
-                {
-                    givenUpSeen = s.Player.Brain.TimedOut;
-                    if (++givenUpShown <= 12)
-                        report.Line(FormattableString.Invariant($"given up at {s.PlayedSeconds / 60:0.0} min"), FormattableString.Invariant($"{given} (player at {v.PlayerAt}, carrying {v.CarriedTotal}, parts {v.PartsHeld})"));
-                }
-                long mark = Progress(v);
-                if (mark != progressMark) { progressMark = mark; lastProgress = s.PlayedSeconds; }
-                longestStall = Math.Max(longestStall, s.PlayedSeconds - lastProgress);
-                if (s.PlayedSeconds - lastProgress > StallSeconds)
-                    failures.Add(FormattableString.Invariant($"no progress for {StallSeconds} s (at {s.PlayedSeconds:0} s, level {v.Game!.levelNoText}, errand {s.Player.Brain.Goal})"));
-
-                // The first quiet moment of each level: the scene and the heap, to compare level with level.
-                if (milestones.LevelsWon != wonSeen) { wonSeen = milestones.LevelsWon; sampleLevel = true; }
-                if (sampleLevel && v.Game!.HasStarted && !v.Game.HasWon && v.Rockets is { rocketPartIndex: 0, IsLaunching: false } && v.Game.gameInputEnabled)
-                {
-                    sampleLevel = false;
-                    levelStarts.Add((s.PlayedSeconds, s.Scene.Objects.Count, GC.GetTotalMemory(forceFullCollection: true)));
-                }
-
-                if (trace && Math.Abs(s.PlayedSeconds - lastRestartAt - 10 * Math.Round((s.PlayedSeconds - lastRestartAt) / 10)) < 0.008 && s.PlayedSeconds - lastRestartAt < 61)
-                    Console.WriteLine(FormattableString.Invariant($"   {s.PlayedSeconds:0.0} s: money {v.Money:0} rocket {v.Game!.RocketIndex} parts {v.Rockets?.rocketPartIndex} launching {v.Rockets?.IsLaunching} input {v.Game.gameInputEnabled}"));
-                if (s.PlayedSeconds < nextRestart) continue;
-                lastRestartAt = s.PlayedSeconds;
-                nextRestart = s.PlayedSeconds + rng.NextDouble() * (RestartMax - RestartMin) + RestartMin;
-                float moneyBefore = v.Money;
-                var lastErrand = s.Player.Brain.Goal;
-                faults += s.Scene.Faults.All.Count;
-                s.Restart();
-                givenUpSeen = 0;
-                Measure();
-                saveChecks++;
-                if (CheckSave(s, out var saved) is { } bad) { failures.Add(FormattableString.Invariant($"restart {s.Restarts} at {s.PlayedSeconds:0} s: {bad}")); break; }
-                if (moneyBefore > saved.Money)
-                {
-                    lostMoney += moneyBefore - saved.Money;
-                    report.Line(FormattableString.Invariant($"restart at {s.PlayedSeconds / 60:0.0} min"), FormattableString.Invariant($"money {moneyBefore:0} before the quit, {saved.Money:0} in the save (launches so far {milestones.Launches}, errand {lastErrand})"));
-                }
+                givenUpSeen = s.Player.Brain.TimedOut;
+                if (++givenUpShown <= 12)
+                    report.Line(FormattableString.Invariant($"given up at {s.PlayedSeconds / 60:0.0} min"), FormattableString.Invariant($"{given} (player at {v.PlayerAt}, carrying {v.CarriedTotal}, parts {v.PartsHeld})"));
             }
+            long mark = Progress(v);
+            if (mark != progressMark) { progressMark = mark; lastProgress = s.PlayedSeconds; }
+            longestStall = Math.Max(longestStall, s.PlayedSeconds - lastProgress);
+            if (s.PlayedSeconds - lastProgress > StallSeconds)
+                failures.Add(FormattableString.Invariant($"no progress for {StallSeconds} s (at {s.PlayedSeconds:0} s, level {v.Game!.levelNoText}, errand {s.Player.Brain.Goal})"));
+
+            // The first quiet moment of each level: the scene and the heap, to compare level with level.
+            if (milestones.LevelsWon != wonSeen) { wonSeen = milestones.LevelsWon; sampleLevel = true; }
+            if (sampleLevel && v.Game!.HasStarted && !v.Game.HasWon && v.Rockets is { rocketPartIndex: 0, IsLaunching: false } && v.Game.gameInputEnabled)
+            {
+                sampleLevel = false;
+                levelStarts.Add((s.PlayedSeconds, s.Scene.Objects.Count, GC.GetTotalMemory(forceFullCollection: true)));
+            }
+
+            if (trace && Math.Abs(s.PlayedSeconds - lastRestartAt - 10 * Math.Round((s.PlayedSeconds - lastRestartAt) / 10)) < 0.008 && s.PlayedSeconds - lastRestartAt < 61)
+                Console.WriteLine(FormattableString.Invariant($"   {s.PlayedSeconds:0.0} s: money {v.Money:0} rocket {v.Game!.RocketIndex} parts {v.Rockets?.rocketPartIndex} launching {v.Rockets?.IsLaunching} input {v.Game.gameInputEnabled}"));
+            if (s.PlayedSeconds < nextRestart) continue;
+            lastRestartAt = s.PlayedSeconds;
+            nextRestart = NextRestart(rng, s.PlayedSeconds);
+            float moneyBefore = v.Money;
+            var lastErrand = s.Player.Brain.Goal;
             faults += s.Scene.Faults.All.Count;
+            s.Restart();
+            givenUpSeen = 0;
             Measure();
-            wall.Stop();
-
-            if (faults > 0 && failures.Count == 0) failures.Add($"{faults} callback faults");
-            if (Growth(levelStarts) is { } growth) failures.Add(growth);
-
-            report.Line("game time played", FormattableString.Invariant($"{s.PlayedSeconds:0} s in {wall.Elapsed.TotalSeconds:0.0} s wall"));
-            report.Line("simulation speed", FormattableString.Invariant($"{s.PlayedSeconds / wall.Elapsed.TotalSeconds:0} game s per wall s"));
-            report.Line("restarts (each save read back and checked)", saveChecks.ToString(CultureInfo.InvariantCulture));
-            report.Line("levels won / launches", $"{milestones.LevelsWon} / {milestones.Launches}");
-            report.Line("errands / given up", $"{s.Errands} / {s.TimedOut}");
-            report.Line("routes planned / walk grids sampled", $"{s.Plans} / {s.GridBuilds}");
-            report.Line("frames without a route plan: quiet / allocating", $"{framesQuiet} / {framesAllocating}");
-            report.Line("autoplayer's own frames: allocating / all", $"{playerAllocating} / {playerFrames} ({playerBytes} bytes)");
-            report.Line("bytes per frame without a route plan", (bytesSteady / (double)Math.Max(1, framesQuiet + framesAllocating)).ToString("0.0", CultureInfo.InvariantCulture));
-            report.Line("longest stretch without progress", FormattableString.Invariant($"{longestStall:0} s"));
-            report.Line("money after the last save at a quit (sum)", lostMoney.ToString("0", CultureInfo.InvariantCulture));
-            report.Line("faults / fault lines logged", $"{faults} / {faultLines}");
-            foreach (var (t, objects, heap) in levelStarts)
-                report.Line(FormattableString.Invariant($"level start at {t / 60:0.0} min"), FormattableString.Invariant($"{objects} objects, heap {heap / 1048576.0:0.0} MB"));
-            foreach (var f in failures) report.Line("FAIL", f);
-            report.Line("result", failures.Count == 0 ? "pass" : "FAIL");
-            if (failures.Count > 0) Environment.ExitCode = 1;
+            saveChecks++;
+            if (CheckSave(s, out var saved) is { } bad) { failures.Add(FormattableString.Invariant($"restart {s.Restarts} at {s.PlayedSeconds:0} s: {bad}")); break; }
+            if (moneyBefore > saved.Money)
+            {
+                lostMoney += moneyBefore - saved.Money;
+                report.Line(FormattableString.Invariant($"restart at {s.PlayedSeconds / 60:0.0} min"), FormattableString.Invariant($"money {moneyBefore:0} before the quit, {saved.Money:0} in the save (launches so far {milestones.Launches}, errand {lastErrand})"));
+            }
         }
-        finally
-        {
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-        }
+        faults += s.Scene.Faults.All.Count;
+        Measure();
+        wall.Stop();
+
+        if (faults > 0 && failures.Count == 0) failures.Add($"{faults} callback faults");
+        if (Growth(levelStarts) is { } growth) failures.Add(growth);
+
+        report.Line("game time played", FormattableString.Invariant($"{s.PlayedSeconds:0} s in {wall.Elapsed.TotalSeconds:0.0} s wall"));
+        report.Line("simulation speed", FormattableString.Invariant($"{s.PlayedSeconds / wall.Elapsed.TotalSeconds:0} game s per wall s"));
+        report.Line("restarts (each save read back and checked)", saveChecks.ToString(CultureInfo.InvariantCulture));
+        report.Line("levels won / launches", $"{milestones.LevelsWon} / {milestones.Launches}");
+        report.Line("errands / given up", $"{s.Errands} / {s.TimedOut}");
+        report.Line("routes planned / walk grids sampled", $"{s.Plans} / {s.GridBuilds}");
+        report.Line("frames without a route plan: quiet / allocating", $"{framesQuiet} / {framesAllocating}");
+        report.Line("autoplayer's own frames: allocating / all", $"{playerAllocating} / {playerFrames} ({playerBytes} bytes)");
+        report.Line("bytes per frame without a route plan", (bytesSteady / (double)Math.Max(1, framesQuiet + framesAllocating)).ToString("0.0", CultureInfo.InvariantCulture));
+        report.Line("longest stretch without progress", FormattableString.Invariant($"{longestStall:0} s"));
+        report.Line("money after the last save at a quit (sum)", lostMoney.ToString("0", CultureInfo.InvariantCulture));
+        report.Line("faults / fault lines logged", $"{faults} / {faultLines}");
+        foreach (var (t, objects, heap) in levelStarts)
+            report.Line(FormattableString.Invariant($"level start at {t / 60:0.0} min"), FormattableString.Invariant($"{objects} objects, heap {heap / 1048576.0:0.0} MB"));
+        foreach (var f in failures) report.Line("FAIL", f);
+        report.Line("result", failures.Count == 0 ? "pass" : "FAIL");
+        if (failures.Count > 0) Environment.ExitCode = 1;
     }
 
-    private static double Env(string name, double fallback)
+    /// <summary>When to quit and start again next: a seeded random few minutes after <paramref name="now"/>.</summary>
+    public static double NextRestart(Random rng, double now) => now + rng.NextDouble() * (RestartMax - RestartMin) + RestartMin;
+
+    public static double Env(string name, double fallback)
         => double.TryParse(Environment.GetEnvironmentVariable(name), NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : fallback;
 
     // Changes with every step a level takes: unlocks, levels, parts fitted, rockets, levels won.

@@ -25,8 +25,7 @@ public sealed class Autoplayer : IHostScript
     private bool _arrived;
     private bool _fingerDown;
     private float _tapWait;
-    private Vector2 _checkpoint = new(float.NaN);
-    private float _checkedAt;
+    private StallWatch _straightStall;
     private SceneObject? _seen, _preparedFor;
 
     public Autoplayer(Scene scene, IScriptInput input)
@@ -97,7 +96,7 @@ public sealed class Autoplayer : IHostScript
             _routeFor = target;
             _walked = 0f;
             _arrived = false;
-            _checkpoint = new Vector2(float.NaN);
+            _straightStall = default;
             Straight++;
             return;
         }
@@ -123,17 +122,8 @@ public sealed class Autoplayer : IHostScript
         return layer >= 0 ? 1 << layer : 0;
     }
 
-    // The planned route checks itself; a straight walk checks here, with the route's own measures.
-    private bool Stalled(Vector2 at)
-    {
-        if (_route != null) return _route.IsStalled(at, _walked);
-        if (float.IsNaN(_checkpoint.X)) { _checkpoint = at; _checkedAt = _walked; return false; }
-        if (_walked - _checkedAt < WalkRoute.StallCheckSeconds) return false;
-        bool stalled = Vector2.Distance(at, _checkpoint) < WalkRoute.StallDistance;
-        _checkpoint = at;
-        _checkedAt = _walked;
-        return stalled;
-    }
+    // The planned route checks itself; a straight walk keeps its own watch, with the same measures.
+    private bool Stalled(Vector2 at) => _route != null ? _route.IsStalled(at, _walked) : _straightStall.IsStalled(at, _walked);
 
     private void Plan(SceneObject player, Vector2 target)
     {

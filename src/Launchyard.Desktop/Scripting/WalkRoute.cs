@@ -37,8 +37,7 @@ public sealed class WalkRoute
 
     private readonly List<Vector2> _waypoints;
     private int _next;
-    private Vector2 _checkpoint = new(float.NaN);
-    private float _checkedAt;
+    private StallWatch _stall;
 
     private WalkRoute(List<Vector2> waypoints, Vector2 goal, bool failed)
     {
@@ -97,15 +96,7 @@ public sealed class WalkRoute
     /// True when the walker moved less than <see cref="StallDistance"/> since the last check, half a second
     /// ago: the scene changed under the plan (a machine became solid) and the walk should plan again.
     /// </summary>
-    public bool IsStalled(Vector2 at, float t)
-    {
-        if (float.IsNaN(_checkpoint.X)) { _checkpoint = at; _checkedAt = t; return false; }
-        if (t - _checkedAt < StallCheckSeconds) return false;
-        bool stalled = Vector2.Distance(at, _checkpoint) < StallDistance;
-        _checkpoint = at;
-        _checkedAt = t;
-        return stalled;
-    }
+    public bool IsStalled(Vector2 at, float t) => _stall.IsStalled(at, t);
 
     /// <summary>The waypoint to steer at from <paramref name="at"/>, moving on once it is reached.</summary>
     public Vector2 Steer(Vector2 at)
