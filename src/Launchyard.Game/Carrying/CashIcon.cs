@@ -15,6 +15,7 @@ public sealed class CashIcon : Component
     public const float StartHeight = 1.5f;
 
     private RectTransform? _rect;
+    private RectTransform? _targetRect;
     private Vector3 _from;
     private float _t;
 
@@ -22,6 +23,7 @@ public sealed class CashIcon : Component
     {
         _rect = GetComponent<RectTransform>();
         if (_rect == null) return;
+        _targetRect = target?.GetComponent<RectTransform>();
         var bag = startAtPlayer ? CarryingModes.Player(Scene)?.Bag : null;
         var cam = Camera.GetMain(Scene);
         if (bag != null && cam != null)
@@ -36,7 +38,7 @@ public sealed class CashIcon : Component
     {
         if (_rect == null || target == null || _t >= duration) return;
         _t = MathF.Min(duration, _t + Time.DeltaTime);
-        var to = target.GetComponent<RectTransform>()?.Position ?? target.Position;
+        var to = _targetRect?.Position ?? target.Position;
         float k = duration > 0f ? _t / duration : 1f;
         k = k * k * (3f - 2f * k);
         _rect.Position = Vector3.Lerp(_from, to, k);

@@ -98,8 +98,8 @@ public sealed class CollisionController : InventoryBase, IPlayerLights
         switch (other.Tag)
         {
             case BRINGBOX_TAG:
-                var box = other.GetComponent<BringBox>();
-                if (box != null && _delayCoroutine == null && !box.sender && !MisStackingAvoider)
+                // The box is looked up only when a delivery could start, not on every tick of the stay.
+                if (_delayCoroutine == null && !MisStackingAvoider && other.GetComponent<BringBox>() is { sender: false } box)
                     _delayCoroutine = StartRoutine(DelayCoroutine(box));
                 inBringBox = true;
                 break;

@@ -31,23 +31,17 @@ public sealed class MachineUpgradeController : Component
     public List<SceneObject> level3 = new();
 
     private CollisionController? _subscribed;
-    private float _seenMoney = float.NaN;
-
-    // Money also arrives outside the stack's events (an objective's reward, a rocket's payout): the zone
-    // looks again whenever the money changes, so it opens as soon as the price is covered.
-    protected override void Update()
-    {
-        float money = GetMoneyAmount();
-        if (money == _seenMoney) return;
-        _seenMoney = money;
-        checkUpgrades();
-    }
+    private GameManager? _money;
 
     protected override void Start()
     {
         controller = GetComponentInParent<MachineController>(includeInactive: true);
         _subscribed = CarryingModes.Player(Scene);
         if (_subscribed != null) _subscribed.onResourcesCollected += checkUnlocks;
+        // Money also arrives outside the stack's events (an objective's reward, a rocket's payout): the
+        // zone looks again whenever the money changes, so it opens as soon as the price is covered.
+        _money = SceneInstances.Live(GameManager.instance, Scene);
+        if (_money != null) _money.CurrencyChanged += checkUpgrades;
         checkUpgrades();
     }
 
@@ -55,6 +49,8 @@ public sealed class MachineUpgradeController : Component
     {
         if (_subscribed != null) _subscribed.onResourcesCollected -= checkUnlocks;
         _subscribed = null;
+        if (_money != null) _money.CurrencyChanged -= checkUpgrades;
+        _money = null;
     }
 
     public void checkUnlocks(object? sender, EventArgs e) => checkUpgrades();

@@ -91,10 +91,18 @@ public sealed class GameManager : Component
 
     // ---- properties ------------------------------------------------------------------------
 
+    /// <summary>Raised after the money changes, however it came or went (a sale, a reward, a payout, a load).</summary>
+    public event Action? CurrencyChanged;
+
     public float Currency
     {
         get => currency;
-        set => currency = value;
+        set
+        {
+            if (currency == value) return;
+            currency = value;
+            CurrencyChanged?.Invoke();
+        }
     }
 
     public bool HasStarted

@@ -1,3 +1,5 @@
+using Launchyard.Engine;
+
 namespace Launchyard.Game;
 
 /// <summary>
@@ -92,14 +94,7 @@ public static class SaveRanges
     }
 
     /// <summary>An angle in degrees brought into [0, 360); one that is not finite counts as missing (0).</summary>
-    private static float Angle(float degrees)
-    {
-        if (!float.IsFinite(degrees)) return 0f;
-        float a = degrees % 360f;
-        if (a < 0f) a += 360f;
-        // A tiny negative angle rounds up to 360 itself.
-        return a >= 360f ? 0f : a;
-    }
+    private static float Angle(float degrees) => float.IsFinite(degrees) ? Rotations.Wrap360(degrees) : 0f;
 
     private static int NotNegative(int v) => v < 0 ? 0 : v;
     private static int Within(int v, int max) => v < 0 ? 0 : v > max ? max : v;
