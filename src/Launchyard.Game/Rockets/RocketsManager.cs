@@ -60,7 +60,7 @@ public sealed class RocketsManager : Component
 
     // ---- the parts the factory asks for ----------------------------------------------------
 
-    private static int Carried => CollisionController.Instance?.RocketPartsHold.Count ?? 0;
+    private int Carried => CarryingModes.Player(Scene)?.RocketPartsHold.Count ?? 0;
 
     private bool Storing => CarryingModes.IsStoringRocketParts(Scene);
 
@@ -135,7 +135,7 @@ public sealed class RocketsManager : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.SceneObject.Tag != PLAYER_TAG) return;
-        var player = CollisionController.Instance;
+        var player = CarryingModes.Player(Scene);
         if (player == null || player.RocketPartsHold.Count == 0) return;
         Log.Write("Enter " + player.RocketPartsHold.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
         StartRoutine(_RocketPartsCollcter(new List<SceneObject>(player.RocketPartsHold)));
@@ -161,7 +161,7 @@ public sealed class RocketsManager : Component
     {
         ArgumentNullException.ThrowIfNull(rocketPartHold);
         var rocket = rocketHandler;
-        var player = CollisionController.Instance;
+        var player = CarryingModes.Player(Scene);
         if (rocket == null || rocketPartHold.IsDestroyed) return;
         if (player != null && !player.RocketPartsHold.Contains(rocketPartHold)) return;
         int k = rocketPartIndex;
