@@ -28,8 +28,6 @@ public static class FloorMachines
     private static readonly Color FactoryColor = Color.FromHex("#D9694A");
     private static readonly Color SteelColor = Color.FromHex("#6C7A86");
     private static readonly Color GhostTint = Color.FromHex("#FFFFFF").WithAlpha(0.28f);
-    private static readonly Color ZoneColor = Color.FromHex("#FFFFFF").WithAlpha(0.55f);
-    private static readonly Color UpgradeColor = Color.FromHex("#7BC96F").WithAlpha(0.6f);
     private static readonly Color RadialLit = Color.FromHex("#FFFFFF");
     private static readonly Color RadialDark = Color.FromHex("#2D3640");
     private static readonly Color BoardColor = Color.FromHex("#F4F6F8");
