@@ -170,7 +170,7 @@ public static class FloorMachines
         }
         var upgrade = scene.Create("UpgradeBtn", root);
         machine.UpgradeBtn = upgrade;
-        SiteZones.BuildMachineZones(scene, machine, price, upgradePrice, bodySize);
+        SiteZones.BuildMachineZones(scene, machine, locked, upgrade, price, upgradePrice, bodySize);
         machine.machineUpgradeController = upgrade.GetComponentInChildren<MachineUpgradeController>(includeInactive: true);
 
         // Built locked; the level start gives each machine its saved look.
