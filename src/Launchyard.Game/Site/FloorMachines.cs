@@ -271,11 +271,7 @@ public static class FloorMachines
 
         var o = scene.Create($"Needs-{kind}", hud);
         o.AddComponent<RectTransform>().SizeDelta = new Vector2(90f, 44f);
-        var text = o.AddComponent<TextLabel>();
-        text.Text = NeedsManager.TextOf(0);
-        text.FontSize = 26f;
-        text.Bold = true;
-        text.Color = Color.FromHex("#26323C");
+        var text = o.AddComponent<TextLabel>().Configure(NeedsManager.TextOf(0), 26f, Color.FromHex("#26323C"), bold: true);
         o.AddComponent<WorldLabel>().Target = anchor;
         return text;
     }
