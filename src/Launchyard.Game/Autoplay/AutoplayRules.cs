@@ -121,10 +121,7 @@ public static class AutoplayRules
         };
     }
 
-    /// <summary>The cheapest upgrade zone that shows and whose price the money covers, or null.</summary>
-    public static MachineUpgradeController? CheapestUpgrade(SiteView v) => CheapestUpgrade(v, out _);
-
-    /// <summary>The same, with the machine's number (0–2 the lines, 3 the factory), or -1.</summary>
+    /// <summary>The cheapest upgrade zone that shows and whose price the money covers, or null, with the machine's number (0–2 the lines, 3 the factory), or -1.</summary>
     public static MachineUpgradeController? CheapestUpgrade(SiteView v, out int machine)
     {
         ArgumentNullException.ThrowIfNull(v);

@@ -17,6 +17,4 @@ public sealed class SiteLine
 
     /// <summary>Finished goods lying in the machine's out-box.</summary>
     public int OutBoxCount => Machine?._bringBoxOut?.products.Count ?? 0;
-
-    public int CraneBoxCount => CraneBox?.products.Count ?? 0;
 }

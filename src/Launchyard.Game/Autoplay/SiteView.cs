@@ -54,7 +54,7 @@ public sealed class SiteView
         Hud = SceneInstances.Live(MainCanvas.instance, _scene);
         Rockets = SceneInstances.Live(RocketsManager.instance, _scene);
         SellZone = SceneInstances.Live(SellingController.instance, _scene);
-        Objectives = _scene.FindObjectOfType<ObjectivesPanelManager>(includeInactive: true);
+        Objectives = SceneInstances.Live(ObjectivesPanelManager.instance, _scene);
         Factory = null;
         foreach (var line in Lines) { line.CraneBox = null; line.Machine = null; }
 

@@ -19,8 +19,6 @@ public sealed class SceneObjectEvent
         return this;
     }
 
-    public void RemoveAllListeners() => _listeners.Clear();
-
     public void Invoke(SceneObject argument)
     {
         // A listener may change the list; changes apply from the next call.

@@ -11,7 +11,7 @@ public static class RocketTestingKey
     {
         if (!scene.Input.GetKeyDown(Key)) return;
         var rockets = SceneInstances.Live(RocketsManager.instance, scene);
-        var player = SceneInstances.Live(CollisionController.Instance, scene);
+        var player = CarryingModes.Player(scene);
         var template = rockets?.getRokcetPartForFactory();
         if (player == null || template == null || rockets!.rocketPartsAreCompleted()) return;
         var part = scene.Instantiate(template, player.SceneObject.Position, System.Numerics.Quaternion.Identity);

@@ -60,7 +60,7 @@ public sealed class RocketsManager : Component
 
     // ---- the parts the factory asks for ----------------------------------------------------
 
-    private static int Carried => CollisionController.Instance?.RocketPartsHold.Count ?? 0;
+    private int Carried => CarryingModes.Player(Scene)?.RocketPartsHold.Count ?? 0;
 
     private bool Storing => CarryingModes.IsStoringRocketParts(Scene);
 
@@ -135,7 +135,7 @@ public sealed class RocketsManager : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.SceneObject.Tag != PLAYER_TAG) return;
-        var player = CollisionController.Instance;
+        var player = CarryingModes.Player(Scene);
         if (player == null || player.RocketPartsHold.Count == 0) return;
         Log.Write("Enter " + player.RocketPartsHold.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
         StartRoutine(_RocketPartsCollcter(new List<SceneObject>(player.RocketPartsHold)));
@@ -161,7 +161,7 @@ public sealed class RocketsManager : Component
     {
         ArgumentNullException.ThrowIfNull(rocketPartHold);
         var rocket = rocketHandler;
-        var player = CollisionController.Instance;
+        var player = CarryingModes.Player(Scene);
         if (rocket == null || rocketPartHold.IsDestroyed) return;
         if (player != null && !player.RocketPartsHold.Contains(rocketPartHold)) return;
         int k = rocketPartIndex;
@@ -300,7 +300,7 @@ public sealed class RocketsManager : Component
     {
         var gm = SceneInstances.Live(GameManager.instance, Scene);
         if (gm != null) gm.gameInputEnabled = false;
-        SceneInstances.Live(PlayerCanvasController.instance, Scene)?.ResourcesPanel?.SetActive(false);
+        CarryingModes.Counters(Scene)?.ResourcesPanel?.SetActive(false);
         VariablesExtensions.HapticFeedback(Scene, HapticPreset.Success);
         yield return new WaitForSeconds(toReciveLastPiece);
         CarryingModes.Movement(Scene)?.TurnOffAnimations();
@@ -340,14 +340,14 @@ public sealed class RocketsManager : Component
         yield return new WaitForSeconds(toShowBuildRocketText);
         rocketPanel?.SetActive(true);
         yield return new WaitForSeconds(toShowPlayerAfter);
-        var player = SceneInstances.Live(PlayerController.instance, Scene);
+        var player = CarryingModes.Movement(Scene);
         if (camera != null)
         {
             if (player != null) camera.FollowTarget = player.SceneObject;
             camera.playingTransformState.stepCount = CameraHolder.NormalStep;
             StopOrbit(camera.cameraOrbit);
         }
-        SceneInstances.Live(PlayerCanvasController.instance, Scene)?.ResourcesPanel?.SetActive(true);
+        CarryingModes.Counters(Scene)?.ResourcesPanel?.SetActive(true);
         var gm = SceneInstances.Live(GameManager.instance, Scene);
         if (gm != null) gm.gameInputEnabled = true;
         Save();
@@ -386,7 +386,7 @@ public sealed class RocketsManager : Component
             SceneInstances.Live(StandController.instance, Scene)?.Inilize();
             return;
         }
-        SceneInstances.Live(PlayerController.instance, Scene)?.PlayerWon();
+        CarryingModes.Movement(Scene)?.PlayerWon();
         if (gm != null) gm.RocketIndex = 0;
         Log.Write("Rocket 0");
     }
@@ -395,7 +395,7 @@ public sealed class RocketsManager : Component
     public void SellRocket()
     {
         if (rocketPayout != null) rocketPayout(RocketPrice);
-        else SceneInstances.Live(PlayerCanvasController.instance, Scene)?.DelaySellCoroutineFuncWithDealy(RocketPrice, RocketPrice);
+        else CarryingModes.Counters(Scene)?.DelaySellCoroutineFuncWithDealy(RocketPrice, RocketPrice);
     }
 
     // ---- saving ------------------------------------------------------------------------------

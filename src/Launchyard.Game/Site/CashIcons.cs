@@ -11,15 +11,21 @@ public static class CashIcons
 
     public static readonly ObjectTemplate Icon = new("CashIcon", root =>
     {
-        var rect = root.AddComponent<RectTransform>();
-        rect.SizeDelta = new Vector2(52f, 52f);
+        Coin(root, 52f, 30f);
+        root.AddComponent<CashIcon>().startAtPlayer = true;
+    });
+
+    /// <summary>Makes <paramref name="root"/> a flying coin of <paramref name="size"/> reference units with its "$".</summary>
+    public static Image Coin(SceneObject root, float size, float fontSize)
+    {
+        root.AddComponent<RectTransform>().SizeDelta = new Vector2(size, size);
         var coin = root.AddComponent<Image>();
         coin.Sprite = SiteSprites.Coin;
         coin.Color = HudColors.Cash;
         coin.RaycastTarget = false;
-        Text(root.Scene, root, "symbol", "$", 30f, HudColors.Ink, bold: true);
-        root.AddComponent<CashIcon>().startAtPlayer = true;
-    });
+        Text(root.Scene, root, "symbol", "$", fontSize, HudColors.Ink, bold: true);
+        return coin;
+    }
 
     /// <summary>Hands <paramref name="counters"/> the icon, a panel over the HUD to fly in and the money display of the site's currency.</summary>
     public static void Attach(Scene scene, MainCanvas hud, PlayerCanvasController counters, VariablesExtensions.CurrencyType currency)

@@ -47,7 +47,6 @@ public sealed class FactoryFloor
     private static readonly Color TrayColor = Color.FromHex("#4F5A63");
     private static readonly Color CraneColor = Color.FromHex("#F2B134");
     private static readonly Color SteelColor = Color.FromHex("#6C7A86");
-    private static readonly Color ZoneColor = Color.FromHex("#FFFFFF").WithAlpha(0.55f);
 
     private FactoryFloor(SceneObject root) => Root = root;
 

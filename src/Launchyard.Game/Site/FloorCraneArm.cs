@@ -108,7 +108,7 @@ public sealed class FloorCraneArm : Component
     /// <summary>The top of the player's carried stack when the player stands under the arm's sweep; −∞ otherwise.</summary>
     private float StackTopUnderArm()
     {
-        var inventory = SceneInstances.Live(CollisionController.Instance, Scene);
+        var inventory = CarryingModes.Player(Scene);
         if (inventory == null || inventory._inventoryList.Count == 0 || pivot == null) return float.NegativeInfinity;
         // Where the hook hangs over the box, at the arm's rest heading.
         var over = SceneObject.TransformPoint(Vector3.Transform(new Vector3(0f, 0f, _hookRest.Z), Rotations.FromEuler(0f, restYaw, 0f)) + new Vector3(0f, _restHeight, 0f));

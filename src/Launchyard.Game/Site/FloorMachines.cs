@@ -28,8 +28,6 @@ public static class FloorMachines
     private static readonly Color FactoryColor = Color.FromHex("#D9694A");
     private static readonly Color SteelColor = Color.FromHex("#6C7A86");
     private static readonly Color GhostTint = Color.FromHex("#FFFFFF").WithAlpha(0.28f);
-    private static readonly Color ZoneColor = Color.FromHex("#FFFFFF").WithAlpha(0.55f);
-    private static readonly Color UpgradeColor = Color.FromHex("#7BC96F").WithAlpha(0.6f);
     private static readonly Color RadialLit = Color.FromHex("#FFFFFF");
     private static readonly Color RadialDark = Color.FromHex("#2D3640");
     private static readonly Color BoardColor = Color.FromHex("#F4F6F8");
@@ -172,7 +170,7 @@ public static class FloorMachines
         }
         var upgrade = scene.Create("UpgradeBtn", root);
         machine.UpgradeBtn = upgrade;
-        SiteZones.BuildMachineZones(scene, machine, price, upgradePrice, bodySize);
+        SiteZones.BuildMachineZones(scene, machine, locked, upgrade, price, upgradePrice, bodySize);
         machine.machineUpgradeController = upgrade.GetComponentInChildren<MachineUpgradeController>(includeInactive: true);
 
         // Built locked; the level start gives each machine its saved look.
@@ -273,11 +271,7 @@ public static class FloorMachines
 
         var o = scene.Create($"Needs-{kind}", hud);
         o.AddComponent<RectTransform>().SizeDelta = new Vector2(90f, 44f);
-        var text = o.AddComponent<TextLabel>();
-        text.Text = NeedsManager.TextOf(0);
-        text.FontSize = 26f;
-        text.Bold = true;
-        text.Color = Color.FromHex("#26323C");
+        var text = o.AddComponent<TextLabel>().Configure(NeedsManager.TextOf(0), 26f, Color.FromHex("#26323C"), bold: true);
         o.AddComponent<WorldLabel>().Target = anchor;
         return text;
     }

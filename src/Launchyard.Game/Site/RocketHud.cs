@@ -12,7 +12,6 @@ public static class RocketHud
 {
     public const string NewRocketTitle = "New rocket!";
     public const string NewRocketSubtitle = "Bring it its parts";
-    public const string CoinSprite = SiteSprites.Coin;
     public const string NeededPartTagName = "Needed part tag";
 
     public static void Build(Scene scene, MainCanvas canvas, GameManager gameManager)
@@ -63,14 +62,8 @@ public static class RocketHud
     /// <summary>One coin wave: a coin that flies to the money counter and pays on the way.</summary>
     public static readonly ObjectTemplate CashWave = new("Cash wave", root =>
     {
-        var rect = root.AddComponent<RectTransform>();
-        rect.SizeDelta = new Vector2(56f, 56f);
-        var image = root.AddComponent<Image>();
-        image.Sprite = CoinSprite;
-        image.Color = HudColors.Cash;
-        image.RaycastTarget = false;
         // The same coin as the sale's cash icons, so the reward reads as money.
-        Text(root.Scene, root, "symbol", "$", 32f, HudColors.Ink, bold: true);
+        CashIcons.Coin(root, 56f, 32f);
         root.AddComponent<CashWavesHandler>();
     });
 }

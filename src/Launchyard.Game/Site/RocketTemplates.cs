@@ -13,7 +13,6 @@ public static class RocketTemplates
     public const float SphereRadius = 0.6f;
     /// <summary>Fitted parts are drawn at twice their carried size.</summary>
     public const float PartScale = 2f;
-    public const string StoppedClipName = ArcadeVehicleController.StoppedClip;
 
     public static readonly Color MoldColor = Color.FromHex("#C9D3DC").WithAlpha(0.35f);
     public static readonly Material Wireframe = new("Needed part", Color.FromHex("#5EE6FF").WithAlpha(0.45f), Color.FromHex("#2FB8E0"));

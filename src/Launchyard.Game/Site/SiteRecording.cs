@@ -77,11 +77,9 @@ public static class SiteRecording
 
     private static ParticleEffect Effect(Scene scene, SceneObject parent, string name, Color color, int burst)
     {
-        var effect = scene.Create(name, parent).AddComponent<ParticleEffect>();
+        // A fresh effect's lifetime, speed, gravity and spread; played by its key only.
+        var effect = ParticleBuilder.Add(scene.Create(name, parent), color, null, 0.25f, 0.8f, 4f, 9.81f, 1f, burst: burst);
         effect.PlayOnAwake = false;
-        effect.BurstCount = burst;
-        effect.StartColor = color;
-        effect.StartSize = 0.25f;
         return effect;
     }
 }

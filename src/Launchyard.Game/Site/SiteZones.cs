@@ -93,22 +93,16 @@ public static class SiteZones
 
     /// <summary>
     /// The unlock zone and the upgrade zone of <paramref name="machine"/>, with the level decorations on a
-    /// body of <paramref name="bodySize"/> standing on the machine's origin. The zones go into the machine's
-    /// <c>ToUnlock</c> and <c>UpgradeBtn</c> groups (made here when the machine has none); a fresh machine is locked.
+    /// body of <paramref name="bodySize"/> standing on the machine's origin. The zones go into the
+    /// <paramref name="locked"/> and <paramref name="upgradeGroup"/> groups the machines' builder made.
     /// </summary>
-    public static void BuildMachineZones(Scene scene, MachineController machine, int unlockPrice, int upgradePrice, Vector3 bodySize)
+    public static void BuildMachineZones(Scene scene, MachineController machine, SceneObject locked, SceneObject upgradeGroup,
+        int unlockPrice, int upgradePrice, Vector3 bodySize)
     {
         ArgumentNullException.ThrowIfNull(machine);
-        var root = machine.SceneObject;
-        machine.ToUnlock ??= scene.Create("ToUnlock", root);
-        if (machine.UpgradeBtn == null)
-        {
-            machine.UpgradeBtn = scene.Create("UpgradeBtn", root);
-            machine.UpgradeBtn.SetActive(false);
-        }
-        machine.unlockController = BuildUnlockZone(scene, machine.ToUnlock, UnlockOffset, unlockPrice);
-        var upgrade = BuildUpgradeZone(scene, machine.UpgradeBtn, UpgradeOffset, upgradePrice);
-        LevelDecorations(scene, root, bodySize, upgrade);
+        machine.unlockController = BuildUnlockZone(scene, locked, UnlockOffset, unlockPrice);
+        var upgrade = BuildUpgradeZone(scene, upgradeGroup, UpgradeOffset, upgradePrice);
+        LevelDecorations(scene, machine.SceneObject, bodySize, upgrade);
     }
 
     private static UnlockController BuildUnlockZone(Scene scene, SceneObject group, Vector3 localPosition, int price)
