@@ -237,12 +237,7 @@ public sealed class ObjectivesPanelManager : Component
         return true;
     }
 
-    private PlayerSaveData? SaveData()
-    {
-        var save = SceneInstances.Live(SaveManager.instance, Scene);
-        if (save == null) return null;
-        return save.activeSave.playerSaveData ??= new PlayerSaveData();
-    }
+    private PlayerSaveData? SaveData() => SaveManager.PlayerDataOf(Scene);
 
     private static void PlayClip(SceneObject? panel, string clip) => panel?.GetComponent<ClipPlayer>()?.Play(clip);
 }

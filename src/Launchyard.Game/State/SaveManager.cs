@@ -135,12 +135,17 @@ public sealed class SaveManager : Component
 
     // ---- copying between the game state and the record ------------------------------------
 
-    private void SavePlayerStats(GameManager gm)
-        => SavedFields.ToRecord(gm, activeSave.playerSaveData ??= new PlayerSaveData());
+    /// <summary>The record's player data, made when a read left none; owners of save-only values write here.</summary>
+    public PlayerSaveData PlayerData => activeSave.playerSaveData ??= new PlayerSaveData();
+
+    /// <summary>The scene's save record, or null when the scene has no save manager.</summary>
+    public static PlayerSaveData? PlayerDataOf(Scene scene) => SceneInstances.Live(instance, scene)?.PlayerData;
+
+    private void SavePlayerStats(GameManager gm) => SavedFields.ToRecord(gm, PlayerData);
 
     private void LoadPlayerStats(GameManager gm)
     {
-        var d = activeSave.playerSaveData ??= new PlayerSaveData();
+        var d = PlayerData;
         var levels = SceneInstances.Live(LevelManager.instance, Scene);
         SaveRanges.Apply(d, limits, levels?.levels.Count ?? 0);
         SavedFields.FromRecord(d, gm);

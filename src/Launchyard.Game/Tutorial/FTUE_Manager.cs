@@ -200,9 +200,5 @@ public sealed class FTUE_Manager : Component
         if (gm != null) gm.gameInputEnabled = enabled;
     }
 
-    private PlayerSaveData? SaveData()
-    {
-        var save = SceneInstances.Live(SaveManager.instance, Scene);
-        return save == null ? null : save.activeSave.playerSaveData ??= new PlayerSaveData();
-    }
+    private PlayerSaveData? SaveData() => SaveManager.PlayerDataOf(Scene);
 }

@@ -54,9 +54,5 @@ public sealed class TextIndicator : Component
         SceneInstances.Live(ObjectivesPanelManager.instance, Scene)?.ObjectiveClicked();
     }
 
-    private PlayerSaveData? SaveData()
-    {
-        var save = SceneInstances.Live(SaveManager.instance, Scene);
-        return save == null ? null : save.activeSave.playerSaveData ??= new PlayerSaveData();
-    }
+    private PlayerSaveData? SaveData() => SaveManager.PlayerDataOf(Scene);
 }
