@@ -1,8 +1,8 @@
 using System.Collections.Concurrent;
 using System.Diagnostics.Tracing;
 using System.Globalization;
-using Launchyard.Desktop;
-using Launchyard.Game;
+using Launchyard.Desktop.Autoplay;
+using Launchyard.Game.State;
 
 namespace Launchyard.Bench;
 
@@ -123,7 +123,7 @@ public sealed class AllocationCensus : IBenchmark
     }
 
     // Counts the object trees a frame made by their root's name: every object after the one that was last before it.
-    private static int CountNew(IReadOnlyList<Engine.SceneObject> objects, Engine.SceneObject? last, Dictionary<(string?, string), int> made)
+    private static int CountNew(IReadOnlyList<Engine.Scenes.SceneObject> objects, Engine.Scenes.SceneObject? last, Dictionary<(string?, string), int> made)
     {
         int from = 0;
         if (last != null)
@@ -142,7 +142,7 @@ public sealed class AllocationCensus : IBenchmark
         return objects.Count - from;
     }
 
-    private static bool IsNewParent(IReadOnlyList<Engine.SceneObject> objects, int from, Engine.SceneObject parent)
+    private static bool IsNewParent(IReadOnlyList<Engine.Scenes.SceneObject> objects, int from, Engine.Scenes.SceneObject parent)
     {
         for (int i = from; i < objects.Count; i++) if (ReferenceEquals(objects[i], parent)) return true;
         return false;

@@ -1,7 +1,6 @@
 using System.Globalization;
-using Launchyard.Desktop;
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Desktop.Autoplay;
+using Launchyard.Game.Autoplay;
 
 namespace Launchyard.Bench;
 

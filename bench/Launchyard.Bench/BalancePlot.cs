@@ -1,4 +1,5 @@
-using Launchyard.Game;
+using Launchyard.Game.Autoplay;
+
 
 namespace Launchyard.Bench;
 

@@ -1,5 +1,8 @@
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Engine.Hosting;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.Services;
+using Launchyard.Game.Site;
+
 
 namespace Launchyard.Bench;
 

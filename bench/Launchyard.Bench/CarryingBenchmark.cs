@@ -1,5 +1,13 @@
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Engine.Hosting;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.Services;
+using Launchyard.Game.Carrying;
+using Launchyard.Game.Production;
+using Launchyard.Game.Site;
+using Launchyard.Game.Site.Carrying;
+using Launchyard.Game.Site.Hud;
+using Launchyard.Game.Site.Player;
+
 
 namespace Launchyard.Bench;
 

@@ -1,6 +1,10 @@
 using System.Collections;
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Routines;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.Services;
+using Launchyard.Engine.Timing;
+using Launchyard.Engine.Tweens;
 
 namespace Launchyard.Bench;
 

@@ -1,5 +1,10 @@
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Hosting;
+using Launchyard.Engine.Input;
+using Launchyard.Engine.Rendering;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.Services;
+using Launchyard.Engine.UI;
 
 namespace Launchyard.Bench;
 

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Engine.Hosting;
+using Launchyard.Engine.Scenes;
+using Launchyard.Game.Site;
+using Launchyard.Game.State;
 
 namespace Launchyard.Bench;
 

@@ -1,4 +1,5 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Hosting;
+
 
 namespace Launchyard.Bench;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Launchyard.Game;
+using Launchyard.Game.Autoplay;
 
 namespace Launchyard.Bench;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Physics;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.Services;
+using Launchyard.Engine.Timing;
 
 namespace Launchyard.Bench;
 

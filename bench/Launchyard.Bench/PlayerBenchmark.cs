@@ -1,6 +1,10 @@
 using System.Numerics;
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Engine.Hosting;
+using Launchyard.Engine.Physics;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.Services;
+using Launchyard.Game.Site.Player;
+using Launchyard.Game.State;
 
 namespace Launchyard.Bench;
 

@@ -1,4 +1,6 @@
-using Launchyard.Game;
+using Launchyard.Game.Autoplay;
+using Launchyard.Game.State;
+
 
 namespace Launchyard.Bench;
 

@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
-using Launchyard.Desktop;
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Desktop.Autoplay;
+using Launchyard.Engine.Scenes;
+using Launchyard.Game.Autoplay;
+using Launchyard.Game.State;
 
 namespace Launchyard.Bench;
 

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Launchyard.Desktop;
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Desktop.Scripting;
+using Launchyard.Engine.Physics;
+using Launchyard.Game.Site;
+using Launchyard.Game.Site.Player;
 
 namespace Launchyard.Bench;
 

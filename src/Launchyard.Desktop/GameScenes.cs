@@ -1,4 +1,5 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Scenes;
+
 
 namespace Launchyard.Desktop;
 
@@ -9,8 +10,8 @@ public static class GameScenes
     public static string Register(Scene scene, LaunchInfo launch)
     {
         ArgumentNullException.ThrowIfNull(launch);
-        Launchyard.Game.RoadScene.Register(scene, launch.Testing);
-        return Launchyard.Game.SiteScene.Register(scene, launch.Testing);
+        Launchyard.Game.Road.RoadScene.Register(scene, launch.Testing);
+        return Launchyard.Game.Site.SiteScene.Register(scene, launch.Testing);
     }
 
     /// <summary>The registered scene called <paramref name="requested"/> in any letter case, or null.</summary>

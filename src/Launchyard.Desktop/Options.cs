@@ -1,8 +1,9 @@
 using System.Globalization;
+using Launchyard.Desktop.Examples;
 
 namespace Launchyard.Desktop;
 
-/// <summary>The command line of the application, parsed and checked; <see cref="Parse"/> never throws.</summary>
+/// <summary>The command line of the application, parsed and checked; <see cref="TryParse"/> never throws.</summary>
 public sealed record Options
 {
     public const int DefaultWidth = 540;

@@ -1,4 +1,14 @@
-using Launchyard.Engine;
+using Launchyard.Desktop.Autoplay;
+using Launchyard.Desktop.Demo;
+using Launchyard.Desktop.Examples;
+using Launchyard.Desktop.Input;
+using Launchyard.Desktop.Os;
+using Launchyard.Desktop.Scripting;
+using Launchyard.Desktop.Window;
+using Launchyard.Engine.Hosting;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.Services;
+
 
 namespace Launchyard.Desktop;
 

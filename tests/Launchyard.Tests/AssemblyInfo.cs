@@ -2,4 +2,4 @@
 [assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
 
 // Every scene a test builds frees its physics memory when the test ends.
-[assembly: Launchyard.Tests.DisposeScenesAfterTest]
+[assembly: Launchyard.Tests.Support.DisposeScenesAfterTest]

@@ -1,4 +1,4 @@
-namespace Launchyard.Desktop;
+namespace Launchyard.Desktop.Audio;
 
 /// <summary>
 /// Whether this machine could have a sound output at all: a sound card, or a PulseAudio or PipeWire

@@ -1,7 +1,9 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Audio;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.Services;
 using Raylib_cs;
 
-namespace Launchyard.Desktop;
+namespace Launchyard.Desktop.Audio;
 
 /// <summary>
 /// Plays the game's audio sources with raylib: every source gets its own voice of the built-in sound

@@ -1,6 +1,7 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Audio;
 
-namespace Launchyard.Desktop;
+
+namespace Launchyard.Desktop.Audio;
 
 /// <summary>
 /// The game's sounds, made in code at start as 16-bit mono samples: an engine hum that loops without

@@ -1,7 +1,11 @@
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Engine.Hosting;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.Services;
+using Launchyard.Game.Autoplay;
+using Launchyard.Game.Site;
 
-namespace Launchyard.Desktop;
+
+namespace Launchyard.Desktop.Autoplay;
 
 /// <summary>
 /// The site played headless by the autoplayer on one data folder, as the application plays it with

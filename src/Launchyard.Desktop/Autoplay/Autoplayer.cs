@@ -1,8 +1,12 @@
 using System.Numerics;
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Desktop.Scripting;
+using Launchyard.Engine.Hosting;
+using Launchyard.Engine.Physics;
+using Launchyard.Engine.Scenes;
+using Launchyard.Game.Autoplay;
+using Launchyard.Game.Site.Player;
 
-namespace Launchyard.Desktop;
+namespace Launchyard.Desktop.Autoplay;
 
 /// <summary>
 /// The built-in player: before each frame it asks the game's <see cref="AutoplayBrain"/> for the errand

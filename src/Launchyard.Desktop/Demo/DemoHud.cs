@@ -1,7 +1,9 @@
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Rendering;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.UI;
 
-namespace Launchyard.Desktop;
+namespace Launchyard.Desktop.Demo;
 
 /// <summary>The demo's HUD: a money panel, a caption, a progress bar, a round button and a label over the runner.</summary>
 internal static class DemoHud
@@ -11,7 +13,7 @@ internal static class DemoHud
 
     public static void Build(Scene scene, SceneObject runner)
     {
-        Launchyard.Game.SiteSprites.Register(scene);
+        Launchyard.Game.Site.SiteSprites.Register(scene);
         scene.Gui.SpriteShapes.Set(RoundSprite, SpriteShape.Circle);
         var root = scene.Create("HUD");
         root.AddComponent<RectTransform>();
@@ -19,7 +21,7 @@ internal static class DemoHud
 
         var money = Panel(root, "Money", new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(220f, 84f), new Vector2(0f, 1f), Color.FromHex("#1B2A3A").WithAlpha(0.82f));
         var coin = Panel(money, "Coin", new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(52f, 52f), new Vector2(0.5f, 0.5f), Color.FromHex("#FFC83D"));
-        coin.GetComponent<Image>()!.Sprite = Launchyard.Game.SiteSprites.Coin;
+        coin.GetComponent<Image>()!.Sprite = Launchyard.Game.Site.SiteSprites.Coin;
         Text(money, "Amount", "$1.25K", new Vector2(80f, 0f), new Vector2(130f, 84f), 36f, TextAlignment.MiddleLeft, true, Color.White);
 
         var caption = Panel(root, "Caption", new Vector2(0.5f, 1f), new Vector2(60f, -24f), new Vector2(200f, 84f), new Vector2(0.5f, 1f), Color.FromHex("#1B2A3A").WithAlpha(0.82f));

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Desktop;
+namespace Launchyard.Desktop.Demo;
 
 /// <summary>Runs its object round a circle in the demo, so the trail and the shadow have something to follow.</summary>
 public sealed class DemoOrbit : Component

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Desktop.Scripting;
+using Launchyard.Engine.Paths;
+using Launchyard.Engine.Rendering;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Desktop;
+namespace Launchyard.Desktop.Demo;
 
 /// <summary>
 /// A small scene that shows what the renderer draws: ground, every built-in shape in a few colours,
@@ -85,7 +88,7 @@ public static class DemoScene
         DemoHud.Build(scene, runner.SceneObject);
 
         var fountain = scene.Create("Sparks", new Vector3(0f, 1.5f, 14f));
-        Launchyard.Game.ParticleBuilder.Add(fountain, Color.FromHex("#FFD166"), Color.FromHex("#EF476F"), size: 0.18f, lifetime: 1.2f, speed: 6f, gravity: 9.81f, spread: 0.25f,
+        Launchyard.Game.Site.Effects.ParticleBuilder.Add(fountain, Color.FromHex("#FFD166"), Color.FromHex("#EF476F"), size: 0.18f, lifetime: 1.2f, speed: 6f, gravity: 9.81f, spread: 0.25f,
             rate: 60f, loop: true);
     }
 

@@ -1,9 +1,13 @@
 using System.Numerics;
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Desktop.Window;
+using Launchyard.Engine.Input;
+using Launchyard.Engine.Scenes;
+using Launchyard.Game.Site;
+using Launchyard.Game.Site.Carrying;
+using Launchyard.Game.Site.Player;
 using Raylib_cs;
 
-namespace Launchyard.Desktop;
+namespace Launchyard.Desktop.Examples;
 
 /// <summary>
 /// One idea of the game on its own in the real window (<c>--example NAME</c>), built from the same

@@ -1,4 +1,4 @@
-namespace Launchyard.Desktop;
+namespace Launchyard.Desktop.Examples;
 
 /// <summary>Every example, by the name <c>--example</c> takes.</summary>
 internal static class ExampleCatalog

@@ -1,6 +1,8 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Hosting;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Desktop;
+
+namespace Launchyard.Desktop.Examples;
 
 /// <summary>Calls an example's update before each frame of the host; an example never ends by itself.</summary>
 internal sealed class ExampleFrames : IHostScript

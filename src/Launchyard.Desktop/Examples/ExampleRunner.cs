@@ -1,6 +1,7 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Desktop;
+
+namespace Launchyard.Desktop.Examples;
 
 /// <summary>Plays one example in the window: set up, frames updated and drawn until closed (or <c>--frames</c>), unloaded.</summary>
 internal static class ExampleRunner

@@ -1,8 +1,12 @@
 using System.Numerics;
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Engine.Rendering;
+using Launchyard.Engine.Scenes;
+using Launchyard.Game.Site;
+using Launchyard.Game.Site.Hud;
+using Launchyard.Game.Site.Player;
+using Launchyard.Game.State;
 
-namespace Launchyard.Desktop;
+namespace Launchyard.Desktop.Examples;
 
 /// <summary>The HUD on its own: the site's canvas and counters over an empty ground, the money counting up.</summary>
 internal sealed class HudExample : Example

@@ -1,9 +1,13 @@
 using System.Diagnostics;
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Desktop.Demo;
+using Launchyard.Desktop.Rendering;
+using Launchyard.Desktop.Window;
+using Launchyard.Engine.Rendering;
+using Launchyard.Engine.Scenes;
 using Raylib_cs;
 
-namespace Launchyard.Desktop;
+namespace Launchyard.Desktop.Examples;
 
 /// <summary>
 /// The render benchmark (<c>--bench-render</c>): a stress scene of 2,000 primitives drawn by the scene
@@ -126,7 +130,7 @@ internal static class RenderBenchmark
                 o.LocalScale = new Vector3(0.8f);
                 var r = o.AddComponent<MeshRenderer>();
                 r.Primitive = kinds[i % kinds.Length];
-                r.Color = Engine.Color.Lerp(Engine.Color.FromHex("#F2B134"), Engine.Color.FromHex("#20639B"), (i % 17) / 16f);
+                r.Color = Engine.Rendering.Color.Lerp(Engine.Rendering.Color.FromHex("#F2B134"), Engine.Rendering.Color.FromHex("#20639B"), (i % 17) / 16f);
                 if (i % 4 == 0) o.AddComponent<Spinner>();
             }
             // Effects and a HUD like the game's, so they are part of the measured frame.
@@ -162,7 +166,7 @@ internal static class RenderBenchmark
         private readonly Vector3[] _positions;
         private readonly float[] _angles;
         private readonly bool[] _spins;
-        private readonly Engine.Color[] _colors;
+        private readonly Engine.Rendering.Color[] _colors;
         private readonly SceneRenderer _renderer;
         private readonly Camera3D _camera;
 
@@ -176,7 +180,7 @@ internal static class RenderBenchmark
             _positions = new Vector3[n];
             _angles = new float[n];
             _spins = new bool[n];
-            _colors = new Engine.Color[n];
+            _colors = new Engine.Rendering.Color[n];
             for (int i = 0; i < n; i++)
             {
                 _meshes[i] = renderer.PrimitiveMesh(list[i].Primitive);

@@ -1,6 +1,8 @@
-using Launchyard.Engine;
+using Launchyard.Desktop.Demo;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Desktop;
+
+namespace Launchyard.Desktop.Examples;
 
 /// <summary>The renderer's demo: every built-in shape, light, sky and fog, an outline, particles, a trail, shadows and a HUD.</summary>
 internal sealed class RendererDemoExample : Example

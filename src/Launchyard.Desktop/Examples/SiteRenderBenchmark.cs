@@ -1,9 +1,11 @@
 using System.Diagnostics;
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Desktop.Autoplay;
+using Launchyard.Desktop.Window;
+using Launchyard.Engine.Scenes;
+using Launchyard.Game.State;
 using Raylib_cs;
 
-namespace Launchyard.Desktop;
+namespace Launchyard.Desktop.Examples;
 
 /// <summary>
 /// The render benchmark's full-site case (<c>--bench-render --autoplay</c>): the factory site from a save

@@ -1,6 +1,7 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Desktop;
+
+namespace Launchyard.Desktop.Examples;
 
 /// <summary>
 /// A stack at a crane: the site's floor and player, the player standing in the wood crane's out-box. The

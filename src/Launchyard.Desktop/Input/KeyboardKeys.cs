@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Launchyard.Desktop;
+namespace Launchyard.Desktop.Input;
 
 /// <summary>
 /// The game's key names ("W", "Space", "F1", "LeftArrow", "Alpha1", "Keypad0", ...) and the keyboard

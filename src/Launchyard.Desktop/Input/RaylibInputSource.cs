@@ -1,8 +1,8 @@
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Input;
 using Raylib_cs;
 
-namespace Launchyard.Desktop;
+namespace Launchyard.Desktop.Input;
 
 /// <summary>
 /// The devices as the game's input source: the left mouse button is finger 0 (real touch points when

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Launchyard.Desktop;
+namespace Launchyard.Desktop.Input;
 
 /// <summary>
 /// Window pixels (origin top-left, y down) to the game's screen pixels (the render target, origin

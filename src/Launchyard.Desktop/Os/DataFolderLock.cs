@@ -1,4 +1,4 @@
-namespace Launchyard.Desktop;
+namespace Launchyard.Desktop.Os;
 
 /// <summary>
 /// Keeps one game at a time on a data folder: an exclusive lock on a file in it, held while the game

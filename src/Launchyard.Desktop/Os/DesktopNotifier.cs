@@ -1,7 +1,7 @@
 using System.Diagnostics;
-using Launchyard.Engine;
+using Launchyard.Engine.Services;
 
-namespace Launchyard.Desktop;
+namespace Launchyard.Desktop.Os;
 
 /// <summary>
 /// Local notifications on the desktop: kept while the game runs and shown when due through

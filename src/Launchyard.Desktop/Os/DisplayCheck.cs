@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Launchyard.Desktop;
+namespace Launchyard.Desktop.Os;
 
 /// <summary>
 /// Whether a window can open at all, asked before raylib is called: raylib crashes the process when it

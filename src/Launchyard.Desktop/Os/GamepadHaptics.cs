@@ -1,7 +1,7 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Services;
 using Raylib_cs;
 
-namespace Launchyard.Desktop;
+namespace Launchyard.Desktop.Os;
 
 /// <summary>Haptics on the desktop: a short rumble of the first gamepad, when one is connected; nothing otherwise.</summary>
 internal sealed class GamepadHaptics : IHapticsBackend

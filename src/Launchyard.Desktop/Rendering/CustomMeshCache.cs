@@ -1,7 +1,7 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Rendering;
 using Raylib_cs;
 
-namespace Launchyard.Desktop;
+namespace Launchyard.Desktop.Rendering;
 
 /// <summary>
 /// GPU copies of the game's own meshes, uploaded on first draw and kept while drawn. A mesh not drawn

@@ -1,7 +1,7 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Services;
 using Raylib_cs;
 
-namespace Launchyard.Desktop;
+namespace Launchyard.Desktop.Rendering;
 
 /// <summary>
 /// The HUD's two faces, regular and bold: DejaVu Sans from the system when it is installed, raylib's

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Launchyard.Desktop;
+namespace Launchyard.Desktop.Rendering;
 
 /// <summary>
 /// Triangles of a flat-shaded mesh in world convention (left-handed), three positions a face, no

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Launchyard.Desktop;
+namespace Launchyard.Desktop.Rendering;
 
 /// <summary>Uploads flat-shaded geometry to the GPU, mirroring z on the way (the world is left-handed, OpenGL right-handed).</summary>
 internal static unsafe class GpuMesh

@@ -1,9 +1,11 @@
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.Services;
+using Launchyard.Engine.UI;
 using Raylib_cs;
-using Image = Launchyard.Engine.Image;
+using Image = Launchyard.Engine.UI.Image;
 
-namespace Launchyard.Desktop;
+namespace Launchyard.Desktop.Rendering;
 
 /// <summary>
 /// Draws the HUD over the scene: every canvas's images and texts in draw order (world-space labels

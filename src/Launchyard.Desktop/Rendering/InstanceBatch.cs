@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Launchyard.Desktop;
+namespace Launchyard.Desktop.Rendering;
 
 /// <summary>The transforms of one frame's objects of one shape, each with its colour in the bottom row.</summary>
 internal sealed class InstanceBatch
@@ -11,7 +11,7 @@ internal sealed class InstanceBatch
     public Matrix4x4[] Transforms => _transforms;
 
     /// <summary>Adds an object: <paramref name="gl"/> is its matrix as raylib takes it (see <see cref="Mirror.ToGl"/>).</summary>
-    public void Add(in Matrix4x4 gl, Engine.Color color)
+    public void Add(in Matrix4x4 gl, Engine.Rendering.Color color)
     {
         if (Count == _transforms.Length) Array.Resize(ref _transforms, _transforms.Length * 2);
         var m = gl;

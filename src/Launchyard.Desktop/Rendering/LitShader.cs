@@ -1,8 +1,9 @@
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Rendering;
+using Launchyard.Engine.Services;
 using Raylib_cs;
 
-namespace Launchyard.Desktop;
+namespace Launchyard.Desktop.Rendering;
 
 /// <summary>The loaded lit shader with its uniform locations; per-frame values are set once, per-object ones per draw.</summary>
 internal sealed unsafe class LitShader : IDisposable
@@ -60,7 +61,7 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>Colour and emission of the next draw.</summary>
-    public void SetObject(Engine.Color color, Vector3 emission)
+    public void SetObject(Engine.Rendering.Color color, Vector3 emission)
     {
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.From(color);
         if (IsLit) Set(_emission, emission);

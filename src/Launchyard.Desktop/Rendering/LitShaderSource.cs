@@ -1,4 +1,4 @@
-namespace Launchyard.Desktop;
+namespace Launchyard.Desktop.Rendering;
 
 /// <summary>
 /// The GLSL of the lit, flat-shaded look: one directional light, hemisphere ambient, linear fog,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Launchyard.Desktop;
+namespace Launchyard.Desktop.Rendering;
 
 /// <summary>
 /// The one place that turns the game's left-handed world (z forward) into OpenGL's right-handed one:

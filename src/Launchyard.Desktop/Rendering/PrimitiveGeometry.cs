@@ -1,7 +1,7 @@
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Rendering;
 
-namespace Launchyard.Desktop;
+namespace Launchyard.Desktop.Rendering;
 
 /// <summary>
 /// The low-poly shapes of <see cref="PrimitiveKind"/>: centred, in a unit box (the capsule 1 × 2 × 1),

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Rendering;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.Services;
 using Raylib_cs;
 
-namespace Launchyard.Desktop;
+namespace Launchyard.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D scene from <c>scene.Renderers</c>: sky gradient, lit flat-shaded meshes, outlines,
@@ -121,7 +123,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             DrawLit(r);
         }
-        _litInstanced.SetObject(Engine.Color.White, Vector3.Zero);
+        _litInstanced.SetObject(Engine.Rendering.Color.White, Vector3.Zero);
         for (int k = 0; k < _batches.Length; k++)
         {
             var batch = _batches[k];

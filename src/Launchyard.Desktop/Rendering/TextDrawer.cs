@@ -1,8 +1,8 @@
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.UI;
 using Raylib_cs;
 
-namespace Launchyard.Desktop;
+namespace Launchyard.Desktop.Rendering;
 
 /// <summary>Draws text aligned in a rectangle given in raylib's space (top-left origin), with optional word wrap.</summary>
 internal sealed class TextDrawer

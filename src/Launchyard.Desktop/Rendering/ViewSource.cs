@@ -1,6 +1,8 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Rendering;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Desktop;
+
+namespace Launchyard.Desktop.Rendering;
 
 /// <summary>Finds the view to draw from: the scene's main camera, else a fixed view over the origin.</summary>
 internal static class ViewSource

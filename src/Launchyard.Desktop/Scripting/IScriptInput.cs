@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Launchyard.Desktop;
+namespace Launchyard.Desktop.Scripting;
 
 /// <summary>What a script can do to the game's input; the scripted input source does it.</summary>
 public interface IScriptInput

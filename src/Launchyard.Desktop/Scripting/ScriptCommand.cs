@@ -1,4 +1,4 @@
-namespace Launchyard.Desktop;
+namespace Launchyard.Desktop.Scripting;
 
 /// <summary>
 /// One line of a script. Numbers by kind: wait (seconds), stick (x, y, seconds), walkto (x, z),

@@ -1,4 +1,4 @@
-namespace Launchyard.Desktop;
+namespace Launchyard.Desktop.Scripting;
 
 public enum ScriptCommandKind
 {

@@ -1,4 +1,4 @@
-namespace Launchyard.Desktop;
+namespace Launchyard.Desktop.Scripting;
 
 /// <summary>A script line that cannot run, with its 1-based line number.</summary>
 public sealed class ScriptException : Exception

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Desktop.Input;
+using Launchyard.Engine.Input;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Desktop;
+namespace Launchyard.Desktop.Scripting;
 
 /// <summary>
 /// Carries a script into the scene's input: the stick goes to the on-screen stick's control path (what

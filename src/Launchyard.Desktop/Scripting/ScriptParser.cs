@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Launchyard.Desktop;
+namespace Launchyard.Desktop.Scripting;
 
 /// <summary>
 /// Reads a script: one command a line, '#' starts a comment, blank lines are skipped. Every line is

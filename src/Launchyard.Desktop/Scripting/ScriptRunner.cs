@@ -1,7 +1,8 @@
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Hosting;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Desktop;
+namespace Launchyard.Desktop.Scripting;
 
 /// <summary>
 /// Plays a parsed script, one command after the other, by setting the input before each frame. Time

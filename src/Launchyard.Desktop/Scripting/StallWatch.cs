@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Launchyard.Desktop;
+namespace Launchyard.Desktop.Scripting;
 
 /// <summary>
 /// Whether a walk is getting anywhere: every <see cref="WalkRoute.StallCheckSeconds"/> the walker must have

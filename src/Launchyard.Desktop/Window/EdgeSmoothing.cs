@@ -1,8 +1,8 @@
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Services;
 using Raylib_cs;
 
-namespace Launchyard.Desktop;
+namespace Launchyard.Desktop.Window;
 
 /// <summary>
 /// Smooths the stair-stepped edges of the low-poly shapes when the rendered frame is put on the

@@ -1,6 +1,7 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Desktop;
+
+namespace Launchyard.Desktop.Window;
 
 /// <summary>Something drawn over each shown frame, after the HUD, in window pixels (origin top-left).</summary>
 internal interface IWindowOverlay

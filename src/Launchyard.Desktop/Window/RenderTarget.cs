@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Launchyard.Desktop;
+namespace Launchyard.Desktop.Window;
 
 /// <summary>
 /// The texture the scene is drawn into: as large as the window, but never wider than the game's

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Launchyard.Desktop;
+namespace Launchyard.Desktop.Window;
 
 /// <summary>Saves what the window shows as a PNG; the path is checked before the run so a bad one fails early.</summary>
 internal static unsafe class ScreenshotWriter

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Desktop.Rendering;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.Timing;
 using Raylib_cs;
 
-namespace Launchyard.Desktop;
+namespace Launchyard.Desktop.Window;
 
 /// <summary>
 /// The drawing phase of a shown frame: the 3D scene into the render target, the target onto the window with its

@@ -1,7 +1,12 @@
-using Launchyard.Engine;
+using Launchyard.Desktop.Audio;
+using Launchyard.Desktop.Input;
+using Launchyard.Desktop.Os;
+using Launchyard.Desktop.Rendering;
+using Launchyard.Engine.Hosting;
+using Launchyard.Engine.Scenes;
 using Raylib_cs;
 
-namespace Launchyard.Desktop;
+namespace Launchyard.Desktop.Window;
 
 /// <summary>
 /// The host with a native window: its clock is the time between shown frames, its devices the mouse,

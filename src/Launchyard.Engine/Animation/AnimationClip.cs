@@ -1,4 +1,4 @@
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Animation;
 
 /// <summary>A named clip of a <see cref="ClipPlayer"/>: how long it lasts and whether it starts over at its end.</summary>
 public sealed class AnimationClip

@@ -1,4 +1,4 @@
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Animation;
 
 /// <summary>
 /// A curve through keyframes: cubic Hermite between neighbouring keys (from the out slope of the first to the in

@@ -1,4 +1,6 @@
-namespace Launchyard.Engine;
+using Launchyard.Engine.Scenes;
+
+namespace Launchyard.Engine.Animation;
 
 /// <summary>
 /// The animation state of an object reduced to what the game drives: named bool, float and int parameters,

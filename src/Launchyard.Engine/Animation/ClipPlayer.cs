@@ -1,4 +1,6 @@
-namespace Launchyard.Engine;
+using Launchyard.Engine.Scenes;
+
+namespace Launchyard.Engine.Animation;
 
 /// <summary>
 /// Plays named clips by name, one at a time, in scaled time. A clip plays until its length has passed (a looping

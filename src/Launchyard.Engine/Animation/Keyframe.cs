@@ -1,4 +1,4 @@
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Animation;
 
 /// <summary>A key of an <see cref="AnimationCurve"/>: a value at a time, with the slopes in and out of it.</summary>
 public readonly record struct Keyframe(float Time, float Value, float InTangent = 0f, float OutTangent = 0f);

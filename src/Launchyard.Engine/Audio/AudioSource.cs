@@ -1,4 +1,6 @@
-namespace Launchyard.Engine;
+using Launchyard.Engine.Scenes;
+
+namespace Launchyard.Engine.Audio;
 
 /// <summary>
 /// A sound on a scene object: a clip by id, volume, pitch, mute and loop. A looping source plays until it is

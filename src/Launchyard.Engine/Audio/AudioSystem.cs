@@ -1,4 +1,6 @@
-namespace Launchyard.Engine;
+using Launchyard.Engine.Services;
+
+namespace Launchyard.Engine.Audio;
 
 /// <summary>
 /// The scene's audio: the master mute and volume over every source, the backend that plays them, clip

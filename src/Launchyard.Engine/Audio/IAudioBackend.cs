@@ -1,4 +1,4 @@
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Audio;
 
 /// <summary>
 /// Plays audio sources for real (the desktop). Play and stop arrive as they happen; volume, pitch and mute

@@ -1,4 +1,4 @@
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Audio;
 
 /// <summary>The backend of a scene without sound (tests, headless runs, no audio device): plays nothing.</summary>
 public sealed class SilentAudioBackend : IAudioBackend

@@ -1,4 +1,4 @@
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Audio;
 
 /// <summary>The sounds a backend can make; the game's table (<see cref="AudioSystem.Sounds"/>) says which clip id plays which.</summary>
 public enum SoundKind

@@ -1,4 +1,7 @@
-namespace Launchyard.Engine;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.Timing;
+
+namespace Launchyard.Engine.Hosting;
 
 /// <summary>
 /// The one driver of a scene's frames, for the window, headless runs and tests alike. It owns the frame

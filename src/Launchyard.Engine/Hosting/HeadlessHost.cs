@@ -1,4 +1,6 @@
-namespace Launchyard.Engine;
+using Launchyard.Engine.Scenes;
+
+namespace Launchyard.Engine.Hosting;
 
 /// <summary>
 /// The host without a window: a clock that advances a fixed frame time, no devices and no drawing (a

@@ -1,4 +1,4 @@
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Hosting;
 
 /// <summary>What drives a run instead of the player: it sets the input before each frame and says when it is over.</summary>
 public interface IHostScript

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Input;
 
 /// <summary>Reads the value an on-screen control writes to a control path (for example "&lt;Gamepad&gt;/leftStick").</summary>
 public sealed class ControlPathBinding : InputBinding

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Input;
 
 /// <summary>The physical gamepad's left stick, with a radial dead zone so a resting stick that drifts reads zero.</summary>
 public sealed class GamepadStickBinding : InputBinding

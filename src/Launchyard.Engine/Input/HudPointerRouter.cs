@@ -1,4 +1,7 @@
-namespace Launchyard.Engine;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.UI;
+
+namespace Launchyard.Engine.Input;
 
 /// <summary>
 /// Delivers HUD pointer events. A press belongs to the topmost HUD element under the finger when it touches:

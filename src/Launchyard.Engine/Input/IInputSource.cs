@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Input;
 
 /// <summary>
 /// Where a scene's input comes from: the desktop backend (mouse, touch, keyboard, gamepad) or a script.

@@ -1,4 +1,4 @@
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Input;
 
 /// <summary>A HUD component told when a press that started on its object (or a child) ends, wherever the finger is.</summary>
 public interface IPointerUpHandler

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Input;
 
 /// <summary>
 /// A named 2D action (the game's "Move"): the sum of its bound sources, clamped to length 1, read when asked.

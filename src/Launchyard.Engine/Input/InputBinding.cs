@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Input;
 
 /// <summary>One source an input action reads: a control path, a set of keys or the gamepad stick.</summary>
 public abstract class InputBinding

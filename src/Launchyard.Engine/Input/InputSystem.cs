@@ -1,6 +1,8 @@
 using System.Numerics;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.UI;
 
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Input;
 
 /// <summary>
 /// The scene's input, read from its <see cref="IInputSource"/> once at the start of every frame: fingers with

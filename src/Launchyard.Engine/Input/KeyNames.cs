@@ -1,4 +1,4 @@
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Input;
 
 /// <summary>
 /// The names keys go by. Letters are "A"…"Z", the digit row "Alpha0"…"Alpha9", function keys "F1"…"F12";

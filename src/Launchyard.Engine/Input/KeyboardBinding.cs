@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Input;
 
 /// <summary>Four held keys read as a 2D direction: up +y, down −y, left −x, right +x (opposite keys cancel).</summary>
 public sealed class KeyboardBinding : InputBinding

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Input;
 
 /// <summary>The input of a scene nothing feeds: no fingers, no keys, the pointer at the origin.</summary>
 public sealed class NullInputSource : IInputSource

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Launchyard.Engine.Rendering;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Input;
 
 /// <summary>
 /// A HUD pointer event: where the pointer is, where the press began and which camera the press belongs to

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Input;
 
 /// <summary>
 /// An input source that tests and scripts drive: put fingers down, move and lift them, hold or tap keys, tilt

@@ -1,4 +1,4 @@
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Input;
 
 /// <summary>The phase of one finger's touch in the current frame. The numbers are fixed: callers compare against them.</summary>
 public enum TouchPhase

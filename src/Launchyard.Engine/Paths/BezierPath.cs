@@ -1,6 +1,7 @@
 using System.Numerics;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Paths;
 
 /// <summary>
 /// A chain of cubic Bezier segments. Points 0, 3, 6, ... are anchors the path passes through; the two points

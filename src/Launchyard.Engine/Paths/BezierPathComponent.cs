@@ -1,6 +1,7 @@
 using System.Numerics;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Paths;
 
 /// <summary>
 /// A Bezier path kept in its object's local space and answered in world space. Distances are world distances

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Launchyard.Engine.Rendering;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Paths;
 
 /// <summary>
 /// The road along a path, as a mesh in this object's local space for the renderer. <see cref="Rebuild"/> builds it

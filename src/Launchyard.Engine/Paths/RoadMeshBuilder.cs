@@ -1,6 +1,7 @@
 using System.Numerics;
+using Launchyard.Engine.Rendering;
 
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Paths;
 
 /// <summary>
 /// Builds a flat road strip along a <see cref="BezierPath"/>: cross sections every <see cref="Spacing"/> metres

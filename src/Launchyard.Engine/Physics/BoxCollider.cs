@@ -1,9 +1,9 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Physics;
 
-/// <summary>A box collider: <see cref="Size"/> in the object's local units around <see cref="Center"/>.</summary>
+/// <summary>A box collider: <see cref="Size"/> in the object's local units around <see cref="Collider.Center"/>.</summary>
 public sealed class BoxCollider : Collider
 {
     private Vector3 _size = Vector3.One;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Physics;
 
 /// <summary>
 /// A capsule collider standing along the object's y axis: <see cref="Height"/> is the whole length

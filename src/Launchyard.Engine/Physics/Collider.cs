@@ -1,8 +1,9 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Launchyard.Engine.Scenes;
 using JBody = Jitter2.Dynamics.RigidBody;
 
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Physics;
 
 /// <summary>
 /// Base of the box, sphere and capsule colliders. A solid collider blocks bodies; a trigger collider

@@ -2,7 +2,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Physics;
 
 /// <summary>
 /// Lets the physics library solve only the pairs that should push each other: no triggers, no pair of

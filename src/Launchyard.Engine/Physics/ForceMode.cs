@@ -1,4 +1,4 @@
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Physics;
 
 /// <summary>How a force or torque given to a rigid body changes its motion.</summary>
 public enum ForceMode

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.LinearMath;
 
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Physics;
 
 /// <summary>Conversions between the scene's System.Numerics values and the physics library's own.</summary>
 internal static class JitterMath

@@ -1,4 +1,4 @@
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Physics;
 
 /// <summary>Which pairs of layers neither collide nor report trigger contacts. Every pair collides at first.</summary>
 internal sealed class LayerCollisionMatrix

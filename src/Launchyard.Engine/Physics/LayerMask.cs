@@ -1,4 +1,4 @@
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Physics;
 
 /// <summary>A set of physics layers as a bit mask (bit n is layer n). Converts to and from int.</summary>
 public readonly struct LayerMask : IEquatable<LayerMask>

@@ -1,4 +1,4 @@
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Physics;
 
 /// <summary>
 /// The names of the 32 physics layers. Layer 0 is "Default" and layer 2 "Ignore Raycast"; the game

@@ -1,4 +1,6 @@
-namespace Launchyard.Engine;
+using Launchyard.Engine.Scenes;
+
+namespace Launchyard.Engine.Physics;
 
 // The layer rules: which layers pass through each other, and what a change of them renews.
 public sealed partial class PhysicsWorld

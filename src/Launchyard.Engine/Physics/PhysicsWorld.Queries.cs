@@ -3,7 +3,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Physics;
 
 // Ray casts, sphere casts and sphere overlaps against the colliders, filtered by layer mask and trigger flag.
 public sealed partial class PhysicsWorld

@@ -1,7 +1,7 @@
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Physics;
 
 // Colliders and bodies joining and leaving the world, and a body's settings applied to the simulation.
 public sealed partial class PhysicsWorld

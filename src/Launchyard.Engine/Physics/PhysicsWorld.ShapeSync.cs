@@ -2,8 +2,9 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Physics;
 
 // Keeping the simulation's shapes in line with their objects: rebuilt when a collider, its scale or its host body changes.
 public sealed partial class PhysicsWorld

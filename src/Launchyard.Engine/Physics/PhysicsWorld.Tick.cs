@@ -4,7 +4,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Physics;
 
 // One physics tick, phase by phase: bodies in line with their objects, the step, poses written back, trigger reports.
 public sealed partial class PhysicsWorld

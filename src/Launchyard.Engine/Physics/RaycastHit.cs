@@ -1,6 +1,7 @@
 using System.Numerics;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Physics;
 
 /// <summary>What a ray or sphere cast hit: the point, the surface normal there, the distance along the cast and the collider.</summary>
 public struct RaycastHit

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Launchyard.Engine.Scenes;
 using JBody = Jitter2.Dynamics.RigidBody;
 
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Physics;
 
 /// <summary>
 /// Puts its object under physics. A dynamic body moves by gravity, forces and contacts and writes its

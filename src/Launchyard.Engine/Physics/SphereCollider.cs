@@ -1,9 +1,9 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Physics;
 
-/// <summary>A sphere collider around <see cref="Center"/>; a non-uniform scale uses its largest axis.</summary>
+/// <summary>A sphere collider around <see cref="Collider.Center"/>; a non-uniform scale uses its largest axis.</summary>
 public sealed class SphereCollider : Collider
 {
     private float _radius = 0.5f;

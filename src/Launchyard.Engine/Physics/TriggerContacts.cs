@@ -1,4 +1,6 @@
-namespace Launchyard.Engine;
+using Launchyard.Engine.Scenes;
+
+namespace Launchyard.Engine.Physics;
 
 /// <summary>
 /// The trigger contacts of one world. Each tick the world touches every overlapping pair; the pairs

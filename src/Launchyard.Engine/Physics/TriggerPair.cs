@@ -1,4 +1,6 @@
-namespace Launchyard.Engine;
+using Launchyard.Engine.Scenes;
+
+namespace Launchyard.Engine.Physics;
 
 /// <summary>One trigger contact between two colliders, kept while they overlap. Pooled.</summary>
 internal sealed class TriggerPair

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Physics;
 
 /// <summary>
 /// A grid over the walkable ground of a scene, each cell judged at its own surface: the highest collider

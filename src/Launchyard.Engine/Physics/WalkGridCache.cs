@@ -1,4 +1,6 @@
-namespace Launchyard.Engine;
+using Launchyard.Engine.Scenes;
+
+namespace Launchyard.Engine.Physics;
 
 /// <summary>
 /// The last <see cref="WalkGrid"/> built over one scene for one walker, handed out again while it is

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Rendering;
 
 /// <summary>An RGBA colour with float channels, nominally 0 to 1 (emission may go above 1).</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)

@@ -1,4 +1,6 @@
-namespace Launchyard.Engine;
+using Launchyard.Engine.Scenes;
+
+namespace Launchyard.Engine.Rendering;
 
 /// <summary>
 /// The sun: a directional light shining along its object's forward axis. Turning the object (the day

@@ -1,4 +1,4 @@
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Rendering;
 
 /// <summary>
 /// What a renderer paints a mesh with: a base colour, an emission colour that shows while the

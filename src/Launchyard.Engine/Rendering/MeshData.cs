@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Rendering;
 
 /// <summary>
 /// A triangle mesh as plain arrays, for the renderer to upload. Every vertex has a position and a normal, and

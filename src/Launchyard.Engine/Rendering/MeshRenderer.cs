@@ -1,4 +1,7 @@
-namespace Launchyard.Engine;
+using Launchyard.Engine.Paths;
+using Launchyard.Engine.Scenes;
+
+namespace Launchyard.Engine.Rendering;
 
 /// <summary>
 /// Draws a built-in shape or a mesh of the game's own at its object's pose, lit and flat shaded, in the colour of

@@ -1,4 +1,6 @@
-namespace Launchyard.Engine;
+using Launchyard.Engine.Scenes;
+
+namespace Launchyard.Engine.Rendering;
 
 /// <summary>
 /// Draws a coloured rim around the mesh renderers of its own object while enabled (the component's

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Rendering;
 
 /// <summary>One live particle of a <see cref="ParticleEffect"/>, as the renderer reads it.</summary>
 public struct Particle

@@ -1,4 +1,4 @@
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Rendering;
 
 /// <summary>
 /// The built-in shapes a <see cref="MeshRenderer"/> draws. Each is centred on its object and fits a

@@ -1,4 +1,6 @@
-namespace Launchyard.Engine;
+using Launchyard.Engine.Scenes;
+
+namespace Launchyard.Engine.Rendering;
 
 /// <summary>
 /// Base of the components the renderer draws: each joins its list in <c>scene.Renderers</c> while it

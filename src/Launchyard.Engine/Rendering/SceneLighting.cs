@@ -1,4 +1,4 @@
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Rendering;
 
 /// <summary>
 /// The scene-wide look that is not on any object: the sky (a gradient, given as a sky material),

@@ -1,4 +1,6 @@
-namespace Launchyard.Engine;
+using Launchyard.Engine.Scenes;
+
+namespace Launchyard.Engine.Rendering;
 
 /// <summary>
 /// A full-screen colour flash for feedback: <see cref="Play"/> brings the colour in quickly and lets it

@@ -1,4 +1,4 @@
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Rendering;
 
 /// <summary>
 /// A sky drawn as a vertical gradient: <see cref="TopColor"/> overhead, <see cref="BottomColor"/> at

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Rendering;
 
 /// <summary>
 /// Leaves a fading ribbon behind its object (skid marks, streaks): while emitting it drops a point

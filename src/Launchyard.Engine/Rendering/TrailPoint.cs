@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Rendering;
 
 /// <summary>A point a <see cref="TrailEmitter"/> left behind, with its age in seconds.</summary>
 public struct TrailPoint

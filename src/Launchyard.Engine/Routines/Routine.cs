@@ -1,6 +1,7 @@
 using System.Collections;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Routines;
 
 /// <summary>
 /// The handle of a running timed routine. It reads as running until the iterator finishes or is

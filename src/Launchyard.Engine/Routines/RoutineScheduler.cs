@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Linq.Expressions;
 using System.Reflection;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.Timing;
 
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Routines;
 
 /// <summary>
 /// Resumes timed routines and delayed calls. Routines resume in the frame's routine phase (seconds,

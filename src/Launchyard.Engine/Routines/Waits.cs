@@ -1,4 +1,4 @@
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Routines;
 
 /// <summary>Yielded from a routine: resume after this many seconds of game (scaled) time. Reusable.</summary>
 public sealed class WaitForSeconds

@@ -1,4 +1,4 @@
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Services;
 
 /// <summary>
 /// Who the application is, as the application tells the engine: the name its per-user data folder is

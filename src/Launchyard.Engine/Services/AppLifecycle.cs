@@ -1,4 +1,6 @@
-namespace Launchyard.Engine;
+using Launchyard.Engine.Scenes;
+
+namespace Launchyard.Engine.Services;
 
 /// <summary>Application pause, resume and quit, as the host reports them; and the game's request to quit.</summary>
 public sealed class AppLifecycle

@@ -1,4 +1,4 @@
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Services;
 
 /// <summary>
 /// Where an application keeps its files: the folder given on the command line, else the folder its

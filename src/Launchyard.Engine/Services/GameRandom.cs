@@ -1,4 +1,4 @@
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Services;
 
 /// <summary>
 /// The shared random generator. Integer ranges exclude the upper end; float ranges include both ends.

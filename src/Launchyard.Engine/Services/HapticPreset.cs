@@ -1,4 +1,4 @@
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Services;
 
 /// <summary>The haptic patterns the game plays.</summary>
 public enum HapticPreset

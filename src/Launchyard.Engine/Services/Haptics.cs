@@ -1,4 +1,4 @@
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Services;
 
 /// <summary>The scene's haptics: a global switch (the game's haptics setting) and the backend that plays.</summary>
 public sealed class Haptics

@@ -1,4 +1,4 @@
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Services;
 
 /// <summary>Shows local notifications through the system (the desktop's notifier, or the log).</summary>
 public interface INotificationBackend

@@ -1,4 +1,4 @@
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Services;
 
 /// <summary>
 /// The game's explicit table from content ids (a clip, a sprite) to what the platform makes of them. Ids

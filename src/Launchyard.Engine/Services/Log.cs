@@ -1,4 +1,4 @@
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Services;
 
 /// <summary>
 /// The debug log: plain lines without levels. The application echoes them to standard output; tests

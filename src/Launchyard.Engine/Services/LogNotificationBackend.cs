@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Services;
 
 /// <summary>The default notification backend: each request becomes one line of the debug log.</summary>
 public sealed class LogNotificationBackend : INotificationBackend

@@ -1,4 +1,4 @@
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Services;
 
 /// <summary>The small icon kinds a notification can show. The numbers are fixed.</summary>
 public enum NotificationIcon

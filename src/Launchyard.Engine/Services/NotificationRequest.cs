@@ -1,4 +1,6 @@
-namespace Launchyard.Engine;
+using Launchyard.Engine.Rendering;
+
+namespace Launchyard.Engine.Services;
 
 /// <summary>
 /// A local notification to show after <see cref="Delay"/>: title, message, small icon kind and colour, and the

@@ -1,4 +1,6 @@
-namespace Launchyard.Engine;
+using Launchyard.Engine.Rendering;
+
+namespace Launchyard.Engine.Services;
 
 /// <summary>
 /// The scene's local notifications: schedule after a delay, cancel every pending one, ask for the permission to

@@ -1,4 +1,4 @@
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Services;
 
 /// <summary>Keeps every pattern played, for tests.</summary>
 public sealed class RecordingHapticsBackend : IHapticsBackend

@@ -1,4 +1,4 @@
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Services;
 
 /// <summary>Keeps what the game asked of the notification system, for tests: the pending requests (emptied by a
 /// cancel), every request ever scheduled, and the counts of cancels, permission requests and settings calls.</summary>

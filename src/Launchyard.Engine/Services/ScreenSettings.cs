@@ -1,4 +1,4 @@
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Services;
 
 /// <summary>
 /// Screen size, render resolution and target frame rate. The host writes the real window size; the

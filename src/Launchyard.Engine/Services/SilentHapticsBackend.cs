@@ -1,4 +1,4 @@
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Services;
 
 /// <summary>Haptics on a machine without a vibrating device: nothing happens.</summary>
 public sealed class SilentHapticsBackend : IHapticsBackend

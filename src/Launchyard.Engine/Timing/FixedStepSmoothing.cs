@@ -1,6 +1,7 @@
 using System.Numerics;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Timing;
 
 /// <summary>
 /// Draws its object between its poses of the last two physics ticks. Physics ticks (0.02 s) and frames

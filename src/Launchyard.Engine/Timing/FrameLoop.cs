@@ -1,4 +1,6 @@
-namespace Launchyard.Engine;
+using Launchyard.Engine.Scenes;
+
+namespace Launchyard.Engine.Timing;
 
 /// <summary>
 /// Runs one frame of a scene in the fixed order of its phases: input, starts (then the HUD pointer

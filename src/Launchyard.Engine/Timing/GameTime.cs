@@ -1,4 +1,4 @@
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Timing;
 
 /// <summary>
 /// The clocks of the game. Scaled time drives the game; unscaled time follows the real frame time.

@@ -1,4 +1,4 @@
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Tweens;
 
 /// <summary>Evaluates an <see cref="Ease"/> at a linear progress in [0, 1]; every ease maps 0 to 0 and 1 to 1.</summary>
 public static class Easing

@@ -1,4 +1,4 @@
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Tweens;
 
 /// <summary>How a looping tween starts its next round: from the start again, or back the way it came.</summary>
 public enum LoopType

@@ -1,4 +1,6 @@
-namespace Launchyard.Engine;
+using Launchyard.Engine.Scenes;
+
+namespace Launchyard.Engine.Tweens;
 
 /// <summary>
 /// A handle of a sequence: tweens, pauses and calls laid out on one clock. Parts must be fresh tweens (not yet

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Tweens;
 
 /// <summary>
 /// A handle of a running tween. Every call on a handle whose tween has ended (completed, killed, or reused for

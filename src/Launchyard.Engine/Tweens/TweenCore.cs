@@ -1,6 +1,8 @@
 using System.Numerics;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.Services;
 
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Tweens;
 
 /// <summary>
 /// The pooled body of one tween of any kind. Handles (<see cref="Tween"/>, <see cref="Sequence"/>) carry the

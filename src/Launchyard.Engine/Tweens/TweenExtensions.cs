@@ -1,6 +1,7 @@
 using System.Numerics;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Tweens;
 
 /// <summary>Tweens started from the object they animate: <c>item.LocalJumpTo(end, 0.75f, 1, 1f).OnComplete(Land)</c>.</summary>
 public static class TweenExtensions

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Tweens;
 
 /// <summary>
 /// Creates and runs the scene's tweens. Tweens advance in the frame's tween phase by the scaled frame time (or the real
@@ -113,7 +114,7 @@ public sealed class TweenManager
         return new Tween(c);
     }
 
-    /// <summary>An empty sequence; fill it with <see cref="Engine.Sequence.Append"/> and friends.</summary>
+    /// <summary>An empty sequence; fill it with <see cref="Engine.Tweens.Sequence.Append"/> and friends.</summary>
     public Sequence Sequence() => new(Rent(TweenKind.Sequence, null, 0f, Ease.Linear));
 
     internal TweenCore CallPart(Action callback)

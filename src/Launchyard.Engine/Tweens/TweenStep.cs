@@ -1,4 +1,4 @@
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.Tweens;
 
 /// <summary>The outcome of moving a tween to a time.</summary>
 internal enum TweenStep

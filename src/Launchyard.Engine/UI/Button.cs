@@ -1,4 +1,7 @@
-namespace Launchyard.Engine;
+using Launchyard.Engine.Input;
+using Launchyard.Engine.Scenes;
+
+namespace Launchyard.Engine.UI;
 
 /// <summary>
 /// A HUD button: a press that starts on it (or its children) and is released over it clicks it, when it and

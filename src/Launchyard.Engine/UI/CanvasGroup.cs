@@ -1,4 +1,6 @@
-namespace Launchyard.Engine;
+using Launchyard.Engine.Scenes;
+
+namespace Launchyard.Engine.UI;
 
 /// <summary>
 /// Settings for a HUD subtree: an alpha that multiplies down the tree, whether its buttons react and whether

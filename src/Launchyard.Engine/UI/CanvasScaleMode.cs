@@ -1,4 +1,4 @@
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.UI;
 
 /// <summary>How a canvas maps its layout units to screen pixels.</summary>
 public enum CanvasScaleMode

@@ -1,4 +1,7 @@
-namespace Launchyard.Engine;
+using Launchyard.Engine.Rendering;
+using Launchyard.Engine.Scenes;
+
+namespace Launchyard.Engine.UI;
 
 /// <summary>
 /// Something the HUD draws inside its object's <see cref="RectTransform"/>: a colour (its alpha multiplied by

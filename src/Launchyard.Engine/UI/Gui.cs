@@ -1,4 +1,6 @@
-namespace Launchyard.Engine;
+using Launchyard.Engine.Services;
+
+namespace Launchyard.Engine.UI;
 
 /// <summary>
 /// The scene's HUD: its enabled screen canvases in draw order, and the immediate-mode labels that components

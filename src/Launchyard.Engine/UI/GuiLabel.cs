@@ -1,4 +1,6 @@
-namespace Launchyard.Engine;
+using Launchyard.Engine.Rendering;
+
+namespace Launchyard.Engine.UI;
 
 /// <summary>One immediate-mode label of this frame: its screen rectangle (pixels, lower-left origin), text and
 /// the style's values at the time of the call.</summary>

@@ -1,4 +1,6 @@
-namespace Launchyard.Engine;
+using Launchyard.Engine.Rendering;
+
+namespace Launchyard.Engine.UI;
 
 /// <summary>How an immediate-mode label is drawn: alignment in its rectangle, font size in pixels, bold, colour.</summary>
 public sealed class GuiStyle

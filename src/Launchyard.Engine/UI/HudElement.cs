@@ -1,6 +1,7 @@
 using System.Numerics;
+using Launchyard.Engine.Rendering;
 
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.UI;
 
 /// <summary>
 /// One graphic of the HUD as the renderer draws it: its screen rectangle (pixels, lower-left origin), the

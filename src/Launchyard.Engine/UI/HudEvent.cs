@@ -1,4 +1,4 @@
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.UI;
 
 /// <summary>A list of parameterless listeners, called in the order they were added.</summary>
 public sealed class HudEvent

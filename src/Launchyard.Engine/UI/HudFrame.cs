@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.UI;
 
 /// <summary>
 /// Where a HUD rectangle sits on screen: its pivot in screen pixels, the pixels one of its local units spans on

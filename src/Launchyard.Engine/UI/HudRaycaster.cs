@@ -1,6 +1,7 @@
 using System.Numerics;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.UI;
 
 /// <summary>Finds the topmost HUD graphic that catches a touch at a screen point.</summary>
 public static class HudRaycaster

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.UI;
 
 /// <summary>
 /// Lists the HUD's graphics in draw order: canvases by sort order, each tree depth first, parents before

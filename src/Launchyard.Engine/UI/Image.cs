@@ -1,4 +1,6 @@
-namespace Launchyard.Engine;
+using Launchyard.Engine.Scenes;
+
+namespace Launchyard.Engine.UI;
 
 /// <summary>
 /// A HUD image: a sprite by id (null: a plain colour rectangle) tinted by <see cref="Graphic.Color"/>. A filled

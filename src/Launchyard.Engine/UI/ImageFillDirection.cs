@@ -1,4 +1,4 @@
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.UI;
 
 /// <summary>Which part of a filled image shows for a fill amount below 1.</summary>
 public enum ImageFillDirection

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Launchyard.Engine.Rendering;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.UI;
 
 /// <summary>
 /// A HUD rectangle laid out inside its parent's rectangle: anchors (fractions of the parent), a pivot (fraction

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.UI;
 
 /// <summary>
 /// A HUD bar showing a value between <see cref="MinValue"/> and <see cref="MaxValue"/>: its fill rectangle is

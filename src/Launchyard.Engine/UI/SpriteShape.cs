@@ -1,4 +1,4 @@
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.UI;
 
 /// <summary>How the HUD draws an image, since sprites are ids without pictures; the game's table
 /// (<see cref="Gui.SpriteShapes"/>) gives each sprite id its shape.</summary>

@@ -1,4 +1,4 @@
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.UI;
 
 /// <summary>Where text sits inside its rectangle.</summary>
 public enum TextAlignment

@@ -1,4 +1,4 @@
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.UI;
 
 /// <summary>
 /// A HUD text inside its rectangle. <see cref="FontSize"/> is in canvas units (the renderer multiplies by the

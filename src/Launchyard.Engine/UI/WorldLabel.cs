@@ -1,6 +1,8 @@
 using System.Numerics;
+using Launchyard.Engine.Rendering;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Engine;
+namespace Launchyard.Engine.UI;
 
 /// <summary>
 /// Keeps a HUD element over a scene object: its rectangle's pivot goes to the target's screen point through
@@ -38,7 +40,7 @@ public sealed class WorldLabel : Component
     /// <summary>Places the element now (the HUD walker calls this again at drawing time).</summary>
     public void Refresh()
     {
-        var cam = Camera ?? Launchyard.Engine.Camera.GetMain(Scene);
+        var cam = Camera ?? Launchyard.Engine.Rendering.Camera.GetMain(Scene);
         var target = Target;
         if (cam == null || target == null || target.IsDestroyed || !target.ActiveInHierarchy) { Visible = false; return; }
         var p = cam.WorldToScreenPoint(target.Position + WorldOffset);

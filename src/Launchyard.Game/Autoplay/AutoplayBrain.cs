@@ -1,6 +1,7 @@
 using System.Numerics;
+using Launchyard.Game.Carrying;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.Autoplay;
 
 /// <summary>
 /// The autoplayer's mind: it keeps one errand until the scene shows it done (the stack is full, the box

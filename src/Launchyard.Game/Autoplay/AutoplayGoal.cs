@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.Autoplay;
 
 /// <summary>
 /// One errand: where to stand on the ground (x, z), or for <see cref="AutoplayGoalKind.Tap"/> the screen

@@ -1,4 +1,4 @@
-namespace Launchyard.Game;
+namespace Launchyard.Game.Autoplay;
 
 /// <summary>What the autoplayer is about: each kind is one errand a player runs on the site.</summary>
 public enum AutoplayGoalKind

@@ -1,6 +1,11 @@
 using System.Numerics;
+using Launchyard.Game.Carrying;
+using Launchyard.Game.Objectives;
+using Launchyard.Game.Production;
+using Launchyard.Game.Site;
+using Launchyard.Game.Site.Rockets;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.Autoplay;
 
 /// <summary>
 /// A good player's choice of the next errand from what the site shows: hand over rocket parts and fetch

@@ -1,4 +1,6 @@
-namespace Launchyard.Game;
+using Launchyard.Game.Carrying;
+
+namespace Launchyard.Game.Autoplay;
 
 /// <summary>
 /// The game time of the first times that mark a player's progress, seen from the site as the autoplayer

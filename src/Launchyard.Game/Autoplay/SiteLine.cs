@@ -1,4 +1,7 @@
-namespace Launchyard.Game;
+using Launchyard.Game.Carrying;
+using Launchyard.Game.Production;
+
+namespace Launchyard.Game.Autoplay;
 
 /// <summary>One production line as the player sees it: the crane's box of a raw kind and the machine that takes it.</summary>
 public sealed class SiteLine

@@ -1,7 +1,13 @@
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.UI;
+using Launchyard.Game.Carrying;
+using Launchyard.Game.Objectives;
+using Launchyard.Game.Production;
+using Launchyard.Game.Rockets;
+using Launchyard.Game.State;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.Autoplay;
 
 /// <summary>
 /// What the autoplayer sees of the site: the player with what it carries, the cranes' boxes, the

@@ -1,4 +1,4 @@
-namespace Launchyard.Game;
+namespace Launchyard.Game.Carrying;
 
 /// <summary>
 /// Kinds of items and of boxes. The numbers are written to the save file and index the per-kind

@@ -1,6 +1,9 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Scenes;
+using Launchyard.Game.Player;
+using Launchyard.Game.State;
 
-namespace Launchyard.Game;
+
+namespace Launchyard.Game.Carrying;
 
 /// <summary>
 /// The carrying side's way to the player's single instances, seen only when they live in the given

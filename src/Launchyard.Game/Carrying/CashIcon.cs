@@ -1,7 +1,9 @@
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Rendering;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.UI;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.Carrying;
 
 /// <summary>A cash icon on the HUD that flies from where it appears to its target (the money display), easing in.</summary>
 public sealed class CashIcon : Component

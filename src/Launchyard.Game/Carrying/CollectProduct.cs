@@ -1,7 +1,8 @@
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Physics;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.Carrying;
 
 /// <summary>
 /// The record of everything the player can carry: its kind, the box and spot it occupies, its height

@@ -1,6 +1,8 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Physics;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Game;
+
+namespace Launchyard.Game.Carrying;
 
 /// <summary>Shows a panel while a character tagged "Npc" stands in this trigger volume.</summary>
 public sealed class ColliderBox : Component

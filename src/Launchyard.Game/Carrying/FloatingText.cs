@@ -1,7 +1,10 @@
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Rendering;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.Tweens;
+using Launchyard.Engine.UI;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.Carrying;
 
 /// <summary>
 /// A short text that floats up over its scene object (the "Max" popup). It draws through a small HUD

@@ -1,6 +1,7 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Game;
+
+namespace Launchyard.Game.Carrying;
 
 /// <summary>
 /// What a box needs from the processing machine or factory it belongs to: to be told when an item

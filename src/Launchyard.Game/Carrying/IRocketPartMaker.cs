@@ -1,6 +1,7 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Game;
+
+namespace Launchyard.Game.Carrying;
 
 /// <summary>What the player's inventory needs from the factory when it takes a rocket part.</summary>
 public interface IRocketPartMaker

@@ -1,7 +1,11 @@
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.Services;
+using Launchyard.Engine.Tweens;
+using Launchyard.Game.Production;
+using Launchyard.Game.State;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.Carrying;
 
 // Delivery into machine boxes: one attempt every 0.1 s while the player stands in a receiver box, each
 // moving at most the highest matching item of the stack into the box.

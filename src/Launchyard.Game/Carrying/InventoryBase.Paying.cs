@@ -1,7 +1,11 @@
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.Services;
+using Launchyard.Engine.Tweens;
+using Launchyard.Game.Objectives;
+using Launchyard.Game.State;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.Carrying;
 
 // Paying from the stack at the sell zone and at unlock zones: one item per call, the controller's paying
 // loop calling every 0.1 s.

@@ -1,8 +1,14 @@
 using System.Collections;
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Routines;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.Services;
+using Launchyard.Engine.Tweens;
+using Launchyard.Engine.UI;
+using Launchyard.Game.Objectives;
+using Launchyard.Game.State;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.Carrying;
 
 /// <summary>
 /// The carried stack on the character's back (a single column under <see cref="Bag"/>) and the front

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.Tweens;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.Carrying;
 
 /// <summary>A first-in first-out pool of copies of one template, filled with inactive copies on its first frame.</summary>
 public sealed class ObjectPoolingProducts : Component

@@ -1,7 +1,10 @@
 using System.Collections;
-using Launchyard.Engine;
+using Launchyard.Engine.Routines;
+using Launchyard.Engine.Scenes;
+using Launchyard.Game.Production;
+using Launchyard.Game.State;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.Carrying;
 
 /// <summary>
 /// A timed interaction zone on the ground. While it is open (<see cref="UIElement.IsShowed"/>), a player who

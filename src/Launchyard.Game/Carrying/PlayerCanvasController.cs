@@ -1,7 +1,9 @@
 using System.Collections;
-using Launchyard.Engine;
+using Launchyard.Engine.Routines;
+using Launchyard.Engine.Scenes;
+using Launchyard.Game.State;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.Carrying;
 
 /// <summary>
 /// The player's carried count of each kind and the counter widget that shows it, and the cash icons that

@@ -1,6 +1,7 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Game;
+
+namespace Launchyard.Game.Carrying;
 
 /// <summary>Marks a copy made by a pool, so whoever is done with it can hand it back.</summary>
 public sealed class PooledItem : Component

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.UI;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.Carrying;
 
 /// <summary>
 /// A bar that shows a value out of a maximum: a filled image gets its fill amount, any other image has

@@ -1,6 +1,9 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Animation;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.UI;
 
-namespace Launchyard.Game;
+
+namespace Launchyard.Game.Carrying;
 
 /// <summary>One counter widget of the HUD: a number with a small pop, visible only while it is not zero.</summary>
 public sealed class ResourcesUI : Component

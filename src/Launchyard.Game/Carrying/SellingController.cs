@@ -1,6 +1,9 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Rendering;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.UI;
 
-namespace Launchyard.Game;
+
+namespace Launchyard.Game.Carrying;
 
 /// <summary>
 /// Keeps the sell zone in line with the carried stack: open and lit while the player carries anything,

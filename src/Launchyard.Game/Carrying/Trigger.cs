@@ -1,6 +1,8 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Physics;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Game;
+
+namespace Launchyard.Game.Carrying;
 
 /// <summary>
 /// Reports what arrives in and leaves its object's trigger volume, optionally only objects with one of

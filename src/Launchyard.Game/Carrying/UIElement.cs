@@ -1,6 +1,8 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.UI;
 
-namespace Launchyard.Game;
+
+namespace Launchyard.Game.Carrying;
 
 /// <summary>
 /// Something on the HUD or over the world that shows and hides through its canvas group. Whether it

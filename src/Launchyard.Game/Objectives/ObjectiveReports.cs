@@ -1,6 +1,9 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Scenes;
+using Launchyard.Game.Carrying;
+using Launchyard.Game.State;
 
-namespace Launchyard.Game;
+
+namespace Launchyard.Game.Objectives;
 
 /// <summary>
 /// The one door through which the game's events report progress to the objectives of a scene: a pickup,

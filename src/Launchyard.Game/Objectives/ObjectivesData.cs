@@ -1,4 +1,4 @@
-namespace Launchyard.Game;
+namespace Launchyard.Game.Objectives;
 
 /// <summary>One objective of the site's sequence: what the panel says, what it needs and what it pays.</summary>
 public sealed class ObjectivesData

@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Globalization;
-using Launchyard.Engine;
+using Launchyard.Engine.Animation;
+using Launchyard.Engine.Routines;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.UI;
+using Launchyard.Game.State;
+using Launchyard.Game.Tutorial;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.Objectives;
 
 /// <summary>
 /// Runs the site's objectives: one current objective in the HUD's objective panel, progress reports that

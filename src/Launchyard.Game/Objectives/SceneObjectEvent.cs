@@ -1,6 +1,7 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Game;
+
+namespace Launchyard.Game.Objectives;
 
 /// <summary>
 /// Actions configured on an objective or a tutorial step, each called with the scene object of the

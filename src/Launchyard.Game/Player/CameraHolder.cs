@@ -1,8 +1,14 @@
 using System.Collections;
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Rendering;
+using Launchyard.Engine.Routines;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.Tweens;
+using Launchyard.Game.Rockets;
+using Launchyard.Game.Rockets.Weapons;
+using Launchyard.Game.State;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.Player;
 
 /// <summary>
 /// The rig that carries the main camera. Each physics tick the rig blends toward its follow target and the

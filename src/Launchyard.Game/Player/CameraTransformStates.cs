@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.Player;
 
 /// <summary>
 /// One play state's camera views: per step a local position, local Euler angles, a field of view and an

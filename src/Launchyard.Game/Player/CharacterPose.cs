@@ -1,7 +1,8 @@
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Animation;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.Player;
 
 /// <summary>
 /// Poses the character's limbs from its animation parameters: legs and arms swing with

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.Player;
 
 /// <summary>
 /// Keeps an anchor that hangs off the player's root (the back and front carrying anchors) on the turning

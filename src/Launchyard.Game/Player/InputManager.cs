@@ -1,6 +1,9 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Input;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.Services;
 
-namespace Launchyard.Game;
+
+namespace Launchyard.Game.Player;
 
 /// <summary>
 /// The touch queries player control, the joystick and the recording keys ask: how many fingers are down,

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Input;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.UI;
+using Launchyard.Game.State;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.Player;
 
 /// <summary>
 /// The floating joystick: a press anywhere on the stick's area puts the base where the finger first

@@ -1,7 +1,14 @@
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Animation;
+using Launchyard.Engine.Input;
+using Launchyard.Engine.Paths;
+using Launchyard.Engine.Physics;
+using Launchyard.Engine.Scenes;
+using Launchyard.Game.Carrying;
+using Launchyard.Game.Production;
+using Launchyard.Game.State;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.Player;
 
 /// <summary>
 /// Moves the player character under the scene's control scheme, owns its animation parameters and the

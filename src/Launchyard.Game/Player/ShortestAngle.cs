@@ -1,4 +1,4 @@
-namespace Launchyard.Game;
+namespace Launchyard.Game.Player;
 
 /// <summary>Angle easing the shorter way round, in degrees: 350° toward 10° passes through 0°, not 180°.</summary>
 public static class ShortestAngle

@@ -1,6 +1,7 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Game;
+
+namespace Launchyard.Game.Production;
 
 /// <summary>Marks the spot the camera looks at while a new rocket is presented; its position is all it offers.</summary>
 public sealed class BlueprintController : Component

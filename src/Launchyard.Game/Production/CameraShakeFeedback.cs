@@ -1,4 +1,6 @@
-namespace Launchyard.Game;
+using Launchyard.Game.Player;
+
+namespace Launchyard.Game.Production;
 
 /// <summary>The camera-shake preset: how long and how hard the camera shakes when it is played.</summary>
 public sealed class CameraShakeFeedback

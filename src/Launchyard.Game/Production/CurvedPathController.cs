@@ -1,7 +1,11 @@
 using System.Collections;
-using Launchyard.Engine;
+using Launchyard.Engine.Paths;
+using Launchyard.Engine.Routines;
+using Launchyard.Engine.Scenes;
+using Launchyard.Game.Player;
+using Launchyard.Game.State;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.Production;
 
 /// <summary>
 /// Prepares the road of a path level once: shuffles the spawn areas and sets them out one after another on

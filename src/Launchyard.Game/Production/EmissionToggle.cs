@@ -1,6 +1,9 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Scenes;
+using Launchyard.Game.Player;
+using Launchyard.Game.State;
 
-namespace Launchyard.Game;
+
+namespace Launchyard.Game.Production;
 
 /// <summary>Switches the player's lights off while a watched object is shrunk to nothing, on otherwise.</summary>
 public sealed class EmissionToggle : Component

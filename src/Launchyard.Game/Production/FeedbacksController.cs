@@ -1,6 +1,10 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Rendering;
+using Launchyard.Engine.Scenes;
+using Launchyard.Game.Player;
+using Launchyard.Game.State;
 
-namespace Launchyard.Game;
+
+namespace Launchyard.Game.Production;
 
 /// <summary>
 /// Plays the two screen feedbacks: a short camera shake and a full-screen pulse. A tap in the tap scheme

@@ -1,6 +1,8 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Rendering;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Game;
+
+namespace Launchyard.Game.Production;
 
 /// <summary>Makes an object ready to be highlighted: an outline, off, on each of its drawn parts, and a <see cref="HightlightME"/>.</summary>
 public static class HighlightTargets

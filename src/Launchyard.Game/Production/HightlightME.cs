@@ -1,7 +1,9 @@
 using System.Collections;
-using Launchyard.Engine;
+using Launchyard.Engine.Rendering;
+using Launchyard.Engine.Routines;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.Production;
 
 /// <summary>
 /// Makes an object's outline blink to draw the eye: eight blinks, one every 0.4 s. The outlines are those on

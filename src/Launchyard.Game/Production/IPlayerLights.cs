@@ -1,4 +1,4 @@
-namespace Launchyard.Game;
+namespace Launchyard.Game.Production;
 
 /// <summary>The player's lights (its glowing materials and head light), switched together, each only when the state changes.</summary>
 public interface IPlayerLights

@@ -1,8 +1,14 @@
 using System.Collections;
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.Services;
+using Launchyard.Engine.Tweens;
+using Launchyard.Game.Carrying;
+using Launchyard.Game.Objectives;
+using Launchyard.Game.Rockets;
+using Launchyard.Game.State;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.Production;
 
 // The factory: five planks, five bars and five panes make the next part of the rocket under
 // construction, which rises into the out-box; no further part is made while one waits there.

@@ -1,8 +1,15 @@
 using System.Collections;
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Animation;
+using Launchyard.Engine.Physics;
+using Launchyard.Engine.Routines;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.Tweens;
+using Launchyard.Game.Carrying;
+using Launchyard.Game.Objectives;
+using Launchyard.Game.State;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.Production;
 
 /// <summary>
 /// A production machine: a processing machine that turns two raw items from its in-box into one

@@ -1,7 +1,12 @@
 using System.Globalization;
-using Launchyard.Engine;
+using Launchyard.Engine.Rendering;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.UI;
+using Launchyard.Game.Carrying;
+using Launchyard.Game.Objectives;
+using Launchyard.Game.State;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.Production;
 
 /// <summary>
 /// A machine's upgrade zone: standing in it buys the next level for money. Each level makes the cycle

@@ -1,7 +1,13 @@
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.Tweens;
+using Launchyard.Game.Carrying;
+using Launchyard.Game.Objectives;
+using Launchyard.Game.Player;
+using Launchyard.Game.Rockets;
+using Launchyard.Game.State;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.Production;
 
 // The level start's rebuild of the site from the game state. The order matters: the boxes are filled
 // before the machines unlock, so the production the unlock starts finds its input; the factory's

@@ -1,6 +1,10 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Scenes;
+using Launchyard.Game.Carrying;
+using Launchyard.Game.Rockets;
+using Launchyard.Game.State;
 
-namespace Launchyard.Game;
+
+namespace Launchyard.Game.Production;
 
 /// <summary>
 /// The registry of the site's seven production components: the three cranes, the three processing

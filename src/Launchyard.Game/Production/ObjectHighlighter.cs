@@ -1,7 +1,10 @@
 using System.Collections;
-using Launchyard.Engine;
+using Launchyard.Engine.Routines;
+using Launchyard.Engine.Scenes;
+using Launchyard.Game.Player;
+using Launchyard.Game.State;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.Production;
 
 /// <summary>
 /// Swings the camera over to a highlighted object for a moment while it blinks. Input is off during the

@@ -1,7 +1,10 @@
 using System.Globalization;
-using Launchyard.Engine;
+using Launchyard.Engine.Rendering;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.UI;
+using Launchyard.Game.Carrying;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.Production;
 
 /// <summary>
 /// A machine's unlock zone: the raw wood still to pay, shown on the zone and counted down item by item;

@@ -1,4 +1,4 @@
-namespace Launchyard.Game;
+namespace Launchyard.Game.Recording;
 
 /// <summary>The kind of clip being recorded.</summary>
 public enum CreativeScenario

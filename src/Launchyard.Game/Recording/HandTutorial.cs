@@ -1,4 +1,4 @@
-namespace Launchyard.Game;
+namespace Launchyard.Game.Recording;
 
 /// <summary>How the pointing hand of a recording shows the player's touches.</summary>
 public enum HandTutorial

@@ -1,7 +1,12 @@
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Input;
+using Launchyard.Engine.Rendering;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.Tweens;
+using Launchyard.Engine.UI;
+using Launchyard.Game.Player;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.Recording;
 
 /// <summary>
 /// Staging keys for recording footage of the game: hide and show chosen objects, move the camera to a

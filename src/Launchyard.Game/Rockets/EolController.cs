@@ -1,6 +1,8 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Physics;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Game;
+
+namespace Launchyard.Game.Rockets;
 
 /// <summary>The end-of-level zone: the first time the player steps in, the confetti goes off.</summary>
 public sealed class EolController : Component

@@ -1,4 +1,4 @@
-namespace Launchyard.Game;
+namespace Launchyard.Game.Rockets;
 
 /// <summary>How the carrier probes the ground under it.</summary>
 public enum GroundCheck

@@ -1,6 +1,10 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Scenes;
+using Launchyard.Game.Player;
+using Launchyard.Game.Rockets.Weapons;
+using Launchyard.Game.State;
 
-namespace Launchyard.Game;
+
+namespace Launchyard.Game.Rockets;
 
 /// <summary>The hill road: a finished rocket is put at its foot as a vehicle and drives itself to its end point.</summary>
 public sealed class HillController : Component

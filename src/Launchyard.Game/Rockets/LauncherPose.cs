@@ -1,6 +1,8 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Animation;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Game;
+
+namespace Launchyard.Game.Rockets;
 
 /// <summary>Raises the carrier's launcher while the fire clip plays and lowers it with the missile-down clip.</summary>
 public sealed class LauncherPose : Component

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.Rockets;
 
 /// <summary>One spark burst of a rocket's final assembly: where it shows under the parts manager and how big.</summary>
 public sealed class ParticleOffset

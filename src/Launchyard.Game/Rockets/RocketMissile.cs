@@ -1,6 +1,12 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Rendering;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.Services;
+using Launchyard.Game.Player;
+using Launchyard.Game.Rockets.Weapons;
+using Launchyard.Game.State;
 
-namespace Launchyard.Game;
+
+namespace Launchyard.Game.Rockets;
 
 /// <summary>
 /// The rockets' missile with the game's detonation step: the camera goes back to the rocket on the

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.Tweens;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.Rockets;
 
 /// <summary>Marks a part fitted during play; at the final assembly it slides into the rocket's centre.</summary>
 public sealed class RocketPart : Component

@@ -1,7 +1,8 @@
 using System.Collections;
-using Launchyard.Engine;
+using Launchyard.Engine.Routines;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.Rockets;
 
 /// <summary>
 /// Sits on a rocket: the parts fitted during play, in the order they came, and the spark bursts of the

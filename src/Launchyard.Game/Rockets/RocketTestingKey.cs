@@ -1,6 +1,9 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Scenes;
+using Launchyard.Game.Carrying;
+using Launchyard.Game.State;
 
-namespace Launchyard.Game;
+
+namespace Launchyard.Game.Rockets;
 
 /// <summary>The development key of the rockets: hands the player the part the rocket needs next, as if taken from the factory.</summary>
 public static class RocketTestingKey

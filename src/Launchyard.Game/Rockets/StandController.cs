@@ -1,7 +1,10 @@
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Physics;
+using Launchyard.Engine.Scenes;
+using Launchyard.Game.Player;
+using Launchyard.Game.State;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.Rockets;
 
 /// <summary>The camera zone round the rocket stand: inside it the camera takes the stand view and turns toward the rocket.</summary>
 public sealed class StandController : Component

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.Rockets;
 
 /// <summary>The vector helpers the carrier and the missile steer with, in degrees.</summary>
 public static class VectorMath

@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Routines;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.UI;
+using Launchyard.Game.Rockets.Weapons;
+using Launchyard.Game.State;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.Rockets;
 
 /// <summary>
 /// The reward of a launch: a count-up of experience in steps of 100 (only a display), then a burst of

@@ -1,7 +1,17 @@
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Animation;
+using Launchyard.Engine.Physics;
+using Launchyard.Engine.Rendering;
+using Launchyard.Engine.Scenes;
+using Launchyard.Game.Carrying;
+using Launchyard.Game.Production;
+using Launchyard.Game.Rockets;
+using Launchyard.Game.Site.Carrying;
+using Launchyard.Game.Site.Player;
+using Launchyard.Game.Site.Production;
+using Launchyard.Game.Site.Rockets;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.Site;
 
 /// <summary>
 /// The factory site's floor and its fixed content: the walkable ground with its edge, the three cranes

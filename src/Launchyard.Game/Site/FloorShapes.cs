@@ -1,7 +1,9 @@
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Physics;
+using Launchyard.Engine.Rendering;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.Site;
 
 /// <summary>Small builders of the site's low-poly shapes: a coloured primitive as a child, with or without a solid collider.</summary>
 public static class FloorShapes

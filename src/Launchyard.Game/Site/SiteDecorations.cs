@@ -1,7 +1,9 @@
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Rendering;
+using Launchyard.Engine.Scenes;
+using Launchyard.Game.State;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.Site;
 
 /// <summary>The decoration set scattered beside the ground: trees, pines, bushes and rocks.</summary>
 public static class SiteDecorations

@@ -1,6 +1,10 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Rendering;
+using Launchyard.Engine.Scenes;
+using Launchyard.Game.Site.Rockets;
+using Launchyard.Game.State;
 
-namespace Launchyard.Game;
+
+namespace Launchyard.Game.Site;
 
 /// <summary>The level manager with the level roots, the two sky themes and the decoration set.</summary>
 public static class SiteLevels

@@ -1,6 +1,9 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Scenes;
+using Launchyard.Game.Carrying;
+using Launchyard.Game.Production;
 
-namespace Launchyard.Game;
+
+namespace Launchyard.Game.Site;
 
 /// <summary>The machines registry of the site, handed the cranes, machines and factory the floor has built.</summary>
 public static class SiteRegistry

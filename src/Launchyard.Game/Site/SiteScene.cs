@@ -1,7 +1,15 @@
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Rendering;
+using Launchyard.Engine.Scenes;
+using Launchyard.Game.Site.Carrying;
+using Launchyard.Game.Site.Guidance;
+using Launchyard.Game.Site.Hud;
+using Launchyard.Game.Site.Player;
+using Launchyard.Game.Site.Production;
+using Launchyard.Game.Site.Rockets;
+using Launchyard.Game.Site.Zones;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.Site;
 
 /// <summary>
 /// The factory site's scene: game state, the player with its camera, joystick and carrying rig, the

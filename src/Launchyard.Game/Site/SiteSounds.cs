@@ -1,6 +1,8 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Audio;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Game;
+
+namespace Launchyard.Game.Site;
 
 /// <summary>The site's clip ids and the sound each plays; a clip not named here plays nothing.</summary>
 public static class SiteSounds

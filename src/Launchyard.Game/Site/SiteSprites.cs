@@ -1,6 +1,8 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.UI;
 
-namespace Launchyard.Game;
+
+namespace Launchyard.Game.Site;
 
 /// <summary>The site's sprite ids and the shape each draws as; an id not named here draws as a panel.</summary>
 public static class SiteSprites

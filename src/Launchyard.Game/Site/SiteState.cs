@@ -1,6 +1,9 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Input;
+using Launchyard.Engine.Scenes;
+using Launchyard.Game.State;
 
-namespace Launchyard.Game;
+
+namespace Launchyard.Game.Site;
 
 /// <summary>
 /// The game state objects of the site: game manager, save manager and play-time counter. Every load

@@ -1,8 +1,11 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Launchyard.Engine;
+using Launchyard.Engine.Services;
+using Launchyard.Game.Site.Carrying;
+using Launchyard.Game.Site.Player;
+using Launchyard.Game.State;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.Site;
 
 /// <summary>
 /// The site's tuning values in one typed record. The game reads them from <see cref="FileName"/> next

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.State;
 
 /// <summary>An axis-aligned box given by its lowest and highest corner; holds only finite points.</summary>
 public readonly record struct Bounds3(Vector3 Min, Vector3 Max)

@@ -1,6 +1,7 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Game;
+
+namespace Launchyard.Game.State;
 
 /// <summary>One HUD variant: its root panel and its pre-start and playing panels.</summary>
 public sealed class CanvasTypeVariables

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.State;
 
 /// <summary>Turns its object (the day's light) once about the x axis over six minutes, then stops.</summary>
 public sealed class DaySystem : Component

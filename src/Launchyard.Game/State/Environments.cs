@@ -1,7 +1,7 @@
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.State;
 
 /// <summary>A decoration set: the items to scatter, how many, and the box they are scattered in.</summary>
 public sealed class Environments

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.State;
 
 /// <summary>
 /// What stands at a path: nothing, a regular file, or something else (a folder, a FIFO, a device).

@@ -1,7 +1,9 @@
 using System.Globalization;
-using Launchyard.Engine;
+using Launchyard.Engine.Rendering;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.UI;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.State;
 
 /// <summary>
 /// The development label with the smoothed frame time and frame rate, lower left, black. The text is

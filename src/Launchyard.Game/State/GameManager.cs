@@ -1,7 +1,7 @@
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.State;
 
 /// <summary>
 /// The one game state: play state, money, settings, level counters and every counter the save file

@@ -1,6 +1,7 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Game;
+
+namespace Launchyard.Game.State;
 
 /// <summary>Applies the sound and haptics settings to the scene's audio and haptics.</summary>
 public static class GameSettings

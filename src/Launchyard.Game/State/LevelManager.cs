@@ -1,6 +1,9 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Routines;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.Services;
 
-namespace Launchyard.Game;
+
+namespace Launchyard.Game.State;
 
 /// <summary>
 /// Runs the start of every level: reads the save, shows the level root for the level number,

@@ -1,4 +1,4 @@
-namespace Launchyard.Game;
+namespace Launchyard.Game.State;
 
 /// <summary>How a won level moves the level counters on, by the HUD variant the game uses.</summary>
 public static class LevelProgress

@@ -1,6 +1,8 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Rendering;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Game;
+
+namespace Launchyard.Game.State;
 
 /// <summary>A level's look: the sky and the fog colour.</summary>
 public sealed class LevelTheme

@@ -1,6 +1,10 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Animation;
+using Launchyard.Engine.Routines;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.UI;
 
-namespace Launchyard.Game;
+
+namespace Launchyard.Game.State;
 
 /// <summary>The HUD root: picks the HUD variant and money panel, switches panels with the play state, shows the money.</summary>
 public sealed class MainCanvas : Component

@@ -1,7 +1,11 @@
 using System.Globalization;
-using Launchyard.Engine;
+using Launchyard.Engine.Animation;
+using Launchyard.Engine.Routines;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.UI;
+using Launchyard.Game.Player;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.State;
 
 /// <summary>The grouped-level HUD: a row of numbered level dots, the level caption and a progress bar.</summary>
 public sealed class MainCanvasGroupLevel : Component

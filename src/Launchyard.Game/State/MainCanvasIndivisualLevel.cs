@@ -1,6 +1,10 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Animation;
+using Launchyard.Engine.Routines;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.UI;
 
-namespace Launchyard.Game;
+
+namespace Launchyard.Game.State;
 
 /// <summary>The level caption of the single-level HUD.</summary>
 public sealed class MainCanvasIndivisualLevel : Component

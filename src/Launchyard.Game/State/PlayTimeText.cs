@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.State;
 
 /// <summary>The texts of the play-time overlay and of the total logged at quit.</summary>
 public static class PlayTimeText

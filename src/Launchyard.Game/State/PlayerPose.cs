@@ -1,7 +1,8 @@
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Scenes;
+using Launchyard.Game.Player;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.State;
 
 /// <summary>The player's pose as the save reads it and a level reset writes it.</summary>
 public static class PlayerPose

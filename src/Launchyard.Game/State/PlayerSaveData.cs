@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.State;
 
 /// <summary>
 /// Everything the save file carries about progress. The field order is the element order of the

@@ -1,6 +1,8 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Scenes;
+using Launchyard.Game.Carrying;
 
-namespace Launchyard.Game;
+
+namespace Launchyard.Game.State;
 
 /// <summary>
 /// Raises the player's resources-collected event, which refreshes its listeners and saves. Without the

@@ -1,4 +1,4 @@
-namespace Launchyard.Game;
+namespace Launchyard.Game.State;
 
 /// <summary>The save record: the file's base name and all progress.</summary>
 public sealed class SaveData

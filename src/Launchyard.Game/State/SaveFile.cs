@@ -1,6 +1,6 @@
 using System.Xml;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.State;
 
 /// <summary>
 /// The save file on disk. A write goes to a temporary file beside it, is flushed and then moved

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.State;
 
 /// <summary>What the site can hold, so values read from a save file can be brought into range.</summary>
 public sealed record SaveLimits

@@ -1,6 +1,11 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.Services;
+using Launchyard.Game.Objectives;
+using Launchyard.Game.Production;
+using Launchyard.Game.Tutorial;
 
-namespace Launchyard.Game;
+
+namespace Launchyard.Game.State;
 
 /// <summary>
 /// Owns the save record, writes it whenever a component asks, reads it at every level start and

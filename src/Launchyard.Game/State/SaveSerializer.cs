@@ -3,7 +3,7 @@ using System.Text;
 using System.Xml;
 using System.Xml.Serialization;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.State;
 
 /// <summary>
 /// Writes and reads the save record as XML: declaration, two-space indentation, vectors as

@@ -1,6 +1,8 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.UI;
 
-namespace Launchyard.Game;
+
+namespace Launchyard.Game.State;
 
 /// <summary>
 /// A HUD line shown while the game plays without saving (a save file that could not be read is kept

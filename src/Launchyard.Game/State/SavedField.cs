@@ -1,4 +1,4 @@
-namespace Launchyard.Game;
+namespace Launchyard.Game.State;
 
 /// <summary>What a level won does to a saved field: the next level starts it from zero, or it carries over.</summary>
 public enum OnWin { Cleared, Kept }

@@ -1,6 +1,6 @@
-using static Launchyard.Game.OnWin;
+using static Launchyard.Game.State.OnWin;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.State;
 
 /// <summary>
 /// The one list of what the save file holds, in the file's order: each row names the element, the

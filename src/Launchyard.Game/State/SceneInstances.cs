@@ -1,6 +1,7 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Game;
+
+namespace Launchyard.Game.State;
 
 /// <summary>
 /// Managers keep themselves in class-wide fields. One such field can still point at a manager of a

@@ -1,6 +1,8 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Input;
+using Launchyard.Game.Rockets;
 
-namespace Launchyard.Game;
+
+namespace Launchyard.Game.State;
 
 /// <summary>The development keys of the testing step, checked in this order each frame.</summary>
 public static class TestingKeys

@@ -1,6 +1,8 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.Services;
 
-namespace Launchyard.Game;
+
+namespace Launchyard.Game.State;
 
 public static partial class VariablesExtensions
 {

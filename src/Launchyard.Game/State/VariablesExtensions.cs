@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.State;
 
 /// <summary>The enums shared across the game, the short money text and the haptic feedback call.</summary>
 public static partial class VariablesExtensions

@@ -1,4 +1,4 @@
-namespace Launchyard.Game;
+namespace Launchyard.Game.Tutorial;
 
 /// <summary>
 /// The instruction that ends a tutorial step. <see cref="done"/> marks a closing step whose objects stay

@@ -1,6 +1,8 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Scenes;
+using Launchyard.Game.State;
 
-namespace Launchyard.Game;
+
+namespace Launchyard.Game.Tutorial;
 
 /// <summary>Tells the tutorial that the player has done one kind of instruction.</summary>
 public sealed class OneInstructionController : Component

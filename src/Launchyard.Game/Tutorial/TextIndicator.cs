@@ -1,7 +1,11 @@
 using System.Collections;
-using Launchyard.Engine;
+using Launchyard.Engine.Routines;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.UI;
+using Launchyard.Game.Objectives;
+using Launchyard.Game.State;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.Tutorial;
 
 /// <summary>
 /// A collection hint for first-time players: shown for a few seconds, after which the tutorial counts

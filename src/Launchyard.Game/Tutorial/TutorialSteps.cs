@@ -1,6 +1,8 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Scenes;
+using Launchyard.Game.Objectives;
 
-namespace Launchyard.Game;
+
+namespace Launchyard.Game.Tutorial;
 
 /// <summary>One step of the first-time tutorial: what it shows, for how long, and what ends it.</summary>
 public sealed class TutorialSteps

@@ -1,7 +1,11 @@
 using System.Numerics;
-using Launchyard.Desktop;
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Desktop.Autoplay;
+using Launchyard.Engine.Physics;
+using Launchyard.Game.Autoplay;
+using Launchyard.Game.Production;
+using Launchyard.Game.Site;
+using Launchyard.Game.State;
+using Launchyard.Tests.Support;
 using Xunit;
 
 namespace Launchyard.Tests.Autoplay;

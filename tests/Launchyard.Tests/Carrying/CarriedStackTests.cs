@@ -1,6 +1,8 @@
 using System.Numerics;
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Engine.Physics;
+using Launchyard.Engine.Scenes;
+using Launchyard.Game.Carrying;
+using Launchyard.Tests.Support;
 using Xunit;
 
 namespace Launchyard.Tests.Carrying;
@@ -66,7 +68,7 @@ public class CarriedStackTests
 
         f.Player.CollectObject(item);
 
-        Assert.Equal(new[] { Launchyard.Engine.HapticPreset.LightImpact }, haptics.Played);
+        Assert.Equal(new[] { Launchyard.Engine.Services.HapticPreset.LightImpact }, haptics.Played);
         Assert.False(spot.Reservied);
         Assert.Same(product, spot.collectProduct);
         Assert.Null(product.resourceSpot);

@@ -1,6 +1,9 @@
 using System.Numerics;
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Engine.Physics;
+using Launchyard.Engine.Scenes;
+using Launchyard.Game.Carrying;
+using Launchyard.Game.Player;
+using Launchyard.Tests.Support;
 
 namespace Launchyard.Tests.Carrying;
 

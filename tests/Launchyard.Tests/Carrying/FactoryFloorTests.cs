@@ -1,6 +1,15 @@
 using System.Numerics;
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Engine.Physics;
+using Launchyard.Engine.Rendering;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.UI;
+using Launchyard.Game.Carrying;
+using Launchyard.Game.Production;
+using Launchyard.Game.Site;
+using Launchyard.Game.Site.Carrying;
+using Launchyard.Game.Site.Hud;
+using Launchyard.Game.Site.Player;
+using Launchyard.Tests.Support;
 using Xunit;
 
 namespace Launchyard.Tests.Carrying;

@@ -1,6 +1,9 @@
 using System.Numerics;
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Engine.Physics;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.UI;
+using Launchyard.Game.Carrying;
+using Launchyard.Tests.Support;
 using Xunit;
 
 namespace Launchyard.Tests.Carrying;

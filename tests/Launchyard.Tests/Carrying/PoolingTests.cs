@@ -1,6 +1,11 @@
 using System.Numerics;
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Engine.Tweens;
+using Launchyard.Game.Carrying;
+using Launchyard.Game.Site;
+using Launchyard.Game.Site.Carrying;
+using Launchyard.Game.Site.Hud;
+using Launchyard.Game.Site.Player;
+using Launchyard.Tests.Support;
 using Xunit;
 
 namespace Launchyard.Tests.Carrying;

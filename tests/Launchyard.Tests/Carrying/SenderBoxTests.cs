@@ -1,6 +1,7 @@
 using System.Numerics;
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Engine.Scenes;
+using Launchyard.Game.Carrying;
+using Launchyard.Tests.Support;
 using Xunit;
 
 namespace Launchyard.Tests.Carrying;
@@ -129,7 +130,7 @@ public class SenderBoxTests
         var f = new CarryingFixture(stacking: false, stackMaxForeach: 10);
         var shelf = f.Box(new Vector3(10, 0, 0), sender: false);
         foreach (var item in f.Fill(shelf, 8)) f.Player.CollectObject(item);
-        foreach (var item in f.Fill(shelf, 3, Launchyard.Game.BoxType.iron)) f.Player.CollectObject(item);
+        foreach (var item in f.Fill(shelf, 3, Launchyard.Game.Carrying.BoxType.iron)) f.Player.CollectObject(item);
         var box = f.Box(BoxPlace);
         f.Fill(box, 5);
 

@@ -1,5 +1,7 @@
-using Launchyard.Desktop;
-using Launchyard.Engine;
+using Launchyard.Desktop.Audio;
+using Launchyard.Desktop.Os;
+using Launchyard.Engine.Audio;
+using Launchyard.Engine.Services;
 using Xunit;
 
 namespace Launchyard.Tests.Desktop;

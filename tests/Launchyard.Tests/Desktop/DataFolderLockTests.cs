@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Launchyard.Desktop;
+using Launchyard.Tests.Support;
 using Xunit;
 
 namespace Launchyard.Tests.Desktop;

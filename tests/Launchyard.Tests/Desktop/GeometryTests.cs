@@ -1,6 +1,11 @@
 using System.Numerics;
-using Launchyard.Desktop;
-using Launchyard.Engine;
+using Launchyard.Desktop.Input;
+using Launchyard.Desktop.Rendering;
+using Launchyard.Desktop.Window;
+using Launchyard.Engine.Rendering;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.UI;
+using Launchyard.Tests.Support;
 using Xunit;
 
 namespace Launchyard.Tests.Desktop;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Launchyard.Desktop;
-using Launchyard.Engine;
+using Launchyard.Desktop.Scripting;
+using Launchyard.Engine.Rendering;
+using Launchyard.Engine.Scenes;
 
 namespace Launchyard.Tests.Desktop;
 

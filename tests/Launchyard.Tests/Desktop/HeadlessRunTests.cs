@@ -1,5 +1,9 @@
 using Launchyard.Desktop;
-using Launchyard.Engine;
+using Launchyard.Desktop.Input;
+using Launchyard.Desktop.Scripting;
+using Launchyard.Engine.Hosting;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.Services;
 using Xunit;
 
 namespace Launchyard.Tests.Desktop;

@@ -1,4 +1,5 @@
 using Launchyard.Desktop;
+using Launchyard.Tests.Support;
 using Xunit;
 
 namespace Launchyard.Tests.Desktop;

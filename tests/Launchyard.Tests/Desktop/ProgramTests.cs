@@ -1,5 +1,5 @@
 using Launchyard.Desktop;
-using Launchyard.Engine;
+using Launchyard.Tests.Support;
 using Xunit;
 
 namespace Launchyard.Tests.Desktop;

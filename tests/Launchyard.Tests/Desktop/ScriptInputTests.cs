@@ -1,6 +1,8 @@
 using System.Numerics;
-using Launchyard.Desktop;
-using Launchyard.Engine;
+using Launchyard.Desktop.Input;
+using Launchyard.Desktop.Scripting;
+using Launchyard.Engine.Input;
+using Launchyard.Tests.Support;
 using Xunit;
 
 namespace Launchyard.Tests.Desktop;

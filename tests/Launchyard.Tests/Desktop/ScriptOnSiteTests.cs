@@ -1,4 +1,4 @@
-using Launchyard.Desktop;
+using Launchyard.Desktop.Scripting;
 using Launchyard.Tests.Site;
 using Xunit;
 

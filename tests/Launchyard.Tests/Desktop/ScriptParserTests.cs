@@ -1,4 +1,5 @@
-using Launchyard.Desktop;
+using Launchyard.Desktop.Input;
+using Launchyard.Desktop.Scripting;
 using Xunit;
 
 namespace Launchyard.Tests.Desktop;

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Launchyard.Desktop;
-using Launchyard.Engine;
+using Launchyard.Desktop.Scripting;
+using Launchyard.Engine.Scenes;
+using Launchyard.Tests.Support;
 using Xunit;
 
 namespace Launchyard.Tests.Desktop;

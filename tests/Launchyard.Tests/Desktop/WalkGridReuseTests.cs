@@ -1,7 +1,8 @@
 using System.Numerics;
-using Launchyard.Desktop;
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Desktop.Scripting;
+using Launchyard.Engine.Physics;
+using Launchyard.Game.Production;
+using Launchyard.Game.Site.Player;
 using Launchyard.Tests.Site;
 using Xunit;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Launchyard.Desktop;
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Desktop.Scripting;
+using Launchyard.Engine.Physics;
+using Launchyard.Engine.Scenes;
+using Launchyard.Game.Site.Player;
+using Launchyard.Tests.Support;
 using Xunit;
 
 namespace Launchyard.Tests.Desktop;

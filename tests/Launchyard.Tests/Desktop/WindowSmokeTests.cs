@@ -1,3 +1,4 @@
+using Launchyard.Tests.Support;
 using Xunit;
 
 namespace Launchyard.Tests.Desktop;

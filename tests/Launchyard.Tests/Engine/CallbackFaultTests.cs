@@ -1,5 +1,11 @@
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Input;
+using Launchyard.Engine.Physics;
+using Launchyard.Engine.Routines;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.Timing;
+using Launchyard.Engine.Tweens;
+using Launchyard.Tests.Support;
 using Xunit;
 using static Launchyard.Tests.Physics.PhysicsFixtures;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.Timing;
+using Launchyard.Tests.Support;
 using Xunit;
 
 namespace Launchyard.Tests.Engine;

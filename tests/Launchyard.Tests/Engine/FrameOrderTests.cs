@@ -1,5 +1,7 @@
 using System.Collections;
-using Launchyard.Engine;
+using Launchyard.Engine.Routines;
+using Launchyard.Engine.Scenes;
+using Launchyard.Tests.Support;
 using Xunit;
 
 namespace Launchyard.Tests.Engine;

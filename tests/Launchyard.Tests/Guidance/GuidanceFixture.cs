@@ -1,6 +1,12 @@
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Engine.Animation;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.UI;
+using Launchyard.Game.Objectives;
+using Launchyard.Game.State;
+using Launchyard.Game.Tutorial;
 using Launchyard.Tests.State;
+using Launchyard.Tests.Support;
+
 
 namespace Launchyard.Tests.Guidance;
 

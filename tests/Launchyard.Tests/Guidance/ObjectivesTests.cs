@@ -1,7 +1,9 @@
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Engine.Scenes;
+using Launchyard.Game.Carrying;
+using Launchyard.Game.Objectives;
+using Launchyard.Game.State;
 using Xunit;
-using static Launchyard.Game.ObjectivesData.ObjectiveType;
+using static Launchyard.Game.Objectives.ObjectivesData.ObjectiveType;
 using static Launchyard.Tests.Guidance.GuidanceFixture;
 
 namespace Launchyard.Tests.Guidance;

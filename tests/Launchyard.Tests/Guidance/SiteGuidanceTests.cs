@@ -1,10 +1,14 @@
 using System.Numerics;
-using Launchyard.Desktop;
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Desktop.Scripting;
+using Launchyard.Engine.UI;
+using Launchyard.Game.Carrying;
+using Launchyard.Game.Objectives;
+using Launchyard.Game.Site.Guidance;
+using Launchyard.Game.State;
+using Launchyard.Game.Tutorial;
 using Launchyard.Tests.Site;
 using Xunit;
-using static Launchyard.Game.ObjectivesData.ObjectiveType;
+using static Launchyard.Game.Objectives.ObjectivesData.ObjectiveType;
 
 namespace Launchyard.Tests.Guidance;
 

@@ -1,7 +1,7 @@
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Engine.Scenes;
+using Launchyard.Game.Tutorial;
 using Xunit;
-using static Launchyard.Game.ObjectivesData.ObjectiveType;
+using static Launchyard.Game.Objectives.ObjectivesData.ObjectiveType;
 using static Launchyard.Tests.Guidance.GuidanceFixture;
 
 namespace Launchyard.Tests.Guidance;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.UI;
 using Xunit;
 using static Launchyard.Tests.UI.HudFixture;
 

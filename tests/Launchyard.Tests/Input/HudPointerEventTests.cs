@@ -1,5 +1,6 @@
-using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Input;
+using Launchyard.Engine.Scenes;
+using Launchyard.Tests.Support;
 using Xunit;
 using static Launchyard.Tests.UI.HudFixture;
 

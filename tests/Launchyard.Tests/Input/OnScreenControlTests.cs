@@ -1,5 +1,9 @@
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Input;
+using Launchyard.Engine.Rendering;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.UI;
+using Launchyard.Tests.Support;
 using Xunit;
 using static Launchyard.Tests.UI.HudFixture;
 

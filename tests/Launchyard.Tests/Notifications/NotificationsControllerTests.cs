@@ -1,6 +1,7 @@
-using Launchyard.Desktop;
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Desktop.Os;
+using Launchyard.Engine.Services;
+using Launchyard.Game.Reminders;
+using Launchyard.Tests.Support;
 using Xunit;
 
 namespace Launchyard.Tests.Notifications;

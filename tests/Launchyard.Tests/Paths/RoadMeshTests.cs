@@ -1,5 +1,7 @@
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Paths;
+using Launchyard.Engine.Rendering;
+using Launchyard.Tests.Support;
 using Xunit;
 
 namespace Launchyard.Tests.Paths;

@@ -1,4 +1,5 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Physics;
+using Launchyard.Tests.Support;
 using Xunit;
 
 namespace Launchyard.Tests.Physics;

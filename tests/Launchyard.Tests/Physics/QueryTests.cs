@@ -1,5 +1,6 @@
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Physics;
+using Launchyard.Tests.Support;
 using Xunit;
 using static Launchyard.Tests.Physics.PhysicsFixtures;
 

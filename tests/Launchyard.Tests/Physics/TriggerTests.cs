@@ -1,5 +1,7 @@
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Physics;
+using Launchyard.Engine.Scenes;
+using Launchyard.Tests.Support;
 using Xunit;
 using static Launchyard.Tests.Physics.PhysicsFixtures;
 

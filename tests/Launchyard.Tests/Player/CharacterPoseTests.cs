@@ -1,5 +1,6 @@
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Engine.Scenes;
+using Launchyard.Game.Player;
+using Launchyard.Tests.Support;
 using Xunit;
 
 namespace Launchyard.Tests.Player;

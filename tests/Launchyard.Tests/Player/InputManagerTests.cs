@@ -1,6 +1,6 @@
 using System.Numerics;
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Engine.Input;
+using Launchyard.Game.Player;
 using Xunit;
 
 namespace Launchyard.Tests.Player;

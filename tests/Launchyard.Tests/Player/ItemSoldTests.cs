@@ -1,5 +1,6 @@
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Engine.UI;
+using Launchyard.Game.Carrying;
+using Launchyard.Game.State;
 using Xunit;
 
 namespace Launchyard.Tests.Player;

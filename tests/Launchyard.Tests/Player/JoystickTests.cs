@@ -1,6 +1,10 @@
 using System.Numerics;
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Engine.Input;
+using Launchyard.Engine.UI;
+using Launchyard.Game.Player;
+using Launchyard.Game.Site.Player;
+using Launchyard.Game.State;
+using Launchyard.Tests.Support;
 using Xunit;
 
 namespace Launchyard.Tests.Player;

@@ -1,6 +1,13 @@
 using System.Numerics;
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Engine.Animation;
+using Launchyard.Engine.Input;
+using Launchyard.Engine.Physics;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.UI;
+using Launchyard.Game.Player;
+using Launchyard.Game.Site.Player;
+using Launchyard.Game.State;
+using Launchyard.Tests.Support;
 
 namespace Launchyard.Tests.Player;
 

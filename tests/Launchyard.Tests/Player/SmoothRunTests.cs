@@ -1,4 +1,7 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Input;
+using Launchyard.Engine.Rendering;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.Timing;
 using Launchyard.Tests.Site;
 using Xunit;
 

@@ -1,7 +1,11 @@
 using System.Numerics;
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Engine.Paths;
+using Launchyard.Engine.Scenes;
+using Launchyard.Game.Production;
+using Launchyard.Game.Site.Player;
+using Launchyard.Game.State;
 using Launchyard.Tests.Player;
+using Launchyard.Tests.Support;
 using Xunit;
 
 namespace Launchyard.Tests.Production;

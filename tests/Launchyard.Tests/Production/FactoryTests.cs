@@ -1,5 +1,4 @@
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Game.Carrying;
 using Xunit;
 
 namespace Launchyard.Tests.Production;

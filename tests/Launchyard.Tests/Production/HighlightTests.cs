@@ -1,6 +1,11 @@
 using System.Numerics;
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Engine.Rendering;
+using Launchyard.Engine.Scenes;
+using Launchyard.Game.Carrying;
+using Launchyard.Game.Player;
+using Launchyard.Game.Production;
+using Launchyard.Game.Site.Player;
+using Launchyard.Game.State;
 using Launchyard.Tests.Player;
 using Xunit;
 

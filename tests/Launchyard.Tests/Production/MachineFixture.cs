@@ -1,7 +1,10 @@
 using System.Numerics;
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Engine.Scenes;
+using Launchyard.Game.Carrying;
+using Launchyard.Game.Production;
+using Launchyard.Game.Rockets;
 using Launchyard.Tests.Carrying;
+using Launchyard.Tests.Support;
 
 namespace Launchyard.Tests.Production;
 

@@ -1,5 +1,6 @@
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Engine.Physics;
+using Launchyard.Game.Carrying;
+using Launchyard.Tests.Support;
 using Xunit;
 
 namespace Launchyard.Tests.Production;

@@ -1,7 +1,16 @@
 using System.Numerics;
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Engine.Scenes;
+using Launchyard.Game.Carrying;
+using Launchyard.Game.Objectives;
+using Launchyard.Game.Player;
+using Launchyard.Game.Production;
+using Launchyard.Game.Rockets;
+using Launchyard.Game.Site;
+using Launchyard.Game.Site.Carrying;
+using Launchyard.Game.Site.Player;
+using Launchyard.Game.State;
 using Launchyard.Tests.Site;
+using Launchyard.Tests.Support;
 using Xunit;
 
 namespace Launchyard.Tests.Production;

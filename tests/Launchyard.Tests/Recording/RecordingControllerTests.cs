@@ -1,6 +1,11 @@
 using System.Numerics;
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Engine.Input;
+using Launchyard.Engine.Rendering;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.UI;
+using Launchyard.Game.Player;
+using Launchyard.Game.Recording;
+using Launchyard.Tests.Support;
 using Xunit;
 
 namespace Launchyard.Tests.Recording;
@@ -18,8 +23,8 @@ public class RecordingControllerTests
             {
                 s.Create("InputManager").AddComponent<InputManager>();
                 var cam = s.Create("Main Camera");
-                cam.Tag = Launchyard.Engine.Camera.MainCameraTag;
-                cam.AddComponent<Launchyard.Engine.Camera>();
+                cam.Tag = Launchyard.Engine.Rendering.Camera.MainCameraTag;
+                cam.AddComponent<Launchyard.Engine.Rendering.Camera>();
                 var canvas = s.Create("hud");
                 canvas.AddComponent<RectTransform>();
                 canvas.AddComponent<Canvas>();

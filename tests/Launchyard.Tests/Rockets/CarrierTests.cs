@@ -1,6 +1,11 @@
 using System.Numerics;
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Engine.Animation;
+using Launchyard.Engine.Physics;
+using Launchyard.Engine.Scenes;
+using Launchyard.Game.Rockets;
+using Launchyard.Game.Rockets.Weapons;
+using Launchyard.Game.Site.Player;
+using Launchyard.Tests.Support;
 using Xunit;
 
 namespace Launchyard.Tests.Rockets;

@@ -1,6 +1,9 @@
 using System.Numerics;
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Engine.UI;
+using Launchyard.Game.Player;
+using Launchyard.Game.Rockets;
+using Launchyard.Game.Site;
+using Launchyard.Tests.Support;
 using Xunit;
 
 namespace Launchyard.Tests.Rockets;

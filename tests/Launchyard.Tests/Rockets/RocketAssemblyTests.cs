@@ -1,5 +1,5 @@
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Game.Site.Carrying;
+using Launchyard.Tests.Support;
 using Xunit;
 
 namespace Launchyard.Tests.Rockets;

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Launchyard.Engine;
-using Launchyard.Game;
-using Launchyard.Tests.Site;
+using Launchyard.Game.Player;
+using Launchyard.Game.Rockets;
+using Launchyard.Game.Rockets.Weapons;
+using Launchyard.Game.Site;
+using Launchyard.Game.Site.Carrying;
+using Launchyard.Game.State;
 using Xunit;
 
 namespace Launchyard.Tests.Rockets;

@@ -1,7 +1,12 @@
 using System.Numerics;
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Engine.Scenes;
+using Launchyard.Game.Carrying;
+using Launchyard.Game.Rockets;
+using Launchyard.Game.Site;
+using Launchyard.Game.Site.Rockets;
+using Launchyard.Game.State;
 using Launchyard.Tests.Site;
+using Launchyard.Tests.Support;
 
 namespace Launchyard.Tests.Rockets;
 

@@ -1,4 +1,5 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.Services;
 using Xunit;
 
 namespace Launchyard.Tests.Services;

@@ -1,4 +1,6 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Rendering;
+using Launchyard.Engine.Services;
+using Launchyard.Tests.Support;
 using Xunit;
 
 namespace Launchyard.Tests.Services;

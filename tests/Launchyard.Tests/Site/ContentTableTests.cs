@@ -1,5 +1,7 @@
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Engine.Audio;
+using Launchyard.Engine.UI;
+using Launchyard.Game.Site;
+using Launchyard.Tests.Support;
 using Xunit;
 
 namespace Launchyard.Tests.Site;

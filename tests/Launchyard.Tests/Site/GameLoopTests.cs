@@ -1,5 +1,7 @@
 using System.Numerics;
-using Launchyard.Game;
+using Launchyard.Game.Carrying;
+using Launchyard.Game.Production;
+using Launchyard.Game.Site;
 using Xunit;
 
 namespace Launchyard.Tests.Site;

@@ -1,6 +1,11 @@
 using System.Numerics;
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Engine.Input;
+using Launchyard.Game.Player;
+using Launchyard.Game.Production;
+using Launchyard.Game.Road;
+using Launchyard.Game.Site;
+using Launchyard.Game.State;
+using Launchyard.Tests.Support;
 using Xunit;
 
 namespace Launchyard.Tests.Site;

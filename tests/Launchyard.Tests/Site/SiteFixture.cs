@@ -1,5 +1,9 @@
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.UI;
+using Launchyard.Game.Site;
+using Launchyard.Game.State;
+using Launchyard.Tests.Support;
+
 
 namespace Launchyard.Tests.Site;
 

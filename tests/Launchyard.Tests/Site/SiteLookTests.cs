@@ -1,6 +1,13 @@
 using System.Numerics;
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Engine.Physics;
+using Launchyard.Engine.UI;
+using Launchyard.Game.Carrying;
+using Launchyard.Game.Production;
+using Launchyard.Game.Site;
+using Launchyard.Game.Site.Carrying;
+using Launchyard.Game.Site.Zones;
+using Launchyard.Game.State;
+using Launchyard.Tests.Support;
 using Xunit;
 
 namespace Launchyard.Tests.Site;

@@ -1,6 +1,11 @@
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Engine.Input;
+using Launchyard.Engine.UI;
+using Launchyard.Game.Player;
+using Launchyard.Game.Site;
+using Launchyard.Game.Site.Hud;
+using Launchyard.Game.State;
 using Launchyard.Tests.State;
+using Launchyard.Tests.Support;
 using Xunit;
 
 namespace Launchyard.Tests.Site;
@@ -58,7 +63,7 @@ public class SiteSceneTests
         player.SceneObject.Position = new System.Numerics.Vector3(4f, 0f, 12f);
         player.characterHolder!.EulerAngles = new System.Numerics.Vector3(0f, 180f, 0f);
         f.Saves.Save();
-        var d = Launchyard.Game.SaveSerializer.FromText(File.ReadAllText(f.SavePath)).playerSaveData!;
+        var d = Launchyard.Game.State.SaveSerializer.FromText(File.ReadAllText(f.SavePath)).playerSaveData!;
         Approx.Equal(new System.Numerics.Vector3(4f, 0f, 12f), d.playerPos);
         Approx.Angle(180f, d.playerHolderAngle.Y);
         Assert.Equal(new System.Numerics.Vector3(4f, 0f, 12f), f.Gm.playerPos);

@@ -1,5 +1,7 @@
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Engine.Services;
+using Launchyard.Game.Site;
+using Launchyard.Game.State;
+using Launchyard.Tests.Support;
 using Xunit;
 
 namespace Launchyard.Tests.Site;

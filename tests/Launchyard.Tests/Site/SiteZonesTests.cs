@@ -1,6 +1,11 @@
 using System.Numerics;
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Engine.Physics;
+using Launchyard.Engine.Scenes;
+using Launchyard.Game.Carrying;
+using Launchyard.Game.Player;
+using Launchyard.Game.Production;
+using Launchyard.Game.Site;
+using Launchyard.Tests.Support;
 using Xunit;
 
 namespace Launchyard.Tests.Site;

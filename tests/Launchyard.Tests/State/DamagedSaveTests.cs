@@ -1,8 +1,10 @@
 using System.Numerics;
 using System.Xml.Linq;
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Game.Player;
+using Launchyard.Game.Site;
+using Launchyard.Game.State;
 using Launchyard.Tests.Site;
+using Launchyard.Tests.Support;
 using Xunit;
 
 namespace Launchyard.Tests.State;

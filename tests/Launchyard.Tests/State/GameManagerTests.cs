@@ -1,8 +1,9 @@
 using System.Numerics;
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Engine.Scenes;
+using Launchyard.Game.Player;
+using Launchyard.Game.State;
 using Xunit;
-using CanvasType = Launchyard.Game.VariablesExtensions.GameCanvasType;
+using CanvasType = Launchyard.Game.State.VariablesExtensions.GameCanvasType;
 
 namespace Launchyard.Tests.State;
 

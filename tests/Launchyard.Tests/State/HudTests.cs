@@ -1,8 +1,11 @@
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Engine.Animation;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.Timing;
+using Launchyard.Engine.UI;
+using Launchyard.Game.State;
 using Xunit;
-using CurrencyType = Launchyard.Game.VariablesExtensions.CurrencyType;
-using PlayingState = Launchyard.Game.GameManager.PlayingState;
+using CurrencyType = Launchyard.Game.State.VariablesExtensions.CurrencyType;
+using PlayingState = Launchyard.Game.State.GameManager.PlayingState;
 
 namespace Launchyard.Tests.State;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Engine.Rendering;
+using Launchyard.Engine.Scenes;
+using Launchyard.Game.Site;
+using Launchyard.Game.State;
 using Xunit;
 
 namespace Launchyard.Tests.State;

@@ -1,4 +1,4 @@
-using Launchyard.Game;
+using Launchyard.Game.State;
 using Xunit;
 
 namespace Launchyard.Tests.State;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Xml;
-using Launchyard.Game;
+using Launchyard.Game.State;
 using Xunit;
 
 namespace Launchyard.Tests.State;

@@ -1,5 +1,4 @@
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Game.State;
 using Launchyard.Tests.Site;
 using Xunit;
 

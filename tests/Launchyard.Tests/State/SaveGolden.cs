@@ -1,5 +1,5 @@
 using System.Numerics;
-using Launchyard.Game;
+using Launchyard.Game.State;
 
 namespace Launchyard.Tests.State;
 

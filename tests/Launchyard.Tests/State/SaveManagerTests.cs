@@ -1,6 +1,5 @@
 using System.Numerics;
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Game.State;
 using Xunit;
 
 namespace Launchyard.Tests.State;

@@ -1,5 +1,5 @@
 using System.Reflection;
-using Launchyard.Game;
+using Launchyard.Game.State;
 using Xunit;
 
 namespace Launchyard.Tests.State;

@@ -1,6 +1,13 @@
 using System.Numerics;
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Engine.Input;
+using Launchyard.Engine.Rendering;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.Services;
+using Launchyard.Engine.Timing;
+using Launchyard.Engine.UI;
+using Launchyard.Game.Player;
+using Launchyard.Game.State;
+using Launchyard.Tests.Support;
 using Xunit;
 
 namespace Launchyard.Tests.State;

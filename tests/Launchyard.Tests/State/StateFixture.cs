@@ -1,5 +1,7 @@
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Engine.Scenes;
+using Launchyard.Game.State;
+using Launchyard.Tests.Support;
+
 
 namespace Launchyard.Tests.State;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Tweens;
+using Launchyard.Tests.Support;
 using Xunit;
 
 namespace Launchyard.Tests.Tweens;

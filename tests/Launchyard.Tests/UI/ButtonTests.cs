@@ -1,4 +1,6 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Input;
+using Launchyard.Engine.UI;
+using Launchyard.Tests.Support;
 using Xunit;
 using static Launchyard.Tests.UI.HudFixture;
 

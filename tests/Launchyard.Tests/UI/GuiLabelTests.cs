@@ -1,4 +1,8 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Rendering;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.Timing;
+using Launchyard.Engine.UI;
+using Launchyard.Tests.Support;
 using Xunit;
 
 namespace Launchyard.Tests.UI;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.UI;
+using Launchyard.Tests.Support;
 
 namespace Launchyard.Tests.UI;
 

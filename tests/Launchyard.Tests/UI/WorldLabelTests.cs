@@ -1,5 +1,7 @@
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Rendering;
+using Launchyard.Engine.UI;
+using Launchyard.Tests.Support;
 using Xunit;
 using static Launchyard.Tests.UI.HudFixture;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Launchyard.Engine;
-using Launchyard.Game;
-using Launchyard.Tests.Carrying;
+using Launchyard.Engine.Rendering;
+using Launchyard.Engine.UI;
+using Launchyard.Game.Carrying;
+using Launchyard.Game.Site;
+using Launchyard.Tests.Support;
 using Xunit;
 
 namespace Launchyard.Tests.Zones;

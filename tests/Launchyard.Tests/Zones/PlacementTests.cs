@@ -1,6 +1,6 @@
 using System.Numerics;
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Game.Carrying;
+using Launchyard.Tests.Support;
 using Xunit;
 
 namespace Launchyard.Tests.Zones;

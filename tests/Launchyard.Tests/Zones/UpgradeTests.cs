@@ -1,6 +1,4 @@
 using System.Numerics;
-using Launchyard.Engine;
-using Launchyard.Game;
 using Xunit;
 
 namespace Launchyard.Tests.Zones;

@@ -1,5 +1,6 @@
-using Launchyard.Desktop;
-using Launchyard.Game;
+using Launchyard.Desktop.Scripting;
+using Launchyard.Game.Production;
+using Launchyard.Game.State;
 using Launchyard.Tests.Site;
 using Xunit;
 

@@ -1,7 +1,12 @@
 using System.Numerics;
-using Launchyard.Engine;
-using Launchyard.Game;
+using Launchyard.Engine.Physics;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.UI;
+using Launchyard.Game.Carrying;
+using Launchyard.Game.Production;
+using Launchyard.Game.State;
 using Launchyard.Tests.Carrying;
+using Launchyard.Tests.Support;
 
 namespace Launchyard.Tests.Zones;
 

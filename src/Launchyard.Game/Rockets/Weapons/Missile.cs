@@ -1,7 +1,7 @@
 using System.Numerics;
-using Launchyard.Engine;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Game;
+namespace Launchyard.Game.Rockets.Weapons;
 
 /// <summary>
 /// A missile: it makes itself the current missile when it is made (the camera follows that one), climbs

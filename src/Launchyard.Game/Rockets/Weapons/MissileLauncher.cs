@@ -1,6 +1,7 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Game;
+
+namespace Launchyard.Game.Rockets.Weapons;
 
 /// <summary>The launcher on a rocket: it holds a target and fires one missile at it per call.</summary>
 public sealed class MissileLauncher : Component

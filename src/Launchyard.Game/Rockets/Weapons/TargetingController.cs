@@ -1,6 +1,7 @@
-using Launchyard.Engine;
+using Launchyard.Engine.Scenes;
 
-namespace Launchyard.Game;
+
+namespace Launchyard.Game.Rockets.Weapons;
 
 /// <summary>The base far beyond the hill that every rocket fires at: where missiles fly to and the explosion shown when one lands.</summary>
 public sealed class TargetingController : Component

@@ -1,7 +1,0 @@
-namespace Launchyard.Engine;
-
-/// <summary>A component that a <see cref="SlotList{T}"/> holds; the slot belongs to the list (−1: in none).</summary>
-public interface ISlotted
-{
-    int Slot { get; set; }
-}

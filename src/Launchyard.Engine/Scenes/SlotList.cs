@@ -1,0 +1,42 @@
+namespace Launchyard.Engine.Scenes;
+
+/// <summary>
+/// A list of components with O(1) add and remove: each member remembers its slot and a removal moves
+/// the last member into the gap. Order is not kept; the renderer and the physics world do not need it.
+/// </summary>
+public sealed class SlotList<T> where T : class, ISlotted
+{
+    private readonly List<T> _items = new();
+
+    public int Count => _items.Count;
+    public T this[int index] => _items[index];
+
+    internal void Add(T item)
+    {
+        if (item.Slot >= 0) return;
+        item.Slot = _items.Count;
+        _items.Add(item);
+    }
+
+    internal void Remove(T item)
+    {
+        int i = item.Slot;
+        if (i < 0 || i >= _items.Count || !ReferenceEquals(_items[i], item)) return;
+        int last = _items.Count - 1;
+        if (i != last)
+        {
+            var moved = _items[last];
+            _items[i] = moved;
+            moved.Slot = i;
+        }
+        _items.RemoveAt(last);
+        item.Slot = -1;
+    }
+
+    /// <summary>Empties the list; every member is out of it again.</summary>
+    internal void Clear()
+    {
+        for (int i = 0; i < _items.Count; i++) _items[i].Slot = -1;
+        _items.Clear();
+    }
+}

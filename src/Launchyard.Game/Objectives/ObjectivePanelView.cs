@@ -1,0 +1,50 @@
+using System.Globalization;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.UI;
+using Launchyard.Game.State;
+
+namespace Launchyard.Game.Objectives;
+
+/// <summary>
+/// The objective panel's small print: how far a counting objective has got ("3/6") and what it pays
+/// ("+$10"). Texts are rewritten only when the objective or its count changes.
+/// </summary>
+public sealed class ObjectivePanelView : Component
+{
+    public TextLabel? progressText;
+    public TextLabel? rewardText;
+
+    private ObjectivesData? _shown;
+    private bool _counts;
+    private int _count = -1;
+    private bool _done;
+
+    protected override void Update()
+    {
+        var manager = SceneInstances.Live(ObjectivesPanelManager.instance, Scene);
+        var current = manager?.currentObjective;
+        if (manager == null || current == null) return;
+        if (!ReferenceEquals(current, _shown))
+        {
+            _shown = current;
+            _counts = ObjectivesData.Counts(current.objectiveType) && current.neededAmount > 1;
+            _count = -1;
+            if (rewardText != null) rewardText.Text = RewardText(current.reward);
+        }
+        bool done = !manager.HasOpenObjective;
+        int count = done ? current.neededAmount : Math.Min((int)manager.collectedAmount, current.neededAmount);
+        if (count == _count && done == _done) return;
+        _count = count;
+        _done = done;
+        if (progressText != null)
+            progressText.Text = _counts ? count.ToString(CultureInfo.InvariantCulture) + "/" + current.neededAmount.ToString(CultureInfo.InvariantCulture) : "";
+    }
+
+    /// <summary>"+$10" for cash, "+10" for the other currencies.</summary>
+    public string RewardText(float reward)
+    {
+        var canvas = SceneInstances.Live(MainCanvas.instance, Scene);
+        string symbol = canvas == null || canvas.currencyType == VariablesExtensions.CurrencyType.Cash ? "$" : "";
+        return "+" + symbol + VariablesExtensions.Rounding(reward);
+    }
+}

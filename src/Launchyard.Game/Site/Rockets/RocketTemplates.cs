@@ -1,0 +1,249 @@
+using System.Numerics;
+using Launchyard.Engine.Animation;
+using Launchyard.Engine.Audio;
+using Launchyard.Engine.Physics;
+using Launchyard.Engine.Rendering;
+using Launchyard.Engine.Scenes;
+using Launchyard.Game.Rockets;
+using Launchyard.Game.Rockets.Weapons;
+using Launchyard.Game.Site.Carrying;
+using Launchyard.Game.Site.Player;
+
+namespace Launchyard.Game.Site.Rockets;
+
+/// <summary>
+/// The rockets of the site. A rocket stands on the stand as slots with the moulds of its missing parts;
+/// fitted parts grow it from the engine up. Finished, it leaves as a carrier: a truck with the rocket on
+/// a launcher that rises before it fires. The root sits at the centre of the carrier's rolling sphere.
+/// </summary>
+public static class RocketTemplates
+{
+    public const float SphereRadius = 0.6f;
+    /// <summary>Fitted parts are drawn at twice their carried size.</summary>
+    public const float PartScale = 2f;
+
+    public static readonly Color MoldColor = Color.FromHex("#C9D3DC").WithAlpha(0.35f);
+    public static readonly Material Wireframe = new("Needed part", Color.FromHex("#5EE6FF").WithAlpha(0.45f), Color.FromHex("#2FB8E0"));
+    private static readonly Color TruckColor = Color.FromHex("#F2B134");
+    private static readonly Color TyreColor = Color.FromHex("#2E3238");
+    private static readonly Color HubColor = Color.FromHex("#B7C3D0");
+    private static readonly Color SteelColor = Color.FromHex("#6C7A86");
+    private static readonly Color HullColor = Color.FromHex("#F4F6F8");
+    private static readonly Color RedColor = Color.FromHex("#D64545");
+
+    static RocketTemplates() => Wireframe.EnableKeyword(Material.EmissionKeyword);
+
+    /// <summary>The parts of a rocket of <paramref name="partCount"/> parts, bottom first: engine, tank, (fins,) nose cone.</summary>
+    public static ObjectTemplate[] PartsOf(int partCount) => partCount switch
+    {
+        <= 1 => new[] { ItemTemplates.NoseCone },
+        2 => new[] { ItemTemplates.Engine, ItemTemplates.NoseCone },
+        3 => new[] { ItemTemplates.Engine, ItemTemplates.Tank, ItemTemplates.NoseCone },
+        _ => new[] { ItemTemplates.Engine, ItemTemplates.Tank, ItemTemplates.Fins, ItemTemplates.NoseCone },
+    };
+
+    /// <summary>The rockets of one level, one per entry of <paramref name="partCounts"/>.</summary>
+    public static ObjectTemplate[] ForLevel(int[] partCounts, int level)
+    {
+        var rockets = new ObjectTemplate[partCounts.Length];
+        for (int i = 0; i < rockets.Length; i++) rockets[i] = Rocket($"Rocket {level + 1}-{i + 1}", PartsOf(partCounts[i]), i);
+        return rockets;
+    }
+
+    /// <summary>The bottom of each slot above the pad, in carried-part units: the fins sit round the tank.</summary>
+    private static float SlotHeight(ObjectTemplate part, ObjectTemplate[] parts, int index)
+    {
+        if (part == ItemTemplates.Fins) return Array.IndexOf(parts, ItemTemplates.Tank) >= 0 ? ItemTemplates.RocketPartHeight : 0f;
+        float y = 0f;
+        for (int i = 0; i < index; i++)
+            if (parts[i] != ItemTemplates.Fins) y += ItemTemplates.RocketPartHeight;
+        return y;
+    }
+
+    public static ObjectTemplate Rocket(string name, ObjectTemplate[] parts, int colourVariant) => new(name, root =>
+    {
+        var scene = root.Scene;
+        var rocket = root.AddComponent<RocketHandler>();
+        var clips = root.AddComponent<ClipPlayer>();
+        clips.AddClip(ArcadeVehicleController.StoppedClip, 0.6f);
+        clips.AddClip(ArcadeVehicleController.MissileFireClip, 1.2f);
+        clips.AddClip(RocketHandler.DefaultMissileDown, 1f);
+        clips.AddClip(RocketHandler.LiftOffClip, 1f);
+        rocket._animator = clips;
+        rocket.rocketPartsPrefabs = parts;
+        rocket.rocketImageWireframed = Wireframe;
+        rocket.TransformSteps = new Vector3(0f, 7f, -15f);
+        rocket.RotationSteps = new Vector3(18f, 0f, 0f);
+        rocket.FOVSteps = 55f;
+
+        // On the stand: slots, moulds and the fitted parts, standing on the pad below the sphere's centre.
+        var stand = scene.Create("Stand", root);
+        stand.LocalPosition = new Vector3(0f, -SphereRadius, 0f);
+        rocket.clones = scene.Create("clones", stand);
+        rocket.clones.LocalScale = new Vector3(PartScale);
+        var slots = scene.Create("slots", stand);
+        slots.LocalScale = new Vector3(PartScale);
+        var molds = scene.Create("molds", stand);
+        molds.LocalScale = new Vector3(PartScale);
+        rocket.rocketsPart = new SceneObject[parts.Length];
+        rocket.MoldRocketParts = new SceneObject[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            float y = SlotHeight(parts[i], parts, i);
+            var slot = scene.Create($"slot{i}", slots);
+            slot.LocalPosition = new Vector3(0f, y, 0f);
+            rocket.rocketsPart[i] = slot;
+            rocket.MoldRocketParts[i] = Mold(scene, molds, parts[i], i, y);
+        }
+        var partsManager = scene.Create("RocketPartsManager", stand).AddComponent<RocketPartsManager>();
+        partsManager.SceneObject.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        partsManager.particleOffsets = new ParticleOffset[parts.Length + 1];
+        for (int i = 0; i < partsManager.particleOffsets.Length; i++)
+            partsManager.particleOffsets[i] = new ParticleOffset { ParticlePos = new Vector3(i % 2 == 0 ? 0.6f : -0.6f, i * 0.9f, 0f), particleScale = new Vector3(1.4f) };
+        rocket.rocketPartsManager = partsManager;
+
+        // The carrier, hidden until the rocket goes to the hill.
+        var carBody = root.AddComponent<RigidBody>();
+        carBody.IsKinematic = true;
+        carBody.UseGravity = false;
+        carBody.AngularDrag = 6f;
+        var vehicle = root.AddComponent<ArcadeVehicleController>();
+        vehicle.Enabled = false;
+        vehicle.rocketHandler = rocket;
+        vehicle.carBody = carBody;
+        vehicle._animation = clips;
+        vehicle.aiMode = true;
+        vehicle.groundCheck = GroundCheck.RayCast;
+        vehicle.drivableSurface = LayerMask.GetMask(FactoryFloor.DrivableLayerName, PlayerLayers.GroundName);
+        vehicle.maxSpeed = 7f;
+        vehicle.accelaration = 30f;
+        vehicle.turn = 0.4f;
+        vehicle.bodyTilt = 6f;
+        vehicle.useEffects = true;
+
+        var sphere = scene.Create("Sphere", root);
+        var sphereBody = sphere.AddComponent<RigidBody>();
+        sphereBody.IsKinematic = true;
+        sphereBody.Mass = 20f;
+        sphereBody.AngularDrag = 0.5f;
+        sphere.AddComponent<SphereCollider>().Radius = SphereRadius;
+        sphere.SetActive(false);
+        vehicle.rb = sphereBody;
+
+        var body = Carrier(scene, root, vehicle, rocket, colourVariant);
+        body.SetActive(false);
+        vehicle.bodyMesh = body;
+        rocket.effects = CarrierEffects(scene, root, vehicle);
+        rocket.effects.SetActive(false);
+
+        vehicle.engineSound = LoopingSound(root, SiteSounds.EngineHum, 0.35f);
+        vehicle.minPitch = 0.8f;
+        vehicle.maxPitch = 1.5f;
+        var skid = LoopingSound(root, SiteSounds.Skid, 0.3f);
+        skid.Mute = true;
+        vehicle.skidSound = skid;
+    });
+
+    /// <summary>A looping sound on <paramref name="o"/> that waits for the carrier to start it.</summary>
+    private static AudioSource LoopingSound(SceneObject o, string clip, float volume)
+    {
+        var sound = o.AddComponent<AudioSource>();
+        sound.Clip = clip;
+        sound.Loop = true;
+        sound.PlayOnAwake = false;
+        sound.Volume = volume;
+        return sound;
+    }
+
+    /// <summary>A see-through stand-in of a missing part on its slot, the part's rough outline.</summary>
+    private static SceneObject Mold(Scene scene, SceneObject molds, ObjectTemplate part, int index, float y)
+    {
+        float h = ItemTemplates.RocketPartHeight;
+        var (kind, size) = part == ItemTemplates.NoseCone ? (PrimitiveKind.Cone, new Vector3(0.5f, h, 0.5f))
+            : part == ItemTemplates.Tank ? (PrimitiveKind.Cylinder, new Vector3(0.5f, h, 0.5f))
+            : part == ItemTemplates.Fins ? (PrimitiveKind.Box, new Vector3(0.95f, h * 0.9f, 0.95f))
+            : (PrimitiveKind.Cylinder, new Vector3(0.45f, h, 0.45f));
+        var mold = FloorShapes.Shape(scene, molds, $"mold{index}", kind, new Vector3(0f, y + h * 0.5f, 0f), size, MoldColor);
+        return mold;
+    }
+
+    /// <summary>The truck with its wheels and the rocket on a launcher that rises over the cab.</summary>
+    private static SceneObject Carrier(Scene scene, SceneObject root, ArcadeVehicleController vehicle, RocketHandler rocket, int colourVariant)
+    {
+        var body = scene.Create("Carrier", root);
+        var paint = colourVariant % 2 == 0 ? TruckColor : Color.FromHex("#4F86C6");
+        FloorShapes.Shape(scene, body, "chassis", PrimitiveKind.Box, new Vector3(0f, -0.05f, 0f), new Vector3(2f, 0.4f, 4.4f), paint);
+        FloorShapes.Shape(scene, body, "cab", PrimitiveKind.Box, new Vector3(0f, 0.55f, 1.55f), new Vector3(1.9f, 0.9f, 1.2f), paint);
+        FloorShapes.Shape(scene, body, "windscreen", PrimitiveKind.Box, new Vector3(0f, 0.65f, 2.16f), new Vector3(1.6f, 0.5f, 0.02f), Color.FromHex("#8FD8F0"));
+        FloorShapes.Shape(scene, body, "bed", PrimitiveKind.Box, new Vector3(0f, 0.2f, -0.6f), new Vector3(1.8f, 0.12f, 3f), SteelColor);
+
+        float wheelY = -0.25f, wheelX = 1.05f;
+        vehicle.frontWheels = new SceneObject?[] { Wheel(scene, body, "wheel-FL", new Vector3(-wheelX, wheelY, 1.4f)), Wheel(scene, body, "wheel-FR", new Vector3(wheelX, wheelY, 1.4f)) };
+        var rl = Wheel(scene, body, "wheel-RL", new Vector3(-wheelX, wheelY, -1.4f));
+        var rr = Wheel(scene, body, "wheel-RR", new Vector3(wheelX, wheelY, -1.4f));
+        vehicle.rearWheels = new SceneObject?[] { rl.GetChild(0), rr.GetChild(0) };
+
+        // The launcher: a rail hinged at the back of the bed, carrying the rocket lying forward.
+        var hinge = scene.Create("launcher", body);
+        hinge.LocalPosition = new Vector3(0f, 0.35f, -2f);
+        var pose = body.AddComponent<LauncherPose>();
+        pose.clips = rocket._animator;
+        pose.hinge = hinge;
+        FloorShapes.Shape(scene, hinge, "rail", PrimitiveKind.Box, new Vector3(0f, 0.05f, 1.7f), new Vector3(0.3f, 0.1f, 3.4f), SteelColor);
+        var model = scene.Create("rocket", hinge);
+        model.LocalPosition = new Vector3(0f, 0.45f, 0.2f);
+        model.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        FloorShapes.Shape(scene, model, "engine", PrimitiveKind.Cylinder, new Vector3(0f, 0.25f, 0f), new Vector3(0.8f, 0.5f, 0.8f), Color.FromHex("#3D4350"));
+        FloorShapes.Shape(scene, model, "hull", PrimitiveKind.Cylinder, new Vector3(0f, 1.5f, 0f), new Vector3(0.8f, 2f, 0.8f), HullColor);
+        FloorShapes.Shape(scene, model, "band", PrimitiveKind.Cylinder, new Vector3(0f, 1.2f, 0f), new Vector3(0.84f, 0.15f, 0.84f), RedColor);
+        FloorShapes.Shape(scene, model, "nose", PrimitiveKind.Cone, new Vector3(0f, 2.95f, 0f), new Vector3(0.8f, 0.9f, 0.8f), RedColor);
+        for (int i = 0; i < 3; i++)
+        {
+            float a = i * 120f + 60f;
+            var dir = Vector3.Transform(Vector3.UnitZ, Rotations.FromEuler(0f, a, 0f));
+            FloorShapes.Shape(scene, model, $"fin{i}", PrimitiveKind.Box, dir * 0.5f + new Vector3(0f, 0.45f, 0f), new Vector3(0.06f, 0.7f, 0.45f), RedColor, new Vector3(0f, a, 0f));
+        }
+        var muzzle = scene.Create("muzzle", model);
+        muzzle.LocalPosition = new Vector3(0f, 3.5f, 0f);
+        var launcher = hinge.AddComponent<MissileLauncher>();
+        launcher.muzzle = muzzle;
+        launcher.missileTemplate = RocketEffects.Missile;
+        rocket.rocketLauncher = launcher;
+
+        var fire = scene.Create("fire", model);
+        fire.LocalPosition = new Vector3(0f, -0.1f, 0f);
+        rocket.rocketFire = RocketEffects.Fire(fire);
+        fire.SetActive(false);
+        var smoke = scene.Create("smoke", model);
+        RocketEffects.Smoke(smoke, 0.5f);
+        smoke.SetActive(false);
+        rocket.rocketSmoke = smoke;
+        return body;
+    }
+
+    /// <summary>A wheel: the steering knuckle and, as its first child, the tyre that rolls.</summary>
+    private static SceneObject Wheel(Scene scene, SceneObject body, string name, Vector3 place)
+    {
+        var knuckle = scene.Create(name, body);
+        knuckle.LocalPosition = place;
+        var tyre = scene.Create("tyre", knuckle);
+        FloorShapes.Shape(scene, tyre, "rubber", PrimitiveKind.Cylinder, Vector3.Zero, new Vector3(0.7f, 0.35f, 0.7f), TyreColor, new Vector3(0f, 0f, 90f));
+        FloorShapes.Shape(scene, tyre, "hub", PrimitiveKind.Cylinder, new Vector3(place.X < 0 ? -0.18f : 0.18f, 0f, 0f), new Vector3(0.35f, 0.02f, 0.35f), HubColor, new Vector3(0f, 0f, 90f));
+        return knuckle;
+    }
+
+    /// <summary>Skid trails and tyre smoke behind the rear wheels.</summary>
+    private static SceneObject CarrierEffects(Scene scene, SceneObject root, ArcadeVehicleController vehicle)
+    {
+        var effects = scene.Create("effects", root);
+        var left = scene.Create("skid-L", effects);
+        left.LocalPosition = new Vector3(-1.05f, -SphereRadius + 0.03f, -1.4f);
+        var right = scene.Create("skid-R", effects);
+        right.LocalPosition = new Vector3(1.05f, -SphereRadius + 0.03f, -1.4f);
+        vehicle.RLSkid = RocketEffects.Skid(left);
+        vehicle.RRSkid = RocketEffects.Skid(right);
+        vehicle.RLSmoke = RocketEffects.TyreSmoke(left);
+        vehicle.RRSmoke = RocketEffects.TyreSmoke(right);
+        return effects;
+    }
+}
