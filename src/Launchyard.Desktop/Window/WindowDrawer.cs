@@ -37,9 +37,11 @@ internal sealed class WindowDrawer : IFrameDrawer, IDisposable
 
     public void Draw(Scene scene)
     {
+        var view = ViewSource.For(scene);
+        // The sun's depth map has a framebuffer of its own: it is drawn before the scene's target is bound.
+        _renderer.DrawShadowPass(scene, view, _target.Width, _target.Height);
         Raylib.BeginTextureMode(_target.Texture);
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-        var view = ViewSource.For(scene);
         _renderer.Draw(scene, view, _target.Width, _target.Height);
         Raylib.EndTextureMode();
         PresentWithHud(scene);
