@@ -40,6 +40,9 @@ public sealed record Options
     /// <summary>Shows one small example (see <see cref="ExampleCatalog"/>) instead of the game.</summary>
     public string? Example { get; init; }
 
+    /// <summary>The renderer's quality for this run; null: the one in the settings file, else measured at the first start.</summary>
+    public Settings.QualityLevel? Quality { get; init; }
+
     public const string Usage = """
         Usage: Launchyard [options]
           --data-dir DIR       folder for the save file (else LAUNCHYARD_DATA_DIR, else the user data folder)
@@ -57,6 +60,8 @@ public sealed record Options
           --bench-render       draw a stress scene and print frame times (with --autoplay: the full site played)
           --demo               show the renderer's demo scene instead of the game
           --example NAME       one small example in the window: demo, stack, sender, hud
+          --quality LEVEL      renderer quality for this run: low, medium or high (else the saved one,
+                               else measured from the frame time at the first start)
           --help               this text
         """;
 
@@ -126,11 +131,25 @@ public sealed record Options
                         return Fail(out error, $"--example needs one of: {ExampleCatalog.Names}");
                     options = options with { Example = example };
                     break;
+                case "--quality":
+                    if (Value() is not { } qualityName || !TryParseQuality(qualityName, out var quality))
+                        return Fail(out error, "--quality needs one of: low, medium, high");
+                    options = options with { Quality = quality };
+                    break;
                 case "--help": options = options with { Help = true }; break;
                 default: return Fail(out error, $"unknown option {a}");
             }
         }
         return Check(options, out error);
+    }
+
+    /// <summary>A level by its name only (numbers are refused: "2" is no name a player would type).</summary>
+    private static bool TryParseQuality(string text, out Settings.QualityLevel level)
+    {
+        foreach (var l in Enum.GetValues<Settings.QualityLevel>())
+            if (string.Equals(l.ToString(), text, StringComparison.OrdinalIgnoreCase)) { level = l; return true; }
+        level = default;
+        return false;
     }
 
     private static bool Check(Options o, out string error)

@@ -38,6 +38,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private bool _shadowMapFailed;
     private bool _shadowDrawn;
     private bool _shadowPassRan;
+    private int _shadowAge = int.MaxValue - 1;
     private Vector4 _rim;
     private RenderQuality _quality = RenderQuality.High;
 
@@ -79,6 +80,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _shadowMap.Dispose();
                 _shadowMap = null;
                 _shadowMapFailed = false;
+                _shadowAge = int.MaxValue - 1;
             }
             _quality = value;
         }
@@ -114,7 +116,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var map = EnsureShadowMap();
         if (map == null || scene.Lighting.ShadowStrength <= 0f) return;
         var sun = scene.Renderers.MainLight;
-        if (sun == null || sun.Intensity <= 0f) return;
+        if (sun == null || sun.Intensity <= 0f) { _shadowAge = int.MaxValue - 1; return; }
+        // A fresh map is kept for a frame or two (it carries its own view of the sun).
+        if (++_shadowAge < _quality.ShadowInterval) { _shadowDrawn = true; return; }
+        _shadowAge = 0;
 
         map.Begin(Mirror.Point(sun.Direction), Mirror.Point(view.Position), Mirror.Point(view.Forward), view.FieldOfView, width / (float)Math.Max(1, height), view.Near);
         var meshes = scene.Renderers.Meshes;
@@ -147,6 +152,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!_quality.ShadowMap || !_lit.IsGlsl330 || !_litInstanced.IsLit || !_depth.IsValid || !_depthInstanced.IsValid) return null;
         if (_shadowMap != null || _shadowMapFailed) return _shadowMap;
         _shadowMap = ShadowMap.TryCreate(_quality.ShadowMapSize);
+        _shadowAge = int.MaxValue - 1;
         if (_shadowMap == null)
         {
             _shadowMapFailed = true;

@@ -28,6 +28,13 @@ internal sealed class WindowDrawer : IFrameDrawer, IDisposable
 
     public SceneRenderer Renderer => _renderer;
 
+    /// <summary>Draws from the next frame on at <paramref name="quality"/>: shadows, smoothing and effects density.</summary>
+    public void Apply(Settings.RenderQuality quality)
+    {
+        _renderer.Quality = quality;
+        _target.SmoothingEnabled = quality.Smoothing;
+    }
+
     /// <summary>The window's size for this frame.</summary>
     public void SetWindow(int width, int height)
     {
