@@ -152,10 +152,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         var mesh = r.CustomMesh;
         if (mesh == null || !_custom.TryGet(mesh, out var gpu)) return;
-        // The game's meshes may be open (a road seen from below): both sides are drawn.
-        Rlgl.DisableBackfaceCulling();
+        // An open mesh (a road seen from below) shows both sides; a closed one only its outside.
+        if (mesh.TwoSided) Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(gpu, _lit.Material, Mirror.ToGl(r.SceneObject.WorldMatrix));
-        Rlgl.EnableBackfaceCulling();
+        if (mesh.TwoSided) Rlgl.EnableBackfaceCulling();
     }
 
     private void DrawOutlines(Renderers renderers, in ViewPose view, int width, int height)
