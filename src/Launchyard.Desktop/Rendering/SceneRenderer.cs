@@ -24,6 +24,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> _transparent = new();
     private readonly List<MeshRenderer> _outlined = new();
     private readonly CustomMeshCache _custom = new();
+    private readonly CustomMeshBatches _customBatches = new();
+    private readonly FlatShader _flat = new();
 
     public SceneRenderer(Log log)
     {
@@ -53,6 +55,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Meshes drawn in the last frame (for the benchmark).</summary>
     public int LastDrawCount { get; private set; }
 
+    /// <summary>Instanced draw calls of the last frame's opaque meshes and the triangles they drew (for the benchmark).</summary>
+    public int LastInstancedCalls { get; private set; }
+    public int LastInstancedTriangles { get; private set; }
+
     public void Draw(Scene scene, in ViewPose view, int width, int height)
     {
         var lighting = scene.Lighting;
@@ -78,6 +84,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Raylib.EndMode3D();
         _custom.EndFrame();
+        _customBatches.Forget(_custom.Dropped);
     }
 
     /// <summary>The sky gradient runs from the top of the screen down to the horizon; below it lies the bottom colour.</summary>
@@ -115,22 +122,41 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var m = r.SharedMaterial;
             if (m.Color.A < 0.999f) { _transparent.Add(r); continue; }
             drawn++;
-            // Plain opaque shapes go into one draw per shape; emissive and custom ones are drawn alone.
-            if (_litInstanced.IsLit && r.Primitive != PrimitiveKind.Custom && !m.IsEmissive)
+            // Plain opaque shapes go into one draw per shape, the game's meshes into one per mesh; emissive ones are drawn alone.
+            if (_litInstanced.IsLit && !m.IsEmissive)
             {
-                _batches[(int)r.Primitive].Add(Mirror.ToGl(r.SceneObject.WorldMatrix), m.Color);
+                if (r.Primitive != PrimitiveKind.Custom) _batches[(int)r.Primitive].Add(Mirror.ToGl(r.SceneObject.WorldMatrix), m.Color);
+                else if (r.CustomMesh is { TriangleCount: > 0 } custom) _customBatches.Add(custom, Mirror.ToGl(r.SceneObject.WorldMatrix), m.Color);
                 continue;
             }
             DrawLit(r);
         }
         _litInstanced.SetObject(Engine.Rendering.Color.White, Vector3.Zero);
+        int calls = 0, triangles = 0;
         for (int k = 0; k < _batches.Length; k++)
         {
             var batch = _batches[k];
             if (batch.Count == 0) continue;
             Raylib.DrawMeshInstanced(_instancedPrimitives[k], _litInstanced.Material, batch.Transforms, batch.Count);
+            calls++;
+            triangles += _instancedPrimitives[k].TriangleCount * batch.Count;
             batch.Clear();
         }
+        var used = _customBatches.Used;
+        for (int k = 0; k < used.Count; k++)
+        {
+            var mesh = used[k];
+            var batch = _customBatches.BatchOf(mesh);
+            if (!_custom.TryGet(mesh, instanced: true, out var gpu)) continue;
+            if (mesh.TwoSided) Rlgl.DisableBackfaceCulling();
+            Raylib.DrawMeshInstanced(gpu, _litInstanced.Material, batch.Transforms, batch.Count);
+            if (mesh.TwoSided) Rlgl.EnableBackfaceCulling();
+            calls++;
+            triangles += mesh.TriangleCount * batch.Count;
+        }
+        _customBatches.Clear();
+        LastInstancedCalls = calls;
+        LastInstancedTriangles = triangles;
         if (_transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
@@ -176,14 +202,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (int k = 0; k < _outlined.Count; k++)
             {
                 var r = _outlined[k];
-                if (!r.IsDrawn || r.Primitive is PrimitiveKind.Plane or PrimitiveKind.Custom) continue;
+                if (!r.IsDrawn || r.Primitive == PrimitiveKind.Plane) continue;
                 var obj = r.SceneObject;
                 float distance = Vector3.Distance(obj.Position, view.Position);
                 float t = o.Width * pixelsPerRef * worldPerPixelAt1m * distance;
                 var s = obj.LossyScale;
+                _unlit.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.From(o.Color);
+                if (r.Primitive == PrimitiveKind.Custom)
+                {
+                    // A closed mesh of the game's grows about the middle of its bounds; an open one has no back to show.
+                    var mesh = r.CustomMesh;
+                    if (mesh == null || mesh.TwoSided || !_custom.TryGet(mesh, out var gpu)) continue;
+                    var (min, max) = mesh.Bounds;
+                    var size = max - min;
+                    var mid = (min + max) * 0.5f;
+                    var around = Matrix4x4.CreateTranslation(-mid)
+                        * Matrix4x4.CreateScale(Grow(s.X * size.X, t), Grow(s.Y * size.Y, t), Grow(s.Z * size.Z, t))
+                        * Matrix4x4.CreateTranslation(mid);
+                    _flat.Material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.From(o.Color);
+                    Raylib.DrawMesh(gpu, _flat.Material, Mirror.ToGl(around * obj.WorldMatrix));
+                    continue;
+                }
                 float tall = r.Primitive == PrimitiveKind.Capsule ? 2f : 1f;
                 var grow = Matrix4x4.CreateScale(Grow(s.X, t), Grow(s.Y * tall, t), Grow(s.Z, t));
-                _unlit.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.From(o.Color);
                 Raylib.DrawMesh(_primitives[(int)r.Primitive], _unlit, Mirror.ToGl(grow * obj.WorldMatrix));
             }
         }
@@ -338,5 +379,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadMesh(_shadowDisc);
         _lit.Dispose();
         _litInstanced.Dispose();
+        _flat.Dispose();
     }
 }

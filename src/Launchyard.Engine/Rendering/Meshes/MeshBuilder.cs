@@ -153,6 +153,22 @@ public sealed class MeshBuilder
         return new MeshData(positions, _normals.ToArray(), indices, colors) { TwoSided = TwoSided };
     }
 
+    /// <summary>
+    /// The mesh built in metres, then shrunk by <paramref name="size"/> into a unit box like the built-in shapes, so
+    /// that an object scaled by <paramref name="size"/> shows it at its real size (occlusion is baked in metres).
+    /// </summary>
+    public MeshData BuildUnit(Vector3 size, AmbientOcclusion? occlusion = null)
+    {
+        if (!(size.X > 0f && size.Y > 0f && size.Z > 0f)) throw new ArgumentOutOfRangeException(nameof(size), size, "A unit mesh needs a size above zero each way.");
+        var mesh = Build(occlusion);
+        var k = Vector3.One / size;
+        var positions = mesh.Positions;
+        for (int i = 0; i < positions.Length; i++) positions[i] *= k;
+        var normals = mesh.Normals;
+        for (int i = 0; i < normals.Length; i++) normals[i] = Vector3.Normalize(normals[i] * size);
+        return new MeshData(positions, normals, mesh.Indices, mesh.Colors) { TwoSided = mesh.TwoSided };
+    }
+
     /// <summary>Forgets everything added, keeping the lists' room for the next mesh.</summary>
     public void Clear()
     {
