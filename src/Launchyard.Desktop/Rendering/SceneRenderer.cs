@@ -41,6 +41,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int _shadowAge = int.MaxValue - 1;
     private Vector4 _rim;
     private RenderQuality _quality = RenderQuality.High;
+    private readonly CustomMeshBatches _customBatches = new();
+    private readonly FlatShader _flat = new();
 
     public SceneRenderer(Log log)
     {
@@ -136,12 +138,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _batches[(int)r.Primitive].Add(Mirror.ToGl(obj.WorldMatrix), Engine.Rendering.Color.White);
                 continue;
             }
-            var mesh = r.CustomMesh;
-            if (mesh == null || !_custom.TryGet(mesh, out var gpu)) continue;
-            Raylib.DrawMesh(gpu, _depth.Material, Mirror.ToGl(obj.WorldMatrix));
-            Count(1, mesh.TriangleCount);
+            if (r.CustomMesh is { TriangleCount: > 0 } custom) _customBatches.Add(custom, Mirror.ToGl(obj.WorldMatrix), Engine.Rendering.Color.White);
         }
         FlushBatches(_depthInstanced.Material);
+        FlushCustomBatches(_depthInstanced.Material);
         Rlgl.EnableBackfaceCulling();
         ShadowMap.End();
         _shadowDrawn = true;
@@ -179,6 +179,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>One instanced draw per mesh of the game's own gathered this frame.</summary>
+    private void FlushCustomBatches(Raylib_cs.Material material)
+    {
+        var used = _customBatches.Used;
+        for (int k = 0; k < used.Count; k++)
+        {
+            var mesh = used[k];
+            var batch = _customBatches.BatchOf(mesh);
+            if (!_custom.TryGet(mesh, instanced: true, out var gpu)) continue;
+            if (mesh.TwoSided) Rlgl.DisableBackfaceCulling();
+            Raylib.DrawMeshInstanced(gpu, material, batch.Transforms, batch.Count);
+            if (mesh.TwoSided) Rlgl.EnableBackfaceCulling();
+            Count(1, (long)mesh.TriangleCount * batch.Count);
+        }
+        _customBatches.Clear();
+    }
+
     public void Draw(Scene scene, in ViewPose view, int width, int height)
     {
         if (!_shadowPassRan)
@@ -214,6 +231,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Raylib.EndMode3D();
         _custom.EndFrame();
+        _customBatches.Forget(_custom.Dropped);
     }
 
     /// <summary>The sky gradient runs from the top of the screen down to the horizon; below it lies the bottom colour.</summary>
@@ -289,16 +307,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var m = r.SharedMaterial;
             if (m.Color.A < 0.999f) { _transparent.Add(r); continue; }
             drawn++;
-            // Plain opaque shapes go into one draw per shape; emissive, rimmed and custom ones are drawn alone.
-            if (_litInstanced.IsLit && r.Primitive != PrimitiveKind.Custom && !m.IsEmissive && (_rimmed.Count == 0 || !_rimmed.Contains(r)))
+            // Plain opaque shapes go into one draw per shape, the game's meshes into one per mesh; emissive and rimmed ones are drawn alone.
+            if (_litInstanced.IsLit && !m.IsEmissive && (_rimmed.Count == 0 || !_rimmed.Contains(r)))
             {
-                _batches[(int)r.Primitive].Add(Mirror.ToGl(r.SceneObject.WorldMatrix), m.Color);
+                if (r.Primitive != PrimitiveKind.Custom) _batches[(int)r.Primitive].Add(Mirror.ToGl(r.SceneObject.WorldMatrix), m.Color);
+                else if (r.CustomMesh is { TriangleCount: > 0 } custom) _customBatches.Add(custom, Mirror.ToGl(r.SceneObject.WorldMatrix), m.Color);
                 continue;
             }
             DrawLit(r);
         }
         _litInstanced.SetObject(Engine.Rendering.Color.White, Vector3.Zero);
         FlushBatches(_litInstanced.Material);
+        FlushCustomBatches(_litInstanced.Material);
         if (_transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
@@ -323,10 +343,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var mesh = r.CustomMesh;
         if (mesh == null || !_custom.TryGet(mesh, out var gpu)) return;
         Count(1, mesh.TriangleCount);
-        // The game's meshes may be open (a road seen from below): both sides are drawn.
-        Rlgl.DisableBackfaceCulling();
+        // An open mesh (a road seen from below) shows both sides; a closed one only its outside.
+        if (mesh.TwoSided) Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(gpu, _lit.Material, Mirror.ToGl(r.SceneObject.WorldMatrix));
-        Rlgl.EnableBackfaceCulling();
+        if (mesh.TwoSided) Rlgl.EnableBackfaceCulling();
     }
 
     private void DrawOutlines(Renderers renderers, in ViewPose view, int width, int height)
@@ -347,14 +367,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (int k = 0; k < _outlined.Count; k++)
             {
                 var r = _outlined[k];
-                if (!r.IsDrawn || r.Primitive is PrimitiveKind.Plane or PrimitiveKind.Custom) continue;
+                if (!r.IsDrawn || r.Primitive == PrimitiveKind.Plane) continue;
                 var obj = r.SceneObject;
                 float distance = Vector3.Distance(obj.Position, view.Position);
                 float t = o.Width * pixelsPerRef * worldPerPixelAt1m * distance;
                 var s = obj.LossyScale;
+                _unlit.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.From(o.Color);
+                if (r.Primitive == PrimitiveKind.Custom)
+                {
+                    // A closed mesh of the game's grows about the middle of its bounds; an open one has no back to show.
+                    var mesh = r.CustomMesh;
+                    if (mesh == null || mesh.TwoSided || !_custom.TryGet(mesh, out var gpu)) continue;
+                    var (min, max) = mesh.Bounds;
+                    var size = max - min;
+                    var mid = (min + max) * 0.5f;
+                    var around = Matrix4x4.CreateTranslation(-mid)
+                        * Matrix4x4.CreateScale(Grow(s.X * size.X, t), Grow(s.Y * size.Y, t), Grow(s.Z * size.Z, t))
+                        * Matrix4x4.CreateTranslation(mid);
+                    _flat.Material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.From(o.Color);
+                    Raylib.DrawMesh(gpu, _flat.Material, Mirror.ToGl(around * obj.WorldMatrix));
+                    continue;
+                }
                 float tall = r.Primitive == PrimitiveKind.Capsule ? 2f : 1f;
                 var grow = Matrix4x4.CreateScale(Grow(s.X, t), Grow(s.Y * tall, t), Grow(s.Z, t));
-                _unlit.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.From(o.Color);
                 Raylib.DrawMesh(_primitives[(int)r.Primitive], _unlit, Mirror.ToGl(grow * obj.WorldMatrix));
                 Count(1, _primitiveTriangles[(int)r.Primitive]);
             }
@@ -620,5 +655,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _depthInstanced.Dispose();
         _particleTextures.Dispose();
         _shadowMap?.Dispose();
+        _flat.Dispose();
     }
 }
