@@ -28,6 +28,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> _outlined = new();
     private readonly CustomMeshCache _custom = new();
     private readonly int[] _primitiveTriangles;
+    // The shadow pass has copies of its own: an instanced draw leaves its shader's attribute layout in the
+    // mesh's vertex array, and the depth shader's would spoil the lit one's.
+    private readonly Raylib_cs.Mesh[] _depthPrimitives;
+    private readonly CustomMeshCache _depthCustom = new();
+    private readonly CustomMeshBatches _depthCustomBatches = new();
     private readonly DepthShader _depth;
     private readonly DepthShader _depthInstanced;
     private readonly ParticleTextures _particleTextures;
@@ -51,12 +56,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _primitives = new Raylib_cs.Mesh[kinds.Length];
         _instancedPrimitives = new Raylib_cs.Mesh[kinds.Length];
         _primitiveTriangles = new int[kinds.Length];
+        _depthPrimitives = new Raylib_cs.Mesh[kinds.Length];
         foreach (var k in kinds)
         {
             if (k == PrimitiveKind.Custom) continue;
             var geometry = PrimitiveGeometry.Build(k);
             _primitives[(int)k] = GpuMesh.Upload(geometry);
             _instancedPrimitives[(int)k] = GpuMesh.Upload(geometry);
+            _depthPrimitives[(int)k] = GpuMesh.Upload(geometry);
             _primitiveTriangles[(int)k] = geometry.TriangleCount;
         }
         _lit = new LitShader(log);
@@ -138,10 +145,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _batches[(int)r.Primitive].Add(Mirror.ToGl(obj.WorldMatrix), Engine.Rendering.Color.White);
                 continue;
             }
-            if (r.CustomMesh is { TriangleCount: > 0 } custom) _customBatches.Add(custom, Mirror.ToGl(obj.WorldMatrix), Engine.Rendering.Color.White);
+            if (r.CustomMesh is { TriangleCount: > 0 } custom) _depthCustomBatches.Add(custom, Mirror.ToGl(obj.WorldMatrix), Engine.Rendering.Color.White);
         }
-        FlushBatches(_depthInstanced.Material);
-        FlushCustomBatches(_depthInstanced.Material);
+        FlushBatches(_depthPrimitives, _depthInstanced.Material);
+        FlushCustomBatches(_depthCustom, _depthCustomBatches, _depthInstanced.Material);
         Rlgl.EnableBackfaceCulling();
         ShadowMap.End();
         _shadowDrawn = true;
@@ -167,33 +174,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
         LastTriangles += triangles;
     }
 
-    private void FlushBatches(Raylib_cs.Material material)
+    private void FlushBatches(Raylib_cs.Mesh[] meshes, Raylib_cs.Material material)
     {
         for (int k = 0; k < _batches.Length; k++)
         {
             var batch = _batches[k];
             if (batch.Count == 0) continue;
-            Raylib.DrawMeshInstanced(_instancedPrimitives[k], material, batch.Transforms, batch.Count);
+            Raylib.DrawMeshInstanced(meshes[k], material, batch.Transforms, batch.Count);
             Count(1, (long)_primitiveTriangles[k] * batch.Count);
             batch.Clear();
         }
     }
 
     /// <summary>One instanced draw per mesh of the game's own gathered this frame.</summary>
-    private void FlushCustomBatches(Raylib_cs.Material material)
+    private void FlushCustomBatches(CustomMeshCache cache, CustomMeshBatches batches, Raylib_cs.Material material)
     {
-        var used = _customBatches.Used;
+        var used = batches.Used;
         for (int k = 0; k < used.Count; k++)
         {
             var mesh = used[k];
-            var batch = _customBatches.BatchOf(mesh);
-            if (!_custom.TryGet(mesh, instanced: true, out var gpu)) continue;
+            var batch = batches.BatchOf(mesh);
+            if (!cache.TryGet(mesh, instanced: true, out var gpu)) continue;
             if (mesh.TwoSided) Rlgl.DisableBackfaceCulling();
             Raylib.DrawMeshInstanced(gpu, material, batch.Transforms, batch.Count);
             if (mesh.TwoSided) Rlgl.EnableBackfaceCulling();
             Count(1, (long)mesh.TriangleCount * batch.Count);
         }
-        _customBatches.Clear();
+        batches.Clear();
     }
 
     public void Draw(Scene scene, in ViewPose view, int width, int height)
@@ -232,6 +239,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
         _custom.EndFrame();
         _customBatches.Forget(_custom.Dropped);
+        _depthCustom.EndFrame();
+        _depthCustomBatches.Forget(_depthCustom.Dropped);
     }
 
     /// <summary>The sky gradient runs from the top of the screen down to the horizon; below it lies the bottom colour.</summary>
@@ -317,8 +326,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawLit(r);
         }
         _litInstanced.SetObject(Engine.Rendering.Color.White, Vector3.Zero);
-        FlushBatches(_litInstanced.Material);
-        FlushCustomBatches(_litInstanced.Material);
+        FlushBatches(_instancedPrimitives, _litInstanced.Material);
+        FlushCustomBatches(_custom, _customBatches, _litInstanced.Material);
         if (_transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
@@ -646,8 +655,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (i == (int)PrimitiveKind.Custom) continue;
             Raylib.UnloadMesh(_primitives[i]);
             Raylib.UnloadMesh(_instancedPrimitives[i]);
+            Raylib.UnloadMesh(_depthPrimitives[i]);
         }
         _custom.Dispose();
+        _depthCustom.Dispose();
         Raylib.UnloadMesh(_shadowDisc);
         _lit.Dispose();
         _litInstanced.Dispose();

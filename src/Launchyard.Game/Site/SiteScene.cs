@@ -58,6 +58,7 @@ public static class SiteScene
         l.FogStart = 30f;
         l.FogEnd = 110f;
         l.AmbientColor = new Color(0.52f, 0.55f, 0.62f);
+        l.GroundColor = SiteLevels.ClearDay.groundColor;
         var sun = scene.Create("Sun");
         sun.EulerAngles = new Vector3(50f, -30f, 0f);
         sun.AddComponent<Light>().Intensity = 0.85f;

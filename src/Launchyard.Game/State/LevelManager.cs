@@ -81,6 +81,8 @@ public sealed class LevelManager : Component
     {
         if (levelTheme.Count == 0) return;
         int index = isThemeRandom ? Scene.Random.Range(0, levelTheme.Count) : themeNumber;
+        // A level that names a theme of its own wears it (the random draw above still happens, so the game's random sequence stays the same).
+        if (GetLevelController() is { themeNumber: >= 0 } level && level.themeNumber < levelTheme.Count) index = level.themeNumber;
         levelTheme[index].ApplyTo(Scene);
     }
 
@@ -88,6 +90,7 @@ public sealed class LevelManager : Component
     {
         if (environmentHolder == null || environments.Count == 0) return;
         int index = isEnvironmentRandom ? Scene.Random.Range(0, environments.Count) : environmentNumber;
+        if (GetLevelController() is { environmentNumber: >= 0 } level && level.environmentNumber < environments.Count) index = level.environmentNumber;
         EnvironmentScatter.Scatter(Scene, environmentHolder, environments[index]);
     }
 }

@@ -4,12 +4,15 @@ using Launchyard.Engine.Scenes;
 using Launchyard.Game.Rockets;
 using Launchyard.Game.Rockets.Weapons;
 using Launchyard.Game.Site.Player;
+using Launchyard.Game.State;
 
 namespace Launchyard.Game.Site.Rockets;
 
 /// <summary>
 /// The hill the finished rockets drive up: a ramp from its foot to a flat top, on the layer the carrier
-/// drives on, the hill's start and end points, and the base far beyond it that the missiles hit.
+/// drives on, the hill's start and end points, and the base far beyond it that the missiles hit. The
+/// boxes that carry and stop things are not drawn; the shaped hill and its road (<see cref="HillShape"/>)
+/// lie exactly on their tops.
 /// </summary>
 public static class HillRoad
 {
@@ -21,7 +24,6 @@ public static class HillRoad
     public static readonly Vector3 TargetPlace = new(0f, 0f, 115f);
 
     private static readonly Color HillColor = Color.FromHex("#A07A52");
-    private static readonly Color RoadColor = Color.FromHex("#5B5F66");
     private static readonly Color LineColor = Color.FromHex("#F4F6F8");
     private static readonly Color FarGroundColor = Color.FromHex("#86B764");
     private static readonly Color BaseColor = Color.FromHex("#6C7A86");
@@ -41,15 +43,18 @@ public static class HillRoad
         var slope = Rotations.LookRotation(rise);
         var ramp = FloorShapes.SolidBox(scene, hill, "ramp", (foot + top) * 0.5f + Vector3.Transform(new Vector3(0f, -0.25f, 0f), slope), new Vector3(Width, 0.5f, rise.Length()), HillColor, drivable);
         ramp.LocalRotation = slope;
-        var road = FloorShapes.Shape(scene, ramp, "road", PrimitiveKind.Box, new Vector3(0f, 0.51f, 0f), new Vector3(0.5f, 0.02f, 1f), RoadColor);
-        FloorShapes.Shape(scene, road, "line", PrimitiveKind.Box, new Vector3(0f, 0.6f, 0f), new Vector3(0.04f, 0.5f, 0.9f), LineColor);
         var flat = FloorShapes.SolidBox(scene, hill, "top", new Vector3(top.X, top.Y - 0.25f, top.Z + TopLength * 0.5f), new Vector3(Width, 0.5f, TopLength), HillColor, drivable);
-        FloorShapes.Shape(scene, flat, "road", PrimitiveKind.Box, new Vector3(0f, 0.51f, 0f), new Vector3(0.5f, 0.02f, 1f), RoadColor);
         // The body of the hill under the top, and an embankment filling the ramp's underside down into the
         // ground: solid, so nobody walks under the road and wedges against it.
-        FloorShapes.SolidBox(scene, hill, "bank", new Vector3(top.X, top.Y * 0.5f - 0.5f, top.Z + TopLength * 0.5f), new Vector3(Width, top.Y - 0.5f, TopLength), HillColor);
+        var bank = FloorShapes.SolidBox(scene, hill, "bank", new Vector3(top.X, top.Y * 0.5f - 0.5f, top.Z + TopLength * 0.5f), new Vector3(Width, top.Y - 0.5f, TopLength), HillColor);
         var embankment = FloorShapes.SolidBox(scene, hill, "embankment", (foot + top) * 0.5f + Vector3.Transform(new Vector3(0f, -0.5f - EmbankmentDepth * 0.5f, 0f), slope), new Vector3(Width, EmbankmentDepth, rise.Length()), HillColor);
         embankment.LocalRotation = slope;
+        // What the player sees is the shaped hill and its road, laid exactly on the drivable tops of these boxes.
+        foreach (var body in new[] { ramp, flat, bank, embankment }) body.GetComponent<MeshRenderer>()!.Visible = false;
+        var terrain = FloorShapes.Model(scene, hill, "terrain", HillShape.Terrain.Value, Vector3.Zero);
+        terrain.GetComponent<MeshRenderer>()!.Color = HillColor;
+        terrain.AddComponent<ThemedSurface>().kind = SurfaceKind.Hill;
+        FloorShapes.Model(scene, hill, "road", HillShape.Road.Value, Vector3.Zero);
 
         var controller = hill.AddComponent<HillController>();
         var start = scene.Create("startPos", hill);
@@ -68,6 +73,7 @@ public static class HillRoad
     {
         var field = FloorShapes.Shape(scene, parent, "FarField", PrimitiveKind.Box, new Vector3(0f, -0.06f, 100f), new Vector3(220f, 0.1f, 90f), FarGroundColor);
         field.Layer = PlayerLayers.Ground;
+        field.AddComponent<ThemedSurface>().kind = SurfaceKind.Ground;
         var targetBase = scene.Create("MissileTarget", parent);
         targetBase.Position = TargetPlace;
         FloorShapes.Shape(scene, targetBase, "bunker", PrimitiveKind.Box, new Vector3(0f, 1.5f, 0f), new Vector3(8f, 3f, 6f), BaseColor);

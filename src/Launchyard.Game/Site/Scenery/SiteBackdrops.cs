@@ -1,0 +1,138 @@
+using System.Numerics;
+using Launchyard.Engine.Rendering;
+using Launchyard.Engine.Rendering.Meshes;
+using Launchyard.Engine.Scenes;
+
+namespace Launchyard.Game.Site.Scenery;
+
+/// <summary>
+/// The scenery round the site for each theme: a fence just outside the kerb (open where the road
+/// leaves for the hill), woods or desert rocks on every side out to the fog, and tufts of grass on the
+/// open ground and the site's front lawn. It is laid out by a fixed sequence of its own, the same in
+/// every run, and kept off the places the game uses (the hill and the missile's flight to its target).
+/// Each backdrop is two merged meshes (the scenery, the fence), made once and shared.
+/// </summary>
+public static class SiteBackdrops
+{
+    public static readonly BackdropPalette MeadowColors = new()
+    {
+        Trunk = Color.FromHex("#8B5A2B"),
+        Leaves = Color.FromHex("#4E9F3D"),
+        LeavesLight = Color.FromHex("#74C04F"),
+        Stone = Color.FromHex("#9AA0A6"),
+        StoneLight = Color.FromHex("#B9BEC4"),
+        Grass = Color.FromHex("#6DB04A"),
+        FencePost = Color.FromHex("#8A5A35"),
+        FenceRail = Color.FromHex("#B07A4C"),
+    };
+
+    public static readonly BackdropPalette DesertColors = new()
+    {
+        Trunk = Color.FromHex("#7A5234"),
+        Leaves = Color.FromHex("#4F9A5A"),
+        LeavesLight = Color.FromHex("#6DB46F"),
+        Stone = Color.FromHex("#C4663F"),
+        StoneLight = Color.FromHex("#DE8C5E"),
+        Grass = Color.FromHex("#C9A45C"),
+        FencePost = Color.FromHex("#8F6E52"),
+        FenceRail = Color.FromHex("#B39272"),
+        Dry = true,
+    };
+
+    private static readonly Lazy<MeshData> MeadowMesh = new(() => BuildScenery(MeadowColors));
+    private static readonly Lazy<MeshData> DesertMesh = new(() => BuildScenery(DesertColors));
+    private static readonly Lazy<MeshData> MeadowFence = new(() => BuildFence(MeadowColors));
+    private static readonly Lazy<MeshData> DesertFence = new(() => BuildFence(DesertColors));
+    private static readonly Lazy<MeshData> MeadowGrass = new(() => BuildGrass(MeadowColors));
+    private static readonly Lazy<MeshData> DesertGrass = new(() => BuildGrass(DesertColors));
+
+    public static readonly ObjectTemplate Meadow = new("Meadow", root => Fill(root, MeadowMesh.Value, MeadowFence.Value, MeadowGrass.Value));
+    public static readonly ObjectTemplate Desert = new("Desert", root => Fill(root, DesertMesh.Value, DesertFence.Value, DesertGrass.Value));
+
+    private static void Fill(SceneObject root, MeshData scenery, MeshData fence, MeshData grass)
+    {
+        FloorShapes.Model(root.Scene, root, "scenery", scenery, Vector3.Zero);
+        FloorShapes.Model(root.Scene, root, "fence", fence, Vector3.Zero);
+        FloorShapes.Model(root.Scene, root, "grass", grass, Vector3.Zero);
+    }
+
+    /// <summary>True where scenery may stand: off the site's ground, the hill and its surroundings, and the missile's line.</summary>
+    public static bool IsFree(float x, float z)
+    {
+        var min = FactoryFloor.GroundMin;
+        var max = FactoryFloor.GroundMax;
+        if (x > min.X - 1.5f && x < max.X + 1.5f && z > min.Y - 1.5f && z < max.Y + 1.5f) return false;
+        // The hill and what lies behind it, out to the target base and a little past it.
+        if (MathF.Abs(x) < 17f && z > max.Y && z < 130f) return false;
+        return true;
+    }
+
+    internal static MeshData BuildScenery(BackdropPalette colors)
+    {
+        var b = new MeshBuilder();
+        var random = new SceneryRandom(colors.Dry ? 0x5EEDu : 0xA11CEu);
+        // Big things in a loose grid round the site, each nudged about its cell.
+        for (float z = -40f; z <= 150f; z += 5.5f)
+            for (float x = -70f; x <= 70f; x += 5.5f)
+            {
+                float px = x + random.Range(-2.2f, 2.2f), pz = z + random.Range(-2.2f, 2.2f);
+                if (!IsFree(px, pz)) continue;
+                // Denser near the site, sparse far out where the fog takes it anyway.
+                float near = MathF.Max(MathF.Abs(px) - 20f, MathF.Max(-10f - pz, 0f));
+                if (random.Next01() < Math.Clamp(near / 60f, 0f, 0.7f) + 0.15f) continue;
+                var at = new Vector3(px, 0f, pz);
+                float turn = random.Range(0f, MathF.Tau);
+                float pick = random.Next01();
+                if (colors.Dry)
+                {
+                    if (pick < 0.45f) SceneryShapes.Cactus(b, at, random.Range(0.8f, 1.4f), turn, colors.Leaves, colors.Flower);
+                    else if (pick < 0.7f) SceneryShapes.Mesa(b, at, random.Range(0.8f, 2.2f), turn, colors.Stone, colors.StoneLight);
+                    else if (pick < 0.85f) SceneryShapes.Rock(b, at, random.Range(0.6f, 1.3f), turn, colors.Stone, colors.StoneLight);
+                    else SceneryShapes.Bush(b, at, random.Range(0.6f, 1f), turn, colors.Grass, colors.LeavesLight);
+                }
+                else
+                {
+                    if (pick < 0.4f) SceneryShapes.BroadTree(b, at, random.Range(1f, 1.6f), turn, colors.Trunk, colors.Leaves, colors.LeavesLight);
+                    else if (pick < 0.75f) SceneryShapes.Pine(b, at, random.Range(1.1f, 1.9f), turn, colors.Trunk, Color.FromHex("#2E7D4F"), Color.FromHex("#3F9A5E"));
+                    else if (pick < 0.88f) SceneryShapes.Bush(b, at, random.Range(0.8f, 1.4f), turn, colors.Leaves, colors.LeavesLight);
+                    else SceneryShapes.Rock(b, at, random.Range(0.6f, 1.4f), turn, colors.Stone, colors.StoneLight);
+                }
+            }
+        return b.Build(AmbientOcclusion.Standing);
+    }
+
+    /// <summary>Tufts on the open ground near the site, and on its front lawn clear of the paths and the sell zone (no shading baked: blades are thin).</summary>
+    internal static MeshData BuildGrass(BackdropPalette colors)
+    {
+        var b = new MeshBuilder();
+        var random = new SceneryRandom(colors.Dry ? 0x7AF7u : 0x6EA55u);
+        for (int i = 0; i < 520; i++)
+        {
+            float x = random.Range(-40f, 40f), z = random.Range(-30f, 70f);
+            if (!IsFree(x, z)) continue;
+            SceneryShapes.Tuft(b, new Vector3(x, 0f, z), random.Range(1f, 1.6f), random.Range(0f, MathF.Tau), colors.Grass);
+        }
+        for (int i = 0; i < 70; i++)
+        {
+            float x = random.Range(-17.5f, 17.5f), z = random.Range(-7.6f, -2f);
+            if (MathF.Abs(x) < 3f || (x > 3.5f && x < 10f)) continue;
+            SceneryShapes.Tuft(b, new Vector3(x, 0f, z), random.Range(0.9f, 1.3f), random.Range(0f, MathF.Tau), colors.Grass);
+        }
+        return b.Build();
+    }
+
+    internal static MeshData BuildFence(BackdropPalette colors)
+    {
+        var b = new MeshBuilder();
+        // On the kerb that stops the player, so the fence is where the way ends.
+        var min = FactoryFloor.GroundMin - new Vector2(0.25f);
+        var max = FactoryFloor.GroundMax + new Vector2(0.25f);
+        float gap = 5f;
+        SceneryShapes.Fence(b, new Vector3(min.X, 0f, min.Y), new Vector3(max.X, 0f, min.Y), colors.FencePost, colors.FenceRail);
+        SceneryShapes.Fence(b, new Vector3(min.X, 0f, min.Y), new Vector3(min.X, 0f, max.Y), colors.FencePost, colors.FenceRail);
+        SceneryShapes.Fence(b, new Vector3(max.X, 0f, min.Y), new Vector3(max.X, 0f, max.Y), colors.FencePost, colors.FenceRail);
+        SceneryShapes.Fence(b, new Vector3(min.X, 0f, max.Y), new Vector3(-gap, 0f, max.Y), colors.FencePost, colors.FenceRail);
+        SceneryShapes.Fence(b, new Vector3(gap, 0f, max.Y), new Vector3(max.X, 0f, max.Y), colors.FencePost, colors.FenceRail);
+        return b.Build(AmbientOcclusion.Standing);
+    }
+}
