@@ -54,6 +54,8 @@ public sealed partial class MachineController : Component, IBoxMachine, IRocketP
     public float productsOffset = 0.3f;
 
     public ObjectTemplate? ExplosionEffect;
+    /// <summary>Shown over the machine when the player opens it (not when a level start restores it open).</summary>
+    public ObjectTemplate? UnlockedStamp;
     public bool Unlocked;
     /// <summary>Shown while locked: the unlock zone.</summary>
     public SceneObject? ToUnlock;
@@ -162,6 +164,7 @@ public sealed partial class MachineController : Component, IBoxMachine, IRocketP
     public void Unlock()
     {
         Particles();
+        if (UnlockedStamp != null) Scene.Instantiate(UnlockedStamp, SceneObject.Position + new Vector3(0f, 3.5f, 0f), Quaternion.Identity);
         CheckUnlocks(true);
         ObjectiveReports.Unlocked(Scene, IsFactory ? BoxType.AllManufactured : _bringBoxIn?.BringBoxType ?? BoxType.AllManufactured);
         SceneInstances.Live(ObjectHighlighter.instance, Scene)?.HighlightObject(GetComponent<HightlightME>());

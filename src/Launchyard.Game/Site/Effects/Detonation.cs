@@ -1,0 +1,17 @@
+using Launchyard.Engine.Scenes;
+using Launchyard.Game.Production;
+using Launchyard.Game.State;
+
+namespace Launchyard.Game.Site.Effects;
+
+/// <summary>The jolt of an explosion as it shows: the camera shakes and the screen flashes.</summary>
+public sealed class Detonation : Component
+{
+    protected override void OnEnable()
+    {
+        var feedback = SceneInstances.Live(FeedbacksController.instance, Scene);
+        if (feedback == null) return;
+        feedback.PlayCameraShakeEffect();
+        feedback.PlayPostProcessEffect();
+    }
+}
