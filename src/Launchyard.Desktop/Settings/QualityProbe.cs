@@ -36,7 +36,12 @@ public sealed class QualityProbe
         _count = 0;
         _skipped = 0;
         if (median <= BudgetMs || Level == QualityLevel.Low) IsDone = true;
-        else Level = (QualityLevel)((int)Level - 1);
+        else
+        {
+            Level = (QualityLevel)((int)Level - 1);
+            // Nothing is cheaper than Low: it needs no timing of its own.
+            IsDone = Level == QualityLevel.Low;
+        }
         return true;
     }
 }

@@ -72,10 +72,10 @@ public static class SiteBackdrops
         var b = new MeshBuilder();
         var random = new SceneryRandom(colors.Dry ? 0x5EEDu : 0xA11CEu);
         // Big things in a loose grid round the site, each nudged about its cell.
-        for (float z = -40f; z <= 150f; z += 5.5f)
-            for (float x = -70f; x <= 70f; x += 5.5f)
+        for (float z = -40f; z <= 150f; z += 6.5f)
+            for (float x = -70f; x <= 70f; x += 6.5f)
             {
-                float px = x + random.Range(-2.2f, 2.2f), pz = z + random.Range(-2.2f, 2.2f);
+                float px = x + random.Range(-2.6f, 2.6f), pz = z + random.Range(-2.6f, 2.6f);
                 if (!IsFree(px, pz)) continue;
                 // Denser near the site, sparse far out where the fog takes it anyway.
                 float near = MathF.Max(MathF.Abs(px) - 20f, MathF.Max(-10f - pz, 0f));
