@@ -152,7 +152,7 @@ public class SceneryAndEffectsTests
         f.Start();
         Assert.Null(f.Scene.Find(SiteEffects.UnlockedStamp.Name));
 
-        var wood = MachinesManager.instance!.woodController!;
+        var wood = f.Scene.Managers.Get<MachinesManager>()!.woodController!;
         wood.Unlock();
         f.H.Step();
         var stamp = f.Scene.Find(SiteEffects.UnlockedStamp.Name);

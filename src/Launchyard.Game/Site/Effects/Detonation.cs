@@ -1,6 +1,5 @@
 using Launchyard.Engine.Scenes;
 using Launchyard.Game.Production;
-using Launchyard.Game.State;
 
 namespace Launchyard.Game.Site.Effects;
 
@@ -9,7 +8,7 @@ public sealed class Detonation : Component
 {
     protected override void OnEnable()
     {
-        var feedback = SceneInstances.Live(FeedbacksController.instance, Scene);
+        var feedback = Scene.Managers.Get<FeedbacksController>();
         if (feedback == null) return;
         feedback.PlayCameraShakeEffect();
         feedback.PlayPostProcessEffect();
