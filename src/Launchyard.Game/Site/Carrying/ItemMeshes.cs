@@ -1,6 +1,7 @@
 using System.Numerics;
 using Launchyard.Engine.Rendering;
 using Launchyard.Engine.Rendering.Meshes;
+using Launchyard.Game.Carrying;
 
 namespace Launchyard.Game.Site.Carrying;
 
@@ -200,6 +201,47 @@ public static class ItemMeshes
         Span<Vector2> tip = stackalloc Vector2[] { new(0.07f, h * 0.34f), new(0f, h * 0.5f) };
         b.Lathe(tip, 14);
     });
+
+    /// <summary>The mesh of a good.</summary>
+    public static MeshData Of(BoxType kind) => kind switch
+    {
+        BoxType.wood => Log,
+        BoxType.wood_Manufactured => Planks,
+        BoxType.iron => Ore,
+        BoxType.iron_Manufactured => Bar,
+        BoxType.glass => Crystal,
+        BoxType.glass_Manufactured => Pane,
+        _ => Engine,
+    };
+
+    /// <summary>
+    /// The mesh of a good shrunk into a unit box about its middle, with its real size: for a part whose size the
+    /// rules read from its scale (the load under a crane's hook). Made once per kind.
+    /// </summary>
+    public static MeshData Unit(BoxType kind, out Vector3 size)
+    {
+        var (mesh, s) = Units.Value[(int)kind];
+        size = s;
+        return mesh;
+    }
+
+    private static readonly Lazy<(MeshData, Vector3)[]> Units = new(() =>
+    {
+        var all = new (MeshData, Vector3)[(int)BoxType.rocketPart + 1];
+        for (int i = 0; i < all.Length; i++) all[i] = ToUnit(Of((BoxType)i));
+        return all;
+    });
+
+    private static (MeshData, Vector3) ToUnit(MeshData mesh)
+    {
+        var (min, max) = mesh.Bounds;
+        var size = max - min;
+        var mid = (min + max) * 0.5f;
+        var k = Vector3.One / size;
+        var positions = new Vector3[mesh.VertexCount];
+        for (int i = 0; i < positions.Length; i++) positions[i] = (mesh.Positions[i] - mid) * k;
+        return (new MeshData(positions, mesh.Normals, mesh.Indices, mesh.Colors) { TwoSided = mesh.TwoSided }, size);
+    }
 
     private static MeshData Make(Action<MeshBuilder> shape)
     {
