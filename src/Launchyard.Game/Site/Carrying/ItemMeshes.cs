@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Launchyard.Engine.Rendering;
 using Launchyard.Engine.Rendering.Meshes;
@@ -216,23 +217,26 @@ public static class ItemMeshes
 
     /// <summary>
     /// The mesh of a good shrunk into a unit box about its middle, with its real size: for a part whose size the
-    /// rules read from its scale (the load under a crane's hook). Made once per kind.
+    /// rules read from its scale (the load under a crane's hook).
     /// </summary>
-    public static MeshData Unit(BoxType kind, out Vector3 size)
+    public static MeshData Unit(BoxType kind, out Vector3 size) => Unit(Of(kind), out size, out _);
+
+    /// <summary>
+    /// <paramref name="mesh"/> shrunk into a unit box like the built-in shapes, with the size and the middle of its
+    /// bounds: an object at the middle scaled by the size shows it as it was. Made once per mesh.
+    /// </summary>
+    public static MeshData Unit(MeshData mesh, out Vector3 size, out Vector3 middle)
     {
-        var (mesh, s) = Units.Value[(int)kind];
-        size = s;
-        return mesh;
+        ArgumentNullException.ThrowIfNull(mesh);
+        var unit = Units.GetOrAdd(mesh, ToUnit);
+        size = unit.Size;
+        middle = unit.Middle;
+        return unit.Mesh;
     }
 
-    private static readonly Lazy<(MeshData, Vector3)[]> Units = new(() =>
-    {
-        var all = new (MeshData, Vector3)[(int)BoxType.rocketPart + 1];
-        for (int i = 0; i < all.Length; i++) all[i] = ToUnit(Of((BoxType)i));
-        return all;
-    });
+    private static readonly ConcurrentDictionary<MeshData, (MeshData Mesh, Vector3 Size, Vector3 Middle)> Units = new(ReferenceEqualityComparer.Instance);
 
-    private static (MeshData, Vector3) ToUnit(MeshData mesh)
+    private static (MeshData, Vector3, Vector3) ToUnit(MeshData mesh)
     {
         var (min, max) = mesh.Bounds;
         var size = max - min;
@@ -240,7 +244,7 @@ public static class ItemMeshes
         var k = Vector3.One / size;
         var positions = new Vector3[mesh.VertexCount];
         for (int i = 0; i < positions.Length; i++) positions[i] = (mesh.Positions[i] - mid) * k;
-        return (new MeshData(positions, mesh.Normals, mesh.Indices, mesh.Colors) { TwoSided = mesh.TwoSided }, size);
+        return (new MeshData(positions, mesh.Normals, mesh.Indices, mesh.Colors) { TwoSided = mesh.TwoSided }, size, mid);
     }
 
     private static MeshData Make(Action<MeshBuilder> shape)

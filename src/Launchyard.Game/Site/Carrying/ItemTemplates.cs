@@ -103,7 +103,8 @@ public static class ItemTemplates
             collider.Center = new Vector3(0f, height * 0.5f, 0f);
             collider.Size = new Vector3(footprint.X, height, footprint.Y);
             collider.IsTrigger = true;
-            // The shape stands on the item's root.
-            FloorShapes.Model(scene, root, "shape", mesh, new Vector3(0f, height * 0.5f, 0f));
+            // The shape stands on the item's root; like the built-in shapes it fills a unit box scaled to its size.
+            var unit = ItemMeshes.Unit(mesh, out var size, out var middle);
+            FloorShapes.Model(scene, root, "shape", unit, middle + new Vector3(0f, height * 0.5f, 0f), size);
         });
 }
