@@ -4,6 +4,7 @@ using Launchyard.Engine.Audio;
 using Launchyard.Engine.Physics;
 using Launchyard.Engine.Rendering;
 using Launchyard.Engine.Scenes;
+using Launchyard.Game.Production;
 using Launchyard.Game.Rockets;
 using Launchyard.Game.Rockets.Weapons;
 using Launchyard.Game.Site.Carrying;
@@ -89,6 +90,8 @@ public static class RocketTemplates
             rocket.rocketsPart[i] = slot;
             rocket.MoldRocketParts[i] = Mold(scene, molds, parts[i], i, y);
         }
+        // The rocket's own highlight blinks its moulds and the parts fitted so far (parts carry a dark outline of their own).
+        rocket.hightlightME = HighlightTargets.Attach(stand);
         var partsManager = scene.Create("RocketPartsManager", stand).AddComponent<RocketPartsManager>();
         partsManager.SceneObject.LocalPosition = new Vector3(0f, 0.5f, 0f);
         partsManager.particleOffsets = new ParticleOffset[parts.Length + 1];
