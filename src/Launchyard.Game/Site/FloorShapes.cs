@@ -36,6 +36,17 @@ public static class FloorShapes
         return o;
     }
 
+    /// <summary>A solid box that is not drawn: in the way of the player, under a model that shows it.</summary>
+    public static SceneObject Solid(Scene scene, SceneObject parent, string name, Vector3 localPosition, Vector3 size, int layer = PhysicsLayers.Default)
+    {
+        var o = scene.Create(name, parent);
+        o.LocalPosition = localPosition;
+        o.LocalScale = size;
+        o.Layer = layer;
+        o.AddComponent<BoxCollider>().Size = Vector3.One;
+        return o;
+    }
+
     /// <summary>A solid box in the world: drawn, and in the way of the player.</summary>
     public static SceneObject SolidBox(Scene scene, SceneObject parent, string name, Vector3 localPosition, Vector3 size, Color color, int layer = PhysicsLayers.Default)
     {

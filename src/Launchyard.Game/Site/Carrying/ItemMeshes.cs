@@ -1,6 +1,8 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Launchyard.Engine.Rendering;
 using Launchyard.Engine.Rendering.Meshes;
+using Launchyard.Game.Carrying;
 
 namespace Launchyard.Game.Site.Carrying;
 
@@ -200,6 +202,50 @@ public static class ItemMeshes
         Span<Vector2> tip = stackalloc Vector2[] { new(0.07f, h * 0.34f), new(0f, h * 0.5f) };
         b.Lathe(tip, 14);
     });
+
+    /// <summary>The mesh of a good.</summary>
+    public static MeshData Of(BoxType kind) => kind switch
+    {
+        BoxType.wood => Log,
+        BoxType.wood_Manufactured => Planks,
+        BoxType.iron => Ore,
+        BoxType.iron_Manufactured => Bar,
+        BoxType.glass => Crystal,
+        BoxType.glass_Manufactured => Pane,
+        _ => Engine,
+    };
+
+    /// <summary>
+    /// The mesh of a good shrunk into a unit box about its middle, with its real size: for a part whose size the
+    /// rules read from its scale (the load under a crane's hook).
+    /// </summary>
+    public static MeshData Unit(BoxType kind, out Vector3 size) => Unit(Of(kind), out size, out _);
+
+    /// <summary>
+    /// <paramref name="mesh"/> shrunk into a unit box like the built-in shapes, with the size and the middle of its
+    /// bounds: an object at the middle scaled by the size shows it as it was. Made once per mesh.
+    /// </summary>
+    public static MeshData Unit(MeshData mesh, out Vector3 size, out Vector3 middle)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        var unit = Units.GetOrAdd(mesh, ToUnit);
+        size = unit.Size;
+        middle = unit.Middle;
+        return unit.Mesh;
+    }
+
+    private static readonly ConcurrentDictionary<MeshData, (MeshData Mesh, Vector3 Size, Vector3 Middle)> Units = new(ReferenceEqualityComparer.Instance);
+
+    private static (MeshData, Vector3, Vector3) ToUnit(MeshData mesh)
+    {
+        var (min, max) = mesh.Bounds;
+        var size = max - min;
+        var mid = (min + max) * 0.5f;
+        var k = Vector3.One / size;
+        var positions = new Vector3[mesh.VertexCount];
+        for (int i = 0; i < positions.Length; i++) positions[i] = (mesh.Positions[i] - mid) * k;
+        return (new MeshData(positions, mesh.Normals, mesh.Indices, mesh.Colors) { TwoSided = mesh.TwoSided }, size, mid);
+    }
 
     private static MeshData Make(Action<MeshBuilder> shape)
     {

@@ -3,6 +3,7 @@ using Launchyard.Engine.Physics;
 using Launchyard.Engine.Rendering;
 using Launchyard.Engine.Scenes;
 using Launchyard.Game.Carrying;
+using Launchyard.Game.Production;
 
 namespace Launchyard.Game.Site.Carrying;
 
@@ -103,7 +104,16 @@ public static class ItemTemplates
             collider.Center = new Vector3(0f, height * 0.5f, 0f);
             collider.Size = new Vector3(footprint.X, height, footprint.Y);
             collider.IsTrigger = true;
-            // The shape stands on the item's root.
-            FloorShapes.Model(scene, root, "shape", mesh, new Vector3(0f, height * 0.5f, 0f));
+            // The shape stands on the item's root; like the built-in shapes it fills a unit box scaled to its size.
+            var unit = ItemMeshes.Unit(mesh, out var size, out var middle);
+            var shape = FloorShapes.Model(scene, root, "shape", unit, middle + new Vector3(0f, height * 0.5f, 0f), size);
+            // A rocket part, once fitted, blinks with its rocket's highlight.
+            if (kind == BoxType.rocketPart)
+            {
+                var outline = shape.AddComponent<Outline>();
+                outline.Width = 5f;
+                outline.Color = HighlightTargets.OutlineColor;
+                outline.Enabled = false;
+            }
         });
 }
