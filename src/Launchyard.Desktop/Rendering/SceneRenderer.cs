@@ -136,7 +136,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < meshes.Count; i++)
         {
             var r = meshes[i];
-            if (!r.Visible || r.SharedMaterial.Color.A < 0.999f) continue;
+            if (!r.Visible || !r.CastsMapShadow || r.SharedMaterial.Color.A < 0.999f) continue;
             var obj = r.SceneObject;
             if (r.Primitive != PrimitiveKind.Custom)
             {

@@ -25,13 +25,15 @@ public class SceneryAndEffectsTests
     [MemberData(nameof(Backdrops))]
     public void The_scenery_stands_off_the_site_the_hill_and_the_missiles_line(string name)
     {
-        var mesh = SiteBackdrops.BuildScenery(Palette(name));
-        Assert.True(mesh.TriangleCount > 1000, $"{mesh.TriangleCount} triangles: hardly any scenery");
-        Assert.True(mesh.TriangleCount < 60_000, $"{mesh.TriangleCount} triangles: over the scenery's budget");
-        MeshChecks.Sound(mesh, name);
+        var near = SiteBackdrops.BuildScenery(Palette(name), near: true);
+        var far = SiteBackdrops.BuildScenery(Palette(name), near: false);
+        Assert.True(near.TriangleCount > 1000, $"{near.TriangleCount} triangles: hardly any scenery near the site");
+        Assert.True(near.TriangleCount + far.TriangleCount < 40_000, $"{near.TriangleCount} + {far.TriangleCount} triangles: over the scenery's budget");
+        MeshChecks.Sound(near, name);
+        MeshChecks.Sound(far, name);
         var min = FactoryFloor.GroundMin;
         var max = FactoryFloor.GroundMax;
-        foreach (var p in mesh.Positions)
+        foreach (var p in near.Positions.Concat(far.Positions))
         {
             bool onSite = p.X > min.X && p.X < max.X && p.Z > min.Y && p.Z < max.Y;
             Assert.False(onSite, $"scenery at {p} stands on the site");

@@ -3,6 +3,7 @@ using Launchyard.Engine.Rendering;
 using Launchyard.Engine.Scenes;
 using Launchyard.Game.Carrying;
 using Launchyard.Game.Production;
+using Launchyard.Game.Site.Production;
 
 namespace Launchyard.Game.Site.Effects;
 
@@ -72,7 +73,7 @@ public static class SiteEffects
         : kind switch
         {
             PuffKind.Sawdust => new Vector3(1.2f, 1.6f, 0f),
-            PuffKind.Smoke => new Vector3(0.75f, 5.5f, 0.75f),
+            PuffKind.Smoke => StationMeshes.FurnaceChimneyTop + new Vector3(0f, 0.1f, 0f),
             _ => new Vector3(0f, 2.9f, 0f),
         };
 

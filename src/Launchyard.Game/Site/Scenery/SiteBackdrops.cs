@@ -39,21 +39,40 @@ public static class SiteBackdrops
         Dry = true,
     };
 
-    private static readonly Lazy<MeshData> MeadowMesh = new(() => BuildScenery(MeadowColors));
-    private static readonly Lazy<MeshData> DesertMesh = new(() => BuildScenery(DesertColors));
+    private static readonly Lazy<MeshData> MeadowNear = new(() => BuildScenery(MeadowColors, near: true));
+    private static readonly Lazy<MeshData> DesertNear = new(() => BuildScenery(DesertColors, near: true));
+    private static readonly Lazy<MeshData> MeadowFar = new(() => BuildScenery(MeadowColors, near: false));
+    private static readonly Lazy<MeshData> DesertFar = new(() => BuildScenery(DesertColors, near: false));
     private static readonly Lazy<MeshData> MeadowFence = new(() => BuildFence(MeadowColors));
     private static readonly Lazy<MeshData> DesertFence = new(() => BuildFence(DesertColors));
     private static readonly Lazy<MeshData> MeadowGrass = new(() => BuildGrass(MeadowColors));
     private static readonly Lazy<MeshData> DesertGrass = new(() => BuildGrass(DesertColors));
 
-    public static readonly ObjectTemplate Meadow = new("Meadow", root => Fill(root, MeadowMesh.Value, MeadowFence.Value, MeadowGrass.Value));
-    public static readonly ObjectTemplate Desert = new("Desert", root => Fill(root, DesertMesh.Value, DesertFence.Value, DesertGrass.Value));
+    public static readonly ObjectTemplate Meadow = new("Meadow", root => Fill(root, MeadowNear.Value, MeadowFar.Value, MeadowFence.Value, MeadowGrass.Value));
+    public static readonly ObjectTemplate Desert = new("Desert", root => Fill(root, DesertNear.Value, DesertFar.Value, DesertFence.Value, DesertGrass.Value));
 
-    private static void Fill(SceneObject root, MeshData scenery, MeshData fence, MeshData grass)
+    /// <summary>How far out from the site's ground the scenery still casts into the sun's shadow map.</summary>
+    public const float NearReach = 14f;
+
+    private static void Fill(SceneObject root, MeshData near, MeshData far, MeshData fence, MeshData grass)
     {
-        FloorShapes.Model(root.Scene, root, "scenery", scenery, Vector3.Zero);
+        FloorShapes.Model(root.Scene, root, "scenery", near, Vector3.Zero);
+        FloorShapes.Model(root.Scene, root, "far", far, Vector3.Zero).GetComponent<MeshRenderer>()!.CastsMapShadow = false;
         FloorShapes.Model(root.Scene, root, "fence", fence, Vector3.Zero);
-        FloorShapes.Model(root.Scene, root, "grass", grass, Vector3.Zero);
+        // Blades too thin to shadow anything worth the cost.
+        FloorShapes.Model(root.Scene, root, "grass", grass, Vector3.Zero).GetComponent<MeshRenderer>()!.CastsMapShadow = false;
+    }
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+
+    /// <summary>Distance from (x, z) to the site's ground, 0 on it.</summary>
+    private static float FromSite(float x, float z)
+    {
+        var min = FactoryFloor.GroundMin;
+        var max = FactoryFloor.GroundMax;
+        float dx = MathF.Max(0f, MathF.Max(min.X - x, x - max.X));
+        float dz = MathF.Max(0f, MathF.Max(min.Y - z, z - max.Y));
+        return MathF.Sqrt(dx * dx + dz * dz);
     }
 
     /// <summary>True where scenery may stand: off the site's ground, the hill and its surroundings, and the missile's line.</summary>
@@ -67,35 +86,39 @@ public static class SiteBackdrops
         return true;
     }
 
-    internal static MeshData BuildScenery(BackdropPalette colors)
+    /// <summary>The trees and rocks within <see cref="NearReach"/> of the site (<paramref name="near"/>) or beyond it; the same layout either way.</summary>
+    internal static MeshData BuildScenery(BackdropPalette colors, bool near)
     {
         var b = new MeshBuilder();
         var random = new SceneryRandom(colors.Dry ? 0x5EEDu : 0xA11CEu);
-        // Big things in a loose grid round the site, each nudged about its cell.
-        for (float z = -40f; z <= 150f; z += 6.5f)
-            for (float x = -70f; x <= 70f; x += 6.5f)
+        // Big things in a loose grid round the site, each nudged about its cell, out to where the fog hides them.
+        for (float z = -30f; z <= 135f; z += 6.5f)
+            for (float x = -60f; x <= 60f; x += 6.5f)
             {
                 float px = x + random.Range(-2.6f, 2.6f), pz = z + random.Range(-2.6f, 2.6f);
                 if (!IsFree(px, pz)) continue;
+                bool isNear = FromSite(px, pz) < NearReach;
                 // Denser near the site, sparse far out where the fog takes it anyway.
-                float near = MathF.Max(MathF.Abs(px) - 20f, MathF.Max(-10f - pz, 0f));
-                if (random.Next01() < Math.Clamp(near / 60f, 0f, 0.7f) + 0.15f) continue;
+                float outward = MathF.Max(MathF.Abs(px) - 20f, MathF.Max(-10f - pz, 0f));
+                if (random.Next01() < Math.Clamp(outward / 60f, 0f, 0.7f) + 0.15f) continue;
                 var at = new Vector3(px, 0f, pz);
                 float turn = random.Range(0f, MathF.Tau);
                 float pick = random.Next01();
+                float size = random.Next01();
+                if (isNear != near) continue;
                 if (colors.Dry)
                 {
-                    if (pick < 0.45f) SceneryShapes.Cactus(b, at, random.Range(0.8f, 1.4f), turn, colors.Leaves, colors.Flower);
-                    else if (pick < 0.7f) SceneryShapes.Mesa(b, at, random.Range(0.8f, 2.2f), turn, colors.Stone, colors.StoneLight);
-                    else if (pick < 0.85f) SceneryShapes.Rock(b, at, random.Range(0.6f, 1.3f), turn, colors.Stone, colors.StoneLight);
-                    else SceneryShapes.Bush(b, at, random.Range(0.6f, 1f), turn, colors.Grass, colors.LeavesLight);
+                    if (pick < 0.45f) SceneryShapes.Cactus(b, at, Lerp(0.8f, 1.4f, size), turn, colors.Leaves, colors.Flower);
+                    else if (pick < 0.7f) SceneryShapes.Mesa(b, at, Lerp(0.8f, 2.2f, size), turn, colors.Stone, colors.StoneLight);
+                    else if (pick < 0.85f) SceneryShapes.Rock(b, at, Lerp(0.6f, 1.3f, size), turn, colors.Stone, colors.StoneLight);
+                    else SceneryShapes.Bush(b, at, Lerp(0.6f, 1f, size), turn, colors.Grass, colors.LeavesLight);
                 }
                 else
                 {
-                    if (pick < 0.4f) SceneryShapes.BroadTree(b, at, random.Range(1f, 1.6f), turn, colors.Trunk, colors.Leaves, colors.LeavesLight);
-                    else if (pick < 0.75f) SceneryShapes.Pine(b, at, random.Range(1.1f, 1.9f), turn, colors.Trunk, Color.FromHex("#2E7D4F"), Color.FromHex("#3F9A5E"));
-                    else if (pick < 0.88f) SceneryShapes.Bush(b, at, random.Range(0.8f, 1.4f), turn, colors.Leaves, colors.LeavesLight);
-                    else SceneryShapes.Rock(b, at, random.Range(0.6f, 1.4f), turn, colors.Stone, colors.StoneLight);
+                    if (pick < 0.4f) SceneryShapes.BroadTree(b, at, Lerp(1f, 1.6f, size), turn, colors.Trunk, colors.Leaves, colors.LeavesLight);
+                    else if (pick < 0.75f) SceneryShapes.Pine(b, at, Lerp(1.1f, 1.9f, size), turn, colors.Trunk, Color.FromHex("#2E7D4F"), Color.FromHex("#3F9A5E"));
+                    else if (pick < 0.88f) SceneryShapes.Bush(b, at, Lerp(0.8f, 1.4f, size), turn, colors.Leaves, colors.LeavesLight);
+                    else SceneryShapes.Rock(b, at, Lerp(0.6f, 1.4f, size), turn, colors.Stone, colors.StoneLight);
                 }
             }
         return b.Build(AmbientOcclusion.Standing);
