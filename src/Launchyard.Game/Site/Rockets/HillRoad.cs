@@ -1,5 +1,6 @@
 using System.Numerics;
 using Launchyard.Engine.Rendering;
+using Launchyard.Engine.Rendering.Meshes;
 using Launchyard.Engine.Scenes;
 using Launchyard.Game.Rockets;
 using Launchyard.Game.Rockets.Weapons;
@@ -68,6 +69,31 @@ public static class HillRoad
         return hill;
     }
 
+    /// <summary>The target: a squat concrete bunker with a roof slab, slit windows, sandbags in front and a radar mast.</summary>
+    private static readonly Lazy<MeshData> TargetBunker = new(() =>
+    {
+        var b = new MeshBuilder();
+        b.Color = BaseColor;
+        b.BevelBox(new Vector3(0f, 1.3f, 0f), new Vector3(8f, 2.6f, 6f), 0.3f);
+        b.Color = Color.FromHex("#58646F");
+        b.BevelBox(new Vector3(0f, 2.75f, 0f), new Vector3(8.6f, 0.4f, 6.6f), 0.12f);
+        b.Color = Color.FromHex("#2B3138");
+        foreach (float x in new[] { -2.2f, 0f, 2.2f }) b.Box(new Vector3(x, 1.7f, -3.02f), new Vector3(1.3f, 0.35f, 0.1f));
+        b.Color = Color.FromHex("#B59B6A");
+        for (int i = 0; i < 7; i++) b.BevelBox(new Vector3(-3.6f + i * 1.2f, 0.3f, -4.1f), new Vector3(1.1f, 0.6f, 0.7f), 0.2f);
+        b.Color = Color.FromHex("#6C7A86");
+        b.Cylinder(0.12f, 2.9f, 5.6f, 6);
+        b.With(Matrix4x4.CreateRotationX(-0.6f) * Matrix4x4.CreateTranslation(0f, 5.6f, 0f), x =>
+        {
+            x.Color = LineColor;
+            Span<Vector2> dish = stackalloc Vector2[] { new(0f, 0.05f), new(0.9f, 0.35f), new(0.95f, 0.45f), new(0f, 0.15f) };
+            x.Lathe(dish, 12);
+        });
+        b.Color = TargetColor;
+        b.Ball(0.14f, 5.75f, 6, 3);
+        return b.Build(AmbientOcclusion.Standing);
+    });
+
     /// <summary>The far field and the base on it, with the explosion the missiles set off.</summary>
     private static void BuildTarget(Scene scene, SceneObject parent)
     {
@@ -76,14 +102,14 @@ public static class HillRoad
         field.AddComponent<ThemedSurface>().kind = SurfaceKind.Ground;
         var targetBase = scene.Create("MissileTarget", parent);
         targetBase.Position = TargetPlace;
-        FloorShapes.Shape(scene, targetBase, "bunker", PrimitiveKind.Box, new Vector3(0f, 1.5f, 0f), new Vector3(8f, 3f, 6f), BaseColor);
-        FloorShapes.Shape(scene, targetBase, "tower", PrimitiveKind.Cylinder, new Vector3(3f, 4f, 1.5f), new Vector3(1.5f, 5f, 1.5f), BaseColor);
-        FloorShapes.Shape(scene, targetBase, "ring", PrimitiveKind.Cylinder, new Vector3(0f, 0.05f, -6f), new Vector3(7f, 0.05f, 7f), TargetColor);
-        FloorShapes.Shape(scene, targetBase, "bullseye", PrimitiveKind.Cylinder, new Vector3(0f, 0.07f, -6f), new Vector3(3f, 0.05f, 3f), LineColor);
+        FloorShapes.Model(scene, targetBase, "bunker", TargetBunker.Value, Vector3.Zero);
+        // The bull's-eye lies well in front of the bunker, so the blast stands clear of its walls.
+        FloorShapes.Shape(scene, targetBase, "ring", PrimitiveKind.Cylinder, new Vector3(0f, 0.05f, -9f), new Vector3(7f, 0.05f, 7f), TargetColor);
+        FloorShapes.Shape(scene, targetBase, "bullseye", PrimitiveKind.Cylinder, new Vector3(0f, 0.07f, -9f), new Vector3(3f, 0.05f, 3f), LineColor);
         var aim = scene.Create("aim", targetBase);
-        aim.LocalPosition = new Vector3(0f, 0.5f, -6f);
+        aim.LocalPosition = new Vector3(0f, 0.5f, -9f);
         var targeting = targetBase.AddComponent<TargetingController>();
         targeting.targetLocation = aim;
-        targeting.explosionEffect = RocketEffects.Explosion(scene, targetBase, new Vector3(0f, 1f, -6f));
+        targeting.explosionEffect = RocketEffects.Explosion(scene, targetBase, new Vector3(0f, 1f, -9f));
     }
 }

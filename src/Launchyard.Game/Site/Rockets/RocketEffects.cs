@@ -99,8 +99,9 @@ public static class RocketEffects
 
         var cloud = scene.Create("cloud", o);
         cloud.LocalPosition = new Vector3(0f, 0.8f, 0f);
-        var smoke = ParticleBuilder.Add(cloud, Color.FromHex("#4E5058").WithAlpha(0.85f), Color.FromHex("#7B7E86").WithAlpha(0.7f), size: 2.4f, lifetime: 3.2f, speed: 2.6f,
-            gravity: -1.1f, spread: 0.7f, burst: 24, rate: 14f, duration: 1.4f, endSize: 3f, maxParticles: 64);
+        // A dark column that climbs and spreads as it thins.
+        var smoke = ParticleBuilder.Add(cloud, Color.FromHex("#3F4148").WithAlpha(0.9f), Color.FromHex("#6E7178").WithAlpha(0.8f), size: 1.8f, lifetime: 2.8f, speed: 3.2f,
+            gravity: -1.6f, spread: 0.3f, burst: 16, rate: 14f, duration: 1.3f, endSize: 2.8f, maxParticles: 64);
         smoke.Look = ParticleLook.Soft;
 
         var debris = scene.Create("debris", o);

@@ -16,13 +16,13 @@ public static class SceneryShapes
         Place(b, at, size, turn, x =>
         {
             x.Color = trunk;
-            x.Cylinder(0.16f, 0f, 1.3f, 6);
+            x.Cylinder(0.16f, 0f, 1.3f, 5);
             x.Color = leaves;
-            x.Ball(0.95f, 1.9f, 7, 4);
+            x.Ball(0.95f, 1.9f, 6, 3);
             x.Color = leavesLight;
-            x.Ball(0.62f, 2.5f, 7, 3);
+            x.Ball(0.62f, 2.5f, 6, 3);
             x.Color = leaves;
-            x.With(Matrix4x4.CreateTranslation(0.55f, 0f, 0.2f), y => y.Ball(0.55f, 1.65f, 6, 3));
+            x.With(Matrix4x4.CreateTranslation(0.55f, 0f, 0.2f), y => y.Ball(0.55f, 1.65f, 5, 2));
         });
     }
 
@@ -31,13 +31,13 @@ public static class SceneryShapes
         Place(b, at, size, turn, x =>
         {
             x.Color = trunk;
-            x.Cylinder(0.14f, 0f, 0.8f, 6);
+            x.Cylinder(0.14f, 0f, 0.8f, 5);
             x.Color = needles;
-            x.Cone(0.95f, 0.6f, 2.2f, 7);
+            x.Cone(0.95f, 0.6f, 2.2f, 6);
             x.Color = needlesLight;
-            x.Cone(0.72f, 1.5f, 3.0f, 7);
+            x.Cone(0.72f, 1.5f, 3.0f, 6);
             x.Color = needles;
-            x.Cone(0.48f, 2.3f, 3.6f, 7);
+            x.Cone(0.48f, 2.3f, 3.6f, 6);
         });
     }
 

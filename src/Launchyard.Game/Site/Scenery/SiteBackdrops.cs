@@ -106,6 +106,8 @@ public static class SiteBackdrops
                 float pick = random.Next01();
                 float size = random.Next01();
                 if (isNear != near) continue;
+                // Out in the fog only what stands tall still reads: no bushes or rocks there.
+                if (!near && pick >= (colors.Dry ? 0.7f : 0.75f)) continue;
                 if (colors.Dry)
                 {
                     if (pick < 0.45f) SceneryShapes.Cactus(b, at, Lerp(0.8f, 1.4f, size), turn, colors.Leaves, colors.Flower);
