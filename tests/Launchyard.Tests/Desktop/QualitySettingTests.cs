@@ -43,16 +43,31 @@ public class QualitySettingTests
     }
 
     [Fact]
+    public void Frames_without_a_time_are_not_counted()
+    {
+        var probe = new QualityProbe();
+        for (int i = 0; i < QualityProbe.SkipFrames; i++) probe.Add(5.0);
+        for (int i = 0; i < QualityProbe.SampleFrames; i++) { probe.Add(double.NaN); probe.Add(-1.0); probe.Add(double.PositiveInfinity); }
+        Assert.False(probe.IsDone);
+        for (int i = 0; i < QualityProbe.SampleFrames; i++) probe.Add(5.0);
+        Assert.True(probe.IsDone);
+    }
+
+    [Fact]
     public void A_measured_level_is_saved_beside_the_other_settings_and_used_at_the_next_start()
     {
         using var dir = new TempFolder("settings");
         File.WriteAllText(dir.In(SettingsFile.FileName), """{ "volume": 0.5, "window": { "width": 800 } }""");
         var first = QualitySetting.Choose(null, dir.FullName, new Log());
         Assert.True(first.IsMeasuring);
-        for (int i = 0; i < Block; i++) first.AddFrame(14.0);
+        // The renderer follows the level on exactly the frames that change or settle it.
+        int changes = 0;
+        for (int i = 0; i < Block; i++) if (first.AddFrame(14.0)) changes++;
+        Assert.Equal(1, changes);
         Assert.True(first.IsMeasuring);
         Assert.Equal(QualityLevel.Medium, first.Level);
-        for (int i = 0; i < Block && first.IsMeasuring; i++) first.AddFrame(8.0);
+        for (int i = 0; i < Block && first.IsMeasuring; i++) if (first.AddFrame(8.0)) changes++;
+        Assert.Equal(2, changes);
         Assert.False(first.IsMeasuring);
         Assert.Equal(QualityLevel.Medium, first.Level);
 
@@ -83,6 +98,7 @@ public class QualitySettingTests
     [InlineData("""{ "quality": "Ultra" }""", false)]
     [InlineData("""{ "quality": 2 }""", false)]
     [InlineData("""{ "quality": "7" }""", false)]
+    [InlineData("""{ "quality": null }""", false)]
     public void A_settings_file_without_a_known_level_measures_again_and_one_that_does_not_read_is_kept_aside(string text, bool keptAside)
     {
         using var dir = new TempFolder("settings");
@@ -92,9 +108,23 @@ public class QualitySettingTests
         var file = new SettingsFile(dir.FullName, log);
         Assert.Null(file.ReadQuality());
         Assert.Equal(keptAside, File.Exists(path + ".corrupt"));
-        if (keptAside) Assert.Equal(text, File.ReadAllText(path + ".corrupt"));
+        if (keptAside)
+        {
+            Assert.Equal(text, File.ReadAllText(path + ".corrupt"));
+            Assert.Contains(log.Lines, l => l.Contains("settings.json.corrupt", StringComparison.Ordinal));
+        }
         Assert.True(file.WriteQuality(QualityLevel.High));
         Assert.Equal(QualityLevel.High, new SettingsFile(dir.FullName, log).ReadQuality());
+    }
+
+    [Theory]
+    [InlineData("""{ "quality": "low" }""", QualityLevel.Low)]
+    [InlineData("""{ "quality": "MEDIUM", "volume": 1 }""", QualityLevel.Medium)]
+    public void A_level_written_by_hand_reads_in_any_case(string text, QualityLevel level)
+    {
+        using var dir = new TempFolder("settings");
+        File.WriteAllText(dir.In(SettingsFile.FileName), text);
+        Assert.Equal(level, new SettingsFile(dir.FullName, new Log()).ReadQuality());
     }
 
     [Theory]
