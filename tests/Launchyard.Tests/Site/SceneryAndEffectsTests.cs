@@ -92,6 +92,35 @@ public class SceneryAndEffectsTests
     }
 
     [Fact]
+    public void The_drawn_hill_meets_the_road_at_its_edges_and_its_road_spans_the_drivable_width()
+    {
+        float edge = HillRoad.Width * 0.5f;
+        var terrain = HillShape.Terrain.Value;
+        Assert.True(terrain.TriangleCount > 500, $"{terrain.TriangleCount} triangles: hardly a hill");
+        int atEdge = 0;
+        foreach (var p in terrain.Positions)
+        {
+            Assert.Equal(HillShape.Height(p.X, p.Z), p.Y, 3);
+            if (p.Z < FactoryFloor.GroundMax.Y - 0.5f) Assert.True(MathF.Abs(p.X) <= edge + 1f, $"the hill at {p} reaches over the site's ground");
+            if (MathF.Abs(MathF.Abs(p.X) - edge) < 1e-3f && p.Z <= FactoryFloor.HillTop.Z + HillRoad.TopLength)
+            {
+                atEdge++;
+                Assert.Equal(HillShape.RoadHeight(p.Z), p.Y, 3);
+            }
+        }
+        Assert.True(atEdge > 20, "the hill does not meet the road's edges");
+
+        var road = HillShape.Road.Value;
+        var (min, max) = road.Bounds;
+        Assert.Equal(-edge, min.X, 3);
+        Assert.Equal(edge, max.X, 3);
+        Assert.Equal(FactoryFloor.HillFoot.Z, min.Z, 3);
+        Assert.Equal(FactoryFloor.HillTop.Z + HillRoad.TopLength, max.Z, 3);
+        foreach (var p in road.Positions)
+            Assert.InRange(p.Y - HillShape.RoadHeight(p.Z), 0f, 0.03f);
+    }
+
+    [Fact]
     public void Applying_a_theme_paints_the_ground_and_builds_its_backdrop_afresh()
     {
         using var h = new SceneHarness();
@@ -110,9 +139,15 @@ public class SceneryAndEffectsTests
         Assert.Equal(theme.hillColor, hill.GetComponent<MeshRenderer>()!.Color);
         Assert.Equal(theme.groundColor, h.Scene.Lighting.GroundColor);
         Assert.Equal(theme.ambientColor, h.Scene.Lighting.AmbientColor);
+        Assert.Equal((theme.fogStart, theme.fogEnd), (h.Scene.Lighting.FogStart, h.Scene.Lighting.FogEnd));
         var backdrop = h.Scene.Find(LevelTheme.BackdropName)!;
         Assert.Equal(1, backdrop.ChildCount);
         Assert.Equal(SiteBackdrops.Desert.Name, backdrop.GetChild(0).Name);
+        Assert.Single(h.Scene.FindObjectsOfType<MeshRenderer>(), r => r.SceneObject.Name == "fence");
+
+        // A theme that leaves the fog's distances out keeps those of the one before.
+        new LevelTheme { fogColor = Color.White }.ApplyTo(h.Scene);
+        Assert.Equal((theme.fogStart, theme.fogEnd), (h.Scene.Lighting.FogStart, h.Scene.Lighting.FogEnd));
     }
 
     [Fact]
