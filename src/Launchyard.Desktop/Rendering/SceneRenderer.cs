@@ -46,6 +46,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int _shadowAge = int.MaxValue - 1;
     private Vector4 _rim;
     private RenderQuality _quality = RenderQuality.High;
+    private ViewVolume _volume;
     private readonly CustomMeshBatches _customBatches = new();
     private readonly FlatShader _flat = new();
 
@@ -131,6 +132,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadowAge = 0;
 
         map.Begin(Mirror.Point(sun.Direction), Mirror.Point(view.Position), Mirror.Point(view.Forward), view.FieldOfView, width / (float)Math.Max(1, height), view.Near);
+        // Casters whose shadow cannot reach the covered sphere stay out: off to its sides as the sun sees it.
+        var (cover, coverRadius) = ShadowMap.Cover(view.Position, view.Forward, view.FieldOfView, width / (float)Math.Max(1, height), view.Near, ShadowMap.Reach);
+        var sunDir = Vector3.Normalize(sun.Direction);
         var meshes = scene.Renderers.Meshes;
         Rlgl.DisableBackfaceCulling();
         for (int i = 0; i < meshes.Count; i++)
@@ -145,7 +149,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _batches[(int)r.Primitive].Add(Mirror.ToGl(obj.WorldMatrix), Engine.Rendering.Color.White);
                 continue;
             }
-            if (r.CustomMesh is { TriangleCount: > 0 } custom) _depthCustomBatches.Add(custom, Mirror.ToGl(obj.WorldMatrix), Engine.Rendering.Color.White);
+            if (r.CustomMesh is not { TriangleCount: > 0 } custom) continue;
+            var (centre, radius) = ViewVolume.SphereOf(custom, obj.WorldMatrix);
+            var across = centre - cover;
+            across -= sunDir * Vector3.Dot(across, sunDir);
+            if (across.Length() > coverRadius + radius) continue;
+            _depthCustomBatches.Add(custom, Mirror.ToGl(obj.WorldMatrix), Engine.Rendering.Color.White);
         }
         FlushBatches(_depthPrimitives, _depthInstanced.Material);
         FlushCustomBatches(_depthCustom, _depthCustomBatches, _depthInstanced.Material);
@@ -228,9 +237,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(camera);
 
         SetFrameLighting(scene, view);
-        DrawOpenGround(lighting, view);
         CollectRimmed(scene.Renderers);
+        _volume = ViewVolume.Of(view, width / (float)Math.Max(1, height));
         DrawMeshes(scene.Renderers);
+        // After the meshes: the ground under them is hidden already and costs nothing to fill.
+        DrawOpenGround(lighting, view);
         DrawOutlines(scene.Renderers, view, width, height);
         if (!_shadowDrawn) DrawShadows(scene.Renderers, lighting);
         DrawTrails(scene.Renderers);
@@ -314,6 +325,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var r = meshes[i];
             if (!r.Visible) continue;
             var m = r.SharedMaterial;
+            // The game's meshes can be large (the scenery round the site): those out of view are skipped.
+            if (r.CustomMesh is { } own)
+            {
+                var (centre, radius) = ViewVolume.SphereOf(own, r.SceneObject.WorldMatrix);
+                if (!_volume.Sees(centre, radius)) continue;
+            }
             if (m.Color.A < 0.999f) { _transparent.Add(r); continue; }
             drawn++;
             // Plain opaque shapes go into one draw per shape, the game's meshes into one per mesh; emissive and rimmed ones are drawn alone.

@@ -27,13 +27,19 @@ public class SceneryAndEffectsTests
     {
         var near = SiteBackdrops.BuildScenery(Palette(name), near: true);
         var far = SiteBackdrops.BuildScenery(Palette(name), near: false);
-        Assert.True(near.TriangleCount > 1000, $"{near.TriangleCount} triangles: hardly any scenery near the site");
-        Assert.True(near.TriangleCount + far.TriangleCount < 40_000, $"{near.TriangleCount} + {far.TriangleCount} triangles: over the scenery's budget");
-        MeshChecks.Sound(near, name);
-        MeshChecks.Sound(far, name);
+        int nearTriangles = near.Sum(m => m.TriangleCount), farTriangles = far.Sum(m => m.TriangleCount);
+        Assert.True(nearTriangles > 1000, $"{nearTriangles} triangles: hardly any scenery near the site");
+        Assert.True(nearTriangles + farTriangles < 40_000, $"{nearTriangles} + {farTriangles} triangles: over the scenery's budget");
+        foreach (var tile in near.Concat(far))
+        {
+            MeshChecks.Sound(tile, name);
+            // A tile is no wider than its square and what stands at its edge.
+            var (lo, hi) = tile.Bounds;
+            Assert.True(hi.X - lo.X < SiteBackdrops.TileSize + 8f && hi.Z - lo.Z < SiteBackdrops.TileSize + 8f, $"a tile spans {lo} to {hi}");
+        }
         var min = FactoryFloor.GroundMin;
         var max = FactoryFloor.GroundMax;
-        foreach (var p in near.Positions.Concat(far.Positions))
+        foreach (var p in near.Concat(far).SelectMany(m => m.Positions))
         {
             bool onSite = p.X > min.X && p.X < max.X && p.Z > min.Y && p.Z < max.Y;
             Assert.False(onSite, $"scenery at {p} stands on the site");

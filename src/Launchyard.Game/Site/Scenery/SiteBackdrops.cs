@@ -39,10 +39,10 @@ public static class SiteBackdrops
         Dry = true,
     };
 
-    private static readonly Lazy<MeshData> MeadowNear = new(() => BuildScenery(MeadowColors, near: true));
-    private static readonly Lazy<MeshData> DesertNear = new(() => BuildScenery(DesertColors, near: true));
-    private static readonly Lazy<MeshData> MeadowFar = new(() => BuildScenery(MeadowColors, near: false));
-    private static readonly Lazy<MeshData> DesertFar = new(() => BuildScenery(DesertColors, near: false));
+    private static readonly Lazy<IReadOnlyList<MeshData>> MeadowNear = new(() => BuildScenery(MeadowColors, near: true));
+    private static readonly Lazy<IReadOnlyList<MeshData>> DesertNear = new(() => BuildScenery(DesertColors, near: true));
+    private static readonly Lazy<IReadOnlyList<MeshData>> MeadowFar = new(() => BuildScenery(MeadowColors, near: false));
+    private static readonly Lazy<IReadOnlyList<MeshData>> DesertFar = new(() => BuildScenery(DesertColors, near: false));
     private static readonly Lazy<MeshData> MeadowFence = new(() => BuildFence(MeadowColors));
     private static readonly Lazy<MeshData> DesertFence = new(() => BuildFence(DesertColors));
     private static readonly Lazy<MeshData> MeadowGrass = new(() => BuildGrass(MeadowColors));
@@ -54,10 +54,13 @@ public static class SiteBackdrops
     /// <summary>How far out from the site's ground the scenery still casts into the sun's shadow map.</summary>
     public const float NearReach = 14f;
 
-    private static void Fill(SceneObject root, MeshData near, MeshData far, MeshData fence, MeshData grass)
+    /// <summary>The scenery is cut into squares this wide, so what the camera does not see is not drawn.</summary>
+    public const float TileSize = 24f;
+
+    private static void Fill(SceneObject root, IReadOnlyList<MeshData> near, IReadOnlyList<MeshData> far, MeshData fence, MeshData grass)
     {
-        FloorShapes.Model(root.Scene, root, "scenery", near, Vector3.Zero);
-        FloorShapes.Model(root.Scene, root, "far", far, Vector3.Zero).GetComponent<MeshRenderer>()!.CastsMapShadow = false;
+        foreach (var tile in near) FloorShapes.Model(root.Scene, root, "scenery", tile, Vector3.Zero);
+        foreach (var tile in far) FloorShapes.Model(root.Scene, root, "far", tile, Vector3.Zero).GetComponent<MeshRenderer>()!.CastsMapShadow = false;
         FloorShapes.Model(root.Scene, root, "fence", fence, Vector3.Zero);
         // Blades too thin to shadow anything worth the cost.
         FloorShapes.Model(root.Scene, root, "grass", grass, Vector3.Zero).GetComponent<MeshRenderer>()!.CastsMapShadow = false;
@@ -87,9 +90,9 @@ public static class SiteBackdrops
     }
 
     /// <summary>The trees and rocks within <see cref="NearReach"/> of the site (<paramref name="near"/>) or beyond it; the same layout either way.</summary>
-    internal static MeshData BuildScenery(BackdropPalette colors, bool near)
+    internal static IReadOnlyList<MeshData> BuildScenery(BackdropPalette colors, bool near)
     {
-        var b = new MeshBuilder();
+        var tiles = new SortedDictionary<(int, int), MeshBuilder>();
         var random = new SceneryRandom(colors.Dry ? 0x5EEDu : 0xA11CEu);
         // Big things in a loose grid round the site, each nudged about its cell, out to where the fog hides them.
         for (float z = -30f; z <= 135f; z += 6.5f)
@@ -106,6 +109,8 @@ public static class SiteBackdrops
                 float pick = random.Next01();
                 float size = random.Next01();
                 if (isNear != near) continue;
+                var key = ((int)MathF.Floor(px / TileSize), (int)MathF.Floor(pz / TileSize));
+                if (!tiles.TryGetValue(key, out var b)) tiles.Add(key, b = new MeshBuilder());
                 // Out in the fog only what stands tall still reads: no bushes or rocks there.
                 if (!near && pick >= (colors.Dry ? 0.7f : 0.75f)) continue;
                 if (colors.Dry)
@@ -123,7 +128,9 @@ public static class SiteBackdrops
                     else SceneryShapes.Rock(b, at, Lerp(0.6f, 1.4f, size), turn, colors.Stone, colors.StoneLight);
                 }
             }
-        return b.Build(AmbientOcclusion.Standing);
+        var meshes = new List<MeshData>(tiles.Count);
+        foreach (var tile in tiles.Values) meshes.Add(tile.Build(AmbientOcclusion.Standing));
+        return meshes;
     }
 
     /// <summary>Tufts on the open ground near the site, and on its front lawn clear of the paths and the sell zone (no shading baked: blades are thin).</summary>
