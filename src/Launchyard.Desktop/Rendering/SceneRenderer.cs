@@ -153,7 +153,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var (centre, radius) = ViewVolume.SphereOf(custom, obj.WorldMatrix);
             var across = centre - cover;
             across -= sunDir * Vector3.Dot(across, sunDir);
-            if (across.Length() > coverRadius + radius) continue;
+            if (across.Length() > coverRadius + radius) { _depthCustom.KeepAlive(custom); continue; }
             _depthCustomBatches.Add(custom, Mirror.ToGl(obj.WorldMatrix), Engine.Rendering.Color.White);
         }
         FlushBatches(_depthPrimitives, _depthInstanced.Material);
@@ -329,7 +329,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (r.CustomMesh is { } own)
             {
                 var (centre, radius) = ViewVolume.SphereOf(own, r.SceneObject.WorldMatrix);
-                if (!_volume.Sees(centre, radius)) continue;
+                if (!_volume.Sees(centre, radius))
+                {
+                    // Out of view is not gone: its GPU copy stays for when the camera turns back.
+                    _custom.KeepAlive(own);
+                    continue;
+                }
             }
             if (m.Color.A < 0.999f) { _transparent.Add(r); continue; }
             drawn++;
