@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Launchyard.Engine.Rendering;
 using Launchyard.Engine.Rendering.Meshes;
@@ -228,8 +229,12 @@ public static class StationMeshes
         return b.Build(AmbientOcclusion.Loose);
     });
 
-    /// <summary>A roof fan: a hub and four blades, turning about y.</summary>
-    public static MeshData Fan(Color blades) => MakeLoose(b =>
+    /// <summary>A roof fan: a hub and four blades in <paramref name="blades"/>, turning about y. One mesh per colour, shared.</summary>
+    public static MeshData Fan(Color blades) => Fans.GetOrAdd(blades, BuildFan);
+
+    private static readonly ConcurrentDictionary<Color, MeshData> Fans = new();
+
+    private static MeshData BuildFan(Color blades) => MakeLoose(b =>
     {
         b.Color = SteelDark;
         b.Cylinder(0.15f, 0f, 0.2f, 8);
