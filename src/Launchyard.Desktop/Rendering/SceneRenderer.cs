@@ -210,17 +210,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _unlit.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.From(o.Color);
                 if (r.Primitive == PrimitiveKind.Custom)
                 {
-                    // A closed mesh of the game's grows about the middle of its bounds; an open one has no back to show.
+                    // A closed mesh of the game's is pushed out along its normals, so every part of a merged
+                    // building gets an even rim; an open one has no back to show.
                     var mesh = r.CustomMesh;
-                    if (mesh == null || mesh.TwoSided || !_custom.TryGet(mesh, out var gpu)) continue;
-                    var (min, max) = mesh.Bounds;
-                    var size = max - min;
-                    var mid = (min + max) * 0.5f;
-                    var around = Matrix4x4.CreateTranslation(-mid)
-                        * Matrix4x4.CreateScale(Grow(s.X * size.X, t), Grow(s.Y * size.Y, t), Grow(s.Z * size.Z, t))
-                        * Matrix4x4.CreateTranslation(mid);
+                    if (mesh == null || mesh.TwoSided || !_flat.CanGrow || !_custom.TryGet(mesh, out var gpu)) continue;
+                    _flat.SetGrow(t);
                     _flat.Material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.From(o.Color);
-                    Raylib.DrawMesh(gpu, _flat.Material, Mirror.ToGl(around * obj.WorldMatrix));
+                    Raylib.DrawMesh(gpu, _flat.Material, Mirror.ToGl(obj.WorldMatrix));
                     continue;
                 }
                 float tall = r.Primitive == PrimitiveKind.Capsule ? 2f : 1f;

@@ -60,6 +60,8 @@ public class ModelTests
         ["crane cab"] = (() => CraneMeshes.Cab, 1000),
         ["hook block"] = (() => CraneMeshes.Block, 1000),
         ["pallet"] = (() => BoxMeshes.Pallet(BoxType.wood), 2000),
+        ["level two trim"] = (() => StationMeshes.LevelTwo(FloorMachines.MachineBodySize), 1500),
+        ["level three lamps"] = (() => StationMeshes.LevelThree(FloorMachines.FactoryBodySize), 1500),
         ["worker"] = (() => WorkerMeshes.Body, 3000),
         ["arm"] = (() => WorkerMeshes.Arm, 600),
         ["leg"] = (() => WorkerMeshes.Leg, 600),
