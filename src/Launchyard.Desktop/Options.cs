@@ -56,7 +56,7 @@ public sealed record Options
           --scene NAME         start another scene than the site (Site, Road)
           --bench-render       draw a stress scene and print frame times (with --autoplay: the full site played)
           --demo               show the renderer's demo scene instead of the game
-          --example NAME       one small example in the window: demo, stack, sender, hud
+          --example NAME       one small example in the window: demo, stack, sender, hud, models
           --help               this text
         """;
 
