@@ -250,7 +250,6 @@ public sealed class PlayerController : Component
         CarryingModes.Counters(Scene)?.DelaySellCoroutineFunc();
         var gm = Scene.Managers.Get<GameManager>();
         if (gm != null) gm.Currency += price;
-        Scene.Managers.Get<MainCanvas>()?.UpdateCurrencyText();
     }
 
     /// <summary>What one item of a kind sells for: raw goods 2, manufactured goods 4, anything else 0.</summary>

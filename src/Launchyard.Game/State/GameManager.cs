@@ -94,6 +94,19 @@ public sealed class GameManager : Component
     /// <summary>Raised after the money changes, however it came or went (a sale, a reward, a payout, a load).</summary>
     public event Action? CurrencyChanged;
 
+    /// <summary>
+    /// Raised when the player starts, wins or loses the level (each true write of <see cref="HasStarted"/>,
+    /// <see cref="HasWon"/> or <see cref="HasLost"/>), with the state it entered: the HUD shows its panels.
+    /// The level start and the restart set the play state quietly.
+    /// </summary>
+    public event Action<PlayingState>? PlayStateEntered;
+
+    /// <summary>Raised after a won level moved the level counters on, and after every write of the loss flag: the save keeps it.</summary>
+    public event Action? ProgressChanged;
+
+    /// <summary>Raised after the player toggled the sound or the haptics: the save keeps the choice.</summary>
+    public event Action? SettingsChanged;
+
     public float Currency
     {
         get => currency;
@@ -113,7 +126,7 @@ public sealed class GameManager : Component
             hasStarted = value;
             if (!value) return;
             playingState = PlayingState.Playing;
-            LiveCanvas()?.PanelsVisibility(PlayingState.Playing);
+            PlayStateEntered?.Invoke(PlayingState.Playing);
         }
     }
 
@@ -127,6 +140,7 @@ public sealed class GameManager : Component
         }
     }
 
+    /// <summary>A true write wins the level: every such write moves the level counters on once more.</summary>
     public bool HasWon
     {
         get => hasWon;
@@ -135,9 +149,9 @@ public sealed class GameManager : Component
             hasWon = value;
             if (!value) return;
             playingState = PlayingState.Winning;
-            LiveCanvas()?.PanelsVisibility(PlayingState.Winning);
+            PlayStateEntered?.Invoke(PlayingState.Winning);
             LevelProgress.AdvanceOnWin(this);
-            LiveSaveManager()?.Save();
+            ProgressChanged?.Invoke();
         }
     }
 
@@ -150,9 +164,9 @@ public sealed class GameManager : Component
             if (value)
             {
                 playingState = PlayingState.Losing;
-                LiveCanvas()?.PanelsVisibility(PlayingState.Losing);
+                PlayStateEntered?.Invoke(PlayingState.Losing);
             }
-            LiveSaveManager()?.Save();
+            ProgressChanged?.Invoke();
         }
     }
 
@@ -210,13 +224,13 @@ public sealed class GameManager : Component
     public void SoundButton()
     {
         IsSoundOn = !isSoundOn;
-        LiveSaveManager()?.Save();
+        SettingsChanged?.Invoke();
     }
 
     public void HapticButton()
     {
         IsHapticOn = !isHapticOn;
-        LiveSaveManager()?.Save();
+        SettingsChanged?.Invoke();
     }
 
     /// <summary>Caps the render width at <paramref name="getResolution"/> (never raises it) and applies the frame rate.</summary>
@@ -288,6 +302,5 @@ public sealed class GameManager : Component
         toggles[1].SetActive(!on);
     }
 
-    private MainCanvas? LiveCanvas() => Scene.Managers.Get<MainCanvas>();
     private SaveManager? LiveSaveManager() => Scene.Managers.Get<SaveManager>();
 }

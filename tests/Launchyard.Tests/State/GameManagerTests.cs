@@ -115,6 +115,41 @@ public class GameManagerTests
         Assert.Equal(42, gm.Currency);
     }
 
+    public enum WinBy { Flag, WinKey, PlayerWon }
+
+    [Theory]
+    [InlineData(WinBy.Flag)]
+    [InlineData(WinBy.WinKey)]
+    [InlineData(WinBy.PlayerWon)]
+    public void A_win_after_a_restart_advances_the_level_once_and_saves_it_once(WinBy by)
+    {
+        using var f = new StateFixture(
+            s => s.Create("Player").AddComponent<PlayerController>(),
+            gm => { gm.gameCanvasType = CanvasType.CustomLevel; gm.isTesting = true; });
+        var gm = f.Gm;
+        // The reload builds a second save manager and game state, which the first ones discard.
+        gm.RestartFunction();
+        f.H.Step(2);
+        var writes = 0;
+        var open = f.Saves.SaveFile.OpenForWrite;
+        f.Saves.SaveFile.OpenForWrite = path => { writes++; return open(path); };
+
+        switch (by)
+        {
+            case WinBy.Flag: gm.HasWon = true; break;
+            case WinBy.WinKey:
+                f.Scene.Input.UseScriptedSource().Tap("W");
+                f.H.Step();
+                break;
+            case WinBy.PlayerWon: PlayerController.instance!.PlayerWon(); break;
+        }
+
+        Assert.Equal(GameManager.PlayingState.Winning, gm.playingState);
+        Assert.Equal(2, gm.levelNumber);
+        Assert.Equal(1, writes);
+        Assert.Equal(2, f.ReadSave().LevelNumber);
+    }
+
     [Theory]
     [InlineData(1080, 2400, 720, 720, 1600)]
     [InlineData(1440, 3120, 720, 720, 1560)]
