@@ -50,7 +50,7 @@ public abstract partial class InventoryBase
         _randomBagPos.Y -= product?.localScale ?? 0f;
         Destroy(inventoryListElement, SoldItemLifetime);
         if (product == null) return;
-        CarryingModes.Movement(Scene)?.ItemSold(product);
+        ItemSale.Credit(Scene, product);
         ObjectiveReports.Report(Scene, ObjectivesData.ObjectiveType.SellGoods);
         CarryingModes.Counters(Scene)?.UpdateResourcesUI(product, -1);
     }

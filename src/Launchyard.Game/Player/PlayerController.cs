@@ -13,7 +13,8 @@ namespace Launchyard.Game.Player;
 /// <summary>
 /// Moves the player character under the scene's control scheme, owns its animation parameters and the
 /// flags that choose how carried items are shown, and offers the few operations other parts of the game
-/// call (restore the saved position, the holding pose, stop the animations, win the level, credit a sale).
+/// call (restore the saved position, the holding pose, stop the animations, win the level; a sold item's
+/// credit is the carrying side's, <see cref="ItemSale"/>).
 /// On a free level the joystick drives the body and the holder turns toward the stick; a probe ahead of
 /// the character stops it at the edge of walkable ground. On a path level the body rides the road while
 /// drags shift and tilt the holder.
@@ -243,22 +244,8 @@ public sealed class PlayerController : Component
         gm.HasWon = true;
     }
 
-    /// <summary>Credits one sold item at its kind's price, flies a cash icon to the money and redraws it.</summary>
-    public void ItemSold(CollectProduct collectProduct)
-    {
-        float price = SalePrice(collectProduct.BringBoxType);
-        CarryingModes.Counters(Scene)?.DelaySellCoroutineFunc();
-        var gm = Scene.Managers.Get<GameManager>();
-        if (gm != null) gm.Currency += price;
-    }
-
-    /// <summary>What one item of a kind sells for: raw goods 2, manufactured goods 4, anything else 0.</summary>
-    public static float SalePrice(BoxType kind) => kind switch
-    {
-        BoxType.wood or BoxType.iron or BoxType.glass => 2f,
-        BoxType.wood_Manufactured or BoxType.iron_Manufactured or BoxType.glass_Manufactured or BoxType.AllManufactured => 4f,
-        _ => 0f,
-    };
+    /// <summary>Credits one sold item at its kind's price and flies a cash icon to the money.</summary>
+    public void ItemSold(CollectProduct collectProduct) => ItemSale.Credit(Scene, collectProduct);
 
     /// <summary>Deletes the save (a HUD button).</summary>
     public void ResetGame() => Scene.Managers.Get<SaveManager>()?.DeleteSaveData();
