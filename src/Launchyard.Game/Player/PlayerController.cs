@@ -33,7 +33,7 @@ public sealed class PlayerController : Component
     public bool isStoringRocketParts;
     /// <summary>A launch ends at the missile's detonation without reward or next rocket.</summary>
     public bool isLoopingRocket;
-    public VariablesExtensions.ControlType controlType;
+    public ControlType controlType;
     /// <summary>Drag scheme: a touch is being tracked.</summary>
     public bool isTouched;
     /// <summary>Drag scheme: scaled finger movement of the last moved frame.</summary>
@@ -43,7 +43,7 @@ public sealed class PlayerController : Component
     /// <summary>The character's visual holder: turned toward the movement, offset sideways on paths.</summary>
     public SceneObject? characterHolder;
     public RigidBody? Rb;
-    public VariablesExtensions.LevelType levelType;
+    public LevelType levelType;
     /// <summary>Where the "Move" value is read; the scene's "Move" action unless set.</summary>
     public InputAction? playerInput;
     /// <summary>Walkable ground was under the probe at the last physics tick.</summary>
@@ -100,7 +100,7 @@ public sealed class PlayerController : Component
     {
         var gm = Scene.Managers.Get<GameManager>();
         var input = Scene.Managers.Get<InputManager>();
-        if (controlType != VariablesExtensions.ControlType.Drag || gm == null || !gm.gameInputEnabled) return;
+        if (controlType != ControlType.Drag || gm == null || !gm.gameInputEnabled) return;
         if (input == null || input.GetFingersCount() != 1) return;
 
         var phase = input.GetFingerPhase(0, false);
@@ -128,7 +128,7 @@ public sealed class PlayerController : Component
     {
         var gm = Scene.Managers.Get<GameManager>();
         var input = Scene.Managers.Get<InputManager>();
-        if (controlType != VariablesExtensions.ControlType.Tap || gm == null || !gm.gameInputEnabled) return;
+        if (controlType != ControlType.Tap || gm == null || !gm.gameInputEnabled) return;
         if (input == null || input.GetFingersCount() != 1) return;
         if (input.GetFingerPhase(0, false) != TouchPhase.Began) return;
         gm.HasStarted = true;
@@ -140,7 +140,7 @@ public sealed class PlayerController : Component
     private void JoystickControl(float dt)
     {
         var gm = Scene.Managers.Get<GameManager>();
-        if (controlType == VariablesExtensions.ControlType.Joystick && gm != null && gm.gameInputEnabled && Rb != null)
+        if (controlType == ControlType.Joystick && gm != null && gm.gameInputEnabled && Rb != null)
         {
             var stick = playerInput?.ReadValue() ?? Vector2.Zero;
             var m = new Vector3(stick.X * playerSpeed, 0f, stick.Y * playerSpeed);
@@ -184,7 +184,7 @@ public sealed class PlayerController : Component
     private void PathFollowing(float dt)
     {
         var gm = Scene.Managers.Get<GameManager>();
-        if (levelType != VariablesExtensions.LevelType.Path || gm == null || gm.playingState != GameManager.PlayingState.Playing) return;
+        if (levelType != LevelType.Path || gm == null || gm.playingState != GameManager.PlayingState.Playing) return;
         if (roadPath == null) return;
 
         dstTravelled += playerSpeed * dt;

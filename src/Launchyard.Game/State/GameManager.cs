@@ -21,8 +21,8 @@ public sealed class GameManager : Component
     public int targetResolution = 720;
     public int targetFps = 60;
     public PlayingState playingState = PlayingState.Idle;
-    public VariablesExtensions.GameCanvasType gameCanvasType = VariablesExtensions.GameCanvasType.GroupLevel;
-    public VariablesExtensions.CurrencyType currencyType = VariablesExtensions.CurrencyType.Coins;
+    public GameCanvasType gameCanvasType = GameCanvasType.GroupLevel;
+    public CurrencyType currencyType = CurrencyType.Coins;
     public bool gameInputEnabled;
     public Vector2 swipe;
     public float sensitivity;

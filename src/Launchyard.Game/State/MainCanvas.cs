@@ -12,8 +12,8 @@ public sealed class MainCanvas : Component
     public static MainCanvas? instance => Scene.Current?.Managers.Get<MainCanvas>();
 
     public List<CanvasTypeVariables> canvasTypeVariables = new();
-    public VariablesExtensions.GameCanvasType gameCanvasType;
-    public VariablesExtensions.CurrencyType currencyType;
+    public GameCanvasType gameCanvasType;
+    public CurrencyType currencyType;
     public SceneObject? prestartPanel;
     public SceneObject? playingPanel;
     public SceneObject? losingPanel;
@@ -131,6 +131,6 @@ public sealed class MainCanvas : Component
     {
         var gm = Scene.Managers.Get<GameManager>();
         string text = VariablesExtensions.Rounding(gm?.Currency ?? 0f);
-        return currencyType == VariablesExtensions.CurrencyType.Cash ? "$" + text : text;
+        return currencyType == CurrencyType.Cash ? "$" + text : text;
     }
 }

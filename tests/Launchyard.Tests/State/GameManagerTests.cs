@@ -3,7 +3,7 @@ using Launchyard.Engine.Scenes;
 using Launchyard.Game.Player;
 using Launchyard.Game.State;
 using Xunit;
-using CanvasType = Launchyard.Game.State.VariablesExtensions.GameCanvasType;
+using CanvasType = Launchyard.Game.State.GameCanvasType;
 
 namespace Launchyard.Tests.State;
 

@@ -4,7 +4,6 @@ using Launchyard.Engine.Timing;
 using Launchyard.Engine.UI;
 using Launchyard.Game.State;
 using Xunit;
-using CurrencyType = Launchyard.Game.State.VariablesExtensions.CurrencyType;
 using PlayingState = Launchyard.Game.State.GameManager.PlayingState;
 
 namespace Launchyard.Tests.State;
@@ -55,7 +54,7 @@ public class HudTests
         var hud = new Hud();
         var f = new StateFixture(hud.Build, gm =>
         {
-            gm.gameCanvasType = VariablesExtensions.GameCanvasType.IndivisualLevel;
+            gm.gameCanvasType = GameCanvasType.IndivisualLevel;
             gm.currencyType = currency;
         });
         return (f, hud);
