@@ -6,7 +6,9 @@ namespace Launchyard.Game.State;
 /// <summary>
 /// The one game state: play state, money, settings, level counters and every counter the save file
 /// carries. It survives scene reloads; a copy built by a reload hands over its HUD toggles and
-/// destroys itself.
+/// destroys itself. Its setters change the state and tell their listeners (the HUD, the save); the
+/// pause, the resolution, the settings' look, the testing keys and the frame-time label are types of
+/// their own that its operations hand on to.
 /// </summary>
 public sealed class GameManager : Component
 {
@@ -88,6 +90,7 @@ public sealed class GameManager : Component
     internal float deltaTime;
 
     private readonly FrameTimeLabel _frameTimeLabel = new();
+    private readonly GamePause _pause = new();
 
     // ---- properties ------------------------------------------------------------------------
 
@@ -176,7 +179,7 @@ public sealed class GameManager : Component
         set
         {
             isSoundOn = value;
-            ShowToggle(soundToggles, value);
+            GameSettings.ShowToggle(soundToggles, value);
             GameSettings.ApplySound(Scene, value);
         }
     }
@@ -187,7 +190,7 @@ public sealed class GameManager : Component
         set
         {
             isHapticOn = value;
-            ShowToggle(hapticsToggles, value);
+            GameSettings.ShowToggle(hapticsToggles, value);
             GameSettings.ApplyHaptics(Scene, value);
         }
     }
@@ -204,7 +207,8 @@ public sealed class GameManager : Component
     protected override void Update()
     {
         if (!isTesting) return;
-        TestingStep();
+        deltaTime = FrameTimeLabel.Smooth(deltaTime, Time.UnscaledDeltaTime);
+        TestingKeys.Apply(this);
     }
 
     protected override void OnGUI()
@@ -234,16 +238,7 @@ public sealed class GameManager : Component
     }
 
     /// <summary>Caps the render width at <paramref name="getResolution"/> (never raises it) and applies the frame rate.</summary>
-    public void SetScreenResolution(int getResolution)
-    {
-        var screen = Scene.Screen;
-        if (screen.Width > getResolution)
-        {
-            float height = (float)screen.Height / (float)screen.Width * getResolution;
-            screen.SetResolution(getResolution, (int)MathF.Round(height, MidpointRounding.ToEven), true);
-        }
-        screen.TargetFrameRate = targetFps;
-    }
+    public void SetScreenResolution(int getResolution) => ScreenResolution.Apply(Scene.Screen, getResolution, targetFps);
 
     /// <summary>Reloads the level; clearing the loss flag saves first.</summary>
     public void RestartFunction()
@@ -252,54 +247,26 @@ public sealed class GameManager : Component
         hasStarted = false;
         hasWon = false;
         HasLost = false;
-        // The time scale outlives the reload: a restart from the pause must not leave the new level frozen.
-        if (_paused) Time.TimeScale = 1f;
-        _paused = false;
+        _pause.EndForRestart(this);
         Scene.Tweens.KillAll();
         Scene.LoadScene(Scene.ActiveSceneName);
     }
 
-    // The stick as the pause found it: a pause during a launch (or a camera focus) must not hand it back early.
-    private bool _pausedInput = true;
-    private bool _paused;
+    /// <summary>Time stands still and the stick is off (the HUD's pause button).</summary>
+    public void PauseFunction() => _pause.Pause(this);
 
-    public void PauseFunction()
-    {
-        if (!_paused) _pausedInput = gameInputEnabled;
-        _paused = true;
-        Time.TimeScale = 0f;
-        gameInputEnabled = false;
-    }
-
-    public void ResumeFunction()
-    {
-        Time.TimeScale = 1f;
-        gameInputEnabled = !_paused || _pausedInput;
-        _paused = false;
-    }
+    /// <summary>Time runs again and the stick is back as the pause found it (the HUD's resume button).</summary>
+    public void ResumeFunction() => _pause.Resume(this);
 
     // ---- helpers ---------------------------------------------------------------------------
-
-    private void TestingStep()
-    {
-        deltaTime += (Time.UnscaledDeltaTime - deltaTime) * 0.1f;
-        TestingKeys.Apply(this);
-    }
 
     /// <summary>A reloaded scene brings new HUD toggles; the surviving state shows its settings on them.</summary>
     private void AdoptToggles(List<SceneObject> sound, List<SceneObject> haptics)
     {
         if (sound.Count > 0) soundToggles = sound;
         if (haptics.Count > 0) hapticsToggles = haptics;
-        ShowToggle(soundToggles, isSoundOn);
-        ShowToggle(hapticsToggles, isHapticOn);
-    }
-
-    private static void ShowToggle(List<SceneObject> toggles, bool on)
-    {
-        if (toggles.Count < 2) return;
-        toggles[0].SetActive(on);
-        toggles[1].SetActive(!on);
+        GameSettings.ShowToggle(soundToggles, isSoundOn);
+        GameSettings.ShowToggle(hapticsToggles, isHapticOn);
     }
 
     private SaveManager? LiveSaveManager() => Scene.Managers.Get<SaveManager>();
