@@ -225,12 +225,14 @@ public sealed class GameManager : Component
         PlayerPose.Place(Scene, playerPos);
     }
 
+    /// <summary>The HUD's sound button: the setting flips and the save hears of it.</summary>
     public void SoundButton()
     {
         IsSoundOn = !isSoundOn;
         SettingsChanged?.Invoke();
     }
 
+    /// <summary>The HUD's haptics button: the setting flips and the save hears of it.</summary>
     public void HapticButton()
     {
         IsHapticOn = !isHapticOn;
@@ -240,7 +242,7 @@ public sealed class GameManager : Component
     /// <summary>Caps the render width at <paramref name="getResolution"/> (never raises it) and applies the frame rate.</summary>
     public void SetScreenResolution(int getResolution) => ScreenResolution.Apply(Scene.Screen, getResolution, targetFps);
 
-    /// <summary>Reloads the level; clearing the loss flag saves first.</summary>
+    /// <summary>Reloads the level; clearing the loss flag has the save write the game first.</summary>
     public void RestartFunction()
     {
         playingState = PlayingState.Idle;

@@ -6,7 +6,7 @@ namespace Launchyard.Game.State;
 /// </summary>
 public sealed class GamePause
 {
-    private bool _inputBefore = true;
+    private bool _inputBefore;
 
     public bool IsPaused { get; private set; }
 

@@ -31,11 +31,7 @@ public sealed class MainCanvas : Component
     private Action<GameManager.PlayingState>? _onPlayState;
     private bool _moneyShown;
 
-    protected override void Awake()
-    {
-        Scene.Managers.Set(this);
-        ListenTo(Scene.Managers.Get<GameManager>());
-    }
+    protected override void Awake() => Scene.Managers.Set(this);
 
     protected override void Start() => StartRoutine(FirstFrame());
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Launchyard.Engine.Scenes;
 using Launchyard.Game.Player;
 using Launchyard.Game.State;
+using Launchyard.Tests.Support;
 using Xunit;
 using CanvasType = Launchyard.Game.State.GameCanvasType;
 
@@ -260,5 +261,37 @@ public class GameManagerTests
         f.Gm.RestartFunction();
         f.H.Step(2);
         Assert.Equal(1f, f.Scene.Time.TimeScale);
+    }
+
+    [Fact]
+    public void After_a_restart_from_a_pause_that_found_the_stick_off_the_next_pause_gives_it_back()
+    {
+        using var f = new StateFixture();
+        // Paused during a launch, which had the stick off; the restart ends that pause.
+        f.Gm.gameInputEnabled = false;
+        f.Gm.PauseFunction();
+        f.Gm.RestartFunction();
+        f.H.Step(2);
+        // The new level's start hands the stick back; a pause and a resume there must keep it.
+        f.Gm.gameInputEnabled = true;
+        f.Gm.PauseFunction();
+        f.Gm.ResumeFunction();
+        Assert.True(f.Gm.gameInputEnabled);
+    }
+
+    [Fact]
+    public void A_save_manager_made_before_the_game_state_still_saves_a_win()
+    {
+        using var folder = new TempFolder("state");
+        using var h = new SceneHarness();
+        h.Scene.Application.DataPath = folder.FullName;
+        h.Build(s =>
+        {
+            s.Create("SaveManager").AddComponent<SaveManager>();
+            s.Create("GameManager").AddComponent<GameManager>();
+        });
+        h.Step();
+        h.Scene.Managers.Get<GameManager>()!.HasWon = true;
+        Assert.True(File.Exists(Path.Combine(folder.FullName, "launchyard.save")));
     }
 }
