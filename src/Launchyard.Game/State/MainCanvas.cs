@@ -112,7 +112,7 @@ public sealed class MainCanvas : Component
         }
     }
 
-    /// <summary>Pulses the money panel and shows the money; the HUD calls it after every change of the money.</summary>
+    /// <summary>Pulses the money panel and shows the money; the canvas runs it after every change of the money it hears of.</summary>
     public void UpdateCurrencyText()
     {
         if (_animation?.DefaultClip != null) _animation.Play(_animation.DefaultClip);
