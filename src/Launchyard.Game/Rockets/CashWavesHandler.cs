@@ -48,9 +48,8 @@ public sealed class CashWavesHandler : Component
     {
         yield return new WaitForSeconds(PayDelay);
         VariablesExtensions.HapticFeedback(Scene, HapticPreset.Selection);
-        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        var gm = Scene.Managers.Get<GameManager>();
         if (gm != null) gm.Currency += PriceForRocket;
         hasPaid = true;
-        SceneInstances.Live(MainCanvas.instance, Scene)?.UpdateCurrencyText();
     }
 }

@@ -20,7 +20,7 @@ public sealed class SaveStatusLine : Component
 
     protected override void Update()
     {
-        var reason = SceneInstances.Live(SaveManager.instance, Scene)?.NotSavingReason;
+        var reason = Scene.Managers.Get<SaveManager>()?.NotSavingReason;
         // The reason is set once per level start; a new text is built only when it changes.
         if (!ReferenceEquals(reason, _shown)) Show(reason);
     }
