@@ -47,7 +47,7 @@ public sealed class ObjectHighlighter : Component
     /// <summary>Highlights the current rocket (the rocket manager's) by its own highlight, else the fallback, when there is one.</summary>
     public void BuildMissile()
     {
-        var rocket = SceneInstances.Live(RocketsManager.instance, Scene)?.rocketHandler;
+        var rocket = Scene.Managers.Get<RocketsManager>()?.rocketHandler;
         var own = rocket != null && !rocket.IsDestroyed ? rocket.hightlightME : null;
         HighlightObject(own != null && !own.IsDestroyed ? own : currentRocketHighlight);
     }
