@@ -50,21 +50,10 @@ public static class Program
     public static int Run(Options options, TextWriter output, TextWriter errors, SceneSetup? setup = null)
     {
         string dataDir;
-        try
-        {
-            dataDir = DataFolder.Resolve(Identity, options.DataDir);
-            Directory.CreateDirectory(dataDir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        try { dataDir = DataFolder.Resolve(Identity, options.DataDir); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or System.Security.SecurityException)
         {
             errors.WriteLine($"Launchyard: cannot use the data folder {options.DataDir ?? Identity.DataFolderVariable}: {e.Message}");
-            return ExitEnvironment;
-        }
-
-        using var folderLock = DataFolderLock.TryTake(dataDir, out var lockError);
-        if (folderLock == null)
-        {
-            errors.WriteLine($"Launchyard: {lockError}");
             return ExitEnvironment;
         }
 
@@ -98,6 +87,23 @@ public static class Program
             errors.WriteLine($"Launchyard: {noDisplay}");
             return ExitEnvironment;
         }
+
+        // Made and taken only once nothing else can stop the start, so a refused start leaves no trace.
+        try { Directory.CreateDirectory(dataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"Launchyard: cannot use the data folder {dataDir}: {e.Message}");
+            return ExitEnvironment;
+        }
+        using var folderLock = DataFolderLock.TryTake(dataDir, out var lockError);
+        if (folderLock == null)
+        {
+            errors.WriteLine($"Launchyard: {lockError}");
+            return ExitEnvironment;
+        }
+        // A folder that cannot be written is still played: the game says on screen that progress is not kept.
+        if (DataFolderLock.NotWritable(dataDir) is { } readOnly)
+            errors.WriteLine($"Launchyard: the data folder {dataDir} cannot be written ({readOnly}); playing without saving");
 
         int? seed = options.Seed ?? (options.Headless ? Options.DefaultHeadlessSeed : null);
         var scene = new Scene(new Log(output), seed, Identity);

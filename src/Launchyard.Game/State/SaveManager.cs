@@ -12,7 +12,10 @@ namespace Launchyard.Game.State;
 /// copies it to and from the game state. Survives scene reloads; a later copy destroys itself.
 /// The file's name always comes from the scene's record, never from a file read back. A save file
 /// that is there but cannot be read is never written over: the game plays on without saving and
-/// says so (<see cref="NotSavingReason"/>) until a level start finds it readable again.
+/// says so (<see cref="NotSavingReason"/>) until a level start finds it readable again. A write the
+/// disk refuses (a full disk, a folder gone read-only) is said the same way until a later save gets
+/// through, and it never changes the game's course: what would have been read back from the file is
+/// taken from the record that could not be written.
 /// </summary>
 public sealed class SaveManager : Component
 {
@@ -29,8 +32,15 @@ public sealed class SaveManager : Component
 
     public const string NotSavingPrefix = "Progress is not being saved: ";
 
+    /// <summary>What the HUD says after the prefix while the disk refuses the saves.</summary>
+    public const string WriteFailedReason = "the last save could not be written (";
+
     private string _saveName = "";
     private string? _notSavingReason;
+    private string? _writeFailure;
+    // The last record as it was meant to be written, kept while the disk refuses it: a level start
+    // reads this instead of the file, so a refused write leaves the game exactly where a good one would.
+    private string? _unwritten;
     private SaveFile? _file;
 
     /// <summary>The file this manager reads and writes.</summary>
@@ -44,8 +54,8 @@ public sealed class SaveManager : Component
         }
     }
 
-    /// <summary>Why saves are not written (a save file that cannot be read); null while saving works.</summary>
-    public string? NotSavingReason => _notSavingReason;
+    /// <summary>Why saves are not kept (a save file that cannot be read, or a write the disk refused); null while saving works.</summary>
+    public string? NotSavingReason => _notSavingReason ?? _writeFailure;
 
     /// <summary>The scene's save name, fixed when the manager is created.</summary>
     public string SaveName => _saveName.Length > 0 ? _saveName : activeSave.saveName ?? "";
@@ -74,9 +84,29 @@ public sealed class SaveManager : Component
             }
             SceneInstances.Live(MachinesManager.instance, Scene)?.SaveAllStoreage();
             SavePlayerStats(gm);
-            if (!SaveFile.TryWrite(activeSave, out var error)) Log.Write("Save failed: " + error);
+            if (SaveFile.TryWrite(activeSave, out var error)) Written();
+            else NotWritten(error ?? "unknown error");
         }
         if (!hasLoaded) Load();
+    }
+
+    private void Written()
+    {
+        _unwritten = null;
+        if (_writeFailure == null) return;
+        _writeFailure = null;
+        Log.Write("Saving works again");
+    }
+
+    private void NotWritten(string error)
+    {
+        _unwritten = SaveSerializer.ToText(activeSave);
+        // The same refusal at every event would fill the log; a new reason is said once.
+        var reason = WriteFailedReason + error + ")";
+        if (reason == _writeFailure) return;
+        _writeFailure = reason;
+        Log.Write("Save failed: " + error);
+        Log.Write(NotSavingPrefix + reason);
     }
 
     // ---- loading ---------------------------------------------------------------------------
@@ -84,6 +114,11 @@ public sealed class SaveManager : Component
     /// <summary>Reads the file into the record and the game state; nothing in the scene changes.</summary>
     public void Load()
     {
+        if (_unwritten != null)
+        {
+            Adopt(SaveSerializer.FromText(_unwritten));
+            return;
+        }
         var file = SaveFile;
         var result = file.TryRead(out var read, out var problem);
         if (result != SaveFile.ReadResult.Unreadable) _notSavingReason = null;
@@ -103,8 +138,14 @@ public sealed class SaveManager : Component
                 hasLoaded = true;
                 return;
         }
+        Adopt(read!);
+    }
+
+    /// <summary>Takes a record read back as the game's own: into the record and the game state.</summary>
+    private void Adopt(SaveData read)
+    {
         // The scene decides where saves go; a name inside the file never does.
-        read!.saveName = SaveName;
+        read.saveName = SaveName;
         activeSave = read;
         var gm = SceneInstances.Live(GameManager.instance, Scene);
         if (gm != null) LoadPlayerStats(gm);
@@ -133,6 +174,8 @@ public sealed class SaveManager : Component
 
     public void DeleteSaveData()
     {
+        // A record the disk refused is gone with the file it would have been.
+        _unwritten = null;
         if (!SaveFile.Delete()) Log.Write("Save file doesnt exist");
         // Nothing is left to write over.
         else _notSavingReason = null;
