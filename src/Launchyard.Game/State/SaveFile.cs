@@ -159,7 +159,8 @@ public sealed class SaveFile
         return true;
     }
 
-    private static bool IsPlainName(string? name) =>
+    /// <summary>True for a name that stays a file in the data folder: no separator, no "." or "..", nothing blank.</summary>
+    public static bool IsPlainName(string? name) =>
         !string.IsNullOrWhiteSpace(name)
         && name.IndexOfAny(System.IO.Path.GetInvalidFileNameChars()) < 0
         && name.IndexOf('/') < 0 && name.IndexOf('\\') < 0

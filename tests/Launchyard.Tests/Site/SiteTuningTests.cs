@@ -40,7 +40,6 @@ public class SiteTuningTests
     [Theory]
     [InlineData("{ \"CraneSeconds\": ")]
     [InlineData("{ \"CurrencyType\": \"Gold\" }")]
-    [InlineData("{ \"RocketParts\": [] }")]
     [InlineData("null")]
     public void A_broken_file_gives_the_defaults_and_a_log_line(string json)
     {
@@ -56,5 +55,78 @@ public class SiteTuningTests
     public void A_missing_file_gives_the_defaults()
     {
         Assert.Same(SiteTuning.Default, SiteTuning.Load(Path.Combine(Path.GetTempPath(), "no-such-tuning.json")));
+    }
+
+    [Theory]
+    [InlineData("{ \"RocketParts\": null }", "RocketParts")]
+    [InlineData("{ \"RocketParts\": [] }", "RocketParts")]
+    [InlineData("{ \"RocketParts\": [null] }", "RocketParts")]
+    [InlineData("{ \"RocketParts\": [[3, 0]] }", "RocketParts")]
+    [InlineData("{ \"Player\": null }", "Player")]
+    [InlineData("{ \"Player\": { \"PlayerSpeed\": 0 } }", "Player.PlayerSpeed")]
+    [InlineData("{ \"Player\": { \"StartPosition\": { \"X\": 500, \"Y\": 0, \"Z\": 0 } } }", "Player.StartPosition")]
+    [InlineData("{ \"Player\": { \"ControlType\": 9 } }", "Player.ControlType")]
+    [InlineData("{ \"SaveName\": \"../../escape\" }", "SaveName")]
+    [InlineData("{ \"SaveName\": \"\" }", "SaveName")]
+    [InlineData("{ \"SaveName\": null }", "SaveName")]
+    [InlineData("{ \"TargetResolution\": 0 }", "TargetResolution")]
+    [InlineData("{ \"TargetFps\": 0 }", "TargetFps")]
+    [InlineData("{ \"DecorationAmount\": 100000000 }", "DecorationAmount")]
+    [InlineData("{ \"DecorationMinX\": 30 }", "DecorationMinX")]
+    [InlineData("{ \"CraneSeconds\": -1 }", "CraneSeconds")]
+    [InlineData("{ \"MachineCycleSeconds\": 0 }", "MachineCycleSeconds")]
+    [InlineData("{ \"BoxCapacity\": 100000 }", "BoxCapacity")]
+    [InlineData("{ \"StackMax\": -3 }", "StackMax")]
+    [InlineData("{ \"CurrencyType\": 42 }", "CurrencyType")]
+    public void A_value_out_of_range_takes_its_default_with_one_line_and_the_site_plays_and_saves(string json, string name)
+    {
+        using var folder = new TempFolder("tuning");
+        var path = folder.In("site-tuning.json");
+        File.WriteAllText(path, json);
+        var log = new Log();
+
+        var t = SiteTuning.Load(path, log);
+
+        Assert.Equal(SiteTuning.Default.ToJson(), t.ToJson());
+        var line = Assert.Single(log.Lines);
+        Assert.StartsWith(TuningCheck.LinePrefix + name + " ", line);
+        using var site = new SiteFixture(tuning: t);
+        site.Start();
+        Assert.Equal(GameManager.PlayingState.Playing, site.Gm.playingState);
+        Assert.True(File.Exists(site.SavePath), line);
+        Assert.Equal(new[] { site.SavePath }, Directory.GetFiles(site.DataDir));
+    }
+
+    [Fact]
+    public void Only_the_bad_value_goes_and_the_good_ones_beside_it_stay()
+    {
+        var log = new List<string>();
+        var t = TuningCheck.Check(SiteTuning.Parse("""
+            { "CraneSeconds": 0.8, "TargetResolution": 0, "RocketParts": [[1, 4], [2]], "Player": { "PlayerSpeed": 9, "CameraFollowBlend": 2 }, "TargetFps": -1 }
+            """), log.Add);
+        Assert.Equal(0.8f, t.CraneSeconds);
+        Assert.Equal(720, t.TargetResolution);
+        Assert.Equal(-1, t.TargetFps);
+        Assert.Equal(new[] { new[] { 1, 4 }, new[] { 2 } }, t.RocketParts);
+        Assert.Equal(9f, t.Player.PlayerSpeed);
+        Assert.Equal(0.2f, t.Player.CameraFollowBlend);
+        Assert.Equal(new[]
+        {
+            "Site tuning: Player.CameraFollowBlend 2 is outside 0.001…1; using 0.2",
+            "Site tuning: TargetResolution 0 is outside 120…8192; using 720",
+        }, log);
+    }
+
+    [Fact]
+    public void A_tuning_file_that_is_not_a_regular_file_gives_the_defaults_without_waiting()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var folder = new TempFolder("tuning");
+        var path = folder.In("site-tuning.json");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", new[] { path })) mkfifo.WaitForExit();
+        var log = new Log();
+        // A FIFO opened for reading would wait for a writer for ever; it is never opened.
+        Assert.Same(SiteTuning.Default, SiteTuning.Load(path, log));
+        Assert.Single(log.Lines, l => l.EndsWith(" is not a regular file", StringComparison.Ordinal));
     }
 }
