@@ -2,6 +2,7 @@ using Launchyard.Engine.Scenes;
 using Launchyard.Engine.Services;
 using Launchyard.Game.Objectives;
 using Launchyard.Game.Production;
+using Launchyard.Game.Rockets;
 using Launchyard.Game.Tutorial;
 
 
@@ -84,6 +85,8 @@ public sealed class SaveManager : Component
             }
             SceneInstances.Live(MachinesManager.instance, Scene)?.SaveAllStoreage();
             SavePlayerStats(gm);
+            // A launch reward goes into the save whole, with the rocket index that ends the launch.
+            if (SceneInstances.Live(RocketsManager.instance, Scene) is { } rockets) PlayerData.currency += rockets.reward.SaveCorrection;
             if (SaveFile.TryWrite(activeSave, out var error)) Written();
             else NotWritten(error ?? "unknown error");
         }
