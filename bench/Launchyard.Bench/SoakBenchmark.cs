@@ -23,8 +23,8 @@ public sealed class SoakBenchmark : IBenchmark
     private const double RestartMin = 120, RestartMax = 360;
     public const double StallSeconds = 600;
 
-    /// <summary>Heap a level start of the long stretch may add to the one before, on average.</summary>
-    public const long StretchGrowthPerLevel = 1 << 20;
+    /// <summary>Heap a level start of the long stretch may add to the one before, on average (a sound run adds none; an old level kept adds about 1 MB).</summary>
+    public const long StretchGrowthPerLevel = 256 << 10;
 
     public string Name => "soak";
 
