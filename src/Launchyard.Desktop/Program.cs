@@ -162,12 +162,16 @@ public static class Program
     /// <summary>The window for the options; null (and one line said) when it cannot open.</summary>
     internal static WindowHost? OpenWindow(Scene scene, Options options, TextWriter errors)
     {
-        try { return new WindowHost(scene, options.WindowWidth, options.WindowHeight, options.Fullscreen); }
+        WindowHost host;
+        try { host = new WindowHost(scene, options.WindowWidth, options.WindowHeight, options.Fullscreen); }
         catch (InvalidOperationException e)
         {
             errors.WriteLine($"Launchyard: {e.Message}");
             return null;
         }
+        if (host.OpenedWidth != options.WindowWidth || host.OpenedHeight != options.WindowHeight)
+            errors.WriteLine($"Launchyard: the window {options.WindowWidth}x{options.WindowHeight} does not fit the screen ({host.ScreenWidth}x{host.ScreenHeight}); it opens at {host.OpenedWidth}x{host.OpenedHeight}");
+        return host;
     }
 
     /// <summary>Lets the script drive the host's input, when there is one.</summary>
