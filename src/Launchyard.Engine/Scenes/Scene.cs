@@ -57,7 +57,24 @@ public sealed class Scene : IDisposable
         Haptics = new Haptics();
         Notifications = new Notifications(Log);
         Faults = new CallbackFaults(Log);
+        Managers = new SceneManagers(this);
+        Current = this;
     }
+
+    /// <summary>
+    /// The scene this thread built or stepped last: what the game's class-wide <c>instance</c> lookups
+    /// read. Each thread has its own, so scenes stepped on different threads (parallel tests) never meet.
+    /// </summary>
+    public static Scene? Current
+    {
+        get => t_current;
+        set => t_current = value;
+    }
+
+    [ThreadStatic] private static Scene? t_current;
+
+    /// <summary>The scene's managers, one per type (see <see cref="SceneManagers"/>).</summary>
+    public SceneManagers Managers { get; }
 
     /// <summary>The component callbacks that threw; the frame went on past each of them.</summary>
     public CallbackFaults Faults { get; }
@@ -100,6 +117,8 @@ public sealed class Scene : IDisposable
         if (IsDisposed) return;
         IsDisposed = true;
         Physics.Dispose();
+        Managers.ForgetAll();
+        if (ReferenceEquals(t_current, this)) t_current = null;
     }
 
     /// <summary>True while a template or a scene definition is being built; creation callbacks wait for its end.</summary>
@@ -196,6 +215,8 @@ public sealed class Scene : IDisposable
         // Objects that destroy callbacks make while the old scene goes belong to it as well; a few passes
         // catch them (and what they make in turn) without looping for ever on a callback that always makes more.
         for (int pass = 0; pass < UnloadPasses && DestroyRootsNotKept(); pass++) { }
+        Managers.ForgetDestroyed();
+        Current = this;
         _delayedDestroys.RemoveAll(static d => d.Target.IsDestroyed);
         Input.ResetControlValues();
         ActiveSceneName = name;

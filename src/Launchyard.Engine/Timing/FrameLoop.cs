@@ -22,6 +22,7 @@ public sealed class FrameLoop
     public void Step(float unscaledDelta, IFrameDrawer? draw = null)
     {
         var s = Scene;
+        Scene.Current = s;
         var time = s.Time;
         time.BeginFrame(unscaledDelta);
 

@@ -60,11 +60,11 @@ public sealed class SiteView
 
     private void Scan()
     {
-        Game = SceneInstances.Live(GameManager.instance, _scene);
-        Hud = SceneInstances.Live(MainCanvas.instance, _scene);
-        Rockets = SceneInstances.Live(RocketsManager.instance, _scene);
-        SellZone = SceneInstances.Live(SellingController.instance, _scene);
-        Objectives = SceneInstances.Live(ObjectivesPanelManager.instance, _scene);
+        Game = _scene.Managers.Get<GameManager>();
+        Hud = _scene.Managers.Get<MainCanvas>();
+        Rockets = _scene.Managers.Get<RocketsManager>();
+        SellZone = _scene.Managers.Get<SellingController>();
+        Objectives = _scene.Managers.Get<ObjectivesPanelManager>();
         Factory = null;
         foreach (var line in Lines) { line.CraneBox = null; line.Machine = null; }
 

@@ -1,6 +1,5 @@
 using Launchyard.Engine.Scenes;
 using Launchyard.Game.Player;
-using Launchyard.Game.State;
 
 
 namespace Launchyard.Game.Carrying;
@@ -12,13 +11,13 @@ namespace Launchyard.Game.Carrying;
 public static class CarryingModes
 {
     /// <summary>The player's inventory controller.</summary>
-    public static CollisionController? Player(Scene scene) => SceneInstances.Live(CollisionController.Instance, scene);
+    public static CollisionController? Player(Scene scene) => scene.Managers.Get<CollisionController>();
 
     /// <summary>The player's carried counts.</summary>
-    public static PlayerCanvasController? Counters(Scene scene) => SceneInstances.Live(PlayerCanvasController.instance, scene);
+    public static PlayerCanvasController? Counters(Scene scene) => scene.Managers.Get<PlayerCanvasController>();
 
     /// <summary>The player's movement controller, which owns the mode flags.</summary>
-    public static PlayerController? Movement(Scene scene) => SceneInstances.Live(PlayerController.instance, scene);
+    public static PlayerController? Movement(Scene scene) => scene.Managers.Get<PlayerController>();
 
     /// <summary>Stacking mode (items piled on the back) unless the player controller chooses counter mode.</summary>
     public static bool IsStacking(Scene scene) => Movement(scene)?.isStackingObjects ?? true;

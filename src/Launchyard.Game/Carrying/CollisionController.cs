@@ -33,7 +33,7 @@ public sealed class CollisionController : InventoryBase, IPlayerLights
     /// <summary>Where the Max popup floats, from the character's position.</summary>
     public static readonly Vector3 MaxTextOffset = new(0.5f, 5f, -1.5f);
 
-    public static CollisionController? Instance;
+    public static CollisionController? Instance => Scene.Current?.Managers.Get<CollisionController>();
 
     public ColliderBox? colliderBox;
 
@@ -88,12 +88,12 @@ public sealed class CollisionController : InventoryBase, IPlayerLights
     protected override void Awake()
     {
         _delayTime = new WaitForSeconds(0.1f);
-        Instance = this;
+        Scene.Managers.Set(this);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Scene.Managers.Clear(this);
     }
 
     // ---- contacts ------------------------------------------------------------------------
@@ -184,7 +184,7 @@ public sealed class CollisionController : InventoryBase, IPlayerLights
         CallResourcesEvent();
     }
 
-    private void CheckSellZone() => SceneInstances.Live(SellingController.instance, Scene)?.CheckBag();
+    private void CheckSellZone() => Scene.Managers.Get<SellingController>()?.CheckBag();
 
     // ---- the resources-collected event ---------------------------------------------------
 
@@ -208,7 +208,7 @@ public sealed class CollisionController : InventoryBase, IPlayerLights
         }
     }
 
-    private void SaveNow() => SceneInstances.Live(SaveManager.instance, Scene)?.Save();
+    private void SaveNow() => Scene.Managers.Get<SaveManager>()?.Save();
 
     // ---- queries and effects -------------------------------------------------------------
 

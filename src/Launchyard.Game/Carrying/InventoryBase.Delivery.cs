@@ -152,7 +152,7 @@ public abstract partial class InventoryBase
         ReorderObjects(product);
         RemoveFromStack(inventoryListElement, pos);
         product.SwitchColliderOff();
-        SceneInstances.Live(NeedsManager.instance, Scene)?.CheckNeeds();
+        Scene.Managers.Get<NeedsManager>()?.CheckNeeds();
     }
 
     private void RemoveFromStack(SceneObject item, int pos)

@@ -23,7 +23,7 @@ public abstract partial class InventoryBase
     public void SellObject(SceneObject sellBox)
     {
         ArgumentNullException.ThrowIfNull(sellBox);
-        var selling = SceneInstances.Live(SellingController.instance, Scene);
+        var selling = Scene.Managers.Get<SellingController>();
         if (_inventoryList.Count == 0)
         {
             selling?.VFX?.SetActive(false);

@@ -2,7 +2,6 @@ using System.Collections;
 using Launchyard.Engine.Routines;
 using Launchyard.Engine.Scenes;
 using Launchyard.Game.Production;
-using Launchyard.Game.State;
 
 namespace Launchyard.Game.Carrying;
 
@@ -131,7 +130,7 @@ public sealed class Placement : UIElement
         }
     }
 
-    private SceneObject? SellVfx() => SceneInstances.Live(SellingController.instance, Scene)?.VFX;
+    private SceneObject? SellVfx() => Scene.Managers.Get<SellingController>()?.VFX;
 
     protected override void OnShow() { }
     protected override void OnHide() { }

@@ -12,7 +12,7 @@ namespace Launchyard.Game.Carrying;
 /// </summary>
 public sealed class PlayerCanvasController : Component
 {
-    public static PlayerCanvasController? instance;
+    public static PlayerCanvasController? instance => Scene.Current?.Managers.Get<PlayerCanvasController>();
 
     /// <summary>The panel holding the counters.</summary>
     public SceneObject? ResourcesPanel;
@@ -43,11 +43,11 @@ public sealed class PlayerCanvasController : Component
     public const float SaleIconLifetime = 2.5f;
     public const float RocketIconLifetime = 1.5f;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Scene.Managers.Set(this);
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Scene.Managers.Clear(this);
     }
 
     /// <summary>An item of this kind joined (+1) or left (−1) the stack: move its widget and its count.</summary>
@@ -100,9 +100,9 @@ public sealed class PlayerCanvasController : Component
         {
             yield return wait;
             SellRocket();
-            var gm = SceneInstances.Live(GameManager.instance, Scene);
+            var gm = Scene.Managers.Get<GameManager>();
             if (gm != null) gm.Currency += 5 * m;
-            SceneInstances.Live(MainCanvas.instance, Scene)?.UpdateCurrencyText();
+            Scene.Managers.Get<MainCanvas>()?.UpdateCurrencyText();
         }
     }
 

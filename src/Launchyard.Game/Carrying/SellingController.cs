@@ -11,7 +11,7 @@ namespace Launchyard.Game.Carrying;
 /// </summary>
 public sealed class SellingController : Component
 {
-    public static SellingController? instance;
+    public static SellingController? instance => Scene.Current?.Managers.Get<SellingController>();
 
     public CollisionController? _collisionController;
     /// <summary>The sell zone.</summary>
@@ -23,11 +23,11 @@ public sealed class SellingController : Component
     /// <summary>The effect shown while selling.</summary>
     public SceneObject? VFX;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Scene.Managers.Set(this);
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Scene.Managers.Clear(this);
     }
 
     protected override void Start() => CheckBag();

@@ -3,7 +3,6 @@ using Launchyard.Engine.Rendering;
 using Launchyard.Engine.Scenes;
 using Launchyard.Engine.UI;
 using Launchyard.Game.Player;
-using Launchyard.Game.State;
 using static Launchyard.Game.Site.Hud.HudBuilder;
 
 namespace Launchyard.Game.Objectives;
@@ -24,7 +23,7 @@ public sealed class ObjectiveArrow : Component
     /// <summary>A place this close to the screen's edge (pixels) still counts as off screen.</summary>
     public const float EdgeMargin = 24f;
 
-    public static ObjectiveArrow? instance;
+    public static ObjectiveArrow? instance => Scene.Current?.Managers.Get<ObjectiveArrow>();
 
     /// <summary>The current objective's place; none hides the arrow.</summary>
     public SceneObject? Place;
@@ -39,19 +38,19 @@ public sealed class ObjectiveArrow : Component
 
     protected override void Awake()
     {
-        instance = this;
+        Scene.Managers.Set(this);
         _rect = GetComponent<RectTransform>();
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Scene.Managers.Clear(this);
     }
 
     /// <summary>An objective's action: the arrow points at <paramref name="place"/> from now on.</summary>
     public static Action<SceneObject> PointAt(SceneObject place) => manager =>
     {
-        var arrow = SceneInstances.Live(instance, manager.Scene);
+        var arrow = manager.Scene.Managers.Get<ObjectiveArrow>();
         if (arrow != null) arrow.Place = place;
     };
 
@@ -62,8 +61,8 @@ public sealed class ObjectiveArrow : Component
     protected override void Update()
     {
         var camera = Camera.GetMain(Scene);
-        var player = SceneInstances.Live(PlayerController.instance, Scene);
-        var objectives = SceneInstances.Live(ObjectivesPanelManager.instance, Scene);
+        var player = Scene.Managers.Get<PlayerController>();
+        var objectives = Scene.Managers.Get<ObjectivesPanelManager>();
         bool show = Place != null && camera != null && player != null && _rect != null && guide != null
             && objectives != null && objectives.HasOpenObjective
             && IsOffScreen(camera.WorldToScreenPoint(Place.Position), Scene.Screen.Width, Scene.Screen.Height);

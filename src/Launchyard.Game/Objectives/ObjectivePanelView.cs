@@ -21,7 +21,7 @@ public sealed class ObjectivePanelView : Component
 
     protected override void Update()
     {
-        var manager = SceneInstances.Live(ObjectivesPanelManager.instance, Scene);
+        var manager = Scene.Managers.Get<ObjectivesPanelManager>();
         var current = manager?.currentObjective;
         if (manager == null || current == null) return;
         if (!ReferenceEquals(current, _shown))
@@ -43,7 +43,7 @@ public sealed class ObjectivePanelView : Component
     /// <summary>"+$10" for cash, "+10" for the other currencies.</summary>
     public string RewardText(float reward)
     {
-        var canvas = SceneInstances.Live(MainCanvas.instance, Scene);
+        var canvas = Scene.Managers.Get<MainCanvas>();
         string symbol = canvas == null || canvas.currencyType == VariablesExtensions.CurrencyType.Cash ? "$" : "";
         return "+" + symbol + VariablesExtensions.Rounding(reward);
     }

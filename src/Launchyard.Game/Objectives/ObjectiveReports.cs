@@ -1,6 +1,5 @@
 using Launchyard.Engine.Scenes;
 using Launchyard.Game.Carrying;
-using Launchyard.Game.State;
 
 
 namespace Launchyard.Game.Objectives;
@@ -14,7 +13,7 @@ public static class ObjectiveReports
 {
     /// <summary>Reports <paramref name="amount"/> more of <paramref name="type"/> to the scene's objectives.</summary>
     public static void Report(Scene scene, ObjectivesData.ObjectiveType type, float amount = 1f)
-        => SceneInstances.Live(ObjectivesPanelManager.instance, scene)?.CheckObjectves(type, amount, false);
+        => scene.Managers.Get<ObjectivesPanelManager>()?.CheckObjectves(type, amount, false);
 
     /// <summary>The player has picked up one item of <paramref name="kind"/>.</summary>
     public static void Collected(Scene scene, BoxType kind)

@@ -28,7 +28,7 @@ public sealed class ObjectivesPanelManager : Component
     private static readonly WaitForSeconds ClickGuard = new(3f);
     private static readonly WaitForSeconds SpecialShowDelay = new(1.5f);
 
-    public static ObjectivesPanelManager? instance;
+    public static ObjectivesPanelManager? instance => Scene.Current?.Managers.Get<ObjectivesPanelManager>();
 
     public List<ObjectivesData> objectivesDatas = new();
     public ObjectivesData DeadStreetObjective = new();
@@ -48,18 +48,18 @@ public sealed class ObjectivesPanelManager : Component
     private bool _specialComplete;
     private Routine? _loading;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Scene.Managers.Set(this);
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Scene.Managers.Clear(this);
     }
 
     /// <summary>The objective panel of the HUD (the ordinary sequence).</summary>
-    public SceneObject? Panel => SceneInstances.Live(MainCanvas.instance, Scene)?.objectiveExploringPanel;
+    public SceneObject? Panel => Scene.Managers.Get<MainCanvas>()?.objectiveExploringPanel;
 
     /// <summary>The special objective's panel.</summary>
-    public SceneObject? SpecialPanel => SceneInstances.Live(MainCanvas.instance, Scene)?.objectiveExploringPanelForStreet;
+    public SceneObject? SpecialPanel => Scene.Managers.Get<MainCanvas>()?.objectiveExploringPanelForStreet;
 
     /// <summary>True while the current objective is shown and not yet done.</summary>
     public bool HasOpenObjective => isObjectiveAvailabe && !_completing && currentObjective != null;
@@ -89,9 +89,9 @@ public sealed class ObjectivesPanelManager : Component
             Scene.Destroy(currnetIndicator);
             currnetIndicator = null;
         }
-        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        var gm = Scene.Managers.Get<GameManager>();
         if (gm != null) gm.Currency += currentObjective.reward;
-        SceneInstances.Live(MainCanvas.instance, Scene)?.UpdateCurrencyText();
+        Scene.Managers.Get<MainCanvas>()?.UpdateCurrencyText();
         StartRoutine(CompleteObjective());
     }
 
@@ -156,7 +156,7 @@ public sealed class ObjectivesPanelManager : Component
 
     private IEnumerator LoadingObjective()
     {
-        var save = SceneInstances.Live(SaveManager.instance, Scene);
+        var save = Scene.Managers.Get<SaveManager>();
         if (save != null && !save.hasLoaded) yield return new WaitUntil(() => save.hasLoaded);
         yield return LoadDelay;
         var data = SaveData();
@@ -180,7 +180,7 @@ public sealed class ObjectivesPanelManager : Component
         currentObjective!.objectiveType = ObjectivesData.ObjectiveType.None;
         var data = SaveData();
         if (data != null) data.objectiveNumber++;
-        SceneInstances.Live(SaveManager.instance, Scene)?.Save();
+        Scene.Managers.Get<SaveManager>()?.Save();
         PlayClip(Panel, CompleteClip);
         yield return NextDelay;
         StartRoutine(SettingNewObjective());
@@ -199,7 +199,7 @@ public sealed class ObjectivesPanelManager : Component
         if (current != null && current.Events.ListenerCount > 0)
         {
             current.Events.Invoke(SceneObject);
-            SceneInstances.Live(TextIndicator.Instance, Scene)?.TurnOffCollection();
+            Scene.Managers.Get<TextIndicator>()?.TurnOffCollection();
         }
         yield return ClickGuard;
         _2ObjectiveClicked = null;
@@ -216,9 +216,9 @@ public sealed class ObjectivesPanelManager : Component
 
     private IEnumerator SpiciealObjectiveComplete()
     {
-        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        var gm = Scene.Managers.Get<GameManager>();
         if (gm != null) gm.Currency += DeadStreetObjective.reward;
-        SceneInstances.Live(MainCanvas.instance, Scene)?.UpdateCurrencyText();
+        Scene.Managers.Get<MainCanvas>()?.UpdateCurrencyText();
         PlayClip(SpecialPanel, CompleteClip);
         yield return SettleDelay;
     }

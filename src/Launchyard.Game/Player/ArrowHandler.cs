@@ -11,18 +11,18 @@ namespace Launchyard.Game.Player;
 /// </summary>
 public sealed class ArrowHandler : Component
 {
-    public static ArrowHandler? instance;
+    public static ArrowHandler? instance => Scene.Current?.Managers.Get<ArrowHandler>();
 
     public SceneObject? Target;
     public RectTransform? rt;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Scene.Managers.Set(this);
 
     protected override void Start() => rt = GetComponent<RectTransform>();
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Scene.Managers.Clear(this);
     }
 
     protected override void Update()

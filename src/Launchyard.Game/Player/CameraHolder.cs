@@ -23,7 +23,7 @@ public sealed class CameraHolder : Component
     public const int LaunchStep = 4;
     public const int StandStep = 6;
 
-    public static CameraHolder? instance;
+    public static CameraHolder? instance => Scene.Current?.Managers.Get<CameraHolder>();
 
     public Camera? mainCamera;
     /// <summary>Set by the scene; a rig left unset stays where it was placed.</summary>
@@ -51,19 +51,19 @@ public sealed class CameraHolder : Component
 
     protected override void Awake()
     {
-        instance = this;
+        Scene.Managers.Set(this);
         mainCamera ??= Camera.GetMain(Scene) ?? GetComponentInChildren<Camera>();
     }
 
     protected override void Start()
     {
-        var player = SceneInstances.Live(PlayerController.instance, Scene);
+        var player = Scene.Managers.Get<PlayerController>();
         if (player != null) FollowTarget = player.SceneObject;
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Scene.Managers.Clear(this);
     }
 
     protected override void FixedUpdate() => MoveCamera(Time.FixedDeltaTime);
@@ -73,14 +73,14 @@ public sealed class CameraHolder : Component
     /// <summary>Follows the missile in flight: the one made last.</summary>
     public void FollowMissile()
     {
-        var missile = Missile.current;
+        var missile = Scene.Managers.Get<Missile>();
         if (missile != null && !missile.IsDestroyed && missile.Scene == Scene) FollowTarget = missile.SceneObject;
     }
 
     /// <summary>Looks at the base the rockets fire at.</summary>
     public void ShowBase()
     {
-        var targeting = SceneInstances.Live(TargetingController.instance, Scene);
+        var targeting = Scene.Managers.Get<TargetingController>();
         if (targeting != null) FollowTarget = targeting.SceneObject;
     }
 
@@ -144,7 +144,7 @@ public sealed class CameraHolder : Component
     /// <summary>The table the current play state uses, or null when the camera holds its pose.</summary>
     public CameraTransformStates? CurrentTable()
     {
-        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        var gm = Scene.Managers.Get<GameManager>();
         if (gm == null) return null;
         return gm.playingState switch
         {

@@ -13,18 +13,18 @@ public sealed class InputManager : Component
 {
     public const string NoFingerMessage = "Error: There is no active fingers for you to get the phase";
 
-    public static InputManager? instance;
+    public static InputManager? instance => Scene.Current?.Managers.Get<InputManager>();
 
     /// <summary>True while the component is enabled: without it the finger queries see no fingers.</summary>
     public bool IsMultiTouchEnabled { get; private set; }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Scene.Managers.Set(this);
     protected override void OnEnable() => IsMultiTouchEnabled = true;
     protected override void OnDisable() => IsMultiTouchEnabled = false;
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Scene.Managers.Clear(this);
     }
 
     /// <summary>The number of fingers touching the screen this frame.</summary>

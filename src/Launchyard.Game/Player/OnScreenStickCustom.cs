@@ -37,7 +37,7 @@ public sealed class OnScreenStickCustom : Component, IPointerDownHandler, IDragH
         _stickRect = GetComponent<RectTransform>();
         var rest = handle?.AnchoredPosition ?? Vector2.Zero;
         _handleStartPos = new Vector3(rest.X, rest.Y, 0f);
-        if (SceneInstances.Live(PlayerController.instance, Scene)?.controlType == VariablesExtensions.ControlType.Joystick)
+        if (Scene.Managers.Get<PlayerController>()?.controlType == VariablesExtensions.ControlType.Joystick)
             SceneObject.LocalScale = Vector3.One;
     }
 
@@ -86,9 +86,9 @@ public sealed class OnScreenStickCustom : Component, IPointerDownHandler, IDragH
     /// <summary>With input on, one finger down and the joystick scheme, the base and ring sit where the finger first touched.</summary>
     private void PlaceBaseUnderFinger()
     {
-        var gm = SceneInstances.Live(GameManager.instance, Scene);
-        var inputManager = SceneInstances.Live(InputManager.instance, Scene);
-        var player = SceneInstances.Live(PlayerController.instance, Scene);
+        var gm = Scene.Managers.Get<GameManager>();
+        var inputManager = Scene.Managers.Get<InputManager>();
+        var player = Scene.Managers.Get<PlayerController>();
         if (gm == null || !gm.gameInputEnabled || inputManager == null || player == null) return;
         if (inputManager.GetFingersCount() != 1 || player.controlType != VariablesExtensions.ControlType.Joystick) return;
 

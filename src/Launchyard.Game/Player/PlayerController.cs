@@ -24,7 +24,7 @@ public sealed class PlayerController : Component
     public const string RunningParameter = "isRuninng";
     public const string HoldingParameter = "isHolding";
 
-    public static PlayerController? instance;
+    public static PlayerController? instance => Scene.Current?.Managers.Get<PlayerController>();
 
     /// <summary>Carried items are piled on the back (set) or hidden and counted (clear).</summary>
     public bool isStackingObjects;
@@ -72,13 +72,13 @@ public sealed class PlayerController : Component
 
     protected override void Awake()
     {
-        instance = this;
+        Scene.Managers.Set(this);
         playerInput ??= Scene.Input.Move;
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Scene.Managers.Clear(this);
     }
 
     protected override void Update()
@@ -97,8 +97,8 @@ public sealed class PlayerController : Component
 
     private void DragControl()
     {
-        var gm = SceneInstances.Live(GameManager.instance, Scene);
-        var input = SceneInstances.Live(InputManager.instance, Scene);
+        var gm = Scene.Managers.Get<GameManager>();
+        var input = Scene.Managers.Get<InputManager>();
         if (controlType != VariablesExtensions.ControlType.Drag || gm == null || !gm.gameInputEnabled) return;
         if (input == null || input.GetFingersCount() != 1) return;
 
@@ -125,20 +125,20 @@ public sealed class PlayerController : Component
 
     private void TapControl()
     {
-        var gm = SceneInstances.Live(GameManager.instance, Scene);
-        var input = SceneInstances.Live(InputManager.instance, Scene);
+        var gm = Scene.Managers.Get<GameManager>();
+        var input = Scene.Managers.Get<InputManager>();
         if (controlType != VariablesExtensions.ControlType.Tap || gm == null || !gm.gameInputEnabled) return;
         if (input == null || input.GetFingersCount() != 1) return;
         if (input.GetFingerPhase(0, false) != TouchPhase.Began) return;
         gm.HasStarted = true;
-        var feedbacks = SceneInstances.Live(FeedbacksController.instance, Scene);
+        var feedbacks = Scene.Managers.Get<FeedbacksController>();
         feedbacks?.PlayCameraShakeEffect();
         feedbacks?.PlayPostProcessEffect();
     }
 
     private void JoystickControl(float dt)
     {
-        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        var gm = Scene.Managers.Get<GameManager>();
         if (controlType == VariablesExtensions.ControlType.Joystick && gm != null && gm.gameInputEnabled && Rb != null)
         {
             var stick = playerInput?.ReadValue() ?? Vector2.Zero;
@@ -182,7 +182,7 @@ public sealed class PlayerController : Component
 
     private void PathFollowing(float dt)
     {
-        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        var gm = Scene.Managers.Get<GameManager>();
         if (levelType != VariablesExtensions.LevelType.Path || gm == null || gm.playingState != GameManager.PlayingState.Playing) return;
         if (roadPath == null) return;
 
@@ -211,7 +211,7 @@ public sealed class PlayerController : Component
     /// <summary>Puts the player where the save says it stood, with the holder facing as it did.</summary>
     public void SetPLayerPos()
     {
-        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        var gm = Scene.Managers.Get<GameManager>();
         if (gm == null) return;
         SceneObject.Position = gm.playerPos;
         if (characterHolder != null) characterHolder.EulerAngles = gm.playerHolderAngle;
@@ -235,10 +235,10 @@ public sealed class PlayerController : Component
     /// <summary>Declares the level won, once: the counters reset and the level advances.</summary>
     public void PlayerWon()
     {
-        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        var gm = Scene.Managers.Get<GameManager>();
         if (gm == null || gm.HasWon || gm.HasLost) return;
         // The registry empties the boxes first, so the win's save cannot copy the old level's back.
-        SceneInstances.Live(MachinesManager.instance, Scene)?.ResetAllStoreage();
+        Scene.Managers.Get<MachinesManager>()?.ResetAllStoreage();
         gm.ResetAllData();
         gm.HasWon = true;
     }
@@ -248,9 +248,9 @@ public sealed class PlayerController : Component
     {
         float price = SalePrice(collectProduct.BringBoxType);
         CarryingModes.Counters(Scene)?.DelaySellCoroutineFunc();
-        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        var gm = Scene.Managers.Get<GameManager>();
         if (gm != null) gm.Currency += price;
-        SceneInstances.Live(MainCanvas.instance, Scene)?.UpdateCurrencyText();
+        Scene.Managers.Get<MainCanvas>()?.UpdateCurrencyText();
     }
 
     /// <summary>What one item of a kind sells for: raw goods 2, manufactured goods 4, anything else 0.</summary>
@@ -262,5 +262,5 @@ public sealed class PlayerController : Component
     };
 
     /// <summary>Deletes the save (a HUD button).</summary>
-    public void ResetGame() => SceneInstances.Live(SaveManager.instance, Scene)?.DeleteSaveData();
+    public void ResetGame() => Scene.Managers.Get<SaveManager>()?.DeleteSaveData();
 }

@@ -27,13 +27,13 @@ public sealed class CurvedPathController : Component
 
     protected override void Start()
     {
-        var player = SceneInstances.Live(PlayerController.instance, Scene);
+        var player = Scene.Managers.Get<PlayerController>();
         if (player != null && player.levelType == VariablesExtensions.LevelType.Path) StartRoutine(SpawnCurvedPath());
     }
 
     private IEnumerator SpawnCurvedPath()
     {
-        yield return new WaitUntil(() => SceneInstances.Live(SaveManager.instance, Scene)?.hasLoaded ?? true);
+        yield return new WaitUntil(() => Scene.Managers.Get<SaveManager>()?.hasLoaded ?? true);
         AddTaggedChildren(SceneObject, SpawnAreasTag, null);
         SetOutAreas();
         if (roadMesh != null)
@@ -41,7 +41,7 @@ public sealed class CurvedPathController : Component
             roadMesh.SceneObject.SetActive(true);
             roadMesh.Rebuild();
         }
-        var player = SceneInstances.Live(PlayerController.instance, Scene);
+        var player = Scene.Managers.Get<PlayerController>();
         if (player != null) player.roadPath = roadPath;
     }
 

@@ -1,6 +1,5 @@
 using Launchyard.Engine.Scenes;
 using Launchyard.Game.Player;
-using Launchyard.Game.State;
 
 
 namespace Launchyard.Game.Production;
@@ -15,7 +14,7 @@ public sealed class EmissionToggle : Component
     public void checkObjectScale()
     {
         if (_object == null) return;
-        var target = lights ?? SceneInstances.Live(PlayerController.instance, Scene)?.GetComponent<IPlayerLights>();
+        var target = lights ?? Scene.Managers.Get<PlayerController>()?.GetComponent<IPlayerLights>();
         if (target == null) return;
         if (_object.LocalScale.LengthSquared() < 1e-10f) target.TurnOff();
         else target.TurnOn();

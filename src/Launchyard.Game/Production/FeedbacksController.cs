@@ -1,7 +1,6 @@
 using Launchyard.Engine.Rendering;
 using Launchyard.Engine.Scenes;
 using Launchyard.Game.Player;
-using Launchyard.Game.State;
 
 
 namespace Launchyard.Game.Production;
@@ -12,19 +11,19 @@ namespace Launchyard.Game.Production;
 /// </summary>
 public sealed class FeedbacksController : Component
 {
-    public static FeedbacksController? instance;
+    public static FeedbacksController? instance => Scene.Current?.Managers.Get<FeedbacksController>();
 
     public CameraShakeFeedback cameraShakeEffect = new();
     public ScreenPulse? postProcessEffect;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Scene.Managers.Set(this);
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Scene.Managers.Clear(this);
     }
 
-    public void PlayCameraShakeEffect() => cameraShakeEffect.Play(SceneInstances.Live(CameraHolder.instance, Scene));
+    public void PlayCameraShakeEffect() => cameraShakeEffect.Play(Scene.Managers.Get<CameraHolder>());
 
     public void PlayPostProcessEffect() => postProcessEffect?.Play();
 }

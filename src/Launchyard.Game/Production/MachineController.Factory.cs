@@ -6,7 +6,6 @@ using Launchyard.Engine.Tweens;
 using Launchyard.Game.Carrying;
 using Launchyard.Game.Objectives;
 using Launchyard.Game.Rockets;
-using Launchyard.Game.State;
 
 namespace Launchyard.Game.Production;
 
@@ -55,7 +54,7 @@ public sealed partial class MachineController
     public IEnumerator SpawnRocketPart()
     {
         yield return FirstWait();
-        var rockets = SceneInstances.Live(RocketsManager.instance, Scene);
+        var rockets = Scene.Managers.Get<RocketsManager>();
         var player = CarryingModes.Player(Scene);
         bool holding = !CarryingModes.IsStoringRocketParts(Scene);
         if (RocketPartProduced != null
@@ -92,7 +91,7 @@ public sealed partial class MachineController
         _animator?.SetBool(IsProducingParameter, true);
         HideRadial();
         storedRoutine = null;
-        SceneInstances.Live(NeedsManager.instance, Scene)?.CheckNeeds();
+        Scene.Managers.Get<NeedsManager>()?.CheckNeeds();
     }
 
     // The last five of a stock fly into the factory and leave its box, its spots and the stock.
@@ -118,8 +117,8 @@ public sealed partial class MachineController
         RocketPartProduced = part;
         ObjectiveReports.Made(Scene, BoxType.rocketPart);
         // The first part of a rocket: show the player where parts go.
-        if (SceneInstances.Live(RocketsManager.instance, Scene)?.rocketPartIndex == 0)
-            SceneInstances.Live(ObjectHighlighter.instance, Scene)?.BuildMissile();
+        if (Scene.Managers.Get<RocketsManager>()?.rocketPartIndex == 0)
+            Scene.Managers.Get<ObjectHighlighter>()?.BuildMissile();
         var product = part.GetComponent<CollectProduct>();
         var box = _bringBoxOut;
         if (product != null) product.CurrentBringBox = box;
@@ -147,7 +146,7 @@ public sealed partial class MachineController
     /// <summary>Rebuilds the factory's stock: planks, then panes, then bars.</summary>
     public void FillFactoryInBox(int woodValue, int glassValue, int ironValue)
     {
-        var registry = SceneInstances.Live(MachinesManager.instance, Scene);
+        var registry = Scene.Managers.Get<MachinesManager>();
         FillStock(woodValue, registry?.woodController?.ManufacturedProduct, BoxType.wood_Manufactured);
         FillStock(glassValue, registry?.glassController?.ManufacturedProduct, BoxType.glass_Manufactured);
         FillStock(ironValue, registry?.ironController?.ManufacturedProduct, BoxType.iron_Manufactured);
@@ -182,7 +181,7 @@ public sealed partial class MachineController
     /// <summary>Rebuilds the part that waited in the out-box when the game was saved.</summary>
     public void FillFactoryRocketPart(int FacRocketPart)
     {
-        var rockets = SceneInstances.Live(RocketsManager.instance, Scene);
+        var rockets = Scene.Managers.Get<RocketsManager>();
         if (rockets != null)
         {
             rockets.rocketPartIndex = FacRocketPart;
@@ -203,6 +202,6 @@ public sealed partial class MachineController
         }
         box.CheckList(part, box.amountPerRow);
         storedRoutine = null;
-        SceneInstances.Live(NeedsManager.instance, Scene)?.CheckNeeds();
+        Scene.Managers.Get<NeedsManager>()?.CheckNeeds();
     }
 }

@@ -7,7 +7,6 @@ using Launchyard.Engine.Scenes;
 using Launchyard.Engine.Tweens;
 using Launchyard.Game.Carrying;
 using Launchyard.Game.Objectives;
-using Launchyard.Game.State;
 
 namespace Launchyard.Game.Production;
 
@@ -147,7 +146,7 @@ public sealed partial class MachineController : Component, IBoxMachine, IRocketP
             if (IsFactory) HideRadial();
             // One production line per machine: an unlock or upgrade of a running machine leaves it running.
             else if (storedRoutine == null) storedRoutine = StartRoutine(SpawnMfdProduct());
-            SceneInstances.Live(MachinesManager.instance, Scene)?.CheckUnlocks(this);
+            Scene.Managers.Get<MachinesManager>()?.CheckUnlocks(this);
         }
         else
         {
@@ -164,7 +163,7 @@ public sealed partial class MachineController : Component, IBoxMachine, IRocketP
         Particles();
         CheckUnlocks(true);
         ObjectiveReports.Unlocked(Scene, IsFactory ? BoxType.AllManufactured : _bringBoxIn?.BringBoxType ?? BoxType.AllManufactured);
-        SceneInstances.Live(ObjectHighlighter.instance, Scene)?.HighlightObject(GetComponent<HightlightME>());
+        Scene.Managers.Get<ObjectHighlighter>()?.HighlightObject(GetComponent<HightlightME>());
     }
 
     /// <summary>The burst of an unlock or upgrade, under the machine.</summary>

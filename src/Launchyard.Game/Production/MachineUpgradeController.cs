@@ -45,7 +45,7 @@ public sealed class MachineUpgradeController : Component
         if (_subscribed != null) _subscribed.onResourcesCollected += checkUnlocks;
         // Money also arrives outside the stack's events (an objective's reward, a rocket's payout): the
         // zone looks again whenever the money changes, so it opens as soon as the price is covered.
-        _money = SceneInstances.Live(GameManager.instance, Scene);
+        _money = Scene.Managers.Get<GameManager>();
         if (_money != null) _money.CurrencyChanged += checkUpgrades;
         checkUpgrades();
     }
@@ -82,15 +82,15 @@ public sealed class MachineUpgradeController : Component
         CheckStatues();
     }
 
-    public float GetMoneyAmount() => SceneInstances.Live(GameManager.instance, Scene)?.Currency ?? 0f;
+    public float GetMoneyAmount() => Scene.Managers.Get<GameManager>()?.Currency ?? 0f;
 
     /// <summary>Pays the price and doubles it.</summary>
     public void SpendMoney()
     {
-        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        var gm = Scene.Managers.Get<GameManager>();
         if (gm != null) gm.Currency -= neededMoney;
         neededMoney = (int)(neededMoney * 2f);
-        SceneInstances.Live(MainCanvas.instance, Scene)?.UpdateCurrencyText();
+        Scene.Managers.Get<MainCanvas>()?.UpdateCurrencyText();
     }
 
     /// <summary>

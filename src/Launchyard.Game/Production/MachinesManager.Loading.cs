@@ -75,7 +75,7 @@ public sealed partial class MachinesManager
             if (rockets != null && !rockets.rocketPartsAreCompleted()) rockets.ChangeTheIcon();
 
             // 10. The sell zone opens for a restored stack.
-            SceneInstances.Live(SellingController.instance, Scene)?.CheckBag();
+            Scene.Managers.Get<SellingController>()?.CheckBag();
 
             // 11. The unlocked machines open; a processing machine starts producing from its restored in-box.
             if (gm != null)
@@ -87,7 +87,7 @@ public sealed partial class MachinesManager
             }
 
             // 12. The player where it stood.
-            SceneInstances.Live(PlayerController.instance, Scene)?.SetPLayerPos();
+            Scene.Managers.Get<PlayerController>()?.SetPLayerPos();
         }
         finally
         {
@@ -99,10 +99,10 @@ public sealed partial class MachinesManager
         ResourcesEvent.Raise(Scene);
 
         // 14. A launch that was under way goes on.
-        if (SceneInstances.Live(SaveManager.instance, Scene)?.activeSave.playerSaveData?.isLunching == true) rockets?.LoadLunching();
+        if (Scene.Managers.Get<SaveManager>()?.activeSave.playerSaveData?.isLunching == true) rockets?.LoadLunching();
 
         // 15. The current objective.
-        SceneInstances.Live(ObjectivesPanelManager.instance, Scene)?.LoadObjective();
+        Scene.Managers.Get<ObjectivesPanelManager>()?.LoadObjective();
     }
 
     /// <summary>Rebuilds the carried stack from <see cref="GameManager.StackValues"/> and <see cref="GameManager.playerStackpos"/>, with its counters.</summary>

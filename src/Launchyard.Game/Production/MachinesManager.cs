@@ -15,7 +15,7 @@ namespace Launchyard.Game.Production;
 /// </summary>
 public sealed partial class MachinesManager : Component
 {
-    public static MachinesManager? instance;
+    public static MachinesManager? instance => Scene.Current?.Managers.Get<MachinesManager>();
 
     public MachineController? woodController;
     public CraneMachineController? CraneWoodController;
@@ -33,11 +33,11 @@ public sealed partial class MachinesManager : Component
     // loaded; none of that belongs to the next level.
     private bool _levelFinished;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Scene.Managers.Set(this);
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Scene.Managers.Clear(this);
     }
 
     /// <summary>Records in the game state that a machine has been unlocked; any other machine changes nothing.</summary>
@@ -239,8 +239,8 @@ public sealed partial class MachinesManager : Component
 
     // ---- helpers ---------------------------------------------------------------------------
 
-    private GameManager? Game => SceneInstances.Live(GameManager.instance, Scene);
-    private RocketsManager? Rockets => SceneInstances.Live(RocketsManager.instance, Scene);
+    private GameManager? Game => Scene.Managers.Get<GameManager>();
+    private RocketsManager? Rockets => Scene.Managers.Get<RocketsManager>();
 
     private static int Count(CraneMachineController? crane) => Held(crane?._bringBoxOut);
     private static int InCount(MachineController? m) => Held(m?._bringBoxIn);

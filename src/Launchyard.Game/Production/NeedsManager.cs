@@ -8,7 +8,7 @@ namespace Launchyard.Game.Production;
 /// <summary>The counters above the factory: how many planks, bars and panes its stock holds against the five a part takes.</summary>
 public sealed class NeedsManager : Component
 {
-    public static NeedsManager? instance;
+    public static NeedsManager? instance => Scene.Current?.Managers.Get<NeedsManager>();
 
     public MachineController? controller;
     public TextLabel? woodText;
@@ -25,7 +25,7 @@ public sealed class NeedsManager : Component
 
     protected override void Awake()
     {
-        if (factory) instance = this;
+        if (factory) Scene.Managers.Set(this);
     }
 
     protected override void Start()
@@ -39,7 +39,7 @@ public sealed class NeedsManager : Component
     {
         if (_subscribed != null) _subscribed.onResourcesCollected -= checkUnlocks;
         _subscribed = null;
-        if (instance == this) instance = null;
+        Scene.Managers.Clear(this);
     }
 
     public void checkUnlocks(object? sender, EventArgs e) => CheckNeeds();

@@ -14,7 +14,7 @@ public sealed class ObjectHighlighter : Component
 {
     public const float FocusSmoothTime = 0.05f;
 
-    public static ObjectHighlighter? instance;
+    public static ObjectHighlighter? instance => Scene.Current?.Managers.Get<ObjectHighlighter>();
 
     /// <summary>A camera focus is running.</summary>
     public bool isBusy;
@@ -25,18 +25,18 @@ public sealed class ObjectHighlighter : Component
     /// <summary>The current rocket's highlight; the rocket on the stand sets it when it is presented.</summary>
     public HightlightME? currentRocketHighlight;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Scene.Managers.Set(this);
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Scene.Managers.Clear(this);
     }
 
     /// <summary>Blinks the object and focuses the camera on it.</summary>
     public void HighlightObject(HightlightME? resourceController)
     {
         if (resourceController == null || resourceController.IsDestroyed) return;
-        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        var gm = Scene.Managers.Get<GameManager>();
         if (gm != null) gm.gameInputEnabled = false;
         resourceController.Tint();
         if (isBusy) return;
@@ -49,7 +49,7 @@ public sealed class ObjectHighlighter : Component
     private IEnumerator Focus(SceneObject target, float seconds)
     {
         isBusy = true;
-        var rig = SceneInstances.Live(CameraHolder.instance, Scene);
+        var rig = Scene.Managers.Get<CameraHolder>();
         if (rig != null)
         {
             rig.followingSmoothTime = FocusSmoothTime;
@@ -57,10 +57,10 @@ public sealed class ObjectHighlighter : Component
         }
         yield return new WaitForSeconds(seconds);
 
-        rig = SceneInstances.Live(CameraHolder.instance, Scene);
-        var player = SceneInstances.Live(PlayerController.instance, Scene);
+        rig = Scene.Managers.Get<CameraHolder>();
+        var player = Scene.Managers.Get<PlayerController>();
         if (rig != null && player != null) rig.FollowTarget = player.SceneObject;
-        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        var gm = Scene.Managers.Get<GameManager>();
         if (gm != null) gm.gameInputEnabled = true;
         isBusy = false;
         if (rig != null) rig.followingSmoothTime = playSmoothTime;

@@ -21,7 +21,7 @@ public sealed class NotificationsController : Component
     /// <summary>The reminders' yellow.</summary>
     public static readonly Color StandardColor = new(1f, 0.92156863f, 0.015686275f, 1f);
 
-    public static NotificationsController? instance;
+    public static NotificationsController? instance => Scene.Current?.Managers.Get<NotificationsController>();
 
     public string _1_HourReminder = "Weapon needs upgrading";
     public string _12_HoursReminder = "More areas to discover..";
@@ -35,7 +35,7 @@ public sealed class NotificationsController : Component
 
     protected override void Awake()
     {
-        instance = this;
+        Scene.Managers.Set(this);
         Package.RequestPermission();
     }
 
@@ -43,7 +43,7 @@ public sealed class NotificationsController : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Scene.Managers.Clear(this);
     }
 
     public const string ScheduledLine = "Reminders scheduled: in 1 h, 12 h, 24 h and 48 h";

@@ -26,7 +26,7 @@ public sealed class RoadPickup : Component
     protected override void Update()
     {
         if (taken) return;
-        var player = SceneInstances.Live(PlayerController.instance, Scene);
+        var player = Scene.Managers.Get<PlayerController>();
         var character = player?.characterHolder;
         if (character == null || player!.roadPath == null) return;
         // Measured along the road: the area this sits in faces along it (a coin itself is turned on edge).
@@ -42,7 +42,7 @@ public sealed class RoadPickup : Component
     {
         if (taken) return;
         taken = true;
-        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        var gm = Scene.Managers.Get<GameManager>();
         if (kind == Kind.Coin)
         {
             if (gm != null) gm.Currency += value;
@@ -51,11 +51,11 @@ public sealed class RoadPickup : Component
         else
         {
             if (gm != null) gm.Currency = MathF.Max(0f, gm.Currency - value);
-            var feedbacks = SceneInstances.Live(FeedbacksController.instance, Scene);
+            var feedbacks = Scene.Managers.Get<FeedbacksController>();
             feedbacks?.PlayCameraShakeEffect();
             feedbacks?.PlayPostProcessEffect();
             SceneObject.LocalRotateTo(new Vector3(80f, 0f, 0f), 0.3f);
         }
-        SceneInstances.Live(MainCanvas.instance, Scene)?.UpdateCurrencyText();
+        Scene.Managers.Get<MainCanvas>()?.UpdateCurrencyText();
     }
 }

@@ -18,8 +18,8 @@ public sealed class RoadRun : Component
 
     protected override void Update()
     {
-        var gm = SceneInstances.Live(GameManager.instance, Scene);
-        var player = SceneInstances.Live(PlayerController.instance, Scene);
+        var gm = Scene.Managers.Get<GameManager>();
+        var player = Scene.Managers.Get<PlayerController>();
         if (gm == null || player == null) return;
         if (!isRunning && gm.HasStarted && gm.playingState == GameManager.PlayingState.Playing)
         {

@@ -7,7 +7,6 @@ using Launchyard.Engine.Rendering;
 using Launchyard.Engine.Routines;
 using Launchyard.Engine.Scenes;
 using Launchyard.Game.Player;
-using Launchyard.Game.State;
 
 namespace Launchyard.Game.Rockets;
 
@@ -312,6 +311,6 @@ public sealed class ArcadeVehicleController : Component
         yield return new WaitForSeconds(half);
         rocketHandler?.rocketLauncher?.Fire();
         hasFired = true;
-        SceneInstances.Live(CameraHolder.instance, Scene)?.FollowMissile();
+        Scene.Managers.Get<CameraHolder>()?.FollowMissile();
     }
 }

@@ -51,10 +51,10 @@ public sealed class CashWavesHandler : Component
     {
         yield return new WaitForSeconds(PayDelay);
         VariablesExtensions.HapticFeedback(Scene, HapticPreset.Selection);
-        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        var gm = Scene.Managers.Get<GameManager>();
         if (gm != null) gm.Currency += PriceForRocket;
         reward?.Paid(PriceForRocket);
         hasPaid = true;
-        SceneInstances.Live(MainCanvas.instance, Scene)?.UpdateCurrencyText();
+        Scene.Managers.Get<MainCanvas>()?.UpdateCurrencyText();
     }
 }

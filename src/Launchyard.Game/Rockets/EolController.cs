@@ -9,16 +9,16 @@ public sealed class EolController : Component
 {
     public const string PLAYER_TAG = "Player";
 
-    public static EolController? instance;
+    public static EolController? instance => Scene.Current?.Managers.Get<EolController>();
 
     public bool isTriggered;
     public SceneObject? confettiHolder;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Scene.Managers.Set(this);
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Scene.Managers.Clear(this);
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -1,7 +1,6 @@
 using Launchyard.Engine.Scenes;
 using Launchyard.Game.Player;
 using Launchyard.Game.Rockets.Weapons;
-using Launchyard.Game.State;
 
 
 namespace Launchyard.Game.Rockets;
@@ -9,7 +8,7 @@ namespace Launchyard.Game.Rockets;
 /// <summary>The hill road: a finished rocket is put at its foot as a vehicle and drives itself to its end point.</summary>
 public sealed class HillController : Component
 {
-    public static HillController? instance;
+    public static HillController? instance => Scene.Current?.Managers.Get<HillController>();
 
     /// <summary>The foot of the hill, where the rocket is put.</summary>
     public SceneObject? startPos;
@@ -18,11 +17,11 @@ public sealed class HillController : Component
     public RocketHandler? rocketHandler;
     public ArcadeVehicleController? controller;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Scene.Managers.Set(this);
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Scene.Managers.Clear(this);
     }
 
     /// <summary>Puts <paramref name="rocket"/> on the hill, turns the launch view on and lets it drive to <see cref="endPos"/>.</summary>
@@ -37,7 +36,7 @@ public sealed class HillController : Component
         // The carrier's bodies wake at the foot of the hill.
         controller?.Release();
 
-        SceneInstances.Live(CameraHolder.instance, Scene)?.EnableLunching(rocket);
+        Scene.Managers.Get<CameraHolder>()?.EnableLunching(rocket);
 
         rocket.ReadyForLunch = true;
         rocket.clones?.SetActive(false);
@@ -45,7 +44,7 @@ public sealed class HillController : Component
         controller?.rb?.SceneObject.SetActive(true);
         rocket.effects?.SetActive(true);
 
-        var targeting = SceneInstances.Live(TargetingController.instance, Scene);
+        var targeting = Scene.Managers.Get<TargetingController>();
         if (rocket.rocketLauncher != null && targeting != null) rocket.rocketLauncher.target = targeting.targetLocation;
         if (controller != null) controller.aiTarget = endPos;
     }

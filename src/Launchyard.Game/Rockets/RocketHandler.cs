@@ -6,7 +6,6 @@ using Launchyard.Engine.Routines;
 using Launchyard.Engine.Scenes;
 using Launchyard.Game.Production;
 using Launchyard.Game.Rockets.Weapons;
-using Launchyard.Game.State;
 
 namespace Launchyard.Game.Rockets;
 
@@ -63,7 +62,7 @@ public sealed class RocketHandler : Component
             rocketFire.Play();
         }
         rocketSmoke?.SetActive(true);
-        SceneInstances.Live(FeedbacksController.instance, Scene)?.PlayCameraShakeEffect();
+        Scene.Managers.Get<FeedbacksController>()?.PlayCameraShakeEffect();
         StartRoutine(destroyRocket(5f));
     }
 

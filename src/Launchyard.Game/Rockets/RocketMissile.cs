@@ -23,23 +23,23 @@ public sealed class RocketMissile : Missile
     protected override void OnDetonated()
     {
         Log.Write(DestroyedLine);
-        var camera = SceneInstances.Live(CameraHolder.instance, Scene);
-        var rocket = SceneInstances.Live(HillController.instance, Scene)?.rocketHandler;
+        var camera = Scene.Managers.Get<CameraHolder>();
+        var rocket = Scene.Managers.Get<HillController>()?.rocketHandler;
         if (camera != null && rocket != null && !rocket.IsDestroyed)
         {
             camera.FollowTarget = rocket.SceneObject;
             camera.HoldFollow(ExplosionViewSeconds);
         }
         VariablesExtensions.HapticFeedback(Scene, HapticPreset.RigidImpact);
-        var explosion = SceneInstances.Live(TargetingController.instance, Scene)?.explosionEffect;
+        var explosion = Scene.Managers.Get<TargetingController>()?.explosionEffect;
         if (explosion != null)
         {
             explosion.SetActive(true);
             var burst = explosion.GetComponent<ParticleEffect>();
             burst?.Play();
         }
-        var player = SceneInstances.Live(PlayerController.instance, Scene);
-        if (player == null || !player.isLoopingRocket) SceneInstances.Live(XP_CollectionPanel.instance, Scene)?.ShowCountDown();
+        var player = Scene.Managers.Get<PlayerController>();
+        if (player == null || !player.isLoopingRocket) Scene.Managers.Get<XP_CollectionPanel>()?.ShowCountDown();
         Scene.Destroy(SceneObject);
     }
 }

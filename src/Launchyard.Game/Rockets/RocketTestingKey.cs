@@ -1,6 +1,5 @@
 using Launchyard.Engine.Scenes;
 using Launchyard.Game.Carrying;
-using Launchyard.Game.State;
 
 
 namespace Launchyard.Game.Rockets;
@@ -13,7 +12,7 @@ public static class RocketTestingKey
     public static void Apply(Scene scene)
     {
         if (!scene.Input.GetKeyDown(Key)) return;
-        var rockets = SceneInstances.Live(RocketsManager.instance, scene);
+        var rockets = scene.Managers.Get<RocketsManager>();
         var player = CarryingModes.Player(scene);
         var template = rockets?.getRokcetPartForFactory();
         if (player == null || template == null || rockets!.rocketPartsAreCompleted()) return;

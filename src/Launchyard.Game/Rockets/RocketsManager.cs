@@ -22,7 +22,7 @@ public sealed class RocketsManager : Component
 {
     public const string PLAYER_TAG = "Player";
 
-    public static RocketsManager? instance;
+    public static RocketsManager? instance => Scene.Current?.Managers.Get<RocketsManager>();
 
     /// <summary>Parts fitted on the current rocket, which is also the number of the part it needs next.</summary>
     public int rocketPartIndex;
@@ -64,11 +64,11 @@ public sealed class RocketsManager : Component
 
     private readonly Dictionary<ObjectTemplate, string?> _icons = new();
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Scene.Managers.Set(this);
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Scene.Managers.Clear(this);
     }
 
     // ---- the parts the factory asks for ----------------------------------------------------
@@ -311,14 +311,14 @@ public sealed class RocketsManager : Component
 
     private IEnumerator RocketLunced()
     {
-        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        var gm = Scene.Managers.Get<GameManager>();
         if (gm != null) gm.gameInputEnabled = false;
         CarryingModes.Counters(Scene)?.ResourcesPanel?.SetActive(false);
         VariablesExtensions.HapticFeedback(Scene, HapticPreset.Success);
         yield return new WaitForSeconds(toReciveLastPiece);
         CarryingModes.Movement(Scene)?.TurnOffAnimations();
         yield return new WaitForSeconds(toLunchRocket);
-        var hill = SceneInstances.Live(HillController.instance, Scene);
+        var hill = Scene.Managers.Get<HillController>();
         if (hill != null && rocketHandler != null) hill.SetRocketOnHill(rocketHandler);
     }
 
@@ -328,7 +328,7 @@ public sealed class RocketsManager : Component
     private IEnumerator _NextRocketPlease()
     {
         yield return new WaitForSeconds(1f);
-        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        var gm = Scene.Managers.Get<GameManager>();
         if (gm != null) gm.RocketIndex++;
         reward.Commit();
         StartRoutine(SpawnRocket());
@@ -345,7 +345,7 @@ public sealed class RocketsManager : Component
 
     private IEnumerator showNewRocket()
     {
-        var camera = SceneInstances.Live(CameraHolder.instance, Scene);
+        var camera = Scene.Managers.Get<CameraHolder>();
         if (camera != null)
         {
             if (blueprint != null) camera.FollowTarget = blueprint;
@@ -362,7 +362,7 @@ public sealed class RocketsManager : Component
             StopOrbit(camera.cameraOrbit);
         }
         CarryingModes.Counters(Scene)?.ResourcesPanel?.SetActive(true);
-        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        var gm = Scene.Managers.Get<GameManager>();
         if (gm != null) gm.gameInputEnabled = true;
         Save();
         rocketPanel?.SetActive(false);
@@ -385,8 +385,8 @@ public sealed class RocketsManager : Component
     /// <summary>Makes the current rocket from the saved rocket index, or wins the level when none is left.</summary>
     public void CreateNewRocket()
     {
-        var gm = SceneInstances.Live(GameManager.instance, Scene);
-        var rockets = SceneInstances.Live(LevelManager.instance, Scene)?.GetLevelController()?.Rockets ?? Array.Empty<ObjectTemplate>();
+        var gm = Scene.Managers.Get<GameManager>();
+        var rockets = Scene.Managers.Get<LevelManager>()?.GetLevelController()?.Rockets ?? Array.Empty<ObjectTemplate>();
         int r = gm?.RocketIndex ?? 0;
         if (r >= 0 && r < rockets.Length)
         {
@@ -397,7 +397,7 @@ public sealed class RocketsManager : Component
             copy.SetParent(SceneObject, worldPositionStays: true);
             if (gm != null && gm.HasStarted) factoryController?.ProduceRocketPart();
             ChangeTheIcon();
-            SceneInstances.Live(StandController.instance, Scene)?.Inilize();
+            Scene.Managers.Get<StandController>()?.Inilize();
             return;
         }
         CarryingModes.Movement(Scene)?.PlayerWon();
@@ -416,9 +416,9 @@ public sealed class RocketsManager : Component
 
     private void SetLunching(bool value)
     {
-        var save = SceneInstances.Live(SaveManager.instance, Scene);
+        var save = Scene.Managers.Get<SaveManager>();
         if (save?.activeSave.playerSaveData != null) save.activeSave.playerSaveData.isLunching = value;
     }
 
-    private void Save() => SceneInstances.Live(SaveManager.instance, Scene)?.Save();
+    private void Save() => Scene.Managers.Get<SaveManager>()?.Save();
 }

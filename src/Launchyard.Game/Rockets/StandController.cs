@@ -2,7 +2,6 @@ using System.Numerics;
 using Launchyard.Engine.Physics;
 using Launchyard.Engine.Scenes;
 using Launchyard.Game.Player;
-using Launchyard.Game.State;
 
 namespace Launchyard.Game.Rockets;
 
@@ -11,18 +10,18 @@ public sealed class StandController : Component
 {
     public const string PLAYER_TAG = "Player";
 
-    public static StandController? instance;
+    public static StandController? instance => Scene.Current?.Managers.Get<StandController>();
 
     public bool inBox;
     public SceneObject? rocket;
     public SceneObject? cameraHolderTransform;
     public CameraHolder? cameraHolder;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Scene.Managers.Set(this);
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Scene.Managers.Clear(this);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -51,14 +50,14 @@ public sealed class StandController : Component
     /// <summary>Takes the current rocket and the camera rig afresh.</summary>
     public void Inilize()
     {
-        rocket = SceneInstances.Live(RocketsManager.instance, Scene)?.rocketHandler?.SceneObject;
-        cameraHolder = SceneInstances.Live(CameraHolder.instance, Scene);
+        rocket = Scene.Managers.Get<RocketsManager>()?.rocketHandler?.SceneObject;
+        cameraHolder = Scene.Managers.Get<CameraHolder>();
         cameraHolderTransform = cameraHolder?.SceneObject;
     }
 
     private void SetStep(int step)
     {
-        var holder = cameraHolder ?? SceneInstances.Live(CameraHolder.instance, Scene);
+        var holder = cameraHolder ?? Scene.Managers.Get<CameraHolder>();
         if (holder != null) holder.playingTransformState.stepCount = step;
     }
 }

@@ -4,7 +4,6 @@ using Launchyard.Engine.Routines;
 using Launchyard.Engine.Scenes;
 using Launchyard.Engine.UI;
 using Launchyard.Game.Rockets.Weapons;
-using Launchyard.Game.State;
 
 namespace Launchyard.Game.Rockets;
 
@@ -17,7 +16,7 @@ public sealed class XP_CollectionPanel : Component
     public const string XpSuffix = " XP";
     public const float WaveLifetime = 1.5f;
 
-    public static XP_CollectionPanel? instance;
+    public static XP_CollectionPanel? instance => Scene.Current?.Managers.Get<XP_CollectionPanel>();
 
     public TextLabel? XpText;
     public float speed = 10f;
@@ -32,11 +31,11 @@ public sealed class XP_CollectionPanel : Component
     /// <summary>Waves made by the last reward.</summary>
     public int wavesMade;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Scene.Managers.Set(this);
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Scene.Managers.Clear(this);
     }
 
     /// <summary>Starts the reward.</summary>
@@ -51,7 +50,7 @@ public sealed class XP_CollectionPanel : Component
         {
             if (amount >= DesiredAmount)
             {
-                SceneInstances.Live(TargetingController.instance, Scene)?.explosionEffect?.SetActive(false);
+                Scene.Managers.Get<TargetingController>()?.explosionEffect?.SetActive(false);
                 StartRoutine(_createCashWaves());
                 yield break;
             }
@@ -64,9 +63,9 @@ public sealed class XP_CollectionPanel : Component
 
     private IEnumerator _createCashWaves()
     {
-        SceneInstances.Live(HillController.instance, Scene)?.rocketHandler?.PlayMissileDown();
+        Scene.Managers.Get<HillController>()?.rocketHandler?.PlayMissileDown();
         wavesMade = 0;
-        var reward = SceneInstances.Live(RocketsManager.instance, Scene)?.reward;
+        var reward = Scene.Managers.Get<RocketsManager>()?.reward;
         var gap = new WaitForSeconds(0.02f);
         for (int i = 0; i < CashWavesAmount; i++)
         {
@@ -89,6 +88,6 @@ public sealed class XP_CollectionPanel : Component
             yield return gap;
         }
         if (XpText != null) XpText.Enabled = false;
-        SceneInstances.Live(RocketsManager.instance, Scene)?.NextRocketPlease();
+        Scene.Managers.Get<RocketsManager>()?.NextRocketPlease();
     }
 }

@@ -13,7 +13,7 @@ public sealed class GameManager : Component
     public enum PlayingState { Idle = 0, Playing = 1, Eol = 2, Winning = 3, Losing = 4, Battling = 5, Fighting = 6 }
 
     /// <summary>The live game state.</summary>
-    public static GameManager? instance;
+    public static GameManager? instance => Scene.Current?.Managers.Get<GameManager>();
 
     public bool isTesting;
     public bool saveDisabled;
@@ -182,9 +182,8 @@ public sealed class GameManager : Component
 
     protected override void Awake()
     {
-        var live = SceneInstances.KeepFirst(this, instance);
-        if (live != null) live.AdoptToggles(soundToggles, hapticsToggles);
-        else instance = this;
+        var live = Scene.Managers.KeepFirst(this);
+        live?.AdoptToggles(soundToggles, hapticsToggles);
         SetScreenResolution(targetResolution);
     }
 
@@ -289,6 +288,6 @@ public sealed class GameManager : Component
         toggles[1].SetActive(!on);
     }
 
-    private MainCanvas? LiveCanvas() => SceneInstances.Live(MainCanvas.instance, Scene);
-    private SaveManager? LiveSaveManager() => SceneInstances.Live(SaveManager.instance, Scene);
+    private MainCanvas? LiveCanvas() => Scene.Managers.Get<MainCanvas>();
+    private SaveManager? LiveSaveManager() => Scene.Managers.Get<SaveManager>();
 }

@@ -11,7 +11,7 @@ namespace Launchyard.Game.State;
 /// </summary>
 public sealed class LevelManager : Component
 {
-    public static LevelManager? instance;
+    public static LevelManager? instance => Scene.Current?.Managers.Get<LevelManager>();
 
     private static readonly WaitForSeconds SpawnDelay = new(0.1f);
 
@@ -29,7 +29,7 @@ public sealed class LevelManager : Component
     public bool isEnvironmentRandom;
     public int environmentNumber;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Scene.Managers.Set(this);
 
     protected override void Start()
     {
@@ -40,7 +40,7 @@ public sealed class LevelManager : Component
     /// <summary>The level controller of the current level's root.</summary>
     public LevelController? GetLevelController()
     {
-        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        var gm = Scene.Managers.Get<GameManager>();
         int index = LevelIndex(gm?.levelNumber ?? 1);
         return index < 0 ? null : levels[index].GetComponent<LevelController>();
     }
@@ -53,11 +53,11 @@ public sealed class LevelManager : Component
 
     private System.Collections.IEnumerator SpawnLevel()
     {
-        var save = SceneInstances.Live(SaveManager.instance, Scene);
+        var save = Scene.Managers.Get<SaveManager>();
         save?.Load();
         yield return SpawnDelay;
 
-        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        var gm = Scene.Managers.Get<GameManager>();
         int levelNumber = gm?.levelNumber ?? 1;
         for (int i = 0; i < levels.Count; i++) levels[i].SetActive(false);
         if (isLevelPicked)

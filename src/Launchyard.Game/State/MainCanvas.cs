@@ -9,7 +9,7 @@ namespace Launchyard.Game.State;
 /// <summary>The HUD root: picks the HUD variant and money panel, switches panels with the play state, shows the money.</summary>
 public sealed class MainCanvas : Component
 {
-    public static MainCanvas? instance;
+    public static MainCanvas? instance => Scene.Current?.Managers.Get<MainCanvas>();
 
     public List<CanvasTypeVariables> canvasTypeVariables = new();
     public VariablesExtensions.GameCanvasType gameCanvasType;
@@ -25,13 +25,13 @@ public sealed class MainCanvas : Component
     public SceneObject? objectiveExploringPanel;
     public SceneObject? objectiveExploringPanelForStreet;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Scene.Managers.Set(this);
 
     protected override void Start() => StartRoutine(FirstFrame());
 
     private System.Collections.IEnumerator FirstFrame()
     {
-        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        var gm = Scene.Managers.Get<GameManager>();
         if (gm != null)
         {
             gameCanvasType = gm.gameCanvasType;
@@ -54,7 +54,7 @@ public sealed class MainCanvas : Component
             playingPanel = canvasTypeVariables[variant].playingPanel;
         }
 
-        var save = SceneInstances.Live(SaveManager.instance, Scene);
+        var save = Scene.Managers.Get<SaveManager>();
         if (save != null && !save.hasLoaded) yield return new WaitUntil(() => save.hasLoaded);
         if (currencyText != null) currencyText.Text = MoneyText();
     }
@@ -87,7 +87,7 @@ public sealed class MainCanvas : Component
     }
 
     /// <summary>The restart button of the winning panel.</summary>
-    public void RestartLevel() => SceneInstances.Live(GameManager.instance, Scene)?.RestartFunction();
+    public void RestartLevel() => Scene.Managers.Get<GameManager>()?.RestartFunction();
 
     /// <summary>
     /// The most the money panel spells out; above it the panel reads "999.9T+". The short text of the
@@ -100,7 +100,7 @@ public sealed class MainCanvas : Component
     /// <summary>The money as the HUD shows it: the short text, with "$" for cash.</summary>
     public string MoneyText()
     {
-        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        var gm = Scene.Managers.Get<GameManager>();
         float money = gm?.Currency ?? 0f;
         string text = money > MostShown ? VariablesExtensions.Rounding(MostShown) + MoreSuffix : VariablesExtensions.Rounding(money);
         return currencyType == VariablesExtensions.CurrencyType.Cash ? "$" + text : text;

@@ -23,15 +23,15 @@ public sealed class MainCanvasGroupLevel : Component
 
     protected override void Update()
     {
-        var player = SceneInstances.Live(PlayerController.instance, Scene);
+        var player = Scene.Managers.Get<PlayerController>();
         if (levelBar != null && player != null) levelBar.Value = player.SceneObject.Position.Z;
     }
 
     private System.Collections.IEnumerator FirstFrame()
     {
-        var save = SceneInstances.Live(SaveManager.instance, Scene);
+        var save = Scene.Managers.Get<SaveManager>();
         if (save != null && !save.hasLoaded) yield return new WaitUntil(() => save.hasLoaded);
-        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        var gm = Scene.Managers.Get<GameManager>();
         if (gm == null) yield break;
         ColourDots(gm.groupLevel, gm.levelNumber);
         if (levelText != null) levelText.Text = "Lv " + gm.levelNumber;

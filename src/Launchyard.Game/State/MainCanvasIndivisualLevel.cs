@@ -17,9 +17,9 @@ public sealed class MainCanvasIndivisualLevel : Component
 
     private System.Collections.IEnumerator FirstFrame()
     {
-        var save = SceneInstances.Live(SaveManager.instance, Scene);
+        var save = Scene.Managers.Get<SaveManager>();
         if (save != null && !save.hasLoaded) yield return new WaitUntil(() => save.hasLoaded);
-        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        var gm = Scene.Managers.Get<GameManager>();
         if (levelText != null && gm != null) levelText.Text = "Lv:" + gm.levelNumber;
     }
 }

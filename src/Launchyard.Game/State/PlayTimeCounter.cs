@@ -13,7 +13,7 @@ namespace Launchyard.Game.State;
 /// </summary>
 public sealed class PlayTimeCounter : Component
 {
-    public static PlayTimeCounter? instance;
+    public static PlayTimeCounter? instance => Scene.Current?.Managers.Get<PlayTimeCounter>();
 
     public float startTime;
     public bool isTesting;
@@ -34,14 +34,14 @@ public sealed class PlayTimeCounter : Component
     {
         Width = Scene.Screen.Width;
         Height = Scene.Screen.Height;
-        if (SceneInstances.KeepFirst(this, instance) != null) return;
-        instance = this;
+        if (Scene.Managers.KeepFirst(this) != null) return;
+        Scene.Managers.Set(this);
     }
 
     protected override void Start()
     {
         startTime = Time.Elapsed;
-        isTesting = SceneInstances.Live(GameManager.instance, Scene)?.isTesting ?? false;
+        isTesting = Scene.Managers.Get<GameManager>()?.isTesting ?? false;
     }
 
     protected override void OnGUI()

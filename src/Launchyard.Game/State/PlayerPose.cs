@@ -10,7 +10,7 @@ public static class PlayerPose
     /// <summary>The player's world position and the world Euler angles of its character holder; false without a player.</summary>
     public static bool TryRead(Scene scene, out Vector3 position, out Vector3 holderAngles)
     {
-        var player = SceneInstances.Live(PlayerController.instance, scene);
+        var player = scene.Managers.Get<PlayerController>();
         position = default;
         holderAngles = default;
         if (player == null) return false;
@@ -22,7 +22,7 @@ public static class PlayerPose
     /// <summary>Puts the player at a world position (nothing without a player).</summary>
     public static void Place(Scene scene, Vector3 position)
     {
-        var player = SceneInstances.Live(PlayerController.instance, scene);
+        var player = scene.Managers.Get<PlayerController>();
         if (player != null) player.SceneObject.Position = position;
     }
 }

@@ -14,6 +14,6 @@ public static class ResourcesEvent
     {
         var player = CarryingModes.Player(scene);
         if (player != null) player.CallResourcesEvent();
-        else SceneInstances.Live(SaveManager.instance, scene)?.Save();
+        else scene.Managers.Get<SaveManager>()?.Save();
     }
 }

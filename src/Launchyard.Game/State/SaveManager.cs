@@ -20,7 +20,7 @@ namespace Launchyard.Game.State;
 /// </summary>
 public sealed class SaveManager : Component
 {
-    public static SaveManager? instance;
+    public static SaveManager? instance => Scene.Current?.Managers.Get<SaveManager>();
 
     /// <summary>True once the file has been read (a first save reads it back) or found unreadable; what waits for the load waits for this.</summary>
     public bool hasLoaded;
@@ -63,8 +63,7 @@ public sealed class SaveManager : Component
 
     protected override void Awake()
     {
-        if (SceneInstances.KeepFirst(this, instance) != null) return;
-        instance = this;
+        if (Scene.Managers.KeepFirst(this) != null) return;
         _saveName = activeSave.saveName ?? "";
     }
 
@@ -75,7 +74,7 @@ public sealed class SaveManager : Component
     {
         // Writing would replace a save that is there but could not be read.
         if (_notSavingReason != null) return;
-        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        var gm = Scene.Managers.Get<GameManager>();
         if (gm != null && !gm.saveDisabled)
         {
             if (PlayerPose.TryRead(Scene, out var position, out var holderAngles))
@@ -83,10 +82,10 @@ public sealed class SaveManager : Component
                 gm.playerPos = position;
                 gm.playerHolderAngle = holderAngles;
             }
-            SceneInstances.Live(MachinesManager.instance, Scene)?.SaveAllStoreage();
+            Scene.Managers.Get<MachinesManager>()?.SaveAllStoreage();
             SavePlayerStats(gm);
             // A launch reward goes into the save whole, with the rocket index that ends the launch.
-            if (SceneInstances.Live(RocketsManager.instance, Scene) is { } rockets) PlayerData.currency += rockets.reward.SaveCorrection;
+            if (Scene.Managers.Get<RocketsManager>() is { } rockets) PlayerData.currency += rockets.reward.SaveCorrection;
             if (SaveFile.TryWrite(activeSave, out var error)) Written();
             else NotWritten(error ?? "unknown error");
         }
@@ -150,7 +149,7 @@ public sealed class SaveManager : Component
         // The scene decides where saves go; a name inside the file never does.
         read.saveName = SaveName;
         activeSave = read;
-        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        var gm = Scene.Managers.Get<GameManager>();
         if (gm != null) LoadPlayerStats(gm);
         hasLoaded = true;
     }
@@ -161,17 +160,17 @@ public sealed class SaveManager : Component
     /// <summary>Restores the scene from the loaded game state; the level start calls it once the level is shown.</summary>
     public void LoadAllData2()
     {
-        SceneInstances.Live(FTUE_Manager.instance, Scene)?.CustomStart();
-        var machines = SceneInstances.Live(MachinesManager.instance, Scene);
+        Scene.Managers.Get<FTUE_Manager>()?.CustomStart();
+        var machines = Scene.Managers.Get<MachinesManager>();
         // The restoration raises the resources event, which saves, and ends with the current objective;
         // with nothing to restore both happen here, so every level start still ends with a save.
         if (machines != null) machines.LoadAllStorage();
         else
         {
             ResourcesEvent.Raise(Scene);
-            SceneInstances.Live(ObjectivesPanelManager.instance, Scene)?.LoadObjective();
+            Scene.Managers.Get<ObjectivesPanelManager>()?.LoadObjective();
         }
-        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        var gm = Scene.Managers.Get<GameManager>();
         if (gm != null) gm.playingState = GameManager.PlayingState.Playing;
     }
 
@@ -190,14 +189,14 @@ public sealed class SaveManager : Component
     public PlayerSaveData PlayerData => activeSave.playerSaveData ??= new PlayerSaveData();
 
     /// <summary>The scene's save record, or null when the scene has no save manager.</summary>
-    public static PlayerSaveData? PlayerDataOf(Scene scene) => SceneInstances.Live(instance, scene)?.PlayerData;
+    public static PlayerSaveData? PlayerDataOf(Scene scene) => scene.Managers.Get<SaveManager>()?.PlayerData;
 
     private void SavePlayerStats(GameManager gm) => SavedFields.ToRecord(gm, PlayerData);
 
     private void LoadPlayerStats(GameManager gm)
     {
         var d = PlayerData;
-        var levels = SceneInstances.Live(LevelManager.instance, Scene);
+        var levels = Scene.Managers.Get<LevelManager>();
         SaveRanges.Apply(d, limits, levels?.levels.Count ?? 0);
         SavedFields.FromRecord(d, gm);
     }

@@ -21,7 +21,7 @@ public sealed class SaveStatusLine : Component
 
     protected override void Update()
     {
-        var reason = SceneInstances.Live(SaveManager.instance, Scene)?.NotSavingReason;
+        var reason = Scene.Managers.Get<SaveManager>()?.NotSavingReason;
         // The reason changes only at a level start or when a write fails or gets through again; a new text is built only then.
         if (!ReferenceEquals(reason, _shown)) Show(reason);
     }

@@ -19,13 +19,13 @@ public static class TestingKeys
         if (input.GetKeyDown("Alpha3")) time.TimeScale = 1f;
         if (input.GetKeyDown("Alpha4")) time.TimeScale += 1f;
         if (input.GetKeyDown("R")) gm.RestartFunction();
-        if (input.GetKeyDown(KeyNames.Backspace)) SceneInstances.Live(SaveManager.instance, scene)?.DeleteSaveData();
+        if (input.GetKeyDown(KeyNames.Backspace)) scene.Managers.Get<SaveManager>()?.DeleteSaveData();
         if (input.GetKeyDown("W")) gm.HasWon = true;
         RocketTestingKey.Apply(scene);
         if (input.GetKeyDown("M"))
         {
             gm.Currency += MoneyKeyAmount;
-            SceneInstances.Live(MainCanvas.instance, scene)?.UpdateCurrencyText();
+            scene.Managers.Get<MainCanvas>()?.UpdateCurrencyText();
             ResourcesEvent.Raise(scene);
         }
     }

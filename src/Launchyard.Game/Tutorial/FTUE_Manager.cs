@@ -18,7 +18,7 @@ public sealed class FTUE_Manager : Component
 {
     private static readonly WaitForSeconds OneSecond = new(1f);
 
-    public static FTUE_Manager? instance;
+    public static FTUE_Manager? instance => Scene.Current?.Managers.Get<FTUE_Manager>();
 
     public bool FirstTime;
     /// <summary>Objects the end of a step never hides.</summary>
@@ -32,13 +32,13 @@ public sealed class FTUE_Manager : Component
     public SceneObject? target;
     public Vector3 targetPos;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Scene.Managers.Set(this);
 
-    protected override void Start() => playerController = SceneInstances.Live(PlayerController.instance, Scene);
+    protected override void Start() => playerController = Scene.Managers.Get<PlayerController>();
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Scene.Managers.Clear(this);
     }
 
     /// <summary>True once the steps have begun (after the load), while the current step waits to be ended.</summary>
@@ -75,7 +75,7 @@ public sealed class FTUE_Manager : Component
         var data = SaveData();
         if (data == null) return;
         data.FTUE_Completed = true;
-        SceneInstances.Live(SaveManager.instance, Scene)?.Save();
+        Scene.Managers.Get<SaveManager>()?.Save();
     }
 
     public void FTTUE_IsDone() => TutorialIsComplete();
@@ -105,7 +105,7 @@ public sealed class FTUE_Manager : Component
 
     private IEnumerator StartTutorial()
     {
-        var save = SceneInstances.Live(SaveManager.instance, Scene);
+        var save = Scene.Managers.Get<SaveManager>();
         if (save != null && !save.hasLoaded) yield return new WaitUntil(() => save.hasLoaded);
         HideAll();
         _started = true;
@@ -200,7 +200,7 @@ public sealed class FTUE_Manager : Component
 
     private void SetInput(bool enabled)
     {
-        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        var gm = Scene.Managers.Get<GameManager>();
         if (gm != null) gm.gameInputEnabled = enabled;
     }
 

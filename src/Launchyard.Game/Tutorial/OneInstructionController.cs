@@ -1,5 +1,4 @@
 using Launchyard.Engine.Scenes;
-using Launchyard.Game.State;
 
 
 namespace Launchyard.Game.Tutorial;
@@ -9,7 +8,7 @@ public sealed class OneInstructionController : Component
 {
     public FTUE_StepType _stepType;
 
-    public void OneInstructionFollowed() => SceneInstances.Live(FTUE_Manager.instance, Scene)?.OneInstructionFollowed(_stepType);
+    public void OneInstructionFollowed() => Scene.Managers.Get<FTUE_Manager>()?.OneInstructionFollowed(_stepType);
 
     public void ForceOneInstructionFollowed() => OneInstructionFollowed();
 }

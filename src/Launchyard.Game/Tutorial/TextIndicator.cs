@@ -16,17 +16,17 @@ public sealed class TextIndicator : Component
     private static readonly WaitForSeconds ShowDelay = new(2f);
     private static readonly WaitForSeconds ShownFor = new(3f);
 
-    public static TextIndicator? Instance;
+    public static TextIndicator? Instance => Scene.Current?.Managers.Get<TextIndicator>();
 
     public TextLabel? textMesh;
     public SceneObject? collection;
     public bool FTUE;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => Scene.Managers.Set(this);
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Scene.Managers.Clear(this);
     }
 
     /// <summary>Shows the hint when the tutorial is not done yet.</summary>
@@ -55,7 +55,7 @@ public sealed class TextIndicator : Component
         collection?.SetActive(true);
         yield return ShownFor;
         TurnOffCollection();
-        SceneInstances.Live(ObjectivesPanelManager.instance, Scene)?.ObjectiveClicked();
+        Scene.Managers.Get<ObjectivesPanelManager>()?.ObjectiveClicked();
     }
 
     private PlayerSaveData? SaveData() => SaveManager.PlayerDataOf(Scene);

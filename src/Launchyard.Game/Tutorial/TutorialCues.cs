@@ -18,7 +18,7 @@ public sealed class TutorialCues : Component
 
     protected override void Update()
     {
-        var tutorial = SceneInstances.Live(FTUE_Manager.instance, Scene);
+        var tutorial = Scene.Managers.Get<FTUE_Manager>();
         if (tutorial == null || !tutorial.FirstTime) return;
         var steps = tutorial.tutorialSteps;
         if (tutorial.index >= steps.Length)
@@ -27,7 +27,7 @@ public sealed class TutorialCues : Component
             return;
         }
         if (!tutorial.IsRunning) return;
-        var gm = SceneInstances.Live(GameManager.instance, Scene);
+        var gm = Scene.Managers.Get<GameManager>();
         if (gm == null) return;
         switch (steps[tutorial.index].stepType)
         {

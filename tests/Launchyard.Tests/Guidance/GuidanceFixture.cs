@@ -53,11 +53,11 @@ internal sealed class GuidanceFixture : IDisposable
     public StateFixture State { get; }
     public SceneHarness H => State.H;
     public GameManager Gm => State.Gm;
-    public ObjectivesPanelManager Objectives => ObjectivesPanelManager.instance!;
-    public FTUE_Manager Tutorial => FTUE_Manager.instance!;
+    public ObjectivesPanelManager Objectives => State.Scene.Managers.Get<ObjectivesPanelManager>()!;
+    public FTUE_Manager Tutorial => State.Scene.Managers.Get<FTUE_Manager>()!;
     public PlayerSaveData Data => State.Saves.activeSave.playerSaveData!;
     public SceneObject Panel(string name) => State.Scene.Find(name)!;
-    public string? PanelClip => MainCanvas.instance!.objectiveExploringPanel!.GetComponent<ClipPlayer>()!.CurrentClip;
+    public string? PanelClip => State.Scene.Managers.Get<MainCanvas>()!.objectiveExploringPanel!.GetComponent<ClipPlayer>()!.CurrentClip;
 
     /// <summary>The level start through to the objective shown: the read, 0.1 s to the set-up, 0.3 s to the objective.</summary>
     public void Start() => H.RunSeconds(0.5f);

@@ -38,9 +38,9 @@ internal sealed class RocketSite : IDisposable
     public SceneHarness H => Site.H;
     public Scene Scene => Site.Scene;
     public GameManager Gm => Site.Gm;
-    public RocketsManager Rockets => RocketsManager.instance!;
+    public RocketsManager Rockets => Scene.Managers.Get<RocketsManager>()!;
     public RocketHandler Rocket => Rockets.rocketHandler!;
-    public CollisionController Player => CollisionController.Instance!;
+    public CollisionController Player => Scene.Managers.Get<CollisionController>()!;
     public CountingFactory Factory { get; } = new();
     public PlayerSaveData SavedRecord => SaveSerializer.FromText(File.ReadAllText(Site.SavePath)).playerSaveData!;
 

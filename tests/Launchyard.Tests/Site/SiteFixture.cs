@@ -26,10 +26,10 @@ internal sealed class SiteFixture : IDisposable
     public Scene Scene => H.Scene;
     public string DataDir { get; }
     public string SavePath => Path.Combine(DataDir, "launchyard.save");
-    public GameManager Gm => GameManager.instance!;
-    public SaveManager Saves => SaveManager.instance!;
-    public MainCanvas Hud => MainCanvas.instance!;
-    public LevelManager Levels => LevelManager.instance!;
+    public GameManager Gm => Scene.Managers.Get<GameManager>()!;
+    public SaveManager Saves => Scene.Managers.Get<SaveManager>()!;
+    public MainCanvas Hud => Scene.Managers.Get<MainCanvas>()!;
+    public LevelManager Levels => Scene.Managers.Get<LevelManager>()!;
 
     public SceneObject HudObject(string name) => Hud.SceneObject.FindDeep(name) ?? throw new InvalidOperationException("No HUD object " + name);
 

@@ -37,8 +37,8 @@ internal sealed class StateFixture : IDisposable
     public Scene Scene => H.Scene;
     public string DataDir { get; }
     public int Builds { get; private set; }
-    public GameManager Gm => GameManager.instance!;
-    public SaveManager Saves => SaveManager.instance!;
+    public GameManager Gm => Scene.Managers.Get<GameManager>()!;
+    public SaveManager Saves => Scene.Managers.Get<SaveManager>()!;
     public string SavePath => Path.Combine(DataDir, "launchyard.save");
     public string CorruptPath => SavePath + ".corrupt";
 

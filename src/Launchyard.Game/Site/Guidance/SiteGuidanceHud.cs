@@ -52,7 +52,7 @@ public static class SiteGuidanceHud
         if (withProgress)
         {
             var button = plateRect.SceneObject.AddComponent<Button>();
-            button.OnClick.AddListener(() => SceneInstances.Live(ObjectivesPanelManager.instance, scene)?.ObjectiveClicked());
+            button.OnClick.AddListener(() => scene.Managers.Get<ObjectivesPanelManager>()?.ObjectiveClicked());
         }
 
         var icon = Panel(scene, o, "Icon", new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(60f, 60f), HudColors.Coin);

@@ -57,7 +57,7 @@ public static class SiteHud
         pauseButton.OnClick.AddListener(() =>
         {
             paused.SetActive(true);
-            SceneInstances.Live(GameManager.instance, scene)?.PauseFunction();
+            scene.Managers.Get<GameManager>()?.PauseFunction();
         });
         return canvas;
     }
@@ -176,9 +176,9 @@ public static class SiteHud
         float step = ToggleSize + 12f;
         var pause = Button(scene, root, "Pause button", TopRight, new Vector2(-Margin, -Margin), new Vector2(ToggleSize, ToggleSize), HudColors.Plate, "II", 30f, null);
         gameManager.soundToggles = Toggle(scene, root, "Sound toggle", new Vector2(-Margin - step, -Margin), "SND",
-            () => SceneInstances.Live(GameManager.instance, scene)?.SoundButton());
+            () => scene.Managers.Get<GameManager>()?.SoundButton());
         gameManager.hapticsToggles = Toggle(scene, root, "Haptics toggle", new Vector2(-Margin - 2f * step, -Margin), "VIB",
-            () => SceneInstances.Live(GameManager.instance, scene)?.HapticButton());
+            () => scene.Managers.Get<GameManager>()?.HapticButton());
         return pause;
     }
 
@@ -240,7 +240,7 @@ public static class SiteHud
         Button(scene, card, "Resume button", BottomCenter, new Vector2(0f, 44f), new Vector2(320f, 100f), HudColors.Go, "Resume", 42f, () =>
         {
             dim.SetActive(false);
-            SceneInstances.Live(GameManager.instance, scene)?.ResumeFunction();
+            scene.Managers.Get<GameManager>()?.ResumeFunction();
         });
         dim.SetActive(false);
         return dim;
