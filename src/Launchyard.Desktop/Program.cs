@@ -108,6 +108,7 @@ public static class Program
         int? seed = options.Seed ?? (options.Headless ? Options.DefaultHeadlessSeed : null);
         var scene = new Scene(new Log(output), seed, Identity);
         scene.Application.DataPath = dataDir;
+        scene.Application.WritesOffTheFrame = true;
         if (options.BenchRender) return options.Autoplay ? SiteRenderBenchmark.Run(scene, options, output) : RenderBenchmark.Run(scene, options, output);
         if (options.Example != null) return ExampleRunner.Run(ExampleCatalog.Find(options.Example)!, scene, options, errors);
 

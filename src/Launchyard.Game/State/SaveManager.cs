@@ -16,7 +16,9 @@ namespace Launchyard.Game.State;
 /// says so (<see cref="NotSavingReason"/>) until a level start finds it readable again. A write the
 /// disk refuses (a full disk, a folder gone read-only) is said the same way until a later save gets
 /// through, and it never changes the game's course: what would have been read back from the file is
-/// taken from the record that could not be written.
+/// taken from the record that could not be written. Where the host allows it the file is written off
+/// the frame (<see cref="SaveWriter"/>): the frame hands over a copy of the record, and a level start,
+/// a pause, a deleted save and the quit wait for the writer first.
 /// </summary>
 public sealed class SaveManager : Component
 {
@@ -43,6 +45,12 @@ public sealed class SaveManager : Component
     // reads this instead of the file, so a refused write leaves the game exactly where a good one would.
     private string? _unwritten;
     private SaveFile? _file;
+    private readonly SaveWriter _writer = new();
+
+    /// <summary>The writer of saves off the frame (used only where the host allows it).</summary>
+    public SaveWriter Writer => _writer;
+
+    private bool OffTheFrame => Scene.Application.WritesOffTheFrame;
 
     /// <summary>The file this manager reads and writes.</summary>
     public SaveFile SaveFile
@@ -65,6 +73,34 @@ public sealed class SaveManager : Component
     {
         if (Scene.Managers.KeepFirst(this) != null) return;
         _saveName = activeSave.saveName ?? "";
+        // The serializer builds its code on first use: done now, beside the frame, the first save costs no more than the rest.
+        if (OffTheFrame) Task.Run(SaveSerializer.Warm);
+    }
+
+    protected override void Update() => TakeOutcome();
+
+    // Whatever is still to be written goes to disk before the game can be left or ended.
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) FinishWrites();
+    }
+
+    protected override void OnApplicationQuit() => FinishWrites();
+
+    protected override void OnDestroy() => FinishWrites();
+
+    /// <summary>Waits for the writer and takes what it reports; at once when saves are written on the frame.</summary>
+    public void FinishWrites()
+    {
+        _writer.WaitIdle();
+        TakeOutcome();
+    }
+
+    private void TakeOutcome()
+    {
+        if (_writer.TakeOutcome() is not { } o) return;
+        if (o.Written) Written();
+        else NotWritten(o.Error ?? "unknown error", o.Record);
     }
 
     // ---- saving ----------------------------------------------------------------------------
@@ -86,8 +122,16 @@ public sealed class SaveManager : Component
             SavePlayerStats(gm);
             // A launch reward goes into the save whole, with the rocket index that ends the launch.
             if (Scene.Managers.Get<RocketsManager>() is { } rockets) PlayerData.currency += rockets.reward.SaveCorrection;
+            if (OffTheFrame)
+            {
+                var copy = new SaveData { saveName = activeSave.saveName, playerSaveData = PlayerData.Copy() };
+                _writer.Post(SaveFile, copy);
+                // What a write on the frame would read back at once: the record as written.
+                if (!hasLoaded) Adopt(SaveSerializer.FromText(SaveSerializer.ToText(copy)));
+                return;
+            }
             if (SaveFile.TryWrite(activeSave, out var error)) Written();
-            else NotWritten(error ?? "unknown error");
+            else NotWritten(error ?? "unknown error", activeSave);
         }
         if (!hasLoaded) Load();
     }
@@ -100,9 +144,9 @@ public sealed class SaveManager : Component
         Log.Write("Saving works again");
     }
 
-    private void NotWritten(string error)
+    private void NotWritten(string error, SaveData record)
     {
-        _unwritten = SaveSerializer.ToText(activeSave);
+        _unwritten = SaveSerializer.ToText(record);
         // The same refusal at every event would fill the log; a new reason is said once.
         var reason = WriteFailedReason + error + ")";
         if (reason == _writeFailure) return;
@@ -116,6 +160,7 @@ public sealed class SaveManager : Component
     /// <summary>Reads the file into the record and the game state; nothing in the scene changes.</summary>
     public void Load()
     {
+        FinishWrites();
         if (_unwritten != null)
         {
             Adopt(SaveSerializer.FromText(_unwritten));
@@ -176,7 +221,8 @@ public sealed class SaveManager : Component
 
     public void DeleteSaveData()
     {
-        // A record the disk refused is gone with the file it would have been.
+        // A write still to come would bring the file back; a record the disk refused is gone with it.
+        FinishWrites();
         _unwritten = null;
         if (!SaveFile.Delete()) Log.Write("Save file doesnt exist");
         // Nothing is left to write over.

@@ -89,15 +89,18 @@ public class SaveWriteFailureTests
         && l != "Saving works again"));
 
     [Theory]
-    // A first start (no file yet) and a start from a save the disk still holds.
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_disk_that_refuses_the_first_seconds_leaves_the_game_on_the_same_course(bool saved)
+    // A first start (no file yet) and a start from a save the disk still holds; saves written on the frame or off it.
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void A_disk_that_refuses_the_first_seconds_leaves_the_game_on_the_same_course(bool saved, bool offTheFrame)
     {
         var before = SaveSerializer.ToText(new SaveData { saveName = "launchyard", playerSaveData = new PlayerSaveData { currency = 30, WoodMachineUnlocked = true } });
-        (string Course, string Save) Play(bool refuse)
+        (string Course, string Save) Play(bool refuse, bool background)
         {
             using var f = new SiteFixture(prepareDataDir: dir => { if (saved) File.WriteAllText(Path.Combine(dir, "launchyard.save"), before); });
+            f.Scene.Application.WritesOffTheFrame = background;
             bool full = refuse;
             Refuse(f.Saves, () => full);
             f.Start();
@@ -109,15 +112,17 @@ public class SaveWriteFailureTests
             f.Start();
             Assert.Equal(saved ? 55 : 25, f.Gm.Currency);
             f.H.RunSeconds(2f);
+            f.Saves.FinishWrites();
             Assert.Equal(refuse, f.H.Log.Contains("Save failed: " + DiskFull));
             full = false;
             f.Gm.SoundButton();
             f.H.RunSeconds(3f);
+            f.Saves.FinishWrites();
             return (Course(f), File.ReadAllText(f.SavePath));
         }
 
-        var good = Play(refuse: false);
-        var refused = Play(refuse: true);
+        var good = Play(refuse: false, background: false);
+        var refused = Play(refuse: true, background: offTheFrame);
         Assert.Equal(good.Course, refused.Course);
         Assert.Equal(good.Save, refused.Save);
     }
