@@ -30,9 +30,10 @@ public static class DataFolder
         ArgumentNullException.ThrowIfNull(path);
         if (path.Length == 0 || path[0] != '~') return path;
         if (path.Length > 1 && path[1] != '/' && path[1] != Path.DirectorySeparatorChar)
-            throw new ArgumentException($"'{path}' names another user's home folder; give the folder's full path.", nameof(path));
-        home ??= Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (string.IsNullOrEmpty(home)) throw new ArgumentException($"'{path}' needs a home folder, and none is known; give the folder's full path.", nameof(path));
+            throw new ArgumentException($"'{path}' names another user's home folder; give the folder's full path.");
+        // Not checked for being there: a home folder yet to be made is still the one meant.
+        home ??= Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(home)) throw new ArgumentException($"'{path}' needs a home folder, and none is known; give the folder's full path.");
         return path.Length == 1 ? home : Path.Combine(home, path[2..]);
     }
 }
