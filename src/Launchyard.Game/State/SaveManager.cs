@@ -148,11 +148,19 @@ public sealed class SaveManager : Component
     {
         _unwritten = SaveSerializer.ToText(record);
         // The same refusal at every event would fill the log; a new reason is said once.
-        var reason = WriteFailedReason + error + ")";
+        var reason = WriteFailedReason + WithoutPath(error) + ")";
         if (reason == _writeFailure) return;
         _writeFailure = reason;
         Log.Write("Save failed: " + error);
         Log.Write(NotSavingPrefix + reason);
+    }
+
+    /// <summary>The system's reason without the file it names (the log has that): short enough for the HUD line.</summary>
+    private static string WithoutPath(string error)
+    {
+        // The runtime words a refused file as "reason : 'path'".
+        int at = error.IndexOf(" : '", StringComparison.Ordinal);
+        return at > 0 && error.EndsWith('\'') ? error[..at] : error;
     }
 
     // ---- loading ---------------------------------------------------------------------------

@@ -51,6 +51,17 @@ public class SaveWriteFailureTests
     }
 
     [Fact]
+    public void The_hud_line_leaves_out_the_file_the_system_names_and_the_log_keeps_it()
+    {
+        using var f = new SiteFixture();
+        var message = $"No space left on device : '{f.SavePath}.tmp'";
+        f.Saves.SaveFile.OpenForWrite = _ => throw new IOException(message);
+        f.Start();
+        Assert.Equal(SaveManager.WriteFailedReason + DiskFull + ")", f.Saves.NotSavingReason);
+        Assert.Equal(1, f.H.Log.CountOf("Save failed: " + message));
+    }
+
+    [Fact]
     public void A_refused_save_is_shown_until_a_save_gets_through_and_said_once_in_the_log()
     {
         using var f = new SiteFixture();
