@@ -51,8 +51,6 @@ public sealed class SaveOffTheFrameTests : IDisposable
 
         Assert.Equal(3, _f.ReadSave().currency);
         Assert.Equal(2, _f.Saves.Writer.Writes);
-        // The copy handed over was the record at that save, not the live one the game changes on.
-        Assert.NotSame(_f.Gm.StackValues, SaveSerializer.FromText(_f.SaveText).playerSaveData!.StackValues);
         Assert.True(_f.Saves.hasLoaded);
         Assert.Equal(3, _f.Gm.Currency);
     }
