@@ -69,6 +69,10 @@ public class SiteTuningTests
     [InlineData("{ \"SaveName\": \"../../escape\" }", "SaveName")]
     [InlineData("{ \"SaveName\": \"\" }", "SaveName")]
     [InlineData("{ \"SaveName\": null }", "SaveName")]
+    [InlineData("{ \"SaveName\": \"/escape\" }", "SaveName")]
+    [InlineData("{ \"SaveName\": \"\\\\escape\" }", "SaveName")]
+    [InlineData("{ \"SaveName\": \"..\" }", "SaveName")]
+    [InlineData("{ \"SaveName\": \".\" }", "SaveName")]
     [InlineData("{ \"TargetResolution\": 0 }", "TargetResolution")]
     [InlineData("{ \"TargetFps\": 0 }", "TargetFps")]
     [InlineData("{ \"DecorationAmount\": 100000000 }", "DecorationAmount")]
@@ -95,6 +99,40 @@ public class SiteTuningTests
         Assert.Equal(GameManager.PlayingState.Playing, site.Gm.playingState);
         Assert.True(File.Exists(site.SavePath), line);
         Assert.Equal(new[] { site.SavePath }, Directory.GetFiles(site.DataDir));
+    }
+
+    [Theory]
+    // Each value at an end of its range is kept.
+    [InlineData("{ \"CraneSeconds\": 0.05, \"MachineCycleSeconds\": 3600, \"StackMax\": 200, \"BoxCapacity\": 1, \"TargetResolution\": 120, \"TargetFps\": 1000 }")]
+    [InlineData("{ \"DecorationMinX\": 22, \"DecorationMaxX\": 22, \"DecorationRowMinZ\": 5, \"DecorationRowMaxZ\": 5, \"DecorationAmount\": 1000 }")]
+    [InlineData("{ \"Player\": { \"StartPosition\": { \"X\": -18, \"Y\": -1, \"Z\": 56 }, \"PathWidthClampMovement\": { \"X\": 2, \"Y\": 2 }, \"CameraFollowBlend\": 1 } }")]
+    [InlineData("{ \"Player\": { \"StartPosition\": { \"X\": 18, \"Y\": 10, \"Z\": -8 }, \"PathRotationClampAngle\": { \"X\": -180, \"Y\": 180 } } }")]
+    [InlineData("{ \"RocketParts\": [[1, 4, 4, 4, 4, 4, 4, 4, 4, 4, 4, 4, 4, 4, 4, 4, 4, 4, 4, 4]] }")]
+    public void Values_at_the_ends_of_their_ranges_are_kept(string json)
+    {
+        var log = new List<string>();
+        var read = SiteTuning.Parse(json);
+        var t = TuningCheck.Check(read, log.Add);
+        Assert.Empty(log);
+        Assert.Equal(read.ToJson(), t.ToJson());
+    }
+
+    [Theory]
+    [InlineData("{ \"RocketParts\": [[3], [3, 0]] }", "Site tuning: RocketParts level 2 has a rocket of 0 parts (1…4); using the default levels")]
+    [InlineData("{ \"RocketParts\": [[3], []] }", "Site tuning: RocketParts level 2 has no rockets; using the default levels")]
+    [InlineData("{ \"RocketParts\": [[3], [1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1]] }", "Site tuning: RocketParts level 2 has 21 rockets, more than 20; using the default levels")]
+    [InlineData("{ \"RocketParts\": [] }", "Site tuning: RocketParts holds no level; using the default levels")]
+    [InlineData("{ \"RocketParts\": null }", "Site tuning: RocketParts is missing; using the default levels")]
+    [InlineData("{ \"SaveName\": null }", "Site tuning: SaveName is missing; using 'launchyard'")]
+    [InlineData("{ \"SaveName\": \"a/b\" }", "Site tuning: SaveName 'a/b' is not a plain file name; using 'launchyard'")]
+    [InlineData("{ \"DecorationRowMinZ\": 6 }", "Site tuning: DecorationRowMinZ 6 is above DecorationRowMaxZ 5; using 4.2 and 5")]
+    [InlineData("{ \"Player\": { \"PathWidthClampMovement\": { \"X\": 2, \"Y\": 1 } } }", "Site tuning: Player.PathWidthClampMovement (2, 1) is not a range within -100…100; using (-1.5, 1.5)")]
+    [InlineData("{ \"CanvasType\": 9 }", "Site tuning: CanvasType 9 is not one of GroupLevel, IndivisualLevel, CustomLevel; using IndivisualLevel")]
+    public void The_line_says_what_was_wrong_and_what_is_used_instead(string json, string line)
+    {
+        var log = new List<string>();
+        TuningCheck.Check(SiteTuning.Parse(json), log.Add);
+        Assert.Equal(new[] { line }, log);
     }
 
     [Fact]

@@ -62,6 +62,27 @@ public class SaveWriteFailureTests
     }
 
     [Fact]
+    public void What_stands_at_the_temporary_name_is_replaced_and_a_link_is_never_followed()
+    {
+        using var folder = new Support.TempFolder("writer");
+        var file = new SaveFile(folder.FullName, "launchyard");
+        var record = new SaveData { saveName = "launchyard", playerSaveData = new PlayerSaveData { currency = 3 } };
+        var elsewhere = folder.In("elsewhere.txt");
+        File.WriteAllText(elsewhere, "not a save");
+
+        // A temporary left by a game that stopped half-way, then a link to another file.
+        File.WriteAllText(file.TemporaryPath, "<SaveData>half");
+        Assert.True(file.TryWrite(record, out _));
+        File.CreateSymbolicLink(file.TemporaryPath, elsewhere);
+        Assert.True(file.TryWrite(record, out _));
+
+        Assert.Equal("not a save", File.ReadAllText(elsewhere));
+        Assert.Null(new FileInfo(file.Path).LinkTarget);
+        Assert.Equal(3, SaveSerializer.FromText(File.ReadAllText(file.Path)).playerSaveData!.currency);
+        Assert.Equal(new[] { elsewhere, file.Path }.Order(), Directory.GetFileSystemEntries(folder.FullName).Order());
+    }
+
+    [Fact]
     public void A_refused_save_is_shown_until_a_save_gets_through_and_said_once_in_the_log()
     {
         using var f = new SiteFixture();
@@ -90,6 +111,7 @@ public class SaveWriteFailureTests
         Assert.Null(f.Saves.NotSavingReason);
         Assert.False(line.panel.ActiveSelf);
         Assert.Equal(9, SaveSerializer.FromText(File.ReadAllText(f.SavePath)).playerSaveData!.currency);
+        f.Gm.SoundButton();
         Assert.Equal(1, f.H.Log.CountOf("Saving works again"));
     }
 
