@@ -22,18 +22,10 @@ public sealed class LaunchReward
     }
 
     /// <summary>A wave has added <paramref name="amount"/> to the money.</summary>
-    public void Paid(float amount)
-    {
-        _paid += amount;
-        if (_committed && _paid >= _due) Clear();
-    }
+    public void Paid(float amount) => _paid += amount;
 
     /// <summary>The rocket index has moved on: from now the save counts the whole reward.</summary>
-    public void Commit()
-    {
-        _committed = true;
-        if (_paid >= _due) Clear();
-    }
+    public void Commit() => _committed = true;
 
     /// <summary>What the save adds to the money held now (negative while paid waves are not yet the save's).</summary>
     public float SaveCorrection => _committed ? _due - _paid : -_paid;

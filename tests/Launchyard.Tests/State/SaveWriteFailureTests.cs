@@ -50,14 +50,19 @@ public class SaveWriteFailureTests
         Assert.Contains("<currency>4</currency>", File.ReadAllText(file.Path));
     }
 
-    [Fact]
-    public void The_hud_line_leaves_out_the_file_the_system_names_and_the_log_keeps_it()
+    [Theory]
+    [InlineData("No space left on device : '{0}'", "No space left on device")]
+    [InlineData("Read-only file system", "Read-only file system")]
+    [InlineData("Access to the path '{0}' is denied.", "Access to the path '{0}' is denied.")]
+    [InlineData("refused 'here'", "refused 'here'")]
+    public void The_hud_line_leaves_out_the_file_the_system_names_and_the_log_keeps_it(string said, string shown)
     {
         using var f = new SiteFixture();
-        var message = $"No space left on device : '{f.SavePath}.tmp'";
+        var tmp = f.SavePath + ".tmp";
+        var message = string.Format(System.Globalization.CultureInfo.InvariantCulture, said, tmp);
         f.Saves.SaveFile.OpenForWrite = _ => throw new IOException(message);
         f.Start();
-        Assert.Equal(SaveManager.WriteFailedReason + DiskFull + ")", f.Saves.NotSavingReason);
+        Assert.Equal(SaveManager.WriteFailedReason + string.Format(System.Globalization.CultureInfo.InvariantCulture, shown, tmp) + ")", f.Saves.NotSavingReason);
         Assert.Equal(1, f.H.Log.CountOf("Save failed: " + message));
     }
 
