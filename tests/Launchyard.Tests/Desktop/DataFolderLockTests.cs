@@ -83,6 +83,25 @@ public sealed class DataFolderLockTests : IDisposable
     }
 
     [Fact]
+    public void The_folder_is_held_until_its_lock_is_let_go_and_a_missing_folder_says_why()
+    {
+        Directory.CreateDirectory(Data);
+        using (var first = DataFolderLock.TryTake(Data, out var error))
+        {
+            Assert.NotNull(first);
+            Assert.Equal("", error);
+            Assert.Null(DataFolderLock.TryTake(Data, out error));
+            Assert.Equal(DataFolderLock.InUse(Data), error);
+        }
+        using (var again = DataFolderLock.TryTake(Data, out _)) Assert.NotNull(again);
+
+        var missing = Path.Combine(_dir.FullName, "nowhere");
+        Assert.Null(DataFolderLock.TryTake(missing, out var why));
+        Assert.StartsWith($"cannot lock the data folder {missing}: ", why);
+        Assert.DoesNotContain("in use", why);
+    }
+
+    [Fact]
     public void A_folder_that_cannot_be_written_is_played_without_saving_and_said_so()
     {
         if (!OperatingSystem.IsLinux()) return;

@@ -19,6 +19,8 @@ public partial class WindowFitTests
     [InlineData(64, 16384, 1920, 1080, 64, 1080)]
     // The screen not known: the request stands.
     [InlineData(16384, 16384, 0, 0, 16384, 16384)]
+    [InlineData(4000, 3000, 0, 1080, 4000, 3000)]
+    [InlineData(4000, 3000, 1920, 0, 4000, 3000)]
     public void A_request_is_kept_when_it_fits_and_scaled_to_the_screen_when_it_does_not(int w, int h, int sw, int sh, int ew, int eh)
     {
         Assert.Equal((ew, eh), WindowFit.Fit(w, h, sw, sh));
