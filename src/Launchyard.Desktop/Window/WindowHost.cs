@@ -2,6 +2,7 @@ using Launchyard.Desktop.Audio;
 using Launchyard.Desktop.Input;
 using Launchyard.Desktop.Os;
 using Launchyard.Desktop.Rendering;
+using Launchyard.Desktop.Scripting;
 using Launchyard.Engine.Hosting;
 using Launchyard.Engine.Scenes;
 using Raylib_cs;
@@ -13,7 +14,7 @@ namespace Launchyard.Desktop.Window;
 /// keyboard, gamepad, speakers and the desktop's notifier, and it draws every frame into the render
 /// target scaled to the window. It reports focus, minimising and closing to the game.
 /// </summary>
-internal sealed class WindowHost : GameHost, IDisposable
+internal sealed class WindowHost : GameHost, IScreenshotTaker, IDisposable
 {
     public const string Title = "Launchyard";
 
@@ -23,6 +24,8 @@ internal sealed class WindowHost : GameHost, IDisposable
     private readonly RaylibInputSource _devices;
     private readonly RaylibAudioBackend _audio;
     private readonly DesktopNotifier _notifier;
+    private readonly List<(string Path, bool Toast)> _shots = new();
+    private readonly ScreenshotToast _toast = new();
     private int _appliedFps = int.MinValue;
     private int _windowWidth = 1, _windowHeight = 1;
     private bool _paused, _everFocused;
@@ -60,21 +63,29 @@ internal sealed class WindowHost : GameHost, IDisposable
     /// <summary>Where the last frame is saved as a PNG; null: no screenshot.</summary>
     public string? Screenshot { get; set; }
 
-    /// <summary>Why the screenshot could not be written; null when it was (or none was asked for).</summary>
+    /// <summary>Why the last-frame screenshot or a script's could not be written (the first such); null when they were.</summary>
     public string? ScreenshotError { get; private set; }
+
+    /// <summary>Screenshots the player took with F12 (where they went), for the log and the tests.</summary>
+    public List<string> PlayerScreenshots { get; } = new();
+
+    /// <summary>A script's screenshot: the frame about to be drawn, HUD and all.</summary>
+    public void Take(string path) => _shots.Add((path, false));
 
     protected override bool IsClosed => Raylib.WindowShouldClose();
 
     protected override void BeginFrame()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F12)) TakePlayerScreenshot();
 
         // Minimising or leaving the window is the application's pause; coming back resumes. A window
         // that never had focus (a display without a window manager) is not taken as left.
+        // A replay plays the pauses it recorded, not the window's own.
         bool focused = Raylib.IsWindowFocused();
         _everFocused |= focused;
         bool away = Raylib.IsWindowMinimized() || (_everFocused && !focused);
-        if (away != _paused)
+        if (away != _paused && Replay == null)
         {
             _paused = away;
             Scene.Application.SetPaused(_paused);
@@ -102,9 +113,12 @@ internal sealed class WindowHost : GameHost, IDisposable
         Overlay?.Draw(Scene, _windowWidth, _windowHeight);
         if (IsLastFrame && Screenshot != null)
         {
-            ScreenshotError = Capture(Screenshot);
+            ScreenshotError ??= Capture(Screenshot);
             Screenshot = null;
         }
+        CaptureQueued();
+        // The note comes after the capture, so it is never in the picture.
+        _toast.Draw(_drawer.Fonts, _windowWidth, _windowHeight, Raylib.GetFrameTime());
         Raylib.EndDrawing();
         _audio.Update();
         _notifier.Poll();
@@ -117,9 +131,46 @@ internal sealed class WindowHost : GameHost, IDisposable
         Raylib.BeginDrawing();
         _drawer.Redraw(Scene);
         Overlay?.Draw(Scene, _windowWidth, _windowHeight);
-        ScreenshotError = Capture(Screenshot);
+        ScreenshotError ??= Capture(Screenshot);
         Screenshot = null;
         Raylib.EndDrawing();
+    }
+
+    private void TakePlayerScreenshot()
+    {
+        try
+        {
+            var folder = ScreenshotFolder.Choose(Scene.Application.DataPath);
+            _shots.Add((ScreenshotFolder.NextPath(folder), true));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _toast.Show($"Screenshot failed: {e.Message}", failed: true);
+        }
+    }
+
+    private void CaptureQueued()
+    {
+        if (_shots.Count == 0) return;
+        foreach (var (path, toast) in _shots)
+        {
+            var error = Capture(path);
+            if (toast)
+            {
+                if (error == null) PlayerScreenshots.Add(path);
+                Scene.Log.Write(error == null ? $"Screenshot saved: {path}" : $"Screenshot failed: {error}");
+                _toast.Show(error == null ? $"Screenshot saved: {ShortPath(path)}" : $"Screenshot failed: {error}", failed: error != null);
+            }
+            else ScreenshotError ??= error;
+        }
+        _shots.Clear();
+    }
+
+    /// <summary>The path with the home folder as "~", so the note stays short.</summary>
+    private static string ShortPath(string path)
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return home.Length > 1 && path.StartsWith(home + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? "~" + path[home.Length..] : path;
     }
 
     private static string? Capture(string path)
