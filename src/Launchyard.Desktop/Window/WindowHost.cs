@@ -18,6 +18,9 @@ internal sealed class WindowHost : GameHost, IScreenshotTaker, IDisposable
 {
     public const string Title = "Launchyard";
 
+    /// <summary>The player's screenshot key.</summary>
+    public const string ScreenshotKey = "F12";
+
     private readonly RenderTarget _target = new();
     private readonly WindowDrawer _drawer;
     private readonly ScreenMapping _mapping = new();
@@ -77,7 +80,6 @@ internal sealed class WindowHost : GameHost, IScreenshotTaker, IDisposable
     protected override void BeginFrame()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) TakePlayerScreenshot();
 
         // Minimising or leaving the window is the application's pause; coming back resumes. A window
         // that never had focus (a display without a window manager) is not taken as left.
@@ -116,6 +118,8 @@ internal sealed class WindowHost : GameHost, IScreenshotTaker, IDisposable
             ScreenshotError ??= Capture(Screenshot);
             Screenshot = null;
         }
+        // F12 as the game's input has it: the player's key, or a script's "key F12"; a replay takes none.
+        if (Replay == null && Scene.Input.GetKeyDown(ScreenshotKey)) TakePlayerScreenshot();
         CaptureQueued();
         // The note comes after the capture, so it is never in the picture.
         _toast.Draw(_drawer.Fonts, _windowWidth, _windowHeight, Raylib.GetFrameTime());
