@@ -48,6 +48,9 @@ public sealed record Options
 
     public bool Version { get; init; }
 
+    /// <summary>Writes the game's icon as a PNG to this file and exits.</summary>
+    public string? WriteIcon { get; init; }
+
     public const string Usage = """
         Usage: Launchyard [options]
           --data-dir DIR       folder for the save file (else LAUNCHYARD_DATA_DIR, else the user data folder)
@@ -69,6 +72,7 @@ public sealed record Options
           --replay FILE        play a recording back to the same save (headless: as fast as it can), into
                                --data-dir DIR (a folder without saves) or a new temporary folder
           --version            print the game's version
+          --write-icon FILE    write the game's icon (256x256 PNG) to FILE
           --help               this text
         """;
 
@@ -171,6 +175,10 @@ public sealed record Options
                     options = options with { Replay = replay };
                     break;
                 case "--version": options = options with { Version = true }; break;
+                case "--write-icon":
+                    if (Value() is not { Length: > 0 } icon) return Fail(out error, "--write-icon needs a file name");
+                    options = options with { WriteIcon = icon };
+                    break;
                 case "--help": options = options with { Help = true }; break;
                 default: return Fail(out error, $"unknown option {a}");
             }

@@ -46,6 +46,12 @@ public static class Program
             Console.Write(Options.HelpText);
             return ExitOk;
         }
+        if (options.WriteIcon != null)
+        {
+            if (Rendering.GameIcon.WritePng(options.WriteIcon) is not { } iconError) return ExitOk;
+            Console.Error.WriteLine($"Launchyard: {iconError}");
+            return ExitEnvironment;
+        }
         if (options.Version)
         {
             Console.WriteLine($"Launchyard {GameVersion.Current}");

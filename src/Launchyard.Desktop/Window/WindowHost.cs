@@ -43,6 +43,7 @@ internal sealed class WindowHost : GameHost, IScreenshotTaker, IDisposable
         _open = Raylib.IsWindowReady();
         if (!_open) throw new InvalidOperationException("the window could not be opened (no display or no OpenGL)");
         Raylib.SetWindowMinSize(180, 320);
+        GameIcon.SetOnWindow();
         Raylib.SetExitKey(KeyboardKey.Null);
         if (fullscreen) Raylib.ToggleBorderlessWindowed();
         _target.Smoothing = new EdgeSmoothing(scene.Log);
