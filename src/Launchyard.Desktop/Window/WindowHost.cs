@@ -200,6 +200,7 @@ internal sealed class WindowHost : GameHost, IScreenshotTaker, IDisposable
         if (!_open) return;
         Scene.Audio.Backend = null!;
         _audio.Dispose();
+        _notifier.Dispose();
         _drawer.Dispose();
         _target.Smoothing?.Dispose();
         _target.Dispose();
