@@ -167,16 +167,15 @@ public sealed class RunReplay : IFrameSource, IDisposable
     public string? Check(string dataFolder)
     {
         if (!ReachedEnd) return "the replay did not reach the recording's end";
-        var now = RecordingFormat.Digests(dataFolder);
+        var now = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (name, digest) in RecordingFormat.Digests(dataFolder)) now[name] = digest;
         var problems = new List<string>();
         foreach (var (name, digest) in _saved)
         {
-            int i = now.ToList().FindIndex(n => n.Name == name);
-            if (i < 0) problems.Add($"{name} was not written");
-            else if (now[i].Digest != digest) problems.Add($"{name} differs from the recorded run's");
+            if (!now.Remove(name, out var replayed)) problems.Add($"{name} was not written");
+            else if (replayed != digest) problems.Add($"{name} differs from the recorded run's");
         }
-        foreach (var (name, _) in now)
-            if (!_saved.Exists(s => s.Name == name)) problems.Add($"{name} was written but not by the recorded run");
+        foreach (var name in now.Keys.Order(StringComparer.Ordinal)) problems.Add($"{name} was written but not by the recorded run");
         return problems.Count == 0 ? null : string.Join("; ", problems);
     }
 

@@ -31,9 +31,10 @@ public sealed class NotificationBusTests : IDisposable
         Assert.Equal(DBusNotifications.NormalUrgency, hints["urgency"]);
         Assert.Equal(-1, call.Args[7]);
 
-        // A title left empty still says whose notification it is.
-        await service.NotifyAsync(Reminder with { Title = "" }).WaitAsync(TimeSpan.FromSeconds(20));
-        Assert.Equal("Launchyard", bus.Calls.Last(c => c.Member == "Notify").Args[3]);
+        // A title left empty still says whose notification it is; markup at the very start is escaped too.
+        await service.NotifyAsync(Reminder with { Title = "", Message = "<i>" }).WaitAsync(TimeSpan.FromSeconds(20));
+        var second = bus.Calls.Last(c => c.Member == "Notify");
+        Assert.Equal(("Launchyard", "&lt;i&gt;"), (second.Args[3], second.Args[4]));
     }
 
     [Fact]

@@ -46,7 +46,10 @@ public class RunRecordingTests
                 case 3: source.CancelFinger(3); source.Tap("F1"); source.GamepadLeftStick = new Vector2(0.5f, 0.25f); break;
                 case 4: source.LiftFinger(0); source.Release("Space"); scene.Application.SetPaused(true); scene.Screen.SetSize(1920, 1080); break;
                 case 5: scene.Input.RemoveControlValue("<Pad>/a b%"); scene.Application.SetPaused(false); source.PointerPosition = new Vector2(-3f, 1e-7f); break;
-                case 6: source.Press("W"); scene.Input.SetControlValue(InputSystem.LeftStickControlPath, new Vector2(0f, 1f)); break;
+                case 6: source.Press("W"); scene.Input.SetControlValue(InputSystem.LeftStickControlPath, new Vector2(0f, 1f)); source.SetFinger(5, 1f, 1f); break;
+                // The same finger moves, the window grows in one direction, then the other.
+                case 7: source.SetFinger(5, 2f, 1f); scene.Screen.SetSize(1920, 1200); break;
+                case 8: scene.Screen.SetSize(1000, 1200); break;
             }
         }
     }
@@ -83,7 +86,7 @@ public class RunRecordingTests
         var recorder = new RunRecorder(text, Header);
         host.Script = new Steps(scene, scene.Input.UseScriptedSource());
         host.Observer = recorder;
-        for (int i = 0; i < 9; i++) host.StepFrame();
+        for (int i = 0; i < 11; i++) host.StepFrame();
         var folder = Directory.CreateTempSubdirectory("launchyard-rec-").FullName;
         recorder.Finish(folder);
 
@@ -95,11 +98,12 @@ public class RunRecordingTests
         replayHost.Run();
         Assert.Null(replay.Failure);
         Assert.True(replay.ReachedEnd);
-        Assert.Equal(9, replayHost.FramesRun);
+        Assert.Equal(11, replayHost.FramesRun);
         Assert.Equal(diary.Lines, replayed.Lines);
         // The run changes what it should: a finger that is canceled, a pause, a resize, a control that goes.
         Assert.Contains(diary.Lines, l => l.Contains("t3:Canceled", StringComparison.Ordinal));
         Assert.Contains(diary.Lines, l => l.Contains("1920x1080 pTrue", StringComparison.Ordinal));
+        Assert.Contains(diary.Lines, l => l.Contains("1000x1200", StringComparison.Ordinal) && l.Contains("t5:Stationary@<2, 1>", StringComparison.Ordinal));
         Assert.Null(replay.Check(folder));
     }
 
@@ -109,12 +113,30 @@ public class RunRecordingTests
         var lines = Record(12).Split('\n');
         int first = Array.IndexOf(lines, "frames") + 1;
         Assert.StartsWith("f 0.016666668 s 540 960 p 0 m 0 0 g 0 0", lines[first]);
-        Assert.Equal("f 0.016666668", lines[first + 8]);
+        Assert.Equal("f 0.016666668", lines[first + 10]);
         Assert.Equal("end 12", lines[first + 12]);
     }
 
     [Theory]
+    [InlineData(true, "Road", 1920, 1080)]
+    [InlineData(false, "Site", 64, 16384)]
+    public void A_header_reads_back_as_it_was_written(bool testing, string scene, int width, int height)
+    {
+        var header = new RecordingHeader("1.0.0+abc", -12, testing, scene, width, height, [new RecordedFile("launchyard.save", [1, 2, 0, 255])]);
+        var text = new StringWriter();
+        RecordingFormat.WriteHeader(text, header);
+        var read = RecordingFormat.ReadHeader(new LineReader(new StringReader(text.ToString())));
+        Assert.Equal(header with { Files = [] }, read with { Files = [] });
+        Assert.Equal(header.Files[0].Content, Assert.Single(read.Files).Content);
+    }
+
+    [Theory]
     [InlineData("", 0, "the file is empty")]
+    [InlineData("launchyard-other 1\n", 1, "not a recording of this game")]
+    [InlineData("launchyard-run 1\ntesting 2\n", 2, "testing must be 0 or 1")]
+    [InlineData("launchyard-run 1\nscene\n", 2, "the scene has no name")]
+    [InlineData("launchyard-run 1\nwindow 540 20000\n", 2, "out of range")]
+    [InlineData("launchyard-run 1\nversion v\nseed 1\ntesting 0\nwindow 540 960\nframes\n", 6, "the header lacks")]
     [InlineData("launchyard-run 9\n", 1, "a recording of format 9")]
     [InlineData("some other file\n", 1, "not a recording of this game")]
     [InlineData("launchyard-run 1\nversion v\nseed 1\ntesting 0\nscene S\nwindow 540 960\n", 6, "ends before its first frame")]
