@@ -71,13 +71,6 @@ public sealed class ScriptRunner : IHostScript
         }
     }
 
-    /// <summary>True when any line of <paramref name="commands"/> takes a screenshot (those need a window).</summary>
-    public static bool TakesScreenshots(IReadOnlyList<ScriptCommand> commands)
-    {
-        foreach (var c in commands) if (c.Kind == ScriptCommandKind.Screenshot) return true;
-        return false;
-    }
-
     /// <summary>Drives the command for this frame; false when it has finished and the next may start.</summary>
     private bool Apply(ScriptCommand c, float dt)
     {

@@ -42,6 +42,9 @@ public class OptionsTests
         Assert.Equal(2.5f, h.Seconds);
         Assert.True(h.Autoplay);
         Assert.True(Parse("--bench-render --autoplay").Autoplay);
+        Assert.True(Parse("--version").Version);
+        Assert.True(Parse("--help").Help);
+        Assert.Equal("icon.png", Parse("--write-icon icon.png").WriteIcon);
     }
 
     [Theory]
