@@ -70,9 +70,6 @@ internal sealed class WindowHost : GameHost, IScreenshotTaker, IDisposable
     /// <summary>Why the last-frame screenshot or a script's could not be written (the first such); null when they were.</summary>
     public string? ScreenshotError { get; private set; }
 
-    /// <summary>Screenshots the player took with F12 (where they went), for the log and the tests.</summary>
-    public List<string> PlayerScreenshots { get; } = new();
-
     /// <summary>A script's screenshot: the frame about to be drawn, HUD and all.</summary>
     public void Take(string path) => _shots.Add((path, false));
 
@@ -162,7 +159,6 @@ internal sealed class WindowHost : GameHost, IScreenshotTaker, IDisposable
             var error = Capture(path);
             if (toast)
             {
-                if (error == null) PlayerScreenshots.Add(path);
                 Scene.Log.Write(error == null ? $"Screenshot saved: {path}" : $"Screenshot failed: {error}");
                 _toast.Show(error == null ? $"Screenshot saved: {ShortPath(path)}" : $"Screenshot failed: {error}", failed: error != null);
             }
