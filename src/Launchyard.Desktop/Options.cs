@@ -82,7 +82,7 @@ public sealed record Options
     private static readonly Lazy<string> FullHelp = new(() =>
     {
         var sb = new System.Text.StringBuilder(Usage);
-        sb.Append("\nScript commands (one a line, # starts a comment):\n");
+        sb.Append("\n\nScript commands (one a line, # starts a comment):\n");
         foreach (var (form, meaning) in Scripting.ScriptParser.Commands) sb.Append(CultureInfo.InvariantCulture, $"  {form,-26} {meaning}\n");
         sb.Append("""
 
