@@ -148,7 +148,7 @@ public static class Program
             try
             {
                 var header = new RecordingHeader(GameVersion.Current, seed!.Value, options.Testing, first, options.WindowWidth, options.WindowHeight, RecordingFormat.ReadSaves(dataDir));
-                recorder = new RunRecorder(new StreamWriter(options.Record, append: false, new System.Text.UTF8Encoding(false), 1 << 16), header);
+                recorder = new RunRecorder(RecordingFormat.CreateWriter(options.Record), header);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

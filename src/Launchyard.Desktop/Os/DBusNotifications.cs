@@ -14,20 +14,30 @@ internal sealed class DBusNotifications : IDisposable
     public const string ObjectPath = "/org/freedesktop/Notifications";
     public const string NotifySignature = "susssasa{sv}i";
 
-    /// <summary>The application's name, its icon and its menu entry, as the service shows and groups them.</summary>
+    /// <summary>The application's name, its icon's name and its menu entry, as the service shows and groups them.</summary>
     public const string AppName = "Launchyard";
-    public const string AppIcon = "launchyard";
+    public const string IconName = "launchyard";
     public const string DesktopEntry = "launchyard";
 
     /// <summary>Urgency "normal" of the notification specification.</summary>
     public const byte NormalUrgency = 1;
 
     private readonly DBusConnection _connection;
+    private readonly string _icon;
 
-    public DBusNotifications(string address)
+    /// <param name="icon">The icon the service shows: a theme's icon name or a PNG's absolute path; by default the
+    /// icon beside the program (the Linux build carries it), else the name an installed menu entry gives it.</param>
+    public DBusNotifications(string address, string? icon = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(address);
         _connection = new DBusConnection(new DBusConnectionOptions(address) { AutoConnect = true });
+        _icon = icon ?? DefaultIcon();
+    }
+
+    private static string DefaultIcon()
+    {
+        var beside = Path.Combine(AppContext.BaseDirectory, IconName + ".png");
+        return File.Exists(beside) ? beside : IconName;
     }
 
     /// <summary>The service on this session's bus; null when the session has no bus.</summary>
@@ -44,7 +54,7 @@ internal sealed class DBusNotifications : IDisposable
             writer.WriteMethodCallHeader(Service, ObjectPath, Service, "Notify", NotifySignature, MessageFlags.None);
             writer.WriteString(AppName);
             writer.WriteUInt32(0);
-            writer.WriteString(AppIcon);
+            writer.WriteString(_icon);
             writer.WriteString(string.IsNullOrEmpty(r.Title) ? AppName : r.Title);
             writer.WriteString(EscapeMarkup(r.Message));
             writer.WriteArray(Array.Empty<string>());

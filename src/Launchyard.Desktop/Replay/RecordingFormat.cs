@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.IO.Compression;
 using System.Security.Cryptography;
+using System.Text;
 
 namespace Launchyard.Desktop.Replay;
 
@@ -20,6 +22,33 @@ public static class RecordingFormat
 
     /// <summary>A save larger than this is not a save of this game; the recording refuses it.</summary>
     public const int LargestFile = 16 * 1024 * 1024;
+
+    /// <summary>A new recording at <paramref name="path"/>: plain text, or gzip-compressed when the name ends in ".gz".</summary>
+    public static TextWriter CreateWriter(string path)
+    {
+        Stream stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16);
+        if (path.EndsWith(".gz", StringComparison.OrdinalIgnoreCase)) stream = new GZipStream(stream, CompressionLevel.Optimal);
+        return new StreamWriter(stream, new UTF8Encoding(false), 1 << 16);
+    }
+
+    /// <summary>Opens a recording, plain or gzip-compressed (told by its first bytes, whatever its name).</summary>
+    public static TextReader OpenReader(string path)
+    {
+        var stream = new BufferedStream(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read), 1 << 16);
+        try
+        {
+            Span<byte> head = stackalloc byte[2];
+            int n = stream.ReadAtLeast(head, 2, throwOnEndOfStream: false);
+            stream.Position = 0;
+            bool gzip = n == 2 && head[0] == 0x1f && head[1] == 0x8b;
+            return new StreamReader(gzip ? new GZipStream(stream, CompressionMode.Decompress) : stream, Encoding.UTF8);
+        }
+        catch
+        {
+            stream.Dispose();
+            throw;
+        }
+    }
 
     public static void WriteHeader(TextWriter w, RecordingHeader h)
     {

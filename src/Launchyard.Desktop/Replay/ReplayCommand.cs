@@ -16,9 +16,9 @@ internal static class ReplayCommand
     {
         string file = options.Replay!;
         RunReplay replay;
-        try { replay = RunReplay.Open(new StreamReader(file)); }
+        try { replay = RunReplay.Open(RecordingFormat.OpenReader(file)); }
         catch (RecordingException e) { return Fail(errors, e.Describe(file)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidDataException)
         {
             return Fail(errors, $"cannot read the recording {file}: {e.Message}");
         }

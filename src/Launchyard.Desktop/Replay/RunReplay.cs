@@ -76,6 +76,11 @@ public sealed class RunReplay : IFrameSource, IDisposable
             Failure = e;
             return false;
         }
+        catch (Exception e) when (e is IOException or InvalidDataException)
+        {
+            Failure = new RecordingException(_reader.Line + 1, $"the recording cannot be read here: {e.Message}");
+            return false;
+        }
         if (scene.Input.Source != _source) scene.Input.Source = _source;
         if (scene.Screen.Width != _width || scene.Screen.Height != _height) scene.Screen.SetSize(_width, _height);
         scene.Application.SetPaused(_paused);

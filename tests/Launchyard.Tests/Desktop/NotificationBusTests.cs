@@ -17,7 +17,7 @@ public sealed class NotificationBusTests : IDisposable
     public async Task Notify_carries_the_title_the_message_and_the_games_name_to_the_service()
     {
         using var bus = new FakeSessionBus(_dir.FullName);
-        using var service = new DBusNotifications(bus.Address);
+        using var service = new DBusNotifications(bus.Address, icon: "launchyard");
         uint id = await service.NotifyAsync(Reminder).WaitAsync(TimeSpan.FromSeconds(20));
         Assert.Equal(41u, id);
 

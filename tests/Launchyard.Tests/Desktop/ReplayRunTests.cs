@@ -28,11 +28,11 @@ public sealed class ReplayRunTests : IDisposable
     }
 
     /// <summary>Records the errand headless on a fresh site; returns the recording and the save it left.</summary>
-    private (string Recording, byte[] Save) RecordErrand()
+    private (string Recording, byte[] Save) RecordErrand(string name = "errand.run")
     {
         var script = _dir.In("errand.txt");
         File.WriteAllText(script, Errand);
-        var recording = _dir.In("errand.run");
+        var recording = _dir.In(name);
         var (code, _, errors) = Run("--headless", "--script", script, "--seed", "5", "--data-dir", _dir.In("played"), "--record", recording);
         Assert.True(code == Program.ExitOk, errors);
         return (recording, File.ReadAllBytes(_dir.In("played/launchyard.save")));
@@ -59,6 +59,24 @@ public sealed class ReplayRunTests : IDisposable
         var (differs, _, why) = Run("--headless", "--replay", changed, "--data-dir", _dir.In("changed"));
         Assert.Equal(Program.ExitReplayDiffers, differs);
         Assert.Contains("launchyard.save differs from the recorded run's", why);
+    }
+
+    [Fact]
+    public void A_recording_named_gz_is_compressed_and_replays_like_a_plain_one()
+    {
+        var (recording, save) = RecordErrand("errand.run.gz");
+        var bytes = File.ReadAllBytes(recording);
+        Assert.Equal(new byte[] { 0x1f, 0x8b }, bytes[..2]);
+        var (code, _, errors) = Run("--headless", "--replay", recording, "--data-dir", _dir.In("replayed"));
+        Assert.True(code == Program.ExitOk, errors);
+        Assert.Equal(save, File.ReadAllBytes(_dir.In("replayed/launchyard.save")));
+
+        // Cut short, the compressed stream breaks off: the replay says so instead of failing inside.
+        var cut = _dir.In("cut.run.gz");
+        File.WriteAllBytes(cut, bytes[..(bytes.Length / 2)]);
+        var (broken, _, why) = Run("--headless", "--replay", cut, "--data-dir", _dir.In("cut"));
+        Assert.Equal(Program.ExitEnvironment, broken);
+        Assert.Contains("cut.run.gz:", why);
     }
 
     [Fact]
