@@ -55,6 +55,5 @@ public sealed class CashWavesHandler : Component
         if (gm != null) gm.Currency += PriceForRocket;
         reward?.Paid(PriceForRocket);
         hasPaid = true;
-        Scene.Managers.Get<MainCanvas>()?.UpdateCurrencyText();
     }
 }

@@ -73,8 +73,15 @@ public sealed class SaveManager : Component
     {
         if (Scene.Managers.KeepFirst(this) != null) return;
         _saveName = activeSave.saveName ?? "";
+        ListenToGame();
         // The serializer builds its code on first use: done now, beside the frame, the first save costs no more than the rest.
         if (OffTheFrame) Task.Run(SaveSerializer.Warm);
+    }
+
+    // A game state made after this manager in the same build is there by the first frame.
+    protected override void Start()
+    {
+        if (Scene.Managers.Get<SaveManager>() == this) ListenToGame();
     }
 
     protected override void Update() => TakeOutcome();
@@ -87,7 +94,11 @@ public sealed class SaveManager : Component
 
     protected override void OnApplicationQuit() => FinishWrites();
 
-    protected override void OnDestroy() => FinishWrites();
+    protected override void OnDestroy()
+    {
+        ListenTo(null);
+        FinishWrites();
+    }
 
     /// <summary>Waits for the writer and takes what it reports; at once when saves are written on the frame.</summary>
     public void FinishWrites()
@@ -101,6 +112,29 @@ public sealed class SaveManager : Component
         if (_writer.TakeOutcome() is not { } o) return;
         if (o.Written) Written();
         else NotWritten(o.Error ?? "unknown error", o.Record);
+    }
+
+    // ---- listening ---------------------------------------------------------------------------
+
+    // The game state says when a level is won or lost and when a setting is toggled; each of those is saved.
+    private GameManager? _game;
+    private Action? _save;
+
+    private void ListenToGame() => ListenTo(Scene.Managers.Get<GameManager>());
+
+    private void ListenTo(GameManager? game)
+    {
+        if (ReferenceEquals(game, _game)) return;
+        _save ??= Save;
+        if (_game != null)
+        {
+            _game.ProgressChanged -= _save;
+            _game.SettingsChanged -= _save;
+        }
+        _game = game;
+        if (game == null) return;
+        game.ProgressChanged += _save;
+        game.SettingsChanged += _save;
     }
 
     // ---- saving ----------------------------------------------------------------------------
