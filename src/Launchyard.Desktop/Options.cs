@@ -9,6 +9,9 @@ public sealed record Options
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
+    /// <summary>The longest headless run, in seconds of game time (about eleven and a half days).</summary>
+    public const float MaxSeconds = 1e6f;
+
     /// <summary>The seed of headless runs when none is given, so that they repeat.</summary>
     public const int DefaultHeadlessSeed = 1;
 
@@ -140,8 +143,8 @@ public sealed record Options
                     break;
                 case "--headless": options = options with { Headless = true }; break;
                 case "--seconds":
-                    if (!float.TryParse(Value(), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float s) || !(s > 0f) || float.IsInfinity(s) || s > 1e6f)
-                        return Fail(out error, "--seconds needs a positive number of seconds");
+                    if (!float.TryParse(Value(), NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent, CultureInfo.InvariantCulture, out float s) || !(s > 0f) || s > MaxSeconds)
+                        return Fail(out error, $"--seconds needs a number of seconds above 0 and at most {MaxSeconds.ToString(CultureInfo.InvariantCulture)}");
                     options = options with { Seconds = s };
                     break;
                 case "--seed":

@@ -66,21 +66,10 @@ public static class Program
         ArgumentNullException.ThrowIfNull(options);
         if (options.Replay != null) return ReplayCommand.Run(options, output, errors, setup ?? GameSetup);
         string dataDir;
-        try
-        {
-            dataDir = DataFolder.Resolve(Identity, options.DataDir);
-            Directory.CreateDirectory(dataDir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        try { dataDir = DataFolder.Resolve(Identity, options.DataDir); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or System.Security.SecurityException)
         {
             errors.WriteLine($"Launchyard: cannot use the data folder {options.DataDir ?? Identity.DataFolderVariable}: {e.Message}");
-            return ExitEnvironment;
-        }
-
-        using var folderLock = DataFolderLock.TryTake(dataDir, out var lockError);
-        if (folderLock == null)
-        {
-            errors.WriteLine($"Launchyard: {lockError}");
             return ExitEnvironment;
         }
 
@@ -121,10 +110,28 @@ public static class Program
             return ExitEnvironment;
         }
 
+        // Made and taken only once nothing else can stop the start, so a refused start leaves no trace.
+        try { Directory.CreateDirectory(dataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"Launchyard: cannot use the data folder {dataDir}: {e.Message}");
+            return ExitEnvironment;
+        }
+        using var folderLock = DataFolderLock.TryTake(dataDir, out var lockError);
+        if (folderLock == null)
+        {
+            errors.WriteLine($"Launchyard: {lockError}");
+            return ExitEnvironment;
+        }
+        // A folder that cannot be written is still played: the game says on screen that progress is not kept.
+        if (DataFolderLock.NotWritable(dataDir) is { } readOnly)
+            errors.WriteLine($"Launchyard: the data folder {dataDir} cannot be written ({readOnly}); playing without saving");
+
         // A recorded run needs a seed to replay with; a window run without one draws one.
         int? seed = options.Seed ?? (options.Headless ? Options.DefaultHeadlessSeed : options.Record != null ? Random.Shared.Next() : null);
         var scene = new Scene(new Log(output), seed, Identity);
         scene.Application.DataPath = dataDir;
+        scene.Application.WritesOffTheFrame = true;
         if (options.BenchRender) return options.Autoplay ? SiteRenderBenchmark.Run(scene, options, output) : RenderBenchmark.Run(scene, options, output);
         if (options.Example != null) return ExampleRunner.Run(ExampleCatalog.Find(options.Example)!, scene, options, errors);
 
@@ -236,12 +243,16 @@ public static class Program
     /// <summary>The window for the options; null (and one line said) when it cannot open.</summary>
     internal static WindowHost? OpenWindow(Scene scene, Options options, TextWriter errors)
     {
-        try { return new WindowHost(scene, options.WindowWidth, options.WindowHeight, options.Fullscreen); }
+        WindowHost host;
+        try { host = new WindowHost(scene, options.WindowWidth, options.WindowHeight, options.Fullscreen); }
         catch (InvalidOperationException e)
         {
             errors.WriteLine($"Launchyard: {e.Message}");
             return null;
         }
+        if (host.OpenedWidth != options.WindowWidth || host.OpenedHeight != options.WindowHeight)
+            errors.WriteLine($"Launchyard: the window {options.WindowWidth}x{options.WindowHeight} does not fit the screen ({host.ScreenWidth}x{host.ScreenHeight}); it opens at {host.OpenedWidth}x{host.OpenedHeight}");
+        return host;
     }
 
     /// <summary>Lets the script drive the host's input, when there is one.</summary>

@@ -38,10 +38,18 @@ internal sealed class WindowHost : GameHost, IScreenshotTaker, IDisposable
     {
         // raylib's start-up chatter stays off standard output; its warnings still show.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(width, height, Title);
+        // The screen's size is known only once raylib is up: the window opens hidden and no larger than
+        // the default, then takes the requested size as far as the screen holds it.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(Math.Min(width, Options.DefaultWidth), Math.Min(height, Options.DefaultHeight), Title);
         _open = Raylib.IsWindowReady();
         if (!_open) throw new InvalidOperationException("the window could not be opened (no display or no OpenGL)");
+        int monitor = Raylib.GetCurrentMonitor();
+        ScreenWidth = Raylib.GetMonitorWidth(monitor);
+        ScreenHeight = Raylib.GetMonitorHeight(monitor);
+        (OpenedWidth, OpenedHeight) = WindowFit.Fit(width, height, ScreenWidth, ScreenHeight);
+        Raylib.SetWindowSize(OpenedWidth, OpenedHeight);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetWindowMinSize(180, 320);
         GameIcon.SetOnWindow();
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -60,6 +68,14 @@ internal sealed class WindowHost : GameHost, IScreenshotTaker, IDisposable
     }
 
     internal SceneRenderer Renderer => _drawer.Renderer;
+
+    /// <summary>The size the window opened at: the request, or less where the screen is smaller.</summary>
+    public int OpenedWidth { get; }
+    public int OpenedHeight { get; }
+
+    /// <summary>The screen the window opened on (0 when raylib could not tell).</summary>
+    public int ScreenWidth { get; }
+    public int ScreenHeight { get; }
 
     /// <summary>Drawn over every frame after the HUD; null: nothing.</summary>
     public IWindowOverlay? Overlay { get; set; }

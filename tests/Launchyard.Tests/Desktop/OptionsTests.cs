@@ -38,6 +38,7 @@ public class OptionsTests
         Assert.True(o.Testing);
 
         var h = Parse("--headless --seconds 2.5 --autoplay");
+        Assert.Equal(1e6f, Parse("--headless --seconds 1e6").Seconds);
         Assert.True(h.Headless);
         Assert.Equal(2.5f, h.Seconds);
         Assert.True(h.Autoplay);
@@ -62,10 +63,12 @@ public class OptionsTests
     [InlineData("--frames ten", "--frames needs a whole number")]
     [InlineData("--seed 1e3", "--seed needs a whole number")]
     [InlineData("--seed 99999999999", "--seed needs a whole number")]
-    [InlineData("--headless --seconds 0", "--seconds needs a positive number")]
-    [InlineData("--headless --seconds -1", "--seconds needs a positive number")]
-    [InlineData("--headless --seconds NaN", "--seconds needs a positive number")]
-    [InlineData("--headless --seconds", "--seconds needs a positive number")]
+    [InlineData("--headless --seconds 0", "--seconds needs a number of seconds above 0 and at most 1000000")]
+    [InlineData("--headless --seconds -1", "--seconds needs a number of seconds above 0 and at most 1000000")]
+    [InlineData("--headless --seconds NaN", "--seconds needs a number of seconds above 0 and at most 1000000")]
+    [InlineData("--headless --seconds", "--seconds needs a number of seconds above 0 and at most 1000000")]
+    [InlineData("--headless --seconds 1e7", "--seconds needs a number of seconds above 0 and at most 1000000")]
+    [InlineData("--headless --seconds Infinity", "--seconds needs a number of seconds above 0 and at most 1000000")]
     [InlineData("--data-dir", "--data-dir needs a folder")]
     [InlineData("--data-dir --testing", "--data-dir needs a folder")]
     [InlineData("--screenshot", "--screenshot needs a file name")]
