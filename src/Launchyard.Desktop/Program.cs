@@ -1,5 +1,4 @@
 using Launchyard.Desktop.Autoplay;
-using Launchyard.Desktop.Demo;
 using Launchyard.Desktop.Examples;
 using Launchyard.Desktop.Input;
 using Launchyard.Desktop.Os;
@@ -30,20 +29,33 @@ public static class Program
     /// <summary>The game: the factory site (where play starts) and the curved road.</summary>
     public static readonly SceneSetup GameSetup = GameScenes.Register;
 
+    /// <summary>The log file in the data folder; the files before it are kept as <c>launchyard.log.1</c> and on.</summary>
+    public const string LogFileName = "launchyard.log";
+
     public static int Main(string[] args)
     {
+        // A terminal that cannot be written (closed, full) loses what is written to it, and that is all.
+        var output = new DroppingWriter(Console.Out);
+        var errors = new DroppingWriter(Console.Error);
         if (!Options.TryParse(args, out var options, out var error))
         {
-            Console.Error.WriteLine($"Launchyard: {error}");
-            Console.Error.WriteLine(Options.Usage);
+            errors.WriteLine($"Launchyard: {error}");
+            errors.WriteLine(Options.Usage);
             return ExitUsage;
         }
-        if (options.Help)
-        {
-            Console.WriteLine(Options.Usage);
-            return ExitOk;
-        }
-        return Run(options, Console.Out, Console.Error);
+        if (options.Help) return Help(output, errors);
+        return Run(options, output, errors);
+    }
+
+    /// <summary>Prints the usage; printing is all <c>--help</c> does, so a refused write is its failure.</summary>
+    internal static int Help(TextWriter output, TextWriter errors)
+    {
+        var to = output as DroppingWriter ?? new DroppingWriter(output);
+        to.WriteLine(Options.Usage);
+        to.Flush();
+        if (to.Failure == null) return ExitOk;
+        errors.WriteLine($"Launchyard: the usage could not be written: {to.Failure}");
+        return ExitEnvironment;
     }
 
     /// <summary>Plays <paramref name="setup"/>'s scenes (the game when null) as the options say.</summary>
@@ -99,14 +111,18 @@ public static class Program
             return ExitEnvironment;
         }
 
+        var log = new Log();
+        log.AddSink(new TerminalLogSink(output, errors, options.Verbose));
+        using var logFile = OpenLogFile(dataDir, log);
+
         int? seed = options.Seed ?? (options.Headless ? Options.DefaultHeadlessSeed : null);
-        var scene = new Scene(new Log(output), seed, Identity);
+        var scene = new Scene(log, seed, Identity);
         scene.Application.DataPath = dataDir;
         if (options.BenchRender) return options.Autoplay ? SiteRenderBenchmark.Run(scene, options, output) : RenderBenchmark.Run(scene, options, output);
         if (options.Example != null) return ExampleRunner.Run(ExampleCatalog.Find(options.Example)!, scene, options, errors);
 
         var launch = new LaunchInfo(options.Testing);
-        setup = options.Demo ? DemoScene.Register : setup ?? GameSetup;
+        setup ??= GameSetup;
         // The scenes are registered before the host starts, so a wrong --scene is refused before anything plays.
         string first = setup(scene, launch);
         if (options.Scene != null)
@@ -122,6 +138,22 @@ public static class Program
         return options.Headless
             ? RunHeadless(scene, first, options, script, errors)
             : RunWindow(scene, first, options, script, errors);
+    }
+
+    /// <summary>Starts the log file in the data folder and adds it to the log; null (and a warning) when it cannot be written.</summary>
+    internal static LogFile? OpenLogFile(string dataDir, Log log)
+    {
+        try
+        {
+            var file = LogFile.Open(Path.Combine(dataDir, LogFileName));
+            log.AddSink(file);
+            return file;
+        }
+        catch (Exception e) when (Log.IsStreamFailure(e))
+        {
+            log.Warn($"The log file {LogFileName} cannot be written ({e.Message}); the log goes to the terminal only.");
+            return null;
+        }
     }
 
     private static int RunHeadless(Scene scene, string first, Options options, IReadOnlyList<ScriptCommand>? script, TextWriter errors)

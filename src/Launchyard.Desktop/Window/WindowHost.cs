@@ -30,8 +30,8 @@ internal sealed class WindowHost : GameHost, IDisposable
 
     public WindowHost(Scene scene, int width, int height, bool fullscreen) : base(scene)
     {
-        // raylib's start-up chatter stays off standard output; its warnings still show.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // raylib's start-up chatter goes to the log file; its warnings reach the terminal as ours do.
+        RaylibTraceLog.RouteTo(scene.Log);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, Title);
         _open = Raylib.IsWindowReady();

@@ -113,7 +113,7 @@ public sealed record SiteTuning
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            log?.Write("Site tuning could not be read, using the defaults: " + e.Message);
+            log?.Warn("Site tuning could not be read, using the defaults: " + e.Message);
             return Default;
         }
     }

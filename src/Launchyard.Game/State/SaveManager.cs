@@ -73,7 +73,7 @@ public sealed class SaveManager : Component
             }
             Scene.Managers.Get<MachinesManager>()?.SaveAllStoreage();
             SavePlayerStats(gm);
-            if (!SaveFile.TryWrite(activeSave, out var error)) Log.Write("Save failed: " + error);
+            if (!SaveFile.TryWrite(activeSave, out var error)) Log.Error("Save failed: " + error);
         }
         if (!hasLoaded) Load();
     }
@@ -91,13 +91,13 @@ public sealed class SaveManager : Component
             case SaveFile.ReadResult.Missing:
                 return;
             case SaveFile.ReadResult.Corrupt:
-                Log.Write("Save file could not be read; kept as " + Path.GetFileName(file.CorruptPath));
+                Log.Warn("Save file could not be read; kept as " + Path.GetFileName(file.CorruptPath));
                 return;
             case SaveFile.ReadResult.Unreadable:
                 // The player's progress may be in there: play on from the state as it is, save nothing.
-                Log.Write("Save file could not be opened: " + file.Path);
+                Log.Error("Save file could not be opened: " + file.Path);
                 _notSavingReason = problem ?? Path.GetFileName(file.Path) + " cannot be read";
-                Log.Write(NotSavingPrefix + _notSavingReason);
+                Log.Error(NotSavingPrefix + _notSavingReason);
                 // Nothing more will be read this level; what waits for the load goes on with the state as it is.
                 hasLoaded = true;
                 return;

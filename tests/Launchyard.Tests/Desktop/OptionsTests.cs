@@ -26,8 +26,8 @@ public class OptionsTests
     [Fact]
     public void Every_option_is_read()
     {
-        var o = Parse("--data-dir /tmp/d --window 720x1280 --fullscreen --frames 120 --screenshot s.png --seed -7 --script a.txt --testing --demo");
-        Assert.True(o.Demo);
+        var o = Parse("--data-dir /tmp/d --window 720x1280 --fullscreen --frames 120 --screenshot s.png --seed -7 --script a.txt --testing --verbose");
+        Assert.True(o.Verbose);
         Assert.Equal("/tmp/d", o.DataDir);
         Assert.Equal((720, 1280), (o.WindowWidth, o.WindowHeight));
         Assert.True(o.Fullscreen);
@@ -74,7 +74,8 @@ public class OptionsTests
     [InlineData("--headless --seconds 1 --frames 3", "--frames needs a window")]
     [InlineData("--testing --testing", "--testing is given twice")]
     [InlineData("--autoplay --script a.txt", "--autoplay plays on its own")]
-    [InlineData("--autoplay --demo", "--autoplay plays on its own")]
+    [InlineData("--autoplay --example demo", "--autoplay plays on its own")]
+    [InlineData("--demo", "unknown option --demo")]
     [InlineData("--headless --autoplay", "--headless needs --seconds or --script")]
     public void Malformed_command_lines_are_refused_with_a_reason(string line, string reason)
     {
