@@ -15,11 +15,11 @@ internal static unsafe class RaylibTraceLog
     /// <summary>The least raylib reports; raylib filters below it before the game sees anything.</summary>
     public const TraceLogLevel Level = TraceLogLevel.Info;
 
-    private static Log? s_log;
+    private static Log? _log;
 
     public static void RouteTo(Log log)
     {
-        s_log = log;
+        _log = log;
         Raylib.SetTraceLogLevel(Level);
         Raylib.SetTraceLogCallback(&Receive);
     }
@@ -37,7 +37,7 @@ internal static unsafe class RaylibTraceLog
         // Nothing may leave a native callback: a message that cannot be read is dropped.
         try
         {
-            if (s_log is not { } log) return;
+            if (_log is not { } log) return;
             string message = Logging.GetLogMessage(new IntPtr(text), new IntPtr(args));
             log.Write(LevelOf((TraceLogLevel)level), "raylib: " + message);
         }

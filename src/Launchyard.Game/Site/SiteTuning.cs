@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Launchyard.Engine.Physics;
 using Launchyard.Engine.Services;
 using Launchyard.Game.Site.Carrying;
 using Launchyard.Game.Site.Player;
@@ -77,10 +78,10 @@ public sealed record SiteTuning
         FactoryKindCapacity = FactoryKindCapacity,
         StackCapacity = StackMax,
         // The ground from edge to edge, from just under its top to above the hill.
-        Walkable = new Bounds3(new(FactoryFloor.GroundMin.X, -1f, FactoryFloor.GroundMin.Y), new(FactoryFloor.GroundMax.X, FactoryFloor.HillTop.Y + 2f, FactoryFloor.GroundMax.Y)),
+        Walkable = Bounds.FromMinMax(new(FactoryFloor.GroundMin.X, -1f, FactoryFloor.GroundMin.Y), new(FactoryFloor.GroundMax.X, FactoryFloor.HillTop.Y + 2f, FactoryFloor.GroundMax.Y)),
         PlayerStart = Player.StartPosition,
         // A column under the back anchor as high as a full stack of items; none is taller than a rocket part.
-        StackReach = new Bounds3(new(-1f, -1f, -1f), new(1f, StackMax * ItemTemplates.RocketPartHeight + 1f, 1f)),
+        StackReach = Bounds.FromMinMax(new(-1f, -1f, -1f), new(1f, StackMax * ItemTemplates.RocketPartHeight + 1f, 1f)),
     };
 
     private static readonly JsonSerializerOptions Json = new()

@@ -44,12 +44,12 @@ public class DamagedSaveTests
         Assert.Null(f.Saves.NotSavingReason);
         var d = SaveSerializer.FromText(File.ReadAllText(f.SavePath)).playerSaveData!;
         var limits = f.Saves.limits;
-        Assert.True(limits.Walkable.Contains(d.playerPos), "player at " + d.playerPos);
-        Assert.True(limits.Walkable.Contains(PlayerController.instance!.SceneObject.Position));
+        Assert.True(SaveLimits.Holds(limits.Walkable, d.playerPos), "player at " + d.playerPos);
+        Assert.True(SaveLimits.Holds(limits.Walkable, PlayerController.instance!.SceneObject.Position));
         foreach (var angle in new[] { d.playerHolderAngle.X, d.playerHolderAngle.Y, d.playerHolderAngle.Z })
             Assert.InRange(angle, 0f, 359.999f);
         Assert.True(float.IsFinite(d.currency) && d.currency >= 0f, "money " + d.currency);
-        Assert.All(d.playerStackpos, p => Assert.True(limits.StackReach.Contains(p), "carried item at " + p));
+        Assert.All(d.playerStackpos, p => Assert.True(SaveLimits.Holds(limits.StackReach, p), "carried item at " + p));
         Assert.Equal(new[] { 0, 1 }, d.StackValues);
 
         float read = System.Xml.XmlConvert.ToSingle(value);
@@ -97,7 +97,7 @@ public class DamagedSaveTests
     [Fact]
     public void The_site_takes_the_walkable_ground_from_the_floor()
     {
-        var w = SiteTuning.Default.SaveLimits.Walkable;
+        var w = SiteTuning.Default.SaveLimits.Walkable!.Value;
         Assert.Equal((FactoryFloor.GroundMin.X, FactoryFloor.GroundMin.Y), (w.Min.X, w.Min.Z));
         Assert.Equal((FactoryFloor.GroundMax.X, FactoryFloor.GroundMax.Y), (w.Max.X, w.Max.Z));
     }
