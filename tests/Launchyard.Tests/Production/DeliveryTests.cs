@@ -38,6 +38,23 @@ public class DeliveryTests
     }
 
     [Fact]
+    public void Each_delivery_lowers_the_stack_cursor_by_the_step_of_the_item_that_left()
+    {
+        var m = new MachineFixture();
+        // Cursor 0.5, then 1.0 (iron on wood: the wood's height), then 1.8 (wood on iron: the iron's).
+        m.Carry((BoxType.wood, 0.5f), (BoxType.iron, 0.8f), (BoxType.wood, 0.3f));
+        Approx.Equal(1.8f, m.F.Player._randomBagPos.Y);
+
+        m.F.Enter(m.InBox);
+        // The top wood sat on iron: the cursor drops by the iron's height.
+        m.H.RunUntil(() => m.F.Carried == 2, 1f, "first delivery");
+        Approx.Equal(1.0f, m.F.Player._randomBagPos.Y);
+        // The bottom wood drops it by its own.
+        m.H.RunUntil(() => m.F.Carried == 1, 1f, "second delivery");
+        Approx.Equal(0.5f, m.F.Player._randomBagPos.Y);
+    }
+
+    [Fact]
     public void A_full_in_box_refuses_keeps_the_stack_and_shows_the_Max_popup_once_a_visit()
     {
         var m = new MachineFixture(cycle: 100f);

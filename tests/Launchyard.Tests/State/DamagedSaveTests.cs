@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Xml.Linq;
+using Launchyard.Engine.Physics;
 using Launchyard.Game.Player;
 using Launchyard.Game.Site;
 using Launchyard.Game.State;
@@ -92,6 +93,22 @@ public class DamagedSaveTests
         Assert.Equal(new Vector3(-17.5f, 0f, 55.5f), f.Gm.playerPos);
         Assert.Equal(new[] { new Vector3(0f, 0.32f, 0f), new Vector3(0f, 0.5f, 0f) }, f.Gm.playerStackpos);
         Assert.Equal(25f, f.Gm.Currency);
+    }
+
+    [Theory]
+    // the box (none: anywhere finite), the place, whether a saved place there is kept
+    [InlineData(false, 1f, 2f, 3f, true)]
+    [InlineData(false, float.NaN, 0f, 0f, false)]
+    [InlineData(false, 0f, float.NaN, 0f, false)]
+    [InlineData(false, 0f, 0f, float.PositiveInfinity, false)]
+    [InlineData(true, 0.5f, 0.5f, 0.5f, true)]
+    [InlineData(true, 1f, 1f, 1f, true)]       // the edge is inside
+    [InlineData(true, 1.5f, 0.5f, 0.5f, false)]
+    [InlineData(true, 0.5f, float.NegativeInfinity, 0.5f, false)]
+    public void A_saved_place_is_kept_only_when_finite_and_inside_its_box(bool boxed, float x, float y, float z, bool kept)
+    {
+        Bounds? box = boxed ? Bounds.FromMinMax(Vector3.Zero, Vector3.One) : null;
+        Assert.Equal(kept, SaveLimits.Holds(box, new Vector3(x, y, z)));
     }
 
     [Fact]
