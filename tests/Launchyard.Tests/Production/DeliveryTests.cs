@@ -138,4 +138,23 @@ public class DeliveryTests
         Assert.Equal(BringBox.FactoryKindLimit, m.InBox.WoodPositions.Count(s => s.Reservied));
         Assert.Equal("10/5", NeedsManager.TextOf(m.Machine.woodStored.Count));
     }
+
+    [Fact]
+    public void A_delivery_into_the_factory_box_lowers_the_cursor_and_closes_the_gap_it_leaves()
+    {
+        var m = new MachineFixture(factory: true);
+        // Cursor 0.2, 0.4 (raw wood on a plank: the plank's height), 0.9 (a pane on raw wood: the wood's).
+        var stack = m.Carry((BoxType.wood_Manufactured, 0.2f), (BoxType.wood, 0.5f), (BoxType.glass_Manufactured, 0.4f));
+        float woodY = stack[1].LocalPosition.Y;
+        Approx.Equal(0.9f, m.F.Player._randomBagPos.Y);
+
+        m.F.Enter(m.InBox);
+        m.H.RunUntil(() => m.F.Carried == 2, 1f, "the pane delivered");
+        Approx.Equal(0.4f, m.F.Player._randomBagPos.Y);
+        m.H.RunUntil(() => m.F.Carried == 1, 1f, "the plank delivered");
+        Approx.Equal(0.2f, m.F.Player._randomBagPos.Y);
+        // The raw wood stays and drops into the plank's place.
+        Assert.Same(stack[1], m.F.Player._inventoryList[0]);
+        Approx.Equal(woodY - 0.2f, stack[1].LocalPosition.Y, 1e-4f);
+    }
 }
