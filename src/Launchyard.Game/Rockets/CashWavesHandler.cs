@@ -51,6 +51,5 @@ public sealed class CashWavesHandler : Component
         var gm = Scene.Managers.Get<GameManager>();
         if (gm != null) gm.Currency += PriceForRocket;
         hasPaid = true;
-        Scene.Managers.Get<MainCanvas>()?.UpdateCurrencyText();
     }
 }

@@ -48,8 +48,8 @@ public sealed record SiteTuning
     public PlayerTuning Player { get; init; } = PlayerTuning.Default;
 
     // ---- game state ----
-    public VariablesExtensions.CurrencyType CurrencyType { get; init; } = VariablesExtensions.CurrencyType.Cash;
-    public VariablesExtensions.GameCanvasType CanvasType { get; init; } = VariablesExtensions.GameCanvasType.IndivisualLevel;
+    public CurrencyType CurrencyType { get; init; } = CurrencyType.Cash;
+    public GameCanvasType CanvasType { get; init; } = GameCanvasType.IndivisualLevel;
     public string SaveName { get; init; } = "launchyard";
     public int TargetResolution { get; init; } = 720;
     public int TargetFps { get; init; } = 60;

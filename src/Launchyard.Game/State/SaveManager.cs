@@ -54,6 +54,38 @@ public sealed class SaveManager : Component
     {
         if (Scene.Managers.KeepFirst(this) != null) return;
         _saveName = activeSave.saveName ?? "";
+        ListenToGame();
+    }
+
+    // A game state made after this manager in the same build is there by the first frame.
+    protected override void Start()
+    {
+        if (Scene.Managers.Get<SaveManager>() == this) ListenToGame();
+    }
+
+    protected override void OnDestroy() => ListenTo(null);
+
+    // ---- listening ---------------------------------------------------------------------------
+
+    // The game state says when a level is won or lost and when a setting is toggled; each of those is saved.
+    private GameManager? _game;
+    private Action? _save;
+
+    private void ListenToGame() => ListenTo(Scene.Managers.Get<GameManager>());
+
+    private void ListenTo(GameManager? game)
+    {
+        if (ReferenceEquals(game, _game)) return;
+        _save ??= Save;
+        if (_game != null)
+        {
+            _game.ProgressChanged -= _save;
+            _game.SettingsChanged -= _save;
+        }
+        _game = game;
+        if (game == null) return;
+        game.ProgressChanged += _save;
+        game.SettingsChanged += _save;
     }
 
     // ---- saving ----------------------------------------------------------------------------

@@ -27,7 +27,7 @@ public class SiteTuningTests
         Assert.Equal(18, t.BoxCapacity);
         Assert.Equal(new System.Numerics.Vector3(1, 0, 2), t.Player.StartPosition);
         Assert.Equal(6f, t.Player.PlayerSpeed);
-        Assert.Equal(VariablesExtensions.CurrencyType.Coins, t.CurrencyType);
+        Assert.Equal(CurrencyType.Coins, t.CurrencyType);
         Assert.Equal(3, t.LevelCount);
         Assert.Equal("launchyard", t.SaveName);
         var limits = t.SaveLimits;
