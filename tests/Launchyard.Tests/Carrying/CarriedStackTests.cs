@@ -127,14 +127,17 @@ public class CarriedStackTests
     }
 
     [Theory]
-    [InlineData(false, 0f, 0.3f, 0f)]
-    [InlineData(true, 0f, 0f, 0f)]
-    public void A_rocket_part_goes_to_the_front_hold(bool storing, float x, float y, float z)
+    [InlineData(false, false, 0f, 0.3f, 0f)]
+    [InlineData(true, false, 0f, 0f, 0f)]
+    [InlineData(false, true, 0.1f, 0.2f, 0.3f)]   // a part with a hold place of its own goes there
+    [InlineData(true, true, 0f, 0f, 0f)]
+    public void A_rocket_part_goes_to_the_front_hold(bool storing, bool ownPlace, float x, float y, float z)
     {
         var f = new CarryingFixture(storingRocketParts: storing);
         var box = f.Box(new Vector3(0, 0, 10), kind: BoxType.rocketPart);
         var part = f.Fill(box, 1, BoxType.rocketPart, 0.2f)[0];
         part.GetComponent<CollectProduct>()!.rotationOnPlayerStack = new Vector3(0, 90, 0);
+        if (ownPlace) part.GetComponent<CollectProduct>()!.offsetOnPlayerStack = new Vector3(0.1f, 0.2f, 0.3f);
         var factory = new FakeFactory { RocketPartProduced = part };
         f.Player.rocketPartMaker = factory;
 
@@ -142,6 +145,9 @@ public class CarriedStackTests
 
         Assert.Empty(f.Player._inventoryList);
         Assert.Equal(new[] { part }, f.Player.RocketPartsHold);
+        // The part box no longer counts it, so the next part finds it empty.
+        Assert.Empty(box.products);
+        Assert.Null(part.GetComponent<CollectProduct>()!.CurrentBringBox);
         Assert.Same(f.FrontBag, part.Parent);
         Assert.False(part.GetComponent<Collider>()!.Enabled);
         f.H.RunSeconds(1.05f);
