@@ -156,5 +156,7 @@ public class DeliveryTests
         // The raw wood stays and drops into the plank's place.
         Assert.Same(stack[1], m.F.Player._inventoryList[0]);
         Approx.Equal(woodY - 0.2f, stack[1].LocalPosition.Y, 1e-4f);
+        // What went into the factory left its counter; what stayed did not.
+        Assert.Equal((0, 0, 1), (m.F.Counters.Storage_woodAmount, m.F.Counters.Storage_glassAmount, m.F.Counters.Storage_Raw_woodAmount));
     }
 }
