@@ -122,11 +122,20 @@ public sealed class MainCanvas : Component
     /// <summary>The restart button of the winning panel.</summary>
     public void RestartLevel() => Scene.Managers.Get<GameManager>()?.RestartFunction();
 
+    /// <summary>
+    /// The most the money panel spells out; above it the panel reads "999.9T+". The short text of the
+    /// largest money (3.4E+38) is some thirty digits long and would be shrunk to an unreadable line.
+    /// </summary>
+    public const float MostShown = 999.9e12f;
+
+    public const string MoreSuffix = "+";
+
     /// <summary>The money as the HUD shows it: the short text, with "$" for cash.</summary>
     public string MoneyText()
     {
         var gm = Scene.Managers.Get<GameManager>();
-        string text = VariablesExtensions.Rounding(gm?.Currency ?? 0f);
+        float money = gm?.Currency ?? 0f;
+        string text = money > MostShown ? VariablesExtensions.Rounding(MostShown) + MoreSuffix : VariablesExtensions.Rounding(money);
         return currencyType == CurrencyType.Cash ? "$" + text : text;
     }
 }

@@ -83,6 +83,10 @@ public class HudTests
     [InlineData(CurrencyType.Cash, 999.6f, "$1000")]
     [InlineData(CurrencyType.Coins, 2500f, "2.5K")]
     [InlineData(CurrencyType.Gems, 0f, "0")]
+    // The panel spells out up to 999.9T; beyond, it says there is more.
+    [InlineData(CurrencyType.Cash, 999.9e12f, "$999.9T")]
+    [InlineData(CurrencyType.Cash, 3.4e38f, "$999.9T+")]
+    [InlineData(CurrencyType.Coins, float.PositiveInfinity, "999.9T+")]
     public void The_money_text_follows_the_currency(CurrencyType currency, float money, string text)
     {
         var (f, hud) = Make(currency);
