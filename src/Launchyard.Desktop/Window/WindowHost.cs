@@ -5,6 +5,7 @@ using Launchyard.Desktop.Rendering;
 using Launchyard.Desktop.Scripting;
 using Launchyard.Engine.Hosting;
 using Launchyard.Engine.Scenes;
+using Launchyard.Engine.Services;
 using Raylib_cs;
 
 namespace Launchyard.Desktop.Window;
@@ -36,8 +37,8 @@ internal sealed class WindowHost : GameHost, IScreenshotTaker, IDisposable
 
     public WindowHost(Scene scene, int width, int height, bool fullscreen) : base(scene)
     {
-        // raylib's start-up chatter stays off standard output; its warnings still show.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // raylib's start-up chatter goes to the log file; its warnings reach the terminal as ours do.
+        RaylibTraceLog.RouteTo(scene.Log);
         // The screen's size is known only once raylib is up: the window opens hidden and no larger than
         // the default, then takes the requested size as far as the screen holds it.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
@@ -175,7 +176,7 @@ internal sealed class WindowHost : GameHost, IScreenshotTaker, IDisposable
             var error = Capture(path);
             if (toast)
             {
-                Scene.Log.Write(error == null ? $"Screenshot saved: {path}" : $"Screenshot failed: {error}");
+                Scene.Log.Write(error == null ? LogLevel.Debug : LogLevel.Warning, error == null ? $"Screenshot saved: {path}" : $"Screenshot failed: {error}");
                 _toast.Show(error == null ? $"Screenshot saved: {ShortPath(path)}" : $"Screenshot failed: {error}", failed: error != null);
             }
             else ScreenshotError ??= error;
