@@ -23,8 +23,7 @@ public static class SiteGuides
         ArgumentNullException.ThrowIfNull(tuning);
         scene.Create("NotificationsController").AddComponent<NotificationsController>();
 
-        var highlighter = scene.Create("ObjectHighlighter").AddComponent<ObjectHighlighter>();
-        highlighter.playSmoothTime = tuning.Player.CameraFollowBlend;
+        scene.Create("ObjectHighlighter").AddComponent<ObjectHighlighter>();
 
         var feedbacks = scene.Create(FeedbacksName);
         var pulse = feedbacks.AddComponent<ScreenPulse>();
