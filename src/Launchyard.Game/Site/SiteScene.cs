@@ -41,6 +41,7 @@ public static class SiteScene
         SiteRegistry.Build(scene, floor);
         inventory.rocketPartMaker = floor.Factory;
         SiteZones.Build(scene, floor);
+        SiteOccluders.Attach(floor);
         SiteLevels.Build(scene, tuning);
         var hud = SiteHud.Build(scene, gameManager);
         SiteGuidance.Build(scene, hud, tuning);

@@ -23,7 +23,7 @@ public static class SiteGuides
         ArgumentNullException.ThrowIfNull(tuning);
         scene.Create("NotificationsController").AddComponent<NotificationsController>();
 
-        scene.Create("ObjectHighlighter").AddComponent<ObjectHighlighter>();
+        var highlighter = scene.Create("ObjectHighlighter").AddComponent<ObjectHighlighter>();
 
         var feedbacks = scene.Create(FeedbacksName);
         var pulse = feedbacks.AddComponent<ScreenPulse>();

@@ -43,6 +43,7 @@ public static class CameraRig
         holder.isFollowing = true;
         holder.followingSmoothTime = tuning.CameraFollowBlend;
         holder.FollowTarget = player;
+        rig.AddComponent<SeeThrough>().rig = holder;
         holder.playingTransformState = PlayingViews();
         holder.eolTransformState = OneView("Eol", new Vector3(0f, 9f, -10f), new Vector3(35f, 0f, 0f), 50f);
         holder.winningTransformState = OneView("Winning", new Vector3(0f, 6f, -8f), new Vector3(28f, 0f, 0f), 45f);
