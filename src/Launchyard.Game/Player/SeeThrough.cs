@@ -1,6 +1,5 @@
 using System.Numerics;
 using Launchyard.Engine.Scenes;
-using Launchyard.Game.Carrying;
 
 namespace Launchyard.Game.Player;
 
@@ -61,7 +60,7 @@ public sealed class SeeThrough : Component
         bool watching = player != null && camera != null && !camera.IsDestroyed && rig!.FollowTarget == player.SceneObject;
         Vector3 eye = watching ? camera!.SceneObject.Position : default;
         Vector3 feet = watching ? player!.SceneObject.Position : default;
-        float stackTop = watching ? StackTop(player!) : 0f;
+        float stackTop = watching ? CarriedHeight.StackTop(player!) : 0f;
         float now = Time.UnscaledElapsed;
         int hit = 0;
         for (int i = _occluders.Count - 1; i >= 0; i--)
@@ -83,13 +82,5 @@ public sealed class SeeThrough : Component
             if (a != goal) o.SetAlpha(a < goal ? MathF.Min(goal, a + speed * dt) : MathF.Max(goal, a - speed * dt));
         }
         InTheWay = hit;
-    }
-
-    // The top of what the player carries on its back, above its feet; 0 when nothing is carried.
-    private static float StackTop(PlayerController player)
-    {
-        var inventory = player.GetComponent<InventoryBase>();
-        if (inventory?.Bag == null || inventory._randomBagPos.Y <= 0f) return 0f;
-        return inventory.Bag.Position.Y - player.SceneObject.Position.Y + inventory._randomBagPos.Y;
     }
 }
