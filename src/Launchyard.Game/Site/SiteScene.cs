@@ -49,6 +49,7 @@ public static class SiteScene
         CardsUnderHud.Attach(scene, hud, scene.Find(RocketHud.NeededPartTagName), scene.Find(FloorMachines.FactoryNeedsHudName));
         var counters = FloorResourceCounters.Build(scene, hud.SceneObject);
         CashIcons.Attach(scene, hud, counters, tuning.CurrencyType);
+        SiteHudFlow.Attach(hud, counters);
         SiteGuides.Build(scene, tuning, testing);
     }
 

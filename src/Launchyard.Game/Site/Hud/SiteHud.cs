@@ -6,6 +6,7 @@ using Launchyard.Engine.UI;
 using Launchyard.Game.Hud;
 using Launchyard.Game.Site.Guidance;
 using Launchyard.Game.State;
+using Launchyard.Game.Tutorial;
 using static Launchyard.Game.Site.Hud.HudBuilder;
 
 namespace Launchyard.Game.Site.Hud;
@@ -74,6 +75,7 @@ public static class SiteHud
         breathe.AddClip(BreatheClip, 1.4f, loop: true);
         breathe.DefaultClip = BreatheClip;
         hint.SceneObject.AddComponent<HudPulse>().Amount = 0.06f;
+        hint.SceneObject.AddComponent<FirstStartOnly>();
 
         var playing = Fill(scene, main, "Playing panel").SceneObject;
         playing.SetActive(false);
