@@ -5,6 +5,7 @@ using Launchyard.Desktop.Input;
 using Launchyard.Desktop.Os;
 using Launchyard.Desktop.Scripting;
 using Launchyard.Desktop.Window;
+using Launchyard.Game.State;
 using Launchyard.Engine.Hosting;
 using Launchyard.Engine.Scenes;
 using Launchyard.Engine.Services;
@@ -156,7 +157,10 @@ public static class Program
     /// <summary>The window for the options; null (and one line said) when it cannot open.</summary>
     internal static WindowHost? OpenWindow(Scene scene, Options options, TextWriter errors)
     {
-        try { return new WindowHost(scene, options.WindowWidth, options.WindowHeight, options.Fullscreen); }
+        // The window opens as it was last closed, unless the command line says otherwise.
+        string folder = scene.Application.DataPath;
+        var remembered = SettingsFile.Load(folder, scene.Log);
+        try { return new WindowHost(scene, WindowSettings.Startup(options, remembered), remembered, folder); }
         catch (InvalidOperationException e)
         {
             errors.WriteLine($"Launchyard: {e.Message}");
