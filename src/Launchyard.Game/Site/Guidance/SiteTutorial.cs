@@ -26,7 +26,7 @@ public static class SiteTutorial
     private static readonly Vector2 HintOffset = new(80f, 0f);
     private static readonly Vector2 HintSize = new(520f, 130f);
     /// <summary>The hand pointer's height above the bottom edge, in canvas units.</summary>
-    public const float HandHeight = 150f;
+    public const float HandHeight = 100f;
 
     public const string DragText = "Drag to walk";
     public const string CraneText = "Walk to the crane and stand in its box to pick up logs";
@@ -40,9 +40,10 @@ public static class SiteTutorial
         var root = Fill(scene, hudRoot, SiteGuidanceHud.TutorialName).SceneObject;
 
         var drag = Fill(scene, root, DragHint).SceneObject;
-        // Low on the screen, below the character, where the thumb goes: the stick appears under the finger.
+        // Low on the screen, below the character in any window, where the thumb goes: the stick appears under the
+        // finger. Its caption is a passing panel: the HUD's flow gives it the highest free place.
         var hand = Rect(scene, drag, "Hand", new Vector2(0.5f, 0f), new Vector2(0f, HandHeight), new Vector2(76f, 76f));
-        var ring = Panel(scene, hand.SceneObject, "Press", Center, Vector2.Zero, new Vector2(124f, 124f), new Color(1f, 1f, 1f, 0.9f));
+        var ring = Panel(scene, hand.SceneObject, "Press", Center, Vector2.Zero, new Vector2(108f, 108f), new Color(1f, 1f, 1f, 0.9f));
         ring.Sprite = SiteSprites.Ring;
         // A dark rim keeps the fingertip visible on the light ground.
         Panel(scene, hand.SceneObject, "Rim", Center, Vector2.Zero, new Vector2(88f, 88f), HudColors.Plate).Sprite = SiteSprites.Circle;
@@ -50,8 +51,8 @@ public static class SiteTutorial
         tip.Sprite = SiteSprites.Circle;
         var pointer = hand.SceneObject.AddComponent<HandPointer>();
         pointer.press = ring.SceneObject;
-        pointer.from = new Vector2(-150f, HandHeight);
-        pointer.to = new Vector2(150f, HandHeight + 40f);
+        pointer.from = new Vector2(-130f, HandHeight);
+        pointer.to = new Vector2(130f, HandHeight + 30f);
         Caption(scene, drag, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(320f, 64f), DragText);
 
         Caption(scene, root, CraneHint, HintAnchor, HintOffset, HintSize, CraneText);

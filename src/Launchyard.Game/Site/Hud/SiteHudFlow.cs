@@ -10,7 +10,7 @@ namespace Launchyard.Game.Site.Hud;
 /// <summary>
 /// Which of the site's HUD panels stay where they were built and which the flow places around them: the
 /// money, the level caption, the buttons at the top right, the goal panels, the resource counters and the
-/// drag hint stay; the save warning, the tutorial's hints, the new-rocket card, the reward count and the
+/// drag hint's hand stay; the save warning, the tutorial's words, the new-rocket card, the reward count and the
 /// pre-start hint pass, in that order.
 /// </summary>
 public static class SiteHudFlow
@@ -36,9 +36,9 @@ public static class SiteHudFlow
                 if (counters.ResourcesPanel.GetChild(i).GetComponent<RectTransform>() is { } widget) flow.fixedPanels.Add(widget);
         var drag = root.FindDeep(SiteTutorial.DragHint);
         Add(drag?.Find("Hand"), flow.fixedPanels);
-        Add(drag?.Find("Caption"), flow.fixedPanels);
 
         Add(root.FindDeep("Save status")?.Find("Plate"), flow.passing);
+        Add(drag?.Find("Caption"), flow.passing);
         Collect(root, HintNames, flow.passing);
         Add(root.FindDeep("New rocket panel"), flow.passing);
         Add(root.FindDeep("XP collection panel")?.Find("XP"), flow.passing);
