@@ -82,7 +82,7 @@ public sealed class WorldLabel : Component
 
     protected internal override void LateUpdate()
     {
-        Refresh();
+        // The fade eases toward what the last placing found; the placing below takes this frame's view.
         float goal = _covering ? AvoidAlpha : 1f;
         float step = AvoidFadeSpeed * Time.UnscaledDeltaTime;
         _avoidFade = _avoidFade < goal ? MathF.Min(goal, _avoidFade + step) : MathF.Max(goal, _avoidFade - step);
