@@ -195,7 +195,7 @@ public static class SiteHud
     /// <summary>
     /// The two faces of a setting's button: its picture on teal when on, and on grey struck through when off.
     /// </summary>
-    internal static (SceneObject On, SceneObject Off) Faces(Scene scene, SceneObject button, string icon)
+    private static (SceneObject On, SceneObject Off) Faces(Scene scene, SceneObject button, string icon)
     {
         var on = Face(scene, button, "On", HudColors.On, icon, struck: false);
         var off = Face(scene, button, "Off", HudColors.Off, icon, struck: true);
