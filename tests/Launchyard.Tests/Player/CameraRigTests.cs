@@ -167,13 +167,32 @@ public class CameraRigTests
     {
         var f = new PlayerFixture(camera: true, build: s =>
         {
-            for (int i = 0; i < 5; i++) s.Create("building" + i, new Vector3(i * 2f - 4f, 0f, 4f)).AddComponent<Occluder>();
+            s.Create("near", new Vector3(2f, 0f, -8f)).AddComponent<Occluder>();
             s.Create("far away", new Vector3(0f, 0f, 40f)).AddComponent<Occluder>();
         });
         f.Scene.Screen.SetSize(1920, 1080);
+        f.Player.Position = new Vector3(0f, 0f, -3f);
         f.H.Step(2);
-        // Five near ones, capped; the far one does not count.
-        Assert.Equal(1f + CameraFraming.MaxDensityPull, f.Camera!.GetComponent<CameraFraming>()!.Wanted(), 3);
+        var framing = f.Camera!.GetComponent<CameraFraming>()!;
+        // One near, 5 m off; the far one does not count.
+        Assert.Equal(1f + CameraFraming.PerBuilding, framing.Wanted(), 3);
+        for (int i = 0; i < 5; i++) f.Scene.Create("building" + i, new Vector3(i * 2f - 4f, 0f, -5f)).AddComponent<Occluder>();
+        f.H.Step();
+        Assert.Equal(1f + CameraFraming.MaxDensityPull, framing.Wanted(), 3);
+    }
+
+    [Fact]
+    public void A_new_window_shape_eases_the_view_to_its_distance_instead_of_jumping()
+    {
+        var f = new PlayerFixture(camera: true);
+        f.H.RunSeconds(1f);
+        var framing = f.Camera!.GetComponent<CameraFraming>()!;
+        Assert.Equal(0.75f / 0.5625f, framing.Pull, 3);
+        f.Scene.Screen.SetSize(1920, 1080);
+        f.H.RunSeconds(0.3f);
+        Assert.InRange(framing.Pull, 1.05f, 1.3f);
+        f.H.RunSeconds(5f);
+        Assert.Equal(1f, framing.Pull, 2);
     }
 
     [Fact]

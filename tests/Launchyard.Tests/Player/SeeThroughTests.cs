@@ -89,6 +89,26 @@ public class SeeThroughTests
         Assert.Equal(1f, late.Fade);
     }
 
+    [Fact]
+    public void A_hidden_shape_never_hides_anyone_and_an_occluder_made_later_still_fades()
+    {
+        // A locked machine's body is not drawn yet: nothing to see through.
+        var (f, _, wall, brick) = Scene(wallZ: -1.5f);
+        brick.Visible = false;
+        f.H.RunSeconds(0.5f);
+        Assert.Equal(1f, wall.Alpha);
+
+        // A rocket brought onto the stand after the start joins the rest.
+        var late = f.Scene.Create("rocket", new Vector3(0f, 0f, -1.5f));
+        var body = f.Scene.Create("body", late);
+        body.LocalPosition = new Vector3(0f, 3f, 0f);
+        body.LocalScale = new Vector3(2f, 6f, 0.5f);
+        body.AddComponent<MeshRenderer>();
+        var rocket = late.AddComponent<Occluder>();
+        f.H.RunSeconds(0.5f);
+        Assert.Equal(SeeThrough.HiddenAlpha, rocket.Alpha);
+    }
+
     [Theory]
     [InlineData(-2f, 0f, 0f, 2f, 0f, 0f, true)]        // straight through
     [InlineData(-2f, 0.6f, 0f, 2f, 0.6f, 0f, false)]   // passes above
@@ -100,5 +120,17 @@ public class SeeThroughTests
     {
         var half = new Vector3(0.5f);
         Assert.Equal(hits, Occluder.SegmentHitsBox(new Vector3(ax, ay, az), new Vector3(bx, by, bz), -half, half));
+    }
+
+    [Theory]
+    [InlineData(-3f, 0.5f, 0f, 3f, 0.5f, 0f, false)]   // over a flat slab, though inside its width
+    [InlineData(-3f, 0f, 0f, 3f, 0f, 0f, true)]
+    [InlineData(0f, 0f, 1f, 0f, 0f, 2f, false)]        // beyond its shallow depth
+    [InlineData(0f, -1f, 0.4f, 0f, 1f, 0.4f, true)]
+    [InlineData(1.9f, 1f, 0f, 1.9f, -1f, 0f, true)]    // near its far end
+    public void Each_axis_of_a_long_flat_box_counts_on_its_own(float ax, float ay, float az, float bx, float by, float bz, bool hits)
+    {
+        // 4 wide, 0.2 tall, 1 deep.
+        Assert.Equal(hits, Occluder.SegmentHitsBox(new Vector3(ax, ay, az), new Vector3(bx, by, bz), new Vector3(-2f, -0.1f, -0.5f), new Vector3(2f, 0.1f, 0.5f)));
     }
 }

@@ -63,6 +63,8 @@ public class HudLayoutTests
         f.Scene.Screen.SetSize(540, 960);
         f.H.Step(2);
         Assert.True(hint.ScreenRect.YMax < goal.ScreenRect.YMin, $"below: hint {hint.ScreenRect}, goal {goal.ScreenRect}");
+        // Below the goals nothing stands beside it: it sits in the middle.
+        Assert.Equal(270f, hint.ScreenRect.Center.X, 0);
     }
 
     private static void Show(SiteFixture f, Moment moment)

@@ -43,7 +43,8 @@ public class SiteLabelsTests
             Assert.Same(player, l.Avoid);
             Assert.True(l.KeepOnScreen);
             Assert.Equal(SiteLabels.ReferenceDistance, l.ReferenceDistance);
-            Assert.True(l.AvoidHeight >= CarriedHeight.Body);
+            // Nothing carried: the character's own height, with a little room above its hat.
+            Assert.Equal(CarriedHeight.Body + 0.2f, l.AvoidHeight, 3);
         }
     }
 

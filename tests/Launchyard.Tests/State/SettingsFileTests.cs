@@ -54,6 +54,9 @@ public class SettingsFileTests
     [InlineData("{ \"Volume\": -1, \"WindowWidth\": 20, \"WindowHeight\": 600 }", 0f, 0, "Auto")]
     [InlineData("{ \"WindowWidth\": 99999, \"WindowHeight\": 600, \"Quality\": \"ultra\" }", 1f, 0, "Auto")]
     [InlineData("{ \"WindowWidth\": 800, \"WindowHeight\": 600, \"Quality\": \"high\" }", 1f, 800, "High")]
+    [InlineData("{ \"WindowWidth\": 64, \"WindowHeight\": 600 }", 1f, 64, "Auto")]
+    [InlineData("{ \"WindowWidth\": 16384, \"WindowHeight\": 600 }", 1f, 16384, "Auto")]
+    [InlineData("{ \"WindowWidth\": 800, \"WindowHeight\": 63 }", 1f, 0, "Auto")]
     public void Values_the_game_cannot_use_come_back_as_defaults(string text, float volume, int width, string quality)
     {
         using var folder = new TempFolder("settings");
@@ -74,6 +77,18 @@ public class SettingsFileTests
         var json = JsonNode.Parse(File.ReadAllText(folder.In(SettingsFile.FileName)))!.AsObject();
         Assert.Equal("soft", (string?)json["Shadows"]);
         Assert.Equal(0.3f, (float)json["Volume"]!);
+    }
+
+    [Fact]
+    public void A_settings_file_that_cannot_be_written_says_so_once_and_leaves_nothing_behind()
+    {
+        using var folder = new TempFolder("settings");
+        // A folder where the file should be: the move over it fails.
+        Directory.CreateDirectory(folder.In(SettingsFile.FileName));
+        var log = new Log();
+        Assert.False(SettingsFile.Save(folder.FullName, new DesktopSettings { Volume = 0.5f }, log));
+        Assert.Single(log.Lines);
+        Assert.False(File.Exists(folder.In(SettingsFile.FileName + ".tmp")));
     }
 
     [Fact]
