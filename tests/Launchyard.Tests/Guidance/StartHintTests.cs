@@ -9,7 +9,7 @@ namespace Launchyard.Tests.Guidance;
 public class StartHintTests
 {
     private static SceneObject StartHint(SiteFixture f)
-        => f.Hud.canvasTypeVariables[(int)VariablesExtensions.GameCanvasType.IndivisualLevel].prestartPanel!.Find("Hint")!;
+        => f.Hud.canvasTypeVariables[(int)GameCanvasType.IndivisualLevel].prestartPanel!.Find("Hint")!;
 
     [Fact]
     public void A_first_start_gives_one_instruction_at_a_time_the_drag_step_instead_of_the_start_hint()
