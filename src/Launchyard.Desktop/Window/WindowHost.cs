@@ -22,6 +22,9 @@ internal sealed class WindowHost : GameHost, IScreenshotTaker, IDisposable
     /// <summary>The player's screenshot key.</summary>
     public const string ScreenshotKey = "F12";
 
+    /// <summary>The player's full-screen key.</summary>
+    public const string FullScreenKey = "F11";
+
     private readonly RenderTarget _target = new();
     private readonly WindowDrawer _drawer;
     private readonly ScreenMapping _mapping = new();
@@ -116,7 +119,6 @@ internal sealed class WindowHost : GameHost, IScreenshotTaker, IDisposable
 
     protected override void BeginFrame()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Scene.Screen.WindowFullScreen = !Scene.Screen.WindowFullScreen;
         FollowFullScreen();
         KeepSettings(force: false);
 
@@ -159,6 +161,8 @@ internal sealed class WindowHost : GameHost, IScreenshotTaker, IDisposable
         }
         // F12 as the game's input has it: the player's key, or a script's "key F12"; a replay takes none.
         if (Replay == null && Scene.Input.GetKeyDown(ScreenshotKey)) TakePlayerScreenshot();
+        // F11 the same way; the window follows at the start of the next frame and remembers it.
+        if (Replay == null && Scene.Input.GetKeyDown(FullScreenKey)) Scene.Screen.WindowFullScreen = !Scene.Screen.WindowFullScreen;
         CaptureQueued();
         // The note comes after the capture, so it is never in the picture.
         _toast.Draw(_drawer.Fonts, _windowWidth, _windowHeight, Raylib.GetFrameTime());
