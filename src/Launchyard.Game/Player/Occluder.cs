@@ -43,6 +43,8 @@ public sealed class Occluder : Component
     {
         if (now - _gatheredAt < GatherSeconds) return;
         _gatheredAt = now;
+        // The lookup appends: start from empty, or the lists would grow at every gathering.
+        _renderers.Clear();
         SceneObject.GetComponentsInChildren(_renderers);
         _shapes.Clear();
         for (int i = 0; i < _renderers.Count; i++)

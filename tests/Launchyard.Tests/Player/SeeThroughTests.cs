@@ -83,6 +83,9 @@ public class SeeThroughTests
         var late = f.Scene.Create("late part", wall.SceneObject).AddComponent<MeshRenderer>();
         f.H.RunSeconds(Occluder.GatherSeconds + 0.1f);
         Assert.Equal(SeeThrough.HiddenAlpha, late.Fade);
+        // Gathering again and again keeps each renderer once.
+        f.H.RunSeconds(6f * Occluder.GatherSeconds);
+        Assert.Equal(2, wall.Renderers.Count);
 
         wall.Enabled = false;
         Assert.Equal(1f, brick.Fade);
