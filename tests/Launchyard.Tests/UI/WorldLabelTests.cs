@@ -113,6 +113,7 @@ public class WorldLabelTests
         Assert.Equal(scale, label.Scale, 3);
         Assert.Equal(alpha, label.Alpha, 3);
         Assert.Equal(alpha > 0f, label.Visible);
+        if (alpha > 0f) Assert.Equal(120f * 0.75f * scale, label.DrawnRect.Width, 2);
 
         var walker = new HudWalker();
         walker.Collect(h.Scene);
@@ -142,6 +143,52 @@ public class WorldLabelTests
         h.RunSeconds(0.5f);
         Assert.Equal(1f, label.Alpha, 3);
         _ = target;
+    }
+
+    [Theory]
+    [InlineData(0.9f, 0f, true)]    // the player's box reaches under the card from the right
+    [InlineData(-0.9f, 0f, true)]   // and from the left
+    [InlineData(1.2f, 0f, false)]   // just clear to the right
+    [InlineData(-1.2f, 0f, false)]  // just clear to the left
+    [InlineData(0f, 1.5f, false)]   // the player stands above the card on screen
+    [InlineData(0f, -2.5f, false)]  // below it
+    [InlineData(0f, 0.5f, true)]
+    public void A_label_covers_the_player_only_where_their_boxes_meet_on_screen(float x, float y, bool covering)
+    {
+        // The card is 90 px wide and 45 tall on the 540-wide screen, about 1.1 m by 0.55 m at 10 m; the player is a
+        // box 1 m wide and 2 m tall standing on its position.
+        var (h, label, _, _) = OneLabel(new Vector3(0f, 1f, 10f));
+        label.Avoid = h.Scene.Create("player", new Vector3(x, y, 10f));
+        label.Refresh();
+        Assert.Equal(covering, label.Covering);
+    }
+
+    [Fact]
+    public void Coming_off_the_player_the_label_fades_gradually()
+    {
+        var (h, label, _, _) = OneLabel(new Vector3(0f, 1f, 10f));
+        label.Avoid = h.Scene.Create("player", new Vector3(0f, 0f, 10f));
+        h.RunSeconds(0.05f);
+        Assert.InRange(label.Alpha, label.AvoidAlpha + 0.01f, 0.99f);
+        h.RunSeconds(0.5f);
+        Assert.Equal(label.AvoidAlpha, label.Alpha, 3);
+    }
+
+    [Theory]
+    [InlineData(535f, 480f)]
+    [InlineData(5f, 480f)]
+    [InlineData(270f, 955f)]
+    [InlineData(270f, 5f)]
+    public void A_label_at_any_edge_is_pushed_wholly_inside_the_screen(float sx, float sy)
+    {
+        var (h, label, rect, target) = OneLabel(new Vector3(0f, 0f, 10f));
+        label.KeepOnScreen = true;
+        target.Position = h.Scene.Find("cam")!.GetComponent<Camera>()!.ScreenToWorldPoint(new Vector3(sx, sy, 10f));
+        label.Refresh();
+        var r = rect.ScreenRect;
+        Assert.True(label.Visible);
+        Assert.True(r.XMin >= -0.01f && r.XMax <= 540.01f && r.YMin >= -0.01f && r.YMax <= 960.01f, $"{r}");
+        Assert.Equal(r, label.DrawnRect);
     }
 
     [Fact]
