@@ -5,6 +5,7 @@ using Launchyard.Desktop.Rendering;
 using Launchyard.Desktop.Scripting;
 using Launchyard.Engine.Hosting;
 using Launchyard.Engine.Scenes;
+using Launchyard.Engine.Services;
 using Launchyard.Game.State;
 using Raylib_cs;
 
@@ -58,8 +59,8 @@ internal sealed class WindowHost : GameHost, IScreenshotTaker, IDisposable
         _settings = settings;
         _settingsFolder = settingsFolder;
         _windowed = start with { FullScreen = false };
-        // raylib's start-up chatter stays off standard output; its warnings still show.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // raylib's start-up chatter goes to the log file; its warnings reach the terminal as ours do.
+        RaylibTraceLog.RouteTo(scene.Log);
         // The screen's size is known only once raylib is up: the window opens hidden and no larger than
         // the default, then takes the requested size as far as the screen holds it.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
@@ -204,7 +205,7 @@ internal sealed class WindowHost : GameHost, IScreenshotTaker, IDisposable
             var error = Capture(path);
             if (toast)
             {
-                Scene.Log.Write(error == null ? $"Screenshot saved: {path}" : $"Screenshot failed: {error}");
+                Scene.Log.Write(error == null ? LogLevel.Debug : LogLevel.Warning, error == null ? $"Screenshot saved: {path}" : $"Screenshot failed: {error}");
                 _toast.Show(error == null ? $"Screenshot saved: {ShortPath(path)}" : $"Screenshot failed: {error}", failed: error != null);
             }
             else ScreenshotError ??= error;

@@ -31,7 +31,7 @@ public static class SettingsFile
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException)
         {
-            log.Write($"The settings in {path} do not read ({e.Message}); the defaults are used.");
+            log.Warn($"The settings in {path} do not read ({e.Message}); the defaults are used.");
             return new DesktopSettings();
         }
     }
@@ -58,7 +58,7 @@ public static class SettingsFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            log.Write($"The settings could not be written to {path}: {e.Message}");
+            log.Warn($"The settings could not be written to {path}: {e.Message}");
             try { File.Delete(temp); } catch (Exception ignored) when (ignored is IOException or UnauthorizedAccessException) { }
             return false;
         }

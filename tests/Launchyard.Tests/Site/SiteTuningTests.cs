@@ -32,7 +32,7 @@ public class SiteTuningTests
         Assert.Equal("launchyard", t.SaveName);
         var limits = t.SaveLimits;
         Assert.Equal(new SaveLimits { BoxCapacity = 18, FactoryKindCapacity = 10, StackCapacity = 20 },
-            limits with { Walkable = Bounds3.Everywhere, StackReach = Bounds3.Everywhere, PlayerStart = default });
+            limits with { Walkable = null, StackReach = null, PlayerStart = default });
         // A saved place off the ground goes to the start the file names.
         Assert.Equal(new System.Numerics.Vector3(1, 0, 2), limits.PlayerStart);
     }
