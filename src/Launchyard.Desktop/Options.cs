@@ -19,6 +19,8 @@ public sealed record Options
     public int WindowWidth { get; init; } = DefaultWidth;
     public int WindowHeight { get; init; } = DefaultHeight;
     public bool Fullscreen { get; init; }
+    /// <summary>True when <c>--window</c> was given: the size asked for wins over the one remembered.</summary>
+    public bool WindowGiven { get; init; }
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public bool Headless { get; init; }
@@ -132,7 +134,7 @@ public sealed record Options
                     break;
                 case "--window":
                     if (!TryParseSize(Value(), out int w, out int h)) return Fail(out error, "--window needs a size WxH between 64x64 and 16384x16384");
-                    options = options with { WindowWidth = w, WindowHeight = h };
+                    options = options with { WindowWidth = w, WindowHeight = h, WindowGiven = true };
                     break;
                 case "--fullscreen": options = options with { Fullscreen = true }; break;
                 case "--frames":

@@ -5,6 +5,7 @@ using Launchyard.Desktop.Os;
 using Launchyard.Desktop.Replay;
 using Launchyard.Desktop.Scripting;
 using Launchyard.Desktop.Window;
+using Launchyard.Game.State;
 using Launchyard.Engine.Hosting;
 using Launchyard.Engine.Scenes;
 using Launchyard.Engine.Services;
@@ -288,15 +289,19 @@ public static class Program
     /// <summary>The window for the options; null (and one line said) when it cannot open.</summary>
     internal static WindowHost? OpenWindow(Scene scene, Options options, TextWriter errors)
     {
+        // The window opens as it was last closed, unless the command line says otherwise.
+        string folder = scene.Application.DataPath;
+        var remembered = SettingsFile.Load(folder, scene.Log);
+        var start = WindowSettings.Startup(options, remembered);
         WindowHost host;
-        try { host = new WindowHost(scene, options.WindowWidth, options.WindowHeight, options.Fullscreen); }
+        try { host = new WindowHost(scene, start, remembered, folder); }
         catch (InvalidOperationException e)
         {
             errors.WriteLine($"Launchyard: {e.Message}");
             return null;
         }
-        if (host.OpenedWidth != options.WindowWidth || host.OpenedHeight != options.WindowHeight)
-            errors.WriteLine($"Launchyard: the window {options.WindowWidth}x{options.WindowHeight} does not fit the screen ({host.ScreenWidth}x{host.ScreenHeight}); it opens at {host.OpenedWidth}x{host.OpenedHeight}");
+        if (host.OpenedWidth != start.Width || host.OpenedHeight != start.Height)
+            errors.WriteLine($"Launchyard: the window {start.Width}x{start.Height} does not fit the screen ({host.ScreenWidth}x{host.ScreenHeight}); it opens at {host.OpenedWidth}x{host.OpenedHeight}");
         return host;
     }
 

@@ -120,7 +120,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var r = meshes[i];
             if (!r.Visible) continue;
             var m = r.SharedMaterial;
-            if (m.Color.A < 0.999f) { _transparent.Add(r); continue; }
+            if (r.DrawnAlpha < 0.999f) { _transparent.Add(r); continue; }
             drawn++;
             // Plain opaque shapes go into one draw per shape, the game's meshes into one per mesh; emissive ones are drawn alone.
             if (_litInstanced.IsLit && !m.IsEmissive)
@@ -170,7 +170,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawLit(MeshRenderer r)
     {
         var m = r.SharedMaterial;
-        _lit.SetObject(m.Color, m.IsEmissive ? m.EmissionColor.Rgb : Vector3.Zero);
+        var color = m.Color;
+        if (r.Fade < 1f) color = color.WithAlpha(r.DrawnAlpha);
+        _lit.SetObject(color, m.IsEmissive ? m.EmissionColor.Rgb : Vector3.Zero);
         if (r.Primitive != PrimitiveKind.Custom)
         {
             Raylib.DrawMesh(_primitives[(int)r.Primitive], _lit.Material, Mirror.ToGl(r.SceneObject.WorldMatrix));
@@ -202,7 +204,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (int k = 0; k < _outlined.Count; k++)
             {
                 var r = _outlined[k];
-                if (!r.IsDrawn || r.Primitive == PrimitiveKind.Plane) continue;
+                // A renderer faded to see through it keeps no solid rim in the way either.
+                if (!r.IsDrawn || r.Fade < 1f || r.Primitive == PrimitiveKind.Plane) continue;
                 var obj = r.SceneObject;
                 float distance = Vector3.Distance(obj.Position, view.Position);
                 float t = o.Width * pixelsPerRef * worldPerPixelAt1m * distance;

@@ -171,6 +171,16 @@ public static class SiteZones
         upgrade._placement = placement;
         upgrade._placementText = priceText;
         upgrade._LevelText = level;
+
+        var badge = card.AddComponent<MaxBadge>();
+        badge.upgrade = upgrade;
+        badge.hidden.Add(levelRect);
+        badge.hidden.Add(arrow1.SceneObject);
+        badge.hidden.Add(arrow2.SceneObject);
+        foreach (var shaft in card.Children)
+            if (shaft.Name == "arrow-shaft") badge.hidden.Add(shaft);
+        badge.word = priceRect.GetComponent<RectTransform>();
+        badge.wordText = priceText;
         return upgrade;
     }
 
