@@ -71,7 +71,7 @@ public sealed record Options
           --autoplay           the built-in player plays the whole game
           --scene NAME         start another scene than the site (Site, Road)
           --bench-render       draw a stress scene and print frame times (with --autoplay: the full site played)
-          --example NAME       one small example in the window: demo, stack, sender, hud
+          --example NAME       one small example in the window: demo, stack, sender, hud, models
           --record FILE        write the run (seed, starting save, every frame's time and input) to FILE
           --replay FILE        play a recording back to the same save (headless: as fast as it can), into
                                --data-dir DIR (a folder without saves) or a new temporary folder

@@ -2,6 +2,7 @@ using System.Collections;
 using Launchyard.Engine.Routines;
 using Launchyard.Engine.Scenes;
 using Launchyard.Game.Player;
+using Launchyard.Game.Rockets;
 using Launchyard.Game.State;
 
 namespace Launchyard.Game.Production;
@@ -21,7 +22,7 @@ public sealed class ObjectHighlighter : Component
     /// <summary>A camera focus is running.</summary>
     public bool isBusy;
 
-    /// <summary>The current rocket's highlight; the rocket on the stand sets it when it is presented.</summary>
+    /// <summary>What <see cref="BuildMissile"/> highlights while no rocket with a highlight of its own stands on the stand (the site points at the stand).</summary>
     public HightlightME? currentRocketHighlight;
 
     protected override void Awake() => Scene.Managers.Set(this);
@@ -42,8 +43,13 @@ public sealed class ObjectHighlighter : Component
         StartRoutine(Focus(resourceController.SceneObject, resourceController.value));
     }
 
-    /// <summary>Highlights the current rocket, when it has a highlight.</summary>
-    public void BuildMissile() => HighlightObject(currentRocketHighlight);
+    /// <summary>Highlights the current rocket (the rocket manager's) by its own highlight, else the fallback, when there is one.</summary>
+    public void BuildMissile()
+    {
+        var rocket = Scene.Managers.Get<RocketsManager>()?.rocketHandler;
+        var own = rocket != null && !rocket.IsDestroyed ? rocket.hightlightME : null;
+        HighlightObject(own != null && !own.IsDestroyed ? own : currentRocketHighlight);
+    }
 
     private IEnumerator Focus(SceneObject target, float seconds)
     {
