@@ -336,7 +336,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     continue;
                 }
             }
-            if (m.Color.A < 0.999f) { _transparent.Add(r); continue; }
+            if (r.DrawnAlpha < 0.999f) { _transparent.Add(r); continue; }
             drawn++;
             // Plain opaque shapes go into one draw per shape, the game's meshes into one per mesh; emissive and rimmed ones are drawn alone.
             if (_litInstanced.IsLit && !m.IsEmissive && (_rimmed.Count == 0 || !_rimmed.Contains(r)))
@@ -364,7 +364,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var m = r.SharedMaterial;
         var rim = _rimmed.Count > 0 && _rimmed.Contains(r) ? _rim : default;
-        _lit.SetObject(m.Color, m.IsEmissive ? m.EmissionColor.Rgb : Vector3.Zero, rim);
+        var color = m.Color;
+        if (r.Fade < 1f) color = color.WithAlpha(r.DrawnAlpha);
+        _lit.SetObject(color, m.IsEmissive ? m.EmissionColor.Rgb : Vector3.Zero, rim);
         if (r.Primitive != PrimitiveKind.Custom)
         {
             Raylib.DrawMesh(_primitives[(int)r.Primitive], _lit.Material, Mirror.ToGl(r.SceneObject.WorldMatrix));
@@ -398,7 +400,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (int k = 0; k < _outlined.Count; k++)
             {
                 var r = _outlined[k];
-                if (!r.IsDrawn || r.Primitive == PrimitiveKind.Plane) continue;
+                // A renderer faded to see through it keeps no solid rim in the way either.
+                if (!r.IsDrawn || r.Fade < 1f || r.Primitive == PrimitiveKind.Plane) continue;
                 var obj = r.SceneObject;
                 float distance = Vector3.Distance(obj.Position, view.Position);
                 float t = o.Width * pixelsPerRef * worldPerPixelAt1m * distance;
@@ -406,17 +409,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _unlit.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.From(o.Color);
                 if (r.Primitive == PrimitiveKind.Custom)
                 {
-                    // A closed mesh of the game's grows about the middle of its bounds; an open one has no back to show.
+                    // A closed mesh of the game's is pushed out along its normals, so every part of a merged
+                    // building gets an even rim; an open one has no back to show.
                     var mesh = r.CustomMesh;
-                    if (mesh == null || mesh.TwoSided || !_custom.TryGet(mesh, out var gpu)) continue;
-                    var (min, max) = mesh.Bounds;
-                    var size = max - min;
-                    var mid = (min + max) * 0.5f;
-                    var around = Matrix4x4.CreateTranslation(-mid)
-                        * Matrix4x4.CreateScale(Grow(s.X * size.X, t), Grow(s.Y * size.Y, t), Grow(s.Z * size.Z, t))
-                        * Matrix4x4.CreateTranslation(mid);
+                    if (mesh == null || mesh.TwoSided || !_flat.CanGrow || !_custom.TryGet(mesh, out var gpu)) continue;
+                    _flat.SetGrow(t);
                     _flat.Material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.From(o.Color);
-                    Raylib.DrawMesh(gpu, _flat.Material, Mirror.ToGl(around * obj.WorldMatrix));
+                    Raylib.DrawMesh(gpu, _flat.Material, Mirror.ToGl(obj.WorldMatrix));
                     continue;
                 }
                 float tall = r.Primitive == PrimitiveKind.Capsule ? 2f : 1f;

@@ -35,6 +35,8 @@ internal sealed class WindowDrawer : IFrameDrawer, IDisposable
         _target.SmoothingEnabled = quality.Smoothing;
     }
 
+    public FontSet Fonts => _hud.Fonts;
+
     /// <summary>The window's size for this frame.</summary>
     public void SetWindow(int width, int height)
     {

@@ -14,14 +14,13 @@ namespace Launchyard.Game.Production;
 public sealed class ObjectHighlighter : Component
 {
     public const float FocusSmoothTime = 0.05f;
+    /// <summary>The camera's follow blend after a focus, whatever it was before.</summary>
+    public const float PlaySmoothTime = 0.5f;
 
     public static ObjectHighlighter? instance => Scene.Current?.Managers.Get<ObjectHighlighter>();
 
     /// <summary>A camera focus is running.</summary>
     public bool isBusy;
-
-    /// <summary>The camera's follow blend given back when a focus ends.</summary>
-    public float playSmoothTime = 0.5f;
 
     /// <summary>What <see cref="BuildMissile"/> highlights while no rocket with a highlight of its own stands on the stand (the site points at the stand).</summary>
     public HightlightME? currentRocketHighlight;
@@ -69,6 +68,6 @@ public sealed class ObjectHighlighter : Component
         var gm = Scene.Managers.Get<GameManager>();
         if (gm != null) gm.gameInputEnabled = true;
         isBusy = false;
-        if (rig != null) rig.followingSmoothTime = playSmoothTime;
+        if (rig != null) rig.followingSmoothTime = PlaySmoothTime;
     }
 }

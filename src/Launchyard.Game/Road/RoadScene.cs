@@ -53,8 +53,8 @@ public static class RoadScene
         SaveName = site.SaveName + SaveSuffix,
         Player = site.Player with
         {
-            ControlType = VariablesExtensions.ControlType.Drag,
-            LevelType = VariablesExtensions.LevelType.Path,
+            ControlType = ControlType.Drag,
+            LevelType = LevelType.Path,
             PathWidthClampMovement = new Vector2(-RoadWidth * 0.4f, RoadWidth * 0.4f),
             StartPosition = Vector3.Zero,
         },
@@ -63,6 +63,8 @@ public static class RoadScene
     public static void Build(Scene scene, SiteTuning siteTuning, bool testing)
     {
         var tuning = ForRoad(siteTuning);
+        // The HUD's pictures (the toggles' icons, the coins) draw from the site's table here too.
+        SiteSprites.Register(scene);
         var gm = SiteState.Build(scene, tuning, testing);
         gm.sensitivity = 1.6f;
         Lighting(scene);

@@ -59,6 +59,9 @@ public sealed class RocketsManager : Component
     /// <summary>A launch runs from the last fitted part until the next rocket is shown.</summary>
     public bool IsLaunching { get; private set; }
 
+    /// <summary>The reward of the launch being paid out, as the save must count it.</summary>
+    public readonly LaunchReward reward = new();
+
     private readonly Dictionary<ObjectTemplate, string?> _icons = new();
 
     protected override void Awake() => Scene.Managers.Set(this);
@@ -148,12 +151,12 @@ public sealed class RocketsManager : Component
         var player = CarryingModes.Player(Scene);
         if (player == null || player.RocketPartsHold.Count == 0) return;
         Log.Write("Enter " + player.RocketPartsHold.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        StartRoutine(_RocketPartsCollcter(new List<SceneObject>(player.RocketPartsHold)));
+        StartRoutine(CollectRocketParts(new List<SceneObject>(player.RocketPartsHold)));
     }
 
     private static readonly WaitForSeconds PartGap = new(0.2f);
 
-    private IEnumerator _RocketPartsCollcter(List<SceneObject> parts)
+    private IEnumerator CollectRocketParts(List<SceneObject> parts)
     {
         for (int i = 0; i < parts.Count; i++)
         {
@@ -203,7 +206,7 @@ public sealed class RocketsManager : Component
         {
             Log.Write("Lunched");
             ObjectiveReports.Report(Scene, ObjectivesData.ObjectiveType.LaunchRocket);
-            SetLunching(true);
+            SetLaunching(true);
             Save();
             BeginLaunch();
         }
@@ -269,14 +272,14 @@ public sealed class RocketsManager : Component
     {
         if (rocketHandler == null || rocketPartIndex < PartCount)
         {
-            SetLunching(false);
+            SetLaunching(false);
             Save();
             return;
         }
         var parts = rocketHandler.rocketPartsManager;
         if (parts != null) _delayTime = parts.SnapToOrigin();
         Log.Write("Lunched");
-        SetLunching(true);
+        SetLaunching(true);
         Save();
         BeginLaunch();
     }
@@ -298,7 +301,7 @@ public sealed class RocketsManager : Component
         {
             if (elapsed >= _delayTime)
             {
-                StartRoutine(RocketLunced());
+                StartRoutine(HandOverRocket());
                 yield break;
             }
             elapsed += Time.DeltaTime;
@@ -306,7 +309,7 @@ public sealed class RocketsManager : Component
         }
     }
 
-    private IEnumerator RocketLunced()
+    private IEnumerator HandOverRocket()
     {
         var gm = Scene.Managers.Get<GameManager>();
         if (gm != null) gm.gameInputEnabled = false;
@@ -327,6 +330,7 @@ public sealed class RocketsManager : Component
         yield return new WaitForSeconds(1f);
         var gm = Scene.Managers.Get<GameManager>();
         if (gm != null) gm.RocketIndex++;
+        reward.Commit();
         StartRoutine(SpawnRocket());
         rocketPartIndex = 0;
     }
@@ -362,7 +366,7 @@ public sealed class RocketsManager : Component
         if (gm != null) gm.gameInputEnabled = true;
         Save();
         rocketPanel?.SetActive(false);
-        SetLunching(false);
+        SetLaunching(false);
         IsLaunching = false;
         Save();
     }
@@ -410,7 +414,7 @@ public sealed class RocketsManager : Component
 
     // ---- saving ------------------------------------------------------------------------------
 
-    private void SetLunching(bool value)
+    private void SetLaunching(bool value)
     {
         var save = Scene.Managers.Get<SaveManager>();
         if (save?.activeSave.playerSaveData != null) save.activeSave.playerSaveData.isLunching = value;

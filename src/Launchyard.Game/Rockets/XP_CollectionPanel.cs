@@ -65,6 +65,7 @@ public sealed class XP_CollectionPanel : Component
     {
         Scene.Managers.Get<HillController>()?.rocketHandler?.PlayMissileDown();
         wavesMade = 0;
+        var reward = Scene.Managers.Get<RocketsManager>()?.reward;
         var gap = new WaitForSeconds(0.02f);
         for (int i = 0; i < CashWavesAmount; i++)
         {
@@ -74,7 +75,12 @@ public sealed class XP_CollectionPanel : Component
                 var rect = wave.GetComponent<RectTransform>();
                 if (rect != null) rect.AnchoredPosition = new Vector2(Scene.Random.Range(-500, 500), -1000f);
                 var handler = wave.GetComponent<CashWavesHandler>();
-                if (handler != null) handler.flyTo = _CoinOrigin;
+                if (handler != null)
+                {
+                    handler.flyTo = _CoinOrigin;
+                    handler.reward = reward;
+                    reward?.Owe(handler.PriceForRocket);
+                }
                 wave.SetActive(true);
                 Destroy(wave, WaveLifetime);
                 wavesMade++;

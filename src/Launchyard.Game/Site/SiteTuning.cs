@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Launchyard.Engine.Physics;
 using Launchyard.Engine.Services;
 using Launchyard.Game.Site.Carrying;
 using Launchyard.Game.Site.Player;
@@ -47,8 +48,8 @@ public sealed record SiteTuning
     public PlayerTuning Player { get; init; } = PlayerTuning.Default;
 
     // ---- game state ----
-    public VariablesExtensions.CurrencyType CurrencyType { get; init; } = VariablesExtensions.CurrencyType.Cash;
-    public VariablesExtensions.GameCanvasType CanvasType { get; init; } = VariablesExtensions.GameCanvasType.IndivisualLevel;
+    public CurrencyType CurrencyType { get; init; } = CurrencyType.Cash;
+    public GameCanvasType CanvasType { get; init; } = GameCanvasType.IndivisualLevel;
     public string SaveName { get; init; } = "launchyard";
     public int TargetResolution { get; init; } = 720;
     public int TargetFps { get; init; } = 60;
@@ -77,10 +78,10 @@ public sealed record SiteTuning
         FactoryKindCapacity = FactoryKindCapacity,
         StackCapacity = StackMax,
         // The ground from edge to edge, from just under its top to above the hill.
-        Walkable = new Bounds3(new(FactoryFloor.GroundMin.X, -1f, FactoryFloor.GroundMin.Y), new(FactoryFloor.GroundMax.X, FactoryFloor.HillTop.Y + 2f, FactoryFloor.GroundMax.Y)),
+        Walkable = Bounds.FromMinMax(new(FactoryFloor.GroundMin.X, -1f, FactoryFloor.GroundMin.Y), new(FactoryFloor.GroundMax.X, FactoryFloor.HillTop.Y + 2f, FactoryFloor.GroundMax.Y)),
         PlayerStart = Player.StartPosition,
         // A column under the back anchor as high as a full stack of items; none is taller than a rocket part.
-        StackReach = new Bounds3(new(-1f, -1f, -1f), new(1f, StackMax * ItemTemplates.RocketPartHeight + 1f, 1f)),
+        StackReach = Bounds.FromMinMax(new(-1f, -1f, -1f), new(1f, StackMax * ItemTemplates.RocketPartHeight + 1f, 1f)),
     };
 
     private static readonly JsonSerializerOptions Json = new()
@@ -101,20 +102,35 @@ public sealed record SiteTuning
 
     public string ToJson() => JsonSerializer.Serialize(this, Json);
 
-    /// <summary>Reads the tuning file; a missing file gives the defaults, a broken one the defaults and a log line.</summary>
+    /// <summary>A tuning file is a few kilobytes; anything far larger is not one.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
+    /// <summary>
+    /// Reads the tuning file; a missing file gives the defaults, one that does not read (or is not a
+    /// regular file) the defaults and a log line, and each value out of range its default and a line naming it.
+    /// </summary>
     public static SiteTuning Load(string path, Log? log = null)
     {
-        if (!File.Exists(path)) return Default;
+        switch (FileKind.Of(path))
+        {
+            case FileKind.Kind.Nothing:
+                return Default;
+            case FileKind.Kind.Other:
+                // A FIFO would hold the start waiting for a writer; a folder or a device is no tuning file.
+                log?.Warn("Site tuning could not be read, using the defaults: " + path + " is not a regular file");
+                return Default;
+        }
+        SiteTuning read;
         try
         {
-            var tuning = Parse(File.ReadAllText(path));
-            if (tuning.RocketParts.Length == 0) throw new JsonException("A site needs at least one level.");
-            return tuning;
+            if (new FileInfo(path).Length > MaxFileBytes) throw new JsonException($"The file is larger than {MaxFileBytes} bytes.");
+            read = Parse(File.ReadAllText(path));
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            log?.Write("Site tuning could not be read, using the defaults: " + e.Message);
+            log?.Warn("Site tuning could not be read, using the defaults: " + e.Message);
             return Default;
         }
+        return TuningCheck.Check(read, line => log?.Warn(line));
     }
 }

@@ -66,6 +66,22 @@ public class AutoplayTests
     }
 
     [Fact]
+    public void Across_level_reloads_it_knows_only_the_machines_and_boxes_of_the_level_played()
+    {
+        using var p = new Played(AllUnlocked());
+        p.Session.Play(2);
+        int machines = p.View.KnownMachines, boxes = p.View.KnownBoxes;
+        Assert.Equal(4, machines);
+        for (int reload = 0; reload < 3; reload++)
+        {
+            GameManager.instance!.RestartFunction();
+            p.Session.Play(2);
+            Assert.Equal(machines, p.View.KnownMachines);
+            Assert.Equal(boxes, p.View.KnownBoxes);
+        }
+    }
+
+    [Fact]
     public void From_a_save_one_part_short_of_a_rocket_it_completes_the_launch()
     {
         var save = AllUnlocked();

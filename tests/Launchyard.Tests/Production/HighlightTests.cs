@@ -6,7 +6,6 @@ using Launchyard.Game.Player;
 using Launchyard.Game.Production;
 using Launchyard.Game.Rockets;
 using Launchyard.Game.Site.Player;
-using Launchyard.Game.State;
 using Launchyard.Tests.Player;
 using Xunit;
 
@@ -89,6 +88,8 @@ public class HighlightTests
     public void A_focus_moves_the_camera_to_the_object_with_input_off_and_gives_both_back()
     {
         var x = new Fixture();
+        // Whatever blend the rig had before, a focus ends with the play blend of 0.5.
+        x.Rig.followingSmoothTime = 0.2f;
         x.Highlighter.HighlightObject(x.A);
         Assert.False(x.F.Gm.gameInputEnabled);
         Assert.True(x.Highlighter.isBusy);
@@ -103,7 +104,7 @@ public class HighlightTests
         Assert.True(x.F.Gm.gameInputEnabled);
         Assert.False(x.Highlighter.isBusy);
         Assert.Same(x.F.Player, x.Rig.FollowTarget);
-        Assert.Equal(x.Highlighter.playSmoothTime, x.Rig.followingSmoothTime);
+        Assert.Equal(0.5f, x.Rig.followingSmoothTime);
     }
 
     [Fact]
@@ -173,7 +174,7 @@ public class HighlightTests
     {
         ScreenPulse? pulse = null;
         FeedbacksController? feedbacks = null;
-        var f = new PlayerFixture(PlayerTuning.Default with { ControlType = VariablesExtensions.ControlType.Tap }, camera: true, build: s =>
+        var f = new PlayerFixture(PlayerTuning.Default with { ControlType = ControlType.Tap }, camera: true, build: s =>
         {
             var o = s.Create("Feedbacks");
             feedbacks = o.AddComponent<FeedbacksController>();

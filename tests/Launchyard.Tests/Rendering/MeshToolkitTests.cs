@@ -1,4 +1,5 @@
 using System.Numerics;
+using Launchyard.Engine.Paths;
 using Launchyard.Engine.Rendering;
 using Launchyard.Engine.Rendering.Meshes;
 using Launchyard.Tests.Support;
@@ -30,6 +31,7 @@ public class MeshToolkitTests
         ["tube with bends"] = (b => b.Tube(new[] { Vector3.Zero, new Vector3(0f, 2f, 0f), new Vector3(1f, 3f, 0f), new Vector3(3f, 3f, 0f) }, 0.1f, 8),
             new(-0.1f, 0f, -0.1f), new(3f, 3.1f, 0.1f), 8 * 6 * 3 + 8 * 2 * 3),
         ["beam"] = (b => b.Beam(new Vector3(0f, 0f, 0f), new Vector3(0f, 4f, 0f), 0.2f), new(-0.1f, 0f, -0.1f), new(0.1f, 4f, 0.1f), 36),
+        ["beam off the axes"] = (b => b.Beam(new Vector3(1f, 2f, 3f), new Vector3(3f, 2f, 3f), 0.2f), new(1f, 1.9f, 2.9f), new(3f, 2.1f, 3.1f), 36),
         ["fin"] = (b => b.Extrude(FinOutline, 0.1f), new(0f, 0f, -0.05f), new(1f, 1.2f, 0.05f), 3 * (4 * 2 + 6 * 2)),
         ["mirrored box"] = (b => b.With(Matrix4x4.CreateScale(-1f, 1f, 1f), x => x.BevelBox(new Vector3(1f, 0f, 0f), Vector3.One, 0.1f)), new(-1.5f, -0.5f, -0.5f), new(-0.5f, 0.5f, 0.5f), 9 * 6 * 6),
     };
@@ -131,6 +133,78 @@ public class MeshToolkitTests
         Assert.All(item.Colors!, c => Assert.Equal(0xFFFFFFFFu, c));
     }
 
+    // height above the ground or distance from another part → the share of light (the standing defaults:
+    // the ground darkens 0.4 over 0.6 m, a part 0.3 over 0.25 m, never below 0.45)
+    [Theory]
+    [InlineData(0f, 9f, 0.6f)]
+    [InlineData(0.3f, 9f, 0.8f)]
+    [InlineData(0.6f, 9f, 1f)]
+    [InlineData(-1f, 9f, 0.6f)]
+    [InlineData(2f, 0f, 0.7f)]
+    [InlineData(2f, 0.125f, 0.85f)]
+    [InlineData(2f, 0.25f, 1f)]
+    [InlineData(0f, 0f, 0.45f)]
+    public void Occlusion_falls_off_with_height_and_distance(float height, float gap, float light)
+    {
+        // A part (a unit cube at x 0…1) and a vertex of another part gap metres to its right, height metres up.
+        var parts = new[] { new MeshPart(0, 36, new Vector3(0f, 0f, 0f), new Vector3(1f, 4f, 1f), true), new MeshPart(36, 3, new Vector3(-10f, 0f, 0f), new Vector3(-9f, 1f, 1f), true) };
+        var at = new Vector3(1f + gap, height, 0.5f);
+        Approx.Equal(light, AmbientOcclusion.Standing.LightAt(at, 1, parts), 1e-4f);
+        // Its own part and parts that do not occlude never darken it.
+        Approx.Equal(MathF.Max(0.45f, 1f - MathF.Max(0f, 0.4f * (1f - MathF.Max(height, 0f) / 0.6f))), AmbientOcclusion.Standing.LightAt(at, 0, parts), 1e-4f);
+    }
+
+    [Fact]
+    public void Baked_occlusion_darkens_each_channel_alike_and_keeps_the_alpha()
+    {
+        var positions = new[] { new Vector3(0f, 0f, 0f), new Vector3(0f, 5f, 0f) };
+        var colors = new[] { MeshData.Rgba(200, 100, 50, 128), MeshData.Rgba(200, 100, 50, 128) };
+        AmbientOcclusion.Standing.Bake(positions, colors, Array.Empty<MeshPart>());
+        Assert.Equal(MeshData.Rgba(120, 60, 30, 128), colors[0]);
+        Assert.Equal(MeshData.Rgba(200, 100, 50, 128), colors[1]);
+    }
+
+    [Fact]
+    public void A_unit_mesh_fills_the_unit_box_and_a_plain_mesh_takes_the_builders_colour()
+    {
+        var b = new MeshBuilder { TwoSided = true };
+        b.Box(new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 4f));
+        var unit = b.BuildUnit(new Vector3(2f, 2f, 4f));
+        Approx.Equal(new Vector3(-0.5f, 0f, -0.5f), unit.Bounds.Min, 1e-5f);
+        Approx.Equal(new Vector3(0.5f, 1f, 0.5f), unit.Bounds.Max, 1e-5f);
+        Assert.True(unit.TwoSided);
+        MeshChecks.Solid(unit, "unit box");
+        Assert.Throws<ArgumentOutOfRangeException>(() => b.BuildUnit(new Vector3(1f, 0f, 1f)));
+
+        // A mesh without colours (a road) comes in painted in the builder's colour.
+        var road = new RoadMeshBuilder { Width = 2f, Thickness = 0.2f }.Build(BezierPath.ThroughAnchors(new[] { Vector3.Zero, new Vector3(0f, 0f, 4f) }));
+        var painted = new MeshBuilder { Color = Color.FromHex("#336699") };
+        painted.Append(road);
+        Assert.All(painted.Build().Colors!, c => Assert.Equal(0x336699FFu, c));
+    }
+
+    [Fact]
+    public void A_tube_keeps_its_radius_round_every_bend()
+    {
+        var path = new[] { Vector3.Zero, new Vector3(0f, 2f, 0f), new Vector3(1f, 3f, 0f), new Vector3(3f, 3f, 0.5f) };
+        const float r = 0.1f;
+        var mesh = new MeshBuilder().Tube(path, r, 8).Build();
+        foreach (var p in mesh.Positions)
+        {
+            float nearest = float.MaxValue;
+            for (int i = 0; i + 1 < path.Length; i++) nearest = MathF.Min(nearest, DistanceToSegment(p, path[i], path[i + 1]));
+            // On the wall (a cap's centre lies on the line itself); the outside of a mitred bend reaches a little further.
+            Assert.True(nearest < 1e-4f || (nearest > r * 0.99f && nearest < r * 1.1f), $"{p} is {nearest} from the tube's line");
+        }
+    }
+
+    private static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = b - a;
+        float t = Math.Clamp(Vector3.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector3.Distance(p, a + ab * t);
+    }
+
     [Fact]
     public void A_set_makes_one_mesh_per_material_in_the_order_first_used()
     {
@@ -145,12 +219,34 @@ public class MeshToolkitTests
         MeshChecks.Solid(meshes[0].Mesh, "paint");
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_concave_outline_is_cut_into_triangles_that_cover_it_exactly(bool clockwise)
+    private static Vector2[] Star()
     {
-        var outline = FinOutline.ToArray();
+        var p = new Vector2[10];
+        for (int i = 0; i < p.Length; i++)
+        {
+            float a = MathF.Tau * i / p.Length, r = i % 2 == 0 ? 1f : 0.4f;
+            p[i] = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
+        }
+        return p;
+    }
+
+    // A comb: reflex corners that lie inside the triangles of their neighbours' corners.
+    private static readonly Vector2[] Comb =
+    {
+        new(0f, 0f), new(3f, 0f), new(3f, 2f), new(2.5f, 2f), new(2.5f, 0.5f), new(1.75f, 0.5f), new(1.75f, 2f),
+        new(1.25f, 2f), new(1.25f, 0.5f), new(0.5f, 0.5f), new(0.5f, 2f), new(0f, 2f),
+    };
+
+    public static TheoryData<string, bool> Outlines() => new()
+    {
+        { "fin", false }, { "fin", true }, { "star", false }, { "star", true }, { "comb", false }, { "comb", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Outlines))]
+    public void A_concave_outline_is_cut_into_triangles_that_cover_it_exactly(string name, bool clockwise)
+    {
+        var outline = name switch { "fin" => FinOutline.ToArray(), "star" => Star(), _ => Comb.ToArray() };
         if (clockwise) Array.Reverse(outline);
         var tris = Polygon.Triangulate(outline);
         Assert.Equal((outline.Length - 2) * 3, tris.Length);

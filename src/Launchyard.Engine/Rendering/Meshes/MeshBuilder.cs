@@ -169,20 +169,6 @@ public sealed class MeshBuilder
         return new MeshData(positions, normals, mesh.Indices, mesh.Colors) { TwoSided = mesh.TwoSided };
     }
 
-    /// <summary>Forgets everything added, keeping the lists' room for the next mesh.</summary>
-    public void Clear()
-    {
-        _positions.Clear();
-        _normals.Clear();
-        _colors.Clear();
-        _parts.Clear();
-        _partStart = -1;
-        Transform = Matrix4x4.Identity;
-        Color = Color.White;
-        Occludes = true;
-        TwoSided = false;
-    }
-
     private void Add(Vector3 p, Vector3 n, uint color)
     {
         _positions.Add(p);

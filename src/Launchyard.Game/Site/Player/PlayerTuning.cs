@@ -1,5 +1,5 @@
 using System.Numerics;
-using Launchyard.Game.State;
+using Launchyard.Game.Player;
 
 namespace Launchyard.Game.Site.Player;
 
@@ -8,8 +8,8 @@ public sealed record PlayerTuning
 {
     public static PlayerTuning Default { get; } = new();
 
-    public VariablesExtensions.ControlType ControlType { get; init; } = VariablesExtensions.ControlType.Joystick;
-    public VariablesExtensions.LevelType LevelType { get; init; } = VariablesExtensions.LevelType.Free;
+    public ControlType ControlType { get; init; } = ControlType.Joystick;
+    public LevelType LevelType { get; init; } = LevelType.Free;
 
     /// <summary>Run speed, metres per second.</summary>
     public float PlayerSpeed { get; init; } = 6f;
@@ -25,7 +25,7 @@ public sealed record PlayerTuning
     public Vector3 StartPosition { get; init; } = Vector3.Zero;
 
     /// <summary>Share of the distance to the player the camera rig covers each physics tick.</summary>
-    public float CameraFollowBlend { get; init; } = 0.2f;
+    public float CameraFollowBlend { get; init; } = 0.5f;
 
     /// <summary>Knob travel of the joystick in reference pixels.</summary>
     public float StickMovementRange { get; init; } = 120f;

@@ -5,6 +5,7 @@ using Launchyard.Engine.Rendering;
 using Launchyard.Engine.Scenes;
 using Launchyard.Engine.UI;
 using Launchyard.Game.Carrying;
+using Launchyard.Game.Hud;
 using Launchyard.Game.Production;
 using Launchyard.Game.Site.Carrying;
 using Launchyard.Game.Site.Hud;
@@ -299,23 +300,44 @@ public static class FloorMachines
         needs.controller = factory;
 
         var hud = scene.Create(FactoryNeedsHudName);
-        // Under the whole HUD: the counters belong to the world, the HUD's buttons draw over them.
+        // Under the whole HUD: the counters belong to the world, the HUD's buttons draw over them. One dark
+        // card over the board holds all three, so they never crowd each other at a distance.
         WorldCanvas.Add(hud, -20);
-        needs.woodText = Counter(scene, board, hud, BoxType.wood_Manufactured, -1f);
-        needs.ironText = Counter(scene, board, hud, BoxType.iron_Manufactured, 0f);
-        needs.glassText = Counter(scene, board, hud, BoxType.glass_Manufactured, 1f);
+        var card = HudBuilder.Panel(scene, hud, "Needs card", HudBuilder.Center, Vector2.Zero, new Vector2(3f * NeedsCellWidth + 16f, 64f), HudColors.Plate).SceneObject;
+        card.GetComponent<Image>()!.RaycastTarget = false;
+        var anchor = scene.Create("label-anchor", board);
+        anchor.LocalPosition = new Vector3(0f, 0.9f, 0f);
+        card.AddComponent<WorldLabel>().Target = anchor;
+        needs.woodText = Counter(scene, card, factory, BoxType.wood_Manufactured, 0);
+        needs.ironText = Counter(scene, card, factory, BoxType.iron_Manufactured, 1);
+        needs.glassText = Counter(scene, card, factory, BoxType.glass_Manufactured, 2);
     }
 
-    private static TextLabel Counter(Scene scene, SceneObject board, SceneObject hud, BoxType kind, float x)
-    {
-        FloorShapes.Shape(scene, board, $"chip-{kind}", PrimitiveKind.Box, new Vector3(x - 0.3f, 0f, -0.06f), new Vector3(0.25f, 0.25f, 0.02f), ItemTemplates.ColorOf(kind));
-        var anchor = scene.Create($"label-{kind}", board);
-        anchor.LocalPosition = new Vector3(x + 0.15f, 0f, -0.06f);
+    private const float NeedsCellWidth = 128f;
 
-        var o = scene.Create($"Needs-{kind}", hud);
-        o.AddComponent<RectTransform>().SizeDelta = new Vector2(90f, 44f);
-        var text = o.AddComponent<TextLabel>().Configure(NeedsManager.TextOf(0), 26f, Color.FromHex("#26323C"), bold: true);
-        o.AddComponent<WorldLabel>().Target = anchor;
+    // One cell of the needs card: the item's picture, "n/5" in large light type, and a tick once five are in.
+    private static TextLabel Counter(Scene scene, SceneObject card, MachineController factory, BoxType kind, int cell)
+    {
+        var o = HudBuilder.Rect(scene, card, $"Needs-{kind}", new Vector2(0f, 0.5f), new Vector2(8f + cell * NeedsCellWidth, 0f), new Vector2(NeedsCellWidth, 60f)).SceneObject;
+        o.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);
+        ItemIcons.Build(scene, o, kind, new Vector2(0f, 0.5f), new Vector2(22f, 0f), 38f);
+        var textRect = HudBuilder.Rect(scene, o, "Count", new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(62f, 56f)).SceneObject;
+        textRect.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);
+        var text = textRect.AddComponent<TextLabel>().Configure(NeedsManager.TextOf(0), 30f, HudColors.Ink, bold: true, TextAlignment.MiddleLeft);
+        text.ShrinkToFit = true;
+        var tick = HudBuilder.Panel(scene, o, "Tick", new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(24f, 24f), HudColors.Go);
+        tick.Sprite = SiteSprites.Check;
+        tick.RaycastTarget = false;
+        tick.SceneObject.SetActive(false);
+        var watch = o.AddComponent<CountTick>();
+        watch.tick = tick.SceneObject;
+        watch.count = kind switch
+        {
+            BoxType.wood_Manufactured => () => factory.woodStored.Count,
+            BoxType.iron_Manufactured => () => factory.ironStored.Count,
+            _ => () => factory.glassStored.Count,
+        };
         return text;
     }
+
 }

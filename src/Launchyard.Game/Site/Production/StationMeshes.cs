@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Launchyard.Engine.Rendering;
 using Launchyard.Engine.Rendering.Meshes;
@@ -228,8 +229,12 @@ public static class StationMeshes
         return b.Build(AmbientOcclusion.Loose);
     });
 
-    /// <summary>A roof fan: a hub and four blades, turning about y.</summary>
-    public static MeshData Fan(Color blades) => MakeLoose(b =>
+    /// <summary>A roof fan: a hub and four blades in <paramref name="blades"/>, turning about y. One mesh per colour, shared.</summary>
+    public static MeshData Fan(Color blades) => Fans.GetOrAdd(blades, BuildFan);
+
+    private static readonly ConcurrentDictionary<Color, MeshData> Fans = new();
+
+    private static MeshData BuildFan(Color blades) => MakeLoose(b =>
     {
         b.Color = SteelDark;
         b.Cylinder(0.15f, 0f, 0.2f, 8);
@@ -250,6 +255,76 @@ public static class StationMeshes
         b.Color = Color.White;
         b.Ball(0.12f, 0.16f, 10, 4);
     });
+
+    /// <summary>
+    /// Level 2 of a building with a body of <paramref name="body"/>: a gold trim round its plinth and a flag on a
+    /// pole at its front corner, all on the ground, clear of whatever shape the building has.
+    /// </summary>
+    public static MeshData LevelTwo(Vector3 body) => LevelTwos.GetOrAdd(body, BuildLevelTwo);
+
+    /// <summary>Level 3: lamps on posts at the plinth's four corners and a gold star over the flag.</summary>
+    public static MeshData LevelThree(Vector3 body) => LevelThrees.GetOrAdd(body, BuildLevelThree);
+
+    private static readonly ConcurrentDictionary<Vector3, MeshData> LevelTwos = new();
+    private static readonly ConcurrentDictionary<Vector3, MeshData> LevelThrees = new();
+    private static readonly Color Gold = Color.FromHex("#F2C94C");
+    private static readonly Color Flag = Color.FromHex("#3DB36B");
+    private static readonly Color LampGlass = Color.FromHex("#FFB04A");
+
+    private static Vector3 FlagFoot(Vector3 body) => new(-body.X * 0.5f - 0.35f, 0f, -body.Z * 0.5f - 0.1f);
+
+    private static MeshData BuildLevelTwo(Vector3 body)
+    {
+        var b = new MeshBuilder();
+        float hx = body.X * 0.5f + 0.14f, hz = body.Z * 0.5f + 0.14f;
+        const float w = 0.12f, h = 0.16f;
+        b.Color = Gold;
+        b.Box(new Vector3(-hx, h * 0.5f, 0f), new Vector3(w, h, 2f * hz + w));
+        b.Box(new Vector3(hx, h * 0.5f, 0f), new Vector3(w, h, 2f * hz + w));
+        b.Box(new Vector3(0f, h * 0.5f, -hz), new Vector3(2f * hx - w, h, w));
+        b.Box(new Vector3(0f, h * 0.5f, hz), new Vector3(2f * hx - w, h, w));
+        var foot = FlagFoot(body);
+        b.With(Matrix4x4.CreateTranslation(foot), x =>
+        {
+            x.Color = Steel;
+            x.Cylinder(0.18f, 0f, 0.12f, 8);
+            x.Color = SteelLight;
+            x.Cylinder(0.05f, 0.1f, 3.2f, 6);
+            x.Color = Flag;
+            var pennant = new Vector2[] { new(0.05f, 2.5f), new(0.95f, 2.78f), new(0.05f, 3.1f) };
+            x.With(Matrix4x4.CreateRotationY(MathF.PI / 2f), y => y.Extrude(pennant, 0.03f));
+        });
+        return b.Build(AmbientOcclusion.Standing);
+    }
+
+    private static MeshData BuildLevelThree(Vector3 body)
+    {
+        var b = new MeshBuilder();
+        float hx = body.X * 0.5f + 0.14f, hz = body.Z * 0.5f + 0.14f;
+        for (int i = 0; i < 4; i++)
+        {
+            float x = (i & 1) == 0 ? -hx : hx, z = (i & 2) == 0 ? -hz : hz;
+            if (i == 0) x += 0.05f;
+            b.With(Matrix4x4.CreateTranslation(x, 0f, z), p =>
+            {
+                p.Color = SteelDark;
+                p.Cylinder(0.05f, 0.1f, 0.75f, 6);
+                p.Color = LampGlass;
+                p.Ball(0.14f, 0.86f, 8, 4);
+            });
+        }
+        var foot = FlagFoot(body);
+        var star = new Vector2[10];
+        for (int i = 0; i < star.Length; i++)
+        {
+            float a = MathF.PI / 2f + MathF.Tau * i / star.Length;
+            float r = i % 2 == 0 ? 0.3f : 0.13f;
+            star[i] = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r + 3.5f);
+        }
+        b.Color = Gold;
+        b.With(Matrix4x4.CreateTranslation(foot), x => x.Extrude(star, 0.06f));
+        return b.Build(AmbientOcclusion.Standing);
+    }
 
     private static void Plinth(MeshBuilder b, Vector3 size)
     {

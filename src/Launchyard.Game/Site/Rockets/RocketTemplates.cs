@@ -4,6 +4,7 @@ using Launchyard.Engine.Audio;
 using Launchyard.Engine.Physics;
 using Launchyard.Engine.Rendering;
 using Launchyard.Engine.Scenes;
+using Launchyard.Game.Player;
 using Launchyard.Game.Production;
 using Launchyard.Game.Rockets;
 using Launchyard.Game.Rockets.Weapons;
@@ -59,6 +60,8 @@ public static class RocketTemplates
     {
         var scene = root.Scene;
         var rocket = root.AddComponent<RocketHandler>();
+        // A rocket on the stand can stand between the camera and the player: it fades while it does.
+        root.AddComponent<Occluder>();
         var clips = root.AddComponent<ClipPlayer>();
         clips.AddClip(ArcadeVehicleController.StoppedClip, 0.6f);
         clips.AddClip(ArcadeVehicleController.MissileFireClip, 1.2f);
