@@ -52,8 +52,9 @@ public class WindowSmokeTests
             new[] { "--frames", "90", "--quality", "high", "--screenshot", shot, "--data-dir", Path.Combine(dir.FullName, "data") },
             window: true, TimeSpan.FromSeconds(120), new Dictionary<string, string?> { [Launchyard.Desktop.Rendering.LitShader.ForceGlsl100Variable] = "1" });
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
-        Assert.Contains("GLSL 330 is not available; using the GLSL 100 shader.", r.Output);
-        Assert.DoesNotContain("did not compile", r.Output);
+        var log = File.ReadAllText(Path.Combine(dir.FullName, "data", "launchyard.log"));
+        Assert.Contains("GLSL 330 is not available; using the GLSL 100 shader.", log);
+        Assert.DoesNotContain("did not compile", log);
         Assert.DoesNotContain("ERROR", r.Errors, StringComparison.OrdinalIgnoreCase);
         Assert.True(PngImage.Read(shot).DistinctColours() > 20, "the screenshot is (nearly) one flat colour");
     }
