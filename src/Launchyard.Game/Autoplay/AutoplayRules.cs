@@ -2,8 +2,6 @@ using System.Numerics;
 using Launchyard.Game.Carrying;
 using Launchyard.Game.Objectives;
 using Launchyard.Game.Production;
-using Launchyard.Game.Site;
-using Launchyard.Game.Site.Rockets;
 
 namespace Launchyard.Game.Autoplay;
 
@@ -18,8 +16,6 @@ public static class AutoplayRules
     /// <summary>Finished goods in an out-box worth the walk.</summary>
     public const int OutBoxWorthTrip = 3;
 
-    /// <summary>Where to stand while nothing is worth doing: between the factory and the rocket.</summary>
-    public static readonly Vector2 RestPlace = new(7f, 24f);
 
     public static AutoplayGoal Choose(SiteView v)
     {
@@ -28,16 +24,13 @@ public static class AutoplayRules
         if (v.ControlsTaken) return AutoplayGoal.WaitHere(v.PlayerAt);
 
         if (v.PartsHeld > 0 && v.Rockets != null && !v.Rockets.IsLaunching)
-            return new AutoplayGoal(AutoplayGoalKind.HandOver, RocketZone);
+            return new AutoplayGoal(AutoplayGoalKind.HandOver, v.RocketZone);
         if (v.PartWaiting && v.Factory?._bringBoxOut is { } partBox)
             return new AutoplayGoal(AutoplayGoalKind.FetchPart, SiteView.Ground(partBox));
 
         if (v.CarriedTotal > 0) return WithGoods(v);
         return EmptyHanded(v);
     }
-
-    /// <summary>The rocket zone, in front of the stand.</summary>
-    public static Vector2 RocketZone => new(RocketStandBuilder.RocketZonePlace.X, RocketStandBuilder.RocketZonePlace.Z);
 
     private static AutoplayGoal WithGoods(SiteView v)
     {
@@ -68,7 +61,7 @@ public static class AutoplayRules
     }
 
     private static AutoplayGoal Sell(SiteView v)
-        => new(AutoplayGoalKind.Sell, v.SellZone != null ? SiteView.Ground(v.SellZone) : new Vector2(FactoryFloor.SellZonePlace.X, FactoryFloor.SellZonePlace.Z));
+        => new(AutoplayGoalKind.Sell, v.SellZone != null ? SiteView.Ground(v.SellZone) : v.PlayerAt);
 
     private static void Consider(AutoplayGoal goal, Vector2 at, ref AutoplayGoal best, ref float bestDistance)
     {
@@ -108,7 +101,7 @@ public static class AutoplayRules
         }
         if (neediest >= 0)
             return new AutoplayGoal(AutoplayGoalKind.Collect, SiteView.Ground(v.Lines[neediest].CraneBox!), neediest);
-        return AutoplayGoal.WaitHere(RestPlace);
+        return AutoplayGoal.WaitHere(v.RestPlace);
     }
 
     /// <summary>The line whose goods the open objective asks to make (0 planks, 1 bars, 2 panes), or -1.</summary>

@@ -191,6 +191,7 @@ public sealed partial class MachineController : Component, IBoxMachine, IRocketP
         ProductionSpeed = level >= 2 ? _ProductionSpeed - UpgradeStep * (level - 1) : _ProductionSpeed;
         AnimatorSpeed = 1f / ProductionSpeed;
         if (RadialAnimator != null && RadialAnimator.Enabled) RadialAnimator.Speed = AnimatorSpeed;
+        machineUpgradeController?.PriceFollowsLevel(level);
         machineUpgradeController?.CheckStatues();
     }
 

@@ -25,6 +25,8 @@ public sealed class XP_CollectionPanel : Component
     public int DesiredAmount = 10000;
     public ObjectTemplate? cashWaves;
     public int CashWavesAmount = 20;
+    /// <summary>What each wave pays; 0 leaves the wave's own price. A level sets it from its rocket's price.</summary>
+    public int wavePrice;
     /// <summary>The money counter the waves fly to.</summary>
     public RectTransform? _CoinOrigin;
 
@@ -74,7 +76,11 @@ public sealed class XP_CollectionPanel : Component
                 var rect = wave.GetComponent<RectTransform>();
                 if (rect != null) rect.AnchoredPosition = new Vector2(Scene.Random.Range(-500, 500), -1000f);
                 var handler = wave.GetComponent<CashWavesHandler>();
-                if (handler != null) handler.flyTo = _CoinOrigin;
+                if (handler != null)
+                {
+                    handler.flyTo = _CoinOrigin;
+                    if (wavePrice > 0) handler.PriceForRocket = wavePrice;
+                }
                 wave.SetActive(true);
                 Destroy(wave, WaveLifetime);
                 wavesMade++;

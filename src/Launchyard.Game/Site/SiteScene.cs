@@ -41,7 +41,7 @@ public static class SiteScene
         SiteRegistry.Build(scene, floor);
         inventory.rocketPartMaker = floor.Factory;
         SiteZones.Build(scene, floor);
-        SiteLevels.Build(scene, tuning);
+        SiteLevels.Build(scene, tuning, floor);
         var hud = SiteHud.Build(scene, gameManager);
         SiteGuidance.Build(scene, hud, tuning);
         RocketHud.Build(scene, hud, gameManager);

@@ -55,7 +55,7 @@ public sealed record SiteTuning
 
     // ---- levels ----
     /// <summary>Parts of each rocket of a level, in building order; one list per level.</summary>
-    public int[][] RocketParts { get; init; } = { new[] { 3, 4 }, new[] { 3, 4 } };
+    public int[][] RocketParts { get; init; } = { new[] { 3, 4 }, new[] { 4, 5 } };
     public bool IsThemeRandom { get; init; }
     public int ThemeNumber { get; init; }
 

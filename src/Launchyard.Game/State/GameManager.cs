@@ -136,7 +136,7 @@ public sealed class GameManager : Component
             if (!value) return;
             playingState = PlayingState.Winning;
             LiveCanvas()?.PanelsVisibility(PlayingState.Winning);
-            LevelProgress.AdvanceOnWin(this);
+            LevelProgress.AdvanceOnWin(this, Scene.Managers.Get<LevelManager>()?.LevelCount ?? 2);
             LiveSaveManager()?.Save();
         }
     }
