@@ -73,6 +73,11 @@ public static class AutoplayRules
     {
         if (CheapestUpgrade(v, out int machine) is { } upgrade) return new AutoplayGoal(AutoplayGoalKind.Upgrade, SiteView.Ground(upgrade), machine);
 
+        // The panel asks for a line's goods that nobody has started on: its raw items come first.
+        if (ObjectiveLine(v) is var asked and >= 0 && v.Lines[asked] is { Unlocked: true, InBoxRoom: >= 4, OutBoxCount: 0, CraneBox: { } askedFirst }
+            && askedFirst.products.Count > 0 && v.Lines[asked].Machine!._bringBoxIn!.products.Count == 0)
+            return new AutoplayGoal(AutoplayGoalKind.Collect, SiteView.Ground(askedFirst), asked);
+
         // Finished goods first: they are what the factory (or the money) waits for.
         int fullest = -1, most = OutBoxWorthTrip - 1;
         for (int i = 0; i < v.Lines.Length; i++)
@@ -84,12 +89,12 @@ public static class AutoplayRules
         }
         if (fullest >= 0) return new AutoplayGoal(AutoplayGoalKind.Collect, SiteView.Ground(v.Lines[fullest].Machine!._bringBoxOut!), fullest);
 
-        if (v.NextLocked() != null && v.Lines[0].CraneBox is { } woodCrane)
-            return new AutoplayGoal(AutoplayGoalKind.Collect, SiteView.Ground(woodCrane), 0);
-
-        // The objective's line, then the line whose goods the factory lacks most, among those whose machine has room.
+        // The objective's line first (the panel asks for its goods), then logs while anything is locked,
+        // then the line whose goods the factory lacks most, among those whose machine has room.
         if (ObjectiveLine(v) is var askedLine and >= 0 && v.Lines[askedLine] is { Unlocked: true, InBoxRoom: >= 4, CraneBox: { } askedCrane })
             return new AutoplayGoal(AutoplayGoalKind.Collect, SiteView.Ground(askedCrane), askedLine);
+        if (v.NextLocked() != null && v.Lines[0].CraneBox is { } woodCrane)
+            return new AutoplayGoal(AutoplayGoalKind.Collect, SiteView.Ground(woodCrane), 0);
         int neediest = -1, need = int.MinValue;
         for (int i = 0; i < v.Lines.Length; i++)
         {

@@ -42,6 +42,9 @@ public sealed class SiteView
     public MainCanvas? Hud { get; private set; }
     public ObjectivesPanelManager? Objectives { get; private set; }
 
+    /// <summary>How many times a (re)loaded site has been looked through: it goes up with each level start.</summary>
+    public int Loads { get; private set; }
+
     /// <summary>True once the site with its player has been found.</summary>
     public bool Ready => _player != null && Game != null;
 
@@ -51,6 +54,7 @@ public sealed class SiteView
         var player = CarryingModes.Player(_scene);
         if (player == _player && player != null && !player.IsDestroyed) { CountCarried(); return; }
         _player = player;
+        if (player != null) Loads++;
         Scan();
         CountCarried();
     }

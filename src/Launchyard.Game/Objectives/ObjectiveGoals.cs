@@ -38,7 +38,8 @@ public static class ObjectiveGoals
             MakePanes => Made(scene, machines?.glassController, BoxType.glass_Manufactured, machines) >= needed,
             MakeRocketPart => launched > 0 || fitted > 0 || PartsMade(scene, machines) > 0,
             FitRocketPart => launched > 0 || fitted >= needed,
-            LaunchRocket => launched > 0,
+            // "Launch the second rocket" needs two launches of the level; a plain launch objective one.
+            LaunchRocket => launched >= needed,
             _ => false,
         };
     }

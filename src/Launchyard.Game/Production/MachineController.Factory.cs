@@ -26,10 +26,14 @@ public sealed partial class MachineController
         return true;
     }
 
-    /// <summary>A delivery into the factory box: start a part if the factory is idle and the recipe is complete.</summary>
+    /// <summary>
+    /// A delivery into the factory box: start a part if the factory is idle and the recipe is complete. A
+    /// refused cycle leaves its ended handle in the busy marker; an ended cycle is not busy, or a restart
+    /// that found the recipe short would leave the factory waiting for good.
+    /// </summary>
     public void FactoryProductAdded()
     {
-        if (storedRoutine != null || !CheckRequiredProducts()) return;
+        if (storedRoutine is { IsRunning: true } || !CheckRequiredProducts()) return;
         storedRoutine = StartRoutine(SpawnRocketPart());
         RadialOB?.SetActive(true);
         EnableAnimator();

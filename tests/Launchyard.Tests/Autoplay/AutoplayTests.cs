@@ -69,7 +69,7 @@ public class AutoplayTests
     public void From_a_save_one_part_short_of_a_rocket_it_completes_the_launch()
     {
         var save = AllUnlocked();
-        save.FacRocketPart = 2;
+        save.FacRocketPart = SiteTuning.Default.RocketParts[0][0] - 1;
         save.FacWood = save.FacIron = save.FacGlass = MachineController.RecipePerKind;
         using var p = new Played(save);
         Assert.True(p.PlayUntil(() => p.View.Rockets is { IsLaunching: true }, 60), "the last part was not fitted");

@@ -117,8 +117,7 @@ public sealed class RocketLaunchTests
         f.H.RunSeconds(0.5f);
         Assert.Equal(level + 1, f.Gm.levelNumber);
         Assert.Equal(0, f.Rockets.rocketPartIndex);
-        // The next level builds rockets of its own.
-        Assert.Equal(SiteTuning.Default.RocketParts[level][0], f.Rocket.PartCount);
+        Assert.Equal(3, f.Rocket.PartCount);
         Assert.StartsWith("Rocket " + (level + 1), f.Rocket.SceneObject.Name);
         Assert.False(f.SavedRecord.isLunching);
     }

@@ -34,16 +34,16 @@ public sealed record SiteLayout
 
     /// <summary>
     /// The second level: wood and iron side by side at the front (wood to the right of the start, iron
-    /// to the left), the factory behind them in the middle with the glass line on its left, the rocket
-    /// stand on the right and the hill on the left; the sell zone left of the start.
+    /// to the left), the glass line at the back on the left, the factory in the middle of the three
+    /// with the rocket stand behind it on the right, the hill on the left; the sell zone just behind the start.
     /// </summary>
     public static SiteLayout Second { get; } = new()
     {
         Cranes = new[] { new Vector3(2f, 0f, 6f), new Vector3(-16.8f, 0f, 6f), new Vector3(-16.8f, 0f, 30f) },
         Machines = new[] { new Vector3(12.5f, 0f, 6f), new Vector3(-5.5f, 0f, 6f), new Vector3(-5.5f, 0f, 30f) },
-        Factory = new Vector3(2f, 0f, 20f),
+        Factory = new Vector3(7.5f, 0f, 14f),
         RocketStand = new Vector3(12f, 0f, 26f),
-        SellZone = new Vector3(-9f, 0f, -2f),
+        SellZone = new Vector3(-3f, 0f, -3f),
         HillShift = new Vector3(-8f, 0f, 0f),
     };
 
