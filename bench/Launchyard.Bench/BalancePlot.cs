@@ -16,7 +16,7 @@ internal static class BalancePlot
         Color.FromHex("#3DBB6B"), Color.FromHex("#F2B134"), Color.FromHex("#4F86C6"), Color.FromHex("#D9694A"), Color.FromHex("#8E44AD"),
     };
 
-    private static readonly Color[] LevelColours = { Color.FromHex("#5B9BD5").WithAlpha(0.12), Color.FromHex("#E9765B").WithAlpha(0.12) };
+    private static readonly Color[] LevelColours = { Color.FromHex("#5B9BD5").WithAlpha(0.16), Color.FromHex("#E9765B").WithAlpha(0.16) };
 
     public static void Write(string path, List<(double T, float Money)> money, PlayMilestones milestones, double end)
     {
@@ -29,7 +29,7 @@ internal static class BalancePlot
         {
             var level = milestones.Levels[i];
             double to = i + 1 < milestones.Levels.Count ? milestones.Levels[i + 1].Start : end;
-            var span = plot.Add.VerticalSpan(level.Start / 60, to / 60, LevelColours[i % LevelColours.Length]);
+            var span = plot.Add.HorizontalSpan(level.Start / 60, to / 60, LevelColours[i % LevelColours.Length]);
             span.LegendText = $"level {level.Number} ({level.Count}. played)";
             span.LineStyle.Width = 0;
         }

@@ -92,10 +92,7 @@ public sealed class MachineUpgradeController : Component
     /// level bought, as a run of purchases would have left it. Large numbers stop at the largest price.
     /// </summary>
     public static int PriceAtLevel(int firstPrice, int level)
-    {
-        double price = firstPrice * Math.Pow(2, Math.Max(0, level - 1));
-        return price >= int.MaxValue ? int.MaxValue : (int)price;
-    }
+        => (int)Math.Min(firstPrice * Math.Pow(2, Math.Max(0, level - 1)), int.MaxValue);
 
     /// <summary>
     /// A machine restored at <paramref name="level"/> asks what a player who bought those levels would pay

@@ -22,24 +22,42 @@ public class LevelTableTests
 
     // ---- objectives whose goal already stands ------------------------------------------------
 
-    /// <summary>Every objective of every level but the sales (a sale leaves nothing to find) and the level's last launch (that is the win).</summary>
-    public static TheoryData<int, int> ObjectivesWithAGoalThatCanStand()
+    /// <summary>
+    /// Every objective of every level but the sales (a sale leaves nothing to find) and the level's last
+    /// launch (that is the win), with each way its goal can stand (see <see cref="Meet"/>).
+    /// </summary>
+    public static TheoryData<int, int, int> ObjectivesWithAGoalThatCanStand()
     {
-        var data = new TheoryData<int, int>();
+        var data = new TheoryData<int, int, int>();
         for (int level = 0; level < SiteLevels.Plans.Length; level++)
         {
             var goals = SiteLevels.Plans[level].Goals(SiteTuning.Default);
             int rockets = SiteTuning.Default.RocketParts[level].Length;
             for (int i = 0; i < goals.Length; i++)
-                if (goals[i].Type != SellGoods && !(goals[i].Type == LaunchRocket && goals[i].Needed >= rockets)) data.Add(level, i);
+            {
+                if (goals[i].Type == SellGoods || (goals[i].Type == LaunchRocket && goals[i].Needed >= rockets)) continue;
+                for (int way = 0; way < Ways(goals[i].Type); way++) data.Add(level, i, way);
+            }
         }
         return data;
     }
 
-    /// <summary>A save of a site where the goal of <paramref name="goal"/> already stands.</summary>
-    private static void Meet(PlayerSaveData d, GoalPlan goal)
+    private static int Ways(ObjectivesData.ObjectiveType type) => type switch
     {
-        int n = Math.Max(1, goal.Needed);
+        MakePlanks or MakeBars or MakePanes => 2,
+        MakeRocketPart => 3,
+        FitRocketPart => 2,
+        _ => 1,
+    };
+
+    /// <summary>
+    /// A save of a site where the goal of <paramref name="goal"/> already stands, in one of its ways: goods in
+    /// their out-box or in the factory; a part fitted, waiting in the part box or a rocket already launched.
+    /// With <paramref name="shortBy"/> the site has that much less than the goal needs.
+    /// </summary>
+    private static void Meet(PlayerSaveData d, GoalPlan goal, int way, int shortBy = 0)
+    {
+        int n = Math.Max(1, goal.Needed) - shortBy;
         switch (goal.Type)
         {
             case UnlockWoodMachine: d.WoodMachineUnlocked = true; break;
@@ -48,9 +66,14 @@ public class LevelTableTests
             case UnlockFactory: d.FactoryMachineUnlocked = true; break;
             case UpgradeMachine: (d.IronMachineUnlocked, d.IronMachineLevel) = (true, 2); break;
             case CollectWood: d.StackValues = Enumerable.Repeat((int)BoxType.wood, n).ToList(); break;
-            case MakePlanks: (d.WoodMachineUnlocked, d.OutWood) = (true, n); break;
-            case MakeBars: (d.IronMachineUnlocked, d.OutIron) = (true, n); break;
-            case MakePanes: (d.GlassMachineUnlocked, d.OutGlass) = (true, n); break;
+            case MakePlanks when way == 0: (d.WoodMachineUnlocked, d.OutWood) = (true, n); break;
+            case MakeBars when way == 0: (d.IronMachineUnlocked, d.OutIron) = (true, n); break;
+            case MakePanes when way == 0: (d.GlassMachineUnlocked, d.OutGlass) = (true, n); break;
+            case MakePlanks: (d.FactoryMachineUnlocked, d.FacWood) = (true, n); break;
+            case MakeBars: (d.FactoryMachineUnlocked, d.FacIron) = (true, n); break;
+            case MakePanes: (d.FactoryMachineUnlocked, d.FacGlass) = (true, n); break;
+            case MakeRocketPart when way == 1: (d.FactoryMachineUnlocked, d.RocketPartSpawned) = (true, true); break;
+            case MakeRocketPart or FitRocketPart when way == 2 || (goal.Type == FitRocketPart && way == 1): d.RocketIndex = 1; break;
             case MakeRocketPart or FitRocketPart: d.FacRocketPart = n; break;
             case LaunchRocket: d.RocketIndex = n; break;
             default: throw new ArgumentOutOfRangeException(nameof(goal), goal.Type, "no standing goal for this kind");
@@ -59,11 +82,11 @@ public class LevelTableTests
 
     [Theory]
     [MemberData(nameof(ObjectivesWithAGoalThatCanStand))]
-    public void An_objective_whose_goal_already_stands_completes_as_it_shows_and_pays_once(int level, int index)
+    public void An_objective_whose_goal_already_stands_completes_as_it_shows_and_pays_once(int level, int index, int way)
     {
         var goal = SiteLevels.Plans[level].Goals(SiteTuning.Default)[index];
         var save = new PlayerSaveData { LevelNumber = level + 1, objectiveNumber = index, FTUE_Completed = true };
-        Meet(save, goal);
+        Meet(save, goal, way);
         using var f = Site(save);
         var objectives = f.Scene.Managers.Get<ObjectivesPanelManager>()!;
         f.H.RunUntil(() => objectives.currentObjective != null, 2f, "the objective shown");
@@ -77,8 +100,30 @@ public class LevelTableTests
         Assert.Equal(goal.Reward, f.Gm.Currency);
     }
 
+    [Theory]
+    // The first level: logs, planks (in the out-box, in the factory) and the part to fit, each one short.
+    [InlineData(0, CollectWood, 0)]
+    [InlineData(0, MakePlanks, 0)]
+    [InlineData(0, MakePlanks, 1)]
+    // The second level: two parts to fit, one fitted.
+    [InlineData(1, FitRocketPart, 0)]
+    public void A_counting_objective_with_less_than_it_needs_on_the_site_waits_for_play(int level, ObjectivesData.ObjectiveType type, int way)
+    {
+        var goals = SiteLevels.Plans[level].Goals(SiteTuning.Default);
+        int index = Array.FindIndex(goals, g => g.Type == type && g.Needed > 1);
+        var save = new PlayerSaveData { LevelNumber = level + 1, objectiveNumber = index, FTUE_Completed = true };
+        Meet(save, goals[index], way, shortBy: 1);
+        using var f = Site(save);
+        var objectives = f.Scene.Managers.Get<ObjectivesPanelManager>()!;
+        f.H.RunSeconds(2f);
+        Assert.Equal(type, objectives.currentObjective!.objectiveType);
+        Assert.True(objectives.HasOpenObjective);
+        Assert.Equal(index, f.Saves.PlayerData.objectiveNumber);
+        Assert.Equal(0f, f.Gm.Currency);
+    }
+
     [Fact]
-    public void An_objective_whose_goal_does_not_stand_waits_for_play()
+    public void An_unlock_objective_waits_while_only_another_machine_is_open()
     {
         using var f = Site(new PlayerSaveData { objectiveNumber = 1, FTUE_Completed = true, IronMachineUnlocked = true });
         var objectives = f.Scene.Managers.Get<ObjectivesPanelManager>()!;
@@ -164,6 +209,20 @@ public class LevelTableTests
     }
 
     [Fact]
+    public void Upgrade_prices_rise_from_machine_to_machine_and_from_level_to_level()
+    {
+        var t = SiteTuning.Default;
+        Assert.Equal((int)t.FirstUpgradePrice, SiteLevels.Plans[0].UpgradePrice(t, 0));
+        for (int level = 0; level < SiteLevels.Plans.Length; level++)
+            for (int machine = 0; machine < 4; machine++)
+            {
+                int price = SiteLevels.Plans[level].UpgradePrice(t, machine);
+                if (machine > 0) Assert.True(price > SiteLevels.Plans[level].UpgradePrice(t, machine - 1), $"level {level + 1}, machine {machine}");
+                if (level > 0) Assert.True(price > SiteLevels.Plans[level - 1].UpgradePrice(t, machine), $"level {level + 1}, machine {machine}");
+            }
+    }
+
+    [Fact]
     public void A_win_on_the_first_level_starts_the_second_with_its_own_objectives_from_the_first()
     {
         using var f = Site(new PlayerSaveData { FTUE_Completed = true, objectiveNumber = 4, objectiveMaxNumber = 12 });
@@ -189,7 +248,9 @@ public class LevelTableTests
         using var f = Site(new PlayerSaveData { WoodMachineUnlocked = true, WoodMachineLevel = level, FTUE_Completed = true });
         f.Start();
         int first = SiteLevels.Plans[0].UpgradePrice(SiteTuning.Default, 0);
-        Assert.Equal(first * times, Registry(f).woodController!.machineUpgradeController!.neededMoney);
+        var zone = Registry(f).woodController!.machineUpgradeController!;
+        Assert.Equal(first * times, zone.neededMoney);
+        Assert.Equal(level < MachineUpgradeController.TopLevel ? (first * times).ToString(System.Globalization.CultureInfo.InvariantCulture) : MachineUpgradeController.MaxText, zone._placementText!.Text);
     }
 
     [Fact]

@@ -26,7 +26,6 @@ public sealed record LevelPlan
     public int UpgradePrice(SiteTuning tuning, int machine)
     {
         ArgumentNullException.ThrowIfNull(tuning);
-        float factor = machine >= 0 && machine < UpgradePriceFactors.Length ? UpgradePriceFactors[machine] : 1f;
-        return Math.Max(1, (int)MathF.Round(tuning.FirstUpgradePrice * factor));
+        return Math.Max(1, (int)MathF.Round(tuning.FirstUpgradePrice * UpgradePriceFactors[machine]));
     }
 }
