@@ -7,7 +7,8 @@ namespace Launchyard.Bench;
 
 /// <summary>
 /// Times <see cref="SaveManager.Save"/> with a full record (every counter set, a full carried stack)
-/// written to a real folder: serialising, the temporary file, the flush to disk and the move.
+/// written to a real folder: serialising, the temporary file, the flush to disk and the move; and the
+/// frame's share of the same saves written off the frame (the copy handed to the writer).
 /// </summary>
 public sealed class SaveBenchmark : IBenchmark
 {
@@ -33,6 +34,17 @@ public sealed class SaveBenchmark : IBenchmark
                 gm.Currency += 1f;
                 save.Save();
             });
+            // Off the frame, as the application saves: the frame copies the record and hands it over.
+            scene.Application.WritesOffTheFrame = true;
+            report.Measure("SaveManager.Save off the frame (the frame's share), 1000 saves", warmup: 50, iterations: 1000, () =>
+            {
+                gm.Currency += 1f;
+                save.Save();
+            });
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            save.FinishWrites();
+            report.Line("waiting for the writer after the last of them", FormattableString.Invariant($"{waited.Elapsed.TotalMilliseconds:0.00} ms ({save.Writer.Writes} writes for 1050 saves)"));
+            scene.Application.WritesOffTheFrame = false;
             var buffer = new MemoryStream(8192);
             report.Measure("serialising the record only (no disk)", warmup: 50, iterations: 1000, () =>
             {

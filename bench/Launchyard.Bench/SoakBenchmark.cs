@@ -13,7 +13,9 @@ namespace Launchyard.Bench;
 /// (LAUNCHYARD_SOAK_SEED). It fails (exit code 1) on a logged fault or exception, a save that does not
 /// read back or whose counters the next start does not bring back, a scene or managed heap that grows
 /// from level to level, and a stretch of ten minutes without progress; it reports its figures and the
-/// simulation speed. Not part of the test run: <c>dotnet run --project bench/Launchyard.Bench -c Release -- soak</c>.
+/// simulation speed. The last part of the run (LAUNCHYARD_SOAK_STRETCH, half of it unless set) goes on
+/// without restarts, so one built-in player plays level after level, and the heap at each level start of
+/// that stretch must stay flat: a restart makes a new player, which would hide what an old one keeps. Not part of the test run: <c>dotnet run --project bench/Launchyard.Bench -c Release -- soak</c>.
 /// </summary>
 public sealed class SoakBenchmark : IBenchmark
 {
@@ -21,12 +23,17 @@ public sealed class SoakBenchmark : IBenchmark
     private const double RestartMin = 120, RestartMax = 360;
     public const double StallSeconds = 600;
 
+    /// <summary>Heap a level start of the long stretch may add to the one before, on average (a sound run adds none; an old level kept adds about 1 MB).</summary>
+    public const long StretchGrowthPerLevel = 256 << 10;
+
     public string Name => "soak";
 
     public void Run(BenchReport report)
     {
         double seconds = Env("LAUNCHYARD_SOAK_SECONDS", DefaultSeconds);
         int seed = (int)Env("LAUNCHYARD_SOAK_SEED", 1);
+        double stretch = Math.Clamp(Env("LAUNCHYARD_SOAK_STRETCH", seconds / 2), 0, seconds);
+        double restartsEnd = seconds - stretch;
         using var folder = new BenchFolder("soak");
         var failures = new List<string>();
         int faultLines = 0;
@@ -43,6 +50,7 @@ public sealed class SoakBenchmark : IBenchmark
         using var s = new AutoplaySession(folder.Path, seed, prepare: Watch);
         var milestones = new PlayMilestones();
         var levelStarts = new List<(double T, int Objects, long Heap)>();
+        var stretchStarts = new List<(double T, int Objects, long Heap)>();
         double nextRestart = NextRestart(rng, 0);
         double lastProgress = 0, longestStall = 0;
         long progressMark = long.MinValue;
@@ -99,11 +107,12 @@ public sealed class SoakBenchmark : IBenchmark
             {
                 sampleLevel = false;
                 levelStarts.Add((s.PlayedSeconds, s.Scene.Objects.Count, GC.GetTotalMemory(forceFullCollection: true)));
+                if (s.PlayedSeconds >= restartsEnd) stretchStarts.Add(levelStarts[^1]);
             }
 
             if (trace && Math.Abs(s.PlayedSeconds - lastRestartAt - 10 * Math.Round((s.PlayedSeconds - lastRestartAt) / 10)) < 0.008 && s.PlayedSeconds - lastRestartAt < 61)
                 Console.WriteLine(FormattableString.Invariant($"   {s.PlayedSeconds:0.0} s: money {v.Money:0} rocket {v.Game!.RocketIndex} parts {v.Rockets?.rocketPartIndex} launching {v.Rockets?.IsLaunching} input {v.Game.gameInputEnabled}"));
-            if (s.PlayedSeconds < nextRestart) continue;
+            if (s.PlayedSeconds < nextRestart || s.PlayedSeconds >= restartsEnd) continue;
             lastRestartAt = s.PlayedSeconds;
             nextRestart = NextRestart(rng, s.PlayedSeconds);
             float moneyBefore = v.Money;
@@ -126,6 +135,7 @@ public sealed class SoakBenchmark : IBenchmark
 
         if (faults > 0 && failures.Count == 0) failures.Add($"{faults} callback faults");
         if (Growth(levelStarts) is { } growth) failures.Add(growth);
+        if (StretchGrowth(stretchStarts) is { } kept) failures.Add(kept);
 
         report.Line("game time played", FormattableString.Invariant($"{s.PlayedSeconds:0} s in {wall.Elapsed.TotalSeconds:0.0} s wall"));
         report.Line("simulation speed", FormattableString.Invariant($"{s.PlayedSeconds / wall.Elapsed.TotalSeconds:0} game s per wall s"));
@@ -139,8 +149,9 @@ public sealed class SoakBenchmark : IBenchmark
         report.Line("longest stretch without progress", FormattableString.Invariant($"{longestStall:0} s"));
         report.Line("money after the last save at a quit (sum)", lostMoney.ToString("0", CultureInfo.InvariantCulture));
         report.Line("faults / fault lines logged", $"{faults} / {faultLines}");
+        report.Line("stretch without restarts", FormattableString.Invariant($"from {restartsEnd / 60:0.0} min, {stretchStarts.Count} level starts in it"));
         foreach (var (t, objects, heap) in levelStarts)
-            report.Line(FormattableString.Invariant($"level start at {t / 60:0.0} min"), FormattableString.Invariant($"{objects} objects, heap {heap / 1048576.0:0.0} MB"));
+            report.Line(FormattableString.Invariant($"level start at {t / 60:0.0} min{(t >= restartsEnd ? " (stretch)" : "")}"), FormattableString.Invariant($"{objects} objects, heap {heap / 1048576.0:0.0} MB"));
         foreach (var f in failures) report.Line("FAIL", f);
         report.Line("result", failures.Count == 0 ? "pass" : "FAIL");
         if (failures.Count > 0) Environment.ExitCode = 1;
@@ -203,5 +214,21 @@ public sealed class SoakBenchmark : IBenchmark
         if (o1 > o0 * 1.1 + 50) return $"the scene grew from {o0} to {o1} objects between level starts";
         if (h1 > h0 * 1.5 + 8 * 1048576) return FormattableString.Invariant($"the heap grew from {h0 / 1048576.0:0.0} MB to {h1 / 1048576.0:0.0} MB between level starts");
         return null;
+    }
+
+    /// <summary>
+    /// A complaint when the heap climbs over the level starts of the stretch without restarts, where one
+    /// player lives through every level: more than <see cref="StretchGrowthPerLevel"/> a level on average.
+    /// </summary>
+    private static string? StretchGrowth(List<(double T, int Objects, long Heap)> starts)
+    {
+        // The first start of the stretch may still carry what the last restart left to collect.
+        if (starts.Count < 3) return null;
+        var (_, _, h0) = starts[1];
+        var (_, _, h1) = starts[^1];
+        long perLevel = (h1 - h0) / (starts.Count - 2);
+        return perLevel > StretchGrowthPerLevel
+            ? FormattableString.Invariant($"over the stretch without restarts the heap grew {perLevel / 1048576.0:0.0} MB a level ({h0 / 1048576.0:0.0} MB to {h1 / 1048576.0:0.0} MB over {starts.Count - 2} levels)")
+            : null;
     }
 }

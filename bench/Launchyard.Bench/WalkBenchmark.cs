@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Launchyard.Desktop.Scripting;
 using Launchyard.Engine.Physics;
+using Launchyard.Game.Production;
 using Launchyard.Game.Site;
 using Launchyard.Game.Site.Player;
 
@@ -28,6 +29,13 @@ public sealed class WalkBenchmark : IBenchmark
         WalkGrid? grid = null;
         report.Measure("walk grid over the site", 5, 50, () => grid = WalkGrid.Build(scene, ground, surfaces, 0.45f, 1.9f, 0.35f, player));
         report.Line("cells", (grid!.Width * grid.Depth).ToString(CultureInfo.InvariantCulture));
+        // A machine opening turns one body solid: the grid built on the one before samples only the cells near it.
+        var machine = scene.Managers.Get<MachinesManager>()!.woodController!;
+        machine.Unlock();
+        site.Runner.RunSeconds(0.1f);
+        var before = grid;
+        report.Measure("walk grid after a machine opens, on the grid before", 5, 50,
+            () => WalkGrid.Build(scene, ground, surfaces, 0.45f, 1.9f, 0.35f, player, before: before));
         List<Vector2>? path = null;
         // The crane itself is solid: the way ends beside it, as a walk to it does.
         grid.TryNearestFree(new Vector2(-13f, 6f), 4f, out var crane);

@@ -1,4 +1,5 @@
 using Launchyard.Engine.Scenes;
+using Launchyard.Game.Site;
 
 
 namespace Launchyard.Desktop;
@@ -9,9 +10,12 @@ public static class GameScenes
     /// <summary>Registers every scene of the game and returns the site's name.</summary>
     public static string Register(Scene scene, LaunchInfo launch)
     {
+        ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(launch);
-        Launchyard.Game.Road.RoadScene.Register(scene, launch.Testing);
-        return Launchyard.Game.Site.SiteScene.Register(scene, launch.Testing);
+        // Read once for both scenes, so what is wrong with the file is said once.
+        var tuning = SiteTuning.Load(SiteTuning.DefaultPath, scene.Log);
+        Launchyard.Game.Road.RoadScene.Register(scene, launch.Testing, tuning);
+        return SiteScene.Register(scene, launch.Testing, tuning);
     }
 
     /// <summary>The registered scene called <paramref name="requested"/> in any letter case, or null.</summary>

@@ -9,6 +9,9 @@ public sealed record Options
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
+    /// <summary>The longest headless run, in seconds of game time (about eleven and a half days).</summary>
+    public const float MaxSeconds = 1e6f;
+
     /// <summary>The seed of headless runs when none is given, so that they repeat.</summary>
     public const int DefaultHeadlessSeed = 1;
 
@@ -40,25 +43,65 @@ public sealed record Options
     /// <summary>Shows one small example (see <see cref="ExampleCatalog"/>) instead of the game.</summary>
     public string? Example { get; init; }
 
+    /// <summary>Writes the run (seed, starting saves, every frame's time step and input) to this file.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>Plays a recorded run back instead of the devices, a script or the built-in player.</summary>
+    public string? Replay { get; init; }
+
+    public bool Version { get; init; }
+
+    /// <summary>Writes the game's icon as a PNG to this file and exits.</summary>
+    public string? WriteIcon { get; init; }
+
     public const string Usage = """
         Usage: Launchyard [options]
           --data-dir DIR       folder for the save file (else LAUNCHYARD_DATA_DIR, else the user data folder)
-          --window WxH         window size in pixels (default 540x960)
+          --window WxH         window size in pixels, 64 to 16384 each way (default 540x960)
           --fullscreen         start full screen (F11 switches)
-          --frames N           quit after N frames
+          --frames N           quit after N frames (1 or more)
           --screenshot FILE    save the last frame as a PNG before quitting
-          --headless           no window: simulate at 60 frames a second
-          --seconds S          with --headless: simulate S seconds of game time
-          --seed N             seed of the shared random generator
-          --script FILE        drive the game from a script
+          --headless           no window: simulate at 60 frames a second (needs --seconds, --script or --replay)
+          --seconds S          with --headless: simulate S seconds of game time (above 0, up to 1000000)
+          --seed N             seed of the shared random generator (a 32-bit whole number; headless default 1)
+          --script FILE        drive the game from a script (commands below)
           --testing            development keys and overlays
           --autoplay           the built-in player plays the whole game
           --scene NAME         start another scene than the site (Site, Road)
           --bench-render       draw a stress scene and print frame times (with --autoplay: the full site played)
           --demo               show the renderer's demo scene instead of the game
           --example NAME       one small example in the window: demo, stack, sender, hud
+          --record FILE        write the run (seed, starting save, every frame's time and input) to FILE
+          --replay FILE        play a recording back to the same save (headless: as fast as it can), into
+                               --data-dir DIR (a folder without saves) or a new temporary folder
+          --version            print the game's version
+          --write-icon FILE    write the game's icon (256x256 PNG) to FILE
           --help               this text
         """;
+
+    /// <summary>What <c>--help</c> prints: the options, the script commands, the keys and the exit codes.</summary>
+    public static string HelpText => FullHelp.Value;
+
+    private static readonly Lazy<string> FullHelp = new(() =>
+    {
+        var sb = new System.Text.StringBuilder(Usage);
+        sb.Append("\n\nScript commands (one a line, # starts a comment):\n");
+        foreach (var (form, meaning) in Scripting.ScriptParser.Commands) sb.Append(CultureInfo.InvariantCulture, $"  {form,-26} {meaning}\n");
+        sb.Append("""
+
+            Keys: F11 full screen; F12 screenshot (into the pictures folder, else the data folder).
+
+            Exit codes:
+              0  done (a replay: it ended in the recorded save)
+              1  a folder or file could not be used (data folder, screenshot, script, recording, no display),
+                 or a recording of another version
+              2  bad options or a bad script line
+              3  a script step could not complete (a walkto that did not arrive)
+              4  a replay ended in another save than the recorded run
+
+            """);
+        return sb.ToString();
+    });
 
     /// <summary>Reads <paramref name="args"/>; on failure <paramref name="error"/> says what was wrong in one line.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out Options options, out string error)
@@ -100,8 +143,8 @@ public sealed record Options
                     break;
                 case "--headless": options = options with { Headless = true }; break;
                 case "--seconds":
-                    if (!float.TryParse(Value(), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float s) || !(s > 0f) || float.IsInfinity(s) || s > 1e6f)
-                        return Fail(out error, "--seconds needs a positive number of seconds");
+                    if (!float.TryParse(Value(), NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent, CultureInfo.InvariantCulture, out float s) || !(s > 0f) || s > MaxSeconds)
+                        return Fail(out error, $"--seconds needs a number of seconds above 0 and at most {MaxSeconds.ToString(CultureInfo.InvariantCulture)}");
                     options = options with { Seconds = s };
                     break;
                 case "--seed":
@@ -126,6 +169,19 @@ public sealed record Options
                         return Fail(out error, $"--example needs one of: {ExampleCatalog.Names}");
                     options = options with { Example = example };
                     break;
+                case "--record":
+                    if (Value() is not { Length: > 0 } record) return Fail(out error, "--record needs a file name");
+                    options = options with { Record = record };
+                    break;
+                case "--replay":
+                    if (Value() is not { Length: > 0 } replay) return Fail(out error, "--replay needs a recording's file name");
+                    options = options with { Replay = replay };
+                    break;
+                case "--version": options = options with { Version = true }; break;
+                case "--write-icon":
+                    if (Value() is not { Length: > 0 } icon) return Fail(out error, "--write-icon needs a file name");
+                    options = options with { WriteIcon = icon };
+                    break;
                 case "--help": options = options with { Help = true }; break;
                 default: return Fail(out error, $"unknown option {a}");
             }
@@ -136,9 +192,17 @@ public sealed record Options
     private static bool Check(Options o, out string error)
     {
         error = "";
+        if (o.Replay != null)
+        {
+            if (o.Script != null || o.Autoplay || o.Record != null || o.Seed != null || o.Scene != null || o.Testing || o.Seconds != null
+                || o.Demo || o.Example != null || o.BenchRender)
+                return Fail(out error, "--replay plays the recording as it was: not with --script, --autoplay, --record, --seed, --scene, --testing, --seconds, --demo, --example or --bench-render");
+        }
+        if (o.Record != null && (o.Demo || o.Example != null || o.BenchRender))
+            return Fail(out error, "--record records the game (not --demo, --example or --bench-render)");
         if (o.Headless)
         {
-            if (o.Seconds == null && o.Script == null) return Fail(out error, "--headless needs --seconds or --script");
+            if (o.Seconds == null && o.Script == null && o.Replay == null) return Fail(out error, "--headless needs --seconds, --script or --replay");
             if (o.Screenshot != null) return Fail(out error, "--screenshot needs a window (not --headless)");
             if (o.Frames != null) return Fail(out error, "--frames needs a window; use --seconds with --headless");
             if (o.Fullscreen) return Fail(out error, "--fullscreen needs a window (not --headless)");

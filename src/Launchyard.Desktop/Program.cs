@@ -3,6 +3,7 @@ using Launchyard.Desktop.Demo;
 using Launchyard.Desktop.Examples;
 using Launchyard.Desktop.Input;
 using Launchyard.Desktop.Os;
+using Launchyard.Desktop.Replay;
 using Launchyard.Desktop.Scripting;
 using Launchyard.Desktop.Window;
 using Launchyard.Engine.Hosting;
@@ -14,8 +15,9 @@ namespace Launchyard.Desktop;
 
 /// <summary>
 /// The application's entry: reads the options, prepares the data folder and the scene, then plays in
-/// a window or headless. Exit codes: 0 done, 1 a file or folder could not be used, 2 bad options or
-/// a bad script line, 3 a script step could not complete.
+/// a window or headless, or replays a recording. Exit codes: 0 done, 1 a file or folder could not be
+/// used, 2 bad options or a bad script line, 3 a script step could not complete, 4 a replay ended in
+/// another save than the run it recorded.
 /// </summary>
 public static class Program
 {
@@ -23,6 +25,7 @@ public static class Program
     public const int ExitEnvironment = 1;
     public const int ExitUsage = 2;
     public const int ExitScriptFailed = 3;
+    public const int ExitReplayDiffers = 4;
 
     /// <summary>The application's name and the environment variable that can choose its data folder.</summary>
     public static readonly AppIdentity Identity = new("Launchyard", "LAUNCHYARD_DATA_DIR");
@@ -40,7 +43,18 @@ public static class Program
         }
         if (options.Help)
         {
-            Console.WriteLine(Options.Usage);
+            Console.Write(Options.HelpText);
+            return ExitOk;
+        }
+        if (options.WriteIcon != null)
+        {
+            if (Rendering.GameIcon.WritePng(options.WriteIcon) is not { } iconError) return ExitOk;
+            Console.Error.WriteLine($"Launchyard: {iconError}");
+            return ExitEnvironment;
+        }
+        if (options.Version)
+        {
+            Console.WriteLine($"Launchyard {GameVersion.Current}");
             return ExitOk;
         }
         return Run(options, Console.Out, Console.Error);
@@ -49,22 +63,13 @@ public static class Program
     /// <summary>Plays <paramref name="setup"/>'s scenes (the game when null) as the options say.</summary>
     public static int Run(Options options, TextWriter output, TextWriter errors, SceneSetup? setup = null)
     {
+        ArgumentNullException.ThrowIfNull(options);
+        if (options.Replay != null) return ReplayCommand.Run(options, output, errors, setup ?? GameSetup);
         string dataDir;
-        try
-        {
-            dataDir = DataFolder.Resolve(Identity, options.DataDir);
-            Directory.CreateDirectory(dataDir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        try { dataDir = DataFolder.Resolve(Identity, options.DataDir); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or System.Security.SecurityException)
         {
             errors.WriteLine($"Launchyard: cannot use the data folder {options.DataDir ?? Identity.DataFolderVariable}: {e.Message}");
-            return ExitEnvironment;
-        }
-
-        using var folderLock = DataFolderLock.TryTake(dataDir, out var lockError);
-        if (folderLock == null)
-        {
-            errors.WriteLine($"Launchyard: {lockError}");
             return ExitEnvironment;
         }
 
@@ -90,6 +95,12 @@ public static class Program
                 errors.WriteLine($"Launchyard: {e.Describe(options.Script)}");
                 return ExitUsage;
             }
+            if (CheckScreenshots(script, options, errors) is { } code) return code;
+        }
+        if (options.Record != null && CheckWritable(options.Record, "the recording") is { } recordError)
+        {
+            errors.WriteLine($"Launchyard: {recordError}");
+            return ExitEnvironment;
         }
 
         // Asked before raylib is, which would end the process without a word.
@@ -99,9 +110,28 @@ public static class Program
             return ExitEnvironment;
         }
 
-        int? seed = options.Seed ?? (options.Headless ? Options.DefaultHeadlessSeed : null);
+        // Made and taken only once nothing else can stop the start, so a refused start leaves no trace.
+        try { Directory.CreateDirectory(dataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"Launchyard: cannot use the data folder {dataDir}: {e.Message}");
+            return ExitEnvironment;
+        }
+        using var folderLock = DataFolderLock.TryTake(dataDir, out var lockError);
+        if (folderLock == null)
+        {
+            errors.WriteLine($"Launchyard: {lockError}");
+            return ExitEnvironment;
+        }
+        // A folder that cannot be written is still played: the game says on screen that progress is not kept.
+        if (DataFolderLock.NotWritable(dataDir) is { } readOnly)
+            errors.WriteLine($"Launchyard: the data folder {dataDir} cannot be written ({readOnly}); playing without saving");
+
+        // A recorded run needs a seed to replay with; a window run without one draws one.
+        int? seed = options.Seed ?? (options.Headless ? Options.DefaultHeadlessSeed : options.Record != null ? Random.Shared.Next() : null);
         var scene = new Scene(new Log(output), seed, Identity);
         scene.Application.DataPath = dataDir;
+        scene.Application.WritesOffTheFrame = true;
         if (options.BenchRender) return options.Autoplay ? SiteRenderBenchmark.Run(scene, options, output) : RenderBenchmark.Run(scene, options, output);
         if (options.Example != null) return ExampleRunner.Run(ExampleCatalog.Find(options.Example)!, scene, options, errors);
 
@@ -119,27 +149,47 @@ public static class Program
             }
             first = named;
         }
-        return options.Headless
-            ? RunHeadless(scene, first, options, script, errors)
-            : RunWindow(scene, first, options, script, errors);
+        RunRecorder? recorder = null;
+        if (options.Record != null)
+        {
+            try
+            {
+                var header = new RecordingHeader(GameVersion.Current, seed!.Value, options.Testing, first, options.WindowWidth, options.WindowHeight, RecordingFormat.ReadSaves(dataDir));
+                recorder = new RunRecorder(RecordingFormat.CreateWriter(options.Record), header);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                errors.WriteLine($"Launchyard: cannot record to {options.Record}: {e.Message}");
+                return ExitEnvironment;
+            }
+        }
+        using (recorder)
+        {
+            int code = options.Headless
+                ? RunHeadless(scene, first, options, script, recorder, errors)
+                : RunWindow(scene, first, options, script, recorder, errors);
+            recorder?.Finish(dataDir);
+            return code;
+        }
     }
 
-    private static int RunHeadless(Scene scene, string first, Options options, IReadOnlyList<ScriptCommand>? script, TextWriter errors)
+    private static int RunHeadless(Scene scene, string first, Options options, IReadOnlyList<ScriptCommand>? script, RunRecorder? recorder, TextWriter errors)
     {
-        var host = new HeadlessHost(scene);
-        var play = UseScript(host, script);
+        var host = new HeadlessHost(scene) { Observer = recorder };
+        var play = UseScript(host, script, null);
         UseAutoplay(host, options);
         host.Start(_ => first);
         host.Run(options.Seconds);
         return Finish(play, options, errors);
     }
 
-    private static int RunWindow(Scene scene, string first, Options options, IReadOnlyList<ScriptCommand>? script, TextWriter errors)
+    private static int RunWindow(Scene scene, string first, Options options, IReadOnlyList<ScriptCommand>? script, RunRecorder? recorder, TextWriter errors)
     {
         if (OpenWindow(scene, options, errors) is not { } host) return ExitEnvironment;
         using (host)
         {
-            var play = UseScript(host, script);
+            host.Observer = recorder;
+            var play = UseScript(host, script, host);
             UseAutoplay(host, options);
             host.Screenshot = options.Screenshot;
             host.Start(_ => first);
@@ -153,22 +203,63 @@ public static class Program
         }
     }
 
+    /// <summary>A script's screenshot lines need a window and folders that exist; null when they are fine, else the exit code.</summary>
+    private static int? CheckScreenshots(IReadOnlyList<ScriptCommand> script, Options options, TextWriter errors)
+    {
+        foreach (var c in script)
+        {
+            if (c.Kind != ScriptCommandKind.Screenshot) continue;
+            if (options.Headless)
+            {
+                errors.WriteLine($"Launchyard: {options.Script}:{c.Line}: screenshot needs a window (not --headless)");
+                return ExitUsage;
+            }
+            if (ScreenshotWriter.CheckWritable(c.Name) is { } problem)
+            {
+                errors.WriteLine($"Launchyard: {options.Script}:{c.Line}: {problem}");
+                return ExitEnvironment;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Checks that <paramref name="path"/> can be written (its folder exists, it is not a folder); null when it can.</summary>
+    internal static string? CheckWritable(string path, string what)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            if (Directory.Exists(full)) return $"cannot write {what} {path}: it is a folder";
+            var dir = Path.GetDirectoryName(full);
+            if (dir != null && !Directory.Exists(dir)) return $"cannot write {what} {path}: the folder {dir} does not exist";
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"cannot write {what} {path}: {e.Message}";
+        }
+    }
+
     /// <summary>The window for the options; null (and one line said) when it cannot open.</summary>
     internal static WindowHost? OpenWindow(Scene scene, Options options, TextWriter errors)
     {
-        try { return new WindowHost(scene, options.WindowWidth, options.WindowHeight, options.Fullscreen); }
+        WindowHost host;
+        try { host = new WindowHost(scene, options.WindowWidth, options.WindowHeight, options.Fullscreen); }
         catch (InvalidOperationException e)
         {
             errors.WriteLine($"Launchyard: {e.Message}");
             return null;
         }
+        if (host.OpenedWidth != options.WindowWidth || host.OpenedHeight != options.WindowHeight)
+            errors.WriteLine($"Launchyard: the window {options.WindowWidth}x{options.WindowHeight} does not fit the screen ({host.ScreenWidth}x{host.ScreenHeight}); it opens at {host.OpenedWidth}x{host.OpenedHeight}");
+        return host;
     }
 
     /// <summary>Lets the script drive the host's input, when there is one.</summary>
-    private static ScriptRunner? UseScript(GameHost host, IReadOnlyList<ScriptCommand>? script)
+    private static ScriptRunner? UseScript(GameHost host, IReadOnlyList<ScriptCommand>? script, IScreenshotTaker? screenshots)
     {
         if (script == null) return null;
-        var play = new ScriptRunner(script, host.Scene, new ScriptInput(host.Scene));
+        var play = new ScriptRunner(script, host.Scene, new ScriptInput(host.Scene), screenshots);
         host.Script = play;
         return play;
     }

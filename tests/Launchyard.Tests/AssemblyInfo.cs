@@ -1,5 +1,5 @@
-// The game's managers keep class-wide instances, as the game's rules expect; test classes therefore run one at a time.
-[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
+// Every scene keeps its own managers, so test classes run in parallel; the tests of one class run in turn.
+[assembly: Xunit.CollectionBehavior(Xunit.CollectionBehavior.CollectionPerClass)]
 
 // Every scene a test builds frees its physics memory when the test ends.
 [assembly: Launchyard.Tests.Support.DisposeScenesAfterTest]

@@ -24,6 +24,9 @@ internal sealed class HudExample : Example
         SiteSprites.Register(scene);
         SiteScene.Lighting(scene);
         var gm = SiteState.Build(scene, SiteTuning.Default, testing: false);
+        // The example reads no save: the HUD may show the money from its first frame.
+        var save = scene.FindObjectOfType<SaveManager>();
+        if (save != null) save.hasLoaded = true;
         var hud = SiteHud.Build(scene, gm);
         FloorResourceCounters.Build(scene, hud.SceneObject);
         FloorShapes.Shape(scene, scene.Create("Floor"), "Ground", PrimitiveKind.Box, new Vector3(0f, -0.5f, 8f), new Vector3(30f, 1f, 40f), Color.FromHex("#9FDC7C"));
@@ -35,10 +38,8 @@ internal sealed class HudExample : Example
 
     public override void Update(Scene scene, float dt)
     {
+        // The HUD listens to the money and redraws it at every change.
         var gm = scene.FindObjectOfType<GameManager>();
-        var hud = scene.FindObjectOfType<MainCanvas>();
-        if (gm == null || hud == null) return;
-        gm.Currency += Income * dt;
-        hud.UpdateCurrencyText();
+        if (gm != null) gm.Currency += Income * dt;
     }
 }

@@ -24,6 +24,9 @@ internal sealed class HudRenderer : IDisposable
         _text = new TextDrawer(_fonts);
     }
 
+    /// <summary>The HUD's faces, for notes the window draws over it.</summary>
+    public FontSet Fonts => _fonts;
+
     public void DrawCanvases(Scene scene, int height)
     {
         _walker.Collect(scene);

@@ -9,4 +9,5 @@ public enum ScriptCommandKind
     Touch,
     Drag,
     Quit,
+    Screenshot,
 }

@@ -18,6 +18,19 @@ public static class ScriptParser
     /// <summary>How much of a bad word a report repeats; the rest is cut and marked "…".</summary>
     public const int EchoLength = 60;
 
+    /// <summary>Every command's form and what it does, as <c>--help</c> prints them.</summary>
+    public static readonly IReadOnlyList<(string Form, string Meaning)> Commands =
+    [
+        ("wait S", "nothing for S seconds (0 to 3600)"),
+        ("stick X Y S", "the Move action reads (X, Y), each -1 to 1, for S seconds (above 0, up to 3600), then (0, 0)"),
+        ("walkto X Z", "steer the character to the world point (each -100000 to 100000), around buildings; over 30 s fails"),
+        ("key NAME", "hold a key for one frame (Space, W, F1, Alpha1, LeftArrow, ...; any case)"),
+        ("touch X Y S", "finger 0 down at (X, Y) reference pixels (X 0 to 720, Y 0 to 1280, origin lower-left) for S seconds"),
+        ("drag X1 Y1 X2 Y2 S", "finger 0 down at the first point, moved to the second over S seconds, lifted"),
+        ("screenshot PATH", "save the frame as it is drawn, HUD and all, as a PNG at PATH (the rest of the line; a window only)"),
+        ("quit", "end the run"),
+    ];
+
     public static IReadOnlyList<ScriptCommand> Parse(string text, Func<string, bool>? isKeyName = null)
     {
         ArgumentNullException.ThrowIfNull(text);
@@ -31,12 +44,12 @@ public static class ScriptParser
             if (hash >= 0) line = line[..hash];
             var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (words.Length == 0) continue;
-            commands.Add(ParseLine(words, lineNo, isKeyName));
+            commands.Add(ParseLine(words, line, lineNo, isKeyName));
         }
         return commands;
     }
 
-    private static ScriptCommand ParseLine(string[] w, int line, Func<string, bool>? isKeyName)
+    private static ScriptCommand ParseLine(string[] w, string text, int line, Func<string, bool>? isKeyName)
     {
         string name = w[0].ToLowerInvariant();
         switch (name)
@@ -60,6 +73,12 @@ public static class ScriptParser
             case "drag":
                 Arity(w, 5, line, "drag X1 Y1 X2 Y2 SECONDS");
                 return new(ScriptCommandKind.Drag, line, X(w[1], line), Y(w[2], line), X(w[3], line), Y(w[4], line), Seconds(w[5], line, false));
+            case "screenshot":
+                // The path is the rest of the line, so it may hold spaces.
+                if (w.Length < 2) throw new ScriptException(line, "expected 'screenshot PATH'");
+                string path = text.Trim()[w[0].Length..].Trim();
+                if (path.AsSpan().IndexOfAny(Path.GetInvalidPathChars()) >= 0) throw new ScriptException(line, $"'{Echo(path)}' is not a file name");
+                return new(ScriptCommandKind.Screenshot, line, Name: path);
             case "quit":
                 Arity(w, 0, line, "quit");
                 return new(ScriptCommandKind.Quit, line);

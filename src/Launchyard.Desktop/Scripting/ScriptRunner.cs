@@ -21,6 +21,7 @@ public sealed class ScriptRunner : IHostScript
     private readonly IReadOnlyList<ScriptCommand> _commands;
     private readonly Scene _scene;
     private readonly IScriptInput _input;
+    private readonly IScreenshotTaker? _screenshots;
     private int _index = -1;
     private float _elapsed;
     private bool _started;
@@ -28,8 +29,9 @@ public sealed class ScriptRunner : IHostScript
     private bool _released;
     private WalkRoute? _route;
 
-    public ScriptRunner(IReadOnlyList<ScriptCommand> commands, Scene scene, IScriptInput input)
+    public ScriptRunner(IReadOnlyList<ScriptCommand> commands, Scene scene, IScriptInput input, IScreenshotTaker? screenshots = null)
     {
+        _screenshots = screenshots;
         _commands = commands ?? throw new ArgumentNullException(nameof(commands));
         _scene = scene ?? throw new ArgumentNullException(nameof(scene));
         _input = input ?? throw new ArgumentNullException(nameof(input));
@@ -101,6 +103,11 @@ public sealed class ScriptRunner : IHostScript
                     return true;
                 }
                 return Release(ToScreen(c.C, c.D));
+            case ScriptCommandKind.Screenshot:
+                // The picture is of the frame this command stands at: the one about to run.
+                if (_screenshots == null) return Fail(c, "screenshot needs a window (not --headless)");
+                _screenshots.Take(c.Name);
+                return false;
             case ScriptCommandKind.Quit:
                 _scene.Application.Quit();
                 IsFinished = true;

@@ -28,6 +28,8 @@ internal sealed class WindowDrawer : IFrameDrawer, IDisposable
 
     public SceneRenderer Renderer => _renderer;
 
+    public FontSet Fonts => _hud.Fonts;
+
     /// <summary>The window's size for this frame.</summary>
     public void SetWindow(int width, int height)
     {

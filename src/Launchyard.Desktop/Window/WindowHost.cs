@@ -2,6 +2,7 @@ using Launchyard.Desktop.Audio;
 using Launchyard.Desktop.Input;
 using Launchyard.Desktop.Os;
 using Launchyard.Desktop.Rendering;
+using Launchyard.Desktop.Scripting;
 using Launchyard.Engine.Hosting;
 using Launchyard.Engine.Scenes;
 using Raylib_cs;
@@ -13,9 +14,12 @@ namespace Launchyard.Desktop.Window;
 /// keyboard, gamepad, speakers and the desktop's notifier, and it draws every frame into the render
 /// target scaled to the window. It reports focus, minimising and closing to the game.
 /// </summary>
-internal sealed class WindowHost : GameHost, IDisposable
+internal sealed class WindowHost : GameHost, IScreenshotTaker, IDisposable
 {
     public const string Title = "Launchyard";
+
+    /// <summary>The player's screenshot key.</summary>
+    public const string ScreenshotKey = "F12";
 
     private readonly RenderTarget _target = new();
     private readonly WindowDrawer _drawer;
@@ -23,6 +27,8 @@ internal sealed class WindowHost : GameHost, IDisposable
     private readonly RaylibInputSource _devices;
     private readonly RaylibAudioBackend _audio;
     private readonly DesktopNotifier _notifier;
+    private readonly List<(string Path, bool Toast)> _shots = new();
+    private readonly ScreenshotToast _toast = new();
     private int _appliedFps = int.MinValue;
     private int _windowWidth = 1, _windowHeight = 1;
     private bool _paused, _everFocused;
@@ -32,11 +38,20 @@ internal sealed class WindowHost : GameHost, IDisposable
     {
         // raylib's start-up chatter stays off standard output; its warnings still show.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(width, height, Title);
+        // The screen's size is known only once raylib is up: the window opens hidden and no larger than
+        // the default, then takes the requested size as far as the screen holds it.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(Math.Min(width, Options.DefaultWidth), Math.Min(height, Options.DefaultHeight), Title);
         _open = Raylib.IsWindowReady();
         if (!_open) throw new InvalidOperationException("the window could not be opened (no display or no OpenGL)");
+        int monitor = Raylib.GetCurrentMonitor();
+        ScreenWidth = Raylib.GetMonitorWidth(monitor);
+        ScreenHeight = Raylib.GetMonitorHeight(monitor);
+        (OpenedWidth, OpenedHeight) = WindowFit.Fit(width, height, ScreenWidth, ScreenHeight);
+        Raylib.SetWindowSize(OpenedWidth, OpenedHeight);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetWindowMinSize(180, 320);
+        GameIcon.SetOnWindow();
         Raylib.SetExitKey(KeyboardKey.Null);
         if (fullscreen) Raylib.ToggleBorderlessWindowed();
         _target.Smoothing = new EdgeSmoothing(scene.Log);
@@ -54,14 +69,25 @@ internal sealed class WindowHost : GameHost, IDisposable
 
     internal SceneRenderer Renderer => _drawer.Renderer;
 
+    /// <summary>The size the window opened at: the request, or less where the screen is smaller.</summary>
+    public int OpenedWidth { get; }
+    public int OpenedHeight { get; }
+
+    /// <summary>The screen the window opened on (0 when raylib could not tell).</summary>
+    public int ScreenWidth { get; }
+    public int ScreenHeight { get; }
+
     /// <summary>Drawn over every frame after the HUD; null: nothing.</summary>
     public IWindowOverlay? Overlay { get; set; }
 
     /// <summary>Where the last frame is saved as a PNG; null: no screenshot.</summary>
     public string? Screenshot { get; set; }
 
-    /// <summary>Why the screenshot could not be written; null when it was (or none was asked for).</summary>
+    /// <summary>Why the last-frame screenshot or a script's could not be written (the first such); null when they were.</summary>
     public string? ScreenshotError { get; private set; }
+
+    /// <summary>A script's screenshot: the frame about to be drawn, HUD and all.</summary>
+    public void Take(string path) => _shots.Add((path, false));
 
     protected override bool IsClosed => Raylib.WindowShouldClose();
 
@@ -71,10 +97,11 @@ internal sealed class WindowHost : GameHost, IDisposable
 
         // Minimising or leaving the window is the application's pause; coming back resumes. A window
         // that never had focus (a display without a window manager) is not taken as left.
+        // A replay plays the pauses it recorded, not the window's own.
         bool focused = Raylib.IsWindowFocused();
         _everFocused |= focused;
         bool away = Raylib.IsWindowMinimized() || (_everFocused && !focused);
-        if (away != _paused)
+        if (away != _paused && Replay == null)
         {
             _paused = away;
             Scene.Application.SetPaused(_paused);
@@ -102,9 +129,14 @@ internal sealed class WindowHost : GameHost, IDisposable
         Overlay?.Draw(Scene, _windowWidth, _windowHeight);
         if (IsLastFrame && Screenshot != null)
         {
-            ScreenshotError = Capture(Screenshot);
+            ScreenshotError ??= Capture(Screenshot);
             Screenshot = null;
         }
+        // F12 as the game's input has it: the player's key, or a script's "key F12"; a replay takes none.
+        if (Replay == null && Scene.Input.GetKeyDown(ScreenshotKey)) TakePlayerScreenshot();
+        CaptureQueued();
+        // The note comes after the capture, so it is never in the picture.
+        _toast.Draw(_drawer.Fonts, _windowWidth, _windowHeight, Raylib.GetFrameTime());
         Raylib.EndDrawing();
         _audio.Update();
         _notifier.Poll();
@@ -117,9 +149,45 @@ internal sealed class WindowHost : GameHost, IDisposable
         Raylib.BeginDrawing();
         _drawer.Redraw(Scene);
         Overlay?.Draw(Scene, _windowWidth, _windowHeight);
-        ScreenshotError = Capture(Screenshot);
+        ScreenshotError ??= Capture(Screenshot);
         Screenshot = null;
         Raylib.EndDrawing();
+    }
+
+    private void TakePlayerScreenshot()
+    {
+        try
+        {
+            var folder = ScreenshotFolder.Choose(Scene.Application.DataPath);
+            _shots.Add((ScreenshotFolder.NextPath(folder), true));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _toast.Show($"Screenshot failed: {e.Message}", failed: true);
+        }
+    }
+
+    private void CaptureQueued()
+    {
+        if (_shots.Count == 0) return;
+        foreach (var (path, toast) in _shots)
+        {
+            var error = Capture(path);
+            if (toast)
+            {
+                Scene.Log.Write(error == null ? $"Screenshot saved: {path}" : $"Screenshot failed: {error}");
+                _toast.Show(error == null ? $"Screenshot saved: {ShortPath(path)}" : $"Screenshot failed: {error}", failed: error != null);
+            }
+            else ScreenshotError ??= error;
+        }
+        _shots.Clear();
+    }
+
+    /// <summary>The path with the home folder as "~", so the note stays short.</summary>
+    private static string ShortPath(string path)
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return home.Length > 1 && path.StartsWith(home + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? "~" + path[home.Length..] : path;
     }
 
     private static string? Capture(string path)
@@ -144,6 +212,7 @@ internal sealed class WindowHost : GameHost, IDisposable
         if (!_open) return;
         Scene.Audio.Backend = null!;
         _audio.Dispose();
+        _notifier.Dispose();
         _drawer.Dispose();
         _target.Smoothing?.Dispose();
         _target.Dispose();

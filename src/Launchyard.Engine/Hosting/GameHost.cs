@@ -20,6 +20,13 @@ public abstract class GameHost
     /// <summary>Drives the input instead of the devices; null: the player plays.</summary>
     public IHostScript? Script { get; set; }
 
+    /// <summary>Sees every frame before it runs (a recording); null: nothing does.</summary>
+    public IFrameObserver? Observer { get; set; }
+
+    /// <summary>Gives every frame its time and input instead of the clock, the devices and the script (a replay);
+    /// the run ends with its last frame.</summary>
+    public IFrameSource? Replay { get; set; }
+
     /// <summary>The drawing step of each frame; null draws nothing and runs no GUI callbacks.</summary>
     public IFrameDrawer? Drawer { get; set; }
 
@@ -61,12 +68,17 @@ public abstract class GameHost
         if (QuitRequested || IsClosed) return false;
         BeginFrame();
         float dt = NextFrameTime();
-        if (Script is { } script)
+        if (Replay is { } replay)
+        {
+            if (!replay.TryNext(Scene, out dt)) return false;
+        }
+        else if (Script is { } script)
         {
             script.BeforeFrame(dt);
             if (script.HasFailed || QuitRequested) return false;
             if (endWithScript && script.IsFinished) return false;
         }
+        Observer?.BeforeRun(Scene, dt);
         RunFrame(dt);
         FramesRun++;
         return true;

@@ -106,6 +106,17 @@ public sealed class InputSystem
 
     public Vector2 GetControlValue(string path) => _controls.TryGetValue(path, out var v) ? v : Vector2.Zero;
 
+    /// <summary>Forgets the value written to <paramref name="path"/>, as a scene load does.</summary>
+    public void RemoveControlValue(string path) => _controls.Remove(path);
+
+    /// <summary>Copies every control value written so far into <paramref name="into"/> (cleared first).</summary>
+    public void CollectControlValues(Dictionary<string, Vector2> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        foreach (var (path, value) in _controls) into[path] = value;
+    }
+
     /// <summary>A scene load: the controls that wrote these values are gone, most without a release.</summary>
     internal void ResetControlValues() => _controls.Clear();
 

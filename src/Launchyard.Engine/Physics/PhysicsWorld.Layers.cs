@@ -33,6 +33,7 @@ public sealed partial class PhysicsWorld
     {
         c.ShapeDirty = true;
         c.Host?.Body?.SetActivationState(true);
+        _mustStep = true;
     }
 
     public bool GetIgnoreLayerCollision(int layerA, int layerB)

@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld
         if (c.Slot < 0 || _disposed) return;
         DetachShape(c);
         _colliders.Remove(c);
+        _mustStep = true;
         c.Host = null;
         c.ShapeDirty = true;
         if (c.CountedSolid || !c.IsTrigger) SolidVersion++;
@@ -39,6 +40,7 @@ public sealed partial class PhysicsWorld
         rb.MassDirty = true;
         rb.WrittenVersion = obj.TransformVersion;
         _bodies.Add(rb);
+        _mustStep = true;
         ApplySettings(rb);
         if (!rb.IsKinematic)
         {
@@ -66,6 +68,7 @@ public sealed partial class PhysicsWorld
         _world.Remove(rb.Body);
         rb.Body = null;
         _bodies.Remove(rb);
+        _mustStep = true;
     }
 
     /// <summary>Applies a body's kinematic flag, gravity switch and constraints to the simulation.</summary>
@@ -87,6 +90,7 @@ public sealed partial class PhysicsWorld
         b.AffectedByGravity = rb.UseGravity;
         b.AllowedMotion = ToMotionAxes(rb.Constraints);
         b.SetActivationState(true);
+        _mustStep = true;
     }
 
     private static MotionAxes ToMotionAxes(RigidBodyConstraints c)

@@ -49,6 +49,7 @@ public sealed partial class PhysicsWorld
         int version = obj.TransformVersion;
         if (!c.ShapeDirty && c.SeenVersion == version && c.Shape != null) return;
         c.SeenVersion = version;
+        _mustStep = true;
         var host = FindBody(obj);
         var scale = JitterMath.Abs(obj.LossyScale);
         if (c.ShapeDirty || c.Shape == null || host != c.Host || !JitterMath.Near(scale, c.ShapeScale))

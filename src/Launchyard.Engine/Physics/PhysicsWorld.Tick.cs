@@ -15,10 +15,36 @@ public sealed partial class PhysicsWorld
         if (_disposed || !(dt > 0f) || !float.IsFinite(dt)) return;
         Flush();
         for (int i = 0; i < _bodies.Count; i++) BeforeStep(_bodies[i], dt);
-        _world.Step(dt, false);
+        // A world where every body sleeps and nothing was moved by hand would step to the same state: the
+        // step (which walks the library's whole pair table) is left out until something wakes or moves.
+        if (_mustStep || AnyBodyAwake())
+        {
+            _world.Step(dt, false);
+            StepsTaken++;
+        }
+        _mustStep = false;
         for (int i = 0; i < _bodies.Count; i++) AfterStep(_bodies[i]);
         DetectTriggers();
         _contacts.Report();
+    }
+
+    /// <summary>
+    /// The game placed, pushed or woke something since the last step (the tree and the bodies must follow);
+    /// the library applies a wake-up only in its next step, so a body's own flag cannot tell.
+    /// </summary>
+    private bool _mustStep = true;
+
+    /// <summary>The next tick steps the world even if every body sleeps.</summary>
+    internal void MustStep() => _mustStep = true;
+
+    /// <summary>Steps the library world has taken: ticks where everything slept do not count.</summary>
+    public long StepsTaken { get; private set; }
+
+    private bool AnyBodyAwake()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+            if (_bodies[i].Body is { IsActive: true }) return true;
+        return false;
     }
 
     private void BeforeStep(RigidBody rb, float dt)
@@ -26,6 +52,7 @@ public sealed partial class PhysicsWorld
         var b = rb.Body!;
         var obj = rb.SceneObject;
         bool moved = obj.TransformVersion != rb.WrittenVersion;
+        if (moved || rb.HasPositionTarget || rb.HasRotationTarget) _mustStep = true;
         if (rb.IsKinematic)
         {
             var targetPos = rb.HasPositionTarget ? rb.PositionTarget : obj.Position;
@@ -45,8 +72,8 @@ public sealed partial class PhysicsWorld
                 w = Vector3.Zero;
             }
             // Only real changes are written, so a kinematic body standing still may sleep.
-            if (JitterMath.ToV(b.Velocity) != v) b.Velocity = JitterMath.ToJ(v);
-            if (JitterMath.ToV(b.AngularVelocity) != w) b.AngularVelocity = JitterMath.ToJ(w);
+            if (JitterMath.ToV(b.Velocity) != v) { b.Velocity = JitterMath.ToJ(v); _mustStep = true; }
+            if (JitterMath.ToV(b.AngularVelocity) != w) { b.AngularVelocity = JitterMath.ToJ(w); _mustStep = true; }
         }
         else
         {
@@ -57,7 +84,7 @@ public sealed partial class PhysicsWorld
             }
             if (rb.HasPositionTarget) b.Position = JitterMath.ToJ(rb.PositionTarget);
             if (rb.HasRotationTarget) b.Orientation = JitterMath.ToJ(rb.RotationTarget);
-            ApplyPushes(rb, b, dt);
+            if (ApplyPushes(rb, b, dt)) _mustStep = true;
             ApplyDrag(rb, b, dt);
         }
         rb.ClearPending();
@@ -65,7 +92,8 @@ public sealed partial class PhysicsWorld
         rb.HasRotationTarget = false;
     }
 
-    private static void ApplyPushes(RigidBody rb, JBody b, float dt)
+    /// <summary>Applies the pushes of this tick; true when one changed a velocity.</summary>
+    private static bool ApplyPushes(RigidBody rb, JBody b, float dt)
     {
         float invMass = 1f / rb.Mass;
         var dv = (rb.PendingForce * dt + rb.PendingImpulse) * invMass + rb.PendingAcceleration * dt + rb.PendingVelocityChange;
@@ -78,6 +106,7 @@ public sealed partial class PhysicsWorld
             dw += JitterMath.ToV(JVector.Transform(JitterMath.ToJ(angularPush), invInertia));
         }
         if (dw != Vector3.Zero) b.AngularVelocity = JitterMath.ToJ(JitterMath.ToV(b.AngularVelocity) + dw);
+        return dv != Vector3.Zero || dw != Vector3.Zero;
     }
 
     /// <summary>Below this speed drag is left out: writing a velocity keeps a body awake, and drag on a body at rest changes nothing.</summary>
@@ -114,26 +143,33 @@ public sealed partial class PhysicsWorld
         rb.WrittenVersion = obj.TransformVersion;
     }
 
+    /// <summary>
+    /// Finds this tick's trigger contacts. A contact needs a rigid body on one side, so the tree is asked
+    /// from the colliders that ride a body (the few that move) rather than from every trigger volume: each
+    /// candidate pair with a trigger on either side is tested once.
+    /// </summary>
     private void DetectTriggers()
     {
         _contacts.BeginTick();
         var tree = _world.DynamicTree;
         for (int i = 0; i < _colliders.Count; i++)
         {
-            var t = _colliders[i];
-            if (!t.IsTrigger || t.Shape == null) continue;
+            var c = _colliders[i];
+            if (c.Host == null || c.Shape == null) continue;
             _candidates.Clear();
-            var box = t.Shape.WorldBoundingBox;
-            tree.Query(_candidates, box);
-            var tb = t.Shape.RigidBody;
+            tree.Query(_candidates, c.Shape.WorldBoundingBox);
+            var cb = c.Shape.RigidBody;
             for (int k = 0; k < _candidates.Count; k++)
             {
-                if (_candidates[k] is not RigidBodyShape s || ReferenceEquals(s, t.Shape)) continue;
-                if (!_byShape.TryGetValue(s, out var o) || !CanTouch(t, o)) continue;
-                if (o.IsTrigger && _contacts.TouchedThisTick(t, o)) continue;
+                if (_candidates[k] is not RigidBodyShape s || ReferenceEquals(s, c.Shape)) continue;
+                if (!_byShape.TryGetValue(s, out var o)) continue;
+                if (!c.IsTrigger && !o.IsTrigger) continue;
+                // Two colliders on bodies find each other twice; the second finding changes nothing.
+                if (o.Host != null && _contacts.TouchedThisTick(c, o)) continue;
+                if (!CanTouch(c, o)) continue;
                 var ob = s.RigidBody;
-                if (!NarrowPhase.Overlap(t.Shape, s, tb.Orientation, ob.Orientation, tb.Position, ob.Position)) continue;
-                _contacts.Touch(t, o);
+                if (!NarrowPhase.Overlap(c.Shape, s, cb.Orientation, ob.Orientation, cb.Position, ob.Position)) continue;
+                _contacts.Touch(c, o);
             }
         }
         _candidates.Clear();

@@ -90,6 +90,7 @@ public sealed partial class PhysicsWorld : IDisposable
             _world.Gravity = JitterMath.ToJ(value);
             // Resting bodies would not notice a new gravity while asleep.
             for (int i = 0; i < _bodies.Count; i++) _bodies[i].Body?.SetActivationState(true);
+            _mustStep = true;
         }
     }
 

@@ -54,7 +54,7 @@ public sealed class RigidBody : Component, ISlotted
         set
         {
             _velocity = Sanitize(value);
-            if (Body != null && !_isKinematic) Body.Velocity = JitterMath.ToJ(_velocity);
+            if (Body != null && !_isKinematic) { Body.Velocity = JitterMath.ToJ(_velocity); Scene.Physics.MustStep(); }
         }
     }
 
@@ -65,7 +65,7 @@ public sealed class RigidBody : Component, ISlotted
         set
         {
             _angularVelocity = Sanitize(value);
-            if (Body != null && !_isKinematic) Body.AngularVelocity = JitterMath.ToJ(_angularVelocity);
+            if (Body != null && !_isKinematic) { Body.AngularVelocity = JitterMath.ToJ(_angularVelocity); Scene.Physics.MustStep(); }
         }
     }
 
@@ -139,7 +139,11 @@ public sealed class RigidBody : Component, ISlotted
     /// <summary>True while the physics library lets the body rest without simulating it.</summary>
     public bool IsSleeping => Body != null && !Body.IsActive;
 
-    public void WakeUp() => Body?.SetActivationState(true);
+    public void WakeUp()
+    {
+        Body?.SetActivationState(true);
+        Scene.Physics.MustStep();
+    }
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {

@@ -72,9 +72,12 @@ public sealed class WalkGrid
     /// solid is within <paramref name="stepHeight"/> of the surface is stepped over; that is also the most two
     /// side-by-side cells may differ in height (a diagonal step √2 times it). The colliders of
     /// <paramref name="walker"/> and its children are skipped. Null when the scene has no ground.
+    /// Given the grid this one replaces (<paramref name="before"/>, built with the same measures over the same
+    /// ground), only the cells near the solids that joined, left or moved since are sampled again; the grid
+    /// is the same as one sampled afresh.
     /// </summary>
     public static WalkGrid? Build(Scene scene, int groundMask, int surfaceMask, float clearance, float height, float stepHeight,
-        SceneObject? walker = null, float cellSize = 0.5f)
+        SceneObject? walker = null, float cellSize = 0.5f, WalkGrid? before = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         if (!(cellSize > 0f) || !(clearance > 0f) || !float.IsFinite(cellSize) || !float.IsFinite(clearance))
@@ -88,11 +91,14 @@ public sealed class WalkGrid
         bool any = false, nearMovingBodies = false;
         Vector3 min = default, max = default;
         float top = float.NegativeInfinity, bottom = float.PositiveInfinity;
+        var solids = new List<SolidSeen>();
         foreach (var c in scene.FindObjectsOfType<Collider>())
         {
             if (c.IsTrigger || !c.IsActiveAndEnabled) continue;
             var b = c.Bounds;
-            if (c.Host != null && (walker == null || !IsPartOf(c.SceneObject, walker))) nearMovingBodies = true;
+            bool ownCollider = walker != null && IsPartOf(c.SceneObject, walker);
+            if (!ownCollider) solids.Add(new SolidSeen(c, b));
+            if (c.Host != null && !ownCollider) nearMovingBodies = true;
             if (((surfaceMask >> c.Layer) & 1) != 0) { top = MathF.Max(top, b.Max.Y); bottom = MathF.Min(bottom, b.Min.Y); }
             if (((groundMask >> c.Layer) & 1) == 0) continue;
             min = any ? Vector3.Min(min, b.Min) : b.Min;
@@ -104,37 +110,87 @@ public sealed class WalkGrid
         var origin = new Vector2(min.X, min.Z);
         int width = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / cellSize));
         int depth = Math.Max(1, (int)MathF.Ceiling((max.Z - min.Z) / cellSize));
-        var free = new bool[width * depth];
+        var measures = new Measures(groundMask, surfaceMask, clearance, height, stepHeight, cellSize, walker, origin, width, depth, top, bottom);
+        var sampled = new bool[width * depth];
         var heights = new float[width * depth];
         var hits = new List<Collider>();
         // The rays start above every surface, so none starts inside one.
         float rayY = top + 1f, reach = top - bottom + 2f;
-        for (int j = 0; j < depth; j++)
+        void Sample(int i, int j)
         {
-            for (int i = 0; i < width; i++)
+            int cell = j * width + i;
+            float x = origin.X + (i + 0.5f) * cellSize, z = origin.Y + (j + 0.5f) * cellSize;
+            sampled[cell] = false;
+            if (!physics.Raycast(new Vector3(x, rayY, z), -Vector3.UnitY, out var ground, reach, surfaceMask))
             {
-                int cell = j * width + i;
-                float x = origin.X + (i + 0.5f) * cellSize, z = origin.Y + (j + 0.5f) * cellSize;
-                if (!physics.Raycast(new Vector3(x, rayY, z), -Vector3.UnitY, out var ground, reach, surfaceMask))
-                {
-                    heights[cell] = float.NaN;
-                    continue;
-                }
-                float h = ground.Point.Y;
-                heights[cell] = h;
-                physics.OverlapUprightCapsule(new Vector3(x, h + stepHeight, z), clearance, height - stepHeight, hits);
-                bool blocked = false;
-                foreach (var hit in hits)
-                {
-                    if (walker == null || !IsPartOf(hit.SceneObject, walker)) { blocked = true; break; }
-                }
-                free[cell] = !blocked;
+                heights[cell] = float.NaN;
+                return;
+            }
+            float h = ground.Point.Y;
+            heights[cell] = h;
+            physics.OverlapUprightCapsule(new Vector3(x, h + stepHeight, z), clearance, height - stepHeight, hits);
+            bool blocked = false;
+            foreach (var hit in hits)
+            {
+                if (walker == null || !IsPartOf(hit.SceneObject, walker)) { blocked = true; break; }
+            }
+            sampled[cell] = !blocked;
+        }
+
+        if (before != null && before._measures.Equals(measures))
+        {
+            Array.Copy(before._sampled, sampled, sampled.Length);
+            Array.Copy(before._height, heights, heights.Length);
+            // Every solid that joined, left or moved marks the cells a walker beside it could touch.
+            float pad = clearance + cellSize;
+            var seen = new Dictionary<Collider, Bounds>(before._solids.Count);
+            foreach (var s in before._solids) seen[s.Collider] = s.Bounds;
+            foreach (var s in solids)
+            {
+                bool known = seen.Remove(s.Collider, out var was);
+                if (known && was.Equals(s.Bounds)) continue;
+                Resample(s.Bounds);
+                if (known) Resample(was);
+            }
+            foreach (var gone in seen.Values) Resample(gone);
+
+            void Resample(Bounds b)
+            {
+                int i0 = Math.Max(0, (int)MathF.Floor((b.Min.X - pad - origin.X) / cellSize));
+                int i1 = Math.Min(width - 1, (int)MathF.Floor((b.Max.X + pad - origin.X) / cellSize));
+                int j0 = Math.Max(0, (int)MathF.Floor((b.Min.Z - pad - origin.Y) / cellSize));
+                int j1 = Math.Min(depth - 1, (int)MathF.Floor((b.Max.Z + pad - origin.Y) / cellSize));
+                for (int j = j0; j <= j1; j++)
+                    for (int i = i0; i <= i1; i++) Sample(i, j);
             }
         }
-        var grid = new WalkGrid(origin, width, depth, cellSize, stepHeight, free, heights, physics, solidVersion, nearMovingBodies);
+        else
+        {
+            for (int j = 0; j < depth; j++)
+                for (int i = 0; i < width; i++) Sample(i, j);
+        }
+        var grid = new WalkGrid(origin, width, depth, cellSize, stepHeight, (bool[])sampled.Clone(), heights, physics, solidVersion, nearMovingBodies)
+        {
+            _sampled = sampled,
+            _solids = solids,
+            _measures = measures,
+        };
         grid.MarkDrops();
         return grid;
     }
+
+    /// <summary>A solid collider as the grid saw it.</summary>
+    private readonly record struct SolidSeen(Collider Collider, Bounds Bounds);
+
+    /// <summary>What a grid was sampled with: a grid of other measures is no base for another.</summary>
+    private readonly record struct Measures(int GroundMask, int SurfaceMask, float Clearance, float Height, float StepHeight,
+        float CellSize, SceneObject? Walker, Vector2 Origin, int Width, int Depth, float Top, float Bottom);
+
+    // What each cell's sampling found before drops were marked, the solids it saw and its measures: the base
+    // of the grid that replaces it.
+    private bool[] _sampled = Array.Empty<bool>();
+    private List<SolidSeen> _solids = new();
+    private Measures _measures;
 
     /// <summary>Makes the searches' working space now rather than at the first search (a grid readied while the site loads).</summary>
     public void ReserveSearchSpace()

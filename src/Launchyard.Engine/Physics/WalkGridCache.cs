@@ -35,7 +35,7 @@ public sealed class WalkGridCache
             && stepHeight == _stepHeight && cellSize == _cellSize && walker == _walker && (_grid?.IsCurrent ?? NothingChanged()))
             return _grid;
         var before = _grid;
-        _grid = WalkGrid.Build(_scene, groundMask, surfaceMask, clearance, height, stepHeight, walker, cellSize);
+        _grid = WalkGrid.Build(_scene, groundMask, surfaceMask, clearance, height, stepHeight, walker, cellSize, before);
         if (before != null) _grid?.ShareSearchSpace(before);
         _emptyVersion = _scene.Physics.SolidVersion;
         _built = true;

@@ -21,6 +21,12 @@ public sealed class AppLifecycle
     /// temporary folder of the application's name.</summary>
     public string DataPath { get; set; }
 
+    /// <summary>
+    /// The game may write its files on a background thread (the application allows it); off, every write
+    /// ends within the frame that asked, so a test can read the file at once.
+    /// </summary>
+    public bool WritesOffTheFrame { get; set; }
+
     public bool IsPaused { get; private set; }
     public bool QuitRequested { get; private set; }
     public bool HasQuit { get; private set; }

@@ -45,6 +45,10 @@ public sealed class SiteView
     /// <summary>How many times a (re)loaded site has been looked through: it goes up with each level start.</summary>
     public int Loads { get; private set; }
 
+    /// <summary>Machines and boxes found in the level now played; the same from level to level.</summary>
+    public int KnownMachines => _machines.Count;
+    public int KnownBoxes => _boxes.Count;
+
     /// <summary>True once the site with its player has been found.</summary>
     public bool Ready => _player != null && Game != null;
 
@@ -69,6 +73,8 @@ public sealed class SiteView
         Factory = null;
         foreach (var line in Lines) { line.CraneBox = null; line.Machine = null; }
 
+        // The lists are filled afresh: what an earlier level held is gone from the scene and must go from here too.
+        _machines.Clear();
         _scene.FindObjectsOfType(_machines, includeInactive: true);
         foreach (var m in _machines)
         {
@@ -76,6 +82,7 @@ public sealed class SiteView
             if (m.IsFactory) { Factory = m; continue; }
             if (m._bringBoxIn is { } inBox && LineOf(inBox.BringBoxType) is { } line) line.Machine = m;
         }
+        _boxes.Clear();
         _scene.FindObjectsOfType(_boxes, includeInactive: true);
         foreach (var b in _boxes)
         {

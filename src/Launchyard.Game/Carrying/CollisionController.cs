@@ -5,17 +5,16 @@ using Launchyard.Engine.Rendering;
 using Launchyard.Engine.Routines;
 using Launchyard.Engine.Scenes;
 using Launchyard.Game.Production;
-using Launchyard.Game.State;
 
 namespace Launchyard.Game.Carrying;
 
 /// <summary>
-/// The player's inventory and interaction controller: its carried stack is the player's. While the
-/// character stays in a receiver box, a sell zone or an unlock zone it runs that place's repeating
-/// routine (one item every 0.1 s); it holds the carrying limits, the mis-stacking window that keeps
-/// deliveries and saves back while a collected item is still flying onto the stack, the
-/// resources-collected event after which zones re-check themselves and the game is saved, the Max
-/// popup, the spark effect and the character's head light.
+/// The player's inventory and interaction controller: its carried stack is the player's. It holds what
+/// the scene sets and what the zones read (the carrying limits, the routine slots, the mis-stacking
+/// window's flag) and raises the resources-collected event, after which zones re-check themselves and
+/// the game is saved. Its jobs are types of their own: the routines of boxes and zones
+/// (<see cref="ZoneRoutines"/>), the mis-stacking window, the save after the event, the Max popup and
+/// sparks, and the head light.
 /// </summary>
 public sealed class CollisionController : InventoryBase, IPlayerLights
 {
@@ -83,7 +82,20 @@ public sealed class CollisionController : InventoryBase, IPlayerLights
     /// <summary>Counter mode: the most items of one kind the player carries.</summary>
     public int stackMaxForeach;
 
-    private static readonly WaitForSeconds SaveRetry = new(DeferredSaveRetry);
+    private readonly ZoneRoutines _routines;
+    private readonly MisStackingWindow _window;
+    private readonly ResourcesSave _save;
+    private readonly PlayerPopups _popups;
+    private readonly HeadLight _light;
+
+    public CollisionController()
+    {
+        _routines = new ZoneRoutines(this);
+        _window = new MisStackingWindow(this);
+        _save = new ResourcesSave(this);
+        _popups = new PlayerPopups(this);
+        _light = new HeadLight(this);
+    }
 
     protected override void Awake()
     {
@@ -96,95 +108,26 @@ public sealed class CollisionController : InventoryBase, IPlayerLights
         Scene.Managers.Clear(this);
     }
 
-    // ---- contacts ------------------------------------------------------------------------
+    // ---- contacts and the zones' routines (ZoneRoutines) -------------------------------------
 
-    protected override void OnTriggerStay(Collider other)
-    {
-        switch (other.Tag)
-        {
-            case BRINGBOX_TAG:
-                // The box is looked up only when a delivery could start, not on every tick of the stay.
-                if (_delayCoroutine == null && !MisStackingAvoider && other.GetComponent<BringBox>() is { sender: false } box)
-                    _delayCoroutine = StartRoutine(DelayCoroutine(box));
-                inBringBox = true;
-                break;
-            case SellingBOX_TAG:
-                if (_delayCoroutine == null) _delayCoroutine = StartRoutine(DelaySellCoroutine(other.SceneObject));
-                inBringBox = false;
-                break;
-            case UpgradeBOX_TAG:
-                if (_upgradeDelayCoroutine == null) _upgradeDelayCoroutine = StartRoutine(DelayUnlockCoroutine(other.SceneObject));
-                inBringBox = false;
-                break;
-        }
-    }
+    protected override void OnTriggerStay(Collider other) => _routines.Stay(other);
 
-    protected override void OnTriggerExit(Collider other)
-    {
-        if (other.Tag != BRINGBOX_TAG) return;
-        StopRoutine(_delayCoroutine);
-        _delayCoroutine = null;
-        CheckSellZone();
-        inBringBox = false;
-        CallResourcesEvent();
-    }
-
-    // ---- the repeating routines ----------------------------------------------------------
+    protected override void OnTriggerExit(Collider other) => _routines.Exit(other);
 
     /// <summary>Delivery: one attempt every 0.1 s until stopped.</summary>
-    public IEnumerator DelayCoroutine(BringBox box)
-    {
-        while (true)
-        {
-            yield return _delayTime;
-            BringObjectToBox(box);
-        }
-    }
+    public IEnumerator DelayCoroutine(BringBox box) => _routines.Delivery(box);
 
     /// <summary>Selling: one item every 0.1 s while the zone stays open.</summary>
-    public IEnumerator DelaySellCoroutine(SceneObject sellBox)
-    {
-        while (canPerformAction)
-        {
-            yield return _delayTime;
-            SellObject(sellBox);
-        }
-    }
+    public IEnumerator DelaySellCoroutine(SceneObject sellBox) => _routines.Selling(sellBox);
 
     /// <summary>Unlocking: one raw wood item every 0.1 s while the zone stays open.</summary>
-    public IEnumerator DelayUnlockCoroutine(SceneObject sellBox)
-    {
-        while (canPerformAction)
-        {
-            yield return _delayTime;
-            UnlockObject(sellBox);
-        }
-    }
+    public IEnumerator DelayUnlockCoroutine(SceneObject sellBox) => _routines.Unlocking(sellBox);
 
     /// <summary>Ends the delivery or selling routine (a zone closing or the player leaving it).</summary>
-    public void _delayCoroutineCoroutineNuller()
-    {
-        if (_delayCoroutine != null)
-        {
-            StopRoutine(_delayCoroutine);
-            _delayCoroutine = null;
-        }
-        CheckSellZone();
-        inBringBox = false;
-        CallResourcesEvent();
-    }
+    public void _delayCoroutineCoroutineNuller() => _routines.EndDeliveryOrSelling();
 
     /// <summary>Ends the unlock routine.</summary>
-    public void _upgradeDelayCoroutineNuller()
-    {
-        StopRoutine(_upgradeDelayCoroutine);
-        _upgradeDelayCoroutine = null;
-        CheckSellZone();
-        inBringBox = false;
-        CallResourcesEvent();
-    }
-
-    private void CheckSellZone() => Scene.Managers.Get<SellingController>()?.CheckBag();
+    public void _upgradeDelayCoroutineNuller() => _routines.EndUnlocking();
 
     // ---- the resources-collected event ---------------------------------------------------
 
@@ -192,23 +135,11 @@ public sealed class CollisionController : InventoryBase, IPlayerLights
     public void CallResourcesEvent()
     {
         onResourcesCollected?.Invoke(this, EventArgs.Empty);
-        if (!MisStackingAvoider) SaveNow();
-        else StartRoutine(DeferredSave());
+        _save.Request();
     }
 
-    // One save per call, taken at the first check that finds the window closed.
-    private IEnumerator DeferredSave()
-    {
-        while (true)
-        {
-            yield return SaveRetry;
-            if (MisStackingAvoider) continue;
-            SaveNow();
-            yield break;
-        }
-    }
-
-    private void SaveNow() => Scene.Managers.Get<SaveManager>()?.Save();
+    /// <summary>Opens the mis-stacking window for <paramref name="value"/> seconds, restarting one that is open.</summary>
+    public void RunMistacktingAvoider(float value) => _window.Open(value);
 
     // ---- queries and effects -------------------------------------------------------------
 
@@ -220,73 +151,17 @@ public sealed class CollisionController : InventoryBase, IPlayerLights
     }
 
     /// <summary>Shows the Max popup above the character now.</summary>
-    public void RunMaxText()
-    {
-        if (MaxTextTemplate == null) return;
-        var popup = Scene.Instantiate(MaxTextTemplate, SceneObject.Position, Quaternion.Identity, SceneObject);
-        popup.Position += MaxTextOffset;
-        Destroy(popup, EffectLifetime);
-    }
+    public void RunMaxText() => _popups.MaxText();
 
     /// <summary>Shows the Max popup after <paramref name="value"/> seconds.</summary>
-    public void RunMaxTextWithDealy(float value) => StartRoutine(MaxTextAfter(value));
-
-    private IEnumerator MaxTextAfter(float value)
-    {
-        if (_maxTextWait == null || _maxTextWait.Seconds != value) _maxTextWait = new WaitForSeconds(value);
-        yield return _maxTextWait;
-        RunMaxText();
-    }
-
-    // The popup's delay is the same every time: one wait serves them all.
-    private WaitForSeconds? _maxTextWait;
+    public void RunMaxTextWithDealy(float value) => _popups.MaxTextAfter(value);
 
     /// <summary>A spark burst at <paramref name="transform"/> under <paramref name="parent"/>, one unit higher when <paramref name="bag"/> is set.</summary>
-    public void RunSparkVFX(Vector3 transform, SceneObject? parent, bool bag)
-    {
-        if (SparkVFXTemplate == null) return;
-        var sparks = Scene.Instantiate(SparkVFXTemplate, transform, Quaternion.Identity, parent);
-        if (bag) sparks.Position += Vector3.UnitY;
-        Destroy(sparks, EffectLifetime);
-    }
-
-    /// <summary>Opens the mis-stacking window for <paramref name="value"/> seconds, restarting one that is open.</summary>
-    public void RunMistacktingAvoider(float value)
-    {
-        // One routine per open window, however many items join the stack while it is open: a restart
-        // only moves the closing time.
-        _windowCloses = Time.ElapsedPrecise + value;
-        MisStackingAvoider = true;
-        if (enumerator == null || !enumerator.IsRunning) enumerator = StartRoutine(MisStackingWindow());
-    }
-
-    private double _windowCloses;
-
-    private IEnumerator MisStackingWindow()
-    {
-        MisStackingAvoider = true;
-        while (Time.ElapsedPrecise + 1e-6 < _windowCloses) yield return null;
-        enumerator = null;
-        MisStackingAvoider = false;
-    }
+    public void RunSparkVFX(Vector3 transform, SceneObject? parent, bool bag) => _popups.Sparks(transform, parent, bag);
 
     // ---- head light ----------------------------------------------------------------------
 
-    public void TurnOn()
-    {
-        if (toggeld) return;
-        _EmissionMaterial?.EnableKeyword(Material.EmissionKeyword);
-        _EmissionMaterial2?.EnableKeyword(Material.EmissionKeyword);
-        _headLight?.SetActive(true);
-        toggeld = true;
-    }
+    public void TurnOn() => _light.TurnOn();
 
-    public void TurnOff()
-    {
-        if (!toggeld) return;
-        _EmissionMaterial?.DisableKeyword(Material.EmissionKeyword);
-        _EmissionMaterial2?.DisableKeyword(Material.EmissionKeyword);
-        _headLight?.SetActive(false);
-        toggeld = false;
-    }
+    public void TurnOff() => _light.TurnOff();
 }

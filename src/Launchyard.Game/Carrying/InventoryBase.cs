@@ -15,9 +15,18 @@ namespace Launchyard.Game.Carrying;
 /// hold for rocket parts, with every way an item joins them. The player's controller is the one
 /// inventory that carries; boxes inherit the operations but keep their items in their own lists.
 /// </summary>
-public abstract partial class InventoryBase : Component
+public abstract class InventoryBase : Component
 {
     private const float JumpPower = 0.75f;
+
+    private readonly BoxDelivery _delivery;
+    private readonly StackPayment _payment;
+
+    protected InventoryBase()
+    {
+        _delivery = new BoxDelivery(this);
+        _payment = new StackPayment(this);
+    }
 
     /// <summary>The carried stack, bottom first.</summary>
     public List<SceneObject> _inventoryList = new();
@@ -170,6 +179,28 @@ public abstract partial class InventoryBase : Component
             }
         }
     }
+
+    // ---- delivering and paying from the stack (BoxDelivery, StackPayment) ------------------
+
+    /// <summary>One delivery attempt into a receiver box; a full box shows the Max popup once a visit.</summary>
+    public void BringObjectToBox(BringBox _bringBox) => _delivery.BringObjectToBox(_bringBox);
+
+    /// <summary>Places a carried item in an ordinary receiver box and hands it to the box's machine.</summary>
+    public void DistributeProduct(BringBox _bringBox, SceneObject inventoryListElement, int pos)
+        => _delivery.DistributeProduct(_bringBox, inventoryListElement, pos);
+
+    /// <summary>Places a carried manufactured item in the factory box: <paramref name="resType"/> is 1 for planks, 2 for bars, 3 for panes.</summary>
+    public void DistributeProductForFactory(BringBox _bringBox, SceneObject inventoryListElement, int resType, int pos)
+        => _delivery.DistributeProductForFactory(_bringBox, inventoryListElement, resType, pos);
+
+    /// <summary>Sells the top carried item at the sell zone <paramref name="sellBox"/>; the zone closes after the last one.</summary>
+    public void SellObject(SceneObject sellBox) => _payment.SellObject(sellBox);
+
+    /// <summary>The sale of one item: it flies to <paramref name="_bringBox"/>, is credited and leaves its counter.</summary>
+    public void SellItem(SceneObject inventoryListElement, SceneObject _bringBox) => _payment.SellItem(inventoryListElement, _bringBox);
+
+    /// <summary>Pays the highest carried item of <see cref="NeededProduct"/> into the unlock zone <paramref name="sellBox"/>.</summary>
+    public void UnlockObject(SceneObject sellBox) => _payment.UnlockObject(sellBox);
 
     // ---- timed routines ------------------------------------------------------------------
 

@@ -102,7 +102,6 @@ public sealed class PlayerCanvasController : Component
             SellRocket();
             var gm = Scene.Managers.Get<GameManager>();
             if (gm != null) gm.Currency += 5 * m;
-            Scene.Managers.Get<MainCanvas>()?.UpdateCurrencyText();
         }
     }
 

@@ -53,7 +53,7 @@ public sealed class ObjectivePanelView : Component
     public string RewardText(float reward)
     {
         var canvas = Scene.Managers.Get<MainCanvas>();
-        string symbol = canvas == null || canvas.currencyType == VariablesExtensions.CurrencyType.Cash ? "$" : "";
+        string symbol = canvas == null || canvas.currencyType == CurrencyType.Cash ? "$" : "";
         return "+" + symbol + VariablesExtensions.Rounding(reward);
     }
 }

@@ -103,7 +103,6 @@ public sealed class ObjectivesPanelManager : Component
         }
         var gm = Scene.Managers.Get<GameManager>();
         if (gm != null) gm.Currency += currentObjective.reward;
-        Scene.Managers.Get<MainCanvas>()?.UpdateCurrencyText();
         StartRoutine(CompleteObjective());
     }
 
@@ -246,7 +245,6 @@ public sealed class ObjectivesPanelManager : Component
     {
         var gm = Scene.Managers.Get<GameManager>();
         if (gm != null) gm.Currency += DeadStreetObjective.reward;
-        Scene.Managers.Get<MainCanvas>()?.UpdateCurrencyText();
         PlayClip(SpecialPanel, CompleteClip);
         yield return SettleDelay;
     }

@@ -73,7 +73,7 @@ public sealed class CameraHolder : Component
     /// <summary>Follows the missile in flight: the one made last.</summary>
     public void FollowMissile()
     {
-        var missile = Missile.current;
+        var missile = Scene.Managers.Get<Missile>();
         if (missile != null && !missile.IsDestroyed && missile.Scene == Scene) FollowTarget = missile.SceneObject;
     }
 

@@ -37,7 +37,7 @@ public sealed class OnScreenStickCustom : Component, IPointerDownHandler, IDragH
         _stickRect = GetComponent<RectTransform>();
         var rest = handle?.AnchoredPosition ?? Vector2.Zero;
         _handleStartPos = new Vector3(rest.X, rest.Y, 0f);
-        if (Scene.Managers.Get<PlayerController>()?.controlType == VariablesExtensions.ControlType.Joystick)
+        if (Scene.Managers.Get<PlayerController>()?.controlType == ControlType.Joystick)
             SceneObject.LocalScale = Vector3.One;
     }
 
@@ -90,7 +90,7 @@ public sealed class OnScreenStickCustom : Component, IPointerDownHandler, IDragH
         var inputManager = Scene.Managers.Get<InputManager>();
         var player = Scene.Managers.Get<PlayerController>();
         if (gm == null || !gm.gameInputEnabled || inputManager == null || player == null) return;
-        if (inputManager.GetFingersCount() != 1 || player.controlType != VariablesExtensions.ControlType.Joystick) return;
+        if (inputManager.GetFingersCount() != 1 || player.controlType != ControlType.Joystick) return;
 
         if (joystickBackgroundRect != null) joystickBackgroundRect.SceneObject.LocalScale = Vector3.One;
         var phase = inputManager.GetFingerPhase(0, true);

@@ -13,7 +13,8 @@ namespace Launchyard.Game.Player;
 /// <summary>
 /// Moves the player character under the scene's control scheme, owns its animation parameters and the
 /// flags that choose how carried items are shown, and offers the few operations other parts of the game
-/// call (restore the saved position, the holding pose, stop the animations, win the level, credit a sale).
+/// call (restore the saved position, the holding pose, stop the animations, win the level; a sold item's
+/// credit is the carrying side's, <see cref="ItemSale"/>).
 /// On a free level the joystick drives the body and the holder turns toward the stick; a probe ahead of
 /// the character stops it at the edge of walkable ground. On a path level the body rides the road while
 /// drags shift and tilt the holder.
@@ -32,7 +33,7 @@ public sealed class PlayerController : Component
     public bool isStoringRocketParts;
     /// <summary>A launch ends at the missile's detonation without reward or next rocket.</summary>
     public bool isLoopingRocket;
-    public VariablesExtensions.ControlType controlType;
+    public ControlType controlType;
     /// <summary>Drag scheme: a touch is being tracked.</summary>
     public bool isTouched;
     /// <summary>Drag scheme: scaled finger movement of the last moved frame.</summary>
@@ -42,7 +43,7 @@ public sealed class PlayerController : Component
     /// <summary>The character's visual holder: turned toward the movement, offset sideways on paths.</summary>
     public SceneObject? characterHolder;
     public RigidBody? Rb;
-    public VariablesExtensions.LevelType levelType;
+    public LevelType levelType;
     /// <summary>Where the "Move" value is read; the scene's "Move" action unless set.</summary>
     public InputAction? playerInput;
     /// <summary>Walkable ground was under the probe at the last physics tick.</summary>
@@ -99,7 +100,7 @@ public sealed class PlayerController : Component
     {
         var gm = Scene.Managers.Get<GameManager>();
         var input = Scene.Managers.Get<InputManager>();
-        if (controlType != VariablesExtensions.ControlType.Drag || gm == null || !gm.gameInputEnabled) return;
+        if (controlType != ControlType.Drag || gm == null || !gm.gameInputEnabled) return;
         if (input == null || input.GetFingersCount() != 1) return;
 
         var phase = input.GetFingerPhase(0, false);
@@ -127,7 +128,7 @@ public sealed class PlayerController : Component
     {
         var gm = Scene.Managers.Get<GameManager>();
         var input = Scene.Managers.Get<InputManager>();
-        if (controlType != VariablesExtensions.ControlType.Tap || gm == null || !gm.gameInputEnabled) return;
+        if (controlType != ControlType.Tap || gm == null || !gm.gameInputEnabled) return;
         if (input == null || input.GetFingersCount() != 1) return;
         if (input.GetFingerPhase(0, false) != TouchPhase.Began) return;
         gm.HasStarted = true;
@@ -139,7 +140,7 @@ public sealed class PlayerController : Component
     private void JoystickControl(float dt)
     {
         var gm = Scene.Managers.Get<GameManager>();
-        if (controlType == VariablesExtensions.ControlType.Joystick && gm != null && gm.gameInputEnabled && Rb != null)
+        if (controlType == ControlType.Joystick && gm != null && gm.gameInputEnabled && Rb != null)
         {
             var stick = playerInput?.ReadValue() ?? Vector2.Zero;
             var m = new Vector3(stick.X * playerSpeed, 0f, stick.Y * playerSpeed);
@@ -183,7 +184,7 @@ public sealed class PlayerController : Component
     private void PathFollowing(float dt)
     {
         var gm = Scene.Managers.Get<GameManager>();
-        if (levelType != VariablesExtensions.LevelType.Path || gm == null || gm.playingState != GameManager.PlayingState.Playing) return;
+        if (levelType != LevelType.Path || gm == null || gm.playingState != GameManager.PlayingState.Playing) return;
         if (roadPath == null) return;
 
         dstTravelled += playerSpeed * dt;
@@ -243,23 +244,8 @@ public sealed class PlayerController : Component
         gm.HasWon = true;
     }
 
-    /// <summary>Credits one sold item at its kind's price, flies a cash icon to the money and redraws it.</summary>
-    public void ItemSold(CollectProduct collectProduct)
-    {
-        float price = SalePrice(collectProduct.BringBoxType);
-        CarryingModes.Counters(Scene)?.DelaySellCoroutineFunc();
-        var gm = Scene.Managers.Get<GameManager>();
-        if (gm != null) gm.Currency += price;
-        Scene.Managers.Get<MainCanvas>()?.UpdateCurrencyText();
-    }
-
-    /// <summary>What one item of a kind sells for: raw goods 2, manufactured goods 4, anything else 0.</summary>
-    public static float SalePrice(BoxType kind) => kind switch
-    {
-        BoxType.wood or BoxType.iron or BoxType.glass => 2f,
-        BoxType.wood_Manufactured or BoxType.iron_Manufactured or BoxType.glass_Manufactured or BoxType.AllManufactured => 4f,
-        _ => 0f,
-    };
+    /// <summary>Credits one sold item at its kind's price and flies a cash icon to the money.</summary>
+    public void ItemSold(CollectProduct collectProduct) => ItemSale.Credit(Scene, collectProduct);
 
     /// <summary>Deletes the save (a HUD button).</summary>
     public void ResetGame() => Scene.Managers.Get<SaveManager>()?.DeleteSaveData();

@@ -28,7 +28,7 @@ public sealed class CurvedPathController : Component
     protected override void Start()
     {
         var player = Scene.Managers.Get<PlayerController>();
-        if (player != null && player.levelType == VariablesExtensions.LevelType.Path) StartRoutine(SpawnCurvedPath());
+        if (player != null && player.levelType == LevelType.Path) StartRoutine(SpawnCurvedPath());
     }
 
     private IEnumerator SpawnCurvedPath()

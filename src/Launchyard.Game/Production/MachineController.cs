@@ -4,7 +4,6 @@ using Launchyard.Engine.Animation;
 using Launchyard.Engine.Physics;
 using Launchyard.Engine.Routines;
 using Launchyard.Engine.Scenes;
-using Launchyard.Engine.Tweens;
 using Launchyard.Game.Carrying;
 using Launchyard.Game.Objectives;
 
@@ -12,11 +11,12 @@ namespace Launchyard.Game.Production;
 
 /// <summary>
 /// A production machine: a processing machine that turns two raw items from its in-box into one
-/// manufactured item in its out-box on a timer, or, when its in-box is a factory box, the factory that
-/// makes rocket parts. It shows its locked or unlocked look, keeps its level and cycle time, and runs
-/// one production line at a time.
+/// manufactured item in its out-box on a timer (<see cref="ProcessingLine"/>), or, when its in-box is a
+/// factory box, the factory that makes rocket parts (<see cref="FactoryLine"/>). It holds what the scene
+/// sets, shows its locked or unlocked look, keeps its level and cycle time, and runs one production line
+/// at a time; the lines do the work its operations hand on.
 /// </summary>
-public sealed partial class MachineController : Component, IBoxMachine, IRocketPartMaker
+public sealed class MachineController : Component, IBoxMachine, IRocketPartMaker
 {
     public const string IsProducingParameter = "isProducing";
 
@@ -102,12 +102,21 @@ public sealed partial class MachineController : Component, IBoxMachine, IRocketP
     /// <summary>Where new products come from; without one each is made afresh.</summary>
     public ObjectPoolingProducts? pool;
 
-    // Consumed items on their way into the machine, with the time they are done with.
-    private readonly List<(SceneObject Item, double At)> _consumed = new(32);
+    private readonly ConsumedItems _consumed = new();
+    private ProcessingLine? _processing;
+    private FactoryLine? _factory;
 
-    private WaitForSeconds? _firstWait;
-    private WaitForSeconds? _restWait;
-    private float _restSeconds = float.NaN;
+    /// <summary>Items of each manufactured kind one rocket part takes.</summary>
+    public const int RecipePerKind = FactoryLine.RecipePerKind;
+
+    /// <summary>The waits of the cycle, shared by the machine's line.</summary>
+    public CycleWaits Waits { get; } = new();
+
+    /// <summary>The processing machine's line (what a machine with a raw-goods in-box runs).</summary>
+    public ProcessingLine Processing => _processing ??= new ProcessingLine(this);
+
+    /// <summary>The factory's line (what a machine with a factory box runs).</summary>
+    public FactoryLine Factory => _factory ??= new FactoryLine(this);
 
     /// <summary>True when the in-box is a factory box.</summary>
     public bool IsFactory => _bringBoxIn != null && _bringBoxIn.Factory;
@@ -118,19 +127,11 @@ public sealed partial class MachineController : Component, IBoxMachine, IRocketP
 
     protected override void Update()
     {
-        if (_consumed.Count == 0) return;
-        double now = Time.ElapsedPrecise;
-        for (int i = _consumed.Count - 1; i >= 0; i--)
-        {
-            if (now < _consumed[i].At) continue;
-            var item = _consumed[i].Item;
-            _consumed.RemoveAt(i);
-            ObjectPoolingProducts.Recycle(item);
-        }
+        if (_consumed.Count > 0) _consumed.RemoveDue(Time.ElapsedPrecise);
     }
 
     /// <summary>A consumed item is removed <paramref name="delay"/> seconds from now (back to its pool, if it came from one).</summary>
-    public void RemoveLater(SceneObject item, float delay) => _consumed.Add((item, Time.ElapsedPrecise + delay));
+    public void RemoveLater(SceneObject item, float delay) => _consumed.Add(item, Time.ElapsedPrecise + delay);
 
     // ---- unlocking, levels ---------------------------------------------------------------
 
@@ -145,7 +146,7 @@ public sealed partial class MachineController : Component, IBoxMachine, IRocketP
             ToUnlock?.SetActive(false);
             if (IsFactory) HideRadial();
             // One production line per machine: an unlock or upgrade of a running machine leaves it running.
-            else if (storedRoutine == null) storedRoutine = StartRoutine(SpawnMfdProduct());
+            else Processing.StartIfIdle();
             Scene.Managers.Get<MachinesManager>()?.CheckUnlocks(this);
         }
         else
@@ -198,18 +199,10 @@ public sealed partial class MachineController : Component, IBoxMachine, IRocketP
     // ---- deliveries and pickups ----------------------------------------------------------
 
     /// <summary>A raw item was delivered: start the line if it is idle and count the item.</summary>
-    public void ProductAdded()
-    {
-        if (storedRoutine == null) storedRoutine = StartRoutine(SpawnMfdProduct());
-        _MfdSpawnAmount += 1;
-    }
+    public void ProductAdded() => Processing.ProductAdded();
 
     /// <summary>The player took a product from the out-box: forget it and start the line if it is idle.</summary>
-    public void MinusOne(SceneObject item)
-    {
-        MfdProductList.Remove(item);
-        if (storedRoutine == null) storedRoutine = StartRoutine(SpawnMfdProduct());
-    }
+    public void MinusOne(SceneObject item) => Processing.MinusOne(item);
 
     int IBoxMachine.StoredCount(BoxType kind) => kind switch
     {
@@ -228,155 +221,56 @@ public sealed partial class MachineController : Component, IBoxMachine, IRocketP
         RadialAnimator.Play(RadialState);
     }
 
-    // ---- the production line -------------------------------------------------------------
+    /// <summary>The processing line, cycle after cycle (<see cref="ProcessingLine.Run"/>).</summary>
+    public IEnumerator SpawnMfdProduct() => Processing.Run();
 
-    private bool CanProduce()
-        => _MfdSpawnAmount >= 2 && MfdProductList.Count < (_bringBoxOut?.capacity ?? 0) && _InventoryList.Count >= 2;
+    /// <summary>Lays <paramref name="value"/> raw items into the in-box at once; the unlock that follows starts the line.</summary>
+    public void FillStorageInbox(int value) => Processing.FillInbox(value);
 
-    /// <summary>
-    /// The production line: cycle after cycle, each taking the two newest raw items after
-    /// <see cref="ProductionSpeed"/> seconds, until input or out-box room runs out.
-    /// </summary>
-    public IEnumerator SpawnMfdProduct()
+    /// <summary>Lays <paramref name="value"/> products into the out-box at once.</summary>
+    public void FillStorageOutbox(int value) => Processing.FillOutbox(value);
+
+    // ---- the factory ---------------------------------------------------------------------
+
+    /// <summary>True when the stock holds at least five of each kind.</summary>
+    public bool CheckRequiredProducts() => Factory.HasRecipe();
+
+    /// <summary>A delivery into the factory box: start a part if the factory is idle and the recipe is complete.</summary>
+    public void FactoryProductAdded() => Factory.ProductAdded();
+
+    /// <summary>Starts the next part regardless of the busy marker when the recipe is complete.</summary>
+    public void ProduceRocketPart() => Factory.ProducePart();
+
+    /// <summary>A refused factory cycle.</summary>
+    public void Elsed() => Factory.Refused();
+
+    /// <summary>One factory cycle (<see cref="FactoryLine.Run"/>).</summary>
+    public IEnumerator SpawnRocketPart() => Factory.Run();
+
+    /// <summary>Rebuilds the factory's stock: planks, then panes, then bars.</summary>
+    public void FillFactoryInBox(int woodValue, int glassValue, int ironValue) => Factory.FillStock(woodValue, glassValue, ironValue);
+
+    /// <summary>Rebuilds the part that waited in the out-box when the game was saved.</summary>
+    public void FillFactoryRocketPart(int FacRocketPart) => Factory.FillWaitingPart(FacRocketPart);
+
+    // ---- what both lines share -----------------------------------------------------------
+
+    /// <summary>The working point: products appear here.</summary>
+    public Vector3 WorkingPoint => (machine ?? SceneObject).Position;
+
+    /// <summary>Where consumed items jump: just above the working point, level with the out-box's stack.</summary>
+    public Vector3 IntakePoint
     {
-        while (true)
+        get
         {
-            float duration = ProductionSpeed;
-            yield return FirstWait();
-            NeedsUI?.SetActive(_InventoryList.Count == 0);
-            if (!CanProduce()) break;
-
-            RadialOB?.SetActive(true);
-            EnableAnimator();
-            _animator?.SetBool(IsProducingParameter, true);
-            yield return RestWait(duration - firstDealy);
-            if (!CanProduce()) break;
-
-            var newest = _InventoryList[^1];
-            var second = _InventoryList[^2];
-            Consume(newest);
-            Consume(second);
-            MakeProduct();
-            Discard(newest);
-            Discard(second);
-            _animator?.SetBool(IsProducingParameter, true);
-            _MfdSpawnAmount -= 2;
+            var m = WorkingPoint;
+            return new Vector3(m.X, m.Y + 0.1f, m.Z + (_bringBoxOut?.stakZpos ?? 0f));
         }
-
-        storedRoutine = null;
-        _animator?.SetBool(IsProducingParameter, false);
-        HideRadial();
-        yield return null;
     }
 
-    // A consumed raw item leaves the in-box into the machine.
-    private void Consume(SceneObject item)
-    {
-        if (CarryingModes.IsStacking(Scene)) item.JumpTo(IntakePoint(), 1f, 2, 0.4f);
-        else item.SetActive(false);
-        _bringBoxIn?.MinusOne(item);
-    }
-
-    private void Discard(SceneObject item)
-    {
-        var p = item.GetComponent<CollectProduct>();
-        if (p != null) ResourceSpot.Release(p);
-        _InventoryList.Remove(item);
-        RemoveLater(item, 1f);
-    }
-
-    private void MakeProduct()
-    {
-        var box = _bringBoxOut;
-        if (box == null || ManufacturedProduct == null) return;
-        var item = NewProduct();
-        MfdProductList.Add(item);
-        var product = item.GetComponent<CollectProduct>();
-        if (product != null)
-        {
-            product.CurrentBringBox = box;
-            item.JumpTo(ResourceSpot.Take(box.productsPositions, product), 1f, 2, 1f);
-        }
-        box.GridPos += productsOffset;
-        if (box.CheckList(item, box.amountPerRow)) box.StepLayerCursor(item);
-        item.SetParent(box.SceneObject, worldPositionStays: true);
-        if (product != null) ObjectiveReports.Made(Scene, product.BringBoxType);
-    }
-
-    // A product from the pool (or a fresh one) at the working point, upright.
-    private SceneObject NewProduct()
-    {
-        if (pool == null) return Scene.Instantiate(ManufacturedProduct!, WorkingPoint, Quaternion.Identity);
-        var item = pool.GetCritter();
-        item.Position = WorkingPoint;
-        item.Rotation = Quaternion.Identity;
-        return item;
-    }
-
-    private Vector3 WorkingPoint => (machine ?? SceneObject).Position;
-
-    private Vector3 IntakePoint()
-    {
-        var m = WorkingPoint;
-        return new Vector3(m.X, m.Y + 0.1f, m.Z + (_bringBoxOut?.stakZpos ?? 0f));
-    }
-
-    private void HideRadial()
+    public void HideRadial()
     {
         RadialOB?.SetActive(false);
         RadialAnimator?.SceneObject.SetActive(false);
-    }
-
-    private WaitForSeconds FirstWait() => _firstWait != null && _firstWait.Seconds == firstDealy ? _firstWait : _firstWait = new WaitForSeconds(firstDealy);
-
-    // The rest of a cycle; one wait object per cycle length, made again only when the length changes.
-    private WaitForSeconds RestWait(float seconds)
-    {
-        if (_restWait == null || _restSeconds != seconds)
-        {
-            _restWait = new WaitForSeconds(seconds);
-            _restSeconds = seconds;
-        }
-        return _restWait;
-    }
-
-    // ---- rebuilding at load --------------------------------------------------------------
-
-    /// <summary>Lays <paramref name="value"/> raw items into the in-box at once; the unlock that follows starts the line.</summary>
-    public void FillStorageInbox(int value)
-    {
-        var box = _bringBoxIn;
-        if (box == null || PreManufacturedProduct == null) return;
-        for (int i = 0; i < value; i++)
-        {
-            var item = Scene.Instantiate(PreManufacturedProduct, box.SceneObject.Position, Quaternion.Identity);
-            var product = item.GetComponent<CollectProduct>();
-            if (product != null) product.CurrentBringBox = box;
-            box.CheckList(item, box.amountPerRow);
-            _InventoryList.Add(item);
-            if (product != null) item.Position = ResourceSpot.Take(box.productsPositions, product);
-            item.SetParent(box.SceneObject, worldPositionStays: true);
-            _MfdSpawnAmount += 1;
-        }
-    }
-
-    /// <summary>Lays <paramref name="value"/> products into the out-box at once.</summary>
-    public void FillStorageOutbox(int value)
-    {
-        var box = _bringBoxOut;
-        if (box == null || ManufacturedProduct == null) return;
-        for (int i = 0; i < value; i++)
-        {
-            var item = NewProduct();
-            MfdProductList.Add(item);
-            var product = item.GetComponent<CollectProduct>();
-            if (product != null)
-            {
-                product.CurrentBringBox = box;
-                item.Position = ResourceSpot.Take(box.productsPositions, product);
-            }
-            box.CheckList(item, box.amountPerRow);
-            item.SetParent(box.SceneObject, worldPositionStays: true);
-        }
     }
 }

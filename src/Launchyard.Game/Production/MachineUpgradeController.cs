@@ -113,7 +113,6 @@ public sealed class MachineUpgradeController : Component
         var gm = Scene.Managers.Get<GameManager>();
         if (gm != null) gm.Currency -= neededMoney;
         neededMoney = (int)(neededMoney * 2f);
-        Scene.Managers.Get<MainCanvas>()?.UpdateCurrencyText();
     }
 
     /// <summary>

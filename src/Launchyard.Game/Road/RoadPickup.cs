@@ -56,6 +56,5 @@ public sealed class RoadPickup : Component
             feedbacks?.PlayPostProcessEffect();
             SceneObject.LocalRotateTo(new Vector3(80f, 0f, 0f), 0.3f);
         }
-        Scene.Managers.Get<MainCanvas>()?.UpdateCurrencyText();
     }
 }

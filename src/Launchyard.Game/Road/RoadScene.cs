@@ -52,8 +52,8 @@ public static class RoadScene
         SaveName = site.SaveName + SaveSuffix,
         Player = site.Player with
         {
-            ControlType = VariablesExtensions.ControlType.Drag,
-            LevelType = VariablesExtensions.LevelType.Path,
+            ControlType = ControlType.Drag,
+            LevelType = LevelType.Path,
             PathWidthClampMovement = new Vector2(-RoadWidth * 0.4f, RoadWidth * 0.4f),
             StartPosition = Vector3.Zero,
         },

@@ -25,6 +25,9 @@ public sealed class CashWavesHandler : Component
 
     public bool hasPaid;
 
+    /// <summary>The launch reward this wave is part of, told when it pays so the save counts it once.</summary>
+    public LaunchReward? reward;
+
     private RectTransform? _rect;
     private Vector3 _from;
     private float _flown;
@@ -50,7 +53,7 @@ public sealed class CashWavesHandler : Component
         VariablesExtensions.HapticFeedback(Scene, HapticPreset.Selection);
         var gm = Scene.Managers.Get<GameManager>();
         if (gm != null) gm.Currency += PriceForRocket;
+        reward?.Paid(PriceForRocket);
         hasPaid = true;
-        Scene.Managers.Get<MainCanvas>()?.UpdateCurrencyText();
     }
 }

@@ -59,6 +59,9 @@ public sealed class RocketsManager : Component
     /// <summary>A launch runs from the last fitted part until the next rocket is shown.</summary>
     public bool IsLaunching { get; private set; }
 
+    /// <summary>The reward of the launch being paid out, as the save must count it.</summary>
+    public readonly LaunchReward reward = new();
+
     private readonly Dictionary<ObjectTemplate, string?> _icons = new();
 
     protected override void Awake() => Scene.Managers.Set(this);
@@ -327,6 +330,7 @@ public sealed class RocketsManager : Component
         yield return new WaitForSeconds(1f);
         var gm = Scene.Managers.Get<GameManager>();
         if (gm != null) gm.RocketIndex++;
+        reward.Commit();
         StartRoutine(SpawnRocket());
         rocketPartIndex = 0;
     }

@@ -67,6 +67,7 @@ public sealed class XP_CollectionPanel : Component
     {
         Scene.Managers.Get<HillController>()?.rocketHandler?.PlayMissileDown();
         wavesMade = 0;
+        var reward = Scene.Managers.Get<RocketsManager>()?.reward;
         var gap = new WaitForSeconds(0.02f);
         for (int i = 0; i < CashWavesAmount; i++)
         {
@@ -80,6 +81,8 @@ public sealed class XP_CollectionPanel : Component
                 {
                     handler.flyTo = _CoinOrigin;
                     if (wavePrice > 0) handler.PriceForRocket = wavePrice;
+                    handler.reward = reward;
+                    reward?.Owe(handler.PriceForRocket);
                 }
                 wave.SetActive(true);
                 Destroy(wave, WaveLifetime);

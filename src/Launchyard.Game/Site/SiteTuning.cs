@@ -47,8 +47,8 @@ public sealed record SiteTuning
     public PlayerTuning Player { get; init; } = PlayerTuning.Default;
 
     // ---- game state ----
-    public VariablesExtensions.CurrencyType CurrencyType { get; init; } = VariablesExtensions.CurrencyType.Cash;
-    public VariablesExtensions.GameCanvasType CanvasType { get; init; } = VariablesExtensions.GameCanvasType.IndivisualLevel;
+    public CurrencyType CurrencyType { get; init; } = CurrencyType.Cash;
+    public GameCanvasType CanvasType { get; init; } = GameCanvasType.IndivisualLevel;
     public string SaveName { get; init; } = "launchyard";
     public int TargetResolution { get; init; } = 720;
     public int TargetFps { get; init; } = 60;
@@ -101,20 +101,35 @@ public sealed record SiteTuning
 
     public string ToJson() => JsonSerializer.Serialize(this, Json);
 
-    /// <summary>Reads the tuning file; a missing file gives the defaults, a broken one the defaults and a log line.</summary>
+    /// <summary>A tuning file is a few kilobytes; anything far larger is not one.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
+    /// <summary>
+    /// Reads the tuning file; a missing file gives the defaults, one that does not read (or is not a
+    /// regular file) the defaults and a log line, and each value out of range its default and a line naming it.
+    /// </summary>
     public static SiteTuning Load(string path, Log? log = null)
     {
-        if (!File.Exists(path)) return Default;
+        switch (FileKind.Of(path))
+        {
+            case FileKind.Kind.Nothing:
+                return Default;
+            case FileKind.Kind.Other:
+                // A FIFO would hold the start waiting for a writer; a folder or a device is no tuning file.
+                log?.Write("Site tuning could not be read, using the defaults: " + path + " is not a regular file");
+                return Default;
+        }
+        SiteTuning read;
         try
         {
-            var tuning = Parse(File.ReadAllText(path));
-            if (tuning.RocketParts.Length == 0) throw new JsonException("A site needs at least one level.");
-            return tuning;
+            if (new FileInfo(path).Length > MaxFileBytes) throw new JsonException($"The file is larger than {MaxFileBytes} bytes.");
+            read = Parse(File.ReadAllText(path));
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
             log?.Write("Site tuning could not be read, using the defaults: " + e.Message);
             return Default;
         }
+        return TuningCheck.Check(read, line => log?.Write(line));
     }
 }

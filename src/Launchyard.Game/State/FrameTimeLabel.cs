@@ -16,6 +16,9 @@ public sealed class FrameTimeLabel
     private long _shownTenthsOfMs = long.MinValue;
     private long _shownFps = long.MinValue;
 
+    /// <summary>One step of the smoothed frame time the label shows: a tenth of the way to this frame's.</summary>
+    public static float Smooth(float smoothed, float unscaledFrameTime) => smoothed + (unscaledFrameTime - smoothed) * 0.1f;
+
     public static string Format(float deltaTime)
         => string.Format(CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps )", deltaTime * 1000f, 1f / deltaTime);
 

@@ -6,7 +6,9 @@ namespace Launchyard.Game.State;
 /// <summary>
 /// The one game state: play state, money, settings, level counters and every counter the save file
 /// carries. It survives scene reloads; a copy built by a reload hands over its HUD toggles and
-/// destroys itself.
+/// destroys itself. Its setters change the state and tell their listeners (the HUD, the save); the
+/// pause, the resolution, the settings' look, the testing keys and the frame-time label are types of
+/// their own that its operations hand on to.
 /// </summary>
 public sealed class GameManager : Component
 {
@@ -21,8 +23,8 @@ public sealed class GameManager : Component
     public int targetResolution = 720;
     public int targetFps = 60;
     public PlayingState playingState = PlayingState.Idle;
-    public VariablesExtensions.GameCanvasType gameCanvasType = VariablesExtensions.GameCanvasType.GroupLevel;
-    public VariablesExtensions.CurrencyType currencyType = VariablesExtensions.CurrencyType.Coins;
+    public GameCanvasType gameCanvasType = GameCanvasType.GroupLevel;
+    public CurrencyType currencyType = CurrencyType.Coins;
     public bool gameInputEnabled;
     public Vector2 swipe;
     public float sensitivity;
@@ -88,11 +90,25 @@ public sealed class GameManager : Component
     internal float deltaTime;
 
     private readonly FrameTimeLabel _frameTimeLabel = new();
+    private readonly GamePause _pause = new();
 
     // ---- properties ------------------------------------------------------------------------
 
     /// <summary>Raised after the money changes, however it came or went (a sale, a reward, a payout, a load).</summary>
     public event Action? CurrencyChanged;
+
+    /// <summary>
+    /// Raised when the player starts, wins or loses the level (each true write of <see cref="HasStarted"/>,
+    /// <see cref="HasWon"/> or <see cref="HasLost"/>), with the state it entered: the HUD shows its panels.
+    /// The level start and the restart set the play state quietly.
+    /// </summary>
+    public event Action<PlayingState>? PlayStateEntered;
+
+    /// <summary>Raised after a won level moved the level counters on, and after every write of the loss flag: the save keeps it.</summary>
+    public event Action? ProgressChanged;
+
+    /// <summary>Raised after the player toggled the sound or the haptics: the save keeps the choice.</summary>
+    public event Action? SettingsChanged;
 
     public float Currency
     {
@@ -113,7 +129,7 @@ public sealed class GameManager : Component
             hasStarted = value;
             if (!value) return;
             playingState = PlayingState.Playing;
-            LiveCanvas()?.PanelsVisibility(PlayingState.Playing);
+            PlayStateEntered?.Invoke(PlayingState.Playing);
         }
     }
 
@@ -127,6 +143,7 @@ public sealed class GameManager : Component
         }
     }
 
+    /// <summary>A true write wins the level: every such write moves the level counters on once more.</summary>
     public bool HasWon
     {
         get => hasWon;
@@ -135,9 +152,9 @@ public sealed class GameManager : Component
             hasWon = value;
             if (!value) return;
             playingState = PlayingState.Winning;
-            LiveCanvas()?.PanelsVisibility(PlayingState.Winning);
+            PlayStateEntered?.Invoke(PlayingState.Winning);
             LevelProgress.AdvanceOnWin(this, Scene.Managers.Get<LevelManager>()?.LevelCount ?? 2);
-            LiveSaveManager()?.Save();
+            ProgressChanged?.Invoke();
         }
     }
 
@@ -150,9 +167,9 @@ public sealed class GameManager : Component
             if (value)
             {
                 playingState = PlayingState.Losing;
-                LiveCanvas()?.PanelsVisibility(PlayingState.Losing);
+                PlayStateEntered?.Invoke(PlayingState.Losing);
             }
-            LiveSaveManager()?.Save();
+            ProgressChanged?.Invoke();
         }
     }
 
@@ -162,7 +179,7 @@ public sealed class GameManager : Component
         set
         {
             isSoundOn = value;
-            ShowToggle(soundToggles, value);
+            GameSettings.ShowToggle(soundToggles, value);
             GameSettings.ApplySound(Scene, value);
         }
     }
@@ -173,7 +190,7 @@ public sealed class GameManager : Component
         set
         {
             isHapticOn = value;
-            ShowToggle(hapticsToggles, value);
+            GameSettings.ShowToggle(hapticsToggles, value);
             GameSettings.ApplyHaptics(Scene, value);
         }
     }
@@ -190,7 +207,8 @@ public sealed class GameManager : Component
     protected override void Update()
     {
         if (!isTesting) return;
-        TestingStep();
+        deltaTime = FrameTimeLabel.Smooth(deltaTime, Time.UnscaledDeltaTime);
+        TestingKeys.Apply(this);
     }
 
     protected override void OnGUI()
@@ -207,87 +225,51 @@ public sealed class GameManager : Component
         PlayerPose.Place(Scene, playerPos);
     }
 
+    /// <summary>The HUD's sound button: the setting flips and the save hears of it.</summary>
     public void SoundButton()
     {
         IsSoundOn = !isSoundOn;
-        LiveSaveManager()?.Save();
+        SettingsChanged?.Invoke();
     }
 
+    /// <summary>The HUD's haptics button: the setting flips and the save hears of it.</summary>
     public void HapticButton()
     {
         IsHapticOn = !isHapticOn;
-        LiveSaveManager()?.Save();
+        SettingsChanged?.Invoke();
     }
 
     /// <summary>Caps the render width at <paramref name="getResolution"/> (never raises it) and applies the frame rate.</summary>
-    public void SetScreenResolution(int getResolution)
-    {
-        var screen = Scene.Screen;
-        if (screen.Width > getResolution)
-        {
-            float height = (float)screen.Height / (float)screen.Width * getResolution;
-            screen.SetResolution(getResolution, (int)MathF.Round(height, MidpointRounding.ToEven), true);
-        }
-        screen.TargetFrameRate = targetFps;
-    }
+    public void SetScreenResolution(int getResolution) => ScreenResolution.Apply(Scene.Screen, getResolution, targetFps);
 
-    /// <summary>Reloads the level; clearing the loss flag saves first.</summary>
+    /// <summary>Reloads the level; clearing the loss flag has the save write the game first.</summary>
     public void RestartFunction()
     {
         playingState = PlayingState.Idle;
         hasStarted = false;
         hasWon = false;
         HasLost = false;
-        // The time scale outlives the reload: a restart from the pause must not leave the new level frozen.
-        if (_paused) Time.TimeScale = 1f;
-        _paused = false;
+        _pause.EndForRestart(this);
         Scene.Tweens.KillAll();
         Scene.LoadScene(Scene.ActiveSceneName);
     }
 
-    // The stick as the pause found it: a pause during a launch (or a camera focus) must not hand it back early.
-    private bool _pausedInput = true;
-    private bool _paused;
+    /// <summary>Time stands still and the stick is off (the HUD's pause button).</summary>
+    public void PauseFunction() => _pause.Pause(this);
 
-    public void PauseFunction()
-    {
-        if (!_paused) _pausedInput = gameInputEnabled;
-        _paused = true;
-        Time.TimeScale = 0f;
-        gameInputEnabled = false;
-    }
-
-    public void ResumeFunction()
-    {
-        Time.TimeScale = 1f;
-        gameInputEnabled = !_paused || _pausedInput;
-        _paused = false;
-    }
+    /// <summary>Time runs again and the stick is back as the pause found it (the HUD's resume button).</summary>
+    public void ResumeFunction() => _pause.Resume(this);
 
     // ---- helpers ---------------------------------------------------------------------------
-
-    private void TestingStep()
-    {
-        deltaTime += (Time.UnscaledDeltaTime - deltaTime) * 0.1f;
-        TestingKeys.Apply(this);
-    }
 
     /// <summary>A reloaded scene brings new HUD toggles; the surviving state shows its settings on them.</summary>
     private void AdoptToggles(List<SceneObject> sound, List<SceneObject> haptics)
     {
         if (sound.Count > 0) soundToggles = sound;
         if (haptics.Count > 0) hapticsToggles = haptics;
-        ShowToggle(soundToggles, isSoundOn);
-        ShowToggle(hapticsToggles, isHapticOn);
+        GameSettings.ShowToggle(soundToggles, isSoundOn);
+        GameSettings.ShowToggle(hapticsToggles, isHapticOn);
     }
 
-    private static void ShowToggle(List<SceneObject> toggles, bool on)
-    {
-        if (toggles.Count < 2) return;
-        toggles[0].SetActive(on);
-        toggles[1].SetActive(!on);
-    }
-
-    private MainCanvas? LiveCanvas() => Scene.Managers.Get<MainCanvas>();
     private SaveManager? LiveSaveManager() => Scene.Managers.Get<SaveManager>();
 }

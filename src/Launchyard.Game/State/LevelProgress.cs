@@ -14,12 +14,12 @@ public static class LevelProgress
     {
         switch (gm.gameCanvasType)
         {
-            case VariablesExtensions.GameCanvasType.IndivisualLevel:
+            case GameCanvasType.IndivisualLevel:
                 // The running count keeps going up.
                 gm.levelNumber = gm.levelNumber >= Math.Max(2, levelCount) ? 1 : gm.levelNumber + 1;
                 gm.levelNoText++;
                 break;
-            case VariablesExtensions.GameCanvasType.GroupLevel:
+            case GameCanvasType.GroupLevel:
                 gm.levelNumber++;
                 gm.specialLevel++;
                 gm.levelNoText++;
@@ -29,7 +29,7 @@ public static class LevelProgress
                     gm.specialLevel = 1;
                 }
                 break;
-            case VariablesExtensions.GameCanvasType.CustomLevel:
+            case GameCanvasType.CustomLevel:
                 gm.levelNumber++;
                 break;
         }

@@ -12,8 +12,8 @@ public sealed class MainCanvas : Component
     public static MainCanvas? instance => Scene.Current?.Managers.Get<MainCanvas>();
 
     public List<CanvasTypeVariables> canvasTypeVariables = new();
-    public VariablesExtensions.GameCanvasType gameCanvasType;
-    public VariablesExtensions.CurrencyType currencyType;
+    public GameCanvasType gameCanvasType;
+    public CurrencyType currencyType;
     public SceneObject? prestartPanel;
     public SceneObject? playingPanel;
     public SceneObject? losingPanel;
@@ -25,13 +25,45 @@ public sealed class MainCanvas : Component
     public SceneObject? objectiveExploringPanel;
     public SceneObject? objectiveExploringPanelForStreet;
 
+    // The game state the HUD listens to, and whether the money has been shown once this level.
+    private GameManager? _game;
+    private Action? _onMoney;
+    private Action<GameManager.PlayingState>? _onPlayState;
+    private bool _moneyShown;
+
     protected override void Awake() => Scene.Managers.Set(this);
 
     protected override void Start() => StartRoutine(FirstFrame());
 
+    protected override void OnDestroy() => ListenTo(null);
+
+    // The panels follow the play state and the money text every change of the money, whoever made it.
+    private void ListenTo(GameManager? game)
+    {
+        if (ReferenceEquals(game, _game)) return;
+        _onMoney ??= MoneyChanged;
+        _onPlayState ??= PanelsVisibility;
+        if (_game != null)
+        {
+            _game.CurrencyChanged -= _onMoney;
+            _game.PlayStateEntered -= _onPlayState;
+        }
+        _game = game;
+        if (game == null) return;
+        game.CurrencyChanged += _onMoney;
+        game.PlayStateEntered += _onPlayState;
+    }
+
+    // Until the first frame shows the loaded money, a change (the load's own) is not pulsed.
+    private void MoneyChanged()
+    {
+        if (_moneyShown) UpdateCurrencyText();
+    }
+
     private System.Collections.IEnumerator FirstFrame()
     {
         var gm = Scene.Managers.Get<GameManager>();
+        ListenTo(gm);
         if (gm != null)
         {
             gameCanvasType = gm.gameCanvasType;
@@ -57,6 +89,7 @@ public sealed class MainCanvas : Component
         var save = Scene.Managers.Get<SaveManager>();
         if (save != null && !save.hasLoaded) yield return new WaitUntil(() => save.hasLoaded);
         if (currencyText != null) currencyText.Text = MoneyText();
+        _moneyShown = true;
     }
 
     /// <summary>Shows the panels of a play state; the playing panel stays under the winning or losing panel.</summary>
@@ -79,7 +112,7 @@ public sealed class MainCanvas : Component
         }
     }
 
-    /// <summary>Pulses the money panel and shows the money; called after every change of the money.</summary>
+    /// <summary>Pulses the money panel and shows the money; the canvas runs it after every change of the money it hears of.</summary>
     public void UpdateCurrencyText()
     {
         if (_animation?.DefaultClip != null) _animation.Play(_animation.DefaultClip);
@@ -89,11 +122,20 @@ public sealed class MainCanvas : Component
     /// <summary>The restart button of the winning panel.</summary>
     public void RestartLevel() => Scene.Managers.Get<GameManager>()?.RestartFunction();
 
+    /// <summary>
+    /// The most the money panel spells out; above it the panel reads "999.9T+". The short text of the
+    /// largest money (3.4E+38) is some thirty digits long and would be shrunk to an unreadable line.
+    /// </summary>
+    public const float MostShown = 999.9e12f;
+
+    public const string MoreSuffix = "+";
+
     /// <summary>The money as the HUD shows it: the short text, with "$" for cash.</summary>
     public string MoneyText()
     {
         var gm = Scene.Managers.Get<GameManager>();
-        string text = VariablesExtensions.Rounding(gm?.Currency ?? 0f);
-        return currencyType == VariablesExtensions.CurrencyType.Cash ? "$" + text : text;
+        float money = gm?.Currency ?? 0f;
+        string text = money > MostShown ? VariablesExtensions.Rounding(MostShown) + MoreSuffix : VariablesExtensions.Rounding(money);
+        return currencyType == CurrencyType.Cash ? "$" + text : text;
     }
 }

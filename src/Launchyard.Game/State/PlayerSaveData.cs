@@ -65,4 +65,13 @@ public sealed class PlayerSaveData
     public List<Vector3> playerStackpos = new();
     /// <summary>Item kinds of the carried items, same order as <see cref="playerStackpos"/>.</summary>
     public List<int> StackValues = new();
+
+    /// <summary>A copy that shares nothing with this record, lists included: what a save hands to its writer.</summary>
+    public PlayerSaveData Copy()
+    {
+        var copy = (PlayerSaveData)MemberwiseClone();
+        copy.playerStackpos = new List<Vector3>(playerStackpos);
+        copy.StackValues = new List<int>(StackValues);
+        return copy;
+    }
 }

@@ -37,9 +37,19 @@ public sealed class SaveFile
     public string CorruptPathAt(int age) => age == 0 ? CorruptPath : CorruptPath + "." + age.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Opens the temporary file for writing; tests replace it to fail a write half-way.</summary>
-    internal Func<string, Stream> OpenForWrite { get; set; } =
+    internal Func<string, Stream> OpenForWrite { get; set; } = OpenNew;
+
+    /// <summary>
+    /// A fresh temporary file. Whatever stands at the name (a stale temporary, a link to another file) is
+    /// removed first, and the file is made new: an existing name, a link included, is refused, never followed.
+    /// </summary>
+    private static Stream OpenNew(string path)
+    {
+        // Deletes a link itself, not what it points to; a name that is not there is no error.
+        File.Delete(path);
         // Unbuffered: the XML writer gathers the text itself, so a second buffer would only be made and dropped with every save.
-        static path => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+        return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
+    }
 
     /// <summary>Opens the file for reading; tests replace it to make the file unreadable.</summary>
     internal Func<string, Stream> OpenForRead { get; set; } =
@@ -149,7 +159,8 @@ public sealed class SaveFile
         return true;
     }
 
-    private static bool IsPlainName(string? name) =>
+    /// <summary>True for a name that stays a file in the data folder: no separator, no "." or "..", nothing blank.</summary>
+    public static bool IsPlainName(string? name) =>
         !string.IsNullOrWhiteSpace(name)
         && name.IndexOfAny(System.IO.Path.GetInvalidFileNameChars()) < 0
         && name.IndexOf('/') < 0 && name.IndexOf('\\') < 0

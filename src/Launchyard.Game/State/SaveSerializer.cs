@@ -61,6 +61,9 @@ public static class SaveSerializer
             ?? throw new InvalidOperationException("The save file holds no save record.");
     }
 
+    /// <summary>Writes and reads one empty record, so the serializer's first real use costs no more than the rest.</summary>
+    public static void Warm() => FromText(ToText(new SaveData { saveName = "warm", playerSaveData = new PlayerSaveData() }));
+
     public static string ToText(SaveData data)
     {
         using var stream = new MemoryStream();

@@ -6,7 +6,8 @@ namespace Launchyard.Game.State;
 
 /// <summary>
 /// A HUD line shown while the game plays without saving (a save file that could not be read is kept
-/// untouched), so the player knows progress will not be kept. Hidden while saving works.
+/// untouched, or the disk refuses the writes), so the player knows progress will not be kept. Hidden
+/// while saving works.
 /// </summary>
 public sealed class SaveStatusLine : Component
 {
@@ -21,7 +22,7 @@ public sealed class SaveStatusLine : Component
     protected override void Update()
     {
         var reason = Scene.Managers.Get<SaveManager>()?.NotSavingReason;
-        // The reason is set once per level start; a new text is built only when it changes.
+        // The reason changes only at a level start or when a write fails or gets through again; a new text is built only then.
         if (!ReferenceEquals(reason, _shown)) Show(reason);
     }
 

@@ -25,7 +25,6 @@ public static class TestingKeys
         if (input.GetKeyDown("M"))
         {
             gm.Currency += MoneyKeyAmount;
-            scene.Managers.Get<MainCanvas>()?.UpdateCurrencyText();
             ResourcesEvent.Raise(scene);
         }
     }

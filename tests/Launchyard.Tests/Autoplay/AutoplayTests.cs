@@ -67,6 +67,22 @@ public class AutoplayTests
     }
 
     [Fact]
+    public void Across_level_reloads_it_knows_only_the_machines_and_boxes_of_the_level_played()
+    {
+        using var p = new Played(AllUnlocked());
+        p.Session.Play(2);
+        int machines = p.View.KnownMachines, boxes = p.View.KnownBoxes;
+        Assert.Equal(4, machines);
+        for (int reload = 0; reload < 3; reload++)
+        {
+            GameManager.instance!.RestartFunction();
+            p.Session.Play(2);
+            Assert.Equal(machines, p.View.KnownMachines);
+            Assert.Equal(boxes, p.View.KnownBoxes);
+        }
+    }
+
+    [Fact]
     public void From_a_fresh_save_each_first_of_the_first_level_comes_within_its_bound()
     {
         using var p = new Played();

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using Launchyard.Desktop;
+using Launchyard.Desktop.Os;
+using Launchyard.Game.State;
 using Launchyard.Tests.Support;
 using Xunit;
 
@@ -29,14 +31,9 @@ public sealed class DataFolderLockTests : IDisposable
     /// <summary>True once someone holds the folder's lock.</summary>
     private bool Held()
     {
-        try
-        {
-            using var f = new FileStream(Path.Combine(Data, "launchyard.lock"), FileMode.Open, FileAccess.ReadWrite, FileShare.None);
-            return false;
-        }
-        catch (FileNotFoundException) { return false; }
-        catch (DirectoryNotFoundException) { return false; }
-        catch (IOException) { return true; }
+        if (!Directory.Exists(Data)) return false;
+        using var probe = DataFolderLock.TryTake(Data, out _);
+        return probe == null;
     }
 
     private void WaitUntil(Func<bool> condition, string what)
@@ -59,6 +56,8 @@ public sealed class DataFolderLockTests : IDisposable
         try
         {
             WaitUntil(Held, "the first game did not take the folder");
+            // Nothing in the folder stands for the lock: emptying it does not let a second game in.
+            foreach (var entry in Directory.GetFiles(Data)) File.Delete(entry);
             var second = Short();
             Assert.True(second.ExitCode == Program.ExitEnvironment, $"exit {second.ExitCode}\n{second.Output}\n{second.Errors}");
             var line = Assert.Single(second.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
@@ -81,5 +80,86 @@ public sealed class DataFolderLockTests : IDisposable
         Assert.Equal(Program.ExitOk, Program.Run(new Options { Headless = true, Seconds = 0.1f, DataDir = Data }, new StringWriter(), errors));
         Assert.Equal("", errors.ToString());
         Assert.False(Held());
+    }
+
+    [Fact]
+    public void The_folder_is_held_until_its_lock_is_let_go_and_a_missing_folder_says_why()
+    {
+        Directory.CreateDirectory(Data);
+        using (var first = DataFolderLock.TryTake(Data, out var error))
+        {
+            Assert.NotNull(first);
+            Assert.Equal("", error);
+            Assert.Null(DataFolderLock.TryTake(Data, out error));
+            Assert.Equal(DataFolderLock.InUse(Data), error);
+        }
+        using (var again = DataFolderLock.TryTake(Data, out _)) Assert.NotNull(again);
+
+        var missing = Path.Combine(_dir.FullName, "nowhere");
+        Assert.Null(DataFolderLock.TryTake(missing, out var why));
+        Assert.StartsWith($"cannot lock the data folder {missing}: ", why);
+        Assert.DoesNotContain("in use", why);
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_is_played_without_saving_and_said_so()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Directory.CreateDirectory(Data);
+        var save = Path.Combine(Data, "launchyard.save");
+        File.WriteAllText(save, "<SaveData />");
+        // Root writes through permission bits; the immutable flag stops everyone.
+        bool immutable = Environment.UserName == "root" && Chattr("+i");
+        if (!immutable) File.SetUnixFileMode(Data, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        try
+        {
+            var r = Short();
+            Assert.True(r.ExitCode == Program.ExitOk, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+            var line = Assert.Single(r.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+            Assert.StartsWith($"Launchyard: the data folder {Data} cannot be written (", line);
+            Assert.EndsWith("); playing without saving", line);
+            Assert.Contains(SaveManager.NotSavingPrefix + SaveManager.WriteFailedReason, r.Output);
+            Assert.DoesNotContain("in use by another game", r.Output + r.Errors);
+            Assert.Equal(new[] { save }, Directory.GetFileSystemEntries(Data));
+        }
+        finally
+        {
+            if (immutable) Chattr("-i");
+            else File.SetUnixFileMode(Data, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+    }
+
+    private bool Chattr(string flag)
+    {
+        var psi = new ProcessStartInfo("chattr") { RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(flag);
+        psi.ArgumentList.Add(Data);
+        try
+        {
+            using var p = Process.Start(psi)!;
+            p.StandardError.ReadToEnd();
+            p.WaitForExit();
+            return p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception) { return false; }
+    }
+
+    [Fact]
+    public void A_link_at_the_temporary_save_name_is_replaced_and_what_it_points_to_is_left_alone()
+    {
+        Directory.CreateDirectory(Data);
+        var elsewhere = Path.Combine(_dir.FullName, "elsewhere.txt");
+        File.WriteAllText(elsewhere, "not a save");
+        File.CreateSymbolicLink(Path.Combine(Data, "launchyard.save.tmp"), elsewhere);
+
+        var r = Short();
+
+        Assert.True(r.ExitCode == Program.ExitOk, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+        Assert.Equal("not a save", File.ReadAllText(elsewhere));
+        var save = Path.Combine(Data, "launchyard.save");
+        Assert.Equal(new[] { save }, Directory.GetFileSystemEntries(Data));
+        Assert.Null(new FileInfo(save).LinkTarget);
+        Assert.NotNull(SaveSerializer.FromText(File.ReadAllText(save)).playerSaveData);
+        Assert.DoesNotContain("Save failed", r.Output);
     }
 }

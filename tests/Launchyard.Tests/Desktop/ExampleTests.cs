@@ -69,7 +69,9 @@ public class ExampleTests
         using var folder = new TempFolder("example");
         using var h = Play(new HudExample(), 2f, folder.FullName);
         Assert.InRange(h.Scene.FindObjectOfType<GameManager>()!.Currency, HudExample.Income * 1.9f, HudExample.Income * 2.1f);
-        Assert.NotEqual("$0", h.Scene.FindObjectOfType<MainCanvas>()!.MoneyText());
+        var hud = h.Scene.FindObjectOfType<MainCanvas>()!;
+        Assert.NotEqual("$0", hud.MoneyText());
+        Assert.Equal(hud.MoneyText(), hud.currencyText!.Text);
     }
 
     [Fact]

@@ -27,5 +27,7 @@ public sealed class NoDisplayTests : IDisposable
         Assert.StartsWith("Launchyard: no display could be opened", line);
         Assert.Contains("--headless", line);
         Assert.Contains("xvfb-run", line);
+        // A start that cannot play leaves nothing behind: no data folder, no lock.
+        Assert.False(Directory.Exists(Path.Combine(_dir.FullName, "data")));
     }
 }

@@ -97,6 +97,27 @@ public sealed class ProgramTests : IDisposable
         Assert.DoesNotContain('\n', errors);
     }
 
+    [Theory]
+    [InlineData(true, "{0}/shot.png", Program.ExitUsage, "run.txt:2: screenshot needs a window (not --headless)")]
+    [InlineData(false, "{0}/missing-folder/shot.png", Program.ExitEnvironment, "run.txt:2: cannot write the screenshot")]
+    [InlineData(false, "{0}", Program.ExitEnvironment, "it is a folder")]
+    public void A_scripts_screenshot_line_that_cannot_be_kept_stops_the_run_before_it_starts(bool headless, string path, int expected, string reason)
+    {
+        var script = Script("wait 0.1\nscreenshot " + string.Format(System.Globalization.CultureInfo.InvariantCulture, path, _dir.FullName) + "\nquit");
+        var (code, errors) = Run(new Options { Headless = headless, Script = script });
+        Assert.Equal(expected, code);
+        Assert.Contains(reason, errors);
+    }
+
+    [Fact]
+    public void A_recording_into_a_missing_folder_exits_1_before_the_run()
+    {
+        var (code, errors) = Run(new Options { Headless = true, Seconds = 1, Record = Path.Combine(_dir.FullName, "nowhere", "run.rec") });
+        Assert.Equal(Program.ExitEnvironment, code);
+        Assert.Contains("cannot write the recording", errors);
+        Assert.False(Directory.Exists(Path.Combine(_dir.FullName, "nowhere")));
+    }
+
     [Fact]
     public void A_missing_script_exits_1()
     {

@@ -32,7 +32,18 @@ public class ScriptParserTests
     }
 
     [Theory]
+    [InlineData("screenshot shot.png", "shot.png")]
+    [InlineData("  Screenshot   /tmp/a folder/at the crane.png   # after the walk", "/tmp/a folder/at the crane.png")]
+    public void A_screenshot_line_takes_the_rest_of_the_line_as_its_path(string line, string path)
+    {
+        var c = Assert.Single(ScriptParser.Parse(line));
+        Assert.Equal(new ScriptCommand(ScriptCommandKind.Screenshot, 1, Name: path), c);
+    }
+
+    [Theory]
     [InlineData("jump 1", 1, "unknown command 'jump'")]
+    [InlineData("screenshot", 1, "expected 'screenshot PATH'")]
+    [InlineData("screenshot   # only a comment", 1, "expected 'screenshot PATH'")]
     [InlineData("wait 1\nwait", 2, "expected 'wait SECONDS'")]
     [InlineData("wait 1 2", 1, "expected 'wait SECONDS'")]
     [InlineData("wait -1", 1, "seconds must be from 0")]

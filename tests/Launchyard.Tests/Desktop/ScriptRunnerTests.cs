@@ -104,6 +104,33 @@ public class ScriptRunnerTests
         Assert.Contains("Player", runner.Failure!.Message);
     }
 
+    private sealed class Camera : IScreenshotTaker
+    {
+        public readonly List<(string Path, int Frame)> Shots = new();
+        public Scene Scene = null!;
+        public void Take(string path) => Shots.Add((path, Scene.Time.FrameCount));
+    }
+
+    [Fact]
+    public void A_screenshot_line_asks_for_the_frame_it_stands_at_and_the_script_goes_straight_on()
+    {
+        var h = new SceneHarness();
+        var camera = new Camera { Scene = h.Scene };
+        var rec = new Recorder();
+        var runner = new ScriptRunner(ScriptParser.Parse("screenshot a.png\nstick 0 1 0.1\nscreenshot b c.png\nwait 0.1"), h.Scene, rec, camera);
+        runner.BeforeFrame(h.Host.FrameTime);
+        Assert.Equal(new[] { ("a.png", 0) }, camera.Shots);
+        Assert.Equal(new Vector2(0f, 1f), rec.Stick);
+        h.Step();
+        RunToEnd(h, runner);
+        Assert.Equal(new[] { ("a.png", 0), ("b c.png", 6) }, camera.Shots);
+
+        var headless = new ScriptRunner(ScriptParser.Parse("wait 0\nscreenshot a.png"), h.Scene, rec);
+        headless.BeforeFrame(h.Host.FrameTime);
+        Assert.Equal(2, headless.Failure!.Line);
+        Assert.Contains("needs a window", headless.Failure.Message);
+    }
+
     [Fact]
     public void A_key_is_held_for_exactly_one_frame()
     {

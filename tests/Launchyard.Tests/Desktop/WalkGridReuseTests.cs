@@ -45,4 +45,43 @@ public class WalkGridReuseTests
         WalkRoute.Plan(f.Scene, player, place);
         Assert.Equal(builds + 1, grids.Builds);
     }
+
+    [Fact]
+    public void A_grid_built_on_the_one_before_is_the_grid_sampled_afresh()
+    {
+        using var f = new SiteFixture();
+        f.Start();
+        var player = f.Scene.FindWithTag(PlayerRig.PlayerTag)!;
+        var registry = MachinesManager.instance!;
+        int ground = 1 << PlayerLayers.Ground, surfaces = ground | 1 << LayerMask.NameToLayer(WalkRoute.DrivableLayer);
+        WalkGrid Fresh(WalkGrid? before = null) => WalkGrid.Build(f.Scene, ground, surfaces, 0.45f, 1.9f, WalkRoute.StepHeight, player, before: before)!;
+
+        var first = Fresh();
+        // Each machine that opens turns solid; the grid built on the last one must match a full sampling.
+        foreach (var machine in new[] { registry.woodController, registry.ironController, registry.glassController, registry.factoryController })
+        {
+            if (machine is not { Unlocked: false }) continue;
+            machine.Unlock();
+            f.H.Step();
+            var incremental = Fresh(first);
+            var full = Fresh();
+            AssertSameCells(full, incremental);
+            first = incremental;
+        }
+    }
+
+    private static void AssertSameCells(WalkGrid expected, WalkGrid actual)
+    {
+        Assert.Equal(expected.Width, actual.Width);
+        Assert.Equal(expected.Depth, actual.Depth);
+        for (int j = 0; j < expected.Depth; j++)
+        {
+            for (int i = 0; i < expected.Width; i++)
+            {
+                var p = new Vector2(-18f + (i + 0.5f) * expected.CellSize, -8f + (j + 0.5f) * expected.CellSize);
+                Assert.True(expected.IsFree(p) == actual.IsFree(p), $"cell at {p}: {expected.IsFree(p)} sampled afresh");
+                Assert.Equal(expected.SurfaceHeight(p), actual.SurfaceHeight(p));
+            }
+        }
+    }
 }

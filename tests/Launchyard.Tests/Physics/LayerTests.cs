@@ -11,12 +11,13 @@ public class LayerTests
     {
         Assert.Equal(0, LayerMask.NameToLayer("Default"));
         Assert.Equal(2, LayerMask.NameToLayer("Ignore Raycast"));
-        PhysicsLayers.SetName(8, "Ground");
-        PhysicsLayers.SetName(10, "Player");
-        Assert.Equal("Player", LayerMask.LayerToName(10));
-        Assert.Equal((1 << 8) | (1 << 10), LayerMask.GetMask("Ground", "Player", "No Such Layer").Value);
+        // Layer names belong to the process: these tests name layers the site never takes, under names of their own.
+        PhysicsLayers.SetName(30, "Layer Test A");
+        PhysicsLayers.SetName(31, "Layer Test B");
+        Assert.Equal("Layer Test B", LayerMask.LayerToName(31));
+        Assert.Equal((1 << 30) | (1 << 31), LayerMask.GetMask("Layer Test A", "Layer Test B", "No Such Layer").Value);
         Assert.Equal(-1, LayerMask.NameToLayer("No Such Layer"));
-        Assert.Equal("", LayerMask.LayerToName(31));
+        Assert.Equal("", LayerMask.LayerToName(3));
         Assert.True(new LayerMask(1 << 8).Contains(8));
         Assert.False(new LayerMask(1 << 8).Contains(9));
     }
@@ -24,11 +25,11 @@ public class LayerTests
     [Fact]
     public void A_name_given_to_another_layer_moves_there()
     {
-        PhysicsLayers.SetName(20, "Scratch");
-        PhysicsLayers.SetName(21, "Scratch");
-        Assert.Equal(21, LayerMask.NameToLayer("Scratch"));
-        Assert.Equal("", LayerMask.LayerToName(20));
-        PhysicsLayers.SetName(21, "");
+        PhysicsLayers.SetName(26, "Scratch");
+        PhysicsLayers.SetName(27, "Scratch");
+        Assert.Equal(27, LayerMask.NameToLayer("Scratch"));
+        Assert.Equal("", LayerMask.LayerToName(26));
+        PhysicsLayers.SetName(27, "");
     }
 
     [Theory]

@@ -8,7 +8,7 @@ namespace Launchyard.Tests.Physics;
 
 public class QueryTests
 {
-    private const int Ground = 8, Walls = 9;
+    private const int Ground = 28, Walls = 29;
 
     /// <summary>Along +z from the origin: a trigger at z 2, a wall (layer 9) at z 5, the ground slab (layer 8) far below, a box at z 10 (default layer).</summary>
     private static SceneHarness Corridor()
@@ -44,9 +44,10 @@ public class QueryTests
     [Fact]
     public void A_ray_down_finds_the_ground_by_its_layer_name_and_the_default_mask_skips_ignore_raycast()
     {
-        PhysicsLayers.SetName(Ground, "Ground");
+        // Layer names are the process's own; a name of its own keeps the site's "Ground" where the game put it.
+        PhysicsLayers.SetName(Ground, "Query Ground");
         var h = Corridor();
-        Assert.True(h.Scene.Physics.Raycast(new Vector3(3, 2, 3), new Vector3(0, -5, 0), out var hit, 10f, LayerMask.GetMask("Ground")));
+        Assert.True(h.Scene.Physics.Raycast(new Vector3(3, 2, 3), new Vector3(0, -5, 0), out var hit, 10f, LayerMask.GetMask("Query Ground")));
         Assert.Equal("floor", hit.Collider!.Name);
         Approx.Equal(2f, hit.Distance, 1e-3f);
         Approx.Equal(Vector3.UnitY, hit.Normal, 1e-3f);

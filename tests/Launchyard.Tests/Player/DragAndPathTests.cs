@@ -1,8 +1,8 @@
 using System.Numerics;
 using Launchyard.Engine.Paths;
 using Launchyard.Engine.Scenes;
+using Launchyard.Game.Player;
 using Launchyard.Game.Site.Player;
-using Launchyard.Game.State;
 using Launchyard.Tests.Support;
 using Xunit;
 
@@ -12,8 +12,8 @@ public class DragAndPathTests
 {
     private static readonly PlayerTuning PathLevel = PlayerTuning.Default with
     {
-        ControlType = VariablesExtensions.ControlType.Drag,
-        LevelType = VariablesExtensions.LevelType.Path,
+        ControlType = ControlType.Drag,
+        LevelType = LevelType.Path,
         PlayerSpeed = 5f,
         PathRotationSpeed = 5f,
         PathWidthClampMovement = new Vector2(-1.5f, 1.5f),
@@ -72,7 +72,7 @@ public class DragAndPathTests
     [Fact]
     public void A_drag_that_begins_on_a_hud_button_neither_starts_the_game_nor_moves_the_character()
     {
-        var f = new PlayerFixture(PathLevel with { LevelType = VariablesExtensions.LevelType.Free }, build: PlayerFixture.HudButton);
+        var f = new PlayerFixture(PathLevel with { LevelType = LevelType.Free }, build: PlayerFixture.HudButton);
         f.Gm.sensitivity = 1f;
         f.Input.SetFinger(0, PlayerFixture.ButtonPoint);
         f.H.Step();
@@ -92,7 +92,7 @@ public class DragAndPathTests
     [InlineData(DragEnd.HoldStill, true)]
     public void A_drag_ends_when_the_finger_lifts_or_slides_onto_the_hud_and_holding_still_keeps_it(DragEnd end, bool stillDragging)
     {
-        var f = new PlayerFixture(PathLevel with { LevelType = VariablesExtensions.LevelType.Free }, build: PlayerFixture.HudButton);
+        var f = new PlayerFixture(PathLevel with { LevelType = LevelType.Free }, build: PlayerFixture.HudButton);
         f.Gm.sensitivity = 1f;
         var at = new Vector2(360f, 300f);
         f.Input.SetFinger(0, at);
@@ -111,9 +111,9 @@ public class DragAndPathTests
     }
 
     [Theory]
-    [InlineData(VariablesExtensions.ControlType.Drag)]
-    [InlineData(VariablesExtensions.ControlType.Tap)]
-    public void A_new_touch_starts_the_game_in_the_drag_and_tap_schemes(VariablesExtensions.ControlType scheme)
+    [InlineData(ControlType.Drag)]
+    [InlineData(ControlType.Tap)]
+    public void A_new_touch_starts_the_game_in_the_drag_and_tap_schemes(ControlType scheme)
     {
         var f = new PlayerFixture(PlayerTuning.Default with { ControlType = scheme });
         f.H.Step();

@@ -3,7 +3,6 @@ using Launchyard.Engine.Input;
 using Launchyard.Engine.UI;
 using Launchyard.Game.Player;
 using Launchyard.Game.Site.Player;
-using Launchyard.Game.State;
 using Launchyard.Tests.Support;
 using Xunit;
 
@@ -105,7 +104,7 @@ public class JoystickTests
     [Fact]
     public void In_the_drag_scheme_the_stick_keeps_its_scene_scale_and_its_base_never_moves()
     {
-        var drag = Range200 with { ControlType = VariablesExtensions.ControlType.Drag };
+        var drag = Range200 with { ControlType = ControlType.Drag };
         var f = new PlayerFixture(drag, joystick: true);
         f.H.Step();
         Assert.Equal(Vector3.Zero, f.Stick!.SceneObject.LocalScale);

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Launchyard.Engine.Paths;
 using Launchyard.Engine.Scenes;
+using Launchyard.Game.Player;
 using Launchyard.Game.Production;
 using Launchyard.Game.Site.Player;
-using Launchyard.Game.State;
 using Launchyard.Tests.Player;
 using Launchyard.Tests.Support;
 using Xunit;
@@ -26,7 +26,7 @@ public class CurvedPathTests
 
     private sealed class Fixture
     {
-        public Fixture(VariablesExtensions.LevelType level, Action<Scene, SceneObject> areas)
+        public Fixture(LevelType level, Action<Scene, SceneObject> areas)
         {
             F = new PlayerFixture(PlayerTuning.Default with { LevelType = level }, build: s =>
             {
@@ -62,7 +62,7 @@ public class CurvedPathTests
     public void Three_spawn_areas_land_on_points_3_6_and_9_facing_the_next_control_point_except_the_last()
     {
         var keep = new Vector3(0f, 33f, 0f);
-        var x = new Fixture(VariablesExtensions.LevelType.Path, (s, holder) =>
+        var x = new Fixture(LevelType.Path, (s, holder) =>
         {
             for (int i = 0; i < 3; i++) Area(s, holder, "area" + i, CurvedPathController.SpawnAreasTag, keep);
             s.Create("untagged", holder);
@@ -92,7 +92,7 @@ public class CurvedPathTests
     [Fact]
     public void The_tagged_children_of_a_spawn_area_join_the_shuffle_and_land_on_later_anchors()
     {
-        var x = new Fixture(VariablesExtensions.LevelType.Path, (s, holder) =>
+        var x = new Fixture(LevelType.Path, (s, holder) =>
         {
             var a = Area(s, holder, "lane", CurvedPathController.SpawnAreasTag);
             Area(s, a, "coins1", CurvedPathController.CollectableAreaTag);
@@ -115,7 +115,7 @@ public class CurvedPathTests
     [Fact]
     public void A_free_level_moves_nothing_and_leaves_the_player_without_a_path()
     {
-        var x = new Fixture(VariablesExtensions.LevelType.Free, (s, holder) =>
+        var x = new Fixture(LevelType.Free, (s, holder) =>
         {
             Area(s, holder, "area0", CurvedPathController.SpawnAreasTag);
             Area(s, holder, "area1", CurvedPathController.SpawnAreasTag);
@@ -131,7 +131,7 @@ public class CurvedPathTests
     [Fact]
     public void A_road_too_short_for_every_area_places_what_fits_and_goes_on()
     {
-        var x = new Fixture(VariablesExtensions.LevelType.Path, (s, holder) =>
+        var x = new Fixture(LevelType.Path, (s, holder) =>
         {
             for (int i = 0; i < 9; i++) Area(s, holder, "area" + i, CurvedPathController.SpawnAreasTag);
         });

@@ -5,7 +5,6 @@ using Launchyard.Game.Carrying;
 using Launchyard.Game.Player;
 using Launchyard.Game.Production;
 using Launchyard.Game.Site.Player;
-using Launchyard.Game.State;
 using Launchyard.Tests.Player;
 using Xunit;
 
@@ -140,7 +139,7 @@ public class HighlightTests
     {
         ScreenPulse? pulse = null;
         FeedbacksController? feedbacks = null;
-        var f = new PlayerFixture(PlayerTuning.Default with { ControlType = VariablesExtensions.ControlType.Tap }, camera: true, build: s =>
+        var f = new PlayerFixture(PlayerTuning.Default with { ControlType = ControlType.Tap }, camera: true, build: s =>
         {
             var o = s.Create("Feedbacks");
             feedbacks = o.AddComponent<FeedbacksController>();

@@ -162,6 +162,48 @@ public sealed class RocketLaunchTests
     }
 
     [Fact]
+    public void A_save_at_any_moment_of_the_payout_resumes_to_the_reward_paid_exactly_once()
+    {
+        const float start = 5f, reward = 200f;
+        // One save for each moment the payout passes through: by the waves paid and whether the index has moved on.
+        var moments = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        using (var first = new RocketSite(d => { d.FacRocketPart = 2; d.currency = start; }))
+        {
+            first.GivePart(ItemTemplates.NoseCone);
+            first.EnterRocketZone();
+            first.H.RunUntil(() => XP_CollectionPanel.instance!.wavesMade > 0, LaunchSeconds, "the reward starts");
+            while (first.Gm.gameInputEnabled == false || first.Gm.Currency < start + reward)
+            {
+                first.Site.Saves.Save();
+                var key = FormattableString.Invariant($"{first.Gm.Currency - start:000} paid, rocket {first.Gm.RocketIndex}");
+                moments.TryAdd(key, File.ReadAllText(first.Site.SavePath));
+                first.H.Step();
+            }
+        }
+        // From before the first wave pays to after the last, on both sides of the index moving on.
+        Assert.Contains("000 paid, rocket 0", moments.Keys);
+        Assert.Contains("200 paid, rocket 1", moments.Keys);
+        Assert.Contains(moments.Keys, k => k.EndsWith("rocket 0", StringComparison.Ordinal) && !k.StartsWith("000", StringComparison.Ordinal));
+
+        foreach (var (moment, saved) in moments)
+        {
+            var record = SaveSerializer.FromText(saved).playerSaveData!;
+            using var f = new RocketSite(d =>
+            {
+                d.isLunching = record.isLunching;
+                d.RocketIndex = record.RocketIndex;
+                d.FacRocketPart = record.FacRocketPart;
+                d.currency = record.currency;
+            });
+            f.H.RunSeconds(LaunchSeconds);
+            Assert.True(start + reward == f.Gm.Currency, $"saved at {moment}: money {f.Gm.Currency}");
+            Assert.Equal(1, f.Gm.RocketIndex);
+            Assert.False(f.Rockets.IsLaunching);
+            Assert.Equal(start + reward, f.SavedRecord.currency);
+        }
+    }
+
+    [Fact]
     public void A_save_written_while_the_next_rocket_is_presented_does_not_launch_it_at_the_next_start()
     {
         string saved;

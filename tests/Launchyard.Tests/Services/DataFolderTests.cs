@@ -22,6 +22,25 @@ public class DataFolderTests
         Assert.Equal(expected == null ? Path.Combine(Root, "Sawmill") : Path.GetFullPath(expected), got);
     }
 
+    [Theory]
+    [InlineData("~", "/home/ann")]
+    [InlineData("~/saves", "/home/ann/saves")]
+    [InlineData("~/a/b", "/home/ann/a/b")]
+    [InlineData("saves/~", "saves/~")]
+    [InlineData("/srv/~x", "/srv/~x")]
+    public void A_leading_tilde_is_the_home_folder(string given, string expected)
+        => Assert.Equal(expected, DataFolder.ExpandHome(given, "/home/ann"));
+
+    [Fact]
+    public void Another_users_home_is_refused_rather_than_made_as_a_folder_called_tilde()
+    {
+        var e = Assert.ThrowsAny<ArgumentException>(() => DataFolder.Resolve(App, "~bob/saves", _ => null, Root));
+        Assert.Contains("another user's home folder", e.Message);
+        Assert.Equal(Path.GetFullPath(DataFolder.ExpandHome("~/x")), DataFolder.Resolve(App, "~/x", _ => null, Root));
+        Assert.Equal(Path.GetFullPath(DataFolder.ExpandHome("~/y")), DataFolder.Resolve(App, null, _ => "~/y", Root));
+        Assert.DoesNotContain("~", DataFolder.Resolve(App, "~/x", _ => null, Root));
+    }
+
     [Fact]
     public void An_application_without_a_variable_reads_none()
         => Assert.Equal(Path.Combine(Root, "Quarry"), DataFolder.Resolve(new AppIdentity("Quarry"), null, _ => "elsewhere", Root));

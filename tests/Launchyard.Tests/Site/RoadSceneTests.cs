@@ -44,7 +44,7 @@ public sealed class RoadSceneTests : IDisposable
         Assert.Equal(3 * 3 * RoadScene.StretchCount, curved.spawnableNumber);
         Assert.True(h.Scene.Find("Road")!.ActiveSelf);
         Assert.NotNull(Player.roadPath);
-        Assert.Equal(VariablesExtensions.ControlType.Drag, Player.controlType);
+        Assert.Equal(ControlType.Drag, Player.controlType);
 
         h.RunSeconds(2f);
         Assert.Equal(0f, Player.dstTravelled);

@@ -85,7 +85,7 @@ public class SiteLookTests
         f.Scene.Screen.SetSize(width, height);
         f.Start();
         var money = f.HudObject("Cash panel").GetComponent<RectTransform>()!.ScreenRect;
-        var caption = f.Hud.canvasTypeVariables[(int)VariablesExtensions.GameCanvasType.IndivisualLevel].mainPanel!.Find("Level caption")!.GetComponent<RectTransform>()!.ScreenRect;
+        var caption = f.Hud.canvasTypeVariables[(int)GameCanvasType.IndivisualLevel].mainPanel!.Find("Level caption")!.GetComponent<RectTransform>()!.ScreenRect;
         var toggles = new[] { "Haptics toggle", "Sound toggle", "Pause button" }.Select(n => f.HudObject(n).GetComponent<RectTransform>()!.ScreenRect).ToArray();
         var all = new[] { money, caption }.Concat(toggles).ToArray();
         for (int i = 0; i < all.Length; i++)
@@ -103,7 +103,7 @@ public class SiteLookTests
     {
         using var f = new SiteFixture();
         f.Start();
-        var hint = f.Hud.canvasTypeVariables[(int)VariablesExtensions.GameCanvasType.IndivisualLevel].prestartPanel!.Find("Hint")!;
+        var hint = f.Hud.canvasTypeVariables[(int)GameCanvasType.IndivisualLevel].prestartPanel!.Find("Hint")!;
         Assert.True(hint.ActiveInHierarchy);
         f.Click("Pause button");
         f.H.Step();

@@ -26,7 +26,7 @@ public class SiteSceneTests
         Assert.Single(cash.GetComponentsInChildren<TextLabel>(), t => t.Text.Contains('$'));
         Assert.True(f.Hud.currencyText.ShrinkToFit);
         Assert.False(f.HudObject("Coins panel").ActiveSelf);
-        var variant = f.Hud.canvasTypeVariables[(int)VariablesExtensions.GameCanvasType.IndivisualLevel];
+        var variant = f.Hud.canvasTypeVariables[(int)GameCanvasType.IndivisualLevel];
         Assert.True(variant.mainPanel!.ActiveSelf);
         Assert.True(variant.prestartPanel!.ActiveInHierarchy);
         Assert.False(variant.playingPanel!.ActiveSelf);

@@ -214,6 +214,24 @@ public class WorkingFactoryTests
     }
 
     [Fact]
+    public void A_window_kept_open_past_the_first_check_holds_the_save_until_a_later_check_finds_it_closed()
+    {
+        using var f = Unlocked();
+        var player = CollisionController.Instance!;
+        f.H.Step(5);
+        File.Delete(f.SavePath);
+        player.RunMistacktingAvoider(1f);
+        player.CallResourcesEvent();
+        // Another item joins the stack: the window now closes at 1.8 s, after the check at 1 s.
+        f.H.RunSeconds(0.8f);
+        player.RunMistacktingAvoider(1f);
+        f.H.RunSeconds(1.1f);
+        Assert.False(File.Exists(f.SavePath));
+        f.H.RunSeconds(0.2f);
+        Assert.True(File.Exists(f.SavePath));
+    }
+
+    [Fact]
     public void The_needs_display_counts_the_factory_stock_against_five()
     {
         using var f = Unlocked();

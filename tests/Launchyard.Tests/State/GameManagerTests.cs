@@ -2,8 +2,9 @@ using System.Numerics;
 using Launchyard.Engine.Scenes;
 using Launchyard.Game.Player;
 using Launchyard.Game.State;
+using Launchyard.Tests.Support;
 using Xunit;
-using CanvasType = Launchyard.Game.State.VariablesExtensions.GameCanvasType;
+using CanvasType = Launchyard.Game.State.GameCanvasType;
 
 namespace Launchyard.Tests.State;
 
@@ -130,6 +131,41 @@ public class GameManagerTests
         Assert.Equal(42, gm.Currency);
     }
 
+    public enum WinBy { Flag, WinKey, PlayerWon }
+
+    [Theory]
+    [InlineData(WinBy.Flag)]
+    [InlineData(WinBy.WinKey)]
+    [InlineData(WinBy.PlayerWon)]
+    public void A_win_after_a_restart_advances_the_level_once_and_saves_it_once(WinBy by)
+    {
+        using var f = new StateFixture(
+            s => s.Create("Player").AddComponent<PlayerController>(),
+            gm => { gm.gameCanvasType = CanvasType.CustomLevel; gm.isTesting = true; });
+        var gm = f.Gm;
+        // The reload builds a second save manager and game state, which the first ones discard.
+        gm.RestartFunction();
+        f.H.Step(2);
+        var writes = 0;
+        var open = f.Saves.SaveFile.OpenForWrite;
+        f.Saves.SaveFile.OpenForWrite = path => { writes++; return open(path); };
+
+        switch (by)
+        {
+            case WinBy.Flag: gm.HasWon = true; break;
+            case WinBy.WinKey:
+                f.Scene.Input.UseScriptedSource().Tap("W");
+                f.H.Step();
+                break;
+            case WinBy.PlayerWon: PlayerController.instance!.PlayerWon(); break;
+        }
+
+        Assert.Equal(GameManager.PlayingState.Winning, gm.playingState);
+        Assert.Equal(2, gm.levelNumber);
+        Assert.Equal(1, writes);
+        Assert.Equal(2, f.ReadSave().LevelNumber);
+    }
+
     [Theory]
     [InlineData(1080, 2400, 720, 720, 1600)]
     [InlineData(1440, 3120, 720, 720, 1560)]
@@ -240,5 +276,37 @@ public class GameManagerTests
         f.Gm.RestartFunction();
         f.H.Step(2);
         Assert.Equal(1f, f.Scene.Time.TimeScale);
+    }
+
+    [Fact]
+    public void After_a_restart_from_a_pause_that_found_the_stick_off_the_next_pause_gives_it_back()
+    {
+        using var f = new StateFixture();
+        // Paused during a launch, which had the stick off; the restart ends that pause.
+        f.Gm.gameInputEnabled = false;
+        f.Gm.PauseFunction();
+        f.Gm.RestartFunction();
+        f.H.Step(2);
+        // The new level's start hands the stick back; a pause and a resume there must keep it.
+        f.Gm.gameInputEnabled = true;
+        f.Gm.PauseFunction();
+        f.Gm.ResumeFunction();
+        Assert.True(f.Gm.gameInputEnabled);
+    }
+
+    [Fact]
+    public void A_save_manager_made_before_the_game_state_still_saves_a_win()
+    {
+        using var folder = new TempFolder("state");
+        using var h = new SceneHarness();
+        h.Scene.Application.DataPath = folder.FullName;
+        h.Build(s =>
+        {
+            s.Create("SaveManager").AddComponent<SaveManager>();
+            s.Create("GameManager").AddComponent<GameManager>();
+        });
+        h.Step();
+        h.Scene.Managers.Get<GameManager>()!.HasWon = true;
+        Assert.True(File.Exists(Path.Combine(folder.FullName, "launchyard.save")));
     }
 }

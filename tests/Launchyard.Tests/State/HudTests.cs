@@ -4,7 +4,6 @@ using Launchyard.Engine.Timing;
 using Launchyard.Engine.UI;
 using Launchyard.Game.State;
 using Xunit;
-using CurrencyType = Launchyard.Game.State.VariablesExtensions.CurrencyType;
 using PlayingState = Launchyard.Game.State.GameManager.PlayingState;
 
 namespace Launchyard.Tests.State;
@@ -55,7 +54,7 @@ public class HudTests
         var hud = new Hud();
         var f = new StateFixture(hud.Build, gm =>
         {
-            gm.gameCanvasType = VariablesExtensions.GameCanvasType.IndivisualLevel;
+            gm.gameCanvasType = GameCanvasType.IndivisualLevel;
             gm.currencyType = currency;
         });
         return (f, hud);
@@ -84,6 +83,10 @@ public class HudTests
     [InlineData(CurrencyType.Cash, 999.6f, "$1000")]
     [InlineData(CurrencyType.Coins, 2500f, "2.5K")]
     [InlineData(CurrencyType.Gems, 0f, "0")]
+    // The panel spells out up to 999.9T; beyond, it says there is more.
+    [InlineData(CurrencyType.Cash, 999.9e12f, "$999.9T")]
+    [InlineData(CurrencyType.Cash, 3.4e38f, "$999.9T+")]
+    [InlineData(CurrencyType.Coins, float.PositiveInfinity, "999.9T+")]
     public void The_money_text_follows_the_currency(CurrencyType currency, float money, string text)
     {
         var (f, hud) = Make(currency);
@@ -93,6 +96,46 @@ public class HudTests
         hud.Canvas.UpdateCurrencyText();
         Assert.Equal(text, hud.MoneyTexts[(int)currency].Text);
         Assert.True(hud.Pulses[(int)currency].IsPlaying);
+    }
+
+    [Fact]
+    public void The_loaded_money_shows_without_a_pulse_and_a_later_change_by_any_caller_redraws_it()
+    {
+        var (f, hud) = Make();
+        using var _ = f;
+        f.WriteSave(new PlayerSaveData { currency = 500f });
+        // The panel's own first-frame pulse is over before the save is read.
+        f.H.RunSeconds(0.5f);
+        f.Saves.Load();
+        f.H.Step();
+        Assert.Equal("$500", hud.MoneyTexts[2].Text);
+        Assert.False(hud.Pulses[2].IsPlaying);
+
+        // Nobody asks the HUD to redraw: it hears of the change itself.
+        f.Gm.Currency += 7f;
+        Assert.Equal("$507", hud.MoneyTexts[2].Text);
+        Assert.True(hud.Pulses[2].IsPlaying);
+    }
+
+    [Fact]
+    public void After_a_restart_the_new_hud_follows_the_money_and_the_win_and_the_old_one_no_longer_listens()
+    {
+        var (f, hud) = Make();
+        using var _ = f;
+        f.Saves.Save();
+        f.H.Step();
+        var oldText = hud.MoneyTexts[2];
+        var oldWinning = hud.Winning;
+
+        f.Gm.RestartFunction();
+        f.H.Step(2);
+        f.Gm.Currency = 40f;
+        f.Gm.HasWon = true;
+
+        Assert.Equal("$40", hud.MoneyTexts[4 + 2].Text);
+        Assert.True(hud.Winning.ActiveSelf);
+        Assert.Equal("$0", oldText.Text);
+        Assert.False(oldWinning.ActiveSelf);
     }
 
     [Theory]

@@ -7,5 +7,7 @@ namespace Launchyard.Tests.Support;
 [AttributeUsage(AttributeTargets.Assembly | AttributeTargets.Class | AttributeTargets.Method)]
 public sealed class DisposeScenesAfterTestAttribute : BeforeAfterTestAttribute
 {
-    public override void After(MethodInfo methodUnderTest) => SceneHarness.DisposeAll();
+    public override void Before(MethodInfo methodUnderTest) => SceneHarness.BeginTest();
+
+    public override void After(MethodInfo methodUnderTest) => SceneHarness.EndTest();
 }

@@ -13,7 +13,8 @@ namespace Launchyard.Tests.Support;
 /// </summary>
 public sealed class SceneHarness : IDisposable
 {
-    private static readonly List<SceneHarness> Live = new();
+    /// <summary>The harnesses of the test running in this flow; test classes run in parallel, each with its own.</summary>
+    private static readonly AsyncLocal<List<SceneHarness>?> Live = new();
 
     public SceneHarness(int seed = 1234, float frameTime = HeadlessHost.DefaultFrameTime)
     {
@@ -21,23 +22,32 @@ public sealed class SceneHarness : IDisposable
         // The game catches a fault in a callback and goes on; a test fails on it instead.
         Scene.Faults.Rethrow = true;
         Host = new HeadlessHost(Scene, frameTime);
-        lock (Live) Live.Add(this);
+        _owner = Live.Value;
+        if (_owner != null) lock (_owner) _owner.Add(this);
     }
+
+    private readonly List<SceneHarness>? _owner;
 
     public void Dispose()
     {
-        lock (Live) Live.Remove(this);
+        if (_owner != null) lock (_owner) _owner.Remove(this);
         Scene.Dispose();
     }
 
-    /// <summary>Disposes every harness still alive; called after each test.</summary>
-    internal static void DisposeAll()
+    /// <summary>Starts collecting the harnesses the test about to run makes.</summary>
+    internal static void BeginTest() => Live.Value = new List<SceneHarness>();
+
+    /// <summary>Disposes every harness the test made and did not dispose itself; called after each test.</summary>
+    internal static void EndTest()
     {
+        var list = Live.Value;
+        Live.Value = null;
+        if (list == null) return;
         SceneHarness[] live;
-        lock (Live)
+        lock (list)
         {
-            live = Live.ToArray();
-            Live.Clear();
+            live = list.ToArray();
+            list.Clear();
         }
         foreach (var h in live) h.Scene.Dispose();
     }

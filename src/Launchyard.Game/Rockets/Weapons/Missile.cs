@@ -11,7 +11,7 @@ namespace Launchyard.Game.Rockets.Weapons;
 public class Missile : Component
 {
     /// <summary>The missile made last.</summary>
-    public static Missile? current;
+    public static Missile? current => Scene.Current?.Managers.Get<Missile>();
 
     public SceneObject? target;
     /// <summary>Flight speed, metres a second.</summary>
@@ -28,11 +28,11 @@ public class Missile : Component
     private float _flown;
     private Vector3 _heading = Vector3.UnitY;
 
-    protected override void Awake() => current = this;
+    protected override void Awake() => Scene.Managers.Set(this);
 
     protected override void OnDestroy()
     {
-        if (current == this) current = null;
+        Scene.Managers.Clear(this);
     }
 
     protected override void Update()

@@ -31,7 +31,7 @@ public static class CashIcons
     }
 
     /// <summary>Hands <paramref name="counters"/> the icon, a panel over the HUD to fly in and the money display of the site's currency.</summary>
-    public static void Attach(Scene scene, MainCanvas hud, PlayerCanvasController counters, VariablesExtensions.CurrencyType currency)
+    public static void Attach(Scene scene, MainCanvas hud, PlayerCanvasController counters, CurrencyType currency)
     {
         ArgumentNullException.ThrowIfNull(hud);
         ArgumentNullException.ThrowIfNull(counters);

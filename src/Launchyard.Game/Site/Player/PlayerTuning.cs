@@ -1,5 +1,5 @@
 using System.Numerics;
-using Launchyard.Game.State;
+using Launchyard.Game.Player;
 
 namespace Launchyard.Game.Site.Player;
 
@@ -8,8 +8,8 @@ public sealed record PlayerTuning
 {
     public static PlayerTuning Default { get; } = new();
 
-    public VariablesExtensions.ControlType ControlType { get; init; } = VariablesExtensions.ControlType.Joystick;
-    public VariablesExtensions.LevelType LevelType { get; init; } = VariablesExtensions.LevelType.Free;
+    public ControlType ControlType { get; init; } = ControlType.Joystick;
+    public LevelType LevelType { get; init; } = LevelType.Free;
 
     /// <summary>Run speed, metres per second.</summary>
     public float PlayerSpeed { get; init; } = 7f;

@@ -7,9 +7,12 @@ using Launchyard.Game.State;
 
 namespace Launchyard.Game.Carrying;
 
-// Paying from the stack at the sell zone and at unlock zones: one item per call, the controller's paying
-// loop calling every 0.1 s.
-public abstract partial class InventoryBase
+/// <summary>
+/// Paying from the stack at the sell zone and at unlock zones: one item per call, the player's paying
+/// loop calling every 0.1 s. A sold item is credited by <see cref="ItemSale"/>; a paid one counts
+/// toward the machine's unlock.
+/// </summary>
+public sealed class StackPayment(InventoryBase inv)
 {
     private const float PayJumpPower = 1.0f;
     private const int PayJumps = 2;
@@ -23,16 +26,16 @@ public abstract partial class InventoryBase
     public void SellObject(SceneObject sellBox)
     {
         ArgumentNullException.ThrowIfNull(sellBox);
-        var selling = Scene.Managers.Get<SellingController>();
-        if (_inventoryList.Count == 0)
+        var selling = inv.Scene.Managers.Get<SellingController>();
+        if (inv._inventoryList.Count == 0)
         {
             selling?.VFX?.SetActive(false);
             return;
         }
-        var item = _inventoryList[^1];
+        var item = inv._inventoryList[^1];
         var zone = sellBox.GetComponent<Placement>()?.SceneObject ?? sellBox;
         SellItem(item, zone);
-        _inventoryList.RemoveAt(_inventoryList.Count - 1);
+        inv._inventoryList.RemoveAt(inv._inventoryList.Count - 1);
         selling?.CheckBag();
     }
 
@@ -42,33 +45,33 @@ public abstract partial class InventoryBase
         ArgumentNullException.ThrowIfNull(inventoryListElement);
         ArgumentNullException.ThrowIfNull(_bringBox);
         var product = inventoryListElement.GetComponent<CollectProduct>();
-        VariablesExtensions.HapticFeedback(Scene, HapticPreset.LightImpact);
+        VariablesExtensions.HapticFeedback(inv.Scene, HapticPreset.LightImpact);
         var destination = _bringBox.Position + ZoneLift;
-        if (CarryingModes.IsStacking(Scene)) inventoryListElement.JumpTo(destination, PayJumpPower, PayJumps, SaleFlightSeconds);
+        if (CarryingModes.IsStacking(inv.Scene)) inventoryListElement.JumpTo(destination, PayJumpPower, PayJumps, SaleFlightSeconds);
         else inventoryListElement.Position = _bringBox.Position;
         // The sold item is the top one, so nothing above it moves.
-        _randomBagPos.Y -= product?.localScale ?? 0f;
-        Destroy(inventoryListElement, SoldItemLifetime);
+        inv._randomBagPos.Y -= product?.localScale ?? 0f;
+        inv.Destroy(inventoryListElement, SoldItemLifetime);
         if (product == null) return;
-        CarryingModes.Movement(Scene)?.ItemSold(product);
-        ObjectiveReports.Report(Scene, ObjectivesData.ObjectiveType.SellGoods);
-        CarryingModes.Counters(Scene)?.UpdateResourcesUI(product, -1);
+        ItemSale.Credit(inv.Scene, product);
+        ObjectiveReports.Report(inv.Scene, ObjectivesData.ObjectiveType.SellGoods);
+        CarryingModes.Counters(inv.Scene)?.UpdateResourcesUI(product, -1);
     }
 
     /// <summary>
-    /// Pays the highest carried item of <see cref="NeededProduct"/> into the unlock zone <paramref name="sellBox"/>;
+    /// Pays the highest carried item of <see cref="InventoryBase.NeededProduct"/> into the unlock zone <paramref name="sellBox"/>;
     /// without one, ends the paying and raises the resources event so the zone closes.
     /// </summary>
     public void UnlockObject(SceneObject sellBox)
     {
         ArgumentNullException.ThrowIfNull(sellBox);
         int index = -1;
-        for (int i = _inventoryList.Count - 1; i >= 0; i--)
+        for (int i = inv._inventoryList.Count - 1; i >= 0; i--)
         {
-            var p = _inventoryList[i].GetComponent<CollectProduct>();
-            if (p != null && p.BringBoxType == NeededProduct) { index = i; break; }
+            var p = inv._inventoryList[i].GetComponent<CollectProduct>();
+            if (p != null && p.BringBoxType == inv.NeededProduct) { index = i; break; }
         }
-        var player = CarryingModes.Player(Scene);
+        var player = CarryingModes.Player(inv.Scene);
         if (index < 0)
         {
             // The paying ends here: a loop left running would raise the event, and so save, every 0.1 s for
@@ -78,20 +81,20 @@ public abstract partial class InventoryBase
             return;
         }
 
-        var item = _inventoryList[index];
+        var item = inv._inventoryList[index];
         var product = item.GetComponent<CollectProduct>()!;
-        CarryingModes.Counters(Scene)?.UpdateResourcesUI(product, -1);
-        ReorderObjects(product);
-        _randomBagPos.Y = MathF.Max(0f, _randomBagPos.Y - LoweringStep(_inventoryList, index));
-        VariablesExtensions.HapticFeedback(Scene, HapticPreset.LightImpact);
-        if (CarryingModes.IsStacking(Scene))
+        CarryingModes.Counters(inv.Scene)?.UpdateResourcesUI(product, -1);
+        inv.ReorderObjects(product);
+        inv._randomBagPos.Y = MathF.Max(0f, inv._randomBagPos.Y - InventoryBase.LoweringStep(inv._inventoryList, index));
+        VariablesExtensions.HapticFeedback(inv.Scene, HapticPreset.LightImpact);
+        if (CarryingModes.IsStacking(inv.Scene))
         {
             item.JumpTo(sellBox.Position + ZoneLift, PayJumpPower, PayJumps, UnlockFlightSeconds);
             item.SetParent(null, worldPositionStays: true);
         }
         else item.Position = sellBox.Position;
-        Destroy(item, PaidItemLifetime);
-        _inventoryList.RemoveAt(index);
+        inv.Destroy(item, PaidItemLifetime);
+        inv._inventoryList.RemoveAt(index);
         player?.MachineToUpgrade?.unlockController?.UpdateNeed();
     }
 }

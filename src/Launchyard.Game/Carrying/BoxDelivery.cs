@@ -7,9 +7,12 @@ using Launchyard.Game.State;
 
 namespace Launchyard.Game.Carrying;
 
-// Delivery into machine boxes: one attempt every 0.1 s while the player stands in a receiver box, each
-// moving at most the highest matching item of the stack into the box.
-public abstract partial class InventoryBase
+/// <summary>
+/// Delivery from the stack into machine boxes: one attempt every 0.1 s while the player stands in a
+/// receiver box, each moving at most the highest matching item of the stack into the box and handing it
+/// to the box's machine (the factory sorts it into its stock).
+/// </summary>
+public sealed class BoxDelivery(InventoryBase inv)
 {
     /// <summary>One delivery attempt into a receiver box; a full box shows the Max popup once a visit.</summary>
     public void BringObjectToBox(BringBox _bringBox)
@@ -20,16 +23,16 @@ public abstract partial class InventoryBase
             if (!_bringBox.maxShown)
             {
                 _bringBox.maxShown = true;
-                CarryingModes.Player(Scene)?.RunMaxText();
+                CarryingModes.Player(inv.Scene)?.RunMaxText();
             }
             return;
         }
 
         int pos = -1;
         CollectProduct? product = null;
-        for (int i = _inventoryList.Count - 1; i >= 0; i--)
+        for (int i = inv._inventoryList.Count - 1; i >= 0; i--)
         {
-            var p = _inventoryList[i].GetComponent<CollectProduct>();
+            var p = inv._inventoryList[i].GetComponent<CollectProduct>();
             if (p == null) continue;
             if (p.BringBoxType == _bringBox.BringBoxType || _bringBox.CheckManfacturedProducts(p))
             {
@@ -43,9 +46,9 @@ public abstract partial class InventoryBase
 
         if (!_bringBox.Factory)
         {
-            CarryingModes.Counters(Scene)?.UpdateResourcesUI(product, -1);
+            CarryingModes.Counters(inv.Scene)?.UpdateResourcesUI(product, -1);
             DistributeProduct(_bringBox, item, pos);
-            ReorderObjects(product);
+            inv.ReorderObjects(product);
             return;
         }
 
@@ -57,7 +60,7 @@ public abstract partial class InventoryBase
             _ => 0,
         };
         if (resType == 0) return;
-        CarryingModes.Counters(Scene)?.UpdateResourcesUI(product, -1);
+        CarryingModes.Counters(inv.Scene)?.UpdateResourcesUI(product, -1);
         DistributeProductForFactory(_bringBox, item, resType, pos);
     }
 
@@ -69,21 +72,21 @@ public abstract partial class InventoryBase
         var product = inventoryListElement.GetComponent<CollectProduct>()
             ?? throw new ArgumentException($"'{inventoryListElement.Name}' is not an item.", nameof(inventoryListElement));
 
-        _randomBagPos.Y = MathF.Max(0f, _randomBagPos.Y - LoweringStep(_inventoryList, pos));
+        inv._randomBagPos.Y = MathF.Max(0f, inv._randomBagPos.Y - InventoryBase.LoweringStep(inv._inventoryList, pos));
         inventoryListElement.Rotation = _bringBox.SceneObject.Rotation;
         var destination = ResourceSpot.Take(_bringBox.productsPositions, product);
-        VariablesExtensions.HapticFeedback(Scene, HapticPreset.LightImpact);
+        VariablesExtensions.HapticFeedback(inv.Scene, HapticPreset.LightImpact);
 
-        if (CarryingModes.IsStacking(Scene))
+        if (CarryingModes.IsStacking(inv.Scene))
         {
             inventoryListElement.JumpTo(destination, 1f, 2, 1f);
         }
         else
         {
             inventoryListElement.JumpTo(destination, 0.75f, 1, 0.5f);
-            StartRoutine(turnOffObject(0.1f, inventoryListElement, true));
+            inv.StartRoutine(inv.turnOffObject(0.1f, inventoryListElement, true));
             inventoryListElement.ScaleTo(Vector3.One, 0.5f);
-            if (Bag != null) CarryingModes.Player(Scene)?.RunSparkVFX(Bag.Position, _bringBox.SceneObject, false);
+            if (inv.Bag != null) CarryingModes.Player(inv.Scene)?.RunSparkVFX(inv.Bag.Position, _bringBox.SceneObject, false);
         }
 
         inventoryListElement.SetParent(_bringBox.SceneObject, worldPositionStays: true);
@@ -111,7 +114,7 @@ public abstract partial class InventoryBase
             ?? throw new ArgumentException($"'{inventoryListElement.Name}' is not an item.", nameof(inventoryListElement));
         var factory = _bringBox.controller as MachineController;
 
-        _randomBagPos.Y -= LoweringStep(_inventoryList, pos);
+        inv._randomBagPos.Y -= InventoryBase.LoweringStep(inv._inventoryList, pos);
         var spots = resType switch
         {
             2 => _bringBox.IronPositions,
@@ -132,9 +135,9 @@ public abstract partial class InventoryBase
 
         inventoryListElement.Rotation = _bringBox.SceneObject.Rotation;
         inventoryListElement.SetParent(_bringBox.SceneObject, worldPositionStays: true);
-        VariablesExtensions.HapticFeedback(Scene, HapticPreset.LightImpact);
+        VariablesExtensions.HapticFeedback(inv.Scene, HapticPreset.LightImpact);
 
-        if (CarryingModes.IsStacking(Scene))
+        if (CarryingModes.IsStacking(inv.Scene))
         {
             inventoryListElement.JumpTo(destination, 1f, 2, 1f);
         }
@@ -142,22 +145,22 @@ public abstract partial class InventoryBase
         {
             inventoryListElement.Position = destination;
             inventoryListElement.ScaleTo(Vector3.One, 0.5f);
-            if (Bag != null) CarryingModes.Player(Scene)?.RunSparkVFX(Bag.Position, _bringBox.SceneObject, false);
+            if (inv.Bag != null) CarryingModes.Player(inv.Scene)?.RunSparkVFX(inv.Bag.Position, _bringBox.SceneObject, false);
             inventoryListElement.SetActive(true);
         }
 
         _bringBox.CheckFactoryList(inventoryListElement);
         product.CurrentBringBox = _bringBox;
         factory?.FactoryProductAdded();
-        ReorderObjects(product);
+        inv.ReorderObjects(product);
         RemoveFromStack(inventoryListElement, pos);
         product.SwitchColliderOff();
-        Scene.Managers.Get<NeedsManager>()?.CheckNeeds();
+        inv.Scene.Managers.Get<NeedsManager>()?.CheckNeeds();
     }
 
     private void RemoveFromStack(SceneObject item, int pos)
     {
-        if (pos >= 0 && pos < _inventoryList.Count && _inventoryList[pos] == item) _inventoryList.RemoveAt(pos);
-        else _inventoryList.Remove(item);
+        if (pos >= 0 && pos < inv._inventoryList.Count && inv._inventoryList[pos] == item) inv._inventoryList.RemoveAt(pos);
+        else inv._inventoryList.Remove(item);
     }
 }

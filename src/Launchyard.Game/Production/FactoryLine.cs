@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Launchyard.Engine.Scenes;
-using Launchyard.Engine.Services;
 using Launchyard.Engine.Tweens;
 using Launchyard.Game.Carrying;
 using Launchyard.Game.Objectives;
@@ -9,9 +8,12 @@ using Launchyard.Game.Rockets;
 
 namespace Launchyard.Game.Production;
 
-// The factory: five planks, five bars and five panes make the next part of the rocket under
-// construction, which rises into the out-box; no further part is made while one waits there.
-public sealed partial class MachineController
+/// <summary>
+/// The factory's line: five planks, five bars and five panes make the next part of the rocket under
+/// construction, which rises into the out-box; no further part is made while one waits there. It also
+/// rebuilds the factory's stock and its waiting part at load.
+/// </summary>
+public sealed class FactoryLine(MachineController m)
 {
     /// <summary>Items of each manufactured kind one rocket part takes.</summary>
     public const int RecipePerKind = 5;
@@ -19,10 +21,10 @@ public sealed partial class MachineController
     private const float PartRise = 5f;
 
     /// <summary>True when the stock holds at least five of each kind.</summary>
-    public bool CheckRequiredProducts()
+    public bool HasRecipe()
     {
-        if (glassStored.Count < RecipePerKind || woodStored.Count < RecipePerKind || ironStored.Count < RecipePerKind) return false;
-        Log.Write("CheckRequiredProducts proseced");
+        if (m.glassStored.Count < RecipePerKind || m.woodStored.Count < RecipePerKind || m.ironStored.Count < RecipePerKind) return false;
+        m.Log.Write("CheckRequiredProducts proseced");
         return true;
     }
 
@@ -31,71 +33,71 @@ public sealed partial class MachineController
     /// refused cycle leaves its ended handle in the busy marker; an ended cycle is not busy, or a restart
     /// that found the recipe short would leave the factory waiting for good.
     /// </summary>
-    public void FactoryProductAdded()
+    public void ProductAdded()
     {
-        if (storedRoutine is { IsRunning: true } || !CheckRequiredProducts()) return;
-        storedRoutine = StartRoutine(SpawnRocketPart());
-        RadialOB?.SetActive(true);
-        EnableAnimator();
-        _animator?.SetBool(IsProducingParameter, true);
+        if (m.storedRoutine is { IsRunning: true } || !HasRecipe()) return;
+        m.storedRoutine = m.StartRoutine(m.SpawnRocketPart());
+        m.RadialOB?.SetActive(true);
+        m.EnableAnimator();
+        m._animator?.SetBool(MachineController.IsProducingParameter, true);
     }
 
     /// <summary>Starts the next part regardless of the busy marker when the recipe is complete.</summary>
-    public void ProduceRocketPart()
+    public void ProducePart()
     {
-        if (CheckRequiredProducts()) StartRoutine(SpawnRocketPart());
-        else Log.Write("more resources needed");
+        if (HasRecipe()) m.StartRoutine(m.SpawnRocketPart());
+        else m.Log.Write("more resources needed");
     }
 
     /// <summary>A refused factory cycle.</summary>
-    public void Elsed()
+    public void Refused()
     {
-        HideRadial();
-        Log.Write("RocketPartProduced != null");
+        m.HideRadial();
+        m.Log.Write("RocketPartProduced != null");
     }
 
     /// <summary>One factory cycle.</summary>
-    public IEnumerator SpawnRocketPart()
+    public IEnumerator Run()
     {
-        yield return FirstWait();
-        var rockets = Scene.Managers.Get<RocketsManager>();
-        var player = CarryingModes.Player(Scene);
-        bool holding = !CarryingModes.IsStoringRocketParts(Scene);
-        if (RocketPartProduced != null
+        yield return m.Waits.First(m.firstDealy);
+        var rockets = m.Scene.Managers.Get<RocketsManager>();
+        var player = CarryingModes.Player(m.Scene);
+        bool holding = !CarryingModes.IsStoringRocketParts(m.Scene);
+        if (m.RocketPartProduced != null
             || (holding && player != null && player.RocketPartsHold.Count > 0)
             || (rockets != null && rockets.rocketPartsAreCompleted()))
         {
-            Elsed();
+            Refused();
             yield break;
         }
 
-        RadialOB?.SetActive(true);
-        EnableAnimator();
-        yield return RestWait(ProductionSpeed - firstDealy);
+        m.RadialOB?.SetActive(true);
+        m.EnableAnimator();
+        yield return m.Waits.Rest(m.ProductionSpeed - m.firstDealy);
         // A cycle asked for outside the busy marker can run beside another one; the one that ends
         // second finds the first one's part waiting and must not make that part a second time.
-        if (RocketPartProduced != null
-            || woodStored.Count < RecipePerKind || ironStored.Count < RecipePerKind || glassStored.Count < RecipePerKind)
+        if (m.RocketPartProduced != null
+            || m.woodStored.Count < RecipePerKind || m.ironStored.Count < RecipePerKind || m.glassStored.Count < RecipePerKind)
         {
-            Elsed();
+            Refused();
             yield break;
         }
 
         // The newest five of each kind, panes first, then planks, then bars.
-        var box = _bringBoxIn;
-        var intake = IntakePoint();
-        TakeNewest(glassStored, box, intake);
-        TakeNewest(woodStored, box, intake);
-        TakeNewest(ironStored, box, intake);
+        var box = m._bringBoxIn;
+        var intake = m.IntakePoint;
+        TakeNewest(m.glassStored, box, intake);
+        TakeNewest(m.woodStored, box, intake);
+        TakeNewest(m.ironStored, box, intake);
 
         var template = rockets?.getRokcetPartForFactory();
-        if (template != null) ManufacturedProduct = template;
-        if (ManufacturedProduct != null) MakeRocketPart(ManufacturedProduct);
+        if (template != null) m.ManufacturedProduct = template;
+        if (m.ManufacturedProduct != null) MakeRocketPart(m.ManufacturedProduct);
 
-        _animator?.SetBool(IsProducingParameter, true);
-        HideRadial();
-        storedRoutine = null;
-        Scene.Managers.Get<NeedsManager>()?.CheckNeeds();
+        m._animator?.SetBool(MachineController.IsProducingParameter, true);
+        m.HideRadial();
+        m.storedRoutine = null;
+        m.Scene.Managers.Get<NeedsManager>()?.CheckNeeds();
     }
 
     // The last five of a stock fly into the factory and leave its box, its spots and the stock.
@@ -109,28 +111,28 @@ public sealed partial class MachineController
             var p = item.GetComponent<CollectProduct>();
             if (p != null) ResourceSpot.Release(p);
             stock.RemoveAt(stock.Count - 1);
-            RemoveLater(item, 1.5f);
+            m.RemoveLater(item, 1.5f);
         }
     }
 
     private void MakeRocketPart(ObjectTemplate template)
     {
-        var m = WorkingPoint;
-        var rotation = otterBoxMidPoint?.Rotation ?? Quaternion.Identity;
-        var part = Scene.Instantiate(template, new Vector3(m.X, m.Y - PartRise, m.Z), rotation);
-        RocketPartProduced = part;
-        ObjectiveReports.Made(Scene, BoxType.rocketPart);
+        var at = m.WorkingPoint;
+        var rotation = m.otterBoxMidPoint?.Rotation ?? Quaternion.Identity;
+        var part = m.Scene.Instantiate(template, new Vector3(at.X, at.Y - PartRise, at.Z), rotation);
+        m.RocketPartProduced = part;
+        ObjectiveReports.Made(m.Scene, BoxType.rocketPart);
         // The first part of a rocket: show the player where parts go.
-        if (Scene.Managers.Get<RocketsManager>()?.rocketPartIndex == 0)
-            Scene.Managers.Get<ObjectHighlighter>()?.BuildMissile();
+        if (m.Scene.Managers.Get<RocketsManager>()?.rocketPartIndex == 0)
+            m.Scene.Managers.Get<ObjectHighlighter>()?.BuildMissile();
         var product = part.GetComponent<CollectProduct>();
-        var box = _bringBoxOut;
+        var box = m._bringBoxOut;
         if (product != null) product.CurrentBringBox = box;
         if (box != null)
         {
             // Parented first, so the part rises to its place in the out-box's own frame.
             part.SetParent(box.SceneObject, worldPositionStays: true);
-            box.GridPos += productsOffset;
+            box.GridPos += m.productsOffset;
             if (box.CheckList(part, box.amountPerRow)) box.StepLayerCursor(part);
         }
         if (product != null)
@@ -148,9 +150,9 @@ public sealed partial class MachineController
     // ---- rebuilding at load --------------------------------------------------------------
 
     /// <summary>Rebuilds the factory's stock: planks, then panes, then bars.</summary>
-    public void FillFactoryInBox(int woodValue, int glassValue, int ironValue)
+    public void FillStock(int woodValue, int glassValue, int ironValue)
     {
-        var registry = Scene.Managers.Get<MachinesManager>();
+        var registry = m.Scene.Managers.Get<MachinesManager>();
         FillStock(woodValue, registry?.woodController?.ManufacturedProduct, BoxType.wood_Manufactured);
         FillStock(glassValue, registry?.glassController?.ManufacturedProduct, BoxType.glass_Manufactured);
         FillStock(ironValue, registry?.ironController?.ManufacturedProduct, BoxType.iron_Manufactured);
@@ -158,17 +160,17 @@ public sealed partial class MachineController
 
     private void FillStock(int count, ObjectTemplate? template, BoxType kind)
     {
-        var box = _bringBoxIn;
+        var box = m._bringBoxIn;
         if (box == null || template == null) return;
         var (spots, stock) = kind switch
         {
-            BoxType.wood_Manufactured => (box.WoodPositions, woodStored),
-            BoxType.glass_Manufactured => (box.GlassPositions, glassStored),
-            _ => (box.IronPositions, ironStored),
+            BoxType.wood_Manufactured => (box.WoodPositions, m.woodStored),
+            BoxType.glass_Manufactured => (box.GlassPositions, m.glassStored),
+            _ => (box.IronPositions, m.ironStored),
         };
         for (int i = 0; i < count; i++)
         {
-            var item = Scene.Instantiate(template, box.SceneObject.Position, Quaternion.Identity);
+            var item = m.Scene.Instantiate(template, box.SceneObject.Position, Quaternion.Identity);
             var product = item.GetComponent<CollectProduct>();
             var at = product != null ? ResourceSpot.Take(spots, product) : Vector3.Zero;
             stock.Add(item);
@@ -177,25 +179,25 @@ public sealed partial class MachineController
             item.Position = at;
             box.CheckFactoryList(item);
             if (product != null) product.CurrentBringBox = box;
-            FactoryProductAdded();
+            ProductAdded();
             product?.SwitchColliderOff();
         }
     }
 
     /// <summary>Rebuilds the part that waited in the out-box when the game was saved.</summary>
-    public void FillFactoryRocketPart(int FacRocketPart)
+    public void FillWaitingPart(int partIndex)
     {
-        var rockets = Scene.Managers.Get<RocketsManager>();
+        var rockets = m.Scene.Managers.Get<RocketsManager>();
         if (rockets != null)
         {
-            rockets.rocketPartIndex = FacRocketPart;
+            rockets.rocketPartIndex = partIndex;
             var template = rockets.getRokcetPart();
-            if (template != null) ManufacturedProduct = template;
+            if (template != null) m.ManufacturedProduct = template;
         }
-        var box = _bringBoxOut;
-        if (ManufacturedProduct == null || box == null) return;
-        var part = Scene.Instantiate(ManufacturedProduct, WorkingPoint, otterBoxMidPoint?.Rotation ?? Quaternion.Identity, box.SceneObject);
-        RocketPartProduced = part;
+        var box = m._bringBoxOut;
+        if (m.ManufacturedProduct == null || box == null) return;
+        var part = m.Scene.Instantiate(m.ManufacturedProduct, m.WorkingPoint, m.otterBoxMidPoint?.Rotation ?? Quaternion.Identity, box.SceneObject);
+        m.RocketPartProduced = part;
         var product = part.GetComponent<CollectProduct>();
         if (product != null)
         {
@@ -205,7 +207,7 @@ public sealed partial class MachineController
             part.LocalRotateTo(product.rotation, 0.01f);
         }
         box.CheckList(part, box.amountPerRow);
-        storedRoutine = null;
-        Scene.Managers.Get<NeedsManager>()?.CheckNeeds();
+        m.storedRoutine = null;
+        m.Scene.Managers.Get<NeedsManager>()?.CheckNeeds();
     }
 }

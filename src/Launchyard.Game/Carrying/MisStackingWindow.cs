@@ -1,0 +1,29 @@
+using System.Collections;
+
+namespace Launchyard.Game.Carrying;
+
+/// <summary>
+/// The mis-stacking window: open while a collected item is still flying onto the stack, so deliveries and
+/// saves wait. Reopening it only moves its closing time; one routine serves the window however many items
+/// join the stack while it is open.
+/// </summary>
+public sealed class MisStackingWindow(CollisionController c)
+{
+    private double _closes;
+
+    /// <summary>Opens the window for <paramref name="seconds"/>, or moves the closing time of an open one.</summary>
+    public void Open(float seconds)
+    {
+        _closes = c.Time.ElapsedPrecise + seconds;
+        c.MisStackingAvoider = true;
+        if (c.enumerator == null || !c.enumerator.IsRunning) c.enumerator = c.StartRoutine(Run());
+    }
+
+    private IEnumerator Run()
+    {
+        c.MisStackingAvoider = true;
+        while (c.Time.ElapsedPrecise + 1e-6 < _closes) yield return null;
+        c.enumerator = null;
+        c.MisStackingAvoider = false;
+    }
+}

@@ -1,0 +1,41 @@
+using System.Collections;
+using System.Numerics;
+using Launchyard.Engine.Routines;
+using Launchyard.Engine.Scenes;
+
+namespace Launchyard.Game.Carrying;
+
+/// <summary>The player's short-lived effects: the floating "Max" text above the character and the spark burst.</summary>
+public sealed class PlayerPopups(CollisionController c)
+{
+    // The popup's delay is the same every time: one wait serves them all.
+    private WaitForSeconds? _maxTextWait;
+
+    /// <summary>Shows the Max popup above the character now.</summary>
+    public void MaxText()
+    {
+        if (c.MaxTextTemplate == null) return;
+        var popup = c.Scene.Instantiate(c.MaxTextTemplate, c.SceneObject.Position, Quaternion.Identity, c.SceneObject);
+        popup.Position += CollisionController.MaxTextOffset;
+        c.Destroy(popup, CollisionController.EffectLifetime);
+    }
+
+    /// <summary>Shows the Max popup after <paramref name="seconds"/>.</summary>
+    public void MaxTextAfter(float seconds) => c.StartRoutine(WaitThenMaxText(seconds));
+
+    private IEnumerator WaitThenMaxText(float seconds)
+    {
+        if (_maxTextWait == null || _maxTextWait.Seconds != seconds) _maxTextWait = new WaitForSeconds(seconds);
+        yield return _maxTextWait;
+        MaxText();
+    }
+
+    /// <summary>A spark burst at <paramref name="at"/> under <paramref name="parent"/>, one unit higher when <paramref name="bag"/> is set.</summary>
+    public void Sparks(Vector3 at, SceneObject? parent, bool bag)
+    {
+        if (c.SparkVFXTemplate == null) return;
+        var sparks = c.Scene.Instantiate(c.SparkVFXTemplate, at, Quaternion.Identity, parent);
+        if (bag) sparks.Position += Vector3.UnitY;
+        c.Destroy(sparks, CollisionController.EffectLifetime);
+    }
+}

@@ -1,0 +1,33 @@
+using System.Collections;
+using Launchyard.Engine.Routines;
+using Launchyard.Game.State;
+
+namespace Launchyard.Game.Carrying;
+
+/// <summary>
+/// The save that follows every resources event: at once, or, while the mis-stacking window is open, at the
+/// first check (one second apart) that finds it closed. Each request gives exactly one save.
+/// </summary>
+public sealed class ResourcesSave(CollisionController c)
+{
+    private static readonly WaitForSeconds Retry = new(CollisionController.DeferredSaveRetry);
+
+    public void Request()
+    {
+        if (!c.MisStackingAvoider) SaveNow();
+        else c.StartRoutine(Deferred());
+    }
+
+    private IEnumerator Deferred()
+    {
+        while (true)
+        {
+            yield return Retry;
+            if (c.MisStackingAvoider) continue;
+            SaveNow();
+            yield break;
+        }
+    }
+
+    private void SaveNow() => c.Scene.Managers.Get<SaveManager>()?.Save();
+}

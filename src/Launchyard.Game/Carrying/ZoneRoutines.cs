@@ -1,0 +1,102 @@
+using System.Collections;
+using Launchyard.Engine.Physics;
+using Launchyard.Engine.Scenes;
+
+namespace Launchyard.Game.Carrying;
+
+/// <summary>
+/// The player's stays in receiver boxes, the sell zone and unlock zones: while the character stays in one,
+/// that place's repeating routine runs, one item every 0.1 s. Delivering and selling share one routine
+/// slot, so only one of them runs at a time; unlocking has its own. A selling or unlock routine that ends
+/// by itself keeps its slot until the zone's nuller empties it.
+/// </summary>
+public sealed class ZoneRoutines(CollisionController c)
+{
+    /// <summary>One stay report from another trigger volume, routed by its tag.</summary>
+    public void Stay(Collider other)
+    {
+        switch (other.Tag)
+        {
+            case CollisionController.BRINGBOX_TAG:
+                // The box is looked up only when a delivery could start, not on every tick of the stay.
+                if (c._delayCoroutine == null && !c.MisStackingAvoider && other.GetComponent<BringBox>() is { sender: false } box)
+                    c._delayCoroutine = c.StartRoutine(Delivery(box));
+                c.inBringBox = true;
+                break;
+            case CollisionController.SellingBOX_TAG:
+                if (c._delayCoroutine == null) c._delayCoroutine = c.StartRoutine(Selling(other.SceneObject));
+                c.inBringBox = false;
+                break;
+            case CollisionController.UpgradeBOX_TAG:
+                if (c._upgradeDelayCoroutine == null) c._upgradeDelayCoroutine = c.StartRoutine(Unlocking(other.SceneObject));
+                c.inBringBox = false;
+                break;
+        }
+    }
+
+    /// <summary>Leaving a volume: a box ends its delivery at once; zones end theirs through the nullers.</summary>
+    public void Exit(Collider other)
+    {
+        if (other.Tag != CollisionController.BRINGBOX_TAG) return;
+        c.StopRoutine(c._delayCoroutine);
+        c._delayCoroutine = null;
+        AfterRoutine();
+    }
+
+    /// <summary>Delivery: one attempt every 0.1 s until stopped.</summary>
+    public IEnumerator Delivery(BringBox box)
+    {
+        while (true)
+        {
+            yield return c._delayTime;
+            c.BringObjectToBox(box);
+        }
+    }
+
+    /// <summary>Selling: one item every 0.1 s while the zone stays open.</summary>
+    public IEnumerator Selling(SceneObject sellBox)
+    {
+        while (c.canPerformAction)
+        {
+            yield return c._delayTime;
+            c.SellObject(sellBox);
+        }
+    }
+
+    /// <summary>Unlocking: one raw wood item every 0.1 s while the zone stays open.</summary>
+    public IEnumerator Unlocking(SceneObject sellBox)
+    {
+        while (c.canPerformAction)
+        {
+            yield return c._delayTime;
+            c.UnlockObject(sellBox);
+        }
+    }
+
+    /// <summary>Ends the delivery or selling routine (a zone closing or the player leaving it).</summary>
+    public void EndDeliveryOrSelling()
+    {
+        if (c._delayCoroutine != null)
+        {
+            c.StopRoutine(c._delayCoroutine);
+            c._delayCoroutine = null;
+        }
+        AfterRoutine();
+    }
+
+    /// <summary>Ends the unlock routine.</summary>
+    public void EndUnlocking()
+    {
+        c.StopRoutine(c._upgradeDelayCoroutine);
+        c._upgradeDelayCoroutine = null;
+        AfterRoutine();
+    }
+
+    // The sell zone looks at the stack again, and the zones and the save hear of what changed.
+    private void AfterRoutine()
+    {
+        c.Scene.Managers.Get<SellingController>()?.CheckBag();
+        c.inBringBox = false;
+        c.CallResourcesEvent();
+    }
+}
