@@ -169,14 +169,21 @@ public class ObjectivesTests
     public void After_the_last_objective_the_panel_says_all_is_done_and_then_goes()
     {
         using var f = new GuidanceFixture(m => m.objectivesDatas.Add(Objective("Only", UpgradeMachine, reward: 5)));
-        f.Start();
         var panel = f.State.Scene.Managers.Get<MainCanvas>()!.objectiveExploringPanel!;
+        var view = panel.AddComponent<ObjectivePanelView>();
+        view.progressText = f.State.Scene.Create("Progress", panel).AddComponent<Launchyard.Engine.UI.TextLabel>();
+        view.rewardText = f.State.Scene.Create("Reward", panel).AddComponent<Launchyard.Engine.UI.TextLabel>();
+        f.Start();
+        Assert.StartsWith("+", view.rewardText.Text);
         f.Objectives.CheckObjectves(UpgradeMachine, 1);
         f.H.RunSeconds(ObjectivesPanelManager.NextObjectiveDelay + 0.1f);
         Assert.True(f.Objectives.AllDone);
         Assert.Equal(f.Objectives.allDoneText, f.Objectives.objectiveDescriptionText!.Text);
         Assert.True(panel.ActiveSelf);
         Assert.False(f.Objectives.HasOpenObjective);
+        // The last word has no count and pays nothing.
+        Assert.Equal("", view.rewardText.Text);
+        Assert.Equal("", view.progressText.Text);
 
         f.H.RunSeconds(ObjectivesPanelManager.AllDoneSeconds);
         Assert.False(panel.ActiveSelf);

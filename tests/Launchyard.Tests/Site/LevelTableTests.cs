@@ -45,14 +45,14 @@ public class LevelTableTests
     private static int Ways(ObjectivesData.ObjectiveType type) => type switch
     {
         MakePlanks or MakeBars or MakePanes => 2,
-        MakeRocketPart => 3,
+        MakeRocketPart => 4,
         FitRocketPart => 2,
         _ => 1,
     };
 
     /// <summary>
     /// A save of a site where the goal of <paramref name="goal"/> already stands, in one of its ways: goods in
-    /// their out-box or in the factory; a part fitted, waiting in the part box or a rocket already launched.
+    /// their out-box or in the factory; a part fitted, waiting in the part box, held in front or a rocket already launched.
     /// With <paramref name="shortBy"/> the site has that much less than the goal needs.
     /// </summary>
     private static void Meet(PlayerSaveData d, GoalPlan goal, int way, int shortBy = 0)
@@ -73,9 +73,12 @@ public class LevelTableTests
             case MakeBars: (d.FactoryMachineUnlocked, d.FacIron) = (true, n); break;
             case MakePanes: (d.FactoryMachineUnlocked, d.FacGlass) = (true, n); break;
             case MakeRocketPart when way == 1: (d.FactoryMachineUnlocked, d.RocketPartSpawned) = (true, true); break;
+            case MakeRocketPart when way == 3: (d.FactoryMachineUnlocked, d.RocketPartHold) = (true, true); break;
             case MakeRocketPart or FitRocketPart when way == 2 || (goal.Type == FitRocketPart && way == 1): d.RocketIndex = 1; break;
             case MakeRocketPart or FitRocketPart: d.FacRocketPart = n; break;
             case LaunchRocket: d.RocketIndex = n; break;
+            // Goods on the back are not a sale.
+            case SellGoods: d.StackValues = Enumerable.Repeat((int)BoxType.wood_Manufactured, n).ToList(); break;
             default: throw new ArgumentOutOfRangeException(nameof(goal), goal.Type, "no standing goal for this kind");
         }
     }
@@ -107,12 +110,14 @@ public class LevelTableTests
     [InlineData(0, MakePlanks, 1)]
     // The second level: two parts to fit, one fitted.
     [InlineData(1, FitRocketPart, 0)]
-    public void A_counting_objective_with_less_than_it_needs_on_the_site_waits_for_play(int level, ObjectivesData.ObjectiveType type, int way)
+    // A sale with the goods it asks for on the back: they are not sold yet.
+    [InlineData(0, SellGoods, 0, 0)]
+    public void A_counting_objective_with_less_than_it_needs_on_the_site_waits_for_play(int level, ObjectivesData.ObjectiveType type, int way, int shortBy = 1)
     {
         var goals = SiteLevels.Plans[level].Goals(SiteTuning.Default);
         int index = Array.FindIndex(goals, g => g.Type == type && g.Needed > 1);
         var save = new PlayerSaveData { LevelNumber = level + 1, objectiveNumber = index, FTUE_Completed = true };
-        Meet(save, goals[index], way, shortBy: 1);
+        Meet(save, goals[index], way, shortBy);
         using var f = Site(save);
         var objectives = f.Scene.Managers.Get<ObjectivesPanelManager>()!;
         f.H.RunSeconds(2f);
