@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Launchyard.Engine.Physics;
 using Launchyard.Engine.Services;
 using Launchyard.Game.Site.Carrying;
 using Launchyard.Game.Site.Player;
@@ -77,10 +78,10 @@ public sealed record SiteTuning
         FactoryKindCapacity = FactoryKindCapacity,
         StackCapacity = StackMax,
         // The ground from edge to edge, from just under its top to above the hill.
-        Walkable = new Bounds3(new(FactoryFloor.GroundMin.X, -1f, FactoryFloor.GroundMin.Y), new(FactoryFloor.GroundMax.X, FactoryFloor.HillTop.Y + 2f, FactoryFloor.GroundMax.Y)),
+        Walkable = Bounds.FromMinMax(new(FactoryFloor.GroundMin.X, -1f, FactoryFloor.GroundMin.Y), new(FactoryFloor.GroundMax.X, FactoryFloor.HillTop.Y + 2f, FactoryFloor.GroundMax.Y)),
         PlayerStart = Player.StartPosition,
         // A column under the back anchor as high as a full stack of items; none is taller than a rocket part.
-        StackReach = new Bounds3(new(-1f, -1f, -1f), new(1f, StackMax * ItemTemplates.RocketPartHeight + 1f, 1f)),
+        StackReach = Bounds.FromMinMax(new(-1f, -1f, -1f), new(1f, StackMax * ItemTemplates.RocketPartHeight + 1f, 1f)),
     };
 
     private static readonly JsonSerializerOptions Json = new()
@@ -116,7 +117,7 @@ public sealed record SiteTuning
                 return Default;
             case FileKind.Kind.Other:
                 // A FIFO would hold the start waiting for a writer; a folder or a device is no tuning file.
-                log?.Write("Site tuning could not be read, using the defaults: " + path + " is not a regular file");
+                log?.Warn("Site tuning could not be read, using the defaults: " + path + " is not a regular file");
                 return Default;
         }
         SiteTuning read;
@@ -127,9 +128,9 @@ public sealed record SiteTuning
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            log?.Write("Site tuning could not be read, using the defaults: " + e.Message);
+            log?.Warn("Site tuning could not be read, using the defaults: " + e.Message);
             return Default;
         }
-        return TuningCheck.Check(read, line => log?.Write(line));
+        return TuningCheck.Check(read, line => log?.Warn(line));
     }
 }

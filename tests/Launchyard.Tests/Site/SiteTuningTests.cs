@@ -32,7 +32,7 @@ public class SiteTuningTests
         Assert.Equal("launchyard", t.SaveName);
         var limits = t.SaveLimits;
         Assert.Equal(new SaveLimits { BoxCapacity = 18, FactoryKindCapacity = 10, StackCapacity = 20 },
-            limits with { Walkable = Bounds3.Everywhere, StackReach = Bounds3.Everywhere, PlayerStart = default });
+            limits with { Walkable = null, StackReach = null, PlayerStart = default });
         // A saved place off the ground goes to the start the file names.
         Assert.Equal(new System.Numerics.Vector3(1, 0, 2), limits.PlayerStart);
     }
@@ -147,10 +147,10 @@ public class SiteTuningTests
         Assert.Equal(-1, t.TargetFps);
         Assert.Equal(new[] { new[] { 1, 4 }, new[] { 2 } }, t.RocketParts);
         Assert.Equal(9f, t.Player.PlayerSpeed);
-        Assert.Equal(0.2f, t.Player.CameraFollowBlend);
+        Assert.Equal(0.5f, t.Player.CameraFollowBlend);
         Assert.Equal(new[]
         {
-            "Site tuning: Player.CameraFollowBlend 2 is outside 0.001…1; using 0.2",
+            "Site tuning: Player.CameraFollowBlend 2 is outside 0.001…1; using 0.5",
             "Site tuning: TargetResolution 0 is outside 120…8192; using 720",
         }, log);
     }
