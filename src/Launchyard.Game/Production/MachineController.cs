@@ -197,6 +197,7 @@ public sealed class MachineController : Component, IBoxMachine, IRocketPartMaker
         ProductionSpeed = level >= 2 ? _ProductionSpeed - UpgradeStep * (level - 1) : _ProductionSpeed;
         AnimatorSpeed = 1f / ProductionSpeed;
         if (RadialAnimator != null && RadialAnimator.Enabled) RadialAnimator.Speed = AnimatorSpeed;
+        machineUpgradeController?.PriceFollowsLevel(level);
         machineUpgradeController?.CheckStatues();
     }
 

@@ -44,7 +44,7 @@ public static class SiteScene
         inventory.rocketPartMaker = floor.Factory;
         SiteZones.Build(scene, floor);
         SiteOccluders.Attach(floor);
-        SiteLevels.Build(scene, tuning);
+        SiteLevels.Build(scene, tuning, floor);
         var hud = SiteHud.Build(scene, gameManager);
         SiteGuidance.Build(scene, hud, tuning);
         RocketHud.Build(scene, hud, gameManager);

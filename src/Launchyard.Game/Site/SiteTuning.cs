@@ -20,20 +20,20 @@ public sealed record SiteTuning
     public static SiteTuning Default { get; } = new();
 
     // ---- production ----
-    public float CraneSeconds { get; init; } = 1.2f;
+    public float CraneSeconds { get; init; } = 0.8f;
     /// <summary>Items in one row of a crane's out-box; a layer is a square of rows (3: layers of 9).</summary>
     public int CraneBoxAmountPerRow { get; init; } = 3;
     /// <summary>Playback speed of the crane arms.</summary>
     public float CraneAnimationSpeed { get; init; } = 1f;
-    public float MachineCycleSeconds { get; init; } = 6f;
-    public float MachineLevel3CycleSeconds { get; init; } = 2f;
-    public float FactoryCycleSeconds { get; init; } = 5f;
+    public float MachineCycleSeconds { get; init; } = 5f;
+    public float MachineLevel3CycleSeconds { get; init; } = 1f;
+    public float FactoryCycleSeconds { get; init; } = 3f;
 
     // ---- prices ----
-    public int WoodMachineUnlockPrice { get; init; } = 6;
-    public int IronMachineUnlockPrice { get; init; } = 12;
-    public int GlassMachineUnlockPrice { get; init; } = 18;
-    public int FactoryUnlockPrice { get; init; } = 24;
+    public int WoodMachineUnlockPrice { get; init; } = 5;
+    public int IronMachineUnlockPrice { get; init; } = 7;
+    public int GlassMachineUnlockPrice { get; init; } = 9;
+    public int FactoryUnlockPrice { get; init; } = 11;
     public float FirstUpgradePrice { get; init; } = 50f;
 
     // ---- carrying ----
@@ -56,7 +56,7 @@ public sealed record SiteTuning
 
     // ---- levels ----
     /// <summary>Parts of each rocket of a level, in building order; one list per level.</summary>
-    public int[][] RocketParts { get; init; } = { new[] { 3, 4 }, new[] { 3, 4 } };
+    public int[][] RocketParts { get; init; } = { new[] { 2, 3 }, new[] { 3, 4 } };
     public bool IsThemeRandom { get; init; }
     public int ThemeNumber { get; init; }
 

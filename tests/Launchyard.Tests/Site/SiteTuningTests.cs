@@ -20,13 +20,13 @@ public class SiteTuningTests
     public void A_file_changes_only_the_values_it_names()
     {
         var t = SiteTuning.Parse("""
-            { "CraneSeconds": 0.8, "Player": { "StartPosition": { "X": 1, "Y": 0, "Z": 2 } },
+            { "CraneSeconds": 1.5, "Player": { "StartPosition": { "X": 1, "Y": 0, "Z": 2 } },
               "CurrencyType": "Coins", /* a note */ "RocketParts": [[2], [3], [4]], }
             """);
-        Assert.Equal(0.8f, t.CraneSeconds);
+        Assert.Equal(1.5f, t.CraneSeconds);
         Assert.Equal(18, t.BoxCapacity);
         Assert.Equal(new System.Numerics.Vector3(1, 0, 2), t.Player.StartPosition);
-        Assert.Equal(6f, t.Player.PlayerSpeed);
+        Assert.Equal(SiteTuning.Default.Player.PlayerSpeed, t.Player.PlayerSpeed);
         Assert.Equal(CurrencyType.Coins, t.CurrencyType);
         Assert.Equal(3, t.LevelCount);
         Assert.Equal("launchyard", t.SaveName);

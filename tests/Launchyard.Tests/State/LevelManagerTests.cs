@@ -130,8 +130,8 @@ public class LevelManagerTests
     [InlineData(1, 0, 2, 1)]
     [InlineData(0, 1, 1, 0)]
     [InlineData(-1, 1, 1, 1)]
-    [InlineData(5, 0, 1, 0)]
-    public void A_level_that_names_its_own_theme_wears_it_and_one_out_of_range_falls_back_to_the_managers(int levelTheme, int managerTheme, int level, int worn)
+    [InlineData(5, 0, 1, 1)]
+    public void A_level_that_names_its_own_theme_wears_it_and_one_past_the_last_wears_the_last(int levelTheme, int managerTheme, int level, int worn)
     {
         using var f = Site(lm =>
         {
@@ -148,7 +148,7 @@ public class LevelManagerTests
     [Fact]
     public void The_sites_second_level_wears_the_desert_and_its_decorations()
     {
-        using var f = new StateFixture(s => SiteLevels.Build(s, SiteTuning.Default));
+        using var f = new StateFixture(s => SiteLevels.Build(s, SiteTuning.Default, FactoryFloor.Build(s, SiteTuning.Default)));
         f.WriteSave(new PlayerSaveData { LevelNumber = 2 });
         f.H.RunSeconds(0.2f);
         Assert.Same(SiteLevels.GoldenHour.skyboxMaterial, f.Scene.Lighting.SkyMaterial);

@@ -104,6 +104,8 @@ public class SavedFieldsTests
             "GlassMachineUnlockRes", "FactoryMachineUnlockRes", "Storage_Raw_woodAmount", "Storage_woodAmount",
             "Storage_Raw_ironAmount", "Storage_ironAmount", "Storage_Raw_glassAmount", "Storage_glassAmount",
             "RocketPartsHold", "RocketPartSpawned", "RocketPartHold",
+            // Each level has its own objectives.
+            "objectiveNumber", "objectiveMaxNumber",
         };
         Assert.Equal(cleared.Order(), SavedFields.All.Where(r => r.OnWin == OnWin.Cleared).Select(r => r.Name).Order());
         foreach (var field in RecordFields)

@@ -12,7 +12,7 @@ public sealed record PlayerTuning
     public LevelType LevelType { get; init; } = LevelType.Free;
 
     /// <summary>Run speed, metres per second.</summary>
-    public float PlayerSpeed { get; init; } = 6f;
+    public float PlayerSpeed { get; init; } = 7f;
 
     /// <summary>Turning rate factor of the holder toward the stick (per second).</summary>
     public float RotationSpeed { get; init; } = 12f;

@@ -18,6 +18,7 @@ namespace Launchyard.Game.Site.Rockets;
 public static class HillRoad
 {
     public const float Width = 8f;
+    public const string TargetName = "MissileTarget";
     public const float TopLength = 10f;
     /// <summary>How deep the embankment under the ramp reaches: its underside stays in the ground all along the ramp.</summary>
     private const float EmbankmentDepth = 9.5f;
@@ -100,7 +101,7 @@ public static class HillRoad
         var field = FloorShapes.Shape(scene, parent, "FarField", PrimitiveKind.Box, new Vector3(0f, -0.06f, 100f), new Vector3(220f, 0.1f, 90f), FarGroundColor);
         field.Layer = PlayerLayers.Ground;
         field.AddComponent<ThemedSurface>().kind = SurfaceKind.Ground;
-        var targetBase = scene.Create("MissileTarget", parent);
+        var targetBase = scene.Create(TargetName, parent);
         targetBase.Position = TargetPlace;
         FloorShapes.Model(scene, targetBase, "bunker", TargetBunker.Value, Vector3.Zero);
         // The bull's-eye lies well in front of the bunker, so the blast stands clear of its walls.

@@ -15,6 +15,8 @@ namespace Launchyard.Game.Site.Rockets;
 public static class RocketStandBuilder
 {
     public const string ManagerName = "RocketsManager";
+    public const string StandName = "RocketStand";
+    public const string EndZoneName = "EndOfLevelZone";
     public static readonly Vector3 RocketZonePlace = new(11f, 0f, 29f);
     public static readonly Vector2 RocketZoneSize = new(3.5f, 2.5f);
     public static readonly Vector2 StandZoneSize = new(8f, 8f);
@@ -29,7 +31,7 @@ public static class RocketStandBuilder
     public static RocketsManager Build(Scene scene, SceneObject parent)
     {
         var place = FactoryFloor.RocketStandPlace;
-        var stand = scene.Create("RocketStand", parent);
+        var stand = scene.Create(StandName, parent);
         stand.Position = place;
         FloorShapes.Marking(scene, stand, "zone", Vector3.Zero, StandZoneSize, StandZoneColor);
         FloorShapes.Shape(scene, stand, "pad", PrimitiveKind.Cylinder, new Vector3(0f, PadHeight * 0.5f, 0f), new Vector3(3f, PadHeight, 3f), PadColor);
@@ -76,7 +78,7 @@ public static class RocketStandBuilder
 
     private static void BuildEndZone(Scene scene, SceneObject parent)
     {
-        var end = scene.Create("EndOfLevelZone", parent);
+        var end = scene.Create(EndZoneName, parent);
         end.Position = FactoryFloor.EndZonePlace;
         FloorShapes.Marking(scene, end, "marking", Vector3.Zero, new Vector2(4f, 2f), Color.FromHex("#F2C94C").WithAlpha(0.7f));
         var volume = end.AddComponent<BoxCollider>();

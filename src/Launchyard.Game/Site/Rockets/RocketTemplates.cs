@@ -29,13 +29,18 @@ public static class RocketTemplates
 
     static RocketTemplates() => Wireframe.EnableKeyword(Material.EmissionKeyword);
 
-    /// <summary>The parts of a rocket of <paramref name="partCount"/> parts, bottom first: engine, tank, (fins,) nose cone.</summary>
+    /// <summary>
+    /// The parts of a rocket of <paramref name="partCount"/> parts, bottom first: engine, tank, (fins,) nose
+    /// cone; a bigger rocket stacks more tanks (at most three) under the nose cone.
+    /// </summary>
     public static ObjectTemplate[] PartsOf(int partCount) => partCount switch
     {
         <= 1 => new[] { ItemTemplates.NoseCone },
         2 => new[] { ItemTemplates.Engine, ItemTemplates.NoseCone },
         3 => new[] { ItemTemplates.Engine, ItemTemplates.Tank, ItemTemplates.NoseCone },
-        _ => new[] { ItemTemplates.Engine, ItemTemplates.Tank, ItemTemplates.Fins, ItemTemplates.NoseCone },
+        4 => new[] { ItemTemplates.Engine, ItemTemplates.Tank, ItemTemplates.Fins, ItemTemplates.NoseCone },
+        5 => new[] { ItemTemplates.Engine, ItemTemplates.Tank, ItemTemplates.Fins, ItemTemplates.Tank, ItemTemplates.NoseCone },
+        _ => new[] { ItemTemplates.Engine, ItemTemplates.Tank, ItemTemplates.Fins, ItemTemplates.Tank, ItemTemplates.Tank, ItemTemplates.NoseCone },
     };
 
     /// <summary>The rockets of one level, one per entry of <paramref name="partCounts"/>.</summary>
