@@ -3,17 +3,38 @@ using Raylib_cs;
 namespace Launchyard.Desktop.Window;
 
 /// <summary>
-/// The texture the scene is drawn into: as large as the window, but never wider than the game's
-/// requested resolution, with the window's aspect. Rebuilt only when its size changes.
+/// The texture the scene is drawn into: the game's screen is as large as the window, but never wider than
+/// the game's requested resolution, with the window's aspect; the world's texture is that screen, or
+/// fewer pixels of the same shape where the quality setting caps them. Rebuilt only when its size changes.
 /// </summary>
 internal sealed class RenderTarget : IDisposable
 {
     private RenderTexture2D _texture;
     private bool _loaded;
 
+    /// <summary>The game's screen in pixels: what the HUD and the game's cameras measure in.</summary>
     public int Width { get; private set; }
     public int Height { get; private set; }
+
+    /// <summary>The world's texture in pixels (at most the screen).</summary>
+    public int TextureWidth { get; private set; }
+    public int TextureHeight { get; private set; }
+
     public RenderTexture2D Texture => _texture;
+
+    /// <summary>The most pixels the world is drawn at (0: as many as the screen has).</summary>
+    public int MaxPixels { get; set; }
+
+    /// <summary>The world's texture for a screen of <paramref name="width"/> × <paramref name="height"/> under a cap of <paramref name="maxPixels"/>.</summary>
+    public static (int Width, int Height) TextureSizeFor(int width, int height, int maxPixels)
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        long pixels = (long)width * height;
+        if (maxPixels <= 0 || pixels <= maxPixels) return (width, height);
+        double scale = Math.Sqrt((double)maxPixels / pixels);
+        return (Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale)));
+    }
 
     /// <summary>The size to render at for a window of <paramref name="windowWidth"/> × <paramref name="windowHeight"/>.</summary>
     public static (int Width, int Height) SizeFor(int windowWidth, int windowHeight, int maxWidth)
@@ -27,13 +48,16 @@ internal sealed class RenderTarget : IDisposable
 
     public void Ensure(int width, int height)
     {
-        if (_loaded && width == Width && height == Height) return;
-        if (_loaded) Raylib.UnloadRenderTexture(_texture);
-        _texture = Raylib.LoadRenderTexture(width, height);
-        Raylib.SetTextureFilter(_texture.Texture, TextureFilter.Bilinear);
-        _loaded = true;
+        var (tw, th) = TextureSizeFor(width, height, MaxPixels);
         Width = width;
         Height = height;
+        if (_loaded && tw == TextureWidth && th == TextureHeight) return;
+        if (_loaded) Raylib.UnloadRenderTexture(_texture);
+        _texture = Raylib.LoadRenderTexture(tw, th);
+        Raylib.SetTextureFilter(_texture.Texture, TextureFilter.Bilinear);
+        _loaded = true;
+        TextureWidth = tw;
+        TextureHeight = th;
     }
 
     /// <summary>Smooths edges on the way to the window; set once the window is open.</summary>
@@ -46,14 +70,14 @@ internal sealed class RenderTarget : IDisposable
     public void Present(int windowWidth, int windowHeight)
     {
         var smoothing = SmoothingEnabled ? Smoothing : null;
-        smoothing?.Begin(Width, Height);
+        smoothing?.Begin(TextureWidth, TextureHeight);
         Draw(windowWidth, windowHeight);
         smoothing?.End();
     }
 
     private void Draw(int windowWidth, int windowHeight)
     {
-        var src = new Rectangle(0, 0, Width, -Height);
+        var src = new Rectangle(0, 0, TextureWidth, -TextureHeight);
         var dst = new Rectangle(0, 0, windowWidth, windowHeight);
         Raylib.DrawTexturePro(_texture.Texture, src, dst, System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
     }

@@ -33,6 +33,8 @@ internal sealed class WindowDrawer : IFrameDrawer, IDisposable
     {
         _renderer.Quality = quality;
         _target.SmoothingEnabled = quality.Smoothing;
+        _target.MaxPixels = quality.MaxScenePixels;
+        if (_target.Width > 0) _target.Ensure(_target.Width, _target.Height);
     }
 
     public FontSet Fonts => _hud.Fonts;
@@ -48,10 +50,10 @@ internal sealed class WindowDrawer : IFrameDrawer, IDisposable
     {
         var view = ViewSource.For(scene);
         // The sun's depth map has a framebuffer of its own: it is drawn before the scene's target is bound.
-        _renderer.DrawShadowPass(scene, view, _target.Width, _target.Height);
+        _renderer.DrawShadowPass(scene, view, _target.TextureWidth, _target.TextureHeight);
         Raylib.BeginTextureMode(_target.Texture);
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-        _renderer.Draw(scene, view, _target.Width, _target.Height);
+        _renderer.Draw(scene, view, _target.TextureWidth, _target.TextureHeight);
         Raylib.EndTextureMode();
         PresentWithHud(scene);
     }

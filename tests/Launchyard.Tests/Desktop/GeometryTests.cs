@@ -61,6 +61,20 @@ public class GeometryTests
     public void The_render_target_is_never_wider_than_the_asked_resolution(int ww, int wh, int max, int rw, int rh)
         => Assert.Equal((rw, rh), RenderTarget.SizeFor(ww, wh, max));
 
+    [Theory]
+    [InlineData(540, 960, 540 * 960, 540, 960)]     // at the cap: the screen's own pixels
+    [InlineData(1920, 1080, 0, 1920, 1080)]         // no cap
+    [InlineData(1920, 1080, 540 * 960, 960, 540)]   // a quarter of the pixels, the same shape
+    [InlineData(1920, 1080, 1280 * 720, 1280, 720)]
+    [InlineData(3840, 2160, 540 * 960, 960, 540)]
+    [InlineData(1, 1, 540 * 960, 1, 1)]
+    [InlineData(10000, 1, 100, 1000, 1)]            // a side never goes below a pixel, even past the cap
+    public void The_worlds_texture_keeps_the_screens_shape_within_the_qualitys_pixels(int w, int h, int cap, int tw, int th)
+    {
+        Assert.Equal((tw, th), RenderTarget.TextureSizeFor(w, h, cap));
+        Assert.True(tw <= w && th <= h);
+    }
+
     [Fact]
     public void Window_pixels_map_to_screen_pixels_with_y_up()
     {
