@@ -19,6 +19,9 @@ public sealed class SaveWriter
     /// <summary>Writes made so far; a record replaced before its turn is never written.</summary>
     public int Writes { get; private set; }
 
+    /// <summary>Records handed over so far, each a save the frame made.</summary>
+    public int Posts { get; private set; }
+
     /// <summary>Queues <paramref name="record"/>, which no one may change any more, to be written to <paramref name="file"/>.</summary>
     public void Post(SaveFile file, SaveData record)
     {
@@ -27,6 +30,7 @@ public sealed class SaveWriter
         lock (_gate)
         {
             _pending = (file, record);
+            Posts++;
             _worker ??= Task.Run(WriteAll);
         }
     }
