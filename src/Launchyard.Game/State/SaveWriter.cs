@@ -15,6 +15,9 @@ public sealed class SaveWriter
     private (SaveFile File, SaveData Record)? _pending;
     private Task? _worker;
     private Outcome? _outcome;
+    private readonly Action _writeAll;
+
+    public SaveWriter() => _writeAll = WriteAll;
 
     /// <summary>Writes made so far; a record replaced before its turn is never written.</summary>
     public int Writes { get; private set; }
@@ -31,7 +34,7 @@ public sealed class SaveWriter
         {
             _pending = (file, record);
             Posts++;
-            _worker ??= Task.Run(WriteAll);
+            _worker ??= Task.Run(_writeAll);
         }
     }
 
