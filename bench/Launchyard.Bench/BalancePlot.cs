@@ -1,44 +1,66 @@
 using Launchyard.Game.Autoplay;
-
+using ScottPlot;
 
 namespace Launchyard.Bench;
 
 /// <summary>
-/// The money over game time as a small PNG: a grid a minute apart numbered in minutes, the money line
-/// (the top money written at the top left), and a coloured line at each milestone: first unlock green,
-/// first plank sold yellow, first rocket part blue, first launch red, first level won purple.
+/// The money over game time as a chart: minutes across, money up, each level played shaded behind the
+/// line, and a dashed line at each first (one colour per kind, named in the legend).
 /// </summary>
 internal static class BalancePlot
 {
-    private const int Width = 720, Height = 360, Margin = 28;
+    private const int Width = 1280, Height = 640;
 
-    public static void Write(string path, List<(double T, float Money)> money, PlayMilestones milestones)
+    private static readonly Color[] FirstColours =
     {
-        var image = new PngCanvas(Width, Height, 0xFFFFFFFF);
-        double tMax = money.Count == 0 ? 60 : Math.Max(60, money[^1].T);
-        double mMax = 10;
-        foreach (var (_, m) in money) mMax = Math.Max(mMax, m);
-        int X(double t) => Margin + (int)((Width - 2 * Margin) * t / tMax);
-        int Y(double m) => Height - Margin - (int)((Height - 2 * Margin) * m / mMax);
+        Color.FromHex("#3DBB6B"), Color.FromHex("#F2B134"), Color.FromHex("#4F86C6"), Color.FromHex("#D9694A"), Color.FromHex("#8E44AD"),
+    };
 
-        for (double t = 0; t <= tMax; t += 60)
-        {
-            image.Line(X(t), Y(0), X(t), Y(mMax), 0xFFE4E4E4);
-            image.Number(X(t) - 2, Y(0) + 6, (long)(t / 60), 0xFF404040);
-        }
-        image.Number(X(0) + 4, Y(mMax), (long)mMax, 0xFF404040);
-        image.Line(X(0), Y(0), X(tMax), Y(0), 0xFF404040);
-        image.Line(X(0), Y(0), X(0), Y(mMax), 0xFF404040);
+    private static readonly Color[] LevelColours = { Color.FromHex("#5B9BD5").WithAlpha(0.16), Color.FromHex("#E9765B").WithAlpha(0.16) };
 
-        uint[] colours = { 0xFF3DBB6B, 0xFFF2B134, 0xFF4F86C6, 0xFFD9694A, 0xFF8E44AD };
-        int i = 0;
-        foreach (var (_, t) in milestones.Rows())
+    public static void Write(string path, List<(double T, float Money)> money, PlayMilestones milestones, double end)
+    {
+        var plot = new Plot();
+        plot.Title("Money over game time, with each level's firsts");
+        plot.XLabel("game time (minutes)");
+        plot.YLabel("money ($)");
+
+        for (int i = 0; i < milestones.Levels.Count; i++)
         {
-            if (t is { } v) image.Line(X(v), Y(0), X(v), Y(mMax), colours[i % colours.Length], thickness: 2);
-            i++;
+            var level = milestones.Levels[i];
+            double to = i + 1 < milestones.Levels.Count ? milestones.Levels[i + 1].Start : end;
+            var span = plot.Add.HorizontalSpan(level.Start / 60, to / 60, LevelColours[i % LevelColours.Length]);
+            span.LegendText = $"level {level.Number} ({level.Count}. played)";
+            span.LineStyle.Width = 0;
         }
-        for (int k = 1; k < money.Count; k++)
-            image.Line(X(money[k - 1].T), Y(money[k - 1].Money), X(money[k].T), Y(money[k].Money), 0xFF202020, thickness: 2);
-        image.Save(path);
+
+        var named = new bool[LevelMilestones.Names.Length];
+        foreach (var level in milestones.Levels)
+        {
+            int k = 0;
+            foreach (var (what, t) in level.AbsoluteRows())
+            {
+                if (t is { } v)
+                {
+                    var line = plot.Add.VerticalLine(v / 60, 1.5f, FirstColours[k % FirstColours.Length], LinePattern.Dashed);
+                    if (!named[k]) { line.LegendText = what; named[k] = true; }
+                }
+                k++;
+            }
+        }
+
+        var xs = new double[money.Count];
+        var ys = new double[money.Count];
+        for (int i = 0; i < money.Count; i++) (xs[i], ys[i]) = (money[i].T / 60, money[i].Money);
+        var curve = plot.Add.Scatter(xs, ys, Color.FromHex("#202020"));
+        curve.LineWidth = 2.5f;
+        curve.MarkerSize = 4;
+        curve.LegendText = "money (every 30 s)";
+
+        plot.Axes.SetLimitsX(0, end / 60);
+        plot.Axes.Bottom.Min = 0;
+        plot.Legend.IsVisible = true;
+        plot.Legend.Alignment = Alignment.UpperLeft;
+        plot.SavePng(path, Width, Height);
     }
 }

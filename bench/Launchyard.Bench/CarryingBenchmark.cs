@@ -45,10 +45,10 @@ public sealed class CarryingBenchmark : IBenchmark
         var (scene, runner, floor, player, inventory) = BeginFloor();
         inventory.rocketPartMaker = floor.Factory;
         var round = scene.Create("Round").AddComponent<DeliveryRound>();
-        round.player = player;
-        round.inventory = inventory;
-        round.factory = floor.Factory;
-        round.stops = new[]
+        round.Player = player;
+        round.Inventory = inventory;
+        round.Factory = floor.Factory;
+        round.Stops = new[]
         {
             floor.Machines[0]._bringBoxOut!.SceneObject, floor.Machines[1]._bringBoxOut!.SceneObject,
             floor.Machines[2]._bringBoxOut!.SceneObject, floor.Factory._bringBoxIn!.SceneObject,
@@ -57,7 +57,7 @@ public sealed class CarryingBenchmark : IBenchmark
             floor.CraneBoxes[1].SceneObject, floor.Machines[1]._bringBoxIn!.SceneObject,
             floor.CraneBoxes[2].SceneObject, floor.Machines[2]._bringBoxIn!.SceneObject,
         };
-        round.sellBefore = new[] { 0, 5 };
+        round.SellBefore = new[] { 0, 5 };
         scene.EndBuild();
         runner.StepFrames(1);
         floor.StartCranes(18, 18, 18);
@@ -65,10 +65,10 @@ public sealed class CarryingBenchmark : IBenchmark
         floor.Factory.CheckUnlocks(true);
 
         // Two rounds first, so the pools have grown to what circulates.
-        runner.RunSeconds(2f * round.stops.Length * DeliveryRound.StopSeconds);
-        int partsBefore = round.partsMade;
+        runner.RunSeconds(2f * round.Stops.Length * DeliveryRound.StopSeconds);
+        int partsBefore = round.PartsMade;
         report.Measure("frame: machines and factory producing, player delivering", 600, 6000, () => runner.StepFrames(1));
-        report.Line("rocket parts fitted while measured", (round.partsMade - partsBefore).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        report.Line("rocket parts fitted while measured", (round.PartsMade - partsBefore).ToString(System.Globalization.CultureInfo.InvariantCulture));
         report.Line("products waiting in the machines' out-boxes", string.Join(" ", floor.Machines.Select(m => m.MfdProductList.Count)));
         report.Line("factory stock (planks bars panes)", $"{floor.Factory.woodStored.Count} {floor.Factory.ironStored.Count} {floor.Factory.glassStored.Count}");
     }
@@ -93,13 +93,13 @@ public sealed class CarryingBenchmark : IBenchmark
     private sealed class DeliveryRound : Component
     {
         public const float StopSeconds = 4f;
-        public SceneObject player = null!;
-        public CollisionController inventory = null!;
-        public MachineController factory = null!;
-        public SceneObject[] stops = Array.Empty<SceneObject>();
+        public SceneObject Player = null!;
+        public CollisionController Inventory = null!;
+        public MachineController Factory = null!;
+        public SceneObject[] Stops = Array.Empty<SceneObject>();
         /// <summary>The stops before which the stack is sold off.</summary>
-        public int[] sellBefore = Array.Empty<int>();
-        public int partsMade;
+        public int[] SellBefore = Array.Empty<int>();
+        public int PartsMade;
         private int _stop;
         private float _left;
 
@@ -108,30 +108,30 @@ public sealed class CarryingBenchmark : IBenchmark
             _left -= Time.DeltaTime;
             if (_left > 0f) return;
             _left = StopSeconds;
-            if (inventory.RocketPartsHold.Count > 0)
+            if (Inventory.RocketPartsHold.Count > 0)
             {
                 // The rocket takes the part, and the factory is asked for the next one.
-                foreach (var part in inventory.RocketPartsHold) Scene.Destroy(part);
-                inventory.RocketPartsHold.Clear();
-                partsMade++;
-                factory.ProduceRocketPart();
+                foreach (var part in Inventory.RocketPartsHold) Scene.Destroy(part);
+                Inventory.RocketPartsHold.Clear();
+                PartsMade++;
+                Factory.ProduceRocketPart();
             }
-            if (Array.IndexOf(sellBefore, _stop) >= 0) SellEverything();
-            player.Position = stops[_stop].Position + new System.Numerics.Vector3(0f, 0.05f, 0f);
-            _stop = (_stop + 1) % stops.Length;
+            if (Array.IndexOf(SellBefore, _stop) >= 0) SellEverything();
+            Player.Position = Stops[_stop].Position + new System.Numerics.Vector3(0f, 0.05f, 0f);
+            _stop = (_stop + 1) % Stops.Length;
         }
 
         private void SellEverything()
         {
             var counters = CarryingModes.Counters(Scene);
-            foreach (var item in inventory._inventoryList)
+            foreach (var item in Inventory._inventoryList)
             {
                 var product = item.GetComponent<CollectProduct>();
                 if (product != null) counters?.UpdateResourcesUI(product, -1);
                 ObjectPoolingProducts.Recycle(item);
             }
-            inventory._inventoryList.Clear();
-            inventory._randomBagPos.Y = 0f;
+            Inventory._inventoryList.Clear();
+            Inventory._randomBagPos.Y = 0f;
         }
     }
 }

@@ -19,6 +19,8 @@ public sealed record Options
     public int WindowWidth { get; init; } = DefaultWidth;
     public int WindowHeight { get; init; } = DefaultHeight;
     public bool Fullscreen { get; init; }
+    /// <summary>True when <c>--window</c> was given: the size asked for wins over the one remembered.</summary>
+    public bool WindowGiven { get; init; }
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public bool Headless { get; init; }
@@ -37,8 +39,8 @@ public sealed record Options
     /// <summary>Draws a stress scene and prints frame times instead of playing.</summary>
     public bool BenchRender { get; init; }
 
-    /// <summary>Plays the renderer's demo scene instead of the game.</summary>
-    public bool Demo { get; init; }
+    /// <summary>Debug lines go to the terminal too, not only to the log file.</summary>
+    public bool Verbose { get; init; }
 
     /// <summary>Shows one small example (see <see cref="ExampleCatalog"/>) instead of the game.</summary>
     public string? Example { get; init; }
@@ -69,14 +71,17 @@ public sealed record Options
           --autoplay           the built-in player plays the whole game
           --scene NAME         start another scene than the site (Site, Road)
           --bench-render       draw a stress scene and print frame times (with --autoplay: the full site played)
-          --demo               show the renderer's demo scene instead of the game
-          --example NAME       one small example in the window: demo, stack, sender, hud
+          --example NAME       one small example in the window: demo, stack, sender, hud, models
           --record FILE        write the run (seed, starting save, every frame's time and input) to FILE
           --replay FILE        play a recording back to the same save (headless: as fast as it can), into
                                --data-dir DIR (a folder without saves) or a new temporary folder
           --version            print the game's version
           --write-icon FILE    write the game's icon (256x256 PNG) to FILE
+          --verbose            debug lines on the terminal too (they always go to the log file)
           --help               this text
+
+        Warnings and errors go to standard error; every line, debug lines too, goes to launchyard.log
+        in the data folder (the three before it kept as launchyard.log.1 to .3).
         """;
 
     /// <summary>What <c>--help</c> prints: the options, the script commands, the keys and the exit codes.</summary>
@@ -129,7 +134,7 @@ public sealed record Options
                     break;
                 case "--window":
                     if (!TryParseSize(Value(), out int w, out int h)) return Fail(out error, "--window needs a size WxH between 64x64 and 16384x16384");
-                    options = options with { WindowWidth = w, WindowHeight = h };
+                    options = options with { WindowWidth = w, WindowHeight = h, WindowGiven = true };
                     break;
                 case "--fullscreen": options = options with { Fullscreen = true }; break;
                 case "--frames":
@@ -163,7 +168,7 @@ public sealed record Options
                     options = options with { Scene = sceneName };
                     break;
                 case "--bench-render": options = options with { BenchRender = true }; break;
-                case "--demo": options = options with { Demo = true }; break;
+                case "--verbose": options = options with { Verbose = true }; break;
                 case "--example":
                     if (Value() is not { Length: > 0 } example || ExampleCatalog.Find(example) == null)
                         return Fail(out error, $"--example needs one of: {ExampleCatalog.Names}");
@@ -195,11 +200,11 @@ public sealed record Options
         if (o.Replay != null)
         {
             if (o.Script != null || o.Autoplay || o.Record != null || o.Seed != null || o.Scene != null || o.Testing || o.Seconds != null
-                || o.Demo || o.Example != null || o.BenchRender)
-                return Fail(out error, "--replay plays the recording as it was: not with --script, --autoplay, --record, --seed, --scene, --testing, --seconds, --demo, --example or --bench-render");
+                || o.Example != null || o.BenchRender)
+                return Fail(out error, "--replay plays the recording as it was: not with --script, --autoplay, --record, --seed, --scene, --testing, --seconds, --example or --bench-render");
         }
-        if (o.Record != null && (o.Demo || o.Example != null || o.BenchRender))
-            return Fail(out error, "--record records the game (not --demo, --example or --bench-render)");
+        if (o.Record != null && (o.Example != null || o.BenchRender))
+            return Fail(out error, "--record records the game (not --example or --bench-render)");
         if (o.Headless)
         {
             if (o.Seconds == null && o.Script == null && o.Replay == null) return Fail(out error, "--headless needs --seconds, --script or --replay");
@@ -210,10 +215,10 @@ public sealed record Options
             if (o.Example != null) return Fail(out error, "--example needs a window (not --headless)");
         }
         else if (o.Seconds != null) return Fail(out error, "--seconds is for --headless runs; use --frames with a window");
-        if (o.Autoplay && (o.Script != null || o.Demo || o.Example != null))
-            return Fail(out error, "--autoplay plays on its own (not with --script, --demo or --example)");
-        if (o.Example != null && (o.Script != null || o.Demo || o.BenchRender))
-            return Fail(out error, "--example plays on its own (not with --script, --demo or --bench-render)");
+        if (o.Autoplay && (o.Script != null || o.Example != null))
+            return Fail(out error, "--autoplay plays on its own (not with --script or --example)");
+        if (o.Example != null && (o.Script != null || o.BenchRender))
+            return Fail(out error, "--example plays on its own (not with --script or --bench-render)");
         return true;
     }
 

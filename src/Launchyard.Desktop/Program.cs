@@ -1,11 +1,11 @@
 using Launchyard.Desktop.Autoplay;
-using Launchyard.Desktop.Demo;
 using Launchyard.Desktop.Examples;
 using Launchyard.Desktop.Input;
 using Launchyard.Desktop.Os;
 using Launchyard.Desktop.Replay;
 using Launchyard.Desktop.Scripting;
 using Launchyard.Desktop.Window;
+using Launchyard.Game.State;
 using Launchyard.Engine.Hosting;
 using Launchyard.Engine.Scenes;
 using Launchyard.Engine.Services;
@@ -33,31 +33,44 @@ public static class Program
     /// <summary>The game: the factory site (where play starts) and the curved road.</summary>
     public static readonly SceneSetup GameSetup = GameScenes.Register;
 
+    /// <summary>The log file in the data folder; the files before it are kept as <c>launchyard.log.1</c> and on.</summary>
+    public const string LogFileName = "launchyard.log";
+
     public static int Main(string[] args)
     {
+        // A terminal that cannot be written (closed, full) loses what is written to it, and that is all.
+        var output = new DroppingWriter(Console.Out);
+        var errors = new DroppingWriter(Console.Error);
         if (!Options.TryParse(args, out var options, out var error))
         {
-            Console.Error.WriteLine($"Launchyard: {error}");
-            Console.Error.WriteLine(Options.Usage);
+            errors.WriteLine($"Launchyard: {error}");
+            errors.WriteLine(Options.Usage);
             return ExitUsage;
         }
-        if (options.Help)
-        {
-            Console.Write(Options.HelpText);
-            return ExitOk;
-        }
+        if (options.Help) return Help(output, errors);
         if (options.WriteIcon != null)
         {
             if (Rendering.GameIcon.WritePng(options.WriteIcon) is not { } iconError) return ExitOk;
-            Console.Error.WriteLine($"Launchyard: {iconError}");
+            errors.WriteLine($"Launchyard: {iconError}");
             return ExitEnvironment;
         }
         if (options.Version)
         {
-            Console.WriteLine($"Launchyard {GameVersion.Current}");
+            output.WriteLine($"Launchyard {GameVersion.Current}");
             return ExitOk;
         }
-        return Run(options, Console.Out, Console.Error);
+        return Run(options, output, errors);
+    }
+
+    /// <summary>Prints the help; printing is all <c>--help</c> does, so a refused write is its failure.</summary>
+    internal static int Help(TextWriter output, TextWriter errors)
+    {
+        var to = output as DroppingWriter ?? new DroppingWriter(output);
+        to.Write(Options.HelpText);
+        to.Flush();
+        if (to.Failure == null) return ExitOk;
+        errors.WriteLine($"Launchyard: the help could not be written: {to.Failure}");
+        return ExitEnvironment;
     }
 
     /// <summary>Plays <paramref name="setup"/>'s scenes (the game when null) as the options say.</summary>
@@ -124,19 +137,23 @@ public static class Program
             return ExitEnvironment;
         }
         // A folder that cannot be written is still played: the game says on screen that progress is not kept.
-        if (DataFolderLock.NotWritable(dataDir) is { } readOnly)
+        string? readOnly = DataFolderLock.NotWritable(dataDir);
+        if (readOnly != null)
             errors.WriteLine($"Launchyard: the data folder {dataDir} cannot be written ({readOnly}); playing without saving");
 
         // A recorded run needs a seed to replay with; a window run without one draws one.
         int? seed = options.Seed ?? (options.Headless ? Options.DefaultHeadlessSeed : options.Record != null ? Random.Shared.Next() : null);
-        var scene = new Scene(new Log(output), seed, Identity);
+        // The line above already said the folder holds nothing new, the log file included.
+        var log = StartLog(dataDir, options, output, errors, out var logFile, withFile: readOnly == null);
+        using var logFileOpen = logFile;
+        var scene = new Scene(log, seed, Identity);
         scene.Application.DataPath = dataDir;
         scene.Application.WritesOffTheFrame = true;
         if (options.BenchRender) return options.Autoplay ? SiteRenderBenchmark.Run(scene, options, output) : RenderBenchmark.Run(scene, options, output);
         if (options.Example != null) return ExampleRunner.Run(ExampleCatalog.Find(options.Example)!, scene, options, errors);
 
         var launch = new LaunchInfo(options.Testing);
-        setup = options.Demo ? DemoScene.Register : setup ?? GameSetup;
+        setup ??= GameSetup;
         // The scenes are registered before the host starts, so a wrong --scene is refused before anything plays.
         string first = setup(scene, launch);
         if (options.Scene != null)
@@ -170,6 +187,35 @@ public static class Program
                 : RunWindow(scene, first, options, script, recorder, errors);
             recorder?.Finish(dataDir);
             return code;
+        }
+    }
+
+    /// <summary>
+    /// The game's log: warnings and errors on <paramref name="errors"/>, debug lines on <paramref name="output"/>
+    /// with <c>--verbose</c>, everything in the log file of the data folder (<paramref name="file"/>, which
+    /// the caller closes; null when it cannot be written).
+    /// </summary>
+    internal static Log StartLog(string dataDir, Options options, TextWriter output, TextWriter errors, out LogFile? file, bool withFile = true)
+    {
+        var log = new Log();
+        log.AddSink(new TerminalLogSink(output, errors, options.Verbose));
+        file = withFile ? OpenLogFile(dataDir, log) : null;
+        return log;
+    }
+
+    /// <summary>Starts the log file in the data folder and adds it to the log; null (and a warning) when it cannot be written.</summary>
+    internal static LogFile? OpenLogFile(string dataDir, Log log)
+    {
+        try
+        {
+            var file = LogFile.Open(Path.Combine(dataDir, LogFileName));
+            log.AddSink(file);
+            return file;
+        }
+        catch (Exception e) when (Log.IsStreamFailure(e))
+        {
+            log.Warn($"The log file {LogFileName} cannot be written ({e.Message}); the log goes to the terminal only.");
+            return null;
         }
     }
 
@@ -243,15 +289,19 @@ public static class Program
     /// <summary>The window for the options; null (and one line said) when it cannot open.</summary>
     internal static WindowHost? OpenWindow(Scene scene, Options options, TextWriter errors)
     {
+        // The window opens as it was last closed, unless the command line says otherwise.
+        string folder = scene.Application.DataPath;
+        var remembered = SettingsFile.Load(folder, scene.Log);
+        var start = WindowSettings.Startup(options, remembered);
         WindowHost host;
-        try { host = new WindowHost(scene, options.WindowWidth, options.WindowHeight, options.Fullscreen); }
+        try { host = new WindowHost(scene, start, remembered, folder); }
         catch (InvalidOperationException e)
         {
             errors.WriteLine($"Launchyard: {e.Message}");
             return null;
         }
-        if (host.OpenedWidth != options.WindowWidth || host.OpenedHeight != options.WindowHeight)
-            errors.WriteLine($"Launchyard: the window {options.WindowWidth}x{options.WindowHeight} does not fit the screen ({host.ScreenWidth}x{host.ScreenHeight}); it opens at {host.OpenedWidth}x{host.OpenedHeight}");
+        if (host.OpenedWidth != start.Width || host.OpenedHeight != start.Height)
+            errors.WriteLine($"Launchyard: the window {start.Width}x{start.Height} does not fit the screen ({host.ScreenWidth}x{host.ScreenHeight}); it opens at {host.OpenedWidth}x{host.OpenedHeight}");
         return host;
     }
 

@@ -29,7 +29,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
         if (!IsReady)
         {
-            scene.Log.Write("No audio device: the game plays without sound.");
+            scene.Log.Warn("No audio device: the game plays without sound.");
             return;
         }
         for (int k = 0; k < _sounds.Length; k++) _sounds[k] = Load(SoundSynth.Make((SoundKind)k));

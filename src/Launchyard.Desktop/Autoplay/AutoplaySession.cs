@@ -59,7 +59,9 @@ public sealed class AutoplaySession : IDisposable
 
     private void Open()
     {
-        Scene = new Scene(LogOutput == null ? new Log() : new Log(LogOutput), _seed + Restarts, Program.Identity);
+        var log = new Log();
+        if (LogOutput != null) log.AddSink(new TerminalLogSink(LogOutput, LogOutput, verbose: true));
+        Scene = new Scene(log, _seed + Restarts, Program.Identity);
         Scene.Application.DataPath = DataDir;
         _prepare?.Invoke(Scene);
         Host = new HeadlessHost(Scene);

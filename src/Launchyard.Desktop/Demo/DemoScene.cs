@@ -20,13 +20,6 @@ public static class DemoScene
         Color.FromHex("#20639B"), Color.FromHex("#8E6CBF"), Color.FromHex("#F6F1E9"),
     };
 
-    /// <summary>Registers the demo and returns its name (the application's scene set-up).</summary>
-    public static string Register(Scene scene, LaunchInfo launch)
-    {
-        scene.Register(new SceneDefinition(Name, Build));
-        return Name;
-    }
-
     /// <summary>Builds the demo into the scene.</summary>
     internal static void Build(Scene scene)
     {

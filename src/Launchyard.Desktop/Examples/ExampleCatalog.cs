@@ -9,6 +9,7 @@ internal static class ExampleCatalog
         new StackAtCraneExample(),
         new SenderBoxExample(),
         new HudExample(),
+        new ModelsExample(),
     };
 
     public static string Names => string.Join(", ", All.Select(e => e.Name));

@@ -83,6 +83,7 @@ internal static class SiteRenderBenchmark
             output.WriteLine($"render     full site, window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {drawer.Renderer.LastDrawCount} primitives drawn, {frames} frames after {WarmupFrames}");
             output.WriteLine($"render     full site with the autoplayer        median {median:F3} ms  p99 {p99:F3} ms  max {samples[^1]:F3} ms");
             output.WriteLine($"render     frames over 16.7 ms / over 33 ms      {over16} / {over33}");
+            output.WriteLine($"render     opaque meshes: instanced draws, triangles {drawer.Renderer.LastInstancedCalls}, {drawer.Renderer.LastInstancedTriangles} triangles");
             output.WriteLine($"render     managed bytes per frame               {bytes / (double)frames:F1} ({quiet} of {frames} frames without an allocation)");
             output.WriteLine($"render     of which route plans                  {planFrames} frames, {planBytes / (double)frames:F1} B/frame, slowest {planSlowest:F3} ms");
             output.WriteLine($"render     autoplayer meanwhile                  {player.Brain.Errands} errands, {player.Plans} routes planned on {player.GridBuilds} grids, {player.Straight} walks straight, money {v.Money:0}");

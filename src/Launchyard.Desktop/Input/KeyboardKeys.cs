@@ -9,21 +9,21 @@ namespace Launchyard.Desktop.Input;
 /// </summary>
 public static class KeyboardKeys
 {
-    private static readonly Dictionary<string, (string Name, KeyboardKey Key)> s_byName = Build();
+    private static readonly Dictionary<string, (string Name, KeyboardKey Key)> ByName = Build();
 
     public static IEnumerable<string> All
     {
-        get { foreach (var v in s_byName.Values) yield return v.Name; }
+        get { foreach (var v in ByName.Values) yield return v.Name; }
     }
 
-    public static bool IsKnown(string name) => name != null && s_byName.ContainsKey(name);
+    public static bool IsKnown(string name) => name != null && ByName.ContainsKey(name);
 
     /// <summary>The game's spelling of a key name, or null when there is no such key.</summary>
-    public static string? Canonical(string name) => name != null && s_byName.TryGetValue(name, out var v) ? v.Name : null;
+    public static string? Canonical(string name) => name != null && ByName.TryGetValue(name, out var v) ? v.Name : null;
 
     internal static bool TryGetKey(string name, out KeyboardKey key)
     {
-        if (name != null && s_byName.TryGetValue(name, out var v)) { key = v.Key; return true; }
+        if (name != null && ByName.TryGetValue(name, out var v)) { key = v.Key; return true; }
         key = KeyboardKey.Null;
         return false;
     }

@@ -121,7 +121,7 @@ internal sealed class DesktopNotifier : INotificationBackend, IDisposable
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
-            _log.Write($"Notification: {r.Title}: {r.Message} (notify-send failed: {e.Message})");
+            _log.Warn($"Notification: {r.Title}: {r.Message} (notify-send failed: {e.Message})");
         }
     }
 

@@ -1,3 +1,4 @@
+using Launchyard.Desktop.Window;
 using Launchyard.Engine.Services;
 using Raylib_cs;
 
@@ -13,7 +14,7 @@ internal sealed class GamepadHaptics : IHapticsBackend
         // Pads that cannot rumble make raylib warn on every call; those warnings are not worth a line each.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetGamepadVibration(0, left, right, seconds);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(RaylibTraceLog.Level);
     }
 
     /// <summary>Motor strengths (0…1) and length of each preset.</summary>

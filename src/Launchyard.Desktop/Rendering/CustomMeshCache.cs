@@ -5,7 +5,8 @@ namespace Launchyard.Desktop.Rendering;
 
 /// <summary>
 /// GPU copies of the game's own meshes, uploaded on first draw and kept while drawn. A mesh not drawn
-/// for a few seconds (a rebuilt road's old mesh) is unloaded.
+/// for a few seconds (a rebuilt road's old mesh) is unloaded. Instanced draws leave their instance
+/// attributes switched on in a mesh's vertex array, so a mesh drawn both ways has a copy for each.
 /// </summary>
 internal sealed class CustomMeshCache : IDisposable
 {
@@ -17,23 +18,33 @@ internal sealed class CustomMeshCache : IDisposable
 
     private sealed class Entry
     {
-        public Raylib_cs.Mesh Gpu;
+        public Raylib_cs.Mesh Single;
+        public Raylib_cs.Mesh Instanced;
+        public bool HasSingle, HasInstanced;
         public int LastUsed;
     }
 
     public int Count => _entries.Count;
 
-    /// <summary>The GPU mesh for <paramref name="mesh"/>; false for a mesh with no triangles.</summary>
-    public bool TryGet(MeshData mesh, out Raylib_cs.Mesh gpu)
+    /// <summary>The meshes the last <see cref="EndFrame"/> unloaded.</summary>
+    public IReadOnlyList<MeshData> Dropped => _stale;
+
+    /// <summary>The GPU mesh for single draws of <paramref name="mesh"/>; false for a mesh with no triangles.</summary>
+    public bool TryGet(MeshData mesh, out Raylib_cs.Mesh gpu) => TryGet(mesh, instanced: false, out gpu);
+
+    /// <summary>The GPU mesh for <paramref name="mesh"/>, the copy for single or for instanced draws.</summary>
+    public bool TryGet(MeshData mesh, bool instanced, out Raylib_cs.Mesh gpu)
     {
         if (mesh.TriangleCount == 0) { gpu = default; return false; }
         if (!_entries.TryGetValue(mesh, out var e))
         {
-            e = new Entry { Gpu = GpuMesh.Upload(mesh.Positions, mesh.Indices, mesh.Colors) };
+            e = new Entry();
             _entries.Add(mesh, e);
         }
+        if (instanced && !e.HasInstanced) { e.Instanced = GpuMesh.Upload(mesh.Positions, mesh.Indices, mesh.Colors); e.HasInstanced = true; }
+        if (!instanced && !e.HasSingle) { e.Single = GpuMesh.Upload(mesh.Positions, mesh.Indices, mesh.Colors); e.HasSingle = true; }
         e.LastUsed = _frame;
-        gpu = e.Gpu;
+        gpu = instanced ? e.Instanced : e.Single;
         return true;
     }
 
@@ -41,20 +52,26 @@ internal sealed class CustomMeshCache : IDisposable
     public void EndFrame()
     {
         _frame++;
-        if (_frame % 60 != 0 || _entries.Count == 0) return;
         _stale.Clear();
+        if (_frame % 60 != 0 || _entries.Count == 0) return;
         foreach (var (mesh, e) in _entries)
             if (_frame - e.LastUsed > KeepFrames) _stale.Add(mesh);
         foreach (var mesh in _stale)
         {
-            Raylib.UnloadMesh(_entries[mesh].Gpu);
+            Unload(_entries[mesh]);
             _entries.Remove(mesh);
         }
     }
 
+    private static void Unload(Entry e)
+    {
+        if (e.HasSingle) Raylib.UnloadMesh(e.Single);
+        if (e.HasInstanced) Raylib.UnloadMesh(e.Instanced);
+    }
+
     public void Dispose()
     {
-        foreach (var e in _entries.Values) Raylib.UnloadMesh(e.Gpu);
+        foreach (var e in _entries.Values) Unload(e);
         _entries.Clear();
     }
 }

@@ -34,7 +34,7 @@ internal sealed class FontSet : IDisposable
         _boldLoaded = TryLoad(BoldPaths, codepoints, out var bold);
         Regular = _regularLoaded ? regular : Raylib.GetFontDefault();
         Bold = _boldLoaded ? bold : Regular;
-        if (!_regularLoaded) log.Write("DejaVu Sans was not found; the HUD uses the built-in font.");
+        if (!_regularLoaded) log.Warn("DejaVu Sans was not found; the HUD uses the built-in font.");
     }
 
     public Font Regular { get; }

@@ -25,7 +25,9 @@ internal static unsafe class GpuMesh
 
     /// <summary>
     /// An indexed mesh of the game's (its faces look along cross(b − a, c − a)), expanded to one vertex per
-    /// corner and rewound so that it stays counter-clockwise from the front once mirrored.
+    /// corner and rewound so that it stays counter-clockwise from the front once mirrored. The lit shader takes
+    /// its facets from the screen, so the normals are free for the outline: each corner gets the average of the
+    /// faces that meet at its place, and a shell pushed out along them stays closed.
     /// </summary>
     public static Mesh Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<int> indices, ReadOnlySpan<uint> colors)
     {
@@ -37,18 +39,29 @@ internal static unsafe class GpuMesh
         var v = mesh.VerticesAs<Vector3>();
         var n = mesh.NormalsAs<Vector3>();
         var c = colors.IsEmpty ? default : mesh.ColorsAs<uint>();
+        var smooth = new Dictionary<(int, int, int), Vector3>(count / 2);
         for (int t = 0; t < count; t += 3)
         {
             var a = positions[indices[t]];
-            var b = positions[indices[t + 1]];
-            var d = positions[indices[t + 2]];
-            var normal = Vector3.Cross(b - a, d - a);
-            normal = normal.LengthSquared() > 0f ? Vector3.Normalize(normal) : Vector3.UnitY;
+            var face = Vector3.Cross(positions[indices[t + 1]] - a, positions[indices[t + 2]] - a);
+            if (face.LengthSquared() <= 0f) continue;
+            face = Vector3.Normalize(face);
+            for (int k = 0; k < 3; k++)
+            {
+                var key = Weld(positions[indices[t + k]]);
+                smooth[key] = smooth.GetValueOrDefault(key) + face;
+            }
+        }
+        for (int t = 0; t < count; t += 3)
+        {
             for (int k = 0; k < 3; k++)
             {
                 // Corners b and c swap: the mirror turns the game's clockwise front into OpenGL's back.
                 int src = indices[t + (k == 0 ? 0 : 3 - k)];
-                v[t + k] = Mirror.Point(positions[src]);
+                var p = positions[src];
+                var normal = smooth.GetValueOrDefault(Weld(p));
+                normal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitY;
+                v[t + k] = Mirror.Point(p);
                 n[t + k] = Mirror.Point(normal);
                 if (!colors.IsEmpty) c[t + k] = src < colors.Length ? ToAbgr(colors[src]) : 0xFFFFFFFFu;
             }
@@ -56,6 +69,9 @@ internal static unsafe class GpuMesh
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }
+
+    // Corners closer than a tenth of a millimetre are one place.
+    private static (int, int, int) Weld(Vector3 p) => ((int)MathF.Round(p.X * 1e4f), (int)MathF.Round(p.Y * 1e4f), (int)MathF.Round(p.Z * 1e4f));
 
     // Game colours are packed 0xRRGGBBAA; the GPU reads bytes R, G, B, A in memory order.
     private static uint ToAbgr(uint rgba) =>

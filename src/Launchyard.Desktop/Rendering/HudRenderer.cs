@@ -106,6 +106,9 @@ internal sealed class HudRenderer : IDisposable
             case SpriteShape.Plain:
                 Raylib.DrawRectangleRec(box, color);
                 break;
+            case >= SpriteShape.Speaker:
+                HudIcons.Draw(shape, box, color);
+                break;
             default:
             {
                 float shortSide = MathF.Min(box.Width, box.Height);

@@ -25,11 +25,11 @@ internal sealed unsafe class LitShader : IDisposable
             Shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex330, LitShaderSource.Fragment330);
             if (!IsCustom(Shader))
             {
-                log.Write("GLSL 330 is not available; using the GLSL 100 shader.");
+                log.Warn("GLSL 330 is not available; using the GLSL 100 shader.");
                 Shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex100, LitShaderSource.Fragment100);
             }
             IsLit = IsCustom(Shader);
-            if (!IsLit) log.Write("The lit shader did not compile; drawing unlit.");
+            if (!IsLit) log.Warn("The lit shader did not compile; drawing unlit.");
         }
         _emission = Raylib.GetShaderLocation(Shader, "emission");
         _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");

@@ -25,11 +25,13 @@ internal static class LitShaderSource
 
     /// <summary>
     /// Many objects of one shape in a single draw: each instance's matrix arrives as an attribute and
-    /// carries the object's colour in its bottom row, which an affine transform leaves empty.
+    /// carries the object's colour in its bottom row, which an affine transform leaves empty. The mesh's own
+    /// vertex colours (white where it has none) multiply it.
     /// </summary>
     public const string VertexInstanced330 = """
         #version 330
         in vec3 vertexPosition;
+        in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec3 fragWorld;
@@ -37,7 +39,7 @@ internal static class LitShaderSource
         void main()
         {
             mat4 m = instanceTransform;
-            fragTint = vec4(m[0][3], m[1][3], m[2][3], 1.0);
+            fragTint = vec4(m[0][3], m[1][3], m[2][3], 1.0) * vertexColor;
             m[0][3] = 0.0;
             m[1][3] = 0.0;
             m[2][3] = 0.0;

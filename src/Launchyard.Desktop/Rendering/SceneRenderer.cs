@@ -24,6 +24,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> _transparent = new();
     private readonly List<MeshRenderer> _outlined = new();
     private readonly CustomMeshCache _custom = new();
+    private readonly CustomMeshBatches _customBatches = new();
+    private readonly FlatShader _flat = new();
 
     public SceneRenderer(Log log)
     {
@@ -53,6 +55,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Meshes drawn in the last frame (for the benchmark).</summary>
     public int LastDrawCount { get; private set; }
 
+    /// <summary>Instanced draw calls of the last frame's opaque meshes and the triangles they drew (for the benchmark).</summary>
+    public int LastInstancedCalls { get; private set; }
+    public int LastInstancedTriangles { get; private set; }
+
     public void Draw(Scene scene, in ViewPose view, int width, int height)
     {
         var lighting = scene.Lighting;
@@ -78,6 +84,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Raylib.EndMode3D();
         _custom.EndFrame();
+        _customBatches.Forget(_custom.Dropped);
     }
 
     /// <summary>The sky gradient runs from the top of the screen down to the horizon; below it lies the bottom colour.</summary>
@@ -113,24 +120,43 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var r = meshes[i];
             if (!r.Visible) continue;
             var m = r.SharedMaterial;
-            if (m.Color.A < 0.999f) { _transparent.Add(r); continue; }
+            if (r.DrawnAlpha < 0.999f) { _transparent.Add(r); continue; }
             drawn++;
-            // Plain opaque shapes go into one draw per shape; emissive and custom ones are drawn alone.
-            if (_litInstanced.IsLit && r.Primitive != PrimitiveKind.Custom && !m.IsEmissive)
+            // Plain opaque shapes go into one draw per shape, the game's meshes into one per mesh; emissive ones are drawn alone.
+            if (_litInstanced.IsLit && !m.IsEmissive)
             {
-                _batches[(int)r.Primitive].Add(Mirror.ToGl(r.SceneObject.WorldMatrix), m.Color);
+                if (r.Primitive != PrimitiveKind.Custom) _batches[(int)r.Primitive].Add(Mirror.ToGl(r.SceneObject.WorldMatrix), m.Color);
+                else if (r.CustomMesh is { TriangleCount: > 0 } custom) _customBatches.Add(custom, Mirror.ToGl(r.SceneObject.WorldMatrix), m.Color);
                 continue;
             }
             DrawLit(r);
         }
         _litInstanced.SetObject(Engine.Rendering.Color.White, Vector3.Zero);
+        int calls = 0, triangles = 0;
         for (int k = 0; k < _batches.Length; k++)
         {
             var batch = _batches[k];
             if (batch.Count == 0) continue;
             Raylib.DrawMeshInstanced(_instancedPrimitives[k], _litInstanced.Material, batch.Transforms, batch.Count);
+            calls++;
+            triangles += _instancedPrimitives[k].TriangleCount * batch.Count;
             batch.Clear();
         }
+        var used = _customBatches.Used;
+        for (int k = 0; k < used.Count; k++)
+        {
+            var mesh = used[k];
+            var batch = _customBatches.BatchOf(mesh);
+            if (!_custom.TryGet(mesh, instanced: true, out var gpu)) continue;
+            if (mesh.TwoSided) Rlgl.DisableBackfaceCulling();
+            Raylib.DrawMeshInstanced(gpu, _litInstanced.Material, batch.Transforms, batch.Count);
+            if (mesh.TwoSided) Rlgl.EnableBackfaceCulling();
+            calls++;
+            triangles += mesh.TriangleCount * batch.Count;
+        }
+        _customBatches.Clear();
+        LastInstancedCalls = calls;
+        LastInstancedTriangles = triangles;
         if (_transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
@@ -144,7 +170,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawLit(MeshRenderer r)
     {
         var m = r.SharedMaterial;
-        _lit.SetObject(m.Color, m.IsEmissive ? m.EmissionColor.Rgb : Vector3.Zero);
+        var color = m.Color;
+        if (r.Fade < 1f) color = color.WithAlpha(r.DrawnAlpha);
+        _lit.SetObject(color, m.IsEmissive ? m.EmissionColor.Rgb : Vector3.Zero);
         if (r.Primitive != PrimitiveKind.Custom)
         {
             Raylib.DrawMesh(_primitives[(int)r.Primitive], _lit.Material, Mirror.ToGl(r.SceneObject.WorldMatrix));
@@ -152,10 +180,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         var mesh = r.CustomMesh;
         if (mesh == null || !_custom.TryGet(mesh, out var gpu)) return;
-        // The game's meshes may be open (a road seen from below): both sides are drawn.
-        Rlgl.DisableBackfaceCulling();
+        // An open mesh (a road seen from below) shows both sides; a closed one only its outside.
+        if (mesh.TwoSided) Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(gpu, _lit.Material, Mirror.ToGl(r.SceneObject.WorldMatrix));
-        Rlgl.EnableBackfaceCulling();
+        if (mesh.TwoSided) Rlgl.EnableBackfaceCulling();
     }
 
     private void DrawOutlines(Renderers renderers, in ViewPose view, int width, int height)
@@ -176,14 +204,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (int k = 0; k < _outlined.Count; k++)
             {
                 var r = _outlined[k];
-                if (!r.IsDrawn || r.Primitive is PrimitiveKind.Plane or PrimitiveKind.Custom) continue;
+                // A renderer faded to see through it keeps no solid rim in the way either.
+                if (!r.IsDrawn || r.Fade < 1f || r.Primitive == PrimitiveKind.Plane) continue;
                 var obj = r.SceneObject;
                 float distance = Vector3.Distance(obj.Position, view.Position);
                 float t = o.Width * pixelsPerRef * worldPerPixelAt1m * distance;
                 var s = obj.LossyScale;
+                _unlit.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.From(o.Color);
+                if (r.Primitive == PrimitiveKind.Custom)
+                {
+                    // A closed mesh of the game's is pushed out along its normals, so every part of a merged
+                    // building gets an even rim; an open one has no back to show.
+                    var mesh = r.CustomMesh;
+                    if (mesh == null || mesh.TwoSided || !_flat.CanGrow || !_custom.TryGet(mesh, out var gpu)) continue;
+                    _flat.SetGrow(t);
+                    _flat.Material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.From(o.Color);
+                    Raylib.DrawMesh(gpu, _flat.Material, Mirror.ToGl(obj.WorldMatrix));
+                    continue;
+                }
                 float tall = r.Primitive == PrimitiveKind.Capsule ? 2f : 1f;
                 var grow = Matrix4x4.CreateScale(Grow(s.X, t), Grow(s.Y * tall, t), Grow(s.Z, t));
-                _unlit.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.From(o.Color);
                 Raylib.DrawMesh(_primitives[(int)r.Primitive], _unlit, Mirror.ToGl(grow * obj.WorldMatrix));
             }
         }
@@ -338,5 +378,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadMesh(_shadowDisc);
         _lit.Dispose();
         _litInstanced.Dispose();
+        _flat.Dispose();
     }
 }

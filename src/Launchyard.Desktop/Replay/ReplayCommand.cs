@@ -1,7 +1,6 @@
 using Launchyard.Desktop.Os;
 using Launchyard.Engine.Hosting;
 using Launchyard.Engine.Scenes;
-using Launchyard.Engine.Services;
 
 namespace Launchyard.Desktop.Replay;
 
@@ -34,7 +33,9 @@ internal static class ReplayCommand
             if (!options.Headless && DisplayCheck.Problem() is { } noDisplay) return Fail(errors, noDisplay);
             if (options.Screenshot != null && Window.ScreenshotWriter.CheckWritable(options.Screenshot) is { } shotError) return Fail(errors, shotError);
 
-            var scene = new Scene(new Log(output), header.Seed, Program.Identity);
+            var log = Program.StartLog(dataDir, options, output, errors, out var logFile);
+            using var logFileOpen = logFile;
+            var scene = new Scene(log, header.Seed, Program.Identity);
             scene.Application.DataPath = dataDir;
             setup(scene, new LaunchInfo(header.Testing));
             if (GameScenes.Named(scene, header.Scene) is not { } first)

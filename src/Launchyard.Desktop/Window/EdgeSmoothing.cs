@@ -66,7 +66,7 @@ internal sealed unsafe class EdgeSmoothing : IDisposable
         IsAvailable = Raylib.IsShaderValid(_shader) && _shader.Id != Rlgl.GetShaderIdDefault();
         if (!IsAvailable)
         {
-            log.Write("Edge smoothing is not available; edges are drawn as they are.");
+            log.Warn("Edge smoothing is not available; edges are drawn as they are.");
             return;
         }
         _texel = Raylib.GetShaderLocation(_shader, "texel");

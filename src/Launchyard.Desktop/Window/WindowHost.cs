@@ -5,6 +5,8 @@ using Launchyard.Desktop.Rendering;
 using Launchyard.Desktop.Scripting;
 using Launchyard.Engine.Hosting;
 using Launchyard.Engine.Scenes;
+using Launchyard.Engine.Services;
+using Launchyard.Game.State;
 using Raylib_cs;
 
 namespace Launchyard.Desktop.Window;
@@ -21,6 +23,9 @@ internal sealed class WindowHost : GameHost, IScreenshotTaker, IDisposable
     /// <summary>The player's screenshot key.</summary>
     public const string ScreenshotKey = "F12";
 
+    /// <summary>The player's full-screen key.</summary>
+    public const string FullScreenKey = "F11";
+
     private readonly RenderTarget _target = new();
     private readonly WindowDrawer _drawer;
     private readonly ScreenMapping _mapping = new();
@@ -34,10 +39,28 @@ internal sealed class WindowHost : GameHost, IScreenshotTaker, IDisposable
     private bool _paused, _everFocused;
     private bool _open;
 
-    public WindowHost(Scene scene, int width, int height, bool fullscreen) : base(scene)
+    // The player's settings of this window: as read at the start, as last written, and the windowed size and
+    // place (kept while full screen, for the way back and the next start).
+    private readonly string? _settingsFolder;
+    private DesktopSettings _settings;
+    private WindowStart _windowed;
+    private float _settingsCheckedAt;
+
+    public WindowHost(Scene scene, int width, int height, bool fullscreen)
+        : this(scene, new WindowStart(width, height, fullscreen, null, null), new DesktopSettings(), settingsFolder: null)
     {
-        // raylib's start-up chatter stays off standard output; its warnings still show.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    }
+
+    /// <summary>A window opened as <paramref name="start"/> says that keeps its settings in <paramref name="settingsFolder"/> (null: nowhere).</summary>
+    public WindowHost(Scene scene, WindowStart start, DesktopSettings settings, string? settingsFolder) : base(scene)
+    {
+        int width = start.Width, height = start.Height;
+        bool fullscreen = start.FullScreen;
+        _settings = settings;
+        _settingsFolder = settingsFolder;
+        _windowed = start with { FullScreen = false };
+        // raylib's start-up chatter goes to the log file; its warnings reach the terminal as ours do.
+        RaylibTraceLog.RouteTo(scene.Log);
         // The screen's size is known only once raylib is up: the window opens hidden and no larger than
         // the default, then takes the requested size as far as the screen holds it.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
@@ -53,7 +76,11 @@ internal sealed class WindowHost : GameHost, IScreenshotTaker, IDisposable
         Raylib.SetWindowMinSize(180, 320);
         GameIcon.SetOnWindow();
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (fullscreen) Raylib.ToggleBorderlessWindowed();
+        if (start.X is { } x && start.Y is { } y && OnSomeMonitor(x, y)) Raylib.SetWindowPosition(x, y);
+        scene.Screen.WindowFullScreen = fullscreen;
+        scene.Screen.Quality = settings.Quality;
+        scene.Audio.MasterVolume = settings.Volume;
+        FollowFullScreen();
         _target.Smoothing = new EdgeSmoothing(scene.Log);
         _drawer = new WindowDrawer(scene, _target);
         Drawer = _drawer;
@@ -93,7 +120,8 @@ internal sealed class WindowHost : GameHost, IScreenshotTaker, IDisposable
 
     protected override void BeginFrame()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        FollowFullScreen();
+        KeepSettings(force: false);
 
         // Minimising or leaving the window is the application's pause; coming back resumes. A window
         // that never had focus (a display without a window manager) is not taken as left.
@@ -134,6 +162,8 @@ internal sealed class WindowHost : GameHost, IScreenshotTaker, IDisposable
         }
         // F12 as the game's input has it: the player's key, or a script's "key F12"; a replay takes none.
         if (Replay == null && Scene.Input.GetKeyDown(ScreenshotKey)) TakePlayerScreenshot();
+        // F11 the same way; the window follows at the start of the next frame and remembers it.
+        if (Replay == null && Scene.Input.GetKeyDown(FullScreenKey)) Scene.Screen.WindowFullScreen = !Scene.Screen.WindowFullScreen;
         CaptureQueued();
         // The note comes after the capture, so it is never in the picture.
         _toast.Draw(_drawer.Fonts, _windowWidth, _windowHeight, Raylib.GetFrameTime());
@@ -175,7 +205,7 @@ internal sealed class WindowHost : GameHost, IScreenshotTaker, IDisposable
             var error = Capture(path);
             if (toast)
             {
-                Scene.Log.Write(error == null ? $"Screenshot saved: {path}" : $"Screenshot failed: {error}");
+                Scene.Log.Write(error == null ? LogLevel.Debug : LogLevel.Warning, error == null ? $"Screenshot saved: {path}" : $"Screenshot failed: {error}");
                 _toast.Show(error == null ? $"Screenshot saved: {ShortPath(path)}" : $"Screenshot failed: {error}", failed: error != null);
             }
             else ScreenshotError ??= error;
@@ -207,9 +237,45 @@ internal sealed class WindowHost : GameHost, IScreenshotTaker, IDisposable
         Raylib.SetTargetFPS(rate);
     }
 
+    // The window goes full screen or back as the player last chose; the windowed size and place are noted while windowed.
+    private void FollowFullScreen()
+    {
+        bool borderless = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (!borderless)
+        {
+            var p = Raylib.GetWindowPosition();
+            _windowed = new WindowStart(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false, (int)p.X, (int)p.Y);
+        }
+        if (borderless != Scene.Screen.WindowFullScreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    // Writes the settings when they changed, at most once a second while playing, and always at the end.
+    private void KeepSettings(bool force)
+    {
+        if (_settingsFolder == null) return;
+        float now = (float)Raylib.GetTime();
+        if (!force && now - _settingsCheckedAt < 1f) return;
+        _settingsCheckedAt = now;
+        var current = WindowSettings.Capture(_settings, Scene.Screen.WindowFullScreen, _windowed, Scene.Audio.MasterVolume, Scene.Screen.Quality);
+        if (current == _settings) return;
+        if (SettingsFile.Save(_settingsFolder, current, Scene.Log)) _settings = current;
+    }
+
+    // A remembered place is used only while a monitor still shows it (a monitor unplugged since would hide the window).
+    private static bool OnSomeMonitor(int x, int y)
+    {
+        for (int m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            var p = Raylib.GetMonitorPosition(m);
+            if (x >= p.X && y >= p.Y && x < p.X + Raylib.GetMonitorWidth(m) && y < p.Y + Raylib.GetMonitorHeight(m)) return true;
+        }
+        return false;
+    }
+
     public void Dispose()
     {
         if (!_open) return;
+        KeepSettings(force: true);
         Scene.Audio.Backend = null!;
         _audio.Dispose();
         _notifier.Dispose();

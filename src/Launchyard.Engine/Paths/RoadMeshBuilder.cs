@@ -78,18 +78,18 @@ public sealed class RoadMeshBuilder
             var r = Vector3.Cross(Vector3.UnitY, f);
             r = r.LengthSquared() < 1e-8f ? Vector3.UnitX : Vector3.Normalize(r);
             var up = Vector3.Cross(f, r);
-            var L = p - r * half;
-            var R = p + r * half;
+            var edgeL = p - r * half;
+            var edgeR = p + r * half;
             var down = -up * _thickness;
-            Put(positions, normals, top, i, L, R, up);
+            Put(positions, normals, top, i, edgeL, edgeR, up);
             if (solid)
             {
-                Put(positions, normals, bottom, i, R + down, L + down, -up);
-                Put(positions, normals, left, i, L + down, L, -r);
-                Put(positions, normals, right, i, R, R + down, r);
+                Put(positions, normals, bottom, i, edgeR + down, edgeL + down, -up);
+                Put(positions, normals, left, i, edgeL + down, edgeL, -r);
+                Put(positions, normals, right, i, edgeR, edgeR + down, r);
             }
-            if (i == 0) { firstL = L; firstR = R; firstF = f; firstUp = up; }
-            if (i == gaps) { lastL = L; lastR = R; lastF = f; lastUp = up; }
+            if (i == 0) { firstL = edgeL; firstR = edgeR; firstF = f; firstUp = up; }
+            if (i == gaps) { lastL = edgeL; lastR = edgeR; lastF = f; lastUp = up; }
         }
 
         for (int i = 0; i < gaps; i++)

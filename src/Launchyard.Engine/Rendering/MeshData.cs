@@ -41,6 +41,12 @@ public sealed class MeshData
     /// <summary>Per-vertex colours as 0xRRGGBBAA, or null to use the renderer's colour.</summary>
     public uint[]? Colors { get; }
 
+    /// <summary>
+    /// True (the default) when the mesh may be seen from behind (an open road, a sheet), so the renderer draws
+    /// both sides; false for closed, outward-facing meshes, whose back faces the renderer may skip.
+    /// </summary>
+    public bool TwoSided { get; init; } = true;
+
     public int VertexCount => Positions.Length;
     public int TriangleCount => Indices.Length / 3;
 

@@ -35,6 +35,20 @@ public sealed class MeshRenderer : RenderComponent<MeshRenderer>
     /// <summary>False hides the renderer without disabling it (the component still runs).</summary>
     public bool Visible { get; set; } = true;
 
+    /// <summary>
+    /// How opaque the renderer is drawn, 0…1, over its material's own alpha: the game lowers it to see through
+    /// what stands between the camera and the player. Below 1 the renderer is drawn with the see-through ones.
+    /// </summary>
+    public float Fade
+    {
+        get => _fade;
+        set => _fade = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+    private float _fade = 1f;
+
+    /// <summary>The alpha the renderer is drawn with: its material's times <see cref="Fade"/>.</summary>
+    public float DrawnAlpha => _materials[0].Color.A * _fade;
+
     /// <summary>Draws a soft blob shadow on the ground below the object.</summary>
     public bool CastsShadow { get; set; }
 

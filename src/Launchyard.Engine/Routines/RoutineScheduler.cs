@@ -45,7 +45,7 @@ public sealed class RoutineScheduler
         if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
         {
             // Like a delayed call to a missing method: a line in the log, not a crash of the frame. The handle reads as ended.
-            _scene.Log.Write($"Routine cannot be started: '{owner.SceneObject.Name}' is {(owner.IsDestroyed ? "destroyed" : "inactive")}.");
+            _scene.Log.Warn($"Routine cannot be started: '{owner.SceneObject.Name}' is {(owner.IsDestroyed ? "destroyed" : "inactive")}.");
             r.Finish();
             return r;
         }
@@ -182,7 +182,7 @@ public sealed class RoutineScheduler
         }
         if (method == null)
         {
-            _scene.Log.Write($"Trying to Invoke method: {type.Name}.{methodName} couldn't be called.");
+            _scene.Log.Warn($"Trying to Invoke method: {type.Name}.{methodName} couldn't be called.");
             return;
         }
         _calls.Add(new DelayedCall { Owner = owner, Name = methodName, Method = method, At = _scene.Time.ElapsedPrecise + Math.Max(0f, delay), Repeat = repeatRate });

@@ -47,7 +47,7 @@ public sealed class CallbackFaults
         }
         var fault = new CallbackFault(objectName, componentName, kind, e);
         _faults.Add(fault);
-        _log.Write($"{fault}; the game goes on, later faults of this callback are only counted");
+        _log.Error($"{fault}; the game goes on, later faults of this callback are only counted");
         return !Rethrow;
     }
 }

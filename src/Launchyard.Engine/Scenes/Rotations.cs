@@ -61,6 +61,12 @@ public static class Rotations
         return a > 180f ? a - 360f : a;
     }
 
+    /// <summary>
+    /// From <paramref name="from"/> toward <paramref name="to"/> by the fraction <paramref name="t"/> (clamped to 0…1),
+    /// in degrees, the shorter way round: 350° toward 10° passes through 0°, not 180°.
+    /// </summary>
+    public static float LerpAngle(float from, float to, float t) => from + Wrap180(to - from) * Math.Clamp(t, 0f, 1f);
+
     /// <summary>The rotation whose forward (+z) points along <paramref name="forward"/> and whose up leans to <paramref name="up"/>.</summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {

@@ -17,6 +17,14 @@ public sealed class ScreenSettings
     /// <summary>Frames per second the game asks for; -1: as fast as the platform allows.</summary>
     public int TargetFrameRate { get; set; } = -1;
 
+    /// <summary>
+    /// The player's own choices for the window, which the host follows and keeps for the next start: full screen
+    /// (F11 or the pause panel; the game's resolution request above never makes the window full screen) and
+    /// the drawing quality by name ("Auto", "Low", "Medium", "High").
+    /// </summary>
+    public bool WindowFullScreen { get; set; }
+    public string Quality { get; set; } = "Auto";
+
     /// <summary>Raised when the game asks for another resolution.</summary>
     public event Action? ResolutionChanged;
 

@@ -41,11 +41,15 @@ public sealed class HudWalker
         {
             follow.Refresh();
             if (!follow.Visible) return;
+            alpha *= follow.Alpha;
         }
+        else follow = null;
 
         var frame = parentFrame;
         var rt = obj.GetComponent<RectTransform>();
         if (!isRoot && rt != null) frame = rt.LayoutIn(parentFrame);
+        // A label that shrinks with distance scales about its pivot, children and all.
+        if (follow != null && follow.Scale != 1f) frame = frame with { Scale = frame.Scale * follow.Scale };
 
         var group = obj.GetComponent<CanvasGroup>();
         if (group != null && group.Enabled)

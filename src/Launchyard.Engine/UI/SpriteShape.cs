@@ -10,4 +10,13 @@ public enum SpriteShape
     Plain,
     Circle,
     Ring,
+    /// <summary>Icons drawn in the image's colour inside its rectangle.</summary>
+    Speaker,
+    Vibration,
+    FullScreen,
+    Check,
+    EngineBell,
+    Tank,
+    Fins,
+    NoseCone,
 }

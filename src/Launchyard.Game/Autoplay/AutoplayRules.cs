@@ -2,8 +2,6 @@ using System.Numerics;
 using Launchyard.Game.Carrying;
 using Launchyard.Game.Objectives;
 using Launchyard.Game.Production;
-using Launchyard.Game.Site;
-using Launchyard.Game.Site.Rockets;
 
 namespace Launchyard.Game.Autoplay;
 
@@ -18,8 +16,6 @@ public static class AutoplayRules
     /// <summary>Finished goods in an out-box worth the walk.</summary>
     public const int OutBoxWorthTrip = 3;
 
-    /// <summary>Where to stand while nothing is worth doing: between the factory and the rocket.</summary>
-    public static readonly Vector2 RestPlace = new(7f, 24f);
 
     public static AutoplayGoal Choose(SiteView v)
     {
@@ -28,16 +24,13 @@ public static class AutoplayRules
         if (v.ControlsTaken) return AutoplayGoal.WaitHere(v.PlayerAt);
 
         if (v.PartsHeld > 0 && v.Rockets != null && !v.Rockets.IsLaunching)
-            return new AutoplayGoal(AutoplayGoalKind.HandOver, RocketZone);
+            return new AutoplayGoal(AutoplayGoalKind.HandOver, v.RocketZone);
         if (v.PartWaiting && v.Factory?._bringBoxOut is { } partBox)
             return new AutoplayGoal(AutoplayGoalKind.FetchPart, SiteView.Ground(partBox));
 
         if (v.CarriedTotal > 0) return WithGoods(v);
         return EmptyHanded(v);
     }
-
-    /// <summary>The rocket zone, in front of the stand.</summary>
-    public static Vector2 RocketZone => new(RocketStandBuilder.RocketZonePlace.X, RocketStandBuilder.RocketZonePlace.Z);
 
     private static AutoplayGoal WithGoods(SiteView v)
     {
@@ -68,7 +61,7 @@ public static class AutoplayRules
     }
 
     private static AutoplayGoal Sell(SiteView v)
-        => new(AutoplayGoalKind.Sell, v.SellZone != null ? SiteView.Ground(v.SellZone) : new Vector2(FactoryFloor.SellZonePlace.X, FactoryFloor.SellZonePlace.Z));
+        => new(AutoplayGoalKind.Sell, v.SellZone != null ? SiteView.Ground(v.SellZone) : v.PlayerAt);
 
     private static void Consider(AutoplayGoal goal, Vector2 at, ref AutoplayGoal best, ref float bestDistance)
     {
@@ -79,6 +72,11 @@ public static class AutoplayRules
     private static AutoplayGoal EmptyHanded(SiteView v)
     {
         if (CheapestUpgrade(v, out int machine) is { } upgrade) return new AutoplayGoal(AutoplayGoalKind.Upgrade, SiteView.Ground(upgrade), machine);
+
+        // The panel asks for a line's goods that nobody has started on: its raw items come first.
+        if (ObjectiveLine(v) is var asked and >= 0 && v.Lines[asked] is { Unlocked: true, InBoxRoom: >= 4, OutBoxCount: 0, CraneBox: { } askedFirst }
+            && askedFirst.products.Count > 0 && v.Lines[asked].Machine!._bringBoxIn!.products.Count == 0)
+            return new AutoplayGoal(AutoplayGoalKind.Collect, SiteView.Ground(askedFirst), asked);
 
         // Finished goods first: they are what the factory (or the money) waits for.
         int fullest = -1, most = OutBoxWorthTrip - 1;
@@ -91,12 +89,12 @@ public static class AutoplayRules
         }
         if (fullest >= 0) return new AutoplayGoal(AutoplayGoalKind.Collect, SiteView.Ground(v.Lines[fullest].Machine!._bringBoxOut!), fullest);
 
-        if (v.NextLocked() != null && v.Lines[0].CraneBox is { } woodCrane)
-            return new AutoplayGoal(AutoplayGoalKind.Collect, SiteView.Ground(woodCrane), 0);
-
-        // The objective's line, then the line whose goods the factory lacks most, among those whose machine has room.
+        // The objective's line first (the panel asks for its goods), then logs while anything is locked,
+        // then the line whose goods the factory lacks most, among those whose machine has room.
         if (ObjectiveLine(v) is var askedLine and >= 0 && v.Lines[askedLine] is { Unlocked: true, InBoxRoom: >= 4, CraneBox: { } askedCrane })
             return new AutoplayGoal(AutoplayGoalKind.Collect, SiteView.Ground(askedCrane), askedLine);
+        if (v.NextLocked() != null && v.Lines[0].CraneBox is { } woodCrane)
+            return new AutoplayGoal(AutoplayGoalKind.Collect, SiteView.Ground(woodCrane), 0);
         int neediest = -1, need = int.MinValue;
         for (int i = 0; i < v.Lines.Length; i++)
         {
@@ -108,7 +106,7 @@ public static class AutoplayRules
         }
         if (neediest >= 0)
             return new AutoplayGoal(AutoplayGoalKind.Collect, SiteView.Ground(v.Lines[neediest].CraneBox!), neediest);
-        return AutoplayGoal.WaitHere(RestPlace);
+        return AutoplayGoal.WaitHere(v.RestPlace);
     }
 
     /// <summary>The line whose goods the open objective asks to make (0 planks, 1 bars, 2 panes), or -1.</summary>

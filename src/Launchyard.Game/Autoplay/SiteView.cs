@@ -1,4 +1,5 @@
 using System.Numerics;
+using Launchyard.Engine.Physics;
 using Launchyard.Engine.Scenes;
 using Launchyard.Engine.UI;
 using Launchyard.Game.Carrying;
@@ -41,6 +42,9 @@ public sealed class SiteView
     public MainCanvas? Hud { get; private set; }
     public ObjectivesPanelManager? Objectives { get; private set; }
 
+    /// <summary>How many times a (re)loaded site has been looked through: it goes up with each level start.</summary>
+    public int Loads { get; private set; }
+
     /// <summary>Machines and boxes found in the level now played; the same from level to level.</summary>
     public int KnownMachines => _machines.Count;
     public int KnownBoxes => _boxes.Count;
@@ -54,6 +58,7 @@ public sealed class SiteView
         var player = CarryingModes.Player(_scene);
         if (player == _player && player != null && !player.IsDestroyed) { CountCarried(); return; }
         _player = player;
+        if (player != null) Loads++;
         Scan();
         CountCarried();
     }
@@ -177,6 +182,21 @@ public sealed class SiteView
         screenPoint = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
         return true;
     }
+
+    /// <summary>The middle of the rocket zone, where carried parts are handed over (read from its volume, so any layout).</summary>
+    public Vector2 RocketZone
+    {
+        get
+        {
+            if (Rockets == null) return PlayerAt;
+            var at = Rockets.SceneObject.Position;
+            if (Rockets.SceneObject.GetComponent<BoxCollider>() is { } zone) at += zone.Center;
+            return new Vector2(at.X, at.Z);
+        }
+    }
+
+    /// <summary>Where to stand while nothing is worth doing: between the factory's part box and the rocket zone.</summary>
+    public Vector2 RestPlace => Factory?._bringBoxOut is { } partBox ? (Ground(partBox) + RocketZone) * 0.5f : PlayerAt;
 
     public static Vector2 Ground(SceneObject o) => new(o.Position.X, o.Position.Z);
     public static Vector2 Ground(Component c) => Ground(c.SceneObject);

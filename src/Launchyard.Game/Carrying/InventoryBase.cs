@@ -6,6 +6,7 @@ using Launchyard.Engine.Services;
 using Launchyard.Engine.Tweens;
 using Launchyard.Engine.UI;
 using Launchyard.Game.Objectives;
+using Launchyard.Game.Player;
 using Launchyard.Game.State;
 
 namespace Launchyard.Game.Carrying;
@@ -112,6 +113,7 @@ public abstract class InventoryBase : Component
         _randomBagPos.Y = RaisedHeight(_inventoryList, _randomBagPos.Y, product);
         CarryingModes.Counters(Scene)?.UpdateResourcesUI(product, 1);
         ObjectiveReports.Collected(Scene, product.BringBoxType);
+        PlayerSounds.PickedUp(Scene);
         _inventoryList.Add(collectableObject);
         collectableObject.SetParent(Bag, worldPositionStays: true);
         ResourceSpot.Release(product);

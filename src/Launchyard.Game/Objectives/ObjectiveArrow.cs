@@ -18,8 +18,9 @@ public sealed class ObjectiveArrow : Component
     public const string ObjectName = "Objective arrow";
     /// <summary>How far from the player's screen point the arrow rides, in reference units.</summary>
     public const float RingRadius = 150f;
-    /// <summary>Metres from the player to the guide point.</summary>
-    public const float GuideDistance = 3f;
+    /// <summary>Metres from the player to the guide point: far enough that it lies beyond the ring on screen
+    /// even with the camera pulled back, or the arrow would turn round toward the player.</summary>
+    public const float GuideDistance = 8f;
     /// <summary>A place this close to the screen's edge (pixels) still counts as off screen.</summary>
     public const float EdgeMargin = 24f;
 

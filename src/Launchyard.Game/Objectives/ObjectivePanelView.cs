@@ -24,6 +24,15 @@ public sealed class ObjectivePanelView : Component
         var manager = Scene.Managers.Get<ObjectivesPanelManager>();
         var current = manager?.currentObjective;
         if (manager == null || current == null) return;
+        if (manager.AllDone)
+        {
+            // The panel's last word ("all done") has no count and pays nothing.
+            if (_shown == null) return;
+            _shown = null;
+            if (progressText != null) progressText.Text = "";
+            if (rewardText != null) rewardText.Text = "";
+            return;
+        }
         if (!ReferenceEquals(current, _shown))
         {
             _shown = current;

@@ -5,22 +5,24 @@ public sealed class ObjectivesData
 {
     /// <summary>
     /// What a progress report is about. <see cref="None"/> also marks a completed objective. The
-    /// counting kinds add up to <see cref="neededAmount"/>; the others complete on their first report.
+    /// counting kinds (1, 4, 7 and 10 to 13) add up to <see cref="neededAmount"/>; the others complete on
+    /// their first report. The numbers place each kind of goal in the group that fits it: what is made,
+    /// carried, sold or fitted counts; an unlock, an upgrade or a launch happens once.
     /// </summary>
     public enum ObjectiveType
     {
         None = 0,
         CollectWood = 1,
         UnlockWoodMachine = 2,
-        MakePlanks = 3,
+        UpgradeMachine = 3,
         SellGoods = 4,
         UnlockIronMachine = 5,
         UnlockGlassMachine = 6,
-        UnlockFactory = 7,
-        MakeRocketPart = 8,
-        FitRocketPart = 9,
-        LaunchRocket = 10,
-        UpgradeMachine = 11,
+        MakePlanks = 7,
+        UnlockFactory = 8,
+        LaunchRocket = 9,
+        MakeRocketPart = 10,
+        FitRocketPart = 11,
         MakeBars = 12,
         MakePanes = 13,
     }
@@ -36,11 +38,11 @@ public sealed class ObjectivesData
     public bool ActionsAfter;
     public SceneObjectEvent Events = new();
 
-    /// <summary>True for the kinds that add up reports; the others complete on their first report.</summary>
+    /// <summary>True for the kinds that add up reports (1, 4, 7 and 10 to 13); the others complete on their first report.</summary>
     public static bool Counts(ObjectiveType type) => type switch
     {
-        ObjectiveType.CollectWood or ObjectiveType.MakePlanks or ObjectiveType.SellGoods or ObjectiveType.MakeRocketPart
-            or ObjectiveType.FitRocketPart or ObjectiveType.MakeBars or ObjectiveType.MakePanes => true,
+        ObjectiveType.CollectWood or ObjectiveType.SellGoods or ObjectiveType.MakePlanks => true,
+        >= ObjectiveType.MakeRocketPart and <= LastType => true,
         _ => false,
     };
 }

@@ -27,6 +27,13 @@ public sealed class ObjectivesPanelManager : Component
     private static readonly WaitForSeconds SettleDelay = new(1f);
     private static readonly WaitForSeconds ClickGuard = new(3f);
     private static readonly WaitForSeconds SpecialShowDelay = new(1.5f);
+    private static readonly WaitForSeconds MetDelay = new(AlreadyMetDelay);
+    private static readonly WaitForSeconds AllDoneDelay = new(AllDoneSeconds);
+
+    /// <summary>Seconds an objective whose goal already stands is shown before it completes: long enough to read.</summary>
+    public const float AlreadyMetDelay = 0.6f;
+    /// <summary>Seconds the panel says that every objective is done before it goes.</summary>
+    public const float AllDoneSeconds = 3f;
 
     public static ObjectivesPanelManager? instance => Scene.Current?.Managers.Get<ObjectivesPanelManager>();
 
@@ -42,6 +49,8 @@ public sealed class ObjectivesPanelManager : Component
     public float DeadStreetObjectiveCollectedAmount;
     /// <summary>What the special objective's counter text says after its numbers.</summary>
     public string specialCounterCaption = "Robots to kill";
+    /// <summary>What the panel says for a moment after the last objective.</summary>
+    public string allDoneText = "All goals done!";
 
     // A completion pays and advances once, however often it is asked for before the next objective shows.
     private bool _completing;
@@ -63,6 +72,9 @@ public sealed class ObjectivesPanelManager : Component
 
     /// <summary>True while the current objective is shown and not yet done.</summary>
     public bool HasOpenObjective => isObjectiveAvailabe && !_completing && currentObjective != null;
+
+    /// <summary>True once the last objective of the level is done: the panel has said so and goes.</summary>
+    public bool AllDone { get; private set; }
 
     // ---- operations ------------------------------------------------------------------------
 
@@ -160,12 +172,15 @@ public sealed class ObjectivesPanelManager : Component
         yield return LoadDelay;
         var data = SaveData();
         if (data == null) yield break;
+        // Each level brings its own objectives.
+        if (Scene.Managers.Get<LevelManager>()?.GetLevelController()?.objectives is { Count: > 0 } ofLevel) objectivesDatas = ofLevel;
         while (data.objectiveMaxNumber < objectivesDatas.Count)
         {
             data.objectiveMaxNumber++;
             yield return null;
         }
-        ShowCurrent(data);
+        // Nothing left at the level start: the panel stays out of the way.
+        if (!ShowCurrent(data)) Finish(announce: false);
     }
 
     private IEnumerator invokeActions()
@@ -188,8 +203,21 @@ public sealed class ObjectivesPanelManager : Component
     private IEnumerator SettingNewObjective()
     {
         var data = SaveData();
-        if (data == null || !ShowCurrent(data)) yield break;
+        if (data == null) yield break;
+        if (!ShowCurrent(data))
+        {
+            if (currentObjective == null || !Finish(announce: true)) yield break;
+            yield return AllDoneDelay;
+            if (AllDone && !isObjectiveAvailabe) Panel?.SetActive(false);
+            yield break;
+        }
         yield return SettleDelay;
+    }
+
+    private IEnumerator CompleteWhenRead(ObjectivesData goal)
+    {
+        yield return MetDelay;
+        if (ReferenceEquals(currentObjective, goal) && HasOpenObjective) ObjectiveComplete();
     }
 
     private IEnumerator _ObjectiveClicked()
@@ -231,11 +259,34 @@ public sealed class ObjectivesPanelManager : Component
         if (!isObjectiveAvailabe) return false;
         _completing = false;
         collectedAmount = 0f;
+        AllDone = false;
         currentObjective = objectivesDatas[data.objectiveNumber];
         if (!currentObjective.ActionsAfter && currentObjective.Events.ListenerCount > 0) StartRoutine(invokeActions());
         if (objectiveDescriptionText != null) objectiveDescriptionText.Text = currentObjective.objectiveDescription;
         var panel = Panel;
         panel?.SetActive(true);
+        PlayClip(panel, NewClip);
+        // A goal that already stands (a machine opened before its objective came up) would wait for a
+        // report that never comes again: it completes as soon as it has been read, and pays.
+        if (ObjectiveGoals.AlreadyMet(Scene, currentObjective)) StartRoutine(CompleteWhenRead(currentObjective));
+        return true;
+    }
+
+    /// <summary>
+    /// Every objective is done: with <paramref name="announce"/> the panel says so (and the caller hides it a
+    /// moment later), otherwise it hides at once. False when it had already finished.
+    /// </summary>
+    private bool Finish(bool announce)
+    {
+        if (AllDone) return false;
+        AllDone = true;
+        var panel = Panel;
+        if (!announce)
+        {
+            panel?.SetActive(false);
+            return true;
+        }
+        if (objectiveDescriptionText != null) objectiveDescriptionText.Text = allDoneText;
         PlayClip(panel, NewClip);
         return true;
     }

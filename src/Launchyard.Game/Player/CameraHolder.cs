@@ -178,9 +178,9 @@ public sealed class CameraHolder : Component
         var euler = cam.LocalRotation == _rotationWritten ? _eulerWritten : cam.LocalEulerAngles;
         var goal = table.rotationSteps[k];
         euler = new Vector3(
-            ShortestAngle.Lerp(euler.X, goal.X, t),
-            ShortestAngle.Lerp(euler.Y, goal.Y, t),
-            ShortestAngle.Lerp(euler.Z, goal.Z, t));
+            Rotations.LerpAngle(euler.X, goal.X, t),
+            Rotations.LerpAngle(euler.Y, goal.Y, t),
+            Rotations.LerpAngle(euler.Z, goal.Z, t));
         cam.LocalEulerAngles = euler;
         _eulerWritten = euler;
         _rotationWritten = cam.LocalRotation;

@@ -198,11 +198,11 @@ public sealed class PlayerController : Component
 
         pathRotationAngle = Math.Clamp(pathRotationAngle + touchDrag.X * 50f, pathRotationClampAngle.X, pathRotationClampAngle.Y);
         var e = characterHolder.LocalEulerAngles;
-        if (touchDrag.X != 0f) e.Y = ShortestAngle.Lerp(e.Y, pathRotationAngle, pathRotationSpeed * dt);
+        if (touchDrag.X != 0f) e.Y = Rotations.LerpAngle(e.Y, pathRotationAngle, pathRotationSpeed * dt);
         else
         {
             pathRotationAngle = 0f;
-            e.Y = ShortestAngle.Lerp(e.Y, 0f, dt * 10f);
+            e.Y = Rotations.LerpAngle(e.Y, 0f, dt * 10f);
         }
         characterHolder.LocalEulerAngles = e;
     }

@@ -28,10 +28,14 @@ public sealed class FactoryLine(MachineController m)
         return true;
     }
 
-    /// <summary>A delivery into the factory box: start a part if the factory is idle and the recipe is complete.</summary>
+    /// <summary>
+    /// A delivery into the factory box: start a part if the factory is idle and the recipe is complete. A
+    /// refused cycle leaves its ended handle in the busy marker; an ended cycle is not busy, or a restart
+    /// that found the recipe short would leave the factory waiting for good.
+    /// </summary>
     public void ProductAdded()
     {
-        if (m.storedRoutine != null || !HasRecipe()) return;
+        if (m.storedRoutine is { IsRunning: true } || !HasRecipe()) return;
         m.storedRoutine = m.StartRoutine(m.SpawnRocketPart());
         m.RadialOB?.SetActive(true);
         m.EnableAnimator();

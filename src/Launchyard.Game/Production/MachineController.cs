@@ -6,6 +6,7 @@ using Launchyard.Engine.Routines;
 using Launchyard.Engine.Scenes;
 using Launchyard.Game.Carrying;
 using Launchyard.Game.Objectives;
+using Launchyard.Game.Player;
 
 namespace Launchyard.Game.Production;
 
@@ -162,6 +163,7 @@ public sealed class MachineController : Component, IBoxMachine, IRocketPartMaker
     public void Unlock()
     {
         Particles();
+        PlayerSounds.Unlocked(Scene);
         CheckUnlocks(true);
         ObjectiveReports.Unlocked(Scene, IsFactory ? BoxType.AllManufactured : _bringBoxIn?.BringBoxType ?? BoxType.AllManufactured);
         Scene.Managers.Get<ObjectHighlighter>()?.HighlightObject(GetComponent<HightlightME>());
@@ -192,6 +194,7 @@ public sealed class MachineController : Component, IBoxMachine, IRocketPartMaker
         ProductionSpeed = level >= 2 ? _ProductionSpeed - UpgradeStep * (level - 1) : _ProductionSpeed;
         AnimatorSpeed = 1f / ProductionSpeed;
         if (RadialAnimator != null && RadialAnimator.Enabled) RadialAnimator.Speed = AnimatorSpeed;
+        machineUpgradeController?.PriceFollowsLevel(level);
         machineUpgradeController?.CheckStatues();
     }
 

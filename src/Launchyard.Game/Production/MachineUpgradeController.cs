@@ -21,6 +21,11 @@ public sealed class MachineUpgradeController : Component
     public MachineController? controller;
     /// <summary>The price of the next level; the scene's value is the price of level 2.</summary>
     public int neededMoney;
+    /// <summary>
+    /// The price of level 2 that the prices of a restored machine follow from (0: the scene's
+    /// <see cref="neededMoney"/>); a level's table may set it per machine.
+    /// </summary>
+    public int firstPrice;
     public Image? Arrow1;
     public Image? Arrow2;
     /// <summary>Tint of the arrows while the upgrade is out of reach.</summary>
@@ -80,6 +85,24 @@ public sealed class MachineUpgradeController : Component
             if (_LevelText != null) _LevelText.Text = "LV" + level.ToString(CultureInfo.InvariantCulture);
         }
         CheckStatues();
+    }
+
+    /// <summary>
+    /// What the next level costs for a machine at <paramref name="level"/>: the first price doubled for every
+    /// level bought, as a run of purchases would have left it. Large numbers stop at the largest price.
+    /// </summary>
+    public static int PriceAtLevel(int firstPrice, int level)
+        => (int)Math.Min(firstPrice * Math.Pow(2, Math.Max(0, level - 1)), int.MaxValue);
+
+    /// <summary>
+    /// A machine restored at <paramref name="level"/> asks what a player who bought those levels would pay
+    /// next, not the first price again: a restart must not halve the last upgrade.
+    /// </summary>
+    public void PriceFollowsLevel(int level)
+    {
+        if (firstPrice <= 0) firstPrice = neededMoney;
+        neededMoney = PriceAtLevel(firstPrice, level);
+        checkUpgrades();
     }
 
     public float GetMoneyAmount() => Scene.Managers.Get<GameManager>()?.Currency ?? 0f;

@@ -2,6 +2,7 @@ using System.Collections;
 using Launchyard.Engine.Routines;
 using Launchyard.Engine.Scenes;
 using Launchyard.Game.Player;
+using Launchyard.Game.Rockets;
 using Launchyard.Game.State;
 
 namespace Launchyard.Game.Production;
@@ -13,16 +14,15 @@ namespace Launchyard.Game.Production;
 public sealed class ObjectHighlighter : Component
 {
     public const float FocusSmoothTime = 0.05f;
+    /// <summary>The camera's follow blend after a focus, whatever it was before.</summary>
+    public const float PlaySmoothTime = 0.5f;
 
     public static ObjectHighlighter? instance => Scene.Current?.Managers.Get<ObjectHighlighter>();
 
     /// <summary>A camera focus is running.</summary>
     public bool isBusy;
 
-    /// <summary>The camera's follow blend given back when a focus ends.</summary>
-    public float playSmoothTime = 0.5f;
-
-    /// <summary>The current rocket's highlight; the rocket on the stand sets it when it is presented.</summary>
+    /// <summary>What <see cref="BuildMissile"/> highlights while no rocket with a highlight of its own stands on the stand (the site points at the stand).</summary>
     public HightlightME? currentRocketHighlight;
 
     protected override void Awake() => Scene.Managers.Set(this);
@@ -43,8 +43,13 @@ public sealed class ObjectHighlighter : Component
         StartRoutine(Focus(resourceController.SceneObject, resourceController.value));
     }
 
-    /// <summary>Highlights the current rocket, when it has a highlight.</summary>
-    public void BuildMissile() => HighlightObject(currentRocketHighlight);
+    /// <summary>Highlights the current rocket (the rocket manager's) by its own highlight, else the fallback, when there is one.</summary>
+    public void BuildMissile()
+    {
+        var rocket = Scene.Managers.Get<RocketsManager>()?.rocketHandler;
+        var own = rocket != null && !rocket.IsDestroyed ? rocket.hightlightME : null;
+        HighlightObject(own != null && !own.IsDestroyed ? own : currentRocketHighlight);
+    }
 
     private IEnumerator Focus(SceneObject target, float seconds)
     {
@@ -63,6 +68,6 @@ public sealed class ObjectHighlighter : Component
         var gm = Scene.Managers.Get<GameManager>();
         if (gm != null) gm.gameInputEnabled = true;
         isBusy = false;
-        if (rig != null) rig.followingSmoothTime = playSmoothTime;
+        if (rig != null) rig.followingSmoothTime = PlaySmoothTime;
     }
 }

@@ -62,6 +62,8 @@ public static class RoadScene
     public static void Build(Scene scene, SiteTuning siteTuning, bool testing)
     {
         var tuning = ForRoad(siteTuning);
+        // The HUD's pictures (the toggles' icons, the coins) draw from the site's table here too.
+        SiteSprites.Register(scene);
         var gm = SiteState.Build(scene, tuning, testing);
         gm.sensitivity = 1.6f;
         Lighting(scene);

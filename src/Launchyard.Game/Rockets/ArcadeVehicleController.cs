@@ -149,7 +149,7 @@ public sealed class ArcadeVehicleController : Component
         {
             if (!hasStopped)
             {
-                StartRoutine(playPrenLunchAnimations());
+                StartRoutine(PlayPreLaunchAnimations());
                 hasStopped = true;
             }
             return false;
@@ -301,7 +301,7 @@ public sealed class ArcadeVehicleController : Component
             skidSound.Mute = MathF.Abs(carVelocity.X) < 10f && Grounded();
     }
 
-    private IEnumerator playPrenLunchAnimations()
+    private IEnumerator PlayPreLaunchAnimations()
     {
         _animation?.Play(StoppedClip);
         yield return new WaitForSeconds(_animation?.ClipLength(StoppedClip) ?? 0f);

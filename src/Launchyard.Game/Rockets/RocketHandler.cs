@@ -45,6 +45,8 @@ public sealed class RocketHandler : Component
     /// <summary>Set once the rocket stands on the hill; the carrier drives only while it is set.</summary>
     public bool ReadyForLunch;
     public string missileDown = DefaultMissileDown;
+    /// <summary>The rocket's outline highlighter: the missile's "show me" blinks the rocket itself.</summary>
+    public HightlightME? hightlightME;
 
     /// <summary>The rocket's part count.</summary>
     public int PartCount => rocketPartsPrefabs.Length;

@@ -151,12 +151,12 @@ public sealed class RocketsManager : Component
         var player = CarryingModes.Player(Scene);
         if (player == null || player.RocketPartsHold.Count == 0) return;
         Log.Write("Enter " + player.RocketPartsHold.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        StartRoutine(_RocketPartsCollcter(new List<SceneObject>(player.RocketPartsHold)));
+        StartRoutine(CollectRocketParts(new List<SceneObject>(player.RocketPartsHold)));
     }
 
     private static readonly WaitForSeconds PartGap = new(0.2f);
 
-    private IEnumerator _RocketPartsCollcter(List<SceneObject> parts)
+    private IEnumerator CollectRocketParts(List<SceneObject> parts)
     {
         for (int i = 0; i < parts.Count; i++)
         {
@@ -206,7 +206,7 @@ public sealed class RocketsManager : Component
         {
             Log.Write("Lunched");
             ObjectiveReports.Report(Scene, ObjectivesData.ObjectiveType.LaunchRocket);
-            SetLunching(true);
+            SetLaunching(true);
             Save();
             BeginLaunch();
         }
@@ -272,14 +272,14 @@ public sealed class RocketsManager : Component
     {
         if (rocketHandler == null || rocketPartIndex < PartCount)
         {
-            SetLunching(false);
+            SetLaunching(false);
             Save();
             return;
         }
         var parts = rocketHandler.rocketPartsManager;
         if (parts != null) _delayTime = parts.SnapToOrigin();
         Log.Write("Lunched");
-        SetLunching(true);
+        SetLaunching(true);
         Save();
         BeginLaunch();
     }
@@ -301,7 +301,7 @@ public sealed class RocketsManager : Component
         {
             if (elapsed >= _delayTime)
             {
-                StartRoutine(RocketLunced());
+                StartRoutine(HandOverRocket());
                 yield break;
             }
             elapsed += Time.DeltaTime;
@@ -309,7 +309,7 @@ public sealed class RocketsManager : Component
         }
     }
 
-    private IEnumerator RocketLunced()
+    private IEnumerator HandOverRocket()
     {
         var gm = Scene.Managers.Get<GameManager>();
         if (gm != null) gm.gameInputEnabled = false;
@@ -366,7 +366,7 @@ public sealed class RocketsManager : Component
         if (gm != null) gm.gameInputEnabled = true;
         Save();
         rocketPanel?.SetActive(false);
-        SetLunching(false);
+        SetLaunching(false);
         IsLaunching = false;
         Save();
     }
@@ -414,7 +414,7 @@ public sealed class RocketsManager : Component
 
     // ---- saving ------------------------------------------------------------------------------
 
-    private void SetLunching(bool value)
+    private void SetLaunching(bool value)
     {
         var save = Scene.Managers.Get<SaveManager>();
         if (save?.activeSave.playerSaveData != null) save.activeSave.playerSaveData.isLunching = value;

@@ -25,6 +25,8 @@ public sealed class XP_CollectionPanel : Component
     public int DesiredAmount = 10000;
     public ObjectTemplate? cashWaves;
     public int CashWavesAmount = 20;
+    /// <summary>What each wave pays; 0 leaves the wave's own price. A level sets it from its rocket's price.</summary>
+    public int wavePrice;
     /// <summary>The money counter the waves fly to.</summary>
     public RectTransform? _CoinOrigin;
 
@@ -78,6 +80,7 @@ public sealed class XP_CollectionPanel : Component
                 if (handler != null)
                 {
                     handler.flyTo = _CoinOrigin;
+                    if (wavePrice > 0) handler.PriceForRocket = wavePrice;
                     handler.reward = reward;
                     reward?.Owe(handler.PriceForRocket);
                 }

@@ -54,7 +54,6 @@ public sealed class FactoryFloor
     private static readonly Color GroundColor = Color.FromHex("#8DBF6A");
     private static readonly Color PadColor = Color.FromHex("#A9A08C");
     private static readonly Color EdgeColor = Color.FromHex("#5E6B73");
-    private static readonly Color TrayColor = Color.FromHex("#4F5A63");
     private static readonly Color CraneColor = Color.FromHex("#F2B134");
     private static readonly Color SteelColor = Color.FromHex("#6C7A86");
 
@@ -146,6 +145,14 @@ public sealed class FactoryFloor
 
     // ---- cranes ----------------------------------------------------------------------------
 
+    /// <summary>Gives a drawn object (a solid box, say) a mesh of the game's in place of its shape, in the mesh's own colours.</summary>
+    private static void Paint(SceneObject o, MeshData unitMesh)
+    {
+        var renderer = o.GetComponent<MeshRenderer>()!;
+        renderer.Mesh = unitMesh;
+        renderer.Color = Color.White;
+    }
+
     private void BuildCrane(Scene scene, int line, SiteTuning tuning)
     {
         var kind = LineKinds[line];
@@ -162,19 +169,26 @@ public sealed class FactoryFloor
         crane.AnimationSpeed = tuning.CraneAnimationSpeed;
         crane._animator = craneObject.AddComponent<Animator>();
 
-        // Model: a base, a tower, and an arm that reaches over the out-box.
-        FloorShapes.SolidBox(scene, craneObject, "base", new Vector3(0f, 0.2f, 0f), new Vector3(2.2f, 0.4f, 2.2f), SteelColor);
-        FloorShapes.Shape(scene, craneObject, "tower", PrimitiveKind.Box, new Vector3(0f, 2.8f, 0f), new Vector3(0.6f, 4.8f, 0.6f), CraneColor);
-        FloorShapes.Shape(scene, craneObject, "cab", PrimitiveKind.Box, new Vector3(0f, 5.0f, 0f), new Vector3(1f, 0.8f, 1f), SteelColor);
+        // Model: a concrete footing, a lattice tower, the cab on its slewing ring, and a lattice arm that
+        // reaches over the out-box with the hook, its cable and the load it brings.
+        var footing = FloorShapes.SolidBox(scene, craneObject, "base", new Vector3(0f, CraneMeshes.BaseSize.Y * 0.5f, 0f), CraneMeshes.BaseSize, SteelColor);
+        Paint(footing, CraneMeshes.Base);
+        FloorShapes.Model(scene, craneObject, "tower", CraneMeshes.Tower, new Vector3(0f, 2.8f, 0f), CraneMeshes.TowerSize);
+        FloorShapes.Model(scene, craneObject, "cab", CraneMeshes.Cab, new Vector3(0f, 5.0f, 0f));
         var pivot = scene.Create("arm", craneObject);
         pivot.LocalPosition = new Vector3(0f, 5.6f, 0f);
         float reach = CraneBoxX - CraneX;
-        FloorShapes.Shape(scene, pivot, "jib", PrimitiveKind.Box, new Vector3(0f, 0f, reach * 0.5f + 0.3f), new Vector3(0.4f, 0.4f, reach + 1.6f), CraneColor);
-        FloorShapes.Shape(scene, pivot, "counterweight", PrimitiveKind.Box, new Vector3(0f, -0.1f, -1.2f), new Vector3(0.9f, 0.7f, 0.9f), SteelColor);
+        var jibSize = CraneMeshes.JibSize(reach);
+        FloorShapes.Model(scene, pivot, "jib", CraneMeshes.Jib(reach), new Vector3(0f, 0f, reach * 0.5f + 0.3f), jibSize);
+        FloorShapes.Model(scene, pivot, "counterweight", CraneMeshes.Counterweight, new Vector3(0f, -0.1f, -1.2f));
+        FloorShapes.Model(scene, pivot, "ties", CraneMeshes.Ties(reach), Vector3.Zero);
         var hook = scene.Create("hook", pivot);
         hook.LocalPosition = new Vector3(0f, -2.2f, reach);
-        FloorShapes.Shape(scene, hook, "cable", PrimitiveKind.Box, new Vector3(0f, 1.1f, 0f), new Vector3(0.05f, 2.2f, 0.05f), EdgeColor);
-        FloorShapes.Shape(scene, hook, "block", PrimitiveKind.Box, Vector3.Zero, new Vector3(0.4f, 0.3f, 0.4f), ItemTemplates.ColorOf(kind));
+        // Each part of the hook is a unit mesh scaled to its size, so the arm can tell how low the hook reaches.
+        FloorShapes.Model(scene, hook, "cable", CraneMeshes.CableMesh, new Vector3(0f, 1.1f, 0f), new Vector3(0.05f, 2.2f, 0.05f));
+        FloorShapes.Model(scene, hook, "block", CraneMeshes.Block, Vector3.Zero, CraneMeshes.BlockSize);
+        var load = ItemMeshes.Unit(kind, out var loadSize);
+        FloorShapes.Model(scene, hook, "load", load, new Vector3(0f, -CraneMeshes.BlockSize.Y * 0.5f - loadSize.Y * 0.5f, 0f), loadSize);
 
         var arm = craneObject.AddComponent<FloorCraneArm>();
         arm.crane = crane;
@@ -210,8 +224,9 @@ public sealed class FactoryFloor
         box.capacity = capacity;
         box.amountPerRow = Math.Max(1, perRow);
 
-        FloorShapes.Shape(scene, o, "tray", PrimitiveKind.Box, new Vector3(0f, BoxFloor * 0.5f, 0f), new Vector3(BoxSize, BoxFloor, BoxSize), TrayColor);
-        FloorShapes.Shape(scene, o, "stripe", PrimitiveKind.Box, new Vector3(0f, BoxFloor + 0.005f, -BoxSize * 0.5f + 0.15f), new Vector3(BoxSize, 0.01f, 0.3f), ItemTemplates.ColorOf(kind));
+        // A pallet with rails in the kind's colour, and the kind painted on the floor in front of it.
+        FloorShapes.Model(scene, o, "tray", BoxMeshes.Pallet(kind), Vector3.Zero);
+        FloorShapes.Model(scene, o, "paint", BoxMeshes.FloorPaint(kind), Vector3.Zero);
 
         int rows = box.amountPerRow;
         float pitch = (BoxSize - 0.6f) / Math.Max(1, rows - 1);

@@ -21,6 +21,32 @@ public static class FloorShapes
         return o;
     }
 
+    /// <summary>
+    /// A model of the game's own under <paramref name="parent"/>: one renderer drawing <paramref name="mesh"/> in its
+    /// vertex colours. A unit mesh (see <c>MeshBuilder.BuildUnit</c>) takes its real size from <paramref name="size"/>.
+    /// </summary>
+    public static SceneObject Model(Scene scene, SceneObject parent, string name, MeshData mesh, Vector3 localPosition, Vector3? size = null, Vector3 eulerDegrees = default)
+    {
+        var o = scene.Create(name, parent);
+        o.LocalPosition = localPosition;
+        if (size is Vector3 s) o.LocalScale = s;
+        if (eulerDegrees != default) o.LocalEulerAngles = eulerDegrees;
+        var renderer = o.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        return o;
+    }
+
+    /// <summary>A solid box that is not drawn: in the way of the player, under a model that shows it.</summary>
+    public static SceneObject Solid(Scene scene, SceneObject parent, string name, Vector3 localPosition, Vector3 size, int layer = PhysicsLayers.Default)
+    {
+        var o = scene.Create(name, parent);
+        o.LocalPosition = localPosition;
+        o.LocalScale = size;
+        o.Layer = layer;
+        o.AddComponent<BoxCollider>().Size = Vector3.One;
+        return o;
+    }
+
     /// <summary>A solid box in the world: drawn, and in the way of the player.</summary>
     public static SceneObject SolidBox(Scene scene, SceneObject parent, string name, Vector3 localPosition, Vector3 size, Color color, int layer = PhysicsLayers.Default)
     {

@@ -41,13 +41,15 @@ public static class SiteScene
         SiteRegistry.Build(scene, floor);
         inventory.rocketPartMaker = floor.Factory;
         SiteZones.Build(scene, floor);
-        SiteLevels.Build(scene, tuning);
+        SiteOccluders.Attach(floor);
+        SiteLevels.Build(scene, tuning, floor);
         var hud = SiteHud.Build(scene, gameManager);
         SiteGuidance.Build(scene, hud, tuning);
         RocketHud.Build(scene, hud, gameManager);
         CardsUnderHud.Attach(scene, hud, scene.Find(RocketHud.NeededPartTagName), scene.Find(FloorMachines.FactoryNeedsHudName));
         var counters = FloorResourceCounters.Build(scene, hud.SceneObject);
         CashIcons.Attach(scene, hud, counters, tuning.CurrencyType);
+        SiteHudFlow.Attach(hud, counters);
         SiteGuides.Build(scene, tuning, testing);
     }
 

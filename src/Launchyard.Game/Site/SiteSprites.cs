@@ -20,6 +20,15 @@ public static class SiteSprites
     /// <summary>The recording tools' pointing hand: a ring with a dot at its tip.</summary>
     public const string HandRing = "hand_ring";
     public const string HandDot = "hand_dot";
+    public const string Speaker = "speaker";
+    public const string Vibration = "vibration";
+    public const string FullScreen = "full_screen";
+    public const string Check = "check";
+    /// <summary>The rocket parts' icons, as the part templates name them.</summary>
+    public const string EngineIcon = "rocket-engine";
+    public const string TankIcon = "rocket-tank";
+    public const string FinsIcon = "rocket-fins";
+    public const string NoseIcon = "rocket-nose";
 
     /// <summary>Enters the site's sprites in the scene's table.</summary>
     public static void Register(Scene scene)
@@ -36,5 +45,13 @@ public static class SiteSprites
         t.Set(Circle, SpriteShape.Circle);
         t.Set(HandRing, SpriteShape.Ring);
         t.Set(HandDot, SpriteShape.Circle);
+        t.Set(Speaker, SpriteShape.Speaker);
+        t.Set(Vibration, SpriteShape.Vibration);
+        t.Set(FullScreen, SpriteShape.FullScreen);
+        t.Set(Check, SpriteShape.Check);
+        t.Set(EngineIcon, SpriteShape.EngineBell);
+        t.Set(TankIcon, SpriteShape.Tank);
+        t.Set(FinsIcon, SpriteShape.Fins);
+        t.Set(NoseIcon, SpriteShape.NoseCone);
     }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Launchyard.Engine.Physics;
 using Launchyard.Engine.Services;
 using Launchyard.Game.Site.Carrying;
 using Launchyard.Game.Site.Player;
@@ -19,20 +20,20 @@ public sealed record SiteTuning
     public static SiteTuning Default { get; } = new();
 
     // ---- production ----
-    public float CraneSeconds { get; init; } = 1.2f;
+    public float CraneSeconds { get; init; } = 0.8f;
     /// <summary>Items in one row of a crane's out-box; a layer is a square of rows (3: layers of 9).</summary>
     public int CraneBoxAmountPerRow { get; init; } = 3;
     /// <summary>Playback speed of the crane arms.</summary>
     public float CraneAnimationSpeed { get; init; } = 1f;
-    public float MachineCycleSeconds { get; init; } = 6f;
-    public float MachineLevel3CycleSeconds { get; init; } = 2f;
-    public float FactoryCycleSeconds { get; init; } = 5f;
+    public float MachineCycleSeconds { get; init; } = 5f;
+    public float MachineLevel3CycleSeconds { get; init; } = 1f;
+    public float FactoryCycleSeconds { get; init; } = 3f;
 
     // ---- prices ----
-    public int WoodMachineUnlockPrice { get; init; } = 6;
-    public int IronMachineUnlockPrice { get; init; } = 12;
-    public int GlassMachineUnlockPrice { get; init; } = 18;
-    public int FactoryUnlockPrice { get; init; } = 24;
+    public int WoodMachineUnlockPrice { get; init; } = 5;
+    public int IronMachineUnlockPrice { get; init; } = 7;
+    public int GlassMachineUnlockPrice { get; init; } = 9;
+    public int FactoryUnlockPrice { get; init; } = 11;
     public float FirstUpgradePrice { get; init; } = 50f;
 
     // ---- carrying ----
@@ -55,7 +56,7 @@ public sealed record SiteTuning
 
     // ---- levels ----
     /// <summary>Parts of each rocket of a level, in building order; one list per level.</summary>
-    public int[][] RocketParts { get; init; } = { new[] { 3, 4 }, new[] { 3, 4 } };
+    public int[][] RocketParts { get; init; } = { new[] { 2, 3 }, new[] { 3, 4 } };
     public bool IsThemeRandom { get; init; }
     public int ThemeNumber { get; init; }
 
@@ -77,10 +78,10 @@ public sealed record SiteTuning
         FactoryKindCapacity = FactoryKindCapacity,
         StackCapacity = StackMax,
         // The ground from edge to edge, from just under its top to above the hill.
-        Walkable = new Bounds3(new(FactoryFloor.GroundMin.X, -1f, FactoryFloor.GroundMin.Y), new(FactoryFloor.GroundMax.X, FactoryFloor.HillTop.Y + 2f, FactoryFloor.GroundMax.Y)),
+        Walkable = Bounds.FromMinMax(new(FactoryFloor.GroundMin.X, -1f, FactoryFloor.GroundMin.Y), new(FactoryFloor.GroundMax.X, FactoryFloor.HillTop.Y + 2f, FactoryFloor.GroundMax.Y)),
         PlayerStart = Player.StartPosition,
         // A column under the back anchor as high as a full stack of items; none is taller than a rocket part.
-        StackReach = new Bounds3(new(-1f, -1f, -1f), new(1f, StackMax * ItemTemplates.RocketPartHeight + 1f, 1f)),
+        StackReach = Bounds.FromMinMax(new(-1f, -1f, -1f), new(1f, StackMax * ItemTemplates.RocketPartHeight + 1f, 1f)),
     };
 
     private static readonly JsonSerializerOptions Json = new()
@@ -116,7 +117,7 @@ public sealed record SiteTuning
                 return Default;
             case FileKind.Kind.Other:
                 // A FIFO would hold the start waiting for a writer; a folder or a device is no tuning file.
-                log?.Write("Site tuning could not be read, using the defaults: " + path + " is not a regular file");
+                log?.Warn("Site tuning could not be read, using the defaults: " + path + " is not a regular file");
                 return Default;
         }
         SiteTuning read;
@@ -127,9 +128,9 @@ public sealed record SiteTuning
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            log?.Write("Site tuning could not be read, using the defaults: " + e.Message);
+            log?.Warn("Site tuning could not be read, using the defaults: " + e.Message);
             return Default;
         }
-        return TuningCheck.Check(read, line => log?.Write(line));
+        return TuningCheck.Check(read, line => log?.Warn(line));
     }
 }

@@ -153,7 +153,7 @@ public sealed class GameManager : Component
             if (!value) return;
             playingState = PlayingState.Winning;
             PlayStateEntered?.Invoke(PlayingState.Winning);
-            LevelProgress.AdvanceOnWin(this);
+            LevelProgress.AdvanceOnWin(this, Scene.Managers.Get<LevelManager>()?.LevelCount ?? 2);
             ProgressChanged?.Invoke();
         }
     }

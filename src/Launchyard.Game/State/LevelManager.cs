@@ -49,6 +49,9 @@ public sealed class LevelManager : Component
     /// The root shown for a level number, kept within the roots the scene has: a canvas type whose win
     /// counts past the last level (or a save that could not be read) must not index outside them.
     /// </summary>
+    /// <summary>How many levels the scene has (at least one, so a win always has a level to go to).</summary>
+    public int LevelCount => Math.Max(1, levels.Count);
+
     private int LevelIndex(int levelNumber) => levels.Count == 0 ? -1 : Math.Clamp(levelNumber - 1, 0, levels.Count - 1);
 
     private System.Collections.IEnumerator SpawnLevel()
@@ -68,7 +71,11 @@ public sealed class LevelManager : Component
         {
             Log.Write("Level " + (levelNumber - 1));
             int index = LevelIndex(levelNumber);
-            if (index >= 0) levels[index].SetActive(true);
+            if (index >= 0)
+            {
+                levels[index].SetActive(true);
+                levels[index].GetComponent<LevelLayout>()?.LayOut();
+            }
         }
 
         ApplyTheme();
@@ -80,7 +87,10 @@ public sealed class LevelManager : Component
     private void ApplyTheme()
     {
         if (levelTheme.Count == 0) return;
-        int index = isThemeRandom ? Scene.Random.Range(0, levelTheme.Count) : themeNumber;
+        // A level that names its theme shows it; otherwise the manager's own choice.
+        int own = GetLevelController()?.themeNumber ?? -1;
+        int index = isThemeRandom ? Scene.Random.Range(0, levelTheme.Count) : own >= 0 ? own : themeNumber;
+        index = Math.Clamp(index, 0, levelTheme.Count - 1);
         levelTheme[index].ApplyTo(Scene);
     }
 

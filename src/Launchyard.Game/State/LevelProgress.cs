@@ -6,13 +6,17 @@ public static class LevelProgress
     /// <summary>Levels in one group of the grouped HUD.</summary>
     public const int GroupSize = 5;
 
-    public static void AdvanceOnWin(GameManager gm)
+    /// <summary>
+    /// Moves the counters on after a win. Single levels alternate between two; a scene with more levels
+    /// (<paramref name="levelCount"/>) runs through all of them before it starts again at the first.
+    /// </summary>
+    public static void AdvanceOnWin(GameManager gm, int levelCount = 2)
     {
         switch (gm.gameCanvasType)
         {
             case GameCanvasType.IndivisualLevel:
-                // The two levels alternate; the running count keeps going up.
-                gm.levelNumber = gm.levelNumber == 2 ? 1 : gm.levelNumber + 1;
+                // The running count keeps going up.
+                gm.levelNumber = gm.levelNumber >= Math.Max(2, levelCount) ? 1 : gm.levelNumber + 1;
                 gm.levelNoText++;
                 break;
             case GameCanvasType.GroupLevel:

@@ -185,8 +185,8 @@ public sealed class SaveManager : Component
         var reason = WriteFailedReason + WithoutPath(error) + ")";
         if (reason == _writeFailure) return;
         _writeFailure = reason;
-        Log.Write("Save failed: " + error);
-        Log.Write(NotSavingPrefix + reason);
+        Log.Error("Save failed: " + error);
+        Log.Error(NotSavingPrefix + reason);
     }
 
     /// <summary>The system's reason without the file it names (the log has that): short enough for the HUD line.</summary>
@@ -216,13 +216,13 @@ public sealed class SaveManager : Component
             case SaveFile.ReadResult.Missing:
                 return;
             case SaveFile.ReadResult.Corrupt:
-                Log.Write("Save file could not be read; kept as " + Path.GetFileName(file.CorruptPath));
+                Log.Warn("Save file could not be read; kept as " + Path.GetFileName(file.CorruptPath));
                 return;
             case SaveFile.ReadResult.Unreadable:
                 // The player's progress may be in there: play on from the state as it is, save nothing.
-                Log.Write("Save file could not be opened: " + file.Path);
+                Log.Error("Save file could not be opened: " + file.Path);
                 _notSavingReason = problem ?? Path.GetFileName(file.Path) + " cannot be read";
-                Log.Write(NotSavingPrefix + _notSavingReason);
+                Log.Error(NotSavingPrefix + _notSavingReason);
                 // Nothing more will be read this level; what waits for the load goes on with the state as it is.
                 hasLoaded = true;
                 return;

@@ -19,7 +19,7 @@ public static class SaveRanges
         ArgumentNullException.ThrowIfNull(limits);
 
         d.currency = float.IsFinite(d.currency) && d.currency >= 0f ? d.currency : 0f;
-        if (!limits.Walkable.Contains(d.playerPos)) d.playerPos = limits.PlayerStart;
+        if (!SaveLimits.Holds(limits.Walkable, d.playerPos)) d.playerPos = limits.PlayerStart;
         d.playerHolderAngle = new(Angle(d.playerHolderAngle.X), Angle(d.playerHolderAngle.Y), Angle(d.playerHolderAngle.Z));
 
         d.LevelNumber = Math.Max(1, d.LevelNumber);
@@ -87,7 +87,7 @@ public static class SaveRanges
             if (kind < 0 || kind > limits.HighestStackKind || kept >= limits.StackCapacity) continue;
             kinds[kept++] = kind;
             // A shorter position list leaves the last items without one; the stack rebuild places those.
-            placesHold = placesHold && i < positions.Count && limits.StackReach.Contains(positions[i]);
+            placesHold = placesHold && i < positions.Count && SaveLimits.Holds(limits.StackReach, positions[i]);
             if (placesHold) positions[keptPositions++] = positions[i];
         }
         kinds.RemoveRange(kept, kinds.Count - kept);

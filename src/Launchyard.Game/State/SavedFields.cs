@@ -62,8 +62,9 @@ public static class SavedFields
         new StateField<int>(nameof(PlayerSaveData.RocketPartsHold), static g => ref g.RocketPartsHold, static d => ref d.RocketPartsHold, Cleared),
         new RecordField<bool>(nameof(PlayerSaveData.FTUE_Completed), static d => ref d.FTUE_Completed, Kept),
         new RecordField<int>(nameof(PlayerSaveData.objectiveCompleted), static d => ref d.objectiveCompleted, Kept),
-        new RecordField<int>(nameof(PlayerSaveData.objectiveNumber), static d => ref d.objectiveNumber, Kept),
-        new RecordField<int>(nameof(PlayerSaveData.objectiveMaxNumber), static d => ref d.objectiveMaxNumber, Kept),
+        // Each level has objectives of its own: the next level starts at its first.
+        new RecordField<int>(nameof(PlayerSaveData.objectiveNumber), static d => ref d.objectiveNumber, Cleared),
+        new RecordField<int>(nameof(PlayerSaveData.objectiveMaxNumber), static d => ref d.objectiveMaxNumber, Cleared),
         new StateField<bool>(nameof(PlayerSaveData.RocketPartSpawned), static g => ref g.RocketPartSpawned, static d => ref d.RocketPartSpawned, Cleared),
         new StateField<bool>(nameof(PlayerSaveData.RocketPartHold), static g => ref g.RocketPartHold, static d => ref d.RocketPartHold, Cleared),
         // Shared by reference both ways: the file always holds the lists as they stand.

@@ -84,7 +84,7 @@ public sealed class FTUE_Manager : Component
 
     public void FreezForText() => Scene.Time.TimeScale = 0f;
 
-    public void StopTemporarly(float value) => StartRoutine(_StopTemporarly(value));
+    public void StopTemporarly(float value) => StartRoutine(_StopTemporarily(value));
 
     public void StopAfterTime(float value) => StartRoutine(_StopAfterTime(value));
 
@@ -178,7 +178,7 @@ public sealed class FTUE_Manager : Component
 
     // ---- time and input --------------------------------------------------------------------
 
-    private IEnumerator _StopTemporarly(float value)
+    private IEnumerator _StopTemporarily(float value)
     {
         Scene.Time.TimeScale = 0f;
         yield return new WaitForSeconds(value);

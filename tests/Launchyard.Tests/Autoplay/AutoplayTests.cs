@@ -2,6 +2,7 @@ using System.Numerics;
 using Launchyard.Desktop.Autoplay;
 using Launchyard.Engine.Physics;
 using Launchyard.Game.Autoplay;
+using Launchyard.Game.Objectives;
 using Launchyard.Game.Production;
 using Launchyard.Game.Site;
 using Launchyard.Game.State;
@@ -82,10 +83,36 @@ public class AutoplayTests
     }
 
     [Fact]
-    public void From_a_save_one_part_short_of_a_rocket_it_completes_the_launch()
+    public void From_a_fresh_save_each_first_of_the_first_level_comes_within_its_bound()
+    {
+        using var p = new Played();
+        Assert.True(p.PlayUntil(() => p.Milestones.LevelWon != null, 10 * 60), "the level was not won");
+        var m = p.Milestones;
+        Assert.InRange(m.FirstUnlock!.Value, 0, 15);
+        Assert.InRange(m.FirstPlankSold!.Value, 0, 45);
+        Assert.InRange(m.FirstRocketPart!.Value, 0, 150);
+        Assert.InRange(m.FirstLaunch!.Value, 0, 240);
+        Assert.InRange(m.LevelWon!.Value, 0, 480);
+    }
+
+    [Fact]
+    public void On_a_maxed_site_it_plays_every_objective_of_the_level_through_and_the_panel_goes()
     {
         var save = AllUnlocked();
-        save.FacRocketPart = 2;
+        save.WoodMachineLevel = save.IronMachineLevel = save.GlassMachineLevel = save.FactoryMachineLevel = 3;
+        using var p = new Played(save);
+        Assert.True(p.PlayUntil(() => p.View.Objectives is { AllDone: true }, 8 * 60), $"objective {SaveManager.PlayerDataOf(p.Session.Scene)?.objectiveNumber} still standing");
+        Assert.True(p.PlayUntil(() => p.View.Hud?.objectiveExploringPanel is { ActiveSelf: false }, ObjectivesPanelManager.AllDoneSeconds + 1));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void From_a_save_one_part_short_of_a_rocket_it_completes_the_launch(int level)
+    {
+        var save = AllUnlocked();
+        save.LevelNumber = level;
+        save.FacRocketPart = SiteTuning.Default.RocketParts[level - 1][0] - 1;
         save.FacWood = save.FacIron = save.FacGlass = MachineController.RecipePerKind;
         using var p = new Played(save);
         Assert.True(p.PlayUntil(() => p.View.Rockets is { IsLaunching: true }, 60), "the last part was not fitted");
@@ -94,10 +121,16 @@ public class AutoplayTests
         Assert.True(p.View.Money > 0f);
     }
 
-    [Fact]
-    public void It_never_leaves_the_walkable_ground_nor_walks_into_a_building()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void It_never_leaves_the_walkable_ground_nor_walks_into_a_building(int level)
     {
-        using var p = new Played(AllUnlocked());
+        var save = AllUnlocked();
+        save.LevelNumber = level;
+        using var p = new Played(save);
+        // The level start lays the floor out first.
+        p.Session.Play(1);
         var bodies = new List<Bounds>();
         foreach (var m in p.Session.Scene.FindObjectsOfType<MachineController>())
             if (m.bodyCollider is { } c) bodies.Add(c.Bounds);

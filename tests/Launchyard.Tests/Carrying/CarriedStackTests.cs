@@ -22,6 +22,10 @@ public class CarriedStackTests
     [InlineData("w0.5 w0.5 w0.5", "0.5 1.0 1.5")]
     [InlineData("w0.5 i0.8 i0.8", "0.5 1.0 1.8")]
     [InlineData("i0.8 w0.5 w0.5", "0.8 1.6 2.1")]
+    // Heights that differ within a kind tell the two rules apart: on its own kind an item adds its
+    // own height, next to another kind the top's.
+    [InlineData("w0.5 w0.7 i0.8 i0.6", "0.5 1.2 1.9 2.5")]
+    [InlineData("i0.3 w0.9 w0.4", "0.3 0.6 1.0")]
     public void Each_item_raises_the_cursor_by_the_height_step_and_jumps_to_it(string items, string cursors)
     {
         var f = new CarryingFixture();
@@ -123,14 +127,17 @@ public class CarriedStackTests
     }
 
     [Theory]
-    [InlineData(false, 0f, 0.3f, 0f)]
-    [InlineData(true, 0f, 0f, 0f)]
-    public void A_rocket_part_goes_to_the_front_hold(bool storing, float x, float y, float z)
+    [InlineData(false, false, 0f, 0.3f, 0f)]
+    [InlineData(true, false, 0f, 0f, 0f)]
+    [InlineData(false, true, 0.1f, 0.2f, 0.3f)]   // a part with a hold place of its own goes there
+    [InlineData(true, true, 0f, 0f, 0f)]
+    public void A_rocket_part_goes_to_the_front_hold(bool storing, bool ownPlace, float x, float y, float z)
     {
         var f = new CarryingFixture(storingRocketParts: storing);
         var box = f.Box(new Vector3(0, 0, 10), kind: BoxType.rocketPart);
         var part = f.Fill(box, 1, BoxType.rocketPart, 0.2f)[0];
         part.GetComponent<CollectProduct>()!.rotationOnPlayerStack = new Vector3(0, 90, 0);
+        if (ownPlace) part.GetComponent<CollectProduct>()!.offsetOnPlayerStack = new Vector3(0.1f, 0.2f, 0.3f);
         var factory = new FakeFactory { RocketPartProduced = part };
         f.Player.rocketPartMaker = factory;
 
@@ -138,6 +145,9 @@ public class CarriedStackTests
 
         Assert.Empty(f.Player._inventoryList);
         Assert.Equal(new[] { part }, f.Player.RocketPartsHold);
+        // The part box no longer counts it, so the next part finds it empty.
+        Assert.Empty(box.products);
+        Assert.Null(part.GetComponent<CollectProduct>()!.CurrentBringBox);
         Assert.Same(f.FrontBag, part.Parent);
         Assert.False(part.GetComponent<Collider>()!.Enabled);
         f.H.RunSeconds(1.05f);
@@ -181,6 +191,11 @@ public class CarriedStackTests
     [InlineData("w0.5 w0.5", 0, 0.5f)]
     [InlineData("w0.5 i0.8", 1, 0.5f)]
     [InlineData("i0.8 i0.8 w0.5", 1, 0.8f)]
+    // As when joining, heights that differ within a kind tell the rules apart.
+    [InlineData("w0.5 w0.7", 1, 0.7f)]
+    [InlineData("i0.8 w0.5 w0.3", 2, 0.3f)]
+    [InlineData("i0.8 w0.5 w0.3", 1, 0.8f)]
+    [InlineData("w0.6 i0.8", 0, 0.6f)]
     public void The_lowering_step_uses_the_item_below_when_kinds_differ(string items, int index, float step)
     {
         var f = new CarryingFixture();

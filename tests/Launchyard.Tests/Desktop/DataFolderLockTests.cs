@@ -115,10 +115,12 @@ public sealed class DataFolderLockTests : IDisposable
         {
             var r = Short();
             Assert.True(r.ExitCode == Program.ExitOk, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
-            var line = Assert.Single(r.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
-            Assert.StartsWith($"Launchyard: the data folder {Data} cannot be written (", line);
-            Assert.EndsWith("); playing without saving", line);
-            Assert.Contains(SaveManager.NotSavingPrefix + SaveManager.WriteFailedReason, r.Output);
+            // One line says why; the saves that then fail are errors of the log, on standard error too.
+            var lines = r.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            Assert.StartsWith($"Launchyard: the data folder {Data} cannot be written (", lines[0]);
+            Assert.EndsWith("); playing without saving", lines[0]);
+            Assert.All(lines.Skip(1), l => Assert.StartsWith("error: ", l));
+            Assert.Contains("error: " + SaveManager.NotSavingPrefix + SaveManager.WriteFailedReason, r.Errors);
             Assert.DoesNotContain("in use by another game", r.Output + r.Errors);
             Assert.Equal(new[] { save }, Directory.GetFileSystemEntries(Data));
         }
@@ -157,7 +159,7 @@ public sealed class DataFolderLockTests : IDisposable
         Assert.True(r.ExitCode == Program.ExitOk, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
         Assert.Equal("not a save", File.ReadAllText(elsewhere));
         var save = Path.Combine(Data, "launchyard.save");
-        Assert.Equal(new[] { save }, Directory.GetFileSystemEntries(Data));
+        Assert.Equal(new[] { Path.Combine(Data, Program.LogFileName), save }, Directory.GetFileSystemEntries(Data).Order(StringComparer.Ordinal));
         Assert.Null(new FileInfo(save).LinkTarget);
         Assert.NotNull(SaveSerializer.FromText(File.ReadAllText(save)).playerSaveData);
         Assert.DoesNotContain("Save failed", r.Output);

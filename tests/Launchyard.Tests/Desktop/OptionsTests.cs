@@ -26,8 +26,8 @@ public class OptionsTests
     [Fact]
     public void Every_option_is_read()
     {
-        var o = Parse("--data-dir /tmp/d --window 720x1280 --fullscreen --frames 120 --screenshot s.png --seed -7 --script a.txt --testing --demo");
-        Assert.True(o.Demo);
+        var o = Parse("--data-dir /tmp/d --window 720x1280 --fullscreen --frames 120 --screenshot s.png --seed -7 --script a.txt --testing --verbose");
+        Assert.True(o.Verbose);
         Assert.Equal("/tmp/d", o.DataDir);
         Assert.Equal((720, 1280), (o.WindowWidth, o.WindowHeight));
         Assert.True(o.Fullscreen);
@@ -80,7 +80,8 @@ public class OptionsTests
     [InlineData("--headless --seconds 1 --frames 3", "--frames needs a window")]
     [InlineData("--testing --testing", "--testing is given twice")]
     [InlineData("--autoplay --script a.txt", "--autoplay plays on its own")]
-    [InlineData("--autoplay --demo", "--autoplay plays on its own")]
+    [InlineData("--autoplay --example demo", "--autoplay plays on its own")]
+    [InlineData("--demo", "unknown option --demo")]
     [InlineData("--headless --autoplay", "--headless needs --seconds, --script or --replay")]
     [InlineData("--record", "--record needs a file name")]
     [InlineData("--replay", "--replay needs a recording's file name")]
@@ -115,7 +116,7 @@ public class OptionsTests
         foreach (var kind in Enum.GetValues<Launchyard.Desktop.Scripting.ScriptCommandKind>())
             Assert.Contains("\n  " + kind.ToString().ToLowerInvariant(), help);
         foreach (var option in new[] { "--data-dir", "--window", "--fullscreen", "--frames", "--screenshot", "--headless", "--seconds", "--seed",
-                     "--script", "--testing", "--autoplay", "--scene", "--bench-render", "--demo", "--example", "--record", "--replay", "--version", "--help" })
+                     "--script", "--testing", "--autoplay", "--scene", "--bench-render", "--example", "--verbose", "--record", "--replay", "--version", "--help" })
             Assert.Contains("  " + option + " ", help);
         foreach (int code in new[] { Program.ExitOk, Program.ExitEnvironment, Program.ExitUsage, Program.ExitScriptFailed, Program.ExitReplayDiffers })
             Assert.Contains($"\n  {code}  ", help);

@@ -170,7 +170,7 @@ public sealed class ReplayRunTests : IDisposable
         Assert.NotEqual(File.ReadAllBytes(_dir.In("start.png")), File.ReadAllBytes(_dir.In("at the crane.png")));
         // F12 went to the pictures folder, numbered, and said so.
         Assert.True(File.Exists(Path.Combine(pictures, "launchyard-0001.png")), r.Output);
-        Assert.Contains("Screenshot saved: " + Path.Combine(pictures, "launchyard-0001.png"), r.Output);
+        Assert.Contains("Screenshot saved: " + Path.Combine(pictures, "launchyard-0001.png"), File.ReadAllText(Path.Combine(_dir.In("window"), Program.LogFileName)));
 
         var (code, _, errors) = Run("--headless", "--replay", recording, "--data-dir", _dir.In("replayed"));
         Assert.True(code == Program.ExitOk, errors);

@@ -121,6 +121,18 @@ public class TransformTests
         var down = Rotations.LookRotation(-Vector3.UnitY, Vector3.UnitY);
         Approx.Equal(-Vector3.UnitY, Vector3.Transform(Vector3.UnitZ, down));
     }
+    [Theory]
+    [InlineData(350f, 10f, 0.5f, 360f)]   // through 0°, not back through 180°
+    [InlineData(10f, 350f, 0.5f, 0f)]
+    [InlineData(0f, 90f, 0.5f, 45f)]
+    [InlineData(0f, 90f, 2f, 90f)]        // the fraction stops at the goal
+    [InlineData(0f, 90f, -1f, 0f)]
+    [InlineData(-720f, 30f, 1f, -690f)]   // whole turns in the start are not unwound
+    public void Angles_ease_the_shorter_way_round(float from, float to, float t, float expected)
+    {
+        Approx.Equal(expected, Rotations.LerpAngle(from, to, t), 1e-3f);
+    }
+
 
     [Theory]
     [InlineData(float.NaN, 0f, 0f, 0f, 1f, 0f)]

@@ -77,13 +77,20 @@ public class ObjectivesTests
     }
 
     [Theory]
+    // Types 1, 4, 7 and 10 to 13 count; the rest complete at once.
+    [InlineData(CollectWood, false)]
     [InlineData(UnlockWoodMachine, true)]
+    [InlineData(UpgradeMachine, true)]
+    [InlineData(SellGoods, false)]
+    [InlineData(UnlockIronMachine, true)]
+    [InlineData(UnlockGlassMachine, true)]
+    [InlineData(MakePlanks, false)]
     [InlineData(UnlockFactory, true)]
     [InlineData(LaunchRocket, true)]
-    [InlineData(UpgradeMachine, true)]
-    [InlineData(CollectWood, false)]
-    [InlineData(SellGoods, false)]
+    [InlineData(MakeRocketPart, false)]
     [InlineData(FitRocketPart, false)]
+    [InlineData(MakeBars, false)]
+    [InlineData(MakePanes, false)]
     public void A_complete_at_once_kind_completes_on_its_first_report(ObjectivesData.ObjectiveType type, bool atOnce)
     {
         using var f = new GuidanceFixture(m => m.objectivesDatas.Add(Objective("Goal", type, needed: 3, reward: 25)));
@@ -156,6 +163,51 @@ public class ObjectivesTests
         f.Objectives.ObjectiveComplete();
         Assert.Equal(5f, f.Gm.Currency);
         Assert.Equal(1, f.Data.objectiveNumber);
+    }
+
+    [Fact]
+    public void After_the_last_objective_the_panel_says_all_is_done_and_then_goes()
+    {
+        using var f = new GuidanceFixture(m => m.objectivesDatas.Add(Objective("Only", UpgradeMachine, reward: 5)));
+        var panel = f.State.Scene.Managers.Get<MainCanvas>()!.objectiveExploringPanel!;
+        var view = panel.AddComponent<ObjectivePanelView>();
+        view.progressText = f.State.Scene.Create("Progress", panel).AddComponent<Launchyard.Engine.UI.TextLabel>();
+        view.rewardText = f.State.Scene.Create("Reward", panel).AddComponent<Launchyard.Engine.UI.TextLabel>();
+        f.Start();
+        Assert.StartsWith("+", view.rewardText.Text);
+        f.Objectives.CheckObjectves(UpgradeMachine, 1);
+        f.H.RunSeconds(ObjectivesPanelManager.NextObjectiveDelay + 0.1f);
+        Assert.True(f.Objectives.AllDone);
+        Assert.Equal(f.Objectives.allDoneText, f.Objectives.objectiveDescriptionText!.Text);
+        Assert.True(panel.ActiveSelf);
+        Assert.False(f.Objectives.HasOpenObjective);
+        // The last word has no count and pays nothing.
+        Assert.Equal("", view.rewardText.Text);
+        Assert.Equal("", view.progressText.Text);
+
+        f.H.RunSeconds(ObjectivesPanelManager.AllDoneSeconds);
+        Assert.False(panel.ActiveSelf);
+        Assert.Equal(5f, f.Gm.Currency);
+    }
+
+    [Fact]
+    public void A_level_start_with_every_objective_done_keeps_the_panel_out_of_the_way()
+    {
+        using var f = new GuidanceFixture(FiveObjectives, save: new PlayerSaveData { objectiveNumber = 5, objectiveMaxNumber = 5, FTUE_Completed = true });
+        f.Start();
+        Assert.True(f.Objectives.AllDone);
+        Assert.False(f.State.Scene.Managers.Get<MainCanvas>()!.objectiveExploringPanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_level_that_brings_its_own_objectives_shows_them_instead_of_the_managers_list()
+    {
+        using var f = new GuidanceFixture(FiveObjectives);
+        var level = f.State.Scene.Managers.Get<LevelManager>()!.levels[0].AddComponent<LevelController>();
+        level.objectives = new List<ObjectivesData> { Objective("Level goal", UnlockIronMachine, reward: 7) };
+        f.Start();
+        Assert.Equal("Level goal", f.Objectives.objectiveDescriptionText!.Text);
+        Assert.Equal(1, f.Data.objectiveMaxNumber);
     }
 
     [Fact]

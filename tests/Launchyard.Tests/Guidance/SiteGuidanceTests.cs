@@ -3,6 +3,7 @@ using Launchyard.Desktop.Scripting;
 using Launchyard.Engine.UI;
 using Launchyard.Game.Carrying;
 using Launchyard.Game.Objectives;
+using Launchyard.Game.Site;
 using Launchyard.Game.Site.Guidance;
 using Launchyard.Game.State;
 using Launchyard.Game.Tutorial;
@@ -39,8 +40,9 @@ public class SiteGuidanceTests
         Assert.True(Hint(f, SiteTutorial.DragHint));
         Assert.False(Hint(f, SiteTutorial.CraneHint));
         Assert.True(f.Hud.objectiveExploringPanel!.ActiveSelf);
-        Assert.Equal("Pick up 6 logs at the wood crane", Objectives.objectiveDescriptionText!.Text);
-        Assert.Equal("0/6", f.HudObject("Progress").GetComponent<TextLabel>()!.Text);
+        int logs = SiteTuning.Default.WoodMachineUnlockPrice;
+        Assert.Equal($"Pick up {logs} logs at the wood crane", Objectives.objectiveDescriptionText!.Text);
+        Assert.Equal($"0/{logs}", f.HudObject("Progress").GetComponent<TextLabel>()!.Text);
         Assert.Equal("+$10", f.HudObject("Reward").GetComponent<TextLabel>()!.Text);
 
         var arrow = ObjectiveArrow.instance!;

@@ -139,7 +139,60 @@ public class CameraRigTests
         f.H.RunSeconds(2f);
         var rig = f.Camera!;
         Approx.Equal(f.Player.Position, rig.SceneObject.Position, 0.01f);
-        Approx.Equal(CameraRig.PlayPosition, rig.mainCamera!.SceneObject.LocalPosition, 0.01f);
+        // The fixture's portrait window pulls the normal view back along its own line.
+        float pull = rig.GetComponent<CameraFraming>()!.Pull;
+        Approx.Equal(CameraRig.PlayPosition * pull, rig.mainCamera!.SceneObject.LocalPosition, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(720, 1280, 1.3333f)] // portrait phone shape: backed off
+    [InlineData(300, 900, 1.4f)]     // very tall: at the cap
+    [InlineData(960, 1280, 1f)]      // 3:4 and wider keep the built view
+    [InlineData(1920, 1080, 1f)]
+    public void A_narrow_window_pulls_the_normal_view_back_and_a_wide_one_keeps_it(int width, int height, float pull)
+    {
+        var f = new PlayerFixture(camera: true);
+        f.Scene.Screen.SetSize(width, height);
+        f.H.RunSeconds(5f);
+        var framing = f.Camera!.GetComponent<CameraFraming>()!;
+        Assert.Equal(pull, framing.Wanted(), 3);
+        Assert.Equal(pull, framing.Pull, 2);
+        Approx.Equal(CameraRig.PlayPosition * framing.Pull, f.Camera.playingTransformState.positionSteps[CameraHolder.NormalStep], 0.01f);
+        // The stand's view is never pulled.
+        Assert.Equal(CameraRig.PlayingViews().positionSteps[CameraHolder.StandStep], f.Camera.playingTransformState.positionSteps[CameraHolder.StandStep]);
+    }
+
+    [Fact]
+    public void Buildings_around_the_player_pull_the_view_back_a_little_more()
+    {
+        var f = new PlayerFixture(camera: true, build: s =>
+        {
+            s.Create("near", new Vector3(2f, 0f, -8f)).AddComponent<Occluder>();
+            s.Create("far away", new Vector3(0f, 0f, 40f)).AddComponent<Occluder>();
+        });
+        f.Scene.Screen.SetSize(1920, 1080);
+        f.Player.Position = new Vector3(0f, 0f, -3f);
+        f.H.Step(2);
+        var framing = f.Camera!.GetComponent<CameraFraming>()!;
+        // One near, 5 m off; the far one does not count.
+        Assert.Equal(1f + CameraFraming.PerBuilding, framing.Wanted(), 3);
+        for (int i = 0; i < 5; i++) f.Scene.Create("building" + i, new Vector3(i * 2f - 4f, 0f, -5f)).AddComponent<Occluder>();
+        f.H.Step();
+        Assert.Equal(1f + CameraFraming.MaxDensityPull, framing.Wanted(), 3);
+    }
+
+    [Fact]
+    public void A_new_window_shape_eases_the_view_to_its_distance_instead_of_jumping()
+    {
+        var f = new PlayerFixture(camera: true);
+        f.H.RunSeconds(1f);
+        var framing = f.Camera!.GetComponent<CameraFraming>()!;
+        Assert.Equal(0.75f / 0.5625f, framing.Pull, 3);
+        f.Scene.Screen.SetSize(1920, 1080);
+        f.H.RunSeconds(0.3f);
+        Assert.InRange(framing.Pull, 1.05f, 1.3f);
+        f.H.RunSeconds(5f);
+        Assert.Equal(1f, framing.Pull, 2);
     }
 
     [Fact]

@@ -39,4 +39,23 @@ public class CharacterPoseTests
         Approx.Equal(pose.holdArmDegrees, Pitch(pose.leftArm!), 0.01f);
         Approx.Equal(pose.holdArmDegrees, Pitch(pose.rightArm!), 0.01f);
     }
+
+    [Fact]
+    public void Standing_still_the_body_breathes_and_the_legs_stay_straight()
+    {
+        var f = new PlayerFixture().Settle();
+        var pose = f.Holder.GetComponent<CharacterPose>()!;
+        float low = float.MaxValue, high = float.MinValue, widestArm = 0f;
+        for (int i = 0; i < 180; i++)
+        {
+            f.H.Step();
+            float y = pose.body!.LocalPosition.Y;
+            low = MathF.Min(low, y);
+            high = MathF.Max(high, y);
+            widestArm = MathF.Max(widestArm, MathF.Abs(Pitch(pose.leftArm!)));
+            Approx.Equal(0f, Pitch(pose.leftLeg!), 0.01f);
+        }
+        Assert.InRange(high - low, 0.005f, pose.breathHeight + 1e-4f);
+        Assert.InRange(widestArm, 1f, pose.breathArmDegrees + 0.01f);
+    }
 }

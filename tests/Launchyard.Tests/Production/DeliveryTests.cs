@@ -38,6 +38,23 @@ public class DeliveryTests
     }
 
     [Fact]
+    public void Each_delivery_lowers_the_stack_cursor_by_the_step_of_the_item_that_left()
+    {
+        var m = new MachineFixture();
+        // Cursor 0.5, then 1.0 (iron on wood: the wood's height), then 1.8 (wood on iron: the iron's).
+        m.Carry((BoxType.wood, 0.5f), (BoxType.iron, 0.8f), (BoxType.wood, 0.3f));
+        Approx.Equal(1.8f, m.F.Player._randomBagPos.Y);
+
+        m.F.Enter(m.InBox);
+        // The top wood sat on iron: the cursor drops by the iron's height.
+        m.H.RunUntil(() => m.F.Carried == 2, 1f, "first delivery");
+        Approx.Equal(1.0f, m.F.Player._randomBagPos.Y);
+        // The bottom wood drops it by its own.
+        m.H.RunUntil(() => m.F.Carried == 1, 1f, "second delivery");
+        Approx.Equal(0.5f, m.F.Player._randomBagPos.Y);
+    }
+
+    [Fact]
     public void A_full_in_box_refuses_keeps_the_stack_and_shows_the_Max_popup_once_a_visit()
     {
         var m = new MachineFixture(cycle: 100f);
@@ -120,5 +137,26 @@ public class DeliveryTests
         Assert.Equal((10, 1), (m.Machine.woodStored.Count, m.Machine.ironStored.Count));
         Assert.Equal(BringBox.FactoryKindLimit, m.InBox.WoodPositions.Count(s => s.Reservied));
         Assert.Equal("10/5", NeedsManager.TextOf(m.Machine.woodStored.Count));
+    }
+
+    [Fact]
+    public void A_delivery_into_the_factory_box_lowers_the_cursor_and_closes_the_gap_it_leaves()
+    {
+        var m = new MachineFixture(factory: true);
+        // Cursor 0.2, 0.4 (raw wood on a plank: the plank's height), 0.9 (a pane on raw wood: the wood's).
+        var stack = m.Carry((BoxType.wood_Manufactured, 0.2f), (BoxType.wood, 0.5f), (BoxType.glass_Manufactured, 0.4f));
+        float woodY = stack[1].LocalPosition.Y;
+        Approx.Equal(0.9f, m.F.Player._randomBagPos.Y);
+
+        m.F.Enter(m.InBox);
+        m.H.RunUntil(() => m.F.Carried == 2, 1f, "the pane delivered");
+        Approx.Equal(0.4f, m.F.Player._randomBagPos.Y);
+        m.H.RunUntil(() => m.F.Carried == 1, 1f, "the plank delivered");
+        Approx.Equal(0.2f, m.F.Player._randomBagPos.Y);
+        // The raw wood stays and drops into the plank's place.
+        Assert.Same(stack[1], m.F.Player._inventoryList[0]);
+        Approx.Equal(woodY - 0.2f, stack[1].LocalPosition.Y, 1e-4f);
+        // What went into the factory left its counter; what stayed did not.
+        Assert.Equal((0, 0, 1), (m.F.Counters.Storage_woodAmount, m.F.Counters.Storage_glassAmount, m.F.Counters.Storage_Raw_woodAmount));
     }
 }

@@ -85,6 +85,34 @@ public class FactoryTests
     }
 
     [Fact]
+    public void After_a_refused_cycle_and_a_restart_short_of_goods_the_next_delivery_makes_the_part()
+    {
+        // A part waits, goods arrive (the cycle is refused), the part is taken and fitted while the stock is
+        // short, so the restart finds nothing to make: the delivery that completes the recipe starts the part.
+        var m = new MachineFixture(factory: true, cycle: Cycle);
+        m.F.Player.rocketPartMaker = m.Machine;
+        Deliver(m, (BoxType.wood_Manufactured, 5), (BoxType.iron_Manufactured, 5), (BoxType.glass_Manufactured, 5));
+        m.H.RunUntil(() => m.Machine.RocketPartProduced != null, Cycle + 0.5f, "the first part");
+        Deliver(m, (BoxType.wood_Manufactured, 5), (BoxType.iron_Manufactured, 5), (BoxType.glass_Manufactured, 4));
+        Deliver(m, (BoxType.glass_Manufactured, 1));
+        m.H.RunSeconds(1f);
+        m.F.Enter(m.OutBox);
+        m.H.RunUntil(() => m.F.Player.RocketPartsHold.Count == 1, 2f, "the part taken");
+        m.F.Leave();
+        m.F.Player.RocketPartsHold.Clear();
+        var glass = m.Machine.glassStored[^1];
+        m.Machine.glassStored.RemoveAt(m.Machine.glassStored.Count - 1);
+        m.Machine.ProduceRocketPart();
+        m.H.RunSeconds(Cycle + 1f);
+        Assert.Null(m.Machine.RocketPartProduced);
+
+        m.Machine.glassStored.Add(glass);
+        m.Machine.FactoryProductAdded();
+        m.H.RunUntil(() => m.Machine.RocketPartProduced != null, Cycle + 0.5f, "the second part");
+        Assert.Empty(m.Machine.glassStored);
+    }
+
+    [Fact]
     public void With_every_part_of_the_rocket_made_the_stock_fills_up_and_no_part_is_made()
     {
         var m = new MachineFixture(factory: true, cycle: Cycle);

@@ -4,6 +4,7 @@ using Launchyard.Engine.Scenes;
 using Launchyard.Game.Carrying;
 using Launchyard.Game.Player;
 using Launchyard.Game.Production;
+using Launchyard.Game.Rockets;
 using Launchyard.Game.Site.Player;
 using Launchyard.Tests.Player;
 using Xunit;
@@ -87,6 +88,8 @@ public class HighlightTests
     public void A_focus_moves_the_camera_to_the_object_with_input_off_and_gives_both_back()
     {
         var x = new Fixture();
+        // Whatever blend the rig had before, a focus ends with the play blend of 0.5.
+        x.Rig.followingSmoothTime = 0.2f;
         x.Highlighter.HighlightObject(x.A);
         Assert.False(x.F.Gm.gameInputEnabled);
         Assert.True(x.Highlighter.isBusy);
@@ -101,7 +104,7 @@ public class HighlightTests
         Assert.True(x.F.Gm.gameInputEnabled);
         Assert.False(x.Highlighter.isBusy);
         Assert.Same(x.F.Player, x.Rig.FollowTarget);
-        Assert.Equal(x.Highlighter.playSmoothTime, x.Rig.followingSmoothTime);
+        Assert.Equal(0.5f, x.Rig.followingSmoothTime);
     }
 
     [Fact]
@@ -132,6 +135,38 @@ public class HighlightTests
         x.Highlighter.currentRocketHighlight = x.B;
         x.Highlighter.BuildMissile();
         Assert.Same(x.B.SceneObject, x.Rig.FollowTarget);
+    }
+
+    [Fact]
+    public void The_missile_highlights_the_rocket_on_the_stand_by_its_own_highlight_before_the_fallback()
+    {
+        RocketHandler rocket = null!;
+        var f = new PlayerFixture(camera: true, build: s =>
+        {
+            var highlighter = s.Create("ObjectHighlighter").AddComponent<ObjectHighlighter>();
+            highlighter.currentRocketHighlight = s.Create("stand", new Vector3(-4f, 0f, 8f)).AddComponent<HightlightME>();
+            var manager = s.Create("RocketsManager").AddComponent<RocketsManager>();
+            var o = s.Create("rocket", new Vector3(4f, 0f, 8f));
+            rocket = o.AddComponent<RocketHandler>();
+            o.AddComponent<MeshRenderer>();
+            o.AddComponent<Outline>().Enabled = false;
+            rocket.hightlightME = o.AddComponent<HightlightME>();
+            manager.rocketHandler = rocket;
+        });
+        f.H.Step();
+        var highlighter = f.Scene.FindObjectOfType<ObjectHighlighter>()!;
+
+        highlighter.BuildMissile();
+        Assert.Same(rocket.SceneObject, f.Camera!.FollowTarget);
+        f.H.RunSeconds(0.1f);
+        Assert.True(rocket.hightlightME!.outlines[0].Enabled, "the rocket blinks");
+
+        // Once the rocket is gone, the stand is shown instead.
+        f.H.RunSeconds(2f);
+        f.Scene.Destroy(rocket.SceneObject);
+        f.H.Step();
+        highlighter.BuildMissile();
+        Assert.Same(highlighter.currentRocketHighlight!.SceneObject, f.Camera!.FollowTarget);
     }
 
     [Fact]

@@ -48,6 +48,27 @@ public class ProductionTests
         m.H.RunUntil(() => m.Machine.MfdProductList.Count == 1 && m.Machine._InventoryList.Count == 0, 6f, "the second product");
     }
 
+    [Fact]
+    public void Products_taken_from_the_out_box_give_their_places_in_it_back()
+    {
+        var m = new MachineFixture(cycle: 1f);
+        var box = m.OutBox;
+        float grid = box.GridPos, depth = box.stakZpos;
+        m.Deliver(10);
+        m.H.RunUntil(() => box.products.Count == 5, 12f, "five products");
+        Assert.NotEqual(grid, box.GridPos);
+
+        m.F.Enter(box);
+        m.H.RunUntil(() => m.F.Carried == 5, 4f, "the products taken");
+        m.F.Leave();
+
+        // The box counts nothing it no longer holds, so the next product is laid where the first was.
+        Assert.Empty(box.products);
+        Approx.Equal(grid, box.GridPos);
+        Approx.Equal(depth, box.stakZpos);
+        Approx.Equal(0f, box._bringPosY.Y);
+    }
+
     [Theory]
     // saved level, level after loading, cycle seconds (base 6)
     [InlineData(0, 1, 6f)]

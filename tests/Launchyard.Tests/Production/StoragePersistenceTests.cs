@@ -21,7 +21,7 @@ public class StoragePersistenceTests
     private static SiteFixture Site(PlayerSaveData saved, SiteTuning? tuning = null, bool start = true)
     {
         var text = SaveSerializer.ToText(new SaveData { saveName = "launchyard", playerSaveData = saved });
-        var f = new SiteFixture(tuning: tuning, prepareDataDir: dir => File.WriteAllText(Path.Combine(dir, "launchyard.save"), text));
+        var f = new SiteFixture(tuning: tuning ?? SiteFixture.FirstBuild, prepareDataDir: dir => File.WriteAllText(Path.Combine(dir, "launchyard.save"), text));
         if (start) f.Start();
         return f;
     }
@@ -144,7 +144,7 @@ public class StoragePersistenceTests
     {
         var places = new List<Vector3> { new(0, 0.2f, 0), new(0, 0.5f, 0), new(0, 0.9f, 0) };
         using var f = Site(new PlayerSaveData { FTUE_Completed = true, StackValues = { 0, 3, 0, 0 }, playerStackpos = places },
-            SiteTuning.Default with { IsStackingObjects = stacking });
+            SiteFixture.FirstBuild with { IsStackingObjects = stacking });
 
         var stack = Player._inventoryList;
         Assert.Equal(new[] { BoxType.wood, BoxType.iron_Manufactured, BoxType.wood, BoxType.wood }, stack.Select(i => i.GetComponent<CollectProduct>()!.BringBoxType));
@@ -201,7 +201,7 @@ public class StoragePersistenceTests
     public void Carried_rocket_parts_come_back_in_front_of_the_player_and_fit_the_rocket(bool storing, int saved, int rebuilt)
     {
         using var f = Site(new PlayerSaveData { FTUE_Completed = true, FacRocketPart = 1, RocketPartHold = true, RocketPartsHold = saved },
-            SiteTuning.Default with { IsStoringRocketParts = storing });
+            SiteFixture.FirstBuild with { IsStoringRocketParts = storing });
 
         var parts = Player.RocketPartsHold;
         Assert.Equal(rebuilt, parts.Count);
@@ -275,7 +275,7 @@ public class StoragePersistenceTests
         Assert.Null(Registry.factoryController.RocketPartProduced);
         Assert.Empty(Player._inventoryList);
         Assert.Equal(0, Rockets.rocketPartIndex);
-        Assert.Equal(SiteTuning.Default.IronMachineUnlockPrice, Registry.ironController!.unlockController!.Wood);
+        Assert.Equal(SiteFixture.FirstBuild.IronMachineUnlockPrice, Registry.ironController!.unlockController!.Wood);
     }
 
     [Fact]

@@ -2,7 +2,6 @@ using System.Numerics;
 using Launchyard.Engine.Scenes;
 using Launchyard.Game.Carrying;
 using Launchyard.Game.Rockets;
-using Launchyard.Game.Site;
 using Launchyard.Game.Site.Rockets;
 using Launchyard.Game.State;
 using Launchyard.Tests.Site;
@@ -20,7 +19,7 @@ internal sealed class RocketSite : IDisposable
 
     public RocketSite(Action<PlayerSaveData>? save = null, bool storing = false)
     {
-        var tuning = SiteTuning.Default with { IsStoringRocketParts = storing };
+        var tuning = SiteFixture.FirstBuild with { IsStoringRocketParts = storing };
         Site = new SiteFixture(tuning: tuning, prepareDataDir: dir =>
         {
             if (save == null) return;

@@ -27,14 +27,25 @@ public class ContentTableTests
         return image.Shape;
     }
 
-    [Theory]
-    [InlineData(SiteSounds.EngineHum, SoundKind.EngineHum)]
-    [InlineData(SiteSounds.Skid, SoundKind.Skid)]
-    [InlineData(SiteSounds.Pickup, SoundKind.Pickup)]
-    [InlineData(SiteSounds.Cash, SoundKind.Cash)]
-    [InlineData(SiteSounds.Unlock, SoundKind.Unlock)]
-    [InlineData(SiteSounds.Launch, SoundKind.Launch)]
-    public void Each_site_clip_plays_its_sound(string clip, SoundKind kind) => Assert.Equal(kind, SoundOf(clip));
+    /// <summary>Every clip id the site declares.</summary>
+    private static IEnumerable<string> SiteClips() =>
+        typeof(SiteSounds).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .Where(f => f.IsLiteral && f.FieldType == typeof(string))
+            .Select(f => (string)f.GetRawConstantValue()!);
+
+    [Fact]
+    public void Every_sound_the_game_makes_is_reachable_from_a_site_clip_and_every_clip_plays_one()
+    {
+        var reached = new HashSet<SoundKind>();
+        foreach (var clip in SiteClips())
+        {
+            var kind = SoundOf(clip);
+            Assert.True(kind != null, $"the clip '{clip}' plays nothing");
+            reached.Add(kind.Value);
+        }
+        // A sound made at start that no clip reaches would never be heard.
+        Assert.Equal(Enum.GetValues<SoundKind>().Order(), reached.Order());
+    }
 
     [Theory]
     [InlineData(null)]

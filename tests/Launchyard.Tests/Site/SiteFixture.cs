@@ -22,6 +22,25 @@ internal sealed class SiteFixture : IDisposable
         H.Scene.LoadSceneNow(SiteScene.Name);
     }
 
+    /// <summary>
+    /// The tuning the first build shipped (crane 1.2 s, machines 6 s, factory 5 s, unlocks 6/12/18/24, rockets
+    /// of 3 and 4 parts, walking at 6 m/s): the numbers of the tests about the site's mechanics come from it,
+    /// so they keep testing the same thing however the shipped balance moves.
+    /// </summary>
+    public static readonly SiteTuning FirstBuild = SiteTuning.Default with
+    {
+        CraneSeconds = 1.2f,
+        MachineCycleSeconds = 6f,
+        MachineLevel3CycleSeconds = 2f,
+        FactoryCycleSeconds = 5f,
+        WoodMachineUnlockPrice = 6,
+        IronMachineUnlockPrice = 12,
+        GlassMachineUnlockPrice = 18,
+        FactoryUnlockPrice = 24,
+        RocketParts = new[] { new[] { 3, 4 }, new[] { 3, 4 } },
+        Player = SiteTuning.Default.Player with { PlayerSpeed = 6f },
+    };
+
     public SceneHarness H { get; }
     public Scene Scene => H.Scene;
     public string DataDir { get; }

@@ -20,19 +20,19 @@ public class SiteTuningTests
     public void A_file_changes_only_the_values_it_names()
     {
         var t = SiteTuning.Parse("""
-            { "CraneSeconds": 0.8, "Player": { "StartPosition": { "X": 1, "Y": 0, "Z": 2 } },
+            { "CraneSeconds": 1.5, "Player": { "StartPosition": { "X": 1, "Y": 0, "Z": 2 } },
               "CurrencyType": "Coins", /* a note */ "RocketParts": [[2], [3], [4]], }
             """);
-        Assert.Equal(0.8f, t.CraneSeconds);
+        Assert.Equal(1.5f, t.CraneSeconds);
         Assert.Equal(18, t.BoxCapacity);
         Assert.Equal(new System.Numerics.Vector3(1, 0, 2), t.Player.StartPosition);
-        Assert.Equal(6f, t.Player.PlayerSpeed);
+        Assert.Equal(SiteTuning.Default.Player.PlayerSpeed, t.Player.PlayerSpeed);
         Assert.Equal(CurrencyType.Coins, t.CurrencyType);
         Assert.Equal(3, t.LevelCount);
         Assert.Equal("launchyard", t.SaveName);
         var limits = t.SaveLimits;
         Assert.Equal(new SaveLimits { BoxCapacity = 18, FactoryKindCapacity = 10, StackCapacity = 20 },
-            limits with { Walkable = Bounds3.Everywhere, StackReach = Bounds3.Everywhere, PlayerStart = default });
+            limits with { Walkable = null, StackReach = null, PlayerStart = default });
         // A saved place off the ground goes to the start the file names.
         Assert.Equal(new System.Numerics.Vector3(1, 0, 2), limits.PlayerStart);
     }
@@ -147,10 +147,10 @@ public class SiteTuningTests
         Assert.Equal(-1, t.TargetFps);
         Assert.Equal(new[] { new[] { 1, 4 }, new[] { 2 } }, t.RocketParts);
         Assert.Equal(9f, t.Player.PlayerSpeed);
-        Assert.Equal(0.2f, t.Player.CameraFollowBlend);
+        Assert.Equal(0.5f, t.Player.CameraFollowBlend);
         Assert.Equal(new[]
         {
-            "Site tuning: Player.CameraFollowBlend 2 is outside 0.001…1; using 0.2",
+            "Site tuning: Player.CameraFollowBlend 2 is outside 0.001…1; using 0.5",
             "Site tuning: TargetResolution 0 is outside 120…8192; using 720",
         }, log);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Xml.Linq;
+using Launchyard.Engine.Physics;
 using Launchyard.Game.Player;
 using Launchyard.Game.Site;
 using Launchyard.Game.State;
@@ -44,12 +45,12 @@ public class DamagedSaveTests
         Assert.Null(f.Saves.NotSavingReason);
         var d = SaveSerializer.FromText(File.ReadAllText(f.SavePath)).playerSaveData!;
         var limits = f.Saves.limits;
-        Assert.True(limits.Walkable.Contains(d.playerPos), "player at " + d.playerPos);
-        Assert.True(limits.Walkable.Contains(PlayerController.instance!.SceneObject.Position));
+        Assert.True(SaveLimits.Holds(limits.Walkable, d.playerPos), "player at " + d.playerPos);
+        Assert.True(SaveLimits.Holds(limits.Walkable, PlayerController.instance!.SceneObject.Position));
         foreach (var angle in new[] { d.playerHolderAngle.X, d.playerHolderAngle.Y, d.playerHolderAngle.Z })
             Assert.InRange(angle, 0f, 359.999f);
         Assert.True(float.IsFinite(d.currency) && d.currency >= 0f, "money " + d.currency);
-        Assert.All(d.playerStackpos, p => Assert.True(limits.StackReach.Contains(p), "carried item at " + p));
+        Assert.All(d.playerStackpos, p => Assert.True(SaveLimits.Holds(limits.StackReach, p), "carried item at " + p));
         Assert.Equal(new[] { 0, 1 }, d.StackValues);
 
         float read = System.Xml.XmlConvert.ToSingle(value);
@@ -94,10 +95,26 @@ public class DamagedSaveTests
         Assert.Equal(25f, f.Gm.Currency);
     }
 
+    [Theory]
+    // the box (none: anywhere finite), the place, whether a saved place there is kept
+    [InlineData(false, 1f, 2f, 3f, true)]
+    [InlineData(false, float.NaN, 0f, 0f, false)]
+    [InlineData(false, 0f, float.NaN, 0f, false)]
+    [InlineData(false, 0f, 0f, float.PositiveInfinity, false)]
+    [InlineData(true, 0.5f, 0.5f, 0.5f, true)]
+    [InlineData(true, 1f, 1f, 1f, true)]       // the edge is inside
+    [InlineData(true, 1.5f, 0.5f, 0.5f, false)]
+    [InlineData(true, 0.5f, float.NegativeInfinity, 0.5f, false)]
+    public void A_saved_place_is_kept_only_when_finite_and_inside_its_box(bool boxed, float x, float y, float z, bool kept)
+    {
+        Bounds? box = boxed ? Bounds.FromMinMax(Vector3.Zero, Vector3.One) : null;
+        Assert.Equal(kept, SaveLimits.Holds(box, new Vector3(x, y, z)));
+    }
+
     [Fact]
     public void The_site_takes_the_walkable_ground_from_the_floor()
     {
-        var w = SiteTuning.Default.SaveLimits.Walkable;
+        var w = SiteTuning.Default.SaveLimits.Walkable!.Value;
         Assert.Equal((FactoryFloor.GroundMin.X, FactoryFloor.GroundMin.Y), (w.Min.X, w.Min.Z));
         Assert.Equal((FactoryFloor.GroundMax.X, FactoryFloor.GroundMax.Y), (w.Max.X, w.Max.Z));
     }

@@ -25,6 +25,21 @@ public class GameManagerTests
     }
 
     [Theory]
+    // levels in the scene, level before the win, level after it
+    [InlineData(1, 1, 2)]
+    [InlineData(2, 1, 2)]
+    [InlineData(2, 2, 1)]
+    [InlineData(3, 2, 3)]
+    [InlineData(3, 3, 1)]
+    [InlineData(4, 3, 4)]
+    public void Individual_levels_run_through_every_level_of_the_scene_and_two_alternate(int levels, int level, int next)
+    {
+        var gm = new GameManager { gameCanvasType = CanvasType.IndivisualLevel, levelNumber = level };
+        LevelProgress.AdvanceOnWin(gm, levels);
+        Assert.Equal(next, gm.levelNumber);
+    }
+
+    [Theory]
     // special, group, level, count → special, group, level, count after a win
     [InlineData(5, 1, 5, 5, 1, 6, 6, 6)]
     [InlineData(2, 1, 2, 2, 3, 1, 3, 3)]

@@ -1,5 +1,9 @@
 using System.Reflection;
+using Launchyard.Game.Objectives;
+using Launchyard.Game.Site.Carrying;
 using Launchyard.Game.State;
+using Launchyard.Game.Tutorial;
+using Launchyard.Tests.Rockets;
 using Xunit;
 
 namespace Launchyard.Tests.State;
@@ -41,12 +45,42 @@ public class SavedFieldsTests
         Assert.Same(f.Gm.playerStackpos, copy.playerStackpos);
     }
 
-    [Fact]
-    public void Only_what_its_owner_writes_itself_stays_out_of_the_game_state()
+    /// <summary>
+    /// Each field kept only in the record, with what its owner does to change it (from a save where
+    /// the launch is one part away and the objectives stand at the first) and the value the file must
+    /// then hold. A field nothing writes keeps the value it was read with.
+    /// </summary>
+    private static readonly Dictionary<string, (Action<RocketSite> Act, Func<PlayerSaveData, object> Read, object Expected)> RecordOnlyOwners = new()
     {
-        Assert.Equal(
-            new[] { "isLunching", "FTUE_Completed", "objectiveCompleted", "objectiveNumber", "objectiveMaxNumber" },
-            SavedFields.All.Where(r => r.RecordOnly).Select(r => r.Name));
+        ["isLunching"] = (f => { f.GivePart(ItemTemplates.NoseCone); f.EnterRocketZone(); }, d => d.isLunching, true),
+        ["FTUE_Completed"] = (f => f.Scene.Managers.Get<FTUE_Manager>()!.TutorialIsComplete(), d => d.FTUE_Completed, true),
+        ["objectiveNumber"] = (f => { f.Scene.Managers.Get<ObjectivesPanelManager>()!.ObjectiveComplete(); f.H.Step(2); }, d => d.objectiveNumber, 1),
+        ["objectiveMaxNumber"] = (f => f.Site.Saves.Save(), d => d.objectiveMaxNumber, -1),
+        ["objectiveCompleted"] = (f => f.Site.Saves.Save(), d => d.objectiveCompleted, 7),
+    };
+
+    public static TheoryData<string> RecordOnlyRows() => new(SavedFields.All.Where(r => r.RecordOnly).Select(r => r.Name));
+
+    [Theory]
+    [MemberData(nameof(RecordOnlyRows))]
+    public void Only_what_its_owner_writes_itself_stays_out_of_the_game_state_and_its_owner_does_write_it(string row)
+    {
+        Assert.True(RecordOnlyOwners.TryGetValue(row, out var owner), $"{row} is kept only in the record, but no owner here writes it");
+        using var f = new RocketSite(d =>
+        {
+            d.FacRocketPart = 2;
+            d.objectiveCompleted = 7;
+        });
+        f.Gm.HasStarted = true;
+        // The objectives have loaded, and what the start wrote is on the disk.
+        f.H.RunSeconds(1.5f);
+        f.Site.Saves.Save();
+
+        owner.Act(f);
+
+        // The objectives' count is the site's own: their manager says how many it holds.
+        var expected = row == "objectiveMaxNumber" ? f.Scene.Managers.Get<ObjectivesPanelManager>()!.objectivesDatas.Count : owner.Expected;
+        Assert.Equal(expected, owner.Read(f.SavedRecord));
     }
 
     [Fact]
@@ -70,6 +104,8 @@ public class SavedFieldsTests
             "GlassMachineUnlockRes", "FactoryMachineUnlockRes", "Storage_Raw_woodAmount", "Storage_woodAmount",
             "Storage_Raw_ironAmount", "Storage_ironAmount", "Storage_Raw_glassAmount", "Storage_glassAmount",
             "RocketPartsHold", "RocketPartSpawned", "RocketPartHold",
+            // Each level has its own objectives.
+            "objectiveNumber", "objectiveMaxNumber",
         };
         Assert.Equal(cleared.Order(), SavedFields.All.Where(r => r.OnWin == OnWin.Cleared).Select(r => r.Name).Order());
         foreach (var field in RecordFields)

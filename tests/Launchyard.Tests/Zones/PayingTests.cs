@@ -22,8 +22,11 @@ public class PayingTests
         Assert.True(selling.sellBox!.IsShowed);
         Assert.Equal(Color.White, selling._image!.Color);
 
+        Approx.Equal(1.0f, f.Player._randomBagPos.Y);
         f.Player.SellObject(selling.sellBox.SceneObject);
         Assert.Equal(4f, f.Gm.Currency);
+        // The sold top item takes its height off the stack cursor.
+        Approx.Equal(0.5f, f.Player._randomBagPos.Y);
         Assert.Equal("4", f.Hud.currencyText!.Text);
         Assert.Equal(0, f.C.Counters.Storage_ironAmount);
         Assert.True(selling.sellBox.IsShowed);

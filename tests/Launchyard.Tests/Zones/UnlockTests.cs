@@ -74,6 +74,8 @@ public class UnlockTests
         Assert.Null(items[0].Parent);
         Assert.Equal(4, m.Unlock.Wood);
         Assert.True(f.Player._randomBagPos.Y >= 0f);
+        // Three items of 0.5 less the bottom one.
+        Approx.Equal(1.0f, f.Player._randomBagPos.Y);
     }
 
     [Fact]

@@ -73,6 +73,25 @@ public class UpgradeTests
         Assert.Equal(50, m.Upgrade.neededMoney);
     }
 
+    [Theory]
+    // the zone's price, the first price a level table set (0: none), the restored level → the price asked
+    [InlineData(60, 0, 1, 60)]
+    [InlineData(60, 0, 2, 120)]
+    [InlineData(60, 40, 2, 80)]
+    [InlineData(60, 40, 1, 40)]
+    public void A_restored_level_asks_the_first_price_doubled_for_each_level_bought(int price, int first, int level, int asked)
+    {
+        var f = new ZoneFixture();
+        var m = UnlockedMachine(f, price, 0f);
+        m.Upgrade.firstPrice = first;
+        m.Controller.LoadUpgrade(level);
+        Assert.Equal(asked, m.Upgrade.neededMoney);
+        Assert.Equal(asked.ToString(System.Globalization.CultureInfo.InvariantCulture), m.Upgrade._placementText!.Text);
+        // A second restore in the same run does not double it again.
+        m.Controller.LoadUpgrade(level);
+        Assert.Equal(asked, m.Upgrade.neededMoney);
+    }
+
     [Fact]
     public void Level_three_shows_Max_closes_the_zone_shows_every_decoration_and_ignores_further_purchases()
     {

@@ -142,6 +142,7 @@ internal sealed class ZoneFixture
             upgrade.level2.Add(deco2);
             upgrade.level3.Add(deco3);
             m.Upgrade = upgrade;
+            m.Controller.machineUpgradeController = upgrade;
         });
         m.Controller.UpgradeBtn!.SetActive(false);
         H.Step();

@@ -11,7 +11,8 @@ public static class FloorEffects
     /// <summary>The popup's text, as the player reads it.</summary>
     public const string MaxText = "Max";
 
-    public static readonly Color MaxColor = Color.FromHex("#FF5A4E");
+    // Gold: a full stack is an achievement, not an error.
+    public static readonly Color MaxColor = Color.FromHex("#FFC53D");
 
     public static readonly ObjectTemplate MaxPopup = new("MaxText", root =>
     {

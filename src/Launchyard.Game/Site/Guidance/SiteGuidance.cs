@@ -17,7 +17,9 @@ public static class SiteGuidance
         ArgumentNullException.ThrowIfNull(hud);
         var root = hud.SceneObject;
         var manager = scene.Create("ObjectivesPanelManager").AddComponent<ObjectivesPanelManager>();
-        manager.objectivesDatas = SiteObjectives.Build(scene, tuning);
+        // Each level brings its own list at its start; until then the first level's.
+        if (scene.Managers.Get<LevelManager>()?.levels is { Count: > 0 } levels && levels[0].GetComponent<LevelController>()?.objectives is { } first)
+            manager.objectivesDatas = first;
         manager.objectiveDescriptionText = hud.objectiveExploringPanel?.FindDeep(SiteGuidanceHud.DescriptionName)?.GetComponent<TextLabel>();
         manager.portalText = hud.objectiveExploringPanelForStreet?.FindDeep(SiteGuidanceHud.SpecialTextName)?.GetComponent<TextLabel>();
         SiteTutorial.Build(scene, root, tuning);

@@ -24,7 +24,6 @@ public static class SiteGuides
         scene.Create("NotificationsController").AddComponent<NotificationsController>();
 
         var highlighter = scene.Create("ObjectHighlighter").AddComponent<ObjectHighlighter>();
-        highlighter.playSmoothTime = tuning.Player.CameraFollowBlend;
 
         var feedbacks = scene.Create(FeedbacksName);
         var pulse = feedbacks.AddComponent<ScreenPulse>();

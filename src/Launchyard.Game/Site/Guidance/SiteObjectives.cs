@@ -1,63 +1,57 @@
 using System.Numerics;
 using Launchyard.Engine.Scenes;
 using Launchyard.Game.Objectives;
-using static Launchyard.Game.Objectives.ObjectivesData.ObjectiveType;
+using Launchyard.Game.Site.Levels;
 
 namespace Launchyard.Game.Site.Guidance;
 
 /// <summary>
-/// The site's objectives, in the order they teach the loop: logs, the wood machine, planks, selling, the iron
-/// and glass machines, the factory, the first rocket part, fitting it, the first launch, an upgrade. Rewards
-/// rise as the goals grow. Each objective points the target arrow at its place a second after it shows
-/// (and again when its panel is tapped).
+/// The objectives of the site's levels, made from the level table: each objective points the target arrow
+/// at its place a second after it shows (and again when its panel is tapped). The places are one object
+/// each, shared by every level's list; a level's layout puts them where its pieces stand.
 /// </summary>
 public static class SiteObjectives
 {
     public const string PlacesName = "ObjectivePlaces";
 
-    // ---- places (x, z), as the floor lays them out ----
-    public static readonly Vector3 WoodCraneBox = new(FactoryFloor.CraneBoxX, 0f, FactoryFloor.LineZ[0]);
-    public static readonly Vector3 WoodInBox = new(FactoryFloor.MachineInBoxX, 0f, FactoryFloor.LineZ[0]);
-    public static readonly Vector3 WoodUpgradeZone = new(FactoryFloor.MachineOutBoxX, 0f, FactoryFloor.LineZ[0] + FactoryFloor.UnlockZoneDz);
-    public static readonly Vector3 FactoryUnlockZone = new(11f, 0f, 12f);
-    public static readonly Vector3 RocketZone = new(11f, 0f, 29f);
+    // ---- the first level's places (x, z) ----
+    public static readonly Vector3 WoodCraneBox = SiteLayout.First.Place(SitePlace.WoodCrane);
+    public static readonly Vector3 WoodInBox = SiteLayout.First.Place(SitePlace.WoodInBox);
+    public static readonly Vector3 WoodUpgradeZone = SiteLayout.First.Place(SitePlace.WoodUpgrade);
+    public static readonly Vector3 FactoryUnlockZone = SiteLayout.First.Place(SitePlace.FactoryUnlock);
+    public static readonly Vector3 RocketZone = SiteLayout.First.Place(SitePlace.RocketZone);
 
-    /// <summary>The unlock zone in front of the machine of line <paramref name="line"/> (0 wood, 1 iron, 2 glass).</summary>
-    public static Vector3 UnlockZone(int line) => new(FactoryFloor.MachineX, 0f, FactoryFloor.LineZ[line] + FactoryFloor.UnlockZoneDz);
+    /// <summary>The first level's unlock zone in front of the machine of line <paramref name="line"/> (0 wood, 1 iron, 2 glass).</summary>
+    public static Vector3 UnlockZone(int line) => SiteLayout.First.Machines[line] + Zones.SiteZones.UnlockOffset;
 
-    /// <summary>The sequence with its places, made into <paramref name="scene"/> under one root.</summary>
-    public static List<ObjectivesData> Build(Scene scene, SiteTuning tuning)
+    /// <summary>One object for every place under one root, standing where the first level has them.</summary>
+    public static Dictionary<SitePlace, SceneObject> Places(Scene scene)
     {
-        ArgumentNullException.ThrowIfNull(tuning);
-        var places = scene.Create(PlacesName);
-        SceneObject At(string name, Vector3 position)
+        ArgumentNullException.ThrowIfNull(scene);
+        var root = scene.Create(PlacesName);
+        var places = new Dictionary<SitePlace, SceneObject>();
+        foreach (var place in Enum.GetValues<SitePlace>())
         {
-            var o = scene.Create(name, places);
-            o.Position = position;
-            return o;
+            var o = scene.Create(place.ToString(), root);
+            o.Position = SiteLayout.First.Place(place);
+            places[place] = o;
         }
-
-        int logs = tuning.WoodMachineUnlockPrice;
-        return new List<ObjectivesData>
-        {
-            Goal($"Pick up {logs} logs at the wood crane", CollectWood, logs, 10f, At("Wood crane", WoodCraneBox)),
-            Goal("Unlock the wood machine with your logs", UnlockWoodMachine, 0, 20f, At("Wood machine unlock", UnlockZone(0))),
-            Goal("Feed logs into the wood machine: make 4 planks", MakePlanks, 4, 30f, At("Wood machine in-box", WoodInBox)),
-            Goal("Sell 5 goods on the green square", SellGoods, 5, 40f, At("Sell zone", FactoryFloor.SellZonePlace)),
-            Goal($"Unlock the iron machine ({tuning.IronMachineUnlockPrice} logs)", UnlockIronMachine, 0, 50f, At("Iron machine unlock", UnlockZone(1))),
-            Goal($"Unlock the glass machine ({tuning.GlassMachineUnlockPrice} logs)", UnlockGlassMachine, 0, 60f, At("Glass machine unlock", UnlockZone(2))),
-            Goal($"Unlock the factory ({tuning.FactoryUnlockPrice} logs)", UnlockFactory, 0, 80f, At("Factory unlock", FactoryUnlockZone)),
-            Goal("Bring planks, bars and panes to the factory: make a rocket part", MakeRocketPart, 1, 100f, At("Factory box", FactoryFloor.FactoryBoxPlace)),
-            Goal("Carry the rocket part to the rocket", FitRocketPart, 1, 120f, At("Rocket zone", RocketZone)),
-            Goal("Fit every part and launch the first rocket", LaunchRocket, 0, 150f, At("Rocket stand", FactoryFloor.RocketStandPlace)),
-            Goal("Upgrade a machine to make it faster", UpgradeMachine, 0, 200f, At("Wood machine upgrade", WoodUpgradeZone)),
-        };
+        return places;
     }
 
-    private static ObjectivesData Goal(string text, ObjectivesData.ObjectiveType type, int needed, float reward, SceneObject place)
+    /// <summary>The objective list of one level of the table.</summary>
+    public static List<ObjectivesData> ForLevel(LevelPlan plan, SiteTuning tuning, IReadOnlyDictionary<SitePlace, SceneObject> places)
     {
-        var goal = new ObjectivesData { objectiveDescription = text, objectiveType = type, neededAmount = needed, reward = reward };
-        goal.Events.AddListener(ObjectiveArrow.PointAt(place));
-        return goal;
+        ArgumentNullException.ThrowIfNull(plan);
+        ArgumentNullException.ThrowIfNull(places);
+        var goals = plan.Goals(tuning);
+        var list = new List<ObjectivesData>(goals.Length);
+        foreach (var g in goals)
+        {
+            var goal = new ObjectivesData { objectiveDescription = g.Text, objectiveType = g.Type, neededAmount = g.Needed, reward = g.Reward };
+            goal.Events.AddListener(ObjectiveArrow.PointAt(places[g.Place]));
+            list.Add(goal);
+        }
+        return list;
     }
 }

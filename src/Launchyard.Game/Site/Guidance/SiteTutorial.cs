@@ -2,7 +2,9 @@ using System.Numerics;
 using Launchyard.Engine.Rendering;
 using Launchyard.Engine.Scenes;
 using Launchyard.Engine.UI;
+using Launchyard.Game.Hud;
 using Launchyard.Game.Site.Hud;
+using Launchyard.Game.State;
 using Launchyard.Game.Tutorial;
 using static Launchyard.Game.Site.Hud.HudBuilder;
 
@@ -19,15 +21,17 @@ public static class SiteTutorial
     public const string UnlockHint = "Unlock hint";
     public const string DoneHint = "Done hint";
 
-    // Right of the resource counters down the left side, under the objective panel.
+    // Where the hints are built; the HUD's flow moves each one shown to the highest free place.
     private static readonly Vector2 HintAnchor = new(0.5f, 0.76f);
     private static readonly Vector2 HintOffset = new(80f, 0f);
     private static readonly Vector2 HintSize = new(520f, 130f);
+    /// <summary>The hand pointer's height above the bottom edge, in canvas units.</summary>
+    public const float HandHeight = 100f;
 
     public const string DragText = "Drag to walk";
     public const string CraneText = "Walk to the crane and stand in its box to pick up logs";
     /// <summary>The unlock hint; {0} is the number of logs the wood machine costs.</summary>
-    public const string UnlockText = "Pick up {0} logs, then carry them to the white square in front of the wood machine";
+    public const string UnlockText = "Pick up {0} logs, then carry them to the grey square in front of the wood machine";
     public const string DoneText = "Well done! The goal at the top right shows what to do next";
 
     /// <summary>The hints on the HUD, hidden until the tutorial shows them.</summary>
@@ -36,8 +40,10 @@ public static class SiteTutorial
         var root = Fill(scene, hudRoot, SiteGuidanceHud.TutorialName).SceneObject;
 
         var drag = Fill(scene, root, DragHint).SceneObject;
-        var hand = Rect(scene, drag, "Hand", new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(76f, 76f));
-        var ring = Panel(scene, hand.SceneObject, "Press", Center, Vector2.Zero, new Vector2(124f, 124f), new Color(1f, 1f, 1f, 0.9f));
+        // Low on the screen, below the character in any window, where the thumb goes: the stick appears under the
+        // finger. Its caption is a passing panel: the HUD's flow gives it the highest free place.
+        var hand = Rect(scene, drag, "Hand", new Vector2(0.5f, 0f), new Vector2(0f, HandHeight), new Vector2(76f, 76f));
+        var ring = Panel(scene, hand.SceneObject, "Press", Center, Vector2.Zero, new Vector2(108f, 108f), new Color(1f, 1f, 1f, 0.9f));
         ring.Sprite = SiteSprites.Ring;
         // A dark rim keeps the fingertip visible on the light ground.
         Panel(scene, hand.SceneObject, "Rim", Center, Vector2.Zero, new Vector2(88f, 88f), HudColors.Plate).Sprite = SiteSprites.Circle;
@@ -45,7 +51,9 @@ public static class SiteTutorial
         tip.Sprite = SiteSprites.Circle;
         var pointer = hand.SceneObject.AddComponent<HandPointer>();
         pointer.press = ring.SceneObject;
-        Caption(scene, drag, "Caption", new Vector2(0.5f, 0.2f), new Vector2(0f, -130f), new Vector2(320f, 76f), DragText);
+        pointer.from = new Vector2(-130f, HandHeight);
+        pointer.to = new Vector2(130f, HandHeight + 30f);
+        Caption(scene, drag, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(320f, 64f), DragText);
 
         Caption(scene, root, CraneHint, HintAnchor, HintOffset, HintSize, CraneText);
         Caption(scene, root, UnlockHint, HintAnchor, HintOffset, HintSize, "");
@@ -71,6 +79,12 @@ public static class SiteTutorial
 
         Hint(UnlockHint).GetComponentInChildren<TextLabel>(includeInactive: true)!.Text =
             string.Format(System.Globalization.CultureInfo.InvariantCulture, UnlockText, tuning.WoodMachineUnlockPrice);
+
+        // One instruction at a time: while the drag step speaks, the pre-start hint keeps quiet.
+        var quiet = Hint(DragHint).AddComponent<HudCover>();
+        if (hudRoot.GetComponent<MainCanvas>() is { } canvas)
+            foreach (var variant in canvas.canvasTypeVariables)
+                if (variant.prestartPanel?.Find("Hint") is { } startHint) quiet.covered.Add(startHint);
 
         var o = scene.Create("FTUE_Manager");
         var tutorial = o.AddComponent<FTUE_Manager>();

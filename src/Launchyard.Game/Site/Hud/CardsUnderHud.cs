@@ -22,7 +22,7 @@ public static class CardsUnderHud
         SiteTutorial.CraneHint, SiteTutorial.UnlockHint, SiteTutorial.DoneHint,
     };
 
-    /// <summary>Hands the HUD's top panels to every world label of the card canvas and the tag canvases.</summary>
+    /// <summary>Hands the HUD's top panels to every world label of the card canvas and the tag canvases, and gives each the site's label style.</summary>
     public static List<RectTransform> Attach(Scene scene, MainCanvas hud, params SceneObject?[] labelRoots)
     {
         var panels = new List<RectTransform>();
@@ -45,7 +45,11 @@ public static class CardsUnderHud
     private static void Give(SceneObject o, List<RectTransform> panels)
     {
         var label = o.GetComponent<WorldLabel>();
-        if (label != null) label.HiddenUnder = panels;
+        if (label != null)
+        {
+            label.HiddenUnder = panels;
+            SiteLabels.Style(label);
+        }
         for (int i = 0; i < o.ChildCount; i++) Give(o.GetChild(i), panels);
     }
 }

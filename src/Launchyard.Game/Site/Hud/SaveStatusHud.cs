@@ -7,7 +7,7 @@ using static Launchyard.Game.Site.Hud.HudBuilder;
 
 namespace Launchyard.Game.Site.Hud;
 
-/// <summary>The "progress is not being saved" line along the bottom of the HUD, hidden while saving works.</summary>
+/// <summary>The "progress is not being saved" line, hidden while saving works; the HUD's flow puts it in the highest free place.</summary>
 public static class SaveStatusHud
 {
     public static readonly Color Warning = new(0.62f, 0.16f, 0.14f, 0.9f);
@@ -16,7 +16,7 @@ public static class SaveStatusHud
     {
         var holder = Rect(scene, hudRoot, "Save status", BottomCenter, Vector2.Zero, Vector2.Zero).SceneObject;
         var line = holder.AddComponent<SaveStatusLine>();
-        var plate = Panel(scene, holder, "Plate", BottomCenter, new Vector2(0f, 16f), new Vector2(680f, 84f), Warning).SceneObject;
+        var plate = Panel(scene, holder, "Plate", BottomCenter, new Vector2(0f, 16f), new Vector2(640f, 84f), Warning).SceneObject;
         var text = Fill(scene, plate, "Text");
         text.OffsetMin = new Vector2(16f, 6f);
         text.OffsetMax = new Vector2(-16f, -6f);

@@ -6,6 +6,7 @@ using Launchyard.Engine.UI;
 using Launchyard.Game.Hud;
 using Launchyard.Game.Site.Guidance;
 using Launchyard.Game.State;
+using Launchyard.Game.Tutorial;
 using static Launchyard.Game.Site.Hud.HudBuilder;
 
 namespace Launchyard.Game.Site.Hud;
@@ -74,6 +75,7 @@ public static class SiteHud
         breathe.AddClip(BreatheClip, 1.4f, loop: true);
         breathe.DefaultClip = BreatheClip;
         hint.SceneObject.AddComponent<HudPulse>().Amount = 0.06f;
+        hint.SceneObject.AddComponent<FirstStartOnly>();
 
         var playing = Fill(scene, main, "Playing panel").SceneObject;
         playing.SetActive(false);
@@ -175,25 +177,33 @@ public static class SiteHud
     {
         float step = ToggleSize + 12f;
         var pause = Button(scene, root, "Pause button", TopRight, new Vector2(-Margin, -Margin), new Vector2(ToggleSize, ToggleSize), HudColors.Plate, "II", 30f, null);
-        gameManager.soundToggles = Toggle(scene, root, "Sound toggle", new Vector2(-Margin - step, -Margin), "SND",
+        gameManager.soundToggles = Toggle(scene, root, "Sound toggle", new Vector2(-Margin - step, -Margin), SiteSprites.Speaker,
             () => scene.Managers.Get<GameManager>()?.SoundButton());
-        gameManager.hapticsToggles = Toggle(scene, root, "Haptics toggle", new Vector2(-Margin - 2f * step, -Margin), "VIB",
+        gameManager.hapticsToggles = Toggle(scene, root, "Haptics toggle", new Vector2(-Margin - 2f * step, -Margin), SiteSprites.Vibration,
             () => scene.Managers.Get<GameManager>()?.HapticButton());
         return pause;
     }
 
     /// <summary>A toggle button with an "on" and an "off" face; the game state shows one of them.</summary>
-    private static List<SceneObject> Toggle(Scene scene, SceneObject root, string name, Vector2 position, string caption, Action onClick)
+    private static List<SceneObject> Toggle(Scene scene, SceneObject root, string name, Vector2 position, string icon, Action onClick)
     {
         var button = Button(scene, root, name, TopRight, position, new Vector2(ToggleSize, ToggleSize), HudColors.Plate, "", 0f, onClick).SceneObject;
-        var on = Face(scene, button, "On", HudColors.On, caption, on: true);
-        var off = Face(scene, button, "Off", HudColors.Off, caption, on: false);
-        off.SetActive(false);
+        var (on, off) = Faces(scene, button, icon);
         return new List<SceneObject> { on, off };
     }
 
-    /// <summary>One face of a toggle: the setting's name over its state, teal when on, grey when off.</summary>
-    private static SceneObject Face(Scene scene, SceneObject button, string name, Color color, string caption, bool on)
+    /// <summary>
+    /// The two faces of a setting's button: its picture on teal when on, and on grey struck through when off.
+    /// </summary>
+    private static (SceneObject On, SceneObject Off) Faces(Scene scene, SceneObject button, string icon)
+    {
+        var on = Face(scene, button, "On", HudColors.On, icon, struck: false);
+        var off = Face(scene, button, "Off", HudColors.Off, icon, struck: true);
+        off.SetActive(false);
+        return (on, off);
+    }
+
+    private static SceneObject Face(Scene scene, SceneObject button, string name, Color color, string icon, bool struck)
     {
         var face = Fill(scene, button, name);
         face.OffsetMin = new Vector2(4f, 4f);
@@ -201,12 +211,15 @@ public static class SiteHud
         var image = face.SceneObject.AddComponent<Image>();
         image.Color = color;
         image.RaycastTarget = false;
-        var top = Fill(scene, face.SceneObject, "Name");
-        top.AnchorMin = new Vector2(0f, 0.42f);
-        top.SceneObject.AddComponent<TextLabel>().Configure(caption, 19f, HudColors.Ink, bold: true);
-        var bottom = Fill(scene, face.SceneObject, "State");
-        bottom.AnchorMax = new Vector2(1f, 0.48f);
-        bottom.SceneObject.AddComponent<TextLabel>().Configure(on ? "ON" : "OFF", 16f, on ? HudColors.Ink : HudColors.Muted, bold: true);
+        var picture = Panel(scene, face.SceneObject, "Icon", Center, Vector2.Zero, new Vector2(40f, 40f), struck ? HudColors.Muted : HudColors.Ink);
+        picture.Sprite = icon;
+        picture.RaycastTarget = false;
+        if (struck)
+        {
+            var slash = Panel(scene, face.SceneObject, "Slash", Center, Vector2.Zero, new Vector2(6f, 50f), HudColors.Ink);
+            slash.SceneObject.LocalEulerAngles = new Vector3(0f, 0f, 45f);
+            slash.RaycastTarget = false;
+        }
         return face.SceneObject;
     }
 
@@ -228,16 +241,38 @@ public static class SiteHud
         return dim;
     }
 
+    /// <summary>
+    /// The pause panel: the game's settings (sound, vibration), the computer's (volume, full screen, quality), a
+    /// card with the controls, and the way back.
+    /// </summary>
     private static SceneObject PausePanel(Scene scene, SceneObject root)
     {
         var dim = Fill(scene, root, "Pause panel").SceneObject;
         var shade = dim.AddComponent<Image>();
         shade.Color = HudColors.Dim;
         shade.Sprite = SiteSprites.Square;
-        var card = Panel(scene, dim, "Card", Center, Vector2.Zero, new Vector2(480f, 320f), HudColors.Card).SceneObject;
-        var titleRect = Rect(scene, card, "Title", TopCenter, new Vector2(0f, -40f), new Vector2(440f, 90f)).SceneObject;
-        Text(scene, titleRect, "Text", "Paused", 60f, HudColors.Ink, bold: true);
-        Button(scene, card, "Resume button", BottomCenter, new Vector2(0f, 44f), new Vector2(320f, 100f), HudColors.Go, "Resume", 42f, () =>
+        var card = Panel(scene, dim, "Card", Center, Vector2.Zero, new Vector2(600f, 700f), HudColors.Card).SceneObject;
+        var titleRect = Rect(scene, card, "Title", TopCenter, new Vector2(0f, -20f), new Vector2(560f, 76f)).SceneObject;
+        Text(scene, titleRect, "Text", "Paused", 56f, HudColors.Ink, bold: true);
+        var settings = card.AddComponent<SettingsPanel>();
+
+        float y = -112f;
+        (settings.soundOn, settings.soundOff) = SettingRow(scene, card, "Sound", y, SiteSprites.Speaker, settings.ToggleSound);
+        (settings.hapticsOn, settings.hapticsOff) = SettingRow(scene, card, "Vibration", y -= RowStep, SiteSprites.Vibration, settings.ToggleHaptics);
+        (settings.fullOn, settings.fullOff) = SettingRow(scene, card, "Full screen", y -= RowStep, SiteSprites.FullScreen, settings.ToggleFullScreen);
+        VolumeRow(scene, card, settings, y -= RowStep);
+        var quality = Row(scene, card, "Quality", y -= RowStep);
+        var cycle = Button(scene, quality, "Quality button", new Vector2(1f, 0.5f), new Vector2(-32f, 0f), new Vector2(180f, 60f), HudColors.Plate, "", 0f, settings.NextQuality);
+        settings.qualityText = Text(scene, cycle.SceneObject, "Value", DesktopSettings.AutoQuality, 28f, HudColors.Ink, bold: true);
+
+        var controls = Panel(scene, card, "Controls", TopCenter, new Vector2(0f, y - RowStep + 8f), new Vector2(540f, 92f), HudColors.Plate).SceneObject;
+        var controlsText = Fill(scene, controls, "Text");
+        controlsText.OffsetMin = new Vector2(16f, 6f);
+        controlsText.OffsetMax = new Vector2(-16f, -6f);
+        var help = controlsText.SceneObject.AddComponent<TextLabel>().Configure(ControlsText, 22f, HudColors.Muted, alignment: TextAlignment.MiddleLeft);
+        help.WordWrap = true;
+
+        Button(scene, card, "Resume button", BottomCenter, new Vector2(0f, 30f), new Vector2(320f, 90f), HudColors.Go, "Resume", 40f, () =>
         {
             dim.SetActive(false);
             scene.Managers.Get<GameManager>()?.ResumeFunction();
@@ -245,4 +280,41 @@ public static class SiteHud
         dim.SetActive(false);
         return dim;
     }
+
+    public const string ControlsText = "Walk: drag on the screen, W A S D, the arrow keys or a gamepad stick. Stand on a zone to use it. F11: full screen.";
+    private const float RowStep = 78f;
+
+    private static SceneObject Row(Scene scene, SceneObject card, string caption, float y)
+    {
+        var row = Rect(scene, card, caption + " row", TopCenter, new Vector2(0f, y), new Vector2(540f, 66f)).SceneObject;
+        var label = Rect(scene, row, "Name", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(220f, 60f)).SceneObject;
+        Text(scene, label, "Text", caption, 32f, HudColors.Ink, bold: true, TextAlignment.MiddleLeft);
+        return row;
+    }
+
+    private static (SceneObject On, SceneObject Off) SettingRow(Scene scene, SceneObject card, string caption, float y, string icon, Action onClick)
+    {
+        var row = Row(scene, card, caption, y);
+        var button = Button(scene, row, caption + " button", new Vector2(1f, 0.5f), new Vector2(-36f, 0f), new Vector2(ToggleSize, ToggleSize), HudColors.Plate, "", 0f, onClick).SceneObject;
+        return Faces(scene, button, icon);
+    }
+
+    private static void VolumeRow(Scene scene, SceneObject card, SettingsPanel settings, float y)
+    {
+        var row = Row(scene, card, "Volume", y);
+        Button(scene, row, "Volume down", new Vector2(1f, 0.5f), new Vector2(-252f, 0f), new Vector2(56f, 56f), HudColors.Plate, "-", 36f, () => settings.StepVolume(-1));
+        Button(scene, row, "Volume up", new Vector2(1f, 0.5f), new Vector2(-32f, 0f), new Vector2(56f, 56f), HudColors.Plate, "+", 36f, () => settings.StepVolume(1));
+        var track = Panel(scene, row, "Track", new Vector2(1f, 0.5f), new Vector2(-100f, 0f), new Vector2(140f, 40f), HudColors.Plate).SceneObject;
+        var fill = Fill(scene, track, "Fill");
+        fill.OffsetMin = new Vector2(3f, 3f);
+        fill.OffsetMax = new Vector2(-3f, -3f);
+        var bar = fill.SceneObject.AddComponent<Image>();
+        bar.Color = HudColors.On;
+        bar.Sprite = SiteSprites.Square;
+        bar.Filled = true;
+        bar.RaycastTarget = false;
+        settings.volumeFill = bar;
+        settings.volumeText = Text(scene, track, "Value", "100%", 24f, HudColors.Ink, bold: true);
+    }
+
 }

@@ -43,9 +43,12 @@ public static class CameraRig
         holder.isFollowing = true;
         holder.followingSmoothTime = tuning.CameraFollowBlend;
         holder.FollowTarget = player;
+        rig.AddComponent<SeeThrough>().rig = holder;
+        rig.AddComponent<CameraFraming>().rig = holder;
         holder.playingTransformState = PlayingViews();
         holder.eolTransformState = OneView("Eol", new Vector3(0f, 9f, -10f), new Vector3(35f, 0f, 0f), 50f);
-        holder.winningTransformState = OneView("Winning", new Vector3(0f, 6f, -8f), new Vector3(28f, 0f, 0f), 45f);
+        // Far enough back that the winner stands whole below the result card, the road's finish line in view.
+        holder.winningTransformState = OneView("Winning", new Vector3(0f, 7f, -10f), new Vector3(16f, 0f, 0f), 55f);
         holder.losingTransformState = OneView("Losing", new Vector3(0f, 14f, -6f), new Vector3(65f, 0f, 0f), 55f);
         return holder;
     }
@@ -61,7 +64,7 @@ public static class CameraRig
         t.AddStep(new Vector3(0f, 6f, -16f), new Vector3(12f, 0f, 0f), 60f, 2f);         // 3 launch orbit
         t.AddStep(new Vector3(0f, 10f, -22f), new Vector3(15f, 0f, 0f), 60f, 1.5f);      // 4 launch
         t.AddStep(new Vector3(0f, 10f, -22f), new Vector3(15f, 0f, 0f), 60f, 1.5f);      // 5
-        t.AddStep(new Vector3(0f, 8.5f, -11f), new Vector3(27f, 0f, 0f), 50f, 3f);       // 6 stand: the whole rocket
+        t.AddStep(new Vector3(0f, 15f, -3.5f), new Vector3(66f, 0f, 0f), 52f, 3f);      // 6 stand: high, the rocket beyond the tallest stack
         return t;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Launchyard.Engine.Animation;
+using Launchyard.Engine.Audio;
 using Launchyard.Engine.Physics;
 using Launchyard.Engine.Scenes;
 using Launchyard.Engine.Timing;
@@ -85,7 +86,20 @@ public static class PlayerRig
         controller.animator = animator;
 
         PlayerModel.Build(scene, holder, animator);
+        var sounds = player.AddComponent<PlayerSounds>();
+        sounds.pickup = OneShot(scene, player, SiteSounds.Pickup, 0.5f);
+        sounds.cash = OneShot(scene, player, SiteSounds.Cash, 0.6f);
+        sounds.unlock = OneShot(scene, player, SiteSounds.Unlock, 0.8f);
         return player;
+    }
+
+    private static AudioSource OneShot(Scene scene, SceneObject player, string clip, float volume)
+    {
+        var source = scene.Create(clip + " sound", player).AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.PlayOnAwake = false;
+        source.Volume = volume;
+        return source;
     }
 
     private static void Anchor(Scene scene, SceneObject player, SceneObject holder, string name, Vector3 offset)

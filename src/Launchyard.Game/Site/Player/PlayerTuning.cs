@@ -12,7 +12,7 @@ public sealed record PlayerTuning
     public LevelType LevelType { get; init; } = LevelType.Free;
 
     /// <summary>Run speed, metres per second.</summary>
-    public float PlayerSpeed { get; init; } = 6f;
+    public float PlayerSpeed { get; init; } = 7f;
 
     /// <summary>Turning rate factor of the holder toward the stick (per second).</summary>
     public float RotationSpeed { get; init; } = 12f;
@@ -25,7 +25,7 @@ public sealed record PlayerTuning
     public Vector3 StartPosition { get; init; } = Vector3.Zero;
 
     /// <summary>Share of the distance to the player the camera rig covers each physics tick.</summary>
-    public float CameraFollowBlend { get; init; } = 0.2f;
+    public float CameraFollowBlend { get; init; } = 0.5f;
 
     /// <summary>Knob travel of the joystick in reference pixels.</summary>
     public float StickMovementRange { get; init; } = 120f;

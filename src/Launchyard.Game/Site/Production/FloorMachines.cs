@@ -5,6 +5,7 @@ using Launchyard.Engine.Rendering;
 using Launchyard.Engine.Scenes;
 using Launchyard.Engine.UI;
 using Launchyard.Game.Carrying;
+using Launchyard.Game.Hud;
 using Launchyard.Game.Production;
 using Launchyard.Game.Site.Carrying;
 using Launchyard.Game.Site.Hud;
@@ -33,14 +34,11 @@ public static class FloorMachines
     public static readonly Vector3 FactoryBodySize = new(4f, 3.5f, 5f);
 
     public const string FactoryNeedsHudName = "FactoryNeeds (HUD)";
-    private static readonly Color MachineColor = Color.FromHex("#4F86C6");
-    private static readonly Color FactoryColor = Color.FromHex("#D9694A");
     private static readonly Color SteelColor = Color.FromHex("#6C7A86");
     private static readonly Color GhostTint = Color.FromHex("#FFFFFF").WithAlpha(0.28f);
     private static readonly Color RadialLit = Color.FromHex("#FFFFFF");
     private static readonly Color RadialDark = Color.FromHex("#2D3640");
     private static readonly Color BoardColor = Color.FromHex("#F4F6F8");
-    private static readonly Color PartTrayColor = Color.FromHex("#F2C94C");
 
     /// <summary>A processing machine for one raw kind at (<see cref="FactoryFloor.MachineX"/>, <paramref name="z"/>), built locked.</summary>
     public static MachineController BuildMachine(Scene scene, SceneObject parent, BoxType raw, float z, SiteTuning tuning)
@@ -52,10 +50,10 @@ public static class FloorMachines
         machine.ManufacturedProduct = ItemTemplates.For(made);
         machine.pool = Pool(root, machine.ManufacturedProduct, tuning.BoxCapacity);
 
-        var main = MainItems(scene, machine, MachineBodySize, MachineColor);
-        FloorShapes.Shape(scene, main, "chimney", PrimitiveKind.Cylinder, new Vector3(0.8f, 3f, 0.8f), new Vector3(0.5f, 1.2f, 0.5f), SteelColor);
-        var lamp = FloorShapes.Shape(scene, main, "lamp", PrimitiveKind.Box, new Vector3(0f, 2.0f, -1.51f), new Vector3(1.2f, 0.4f, 0.02f), ItemTemplates.ColorOf(made));
-        var wheel = Wheel(scene, main, new Vector3(-0.7f, MachineBodySize.Y, -0.7f), ItemTemplates.ColorOf(raw));
+        var accent = StationMeshes.AccentOf(raw);
+        var main = MainItems(scene, machine, MachineBodySize);
+        FloorShapes.Model(scene, main, "model", StationMeshes.Station(raw), Vector3.Zero);
+        var (wheel, lamp) = MovingParts(scene, main, raw, accent);
         Works(scene, machine, main, wheel, lamp, 1.2f);
 
         var inBox = FactoryFloor.BuildBox(scene, main, InBoxName, root.Position + new Vector3(FactoryFloor.MachineInBoxX, 0f, 0f), raw, sender: false,
@@ -73,7 +71,7 @@ public static class FloorMachines
         needs.SetActive(false);
         machine.NeedsUI = needs;
 
-        Zones(scene, root, machine, MachineBodySize, MachineColor, UnlockPrice(tuning, raw), (int)tuning.FirstUpgradePrice);
+        Zones(scene, root, machine, MachineBodySize, accent, UnlockPrice(tuning, raw), (int)tuning.FirstUpgradePrice);
         return machine;
     }
 
@@ -83,11 +81,11 @@ public static class FloorMachines
         var factory = Building(scene, parent, "Factory", FactoryFloor.FactoryPlace, tuning.FactoryCycleSeconds);
         var root = factory.SceneObject;
 
-        var main = MainItems(scene, factory, FactoryBodySize, FactoryColor);
-        FloorShapes.Shape(scene, main, "roof", PrimitiveKind.Box, new Vector3(0f, FactoryBodySize.Y + 0.2f, 0f), new Vector3(4.4f, 0.4f, 5.4f), SteelColor);
-        var door = FloorShapes.Shape(scene, main, "door", PrimitiveKind.Box, new Vector3(-2.01f, 1.1f, 0f), new Vector3(0.02f, 1.8f, 2.2f), SteelColor);
-        var wheel = Wheel(scene, main, new Vector3(1.2f, FactoryBodySize.Y + 0.4f, 1.5f), ItemTemplates.ColorOf(BoxType.rocketPart));
-        Works(scene, factory, main, wheel, door, 1.5f);
+        var main = MainItems(scene, factory, FactoryBodySize);
+        FloorShapes.Model(scene, main, "model", StationMeshes.FactoryHall.Value, Vector3.Zero);
+        var wheel = Fan(scene, main, new Vector3(0f, 3.7f, 1.6f), StationMeshes.HallAccent);
+        var beacon = Glowing(scene, main, "lamp", StationMeshes.Beacon, new Vector3(0f, 2.75f, -2.62f), Vector3.One, StationMeshes.WoodAccent);
+        Works(scene, factory, main, wheel, beacon, 1.5f);
 
         var box = FactoryBox(scene, main, tuning);
         box.controller = factory;
@@ -97,16 +95,13 @@ public static class FloorMachines
             RocketPartBoxCapacity, 2, ItemTemplates.RocketPartHeight);
         partBox.controller = factory;
         factory._bringBoxOut = partBox;
-        // The parts are dark and red and small: a bright pad under them makes a waiting part stand out.
-        var partTray = partBox.SceneObject.Find("tray")?.GetComponent<MeshRenderer>();
-        if (partTray != null) partTray.Color = PartTrayColor;
         var mid = scene.Create("MidPoint", partBox.SceneObject);
         factory.otterBoxMidPoint = mid;
 
         Radial(scene, main, factory, new Vector3(0f, FactoryBodySize.Y + 2.6f, -1.2f));
         NeedsDisplay(scene, main, factory);
 
-        Zones(scene, root, factory, FactoryBodySize, FactoryColor, tuning.FactoryUnlockPrice, (int)tuning.FirstUpgradePrice);
+        Zones(scene, root, factory, FactoryBodySize, StationMeshes.HallAccent, tuning.FactoryUnlockPrice, (int)tuning.FirstUpgradePrice);
         return factory;
     }
 
@@ -139,14 +134,65 @@ public static class FloorMachines
         return controller;
     }
 
-    // What shows once the building is unlocked, starting with its solid body standing on the root.
-    private static SceneObject MainItems(Scene scene, MachineController controller, Vector3 bodySize, Color bodyColor)
+    // What shows once the building is unlocked, starting with its solid body standing on the root (its model
+    // is drawn beside it: the body only keeps the player out).
+    private static SceneObject MainItems(Scene scene, MachineController controller, Vector3 bodySize)
     {
         var main = scene.Create(MainItemsName, controller.SceneObject);
         controller.MainItems = main;
-        var body = FloorShapes.SolidBox(scene, main, "body", new Vector3(0f, bodySize.Y * 0.5f, 0f), bodySize, bodyColor);
+        var body = FloorShapes.Solid(scene, main, "body", new Vector3(0f, bodySize.Y * 0.5f, 0f), bodySize);
         controller.bodyCollider = body.GetComponent<Collider>();
         return main;
+    }
+
+    // The parts of a station that move while it works: the saw's blade and the cabinet's beacon, the furnace's
+    // roof fan and glowing mouth, the kiln's fan and the glow in its door.
+    private static (SceneObject Wheel, SceneObject Lamp) MovingParts(Scene scene, SceneObject main, BoxType raw, Color accent)
+    {
+        switch (raw)
+        {
+            case BoxType.wood:
+            {
+                // The blade stands across the feed, spinning about its own axle (the wheel turns about its y).
+                var blade = scene.Create("wheel", main);
+                blade.LocalPosition = new Vector3(0.1f, 1.25f, -0.42f);
+                blade.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+                FloorShapes.Model(scene, blade, "blade", StationMeshes.Blade.Value, Vector3.Zero);
+                var lamp = Glowing(scene, main, "lamp", StationMeshes.Beacon, new Vector3(0.9f, 2.5f, 1.05f), Vector3.One, accent);
+                return (blade, lamp);
+            }
+            case BoxType.iron:
+            {
+                var fan = Fan(scene, main, new Vector3(-0.7f, 2.4f, 0.5f), accent);
+                var mouth = Glowing(scene, main, "lamp", StationMeshes.GlowPanel, new Vector3(0f, 0.95f, -1.26f), new Vector3(1.24f, 1.05f, 1f), Color.FromHex("#FF6A1A"));
+                return (fan, mouth);
+            }
+            default:
+            {
+                var fan = Fan(scene, main, new Vector3(0f, 3.0f, 0f), accent);
+                var glow = Glowing(scene, main, "lamp", StationMeshes.GlowPanel, new Vector3(0f, 0.8f, -1.45f), new Vector3(0.6f, 0.5f, 1f), Color.FromHex("#FF9A3C"));
+                return (fan, glow);
+            }
+        }
+    }
+
+    // A turning fan on a roof.
+    private static SceneObject Fan(Scene scene, SceneObject parent, Vector3 at, Color blades)
+    {
+        var wheel = scene.Create("wheel", parent);
+        wheel.LocalPosition = at;
+        FloorShapes.Model(scene, wheel, "fan", StationMeshes.Fan(blades), Vector3.Zero);
+        return wheel;
+    }
+
+    // A part that glows in its own colour (a furnace's mouth, a beacon).
+    private static SceneObject Glowing(Scene scene, SceneObject parent, string name, MeshData mesh, Vector3 at, Vector3 size, Color glow)
+    {
+        var o = FloorShapes.Model(scene, parent, name, mesh, at, size);
+        var material = new Material(name, glow, glow * 0.55f);
+        material.EnableKeyword(Material.EmissionKeyword);
+        o.GetComponent<MeshRenderer>()!.Material = material;
+        return o;
     }
 
     // The moving parts that show the building at work, and the point its products come out from, pointHeight up.
@@ -186,17 +232,6 @@ public static class FloorMachines
         machine.MainItems!.SetActive(false);
         upgrade.SetActive(false);
         if (machine.bodyCollider != null) machine.bodyCollider.Enabled = false;
-    }
-
-    // A fan on the roof that turns while the machine works.
-    private static SceneObject Wheel(Scene scene, SceneObject parent, Vector3 at, Color color)
-    {
-        var wheel = scene.Create("wheel", parent);
-        wheel.LocalPosition = at;
-        FloorShapes.Shape(scene, wheel, "hub", PrimitiveKind.Cylinder, new Vector3(0f, 0.1f, 0f), new Vector3(0.3f, 0.2f, 0.3f), SteelColor);
-        FloorShapes.Shape(scene, wheel, "blade-a", PrimitiveKind.Box, new Vector3(0f, 0.2f, 0f), new Vector3(1.1f, 0.05f, 0.18f), color);
-        FloorShapes.Shape(scene, wheel, "blade-b", PrimitiveKind.Box, new Vector3(0f, 0.2f, 0f), new Vector3(0.18f, 0.05f, 1.1f), color);
-        return wheel;
     }
 
     // A ring of segments facing the camera, lit one by one through the cycle.
@@ -265,23 +300,44 @@ public static class FloorMachines
         needs.controller = factory;
 
         var hud = scene.Create(FactoryNeedsHudName);
-        // Under the whole HUD: the counters belong to the world, the HUD's buttons draw over them.
+        // Under the whole HUD: the counters belong to the world, the HUD's buttons draw over them. One dark
+        // card over the board holds all three, so they never crowd each other at a distance.
         WorldCanvas.Add(hud, -20);
-        needs.woodText = Counter(scene, board, hud, BoxType.wood_Manufactured, -1f);
-        needs.ironText = Counter(scene, board, hud, BoxType.iron_Manufactured, 0f);
-        needs.glassText = Counter(scene, board, hud, BoxType.glass_Manufactured, 1f);
+        var card = HudBuilder.Panel(scene, hud, "Needs card", HudBuilder.Center, Vector2.Zero, new Vector2(3f * NeedsCellWidth + 16f, 64f), HudColors.Plate).SceneObject;
+        card.GetComponent<Image>()!.RaycastTarget = false;
+        var anchor = scene.Create("label-anchor", board);
+        anchor.LocalPosition = new Vector3(0f, 0.9f, 0f);
+        card.AddComponent<WorldLabel>().Target = anchor;
+        needs.woodText = Counter(scene, card, factory, BoxType.wood_Manufactured, 0);
+        needs.ironText = Counter(scene, card, factory, BoxType.iron_Manufactured, 1);
+        needs.glassText = Counter(scene, card, factory, BoxType.glass_Manufactured, 2);
     }
 
-    private static TextLabel Counter(Scene scene, SceneObject board, SceneObject hud, BoxType kind, float x)
-    {
-        FloorShapes.Shape(scene, board, $"chip-{kind}", PrimitiveKind.Box, new Vector3(x - 0.3f, 0f, -0.06f), new Vector3(0.25f, 0.25f, 0.02f), ItemTemplates.ColorOf(kind));
-        var anchor = scene.Create($"label-{kind}", board);
-        anchor.LocalPosition = new Vector3(x + 0.15f, 0f, -0.06f);
+    private const float NeedsCellWidth = 128f;
 
-        var o = scene.Create($"Needs-{kind}", hud);
-        o.AddComponent<RectTransform>().SizeDelta = new Vector2(90f, 44f);
-        var text = o.AddComponent<TextLabel>().Configure(NeedsManager.TextOf(0), 26f, Color.FromHex("#26323C"), bold: true);
-        o.AddComponent<WorldLabel>().Target = anchor;
+    // One cell of the needs card: the item's picture, "n/5" in large light type, and a tick once five are in.
+    private static TextLabel Counter(Scene scene, SceneObject card, MachineController factory, BoxType kind, int cell)
+    {
+        var o = HudBuilder.Rect(scene, card, $"Needs-{kind}", new Vector2(0f, 0.5f), new Vector2(8f + cell * NeedsCellWidth, 0f), new Vector2(NeedsCellWidth, 60f)).SceneObject;
+        o.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);
+        ItemIcons.Build(scene, o, kind, new Vector2(0f, 0.5f), new Vector2(22f, 0f), 38f);
+        var textRect = HudBuilder.Rect(scene, o, "Count", new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(62f, 56f)).SceneObject;
+        textRect.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);
+        var text = textRect.AddComponent<TextLabel>().Configure(NeedsManager.TextOf(0), 30f, HudColors.Ink, bold: true, TextAlignment.MiddleLeft);
+        text.ShrinkToFit = true;
+        var tick = HudBuilder.Panel(scene, o, "Tick", new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(24f, 24f), HudColors.Go);
+        tick.Sprite = SiteSprites.Check;
+        tick.RaycastTarget = false;
+        tick.SceneObject.SetActive(false);
+        var watch = o.AddComponent<CountTick>();
+        watch.tick = tick.SceneObject;
+        watch.count = kind switch
+        {
+            BoxType.wood_Manufactured => () => factory.woodStored.Count,
+            BoxType.iron_Manufactured => () => factory.ironStored.Count,
+            _ => () => factory.glassStored.Count,
+        };
         return text;
     }
+
 }

@@ -14,6 +14,7 @@ namespace Launchyard.Game.Site.Rockets;
 public static class HillRoad
 {
     public const float Width = 8f;
+    public const string TargetName = "MissileTarget";
     public const float TopLength = 10f;
     /// <summary>How deep the embankment under the ramp reaches: its underside stays in the ground all along the ramp.</summary>
     private const float EmbankmentDepth = 9.5f;
@@ -68,7 +69,7 @@ public static class HillRoad
     {
         var field = FloorShapes.Shape(scene, parent, "FarField", PrimitiveKind.Box, new Vector3(0f, -0.06f, 100f), new Vector3(220f, 0.1f, 90f), FarGroundColor);
         field.Layer = PlayerLayers.Ground;
-        var targetBase = scene.Create("MissileTarget", parent);
+        var targetBase = scene.Create(TargetName, parent);
         targetBase.Position = TargetPlace;
         FloorShapes.Shape(scene, targetBase, "bunker", PrimitiveKind.Box, new Vector3(0f, 1.5f, 0f), new Vector3(8f, 3f, 6f), BaseColor);
         FloorShapes.Shape(scene, targetBase, "tower", PrimitiveKind.Cylinder, new Vector3(3f, 4f, 1.5f), new Vector3(1.5f, 5f, 1.5f), BaseColor);

@@ -3,6 +3,7 @@ using Launchyard.Engine.Physics;
 using Launchyard.Engine.Rendering;
 using Launchyard.Engine.Scenes;
 using Launchyard.Game.Rockets;
+using Launchyard.Game.Site.Production;
 
 namespace Launchyard.Game.Site.Rockets;
 
@@ -14,6 +15,8 @@ namespace Launchyard.Game.Site.Rockets;
 public static class RocketStandBuilder
 {
     public const string ManagerName = "RocketsManager";
+    public const string StandName = "RocketStand";
+    public const string EndZoneName = "EndOfLevelZone";
     public static readonly Vector3 RocketZonePlace = new(11f, 0f, 29f);
     public static readonly Vector2 RocketZoneSize = new(3.5f, 2.5f);
     public static readonly Vector2 StandZoneSize = new(8f, 8f);
@@ -28,13 +31,14 @@ public static class RocketStandBuilder
     public static RocketsManager Build(Scene scene, SceneObject parent)
     {
         var place = FactoryFloor.RocketStandPlace;
-        var stand = scene.Create("RocketStand", parent);
+        var stand = scene.Create(StandName, parent);
         stand.Position = place;
         FloorShapes.Marking(scene, stand, "zone", Vector3.Zero, StandZoneSize, StandZoneColor);
         FloorShapes.Shape(scene, stand, "pad", PrimitiveKind.Cylinder, new Vector3(0f, PadHeight * 0.5f, 0f), new Vector3(3f, PadHeight, 3f), PadColor);
-        FloorShapes.Shape(scene, stand, "gantry", PrimitiveKind.Box, new Vector3(2.2f, 3f, 0f), new Vector3(0.4f, 6f, 0.4f), GantryColor);
+        // A lattice service tower beside the rocket, with two arms reaching to it.
+        FloorShapes.Model(scene, stand, "gantry", CraneMeshes.Tower, new Vector3(2.3f, 3f, 0f), new Vector3(0.6f, 6f, 0.6f));
         FloorShapes.Shape(scene, stand, "arm-low", PrimitiveKind.Box, new Vector3(1.6f, 2f, 0f), new Vector3(1.2f, 0.15f, 0.25f), SteelColor);
-        FloorShapes.Shape(scene, stand, "arm-high", PrimitiveKind.Box, new Vector3(1.6f, 4f, 0f), new Vector3(1.2f, 0.15f, 0.25f), SteelColor);
+        FloorShapes.Shape(scene, stand, "arm-high", PrimitiveKind.Box, new Vector3(1.6f, 4f, 0f), new Vector3(1.2f, 0.15f, 0.25f), GantryColor);
         // The rocket is not walked through.
         var column = scene.Create("column", stand);
         column.LocalPosition = new Vector3(0f, 2f, 0f);
@@ -74,7 +78,7 @@ public static class RocketStandBuilder
 
     private static void BuildEndZone(Scene scene, SceneObject parent)
     {
-        var end = scene.Create("EndOfLevelZone", parent);
+        var end = scene.Create(EndZoneName, parent);
         end.Position = FactoryFloor.EndZonePlace;
         FloorShapes.Marking(scene, end, "marking", Vector3.Zero, new Vector2(4f, 2f), Color.FromHex("#F2C94C").WithAlpha(0.7f));
         var volume = end.AddComponent<BoxCollider>();

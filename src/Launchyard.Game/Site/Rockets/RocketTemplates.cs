@@ -4,6 +4,8 @@ using Launchyard.Engine.Audio;
 using Launchyard.Engine.Physics;
 using Launchyard.Engine.Rendering;
 using Launchyard.Engine.Scenes;
+using Launchyard.Game.Player;
+using Launchyard.Game.Production;
 using Launchyard.Game.Rockets;
 using Launchyard.Game.Rockets.Weapons;
 using Launchyard.Game.Site.Carrying;
@@ -24,22 +26,21 @@ public static class RocketTemplates
 
     public static readonly Color MoldColor = Color.FromHex("#C9D3DC").WithAlpha(0.35f);
     public static readonly Material Wireframe = new("Needed part", Color.FromHex("#5EE6FF").WithAlpha(0.45f), Color.FromHex("#2FB8E0"));
-    private static readonly Color TruckColor = Color.FromHex("#F2B134");
-    private static readonly Color TyreColor = Color.FromHex("#2E3238");
-    private static readonly Color HubColor = Color.FromHex("#B7C3D0");
-    private static readonly Color SteelColor = Color.FromHex("#6C7A86");
-    private static readonly Color HullColor = Color.FromHex("#F4F6F8");
-    private static readonly Color RedColor = Color.FromHex("#D64545");
 
     static RocketTemplates() => Wireframe.EnableKeyword(Material.EmissionKeyword);
 
-    /// <summary>The parts of a rocket of <paramref name="partCount"/> parts, bottom first: engine, tank, (fins,) nose cone.</summary>
+    /// <summary>
+    /// The parts of a rocket of <paramref name="partCount"/> parts, bottom first: engine, tank, (fins,) nose
+    /// cone; a bigger rocket stacks more tanks (at most three) under the nose cone.
+    /// </summary>
     public static ObjectTemplate[] PartsOf(int partCount) => partCount switch
     {
         <= 1 => new[] { ItemTemplates.NoseCone },
         2 => new[] { ItemTemplates.Engine, ItemTemplates.NoseCone },
         3 => new[] { ItemTemplates.Engine, ItemTemplates.Tank, ItemTemplates.NoseCone },
-        _ => new[] { ItemTemplates.Engine, ItemTemplates.Tank, ItemTemplates.Fins, ItemTemplates.NoseCone },
+        4 => new[] { ItemTemplates.Engine, ItemTemplates.Tank, ItemTemplates.Fins, ItemTemplates.NoseCone },
+        5 => new[] { ItemTemplates.Engine, ItemTemplates.Tank, ItemTemplates.Fins, ItemTemplates.Tank, ItemTemplates.NoseCone },
+        _ => new[] { ItemTemplates.Engine, ItemTemplates.Tank, ItemTemplates.Fins, ItemTemplates.Tank, ItemTemplates.Tank, ItemTemplates.NoseCone },
     };
 
     /// <summary>The rockets of one level, one per entry of <paramref name="partCounts"/>.</summary>
@@ -64,6 +65,8 @@ public static class RocketTemplates
     {
         var scene = root.Scene;
         var rocket = root.AddComponent<RocketHandler>();
+        // A rocket on the stand can stand between the camera and the player: it fades while it does.
+        root.AddComponent<Occluder>();
         var clips = root.AddComponent<ClipPlayer>();
         clips.AddClip(ArcadeVehicleController.StoppedClip, 0.6f);
         clips.AddClip(ArcadeVehicleController.MissileFireClip, 1.2f);
@@ -95,6 +98,8 @@ public static class RocketTemplates
             rocket.rocketsPart[i] = slot;
             rocket.MoldRocketParts[i] = Mold(scene, molds, parts[i], i, y);
         }
+        // The rocket's own highlight blinks its moulds and the parts fitted so far (parts carry a dark outline of their own).
+        rocket.hightlightME = HighlightTargets.Attach(stand);
         var partsManager = scene.Create("RocketPartsManager", stand).AddComponent<RocketPartsManager>();
         partsManager.SceneObject.LocalPosition = new Vector3(0f, 0.5f, 0f);
         partsManager.particleOffsets = new ParticleOffset[parts.Length + 1];
@@ -171,11 +176,8 @@ public static class RocketTemplates
     private static SceneObject Carrier(Scene scene, SceneObject root, ArcadeVehicleController vehicle, RocketHandler rocket, int colourVariant)
     {
         var body = scene.Create("Carrier", root);
-        var paint = colourVariant % 2 == 0 ? TruckColor : Color.FromHex("#4F86C6");
-        FloorShapes.Shape(scene, body, "chassis", PrimitiveKind.Box, new Vector3(0f, -0.05f, 0f), new Vector3(2f, 0.4f, 4.4f), paint);
-        FloorShapes.Shape(scene, body, "cab", PrimitiveKind.Box, new Vector3(0f, 0.55f, 1.55f), new Vector3(1.9f, 0.9f, 1.2f), paint);
-        FloorShapes.Shape(scene, body, "windscreen", PrimitiveKind.Box, new Vector3(0f, 0.65f, 2.16f), new Vector3(1.6f, 0.5f, 0.02f), Color.FromHex("#8FD8F0"));
-        FloorShapes.Shape(scene, body, "bed", PrimitiveKind.Box, new Vector3(0f, 0.2f, -0.6f), new Vector3(1.8f, 0.12f, 3f), SteelColor);
+        var truck = colourVariant % 2 == 0 ? CarrierMeshes.YellowTruck.Value : CarrierMeshes.BlueTruck.Value;
+        FloorShapes.Model(scene, body, "truck", truck, Vector3.Zero);
 
         float wheelY = -0.25f, wheelX = 1.05f;
         vehicle.frontWheels = new SceneObject?[] { Wheel(scene, body, "wheel-FL", new Vector3(-wheelX, wheelY, 1.4f)), Wheel(scene, body, "wheel-FR", new Vector3(wheelX, wheelY, 1.4f)) };
@@ -189,20 +191,11 @@ public static class RocketTemplates
         var pose = body.AddComponent<LauncherPose>();
         pose.clips = rocket._animator;
         pose.hinge = hinge;
-        FloorShapes.Shape(scene, hinge, "rail", PrimitiveKind.Box, new Vector3(0f, 0.05f, 1.7f), new Vector3(0.3f, 0.1f, 3.4f), SteelColor);
+        FloorShapes.Model(scene, hinge, "rail", CarrierMeshes.Rail, new Vector3(0f, 0.05f, 1.7f));
         var model = scene.Create("rocket", hinge);
         model.LocalPosition = new Vector3(0f, 0.45f, 0.2f);
         model.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-        FloorShapes.Shape(scene, model, "engine", PrimitiveKind.Cylinder, new Vector3(0f, 0.25f, 0f), new Vector3(0.8f, 0.5f, 0.8f), Color.FromHex("#3D4350"));
-        FloorShapes.Shape(scene, model, "hull", PrimitiveKind.Cylinder, new Vector3(0f, 1.5f, 0f), new Vector3(0.8f, 2f, 0.8f), HullColor);
-        FloorShapes.Shape(scene, model, "band", PrimitiveKind.Cylinder, new Vector3(0f, 1.2f, 0f), new Vector3(0.84f, 0.15f, 0.84f), RedColor);
-        FloorShapes.Shape(scene, model, "nose", PrimitiveKind.Cone, new Vector3(0f, 2.95f, 0f), new Vector3(0.8f, 0.9f, 0.8f), RedColor);
-        for (int i = 0; i < 3; i++)
-        {
-            float a = i * 120f + 60f;
-            var dir = Vector3.Transform(Vector3.UnitZ, Rotations.FromEuler(0f, a, 0f));
-            FloorShapes.Shape(scene, model, $"fin{i}", PrimitiveKind.Box, dir * 0.5f + new Vector3(0f, 0.45f, 0f), new Vector3(0.06f, 0.7f, 0.45f), RedColor, new Vector3(0f, a, 0f));
-        }
+        FloorShapes.Model(scene, model, "hull", CarrierMeshes.Rocket, Vector3.Zero);
         var muzzle = scene.Create("muzzle", model);
         muzzle.LocalPosition = new Vector3(0f, 3.5f, 0f);
         var launcher = hinge.AddComponent<MissileLauncher>();
@@ -227,8 +220,8 @@ public static class RocketTemplates
         var knuckle = scene.Create(name, body);
         knuckle.LocalPosition = place;
         var tyre = scene.Create("tyre", knuckle);
-        FloorShapes.Shape(scene, tyre, "rubber", PrimitiveKind.Cylinder, Vector3.Zero, new Vector3(0.7f, 0.35f, 0.7f), TyreColor, new Vector3(0f, 0f, 90f));
-        FloorShapes.Shape(scene, tyre, "hub", PrimitiveKind.Cylinder, new Vector3(place.X < 0 ? -0.18f : 0.18f, 0f, 0f), new Vector3(0.35f, 0.02f, 0.35f), HubColor, new Vector3(0f, 0f, 90f));
+        // The tyre's hub faces outwards on either side.
+        FloorShapes.Model(scene, tyre, "rubber", CarrierMeshes.Wheel, Vector3.Zero, eulerDegrees: place.X < 0 ? new Vector3(0f, 180f, 0f) : default);
         return knuckle;
     }
 

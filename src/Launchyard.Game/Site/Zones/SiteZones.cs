@@ -9,6 +9,7 @@ using Launchyard.Game.Production;
 using Launchyard.Game.Site.Carrying;
 using Launchyard.Game.Site.Effects;
 using Launchyard.Game.Site.Hud;
+using Launchyard.Game.Site.Production;
 using Launchyard.Game.Site.Player;
 using static Launchyard.Game.Site.Hud.HudBuilder;
 
@@ -170,28 +171,25 @@ public static class SiteZones
         upgrade._placement = placement;
         upgrade._placementText = priceText;
         upgrade._LevelText = level;
+
+        var badge = card.AddComponent<MaxBadge>();
+        badge.upgrade = upgrade;
+        badge.hidden.Add(levelRect);
+        badge.hidden.Add(arrow1.SceneObject);
+        badge.hidden.Add(arrow2.SceneObject);
+        foreach (var shaft in card.Children)
+            if (shaft.Name == "arrow-shaft") badge.hidden.Add(shaft);
+        badge.word = priceRect.GetComponent<RectTransform>();
+        badge.wordText = priceText;
         return upgrade;
     }
 
-    /// <summary>Level 2: a gold band round the body and a second chimney; level 3 adds a crown of lamps and a beacon on the roof.</summary>
+    /// <summary>Level 2: a gold trim round the plinth and a flag at the front corner; level 3 adds lamps at the corners and a gold star on the flag.</summary>
     private static void LevelDecorations(Scene scene, SceneObject machine, Vector3 body, MachineUpgradeController upgrade)
     {
-        var two = scene.Create(Level2Name, machine);
-        FloorShapes.Shape(scene, two, "band", PrimitiveKind.Box, new Vector3(0f, body.Y * 0.55f, 0f), new Vector3(body.X + 0.08f, 0.25f, body.Z + 0.08f), Gold);
-        FloorShapes.Shape(scene, two, "chimney", PrimitiveKind.Cylinder, new Vector3(-body.X * 0.27f, body.Y + 0.5f, body.Z * 0.27f), new Vector3(0.45f, 1f, 0.45f), Steel);
-        FloorShapes.Shape(scene, two, "chimney-cap", PrimitiveKind.Cylinder, new Vector3(-body.X * 0.27f, body.Y + 1.05f, body.Z * 0.27f), new Vector3(0.55f, 0.12f, 0.55f), Gold);
+        var two = FloorShapes.Model(scene, machine, Level2Name, StationMeshes.LevelTwo(body), Vector3.Zero);
         two.SetActive(false);
-
-        var three = scene.Create(Level3Name, machine);
-        FloorShapes.Shape(scene, three, "band-high", PrimitiveKind.Box, new Vector3(0f, body.Y * 0.85f, 0f), new Vector3(body.X + 0.08f, 0.18f, body.Z + 0.08f), Gold);
-        float r = body.X * 0.38f;
-        for (int i = 0; i < 4; i++)
-        {
-            float sx = (i & 1) == 0 ? -1f : 1f, sz = (i & 2) == 0 ? -1f : 1f;
-            FloorShapes.Shape(scene, three, $"lamp{i}", PrimitiveKind.Sphere, new Vector3(sx * r, body.Y + 0.2f, sz * body.Z * 0.38f), new Vector3(0.35f, 0.35f, 0.35f), Color.FromHex("#FF7A45"));
-        }
-        FloorShapes.Shape(scene, three, "mast", PrimitiveKind.Cylinder, new Vector3(0f, body.Y + 0.8f, 0f), new Vector3(0.12f, 1.6f, 0.12f), Steel);
-        FloorShapes.Shape(scene, three, "beacon", PrimitiveKind.Sphere, new Vector3(0f, body.Y + 1.7f, 0f), new Vector3(0.5f, 0.5f, 0.5f), Gold);
+        var three = FloorShapes.Model(scene, machine, Level3Name, StationMeshes.LevelThree(body), Vector3.Zero);
         three.SetActive(false);
 
         upgrade.level2.Add(two);

@@ -1,12 +1,10 @@
 using System.Numerics;
 
-namespace Launchyard.Game.Rockets;
+namespace Launchyard.Engine.Scenes;
 
-/// <summary>The vector helpers the carrier and the missile steer with, in degrees.</summary>
+/// <summary>Vector helpers for steering and aiming, angles in degrees.</summary>
 public static class VectorMath
 {
-    public const float Rad2Deg = 57.29578f;
-
     /// <summary>The unit vector, or zero for a vector of length at most 0.00001.</summary>
     public static Vector3 Normalized(Vector3 v)
     {
@@ -19,7 +17,7 @@ public static class VectorMath
     {
         float d = MathF.Sqrt(a.LengthSquared() * b.LengthSquared());
         if (d < 1e-15f) return 0f;
-        return MathF.Acos(Math.Clamp(Vector3.Dot(a, b) / d, -1f, 1f)) * Rad2Deg;
+        return MathF.Acos(Math.Clamp(Vector3.Dot(a, b) / d, -1f, 1f)) * Rotations.Rad2Deg;
     }
 
     /// <summary>The angle from <paramref name="a"/> to <paramref name="b"/>, negative when it turns the other way about <paramref name="axis"/>.</summary>

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Launchyard.Engine.Rendering;
+using Launchyard.Engine.Scenes;
+using Launchyard.Game.Carrying;
+
+namespace Launchyard.Game.Player;
+
+/// <summary>
+/// Marks a building, a crane, the rocket stand or a rocket as something that may come between the camera and
+/// the player. <see cref="SeeThrough"/> asks each one whether a sight line crosses any of its shapes and fades
+/// all of its renderers together, so a building turns see-through as a whole and comes back as a whole.
+/// </summary>
+public sealed class Occluder : Component
+{
+    /// <summary>How often the renderers under the object are gathered again (parts fitted, a machine unlocked).</summary>
+    public const float GatherSeconds = 0.5f;
+
+    private readonly List<MeshRenderer> _renderers = new();
+    // The shapes that count as in the way: the items lying in the object's boxes fade with it but never hide anyone.
+    private readonly List<MeshRenderer> _shapes = new();
+    private float _gatheredAt = float.NegativeInfinity;
+
+    /// <summary>How opaque the object is drawn now, 1 when nothing is in the way.</summary>
+    public float Alpha { get; private set; } = 1f;
+
+    /// <summary>The renderers faded together, as last gathered.</summary>
+    public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+
+    protected override void OnEnable()
+    {
+        _gatheredAt = float.NegativeInfinity;
+        Scene.Managers.Get<SeeThrough>()?.Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        SetAlpha(1f);
+        Scene.Managers.Get<SeeThrough>()?.Remove(this);
+    }
+
+    /// <summary>Gathers the renderers under the object again when the last gathering is older than <see cref="GatherSeconds"/>.</summary>
+    internal void Gather(float now)
+    {
+        if (now - _gatheredAt < GatherSeconds) return;
+        _gatheredAt = now;
+        // The lookup appends: start from empty, or the lists would grow at every gathering.
+        _renderers.Clear();
+        SceneObject.GetComponentsInChildren(_renderers);
+        _shapes.Clear();
+        for (int i = 0; i < _renderers.Count; i++)
+            if (_renderers[i].GetComponentInParent<CollectProduct>() == null) _shapes.Add(_renderers[i]);
+        // Ones gathered later start at the fade of the rest.
+        if (Alpha < 1f) SetAlpha(Alpha, force: true);
+    }
+
+    /// <summary>True when the segment from <paramref name="from"/> to <paramref name="to"/> crosses one of the drawn shapes.</summary>
+    public bool Blocks(Vector3 from, Vector3 to)
+    {
+        for (int i = 0; i < _shapes.Count; i++)
+        {
+            var r = _shapes[i];
+            if (r.IsDestroyed || !r.IsDrawn) continue;
+            if (!LocalBounds(r, out var min, out var max)) continue;
+            if (!Matrix4x4.Invert(r.SceneObject.WorldMatrix, out var toLocal)) continue;
+            if (SegmentHitsBox(Vector3.Transform(from, toLocal), Vector3.Transform(to, toLocal), min, max)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Sets how opaque every renderer of the object is drawn.</summary>
+    public void SetAlpha(float alpha, bool force = false)
+    {
+        alpha = Math.Clamp(alpha, 0f, 1f);
+        if (!force && alpha == Alpha) return;
+        Alpha = alpha;
+        for (int i = 0; i < _renderers.Count; i++)
+            if (!_renderers[i].IsDestroyed) _renderers[i].Fade = alpha;
+    }
+
+    // The shape's box in its own space: built-in shapes fit a unit box (the capsule is 2 tall), a mesh its vertices.
+    // Flat markings on the ground never hide anyone and are left out.
+    private static bool LocalBounds(MeshRenderer r, out Vector3 min, out Vector3 max)
+    {
+        switch (r.Primitive)
+        {
+            case PrimitiveKind.Plane:
+                min = max = default;
+                return false;
+            case PrimitiveKind.Capsule:
+                min = new Vector3(-0.5f, -1f, -0.5f);
+                max = new Vector3(0.5f, 1f, 0.5f);
+                return true;
+            case PrimitiveKind.Custom:
+                var mesh = r.CustomMesh;
+                if (mesh == null || mesh.VertexCount == 0) { min = max = default; return false; }
+                (min, max) = mesh.Bounds;
+                return true;
+            default:
+                min = new Vector3(-0.5f);
+                max = new Vector3(0.5f);
+                return true;
+        }
+    }
+
+    /// <summary>The slab test: does the segment a→b pass through the box [min, max]?</summary>
+    internal static bool SegmentHitsBox(Vector3 a, Vector3 b, Vector3 min, Vector3 max)
+    {
+        var d = b - a;
+        float enter = 0f, leave = 1f;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float origin = axis == 0 ? a.X : axis == 1 ? a.Y : a.Z;
+            float dir = axis == 0 ? d.X : axis == 1 ? d.Y : d.Z;
+            float lo = axis == 0 ? min.X : axis == 1 ? min.Y : min.Z;
+            float hi = axis == 0 ? max.X : axis == 1 ? max.Y : max.Z;
+            if (MathF.Abs(dir) < 1e-9f)
+            {
+                if (origin < lo || origin > hi) return false;
+                continue;
+            }
+            float t0 = (lo - origin) / dir, t1 = (hi - origin) / dir;
+            if (t0 > t1) (t0, t1) = (t1, t0);
+            enter = MathF.Max(enter, t0);
+            leave = MathF.Min(leave, t1);
+            if (enter > leave) return false;
+        }
+        return true;
+    }
+}
