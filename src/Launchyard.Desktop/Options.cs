@@ -45,6 +45,9 @@ public sealed record Options
     /// <summary>Shows one small example (see <see cref="ExampleCatalog"/>) instead of the game.</summary>
     public string? Example { get; init; }
 
+    /// <summary>The renderer's quality for this run; null: the one in the settings file, else measured at the first start.</summary>
+    public Settings.QualityLevel? Quality { get; init; }
+
     /// <summary>Writes the run (seed, starting saves, every frame's time step and input) to this file.</summary>
     public string? Record { get; init; }
 
@@ -71,13 +74,15 @@ public sealed record Options
           --autoplay           the built-in player plays the whole game
           --scene NAME         start another scene than the site (Site, Road)
           --bench-render       draw a stress scene and print frame times (with --autoplay: the full site played)
-          --example NAME       one small example in the window: demo, stack, sender, hud, models
+          --example NAME       one small example in the window: demo, stack, sender, hud, models, effects
           --record FILE        write the run (seed, starting save, every frame's time and input) to FILE
           --replay FILE        play a recording back to the same save (headless: as fast as it can), into
                                --data-dir DIR (a folder without saves) or a new temporary folder
           --version            print the game's version
           --write-icon FILE    write the game's icon (256x256 PNG) to FILE
           --verbose            debug lines on the terminal too (they always go to the log file)
+          --quality LEVEL      renderer quality for this run: low, medium or high (else the saved one,
+                               else measured from the frame time at the first start)
           --help               this text
 
         Warnings and errors go to standard error; every line, debug lines too, goes to launchyard.log
@@ -174,6 +179,11 @@ public sealed record Options
                         return Fail(out error, $"--example needs one of: {ExampleCatalog.Names}");
                     options = options with { Example = example };
                     break;
+                case "--quality":
+                    if (Value() is not { } qualityName || !TryParseQuality(qualityName, out var quality))
+                        return Fail(out error, "--quality needs one of: low, medium, high");
+                    options = options with { Quality = quality };
+                    break;
                 case "--record":
                     if (Value() is not { Length: > 0 } record) return Fail(out error, "--record needs a file name");
                     options = options with { Record = record };
@@ -192,6 +202,15 @@ public sealed record Options
             }
         }
         return Check(options, out error);
+    }
+
+    /// <summary>A level by its name only (numbers are refused: "2" is no name a player would type).</summary>
+    private static bool TryParseQuality(string text, out Settings.QualityLevel level)
+    {
+        foreach (var l in Enum.GetValues<Settings.QualityLevel>())
+            if (string.Equals(l.ToString(), text, StringComparison.OrdinalIgnoreCase)) { level = l; return true; }
+        level = default;
+        return false;
     }
 
     private static bool Check(Options o, out string error)

@@ -238,6 +238,7 @@ public static class Program
             var play = UseScript(host, script, host);
             UseAutoplay(host, options);
             host.Screenshot = options.Screenshot;
+            host.UseQuality(Settings.QualitySetting.Choose(options.Quality, scene.Application.DataPath, scene.Log));
             host.Start(_ => first);
             host.Run(options.Frames ?? long.MaxValue);
             if (host.ScreenshotError is { } shotError)

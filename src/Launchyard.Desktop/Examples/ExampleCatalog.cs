@@ -10,6 +10,7 @@ internal static class ExampleCatalog
         new SenderBoxExample(),
         new HudExample(),
         new ModelsExample(),
+        new EffectsExample(),
     };
 
     public static string Names => string.Join(", ", All.Select(e => e.Name));

@@ -205,7 +205,7 @@ internal static class RenderBenchmark
             Raylib.DrawRectangleGradientV(0, 0, width, height, Raylib_cs.Color.SkyBlue, Raylib_cs.Color.RayWhite);
             Raylib.BeginMode3D(_camera);
             var lit = _renderer.Lit;
-            lit.SetFrame(Vector3.Normalize(new Vector3(-0.4f, -1f, -0.5f)), Vector3.One, new Vector3(0.45f), _camera.Position, Vector3.One, 25f, 90f, true);
+            lit.SetFrame(Vector3.Normalize(new Vector3(-0.4f, -1f, -0.5f)), Vector3.One, new Vector3(0.45f), new Vector3(0.7f), _camera.Position, Vector3.One, 25f, 90f, true);
             for (int i = 0; i < _meshes.Length; i++)
             {
                 if (_spins[i]) _angles[i] += 1.5f / 60f;

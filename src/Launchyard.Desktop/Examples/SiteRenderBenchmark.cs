@@ -32,6 +32,8 @@ internal static class SiteRenderBenchmark
             target.Ensure(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             scene.Screen.SetSize(target.Width, target.Height);
             var drawer = new WindowDrawer(scene, target);
+            var quality = Settings.RenderQuality.For(options.Quality ?? Settings.QualityLevel.High);
+            drawer.Apply(quality);
             drawer.SetWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var player = Autoplayer.OnSceneInput(scene);
             scene.LoadSceneNow(first);
@@ -59,6 +61,7 @@ internal static class SiteRenderBenchmark
             int planFrames = 0;
             double planSlowest = 0;
             long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long calls = 0, triangles = 0;
             for (int i = 0; i < frames; i++)
             {
                 long b0 = GC.GetAllocatedBytesForCurrentThread();
@@ -66,6 +69,8 @@ internal static class SiteRenderBenchmark
                 long t0 = Stopwatch.GetTimestamp();
                 Frame();
                 samples[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                calls += drawer.Renderer.LastDrawCalls;
+                triangles += drawer.Renderer.LastTriangles;
                 long made = GC.GetAllocatedBytesForCurrentThread() - b0;
                 if (made == 0) quiet++;
                 if (player.Plans != plans) { planFrames++; planBytes += made; planSlowest = Math.Max(planSlowest, samples[i]); }
@@ -81,12 +86,14 @@ internal static class SiteRenderBenchmark
             double median = samples[frames / 2], p99 = samples[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.99) - 1)];
             var v = player.Brain.View;
             output.WriteLine($"render     full site, window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {drawer.Renderer.LastDrawCount} primitives drawn, {frames} frames after {WarmupFrames}");
+            output.WriteLine($"render     quality {quality.Level}: {(drawer.Renderer.UsesShadowMap ? $"shadow map {quality.ShadowMapSize}" : "blob shadows")}, smoothing {(quality.Smoothing ? "on" : "off")}, effects {quality.EffectsDensity:P0}");
+            output.WriteLine($"render     per frame                             {calls / (double)frames:F0} draw calls, {triangles / (double)frames:F0} triangles");
             output.WriteLine($"render     full site with the autoplayer        median {median:F3} ms  p99 {p99:F3} ms  max {samples[^1]:F3} ms");
             output.WriteLine($"render     frames over 16.7 ms / over 33 ms      {over16} / {over33}");
-            output.WriteLine($"render     opaque meshes: instanced draws, triangles {drawer.Renderer.LastInstancedCalls}, {drawer.Renderer.LastInstancedTriangles} triangles");
             output.WriteLine($"render     managed bytes per frame               {bytes / (double)frames:F1} ({quiet} of {frames} frames without an allocation)");
             output.WriteLine($"render     of which route plans                  {planFrames} frames, {planBytes / (double)frames:F1} B/frame, slowest {planSlowest:F3} ms");
             output.WriteLine($"render     autoplayer meanwhile                  {player.Brain.Errands} errands, {player.Plans} routes planned on {player.GridBuilds} grids, {player.Straight} walks straight, money {v.Money:0}");
+            if (options.Quality == null) CompareQualities(drawer, Frame, frames, output);
             drawer.Dispose();
             target.Smoothing?.Dispose();
             target.Dispose();
@@ -95,6 +102,46 @@ internal static class SiteRenderBenchmark
         finally
         {
             try { folder.Delete(recursive: true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>
+    /// What each quality level costs on this machine: the levels (and High without smoothing) take turns in
+    /// short blocks, so a busy machine slows them alike, and each prints its median and its slow frames.
+    /// </summary>
+    private static void CompareQualities(WindowDrawer drawer, Action frame, int frames, TextWriter output)
+    {
+        var variants = new (string Name, Settings.RenderQuality Quality)[]
+        {
+            ("High", Settings.RenderQuality.High),
+            ("High without smoothing", Settings.RenderQuality.High with { Smoothing = false }),
+            ("Medium", Settings.RenderQuality.Medium),
+            ("Low", Settings.RenderQuality.Low),
+        };
+        const int blocks = 10;
+        int perBlock = Math.Max(1, frames / blocks);
+        var samples = new double[variants.Length][];
+        for (int v = 0; v < variants.Length; v++) samples[v] = new double[perBlock * blocks];
+        for (int b = 0; b < blocks; b++)
+            for (int v = 0; v < variants.Length; v++)
+            {
+                drawer.Apply(variants[v].Quality);
+                // The first frames at a level make its shadow map; they are not counted.
+                for (int i = 0; i < 3; i++) frame();
+                for (int i = 0; i < perBlock; i++)
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    frame();
+                    samples[v][b * perBlock + i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                }
+            }
+        for (int v = 0; v < variants.Length; v++)
+        {
+            var s = samples[v];
+            int over16 = 0;
+            foreach (var x in s) if (x > 16.7) over16++;
+            Array.Sort(s);
+            output.WriteLine($"render     quality {variants[v].Name,-24} median {s[s.Length / 2]:F3} ms  p99 {s[Math.Min(s.Length - 1, (int)Math.Ceiling(s.Length * 0.99) - 1)]:F3} ms  over 16.7 ms {over16 * 100.0 / s.Length:F1} %");
         }
     }
 

@@ -48,6 +48,12 @@ internal sealed class CustomMeshCache : IDisposable
         return true;
     }
 
+    /// <summary>Keeps <paramref name="mesh"/> loaded though it is not drawn this frame (it is only out of view).</summary>
+    public void KeepAlive(MeshData mesh)
+    {
+        if (_entries.TryGetValue(mesh, out var e)) e.LastUsed = _frame;
+    }
+
     /// <summary>Ends a frame: now and then drops the meshes nobody drew lately.</summary>
     public void EndFrame()
     {

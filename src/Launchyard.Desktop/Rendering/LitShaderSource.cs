@@ -2,8 +2,10 @@ namespace Launchyard.Desktop.Rendering;
 
 /// <summary>
 /// The GLSL of the lit, flat-shaded look: one directional light, hemisphere ambient, linear fog,
-/// emission. Normals come from the screen-space derivatives of the position, so every face is flat
-/// and faces the viewer whatever the mesh's winding. GLSL 330 first, GLSL 100 where 330 is missing.
+/// emission, a rim of light on the edges facing away from the eye (the player) and, in GLSL 330, the
+/// sun's shadow map with soft edges. Normals come from the screen-space derivatives of the position,
+/// so every face is flat and faces the viewer whatever the mesh's winding. GLSL 330 first, GLSL 100
+/// (no shadow map: the renderer draws blob shadows instead) where 330 is missing.
 /// </summary>
 internal static class LitShaderSource
 {
@@ -59,19 +61,58 @@ internal static class LitShaderSource
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec3 fogParams;
+        uniform vec3 groundTint;
+        uniform vec4 rim;
         """;
 
     private const string Shade = """
             vec3 n = normalize(cross(dFdx(fragWorld), dFdy(fragWorld)));
             vec3 toEye = viewPos - fragWorld;
             if (dot(n, toEye) < 0.0) n = -n;
-            float diffuse = max(dot(n, -lightDir), 0.0);
-            float sky = 0.75 + 0.25 * n.y;
-            vec3 base = colDiffuse.rgb * fragTint.rgb;
-            vec3 lit = base * (ambient * sky + lightColor * diffuse) + emission;
             float d = length(toEye);
+            float facing = dot(n, -lightDir);
+            float diffuse = max(facing, 0.0) * sunShadow(facing);
+            // Hemisphere ambient: sky light from above, the ground's colour bounced from below.
+            vec3 hemi = ambient * mix(groundTint, vec3(1.0), 0.5 + 0.5 * n.y);
+            vec3 base = colDiffuse.rgb * fragTint.rgb;
+            vec3 lit = base * (hemi + lightColor * diffuse) + emission;
+            float edge = 1.0 - max(dot(n, toEye / max(d, 0.0001)), 0.0);
+            lit += rim.rgb * (rim.a * edge * edge * edge);
             float f = fogParams.z * clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
             vec4 shaded = vec4(mix(lit, fogColor, f), colDiffuse.a * fragTint.a);
+        """;
+
+    /// <summary>
+    /// The sun's share that reaches a point: 1 lit, 0 in shadow. Four neighbouring texels of the depth
+    /// map are compared and blended by where the point falls between them, so edges are soft; the bias
+    /// grows on faces turned away from the sun, where the map is coarsest.
+    /// </summary>
+    private const string ShadowSampling330 = """
+        uniform sampler2D shadowMap;
+        uniform mat4 lightVP;
+        uniform vec4 shadowParams;
+        float sunShadow(float facing)
+        {
+            if (shadowParams.x < 0.5 || facing <= 0.0) return 1.0;
+            vec4 ls = lightVP * vec4(fragWorld, 1.0);
+            vec3 p = ls.xyz / ls.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float texel = shadowParams.y;
+            float depth = p.z - shadowParams.z * (1.0 + 3.0 * (1.0 - facing));
+            vec2 grid = p.xy / texel - 0.5;
+            vec2 f = fract(grid);
+            vec2 at = (floor(grid) + 0.5) * texel;
+            float s00 = step(depth, texture(shadowMap, at).r);
+            float s10 = step(depth, texture(shadowMap, at + vec2(texel, 0.0)).r);
+            float s01 = step(depth, texture(shadowMap, at + vec2(0.0, texel)).r);
+            float s11 = step(depth, texture(shadowMap, at + vec2(texel, texel)).r);
+            float lit = mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
+            return mix(1.0, lit, shadowParams.w);
+        }
+        """;
+
+    private const string NoShadow = """
+        float sunShadow(float facing) { return 1.0; }
         """;
 
     public const string Fragment330 = $$"""
@@ -79,6 +120,7 @@ internal static class LitShaderSource
         in vec3 fragWorld;
         in vec4 fragTint;
         {{LightUniforms}}
+        {{ShadowSampling330}}
         out vec4 finalColor;
         void main()
         {
@@ -110,6 +152,7 @@ internal static class LitShaderSource
         varying vec3 fragWorld;
         varying vec4 fragTint;
         {{LightUniforms}}
+        {{NoShadow}}
         void main()
         {
         {{Shade}}

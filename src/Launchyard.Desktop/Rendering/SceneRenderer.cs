@@ -1,4 +1,5 @@
 using System.Numerics;
+using Launchyard.Desktop.Settings;
 using Launchyard.Engine.Rendering;
 using Launchyard.Engine.Scenes;
 using Launchyard.Engine.Services;
@@ -7,8 +8,10 @@ using Raylib_cs;
 namespace Launchyard.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D scene from <c>scene.Renderers</c>: sky gradient, lit flat-shaded meshes, outlines,
-/// blob shadows, trails and particles. Meshes are built once and reused; nothing is allocated per frame.
+/// Draws the 3D scene from <c>scene.Renderers</c>: sky gradient, the open ground to the horizon, lit
+/// flat-shaded meshes with the sun's shadow map (blob shadows where it cannot run or the quality turns
+/// it off), a rim light on the player, outlines, trails and particles as soft billboards. Meshes are
+/// built once and reused; nothing is allocated per frame.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -24,20 +27,45 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> _transparent = new();
     private readonly List<MeshRenderer> _outlined = new();
     private readonly CustomMeshCache _custom = new();
+    private readonly int[] _primitiveTriangles;
+    // The shadow pass has copies of its own: an instanced draw leaves its shader's attribute layout in the
+    // mesh's vertex array, and the depth shader's would spoil the lit one's.
+    private readonly Raylib_cs.Mesh[] _depthPrimitives;
+    private readonly CustomMeshCache _depthCustom = new();
+    private readonly CustomMeshBatches _depthCustomBatches = new();
+    private readonly DepthShader _depth;
+    private readonly DepthShader _depthInstanced;
+    private readonly ParticleTextures _particleTextures;
+    private readonly HashSet<MeshRenderer> _rimmed = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MeshRenderer> _rimScratch = new();
+    private readonly Log _log;
+    private ShadowMap? _shadowMap;
+    private bool _shadowMapFailed;
+    private bool _shadowDrawn;
+    private bool _shadowPassRan;
+    private int _shadowAge = int.MaxValue - 1;
+    private Vector4 _rim;
+    private RenderQuality _quality = RenderQuality.High;
+    private ViewVolume _volume;
     private readonly CustomMeshBatches _customBatches = new();
     private readonly FlatShader _flat = new();
 
     public SceneRenderer(Log log)
     {
+        _log = log;
         var kinds = Enum.GetValues<PrimitiveKind>();
         _primitives = new Raylib_cs.Mesh[kinds.Length];
         _instancedPrimitives = new Raylib_cs.Mesh[kinds.Length];
+        _primitiveTriangles = new int[kinds.Length];
+        _depthPrimitives = new Raylib_cs.Mesh[kinds.Length];
         foreach (var k in kinds)
         {
             if (k == PrimitiveKind.Custom) continue;
             var geometry = PrimitiveGeometry.Build(k);
             _primitives[(int)k] = GpuMesh.Upload(geometry);
             _instancedPrimitives[(int)k] = GpuMesh.Upload(geometry);
+            _depthPrimitives[(int)k] = GpuMesh.Upload(geometry);
+            _primitiveTriangles[(int)k] = geometry.TriangleCount;
         }
         _lit = new LitShader(log);
         _litInstanced = new LitShader(log, instanced: true);
@@ -45,7 +73,37 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < _batches.Length; i++) _batches[i] = new InstanceBatch();
         _unlit = Raylib.LoadMaterialDefault();
         _shadowDisc = BuildShadowDisc();
+        _depth = new DepthShader(instanced: false);
+        _depthInstanced = new DepthShader(instanced: true);
+        _particleTextures = new ParticleTextures();
     }
+
+    /// <summary>What the renderer spends on looks; a change takes effect at the next frame.</summary>
+    public RenderQuality Quality
+    {
+        get => _quality;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (_shadowMap != null && _shadowMap.Size != value.ShadowMapSize)
+            {
+                _shadowMap.Dispose();
+                _shadowMap = null;
+                _shadowMapFailed = false;
+                _shadowAge = int.MaxValue - 1;
+            }
+            _quality = value;
+        }
+    }
+
+    /// <summary>True while the sun's shadow map is drawn; false: blob shadows (the GLSL 100 path, a driver without depth-only framebuffers, or the quality).</summary>
+    public bool UsesShadowMap => _shadowDrawn;
+
+    /// <summary>Draw calls of the last frame's 3D scene, the shadow pass included (for the benchmark).</summary>
+    public int LastDrawCalls { get; private set; }
+
+    /// <summary>Triangles drawn in the last frame's 3D scene, the shadow pass included (for the benchmark).</summary>
+    public long LastTriangles { get; private set; }
 
     /// <summary>The GPU mesh of a built-in shape (the benchmark's plain loop draws the same ones).</summary>
     internal Raylib_cs.Mesh PrimitiveMesh(PrimitiveKind kind) => _primitives[(int)kind];
@@ -55,13 +113,116 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Meshes drawn in the last frame (for the benchmark).</summary>
     public int LastDrawCount { get; private set; }
 
-    /// <summary>Instanced draw calls of the last frame's opaque meshes and the triangles they drew (for the benchmark).</summary>
-    public int LastInstancedCalls { get; private set; }
-    public int LastInstancedTriangles { get; private set; }
+    /// <summary>
+    /// The sun's depth map for the frame about to be drawn; call before the scene's render target is bound
+    /// (it draws into a framebuffer of its own). Without a shadow map it does nothing.
+    /// </summary>
+    public void DrawShadowPass(Scene scene, in ViewPose view, int width, int height)
+    {
+        LastDrawCalls = 0;
+        LastTriangles = 0;
+        _shadowDrawn = false;
+        _shadowPassRan = true;
+        var map = EnsureShadowMap();
+        if (map == null || scene.Lighting.ShadowStrength <= 0f) return;
+        var sun = scene.Renderers.MainLight;
+        if (sun == null || sun.Intensity <= 0f) { _shadowAge = int.MaxValue - 1; return; }
+        // A fresh map is kept for a frame or two (it carries its own view of the sun).
+        if (++_shadowAge < _quality.ShadowInterval) { _shadowDrawn = true; return; }
+        _shadowAge = 0;
+
+        map.Begin(Mirror.Point(sun.Direction), Mirror.Point(view.Position), Mirror.Point(view.Forward), view.FieldOfView, width / (float)Math.Max(1, height), view.Near);
+        // Casters whose shadow cannot reach the covered sphere stay out: off to its sides as the sun sees it.
+        var (cover, coverRadius) = ShadowMap.Cover(view.Position, view.Forward, view.FieldOfView, width / (float)Math.Max(1, height), view.Near, ShadowMap.Reach);
+        var sunDir = Vector3.Normalize(sun.Direction);
+        var meshes = scene.Renderers.Meshes;
+        Rlgl.DisableBackfaceCulling();
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var r = meshes[i];
+            if (!r.Visible || !r.CastsMapShadow || r.SharedMaterial.Color.A < 0.999f) continue;
+            var obj = r.SceneObject;
+            if (r.Primitive != PrimitiveKind.Custom)
+            {
+                // Flat things on the ground (the ground itself, markings, paving) have no shadow to give.
+                if (obj.Position.Y + MathF.Abs(obj.LossyScale.Y) * 0.5f < 0.06f) continue;
+                _batches[(int)r.Primitive].Add(Mirror.ToGl(obj.WorldMatrix), Engine.Rendering.Color.White);
+                continue;
+            }
+            if (r.CustomMesh is not { TriangleCount: > 0 } custom) continue;
+            var (centre, radius) = ViewVolume.SphereOf(custom, obj.WorldMatrix);
+            var across = centre - cover;
+            across -= sunDir * Vector3.Dot(across, sunDir);
+            if (across.Length() > coverRadius + radius) { _depthCustom.KeepAlive(custom); continue; }
+            _depthCustomBatches.Add(custom, Mirror.ToGl(obj.WorldMatrix), Engine.Rendering.Color.White);
+        }
+        FlushBatches(_depthPrimitives, _depthInstanced.Material);
+        FlushCustomBatches(_depthCustom, _depthCustomBatches, _depthInstanced.Material);
+        Rlgl.EnableBackfaceCulling();
+        ShadowMap.End();
+        _shadowDrawn = true;
+    }
+
+    private ShadowMap? EnsureShadowMap()
+    {
+        if (!_quality.ShadowMap || !_lit.IsGlsl330 || !_litInstanced.IsLit || !_depth.IsValid || !_depthInstanced.IsValid) return null;
+        if (_shadowMap != null || _shadowMapFailed) return _shadowMap;
+        _shadowMap = ShadowMap.TryCreate(_quality.ShadowMapSize);
+        _shadowAge = int.MaxValue - 1;
+        if (_shadowMap == null)
+        {
+            _shadowMapFailed = true;
+            _log.Write("The sun's shadow map is not available; blob shadows instead.");
+        }
+        return _shadowMap;
+    }
+
+    private void Count(int calls, long triangles)
+    {
+        LastDrawCalls += calls;
+        LastTriangles += triangles;
+    }
+
+    private void FlushBatches(Raylib_cs.Mesh[] meshes, Raylib_cs.Material material)
+    {
+        for (int k = 0; k < _batches.Length; k++)
+        {
+            var batch = _batches[k];
+            if (batch.Count == 0) continue;
+            Raylib.DrawMeshInstanced(meshes[k], material, batch.Transforms, batch.Count);
+            Count(1, (long)_primitiveTriangles[k] * batch.Count);
+            batch.Clear();
+        }
+    }
+
+    /// <summary>One instanced draw per mesh of the game's own gathered this frame.</summary>
+    private void FlushCustomBatches(CustomMeshCache cache, CustomMeshBatches batches, Raylib_cs.Material material)
+    {
+        var used = batches.Used;
+        for (int k = 0; k < used.Count; k++)
+        {
+            var mesh = used[k];
+            var batch = batches.BatchOf(mesh);
+            if (!cache.TryGet(mesh, instanced: true, out var gpu)) continue;
+            if (mesh.TwoSided) Rlgl.DisableBackfaceCulling();
+            Raylib.DrawMeshInstanced(gpu, material, batch.Transforms, batch.Count);
+            if (mesh.TwoSided) Rlgl.EnableBackfaceCulling();
+            Count(1, (long)mesh.TriangleCount * batch.Count);
+        }
+        batches.Clear();
+    }
 
     public void Draw(Scene scene, in ViewPose view, int width, int height)
     {
+        if (!_shadowPassRan)
+        {
+            LastDrawCalls = 0;
+            LastTriangles = 0;
+            _shadowDrawn = false;
+        }
+        _shadowPassRan = false;
         var lighting = scene.Lighting;
+        scene.Renderers.EffectsDensity = _quality.EffectsDensity;
         DrawSky(lighting, view, width, height);
 
         var camera = new Camera3D
@@ -76,15 +237,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(camera);
 
         SetFrameLighting(scene, view);
+        CollectRimmed(scene.Renderers);
+        _volume = ViewVolume.Of(view, width / (float)Math.Max(1, height));
         DrawMeshes(scene.Renderers);
+        // After the meshes: the ground under them is hidden already and costs nothing to fill.
+        DrawOpenGround(lighting, view);
         DrawOutlines(scene.Renderers, view, width, height);
-        DrawShadows(scene.Renderers, lighting);
+        if (!_shadowDrawn) DrawShadows(scene.Renderers, lighting);
         DrawTrails(scene.Renderers);
-        DrawParticles(scene.Renderers);
+        DrawParticles(scene.Renderers, view);
 
         Raylib.EndMode3D();
         _custom.EndFrame();
         _customBatches.Forget(_custom.Dropped);
+        _depthCustom.EndFrame();
+        _depthCustomBatches.Forget(_depthCustom.Dropped);
     }
 
     /// <summary>The sky gradient runs from the top of the screen down to the horizon; below it lies the bottom colour.</summary>
@@ -106,8 +273,46 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sun = scene.Renderers.MainLight;
         var dir = sun != null ? sun.Direction : Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
         var sunColor = sun != null ? sun.Color.Rgb * sun.Intensity : Vector3.Zero;
-        _lit.SetFrame(Mirror.Point(dir), sunColor, l.AmbientColor.Rgb, Mirror.Point(view.Position), l.FogColor.Rgb, l.FogStart, l.FogEnd, l.FogEnabled);
-        _litInstanced.SetFrame(Mirror.Point(dir), sunColor, l.AmbientColor.Rgb, Mirror.Point(view.Position), l.FogColor.Rgb, l.FogStart, l.FogEnd, l.FogEnabled);
+        // The light bounced up from the ground takes on its colour, a little.
+        var bounce = Vector3.Lerp(new Vector3(0.8f), (l.GroundColor ?? new Engine.Rendering.Color(0.6f, 0.6f, 0.6f)).Rgb, 0.5f);
+        _lit.SetFrame(Mirror.Point(dir), sunColor, l.AmbientColor.Rgb, bounce, Mirror.Point(view.Position), l.FogColor.Rgb, l.FogStart, l.FogEnd, l.FogEnabled);
+        _litInstanced.SetFrame(Mirror.Point(dir), sunColor, l.AmbientColor.Rgb, bounce, Mirror.Point(view.Position), l.FogColor.Rgb, l.FogStart, l.FogEnd, l.FogEnabled);
+        var map = _shadowDrawn ? _shadowMap : null;
+        float strength = Math.Clamp(l.ShadowStrength * 2f, 0f, 1f);
+        _lit.SetShadow(map, strength);
+        _litInstanced.SetShadow(map, strength);
+        if (map != null)
+        {
+            Rlgl.ActiveTextureSlot(LitShader.ShadowSlot);
+            Rlgl.EnableTexture(map.DepthTexture);
+            Rlgl.ActiveTextureSlot(0);
+        }
+    }
+
+    /// <summary>The theme's ground under everything, out past the fog, so the site never ends in a void.</summary>
+    private void DrawOpenGround(SceneLighting lighting, in ViewPose view)
+    {
+        if (lighting.GroundColor is not { } ground) return;
+        float reach = Math.Max(view.Far, lighting.FogEnd * 1.5f);
+        var m = Matrix4x4.CreateScale(reach * 2f, 1f, reach * 2f) * Matrix4x4.CreateTranslation(view.Position.X, -0.03f, view.Position.Z);
+        _lit.SetObject(ground, Vector3.Zero);
+        Raylib.DrawMesh(_primitives[(int)PrimitiveKind.Plane], _lit.Material, Mirror.ToGl(m));
+        Count(1, _primitiveTriangles[(int)PrimitiveKind.Plane]);
+    }
+
+    /// <summary>The meshes under the enabled rim lights (the player and what it carries) are drawn one by one, with the rim.</summary>
+    private void CollectRimmed(Renderers renderers)
+    {
+        _rimmed.Clear();
+        var rims = renderers.Rims;
+        for (int i = 0; i < rims.Count; i++)
+        {
+            var rim = rims[i];
+            _rimScratch.Clear();
+            rim.SceneObject.GetComponentsInChildren(_rimScratch);
+            for (int k = 0; k < _rimScratch.Count; k++) _rimmed.Add(_rimScratch[k]);
+            _rim = new Vector4(rim.Color.Rgb, rim.Strength);
+        }
     }
 
     private void DrawMeshes(Renderers renderers)
@@ -120,10 +325,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var r = meshes[i];
             if (!r.Visible) continue;
             var m = r.SharedMaterial;
+            // The game's meshes can be large (the scenery round the site): those out of view are skipped.
+            if (r.CustomMesh is { } own)
+            {
+                var (centre, radius) = ViewVolume.SphereOf(own, r.SceneObject.WorldMatrix);
+                if (!_volume.Sees(centre, radius))
+                {
+                    // Out of view is not gone: its GPU copy stays for when the camera turns back.
+                    _custom.KeepAlive(own);
+                    continue;
+                }
+            }
             if (r.DrawnAlpha < 0.999f) { _transparent.Add(r); continue; }
             drawn++;
-            // Plain opaque shapes go into one draw per shape, the game's meshes into one per mesh; emissive ones are drawn alone.
-            if (_litInstanced.IsLit && !m.IsEmissive)
+            // Plain opaque shapes go into one draw per shape, the game's meshes into one per mesh; emissive and rimmed ones are drawn alone.
+            if (_litInstanced.IsLit && !m.IsEmissive && (_rimmed.Count == 0 || !_rimmed.Contains(r)))
             {
                 if (r.Primitive != PrimitiveKind.Custom) _batches[(int)r.Primitive].Add(Mirror.ToGl(r.SceneObject.WorldMatrix), m.Color);
                 else if (r.CustomMesh is { TriangleCount: > 0 } custom) _customBatches.Add(custom, Mirror.ToGl(r.SceneObject.WorldMatrix), m.Color);
@@ -132,31 +348,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawLit(r);
         }
         _litInstanced.SetObject(Engine.Rendering.Color.White, Vector3.Zero);
-        int calls = 0, triangles = 0;
-        for (int k = 0; k < _batches.Length; k++)
-        {
-            var batch = _batches[k];
-            if (batch.Count == 0) continue;
-            Raylib.DrawMeshInstanced(_instancedPrimitives[k], _litInstanced.Material, batch.Transforms, batch.Count);
-            calls++;
-            triangles += _instancedPrimitives[k].TriangleCount * batch.Count;
-            batch.Clear();
-        }
-        var used = _customBatches.Used;
-        for (int k = 0; k < used.Count; k++)
-        {
-            var mesh = used[k];
-            var batch = _customBatches.BatchOf(mesh);
-            if (!_custom.TryGet(mesh, instanced: true, out var gpu)) continue;
-            if (mesh.TwoSided) Rlgl.DisableBackfaceCulling();
-            Raylib.DrawMeshInstanced(gpu, _litInstanced.Material, batch.Transforms, batch.Count);
-            if (mesh.TwoSided) Rlgl.EnableBackfaceCulling();
-            calls++;
-            triangles += mesh.TriangleCount * batch.Count;
-        }
-        _customBatches.Clear();
-        LastInstancedCalls = calls;
-        LastInstancedTriangles = triangles;
+        FlushBatches(_instancedPrimitives, _litInstanced.Material);
+        FlushCustomBatches(_custom, _customBatches, _litInstanced.Material);
         if (_transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
@@ -170,16 +363,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawLit(MeshRenderer r)
     {
         var m = r.SharedMaterial;
+        var rim = _rimmed.Count > 0 && _rimmed.Contains(r) ? _rim : default;
         var color = m.Color;
         if (r.Fade < 1f) color = color.WithAlpha(r.DrawnAlpha);
-        _lit.SetObject(color, m.IsEmissive ? m.EmissionColor.Rgb : Vector3.Zero);
+        _lit.SetObject(color, m.IsEmissive ? m.EmissionColor.Rgb : Vector3.Zero, rim);
         if (r.Primitive != PrimitiveKind.Custom)
         {
             Raylib.DrawMesh(_primitives[(int)r.Primitive], _lit.Material, Mirror.ToGl(r.SceneObject.WorldMatrix));
+            Count(1, _primitiveTriangles[(int)r.Primitive]);
             return;
         }
         var mesh = r.CustomMesh;
         if (mesh == null || !_custom.TryGet(mesh, out var gpu)) return;
+        Count(1, mesh.TriangleCount);
         // An open mesh (a road seen from below) shows both sides; a closed one only its outside.
         if (mesh.TwoSided) Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(gpu, _lit.Material, Mirror.ToGl(r.SceneObject.WorldMatrix));
@@ -225,6 +421,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 float tall = r.Primitive == PrimitiveKind.Capsule ? 2f : 1f;
                 var grow = Matrix4x4.CreateScale(Grow(s.X, t), Grow(s.Y * tall, t), Grow(s.Z, t));
                 Raylib.DrawMesh(_primitives[(int)r.Primitive], _unlit, Mirror.ToGl(grow * obj.WorldMatrix));
+                Count(1, _primitiveTriangles[(int)r.Primitive]);
             }
         }
         Rlgl.SetCullFace(1);
@@ -257,6 +454,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var m = Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(p.X, 0.015f, p.Z);
             _unlit.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(0, 0, 0, (int)(255 * lighting.ShadowStrength * fade));
             Raylib.DrawMesh(_shadowDisc, _unlit, Mirror.ToGl(m));
+            Count(1, 60);
         }
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
@@ -311,12 +509,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.End();
     }
 
-    private static void DrawParticles(Renderers renderers)
+    /// <summary>
+    /// Particles by their look: soft puffs first (they cover), then glows (they add light), then confetti,
+    /// rings on the ground and cubes. Billboards face the camera; all are batched through one texture each.
+    /// </summary>
+    private void DrawParticles(Renderers renderers, in ViewPose view)
     {
         var effects = renderers.Particles;
+        if (effects.Count == 0) return;
+        var right = Mirror.Point(Vector3.Transform(Vector3.UnitX, view.Rotation));
+        var up = Mirror.Point(view.Up);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        DrawBillboards(effects, ParticleLook.Soft, _particleTextures.Puff, right, up);
+        Rlgl.SetBlendMode(BlendMode.Additive);
+        DrawBillboards(effects, ParticleLook.Glow, _particleTextures.Puff, right, up);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        DrawBillboards(effects, ParticleLook.GroundRing, _particleTextures.Ring, Mirror.Point(Vector3.UnitX), Mirror.Point(Vector3.UnitZ));
+        Rlgl.EnableDepthMask();
+        DrawFlakes(effects);
+        Rlgl.EnableBackfaceCulling();
         for (int i = 0; i < effects.Count; i++)
         {
             var fx = effects[i];
+            if (fx.Look != ParticleLook.Cube) continue;
             var alive = fx.Alive;
             if (alive.Length == 0) continue;
             var obj = fx.SceneObject;
@@ -327,8 +544,94 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 float size = fx.SizeOf(p);
                 Raylib.DrawCube(Mirror.Point(pos), size, size, size, RaylibColors.From(ParticleEffect.ColorOf(p)));
             }
+            Count(1, alive.Length * 12L);
         }
         Rlgl.DrawRenderBatchActive();
+    }
+
+    private void DrawBillboards(SlotList<ParticleEffect> effects, ParticleLook look, Texture2D texture, Vector3 right, Vector3 up)
+    {
+        bool any = false;
+        for (int i = 0; i < effects.Count; i++)
+        {
+            var fx = effects[i];
+            if (fx.Look != look) continue;
+            var alive = fx.Alive;
+            if (alive.Length == 0) continue;
+            if (!any)
+            {
+                Rlgl.SetTexture(texture.Id);
+                Rlgl.Begin(DrawMode.Quads);
+                any = true;
+            }
+            var obj = fx.SceneObject;
+            for (int k = 0; k < alive.Length; k++)
+            {
+                ref readonly var p = ref alive[k];
+                var pos = Mirror.Point(fx.WorldSpace ? p.Position : obj.TransformPoint(p.Position));
+                float half = fx.SizeOf(p) * 0.5f;
+                // Puffs turn slowly as they drift, so a cloud of them never looks stamped.
+                float turn = p.Spin * (MathF.PI / 180f) * 0.15f;
+                float c = MathF.Cos(turn) * half, s = MathF.Sin(turn) * half;
+                var a = right * c + up * s;
+                var b = up * c - right * s;
+                if (look == ParticleLook.GroundRing) pos.Y = MathF.Max(pos.Y, 0.04f);
+                var col = RaylibColors.From(ParticleEffect.ColorOf(p));
+                Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+                Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex3f(pos.X - a.X - b.X, pos.Y - a.Y - b.Y, pos.Z - a.Z - b.Z);
+                Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex3f(pos.X - a.X + b.X, pos.Y - a.Y + b.Y, pos.Z - a.Z + b.Z);
+                Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(pos.X + a.X + b.X, pos.Y + a.Y + b.Y, pos.Z + a.Z + b.Z);
+                Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex3f(pos.X + a.X - b.X, pos.Y + a.Y - b.Y, pos.Z + a.Z - b.Z);
+            }
+            Count(0, alive.Length * 2L);
+        }
+        if (!any) return;
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Count(1, 0);
+    }
+
+    /// <summary>Confetti: small squares that tumble about two axes as they fall, bright on both sides.</summary>
+    private void DrawFlakes(SlotList<ParticleEffect> effects)
+    {
+        bool any = false;
+        for (int i = 0; i < effects.Count; i++)
+        {
+            var fx = effects[i];
+            if (fx.Look != ParticleLook.Flake) continue;
+            var alive = fx.Alive;
+            if (alive.Length == 0) continue;
+            if (!any)
+            {
+                Rlgl.Begin(DrawMode.Quads);
+                any = true;
+            }
+            var obj = fx.SceneObject;
+            for (int k = 0; k < alive.Length; k++)
+            {
+                ref readonly var p = ref alive[k];
+                var pos = Mirror.Point(fx.WorldSpace ? p.Position : obj.TransformPoint(p.Position));
+                float half = fx.SizeOf(p) * 0.5f;
+                float spin = p.Spin * (MathF.PI / 180f);
+                float tilt = spin * 1.7f + k;
+                var a = new Vector3(MathF.Cos(spin), 0f, MathF.Sin(spin)) * half;
+                var b = new Vector3(-MathF.Sin(spin) * MathF.Cos(tilt), MathF.Sin(tilt), MathF.Cos(spin) * MathF.Cos(tilt)) * (half * 0.6f);
+                var col = RaylibColors.From(ParticleEffect.ColorOf(p));
+                // Darker while a flake shows its edge: it glints as it turns.
+                float shade = 0.65f + 0.35f * MathF.Abs(MathF.Sin(tilt));
+                Rlgl.Color4ub((byte)(col.R * shade), (byte)(col.G * shade), (byte)(col.B * shade), col.A);
+                Rlgl.Vertex3f(pos.X - a.X - b.X, pos.Y - a.Y - b.Y, pos.Z - a.Z - b.Z);
+                Rlgl.Vertex3f(pos.X - a.X + b.X, pos.Y - a.Y + b.Y, pos.Z - a.Z + b.Z);
+                Rlgl.Vertex3f(pos.X + a.X + b.X, pos.Y + a.Y + b.Y, pos.Z + a.Z + b.Z);
+                Rlgl.Vertex3f(pos.X + a.X - b.X, pos.Y + a.Y - b.Y, pos.Z + a.Z - b.Z);
+            }
+            Count(0, alive.Length * 2L);
+        }
+        if (!any) return;
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Count(1, 0);
     }
 
     private static Raylib_cs.Mesh BuildShadowDisc()
@@ -373,11 +676,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (i == (int)PrimitiveKind.Custom) continue;
             Raylib.UnloadMesh(_primitives[i]);
             Raylib.UnloadMesh(_instancedPrimitives[i]);
+            Raylib.UnloadMesh(_depthPrimitives[i]);
         }
         _custom.Dispose();
+        _depthCustom.Dispose();
         Raylib.UnloadMesh(_shadowDisc);
         _lit.Dispose();
         _litInstanced.Dispose();
+        _depth.Dispose();
+        _depthInstanced.Dispose();
+        _particleTextures.Dispose();
+        _shadowMap?.Dispose();
         _flat.Dispose();
     }
 }

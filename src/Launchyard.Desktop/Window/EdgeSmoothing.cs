@@ -6,8 +6,8 @@ namespace Launchyard.Desktop.Window;
 
 /// <summary>
 /// Smooths the stair-stepped edges of the low-poly shapes when the rendered frame is put on the
-/// window: a fast approximate anti-aliasing pass (luma edges, blended along their direction).
-/// Without shader support the frame is shown as it is.
+/// window: an edge-aware blur of three texture reads a pixel (see the fragment shader), cheap enough
+/// for a software renderer. Without shader support the frame is shown as it is.
 /// </summary>
 internal sealed unsafe class EdgeSmoothing : IDisposable
 {
@@ -27,6 +27,10 @@ internal sealed unsafe class EdgeSmoothing : IDisposable
         }
         """;
 
+    // Three reads a pixel: the pixel itself and two bilinear reads half a texel off on either diagonal,
+    // each the mean of a 2 × 2 block that holds the pixel. Where those two disagree the pixel sits on
+    // an edge and takes their mean, a 3 × 3 tent round it; elsewhere it stays sharp. No branches: every
+    // pixel costs the same, a third of a full edge search.
     private const string Fragment330 = """
         #version 330
         in vec2 fragTexCoord;
@@ -38,22 +42,12 @@ internal sealed unsafe class EdgeSmoothing : IDisposable
         void main()
         {
             vec3 m = texture(texture0, fragTexCoord).rgb;
-            vec3 nw = texture(texture0, fragTexCoord + vec2(-1.0, -1.0) * texel).rgb;
-            vec3 ne = texture(texture0, fragTexCoord + vec2(1.0, -1.0) * texel).rgb;
-            vec3 sw = texture(texture0, fragTexCoord + vec2(-1.0, 1.0) * texel).rgb;
-            vec3 se = texture(texture0, fragTexCoord + vec2(1.0, 1.0) * texel).rgb;
-            float lm = luma(m), lnw = luma(nw), lne = luma(ne), lsw = luma(sw), lse = luma(se);
-            float lo = min(lm, min(min(lnw, lne), min(lsw, lse)));
-            float hi = max(lm, max(max(lnw, lne), max(lsw, lse)));
-            if (hi - lo < max(0.0312, hi * 0.125)) { finalColor = vec4(m, 1.0) * fragColor; return; }
-            vec2 dir = vec2(-((lnw + lne) - (lsw + lse)), (lnw + lsw) - (lne + lse));
-            float reduce = max((lnw + lne + lsw + lse) * 0.03125, 0.0078125);
-            float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
-            dir = clamp(dir * scale, vec2(-8.0), vec2(8.0)) * texel;
-            vec3 a = 0.5 * (texture(texture0, fragTexCoord + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, fragTexCoord + dir * (2.0 / 3.0 - 0.5)).rgb);
-            vec3 b = a * 0.5 + 0.25 * (texture(texture0, fragTexCoord - dir * 0.5).rgb + texture(texture0, fragTexCoord + dir * 0.5).rgb);
-            float lb = luma(b);
-            finalColor = vec4((lb < lo || lb > hi) ? a : b, 1.0) * fragColor;
+            vec3 a = texture(texture0, fragTexCoord + 0.5 * texel).rgb;
+            vec3 b = texture(texture0, fragTexCoord - 0.5 * texel).rgb;
+            float la = luma(a), lb = luma(b), lm = luma(m);
+            float contrast = abs(la - lb) + 0.5 * abs(la + lb - 2.0 * lm);
+            float w = clamp((contrast - 0.03) * 8.0, 0.0, 0.75);
+            finalColor = vec4(mix(m, 0.5 * (a + b), w), 1.0) * fragColor;
         }
         """;
 

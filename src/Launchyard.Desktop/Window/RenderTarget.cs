@@ -39,12 +39,16 @@ internal sealed class RenderTarget : IDisposable
     /// <summary>Smooths edges on the way to the window; set once the window is open.</summary>
     public EdgeSmoothing? Smoothing { get; set; }
 
+    /// <summary>False shows the frame without smoothing (the quality setting's choice).</summary>
+    public bool SmoothingEnabled { get; set; } = true;
+
     /// <summary>Draws the texture over the whole window (render textures are stored upside down).</summary>
     public void Present(int windowWidth, int windowHeight)
     {
-        Smoothing?.Begin(Width, Height);
+        var smoothing = SmoothingEnabled ? Smoothing : null;
+        smoothing?.Begin(Width, Height);
         Draw(windowWidth, windowHeight);
-        Smoothing?.End();
+        smoothing?.End();
     }
 
     private void Draw(int windowWidth, int windowHeight)

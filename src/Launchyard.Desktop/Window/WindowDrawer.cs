@@ -28,6 +28,13 @@ internal sealed class WindowDrawer : IFrameDrawer, IDisposable
 
     public SceneRenderer Renderer => _renderer;
 
+    /// <summary>Draws from the next frame on at <paramref name="quality"/>: shadows, smoothing and effects density.</summary>
+    public void Apply(Settings.RenderQuality quality)
+    {
+        _renderer.Quality = quality;
+        _target.SmoothingEnabled = quality.Smoothing;
+    }
+
     public FontSet Fonts => _hud.Fonts;
 
     /// <summary>The window's size for this frame.</summary>
@@ -39,9 +46,11 @@ internal sealed class WindowDrawer : IFrameDrawer, IDisposable
 
     public void Draw(Scene scene)
     {
+        var view = ViewSource.For(scene);
+        // The sun's depth map has a framebuffer of its own: it is drawn before the scene's target is bound.
+        _renderer.DrawShadowPass(scene, view, _target.Width, _target.Height);
         Raylib.BeginTextureMode(_target.Texture);
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-        var view = ViewSource.For(scene);
         _renderer.Draw(scene, view, _target.Width, _target.Height);
         Raylib.EndTextureMode();
         PresentWithHud(scene);

@@ -96,6 +96,15 @@ internal sealed class WindowHost : GameHost, IScreenshotTaker, IDisposable
 
     internal SceneRenderer Renderer => _drawer.Renderer;
 
+    private Settings.QualitySetting? _quality;
+
+    /// <summary>Draws at the setting's quality from the next frame on, and lets it measure the frames while it has no level yet.</summary>
+    public void UseQuality(Settings.QualitySetting quality)
+    {
+        _quality = quality;
+        _drawer.Apply(quality.Quality);
+    }
+
     /// <summary>The size the window opened at: the request, or less where the screen is smaller.</summary>
     public int OpenedWidth { get; }
     public int OpenedHeight { get; }
@@ -150,6 +159,11 @@ internal sealed class WindowHost : GameHost, IScreenshotTaker, IDisposable
 
     protected override void RunFrame(float dt)
     {
+        if (_quality is { IsMeasuring: true } q && FramesRun > 0 && q.AddFrame(Raylib.GetFrameTime() * 1000.0))
+        {
+            _drawer.Apply(q.Quality);
+            if (!q.IsMeasuring) Scene.Log.Write($"Quality {q.Level}, from the frame time of this machine.");
+        }
         Raylib.BeginDrawing();
         _drawer.SetWindow(_windowWidth, _windowHeight);
         base.RunFrame(dt);
@@ -229,6 +243,16 @@ internal sealed class WindowHost : GameHost, IScreenshotTaker, IDisposable
 
     private void ApplyFrameRate()
     {
+        if (_quality is { IsMeasuring: true })
+        {
+            // Timing the frames: as fast as they come, neither the game's rate nor the display holds them back.
+            if (_appliedFps == 0) return;
+            _appliedFps = 0;
+            Raylib.SetTargetFPS(0);
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            return;
+        }
+        if (_appliedFps == 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
         int fps = Scene.Screen.TargetFrameRate;
         if (fps == _appliedFps) return;
         _appliedFps = fps;

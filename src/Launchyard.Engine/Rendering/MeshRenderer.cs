@@ -49,8 +49,11 @@ public sealed class MeshRenderer : RenderComponent<MeshRenderer>
     /// <summary>The alpha the renderer is drawn with: its material's times <see cref="Fade"/>.</summary>
     public float DrawnAlpha => _materials[0].Color.A * _fade;
 
-    /// <summary>Draws a soft blob shadow on the ground below the object.</summary>
+    /// <summary>Draws a soft blob shadow on the ground below the object (where the sun's shadow map does not run).</summary>
     public bool CastsShadow { get; set; }
+
+    /// <summary>False keeps the mesh out of the sun's shadow map: scenery far out, whose shadows nobody sees near the action.</summary>
+    public bool CastsMapShadow { get; set; } = true;
 
     /// <summary>The first material, as shared with other renderers.</summary>
     public Material SharedMaterial

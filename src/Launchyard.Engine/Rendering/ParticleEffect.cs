@@ -19,6 +19,7 @@ public sealed class ParticleEffect : RenderComponent<ParticleEffect>
     private float _emitDebt;
     private bool _burstDone;
     private uint _rng;
+    private float _densityCredit;
 
     /// <summary>Starts playing as soon as the effect is enabled (effects made from templates rely on it).</summary>
     public bool PlayOnAwake { get; set; } = true;
@@ -49,6 +50,9 @@ public sealed class ParticleEffect : RenderComponent<ParticleEffect>
 
     /// <summary>Size at death as a share of the start size.</summary>
     public float EndSizeFactor { get; set; } = 0.2f;
+
+    /// <summary>How the particles are drawn.</summary>
+    public ParticleLook Look { get; set; } = ParticleLook.Cube;
 
     /// <summary>Particles stay where they were born when the object moves (smoke behind a vehicle).</summary>
     public bool WorldSpace { get; set; } = true;
@@ -168,6 +172,14 @@ public sealed class ParticleEffect : RenderComponent<ParticleEffect>
 
     private void Spawn()
     {
+        // A lower effects density (the quality setting) lets only that share of the particles be born.
+        float density = SceneObjectOrNull?.Scene.Renderers.EffectsDensity ?? 1f;
+        if (density < 1f)
+        {
+            _densityCredit += density;
+            if (_densityCredit < 1f) return;
+            _densityCredit -= 1f;
+        }
         if (_alive >= _pool.Length)
         {
             // Full: room for more up to the effect's most, none before its first play.

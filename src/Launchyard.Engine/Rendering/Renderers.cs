@@ -15,6 +15,16 @@ public sealed class Renderers
     public SlotList<ParticleEffect> Particles { get; } = new();
     public SlotList<TrailEmitter> Trails { get; } = new();
     public SlotList<ScreenPulse> Pulses { get; } = new();
+    public SlotList<RimLight> Rims { get; } = new();
+
+    private float _effectsDensity = 1f;
+
+    /// <summary>The share of particles effects show, 0.1 to 1 (the renderer's quality setting lowers it).</summary>
+    public float EffectsDensity
+    {
+        get => _effectsDensity;
+        set => _effectsDensity = float.IsFinite(value) ? Math.Clamp(value, 0.1f, 1f) : 1f;
+    }
 
     private readonly List<Camera> _cameras = new();
     private uint _effectSeed = 0x9E3779B9u;

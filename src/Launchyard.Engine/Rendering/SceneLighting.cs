@@ -32,7 +32,14 @@ public sealed class SceneLighting
     /// <summary>Light that reaches every face, whatever its direction.</summary>
     public Color AmbientColor { get; set; } = new(0.45f, 0.47f, 0.52f);
 
-    /// <summary>Darkness of the soft blob shadows, 0 (none) to 1 (black).</summary>
+    /// <summary>
+    /// The open ground that reaches from the site to the horizon, drawn under everything and lost in
+    /// the fog far away; null: no ground beyond what the scene builds. It also tints the light that the
+    /// ground bounces onto the undersides of things.
+    /// </summary>
+    public Color? GroundColor { get; set; }
+
+    /// <summary>Darkness of the shadows, 0 (none) to 1 (black).</summary>
     public float ShadowStrength { get; set; } = 0.35f;
 
     public Color SkyTopColor => SkyMaterial is SkyMaterial sky ? sky.TopColor : SkyMaterial.Color;

@@ -54,6 +54,8 @@ public sealed class MachineController : Component, IBoxMachine, IRocketPartMaker
     public float productsOffset = 0.3f;
 
     public ObjectTemplate? ExplosionEffect;
+    /// <summary>Shown over the machine when the player opens it (not when a level start restores it open).</summary>
+    public ObjectTemplate? UnlockedStamp;
     public bool Unlocked;
     /// <summary>Shown while locked: the unlock zone.</summary>
     public SceneObject? ToUnlock;
@@ -163,6 +165,7 @@ public sealed class MachineController : Component, IBoxMachine, IRocketPartMaker
     public void Unlock()
     {
         Particles();
+        if (UnlockedStamp != null) Scene.Instantiate(UnlockedStamp, SceneObject.Position + new Vector3(0f, 3.5f, 0f), Quaternion.Identity);
         PlayerSounds.Unlocked(Scene);
         CheckUnlocks(true);
         ObjectiveReports.Unlocked(Scene, IsFactory ? BoxType.AllManufactured : _bringBoxIn?.BringBoxType ?? BoxType.AllManufactured);

@@ -6,6 +6,7 @@ using Launchyard.Engine.UI;
 using Launchyard.Game.Player;
 using Launchyard.Game.Production;
 using Launchyard.Game.Site;
+using Launchyard.Game.Site.Effects;
 using Launchyard.Game.Site.Guidance;
 using Launchyard.Game.Site.Hud;
 using Launchyard.Game.Site.Player;
@@ -186,6 +187,7 @@ public static class RoadScene
                 pickup.kind = RoadPickup.Kind.Coin;
                 pickup.value = 5f;
                 pickup.halfSize = new Vector2(0.8f, 0.8f);
+                coin.AddComponent<CoinShine>();
             }
 
             var barriers = scene.Create("Barrier " + (i + 1), stretch);

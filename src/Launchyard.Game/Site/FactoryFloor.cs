@@ -10,6 +10,7 @@ using Launchyard.Game.Site.Carrying;
 using Launchyard.Game.Site.Player;
 using Launchyard.Game.Site.Production;
 using Launchyard.Game.Site.Rockets;
+using Launchyard.Game.State;
 
 namespace Launchyard.Game.Site;
 
@@ -131,17 +132,21 @@ public sealed class FactoryFloor
         var size = GroundMax - GroundMin;
         var centre = (GroundMin + GroundMax) * 0.5f;
         Ground = FloorShapes.SolidBox(scene, Root, "Ground", new Vector3(centre.X, -0.5f, centre.Y), new Vector3(size.X, 1f, size.Y), GroundColor, PlayerLayers.Ground);
+        Ground.AddComponent<ThemedSurface>().kind = SurfaceKind.Ground;
         // The paved work area of the production lines.
-        FloorShapes.Shape(scene, Root, "Pad", PrimitiveKind.Box, new Vector3(-2f, 0.0025f, 14f), new Vector3(30f, 0.005f, 28f), PadColor);
+        var pad = FloorShapes.Shape(scene, Root, "Pad", PrimitiveKind.Box, new Vector3(-2f, 0.0025f, 14f), new Vector3(30f, 0.005f, 28f), PadColor);
+        pad.AddComponent<ThemedSurface>().kind = SurfaceKind.Paving;
 
-        // A kerb all round: the player cannot leave the ground.
+        // A kerb all round: the player cannot leave the ground. It is not drawn: the theme's fence stands on it.
         const float h = 1f, t = 0.5f;
         float y = h * 0.5f;
-        FloorShapes.SolidBox(scene, Root, "Edge-left", new Vector3(GroundMin.X - t * 0.5f, y, centre.Y), new Vector3(t, h, size.Y + 2f * t), EdgeColor);
-        FloorShapes.SolidBox(scene, Root, "Edge-right", new Vector3(GroundMax.X + t * 0.5f, y, centre.Y), new Vector3(t, h, size.Y + 2f * t), EdgeColor);
-        FloorShapes.SolidBox(scene, Root, "Edge-back", new Vector3(centre.X, y, GroundMin.Y - t * 0.5f), new Vector3(size.X, h, t), EdgeColor);
-        FloorShapes.SolidBox(scene, Root, "Edge-front", new Vector3(centre.X, y, GroundMax.Y + t * 0.5f), new Vector3(size.X, h, t), EdgeColor);
+        Kerb(FloorShapes.SolidBox(scene, Root, "Edge-left", new Vector3(GroundMin.X - t * 0.5f, y, centre.Y), new Vector3(t, h, size.Y + 2f * t), EdgeColor));
+        Kerb(FloorShapes.SolidBox(scene, Root, "Edge-right", new Vector3(GroundMax.X + t * 0.5f, y, centre.Y), new Vector3(t, h, size.Y + 2f * t), EdgeColor));
+        Kerb(FloorShapes.SolidBox(scene, Root, "Edge-back", new Vector3(centre.X, y, GroundMin.Y - t * 0.5f), new Vector3(size.X, h, t), EdgeColor));
+        Kerb(FloorShapes.SolidBox(scene, Root, "Edge-front", new Vector3(centre.X, y, GroundMax.Y + t * 0.5f), new Vector3(size.X, h, t), EdgeColor));
     }
+
+    private static void Kerb(SceneObject edge) => edge.GetComponent<MeshRenderer>()!.Visible = false;
 
     // ---- cranes ----------------------------------------------------------------------------
 

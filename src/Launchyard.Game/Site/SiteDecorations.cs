@@ -1,30 +1,37 @@
 using System.Numerics;
 using Launchyard.Engine.Rendering;
+using Launchyard.Engine.Rendering.Meshes;
 using Launchyard.Engine.Scenes;
+using Launchyard.Game.Site.Scenery;
 using Launchyard.Game.State;
 
 namespace Launchyard.Game.Site;
 
-/// <summary>The decoration set scattered beside the ground: trees, pines, bushes and rocks.</summary>
+/// <summary>
+/// The decoration sets scattered beside the ground: round trees, pines, bushes and rocks for the
+/// meadow; cacti, desert rocks and dry bushes for the desert. Each kind is one modelled mesh shared by
+/// every copy, so a row of them is one draw.
+/// </summary>
 public static class SiteDecorations
 {
-    public static readonly ObjectTemplate Tree = new("Tree", root =>
-    {
-        Part(root, "Trunk", PrimitiveKind.Cylinder, new Vector3(0f, 0.6f, 0f), new Vector3(0.35f, 1.2f, 0.35f), Color.FromHex("#8B5A2B"));
-        Part(root, "Crown", PrimitiveKind.Sphere, new Vector3(0f, 1.9f, 0f), new Vector3(1.8f, 1.6f, 1.8f), Color.FromHex("#4E9F3D"));
-    });
+    private static readonly BackdropPalette Meadow = SiteBackdrops.MeadowColors;
+    private static readonly BackdropPalette Dry = SiteBackdrops.DesertColors;
 
-    public static readonly ObjectTemplate Pine = new("Pine", root =>
-    {
-        Part(root, "Trunk", PrimitiveKind.Cylinder, new Vector3(0f, 0.4f, 0f), new Vector3(0.3f, 0.8f, 0.3f), Color.FromHex("#7A4E24"));
-        Part(root, "Crown", PrimitiveKind.Cone, new Vector3(0f, 1.9f, 0f), new Vector3(1.5f, 2.6f, 1.5f), Color.FromHex("#2E7D4F"));
-    });
+    private static readonly Lazy<MeshData> TreeMesh = Mesh(b => SceneryShapes.BroadTree(b, Vector3.Zero, 1f, 0f, Meadow.Trunk, Meadow.Leaves, Meadow.LeavesLight));
+    private static readonly Lazy<MeshData> PineMesh = Mesh(b => SceneryShapes.Pine(b, Vector3.Zero, 1f, 0f, Meadow.Trunk, Color.FromHex("#2E7D4F"), Color.FromHex("#3F9A5E")));
+    private static readonly Lazy<MeshData> BushMesh = Mesh(b => SceneryShapes.Bush(b, Vector3.Zero, 1.3f, 0f, Meadow.Leaves, Meadow.LeavesLight));
+    private static readonly Lazy<MeshData> RockMesh = Mesh(b => SceneryShapes.Rock(b, Vector3.Zero, 1f, 0f, Meadow.Stone, Meadow.StoneLight));
+    private static readonly Lazy<MeshData> CactusMesh = Mesh(b => SceneryShapes.Cactus(b, Vector3.Zero, 1.1f, 0f, Dry.Leaves, Dry.Flower));
+    private static readonly Lazy<MeshData> MesaMesh = Mesh(b => SceneryShapes.Mesa(b, Vector3.Zero, 1f, 0.4f, Dry.Stone, Dry.StoneLight));
+    private static readonly Lazy<MeshData> DryBushMesh = Mesh(b => SceneryShapes.Bush(b, Vector3.Zero, 1f, 0f, Dry.Grass, Color.FromHex("#D9BC7A")));
 
-    public static readonly ObjectTemplate Bush = new("Bush", root =>
-        Part(root, "Leaves", PrimitiveKind.Sphere, new Vector3(0f, 0.4f, 0f), new Vector3(1.3f, 0.8f, 1.1f), Color.FromHex("#6AB04C")));
-
-    public static readonly ObjectTemplate Rock = new("Rock", root =>
-        Part(root, "Stone", PrimitiveKind.Sphere, new Vector3(0f, 0.3f, 0f), new Vector3(1.2f, 0.7f, 0.9f), Color.FromHex("#9AA0A6")));
+    public static readonly ObjectTemplate Tree = new("Tree", root => Put(root, TreeMesh.Value));
+    public static readonly ObjectTemplate Pine = new("Pine", root => Put(root, PineMesh.Value));
+    public static readonly ObjectTemplate Bush = new("Bush", root => Put(root, BushMesh.Value));
+    public static readonly ObjectTemplate Rock = new("Rock", root => Put(root, RockMesh.Value));
+    public static readonly ObjectTemplate Cactus = new("Cactus", root => Put(root, CactusMesh.Value));
+    public static readonly ObjectTemplate Mesa = new("Mesa", root => Put(root, MesaMesh.Value));
+    public static readonly ObjectTemplate DryBush = new("DryBush", root => Put(root, DryBushMesh.Value));
 
     public static Environments Set(SiteTuning tuning)
     {
@@ -39,14 +46,27 @@ public static class SiteDecorations
         return set;
     }
 
-    private static void Part(SceneObject root, string name, PrimitiveKind kind, Vector3 position, Vector3 scale, Color color)
+    /// <summary>The desert's decorations, scattered as the woods are.</summary>
+    public static Environments DesertSet(SiteTuning tuning)
     {
-        var part = root.Scene.Create(name, root);
-        part.LocalPosition = position;
-        part.LocalScale = scale;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Primitive = kind;
-        renderer.Color = color;
+        var set = Set(tuning);
+        set.environmentName = "Desert";
+        set.spawnableItems.Clear();
+        set.spawnableItems.AddRange(new[] { Cactus, Cactus, Mesa, DryBush });
+        return set;
+    }
+
+    private static Lazy<MeshData> Mesh(Action<MeshBuilder> shape) => new(() =>
+    {
+        var b = new MeshBuilder();
+        shape(b);
+        return b.Build(AmbientOcclusion.Standing);
+    });
+
+    private static void Put(SceneObject root, MeshData mesh)
+    {
+        var renderer = root.Scene.Create("Model", root).AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
         renderer.CastsShadow = true;
     }
 }

@@ -3,6 +3,7 @@ using Launchyard.Engine.Scenes;
 using Launchyard.Game.Site.Guidance;
 using Launchyard.Game.Site.Levels;
 using Launchyard.Game.Site.Rockets;
+using Launchyard.Game.Site.Scenery;
 using Launchyard.Game.State;
 using static Launchyard.Game.Objectives.ObjectivesData.ObjectiveType;
 
@@ -10,7 +11,8 @@ namespace Launchyard.Game.Site;
 
 /// <summary>
 /// The site's levels: the level table (layout, theme, payout, upgrade prices and objectives of each level),
-/// the level manager with a root per level, the sky themes and the decoration set. A level past the end of
+/// the level manager with a root per level, the themes (the first level a green meadow on a clear day, the second a desert in the golden
+/// hour) and the decoration set of each. A level past the end of
 /// the table plays the table's last entry with the rockets the tuning gives it.
 /// </summary>
 public static class SiteLevels
@@ -18,15 +20,31 @@ public static class SiteLevels
     public static readonly LevelTheme ClearDay = new()
     {
         themeName = "Clear day",
-        skyboxMaterial = new SkyMaterial("Clear day sky", Color.FromHex("#5B9BD5"), Color.FromHex("#DCEBF5")),
-        fogColor = Color.FromHex("#D2E4F0"),
+        skyboxMaterial = new SkyMaterial("Clear day sky", Color.FromHex("#4F93D8"), Color.FromHex("#D6E9F5")),
+        fogColor = Color.FromHex("#D2E5F2"),
+        ambientColor = new Color(0.52f, 0.55f, 0.62f),
+        sunColor = new Color(1f, 0.96f, 0.88f),
+        groundColor = Color.FromHex("#8DBF6A"),
+        pavingColor = Color.FromHex("#B4AC98"),
+        hillColor = Color.FromHex("#7FB35E"),
+        fogStart = 30f,
+        fogEnd = 120f,
+        backdrop = SiteBackdrops.Meadow,
     };
 
     public static readonly LevelTheme GoldenHour = new()
     {
         themeName = "Golden hour",
-        skyboxMaterial = new SkyMaterial("Golden hour sky", Color.FromHex("#E9765B"), Color.FromHex("#FBE3C1")),
-        fogColor = Color.FromHex("#F4D6B8"),
+        skyboxMaterial = new SkyMaterial("Golden hour sky", Color.FromHex("#E9765B"), Color.FromHex("#FCE1B8")),
+        fogColor = Color.FromHex("#F6D4AE"),
+        ambientColor = new Color(0.58f, 0.50f, 0.50f),
+        sunColor = new Color(1f, 0.86f, 0.66f),
+        groundColor = Color.FromHex("#DDB680"),
+        pavingColor = Color.FromHex("#B9ADA0"),
+        hillColor = Color.FromHex("#D59A63"),
+        fogStart = 28f,
+        fogEnd = 110f,
+        backdrop = SiteBackdrops.Desert,
     };
 
     /// <summary>The themes the levels choose from, by their <see cref="LevelPlan.Theme"/>.</summary>
@@ -110,6 +128,8 @@ public static class SiteLevels
             level.objectives = SiteObjectives.ForLevel(plan, tuning, places);
             level.themeNumber = Math.Clamp(plan.Theme, 0, Themes.Length - 1);
             Lay(root.AddComponent<FloorLayout>(), plan, tuning, floor, places);
+            // The decorations go with the theme: the desert's cacti with the desert.
+            level.environmentNumber = level.themeNumber;
             lm.levels.Add(root);
         }
         lm.isLevelSpawned = true;
@@ -119,6 +139,7 @@ public static class SiteLevels
         lm.isEnvironmentSpawned = true;
         lm.environmentHolder = scene.Create("Environment");
         lm.environments.Add(SiteDecorations.Set(tuning));
+        lm.environments.Add(SiteDecorations.DesertSet(tuning));
         return lm;
     }
 

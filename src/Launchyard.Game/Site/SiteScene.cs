@@ -2,6 +2,7 @@ using System.Numerics;
 using Launchyard.Engine.Rendering;
 using Launchyard.Engine.Scenes;
 using Launchyard.Game.Site.Carrying;
+using Launchyard.Game.Site.Effects;
 using Launchyard.Game.Site.Guidance;
 using Launchyard.Game.Site.Hud;
 using Launchyard.Game.Site.Player;
@@ -38,6 +39,7 @@ public static class SiteScene
         var player = PlayerRig.Build(scene, tuning.Player);
         var inventory = CarryingRig.AttachToPlayer(player, tuning);
         var floor = FactoryFloor.Build(scene, tuning);
+        SiteEffects.Attach(floor);
         SiteRegistry.Build(scene, floor);
         inventory.rocketPartMaker = floor.Factory;
         SiteZones.Build(scene, floor);
@@ -60,6 +62,7 @@ public static class SiteScene
         l.FogStart = 30f;
         l.FogEnd = 110f;
         l.AmbientColor = new Color(0.52f, 0.55f, 0.62f);
+        l.GroundColor = SiteLevels.ClearDay.groundColor;
         var sun = scene.Create("Sun");
         sun.EulerAngles = new Vector3(50f, -30f, 0f);
         sun.AddComponent<Light>().Intensity = 0.85f;

@@ -98,6 +98,7 @@ public sealed class LevelManager : Component
     {
         if (environmentHolder == null || environments.Count == 0) return;
         int index = isEnvironmentRandom ? Scene.Random.Range(0, environments.Count) : environmentNumber;
+        if (GetLevelController() is { environmentNumber: >= 0 } level && level.environmentNumber < environments.Count) index = level.environmentNumber;
         EnvironmentScatter.Scatter(Scene, environmentHolder, environments[index]);
     }
 }

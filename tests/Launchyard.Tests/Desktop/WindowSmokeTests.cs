@@ -43,6 +43,22 @@ public class WindowSmokeTests
             Assert.True(Near(counted.PixelAt(x, y), quit.PixelAt(x, y)), $"at ({x}, {y}): {counted.PixelAt(x, y):X6} with --frames, {quit.PixelAt(x, y):X6} at quit");
     }
 
+    [WindowFact]
+    public void Where_only_the_older_shader_runs_the_sun_gives_blob_shadows_and_the_game_draws_without_error()
+    {
+        using var dir = new TempFolder("smoke");
+        var shot = Path.Combine(dir.FullName, "shot.png");
+        var r = AppProcess.Run(
+            new[] { "--frames", "90", "--quality", "high", "--screenshot", shot, "--data-dir", Path.Combine(dir.FullName, "data") },
+            window: true, TimeSpan.FromSeconds(120), new Dictionary<string, string?> { [Launchyard.Desktop.Rendering.LitShader.ForceGlsl100Variable] = "1" });
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+        var log = File.ReadAllText(Path.Combine(dir.FullName, "data", "launchyard.log"));
+        Assert.Contains("GLSL 330 is not available; using the GLSL 100 shader.", log);
+        Assert.DoesNotContain("did not compile", log);
+        Assert.DoesNotContain("ERROR", r.Errors, StringComparison.OrdinalIgnoreCase);
+        Assert.True(PngImage.Read(shot).DistinctColours() > 20, "the screenshot is (nearly) one flat colour");
+    }
+
     private static bool Near(uint a, uint b)
     {
         for (int shift = 0; shift < 24; shift += 8)

@@ -109,8 +109,8 @@ public class LevelManagerTests
     }
 
     [Theory]
-    [InlineData(1, "#F4D6B8")]
-    [InlineData(0, "#D2E4F0")]
+    [InlineData(1, "#F6D4AE")]
+    [InlineData(0, "#D2E5F2")]
     public void The_chosen_theme_sets_the_sky_and_the_fog(int number, string fog)
     {
         using var f = Site(lm =>
@@ -123,6 +123,40 @@ public class LevelManagerTests
         var theme = LevelManager.instance!.levelTheme[number];
         Assert.Same(theme.skyboxMaterial, f.Scene.Lighting.SkyMaterial);
         Assert.Equal(Color.FromHex(fog), f.Scene.Lighting.FogColor);
+    }
+
+    [Theory]
+    // level's own theme, manager's theme, level shown, the theme worn
+    [InlineData(1, 0, 2, 1)]
+    [InlineData(0, 1, 1, 0)]
+    [InlineData(-1, 1, 1, 1)]
+    [InlineData(5, 0, 1, 1)]
+    public void A_level_that_names_its_own_theme_wears_it_and_one_past_the_last_wears_the_last(int levelTheme, int managerTheme, int level, int worn)
+    {
+        using var f = Site(lm =>
+        {
+            lm.levelTheme.Add(SiteLevels.ClearDay);
+            lm.levelTheme.Add(SiteLevels.GoldenHour);
+            lm.themeNumber = managerTheme;
+            foreach (var root in lm.levels) root.AddComponent<LevelController>().themeNumber = levelTheme;
+        });
+        f.WriteSave(new PlayerSaveData { LevelNumber = level });
+        f.H.RunSeconds(0.2f);
+        Assert.Same(LevelManager.instance!.levelTheme[worn].skyboxMaterial, f.Scene.Lighting.SkyMaterial);
+    }
+
+    [Fact]
+    public void The_sites_second_level_wears_the_desert_and_its_decorations()
+    {
+        using var f = new StateFixture(s => SiteLevels.Build(s, SiteTuning.Default, FactoryFloor.Build(s, SiteTuning.Default)));
+        f.WriteSave(new PlayerSaveData { LevelNumber = 2 });
+        f.H.RunSeconds(0.2f);
+        Assert.Same(SiteLevels.GoldenHour.skyboxMaterial, f.Scene.Lighting.SkyMaterial);
+        Assert.Equal(SiteLevels.GoldenHour.groundColor, f.Scene.Lighting.GroundColor);
+        var holder = LevelManager.instance!.environmentHolder!;
+        Assert.True(holder.ChildCount > 0);
+        var desert = new HashSet<string> { "Cactus", "Mesa", "DryBush" };
+        for (int i = 0; i < holder.ChildCount; i++) Assert.Contains(holder.GetChild(i).Name, desert);
     }
 
     [Fact]

@@ -27,6 +27,16 @@ public static class CashIcons
         coin.Color = HudColors.Cash;
         coin.RaycastTarget = false;
         Text(root.Scene, root, "symbol", "$", fontSize, HudColors.Ink, bold: true);
+        // A highlight on the upper rim that catches the light.
+        var shine = root.Scene.Create("shine", root);
+        var rect = shine.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(size * 0.26f, size * 0.26f);
+        rect.AnchoredPosition = new Vector2(-size * 0.2f, size * 0.2f);
+        var gleam = shine.AddComponent<Image>();
+        gleam.Sprite = SiteSprites.Circle;
+        gleam.RaycastTarget = false;
+        gleam.Color = Engine.Rendering.Color.White.WithAlpha(CoinGlint.RestAlpha);
+        shine.AddComponent<CoinGlint>();
         return coin;
     }
 

@@ -1,3 +1,4 @@
+using Launchyard.Engine.Rendering;
 using System.Numerics;
 using Launchyard.Engine.Animation;
 using Launchyard.Engine.Audio;
@@ -39,6 +40,8 @@ public static class PlayerRig
         tuning ??= PlayerTuning.Default;
         if (scene.FindObjectOfType<InputManager>() == null) scene.Create("InputManager").AddComponent<InputManager>();
         var player = BuildPlayer(scene, tuning);
+        // A warm rim round the worker and the stack on its back, so it stands out on any ground.
+        player.AddComponent<RimLight>();
         CameraRig.Build(scene, player, tuning);
         PlayerJoystick.Build(scene, tuning);
         return player;

@@ -1,15 +1,19 @@
 using System.Numerics;
 using Launchyard.Engine.Rendering;
+using Launchyard.Engine.Rendering.Meshes;
 using Launchyard.Engine.Scenes;
 using Launchyard.Game.Rockets;
 using Launchyard.Game.Rockets.Weapons;
 using Launchyard.Game.Site.Player;
+using Launchyard.Game.State;
 
 namespace Launchyard.Game.Site.Rockets;
 
 /// <summary>
 /// The hill the finished rockets drive up: a ramp from its foot to a flat top, on the layer the carrier
-/// drives on, the hill's start and end points, and the base far beyond it that the missiles hit.
+/// drives on, the hill's start and end points, and the base far beyond it that the missiles hit. The
+/// boxes that carry and stop things are not drawn; the shaped hill and its road (<see cref="HillShape"/>)
+/// lie exactly on their tops.
 /// </summary>
 public static class HillRoad
 {
@@ -22,7 +26,6 @@ public static class HillRoad
     public static readonly Vector3 TargetPlace = new(0f, 0f, 115f);
 
     private static readonly Color HillColor = Color.FromHex("#A07A52");
-    private static readonly Color RoadColor = Color.FromHex("#5B5F66");
     private static readonly Color LineColor = Color.FromHex("#F4F6F8");
     private static readonly Color FarGroundColor = Color.FromHex("#86B764");
     private static readonly Color BaseColor = Color.FromHex("#6C7A86");
@@ -42,15 +45,18 @@ public static class HillRoad
         var slope = Rotations.LookRotation(rise);
         var ramp = FloorShapes.SolidBox(scene, hill, "ramp", (foot + top) * 0.5f + Vector3.Transform(new Vector3(0f, -0.25f, 0f), slope), new Vector3(Width, 0.5f, rise.Length()), HillColor, drivable);
         ramp.LocalRotation = slope;
-        var road = FloorShapes.Shape(scene, ramp, "road", PrimitiveKind.Box, new Vector3(0f, 0.51f, 0f), new Vector3(0.5f, 0.02f, 1f), RoadColor);
-        FloorShapes.Shape(scene, road, "line", PrimitiveKind.Box, new Vector3(0f, 0.6f, 0f), new Vector3(0.04f, 0.5f, 0.9f), LineColor);
         var flat = FloorShapes.SolidBox(scene, hill, "top", new Vector3(top.X, top.Y - 0.25f, top.Z + TopLength * 0.5f), new Vector3(Width, 0.5f, TopLength), HillColor, drivable);
-        FloorShapes.Shape(scene, flat, "road", PrimitiveKind.Box, new Vector3(0f, 0.51f, 0f), new Vector3(0.5f, 0.02f, 1f), RoadColor);
         // The body of the hill under the top, and an embankment filling the ramp's underside down into the
         // ground: solid, so nobody walks under the road and wedges against it.
-        FloorShapes.SolidBox(scene, hill, "bank", new Vector3(top.X, top.Y * 0.5f - 0.5f, top.Z + TopLength * 0.5f), new Vector3(Width, top.Y - 0.5f, TopLength), HillColor);
+        var bank = FloorShapes.SolidBox(scene, hill, "bank", new Vector3(top.X, top.Y * 0.5f - 0.5f, top.Z + TopLength * 0.5f), new Vector3(Width, top.Y - 0.5f, TopLength), HillColor);
         var embankment = FloorShapes.SolidBox(scene, hill, "embankment", (foot + top) * 0.5f + Vector3.Transform(new Vector3(0f, -0.5f - EmbankmentDepth * 0.5f, 0f), slope), new Vector3(Width, EmbankmentDepth, rise.Length()), HillColor);
         embankment.LocalRotation = slope;
+        // What the player sees is the shaped hill and its road, laid exactly on the drivable tops of these boxes.
+        foreach (var body in new[] { ramp, flat, bank, embankment }) body.GetComponent<MeshRenderer>()!.Visible = false;
+        var terrain = FloorShapes.Model(scene, hill, "terrain", HillShape.Terrain.Value, Vector3.Zero);
+        terrain.GetComponent<MeshRenderer>()!.Color = HillColor;
+        terrain.AddComponent<ThemedSurface>().kind = SurfaceKind.Hill;
+        FloorShapes.Model(scene, hill, "road", HillShape.Road.Value, Vector3.Zero);
 
         var controller = hill.AddComponent<HillController>();
         var start = scene.Create("startPos", hill);
@@ -64,21 +70,47 @@ public static class HillRoad
         return hill;
     }
 
+    /// <summary>The target: a squat concrete bunker with a roof slab, slit windows, sandbags in front and a radar mast.</summary>
+    private static readonly Lazy<MeshData> TargetBunker = new(() =>
+    {
+        var b = new MeshBuilder();
+        b.Color = BaseColor;
+        b.BevelBox(new Vector3(0f, 1.3f, 0f), new Vector3(8f, 2.6f, 6f), 0.3f);
+        b.Color = Color.FromHex("#58646F");
+        b.BevelBox(new Vector3(0f, 2.75f, 0f), new Vector3(8.6f, 0.4f, 6.6f), 0.12f);
+        b.Color = Color.FromHex("#2B3138");
+        foreach (float x in new[] { -2.2f, 0f, 2.2f }) b.Box(new Vector3(x, 1.7f, -3.02f), new Vector3(1.3f, 0.35f, 0.1f));
+        b.Color = Color.FromHex("#B59B6A");
+        for (int i = 0; i < 7; i++) b.BevelBox(new Vector3(-3.6f + i * 1.2f, 0.3f, -4.1f), new Vector3(1.1f, 0.6f, 0.7f), 0.2f);
+        b.Color = Color.FromHex("#6C7A86");
+        b.Cylinder(0.12f, 2.9f, 5.6f, 6);
+        b.With(Matrix4x4.CreateRotationX(-0.6f) * Matrix4x4.CreateTranslation(0f, 5.6f, 0f), x =>
+        {
+            x.Color = LineColor;
+            Span<Vector2> dish = stackalloc Vector2[] { new(0f, 0.05f), new(0.9f, 0.35f), new(0.95f, 0.45f), new(0f, 0.15f) };
+            x.Lathe(dish, 12);
+        });
+        b.Color = TargetColor;
+        b.Ball(0.14f, 5.75f, 6, 3);
+        return b.Build(AmbientOcclusion.Standing);
+    });
+
     /// <summary>The far field and the base on it, with the explosion the missiles set off.</summary>
     private static void BuildTarget(Scene scene, SceneObject parent)
     {
         var field = FloorShapes.Shape(scene, parent, "FarField", PrimitiveKind.Box, new Vector3(0f, -0.06f, 100f), new Vector3(220f, 0.1f, 90f), FarGroundColor);
         field.Layer = PlayerLayers.Ground;
+        field.AddComponent<ThemedSurface>().kind = SurfaceKind.Ground;
         var targetBase = scene.Create(TargetName, parent);
         targetBase.Position = TargetPlace;
-        FloorShapes.Shape(scene, targetBase, "bunker", PrimitiveKind.Box, new Vector3(0f, 1.5f, 0f), new Vector3(8f, 3f, 6f), BaseColor);
-        FloorShapes.Shape(scene, targetBase, "tower", PrimitiveKind.Cylinder, new Vector3(3f, 4f, 1.5f), new Vector3(1.5f, 5f, 1.5f), BaseColor);
-        FloorShapes.Shape(scene, targetBase, "ring", PrimitiveKind.Cylinder, new Vector3(0f, 0.05f, -6f), new Vector3(7f, 0.05f, 7f), TargetColor);
-        FloorShapes.Shape(scene, targetBase, "bullseye", PrimitiveKind.Cylinder, new Vector3(0f, 0.07f, -6f), new Vector3(3f, 0.05f, 3f), LineColor);
+        FloorShapes.Model(scene, targetBase, "bunker", TargetBunker.Value, Vector3.Zero);
+        // The bull's-eye lies well in front of the bunker, so the blast stands clear of its walls.
+        FloorShapes.Shape(scene, targetBase, "ring", PrimitiveKind.Cylinder, new Vector3(0f, 0.05f, -9f), new Vector3(7f, 0.05f, 7f), TargetColor);
+        FloorShapes.Shape(scene, targetBase, "bullseye", PrimitiveKind.Cylinder, new Vector3(0f, 0.07f, -9f), new Vector3(3f, 0.05f, 3f), LineColor);
         var aim = scene.Create("aim", targetBase);
-        aim.LocalPosition = new Vector3(0f, 0.5f, -6f);
+        aim.LocalPosition = new Vector3(0f, 0.5f, -9f);
         var targeting = targetBase.AddComponent<TargetingController>();
         targeting.targetLocation = aim;
-        targeting.explosionEffect = RocketEffects.Explosion(scene, targetBase, new Vector3(0f, 1f, -6f));
+        targeting.explosionEffect = RocketEffects.Explosion(scene, targetBase, new Vector3(0f, 1f, -9f));
     }
 }
