@@ -39,7 +39,8 @@ public sealed class AllocationCensus : IBenchmark
         DateTime saved = default;
         {
             var rng = new Random(1);
-            using var s = new AutoplaySession(folder.Path, 1);
+            // Saves written off the frame, as the application writes them: the frame's share is what is counted.
+            using var s = new AutoplaySession(folder.Path, 1, prepare: sc => sc.Application.WritesOffTheFrame = true);
             double nextRestart = SoakBenchmark.NextRestart(rng, 0);
             int settle = SettleFrames;
             string savePath = s.SavePath;

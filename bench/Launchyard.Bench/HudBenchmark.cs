@@ -66,6 +66,15 @@ public sealed class HudBenchmark : IBenchmark
         report.Measure("draw walk (about 200 graphics)", 200, 5000, () => walker.Collect(scene));
         report.Line("graphics walked", walker.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
         report.Measure("hit test", 200, 5000, () => HudRaycaster.Raycast(scene, new Vector2(270f, 700f)));
+
+        // The game's own reads (a panel's place, a label's rectangle): every rectangle read twice, as a frame of updates does.
+        var rects = new List<RectTransform>();
+        foreach (var o in scene.Objects) if (o.GetComponent<RectTransform>() is { } r) rects.Add(r);
+        report.Measure($"reading all {rects.Count} rectangles twice", 200, 5000, () =>
+        {
+            for (int pass = 0; pass < 2; pass++)
+                for (int i = 0; i < rects.Count; i++) _ = rects[i].ScreenRect;
+        });
     }
 
     private static RectTransform Box(Scene scene, SceneObject parent, string name, float x, float y, float w, float h)

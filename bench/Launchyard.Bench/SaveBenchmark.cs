@@ -59,6 +59,40 @@ public sealed class SaveBenchmark : IBenchmark
         }
     }
 
+    /// <summary>The median and p99 of the frame's share of a save written off the frame, over a full record.</summary>
+    public static (double Median, double P99) FrameShare()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "launchyard-bench", Guid.NewGuid().ToString("N"));
+        try
+        {
+            var scene = new Scene(new Log(), 1);
+            scene.Application.DataPath = dir;
+            scene.Application.WritesOffTheFrame = true;
+            scene.BeginBuild();
+            var gm = scene.Create("GameManager").AddComponent<GameManager>();
+            scene.Create("SaveManager").AddComponent<SaveManager>();
+            scene.EndBuild();
+            Fill(gm);
+            var save = SaveManager.instance!;
+            save.Save();
+            save.FinishWrites();
+            var samples = new double[1000];
+            for (int i = -50; i < samples.Length; i++)
+            {
+                gm.Currency += 1f;
+                long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+                save.Save();
+                if (i >= 0) samples[i] = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            }
+            save.FinishWrites();
+            return BenchReport.Spread(samples);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
     private static void Fill(GameManager gm)
     {
         gm.Currency = 1234567.5f;

@@ -94,6 +94,14 @@ public sealed class Scene : IDisposable
     public PhysicsWorld Physics { get; }
     public InputSystem Input { get; }
     public ScreenSettings Screen { get; }
+
+    /// <summary>
+    /// Counts the changes that can move a HUD rectangle (a rectangle's or a canvas's values, an object's
+    /// scale or parent, a component added or removed); a rectangle lays itself out again only when it moved on.
+    /// </summary>
+    internal long LayoutVersion { get; private set; }
+
+    internal void LayoutChanged() => LayoutVersion++;
     public AppLifecycle Application { get; }
 
     /// <summary>Sky, fog and ambient light of the scene.</summary>

@@ -102,6 +102,7 @@ public sealed class SceneObject
             _localPosition = parent == null ? pos : parent.InverseTransformPointUnchecked(pos);
         }
         MarkWorldDirty();
+        Scene.LayoutChanged();
         Scene.RefreshActive(this);
     }
 
@@ -191,10 +192,15 @@ public sealed class SceneObject
         if (c.SceneObjectOrNull != null) throw new InvalidOperationException("A component belongs to one object only.");
         c.Attach(this);
         _components.Add(c);
+        Scene.LayoutChanged();
         Scene.OnComponentAdded(c);
     }
 
-    internal void DetachComponent(Component c) => _components.Remove(c);
+    internal void DetachComponent(Component c)
+    {
+        _components.Remove(c);
+        Scene.LayoutChanged();
+    }
 
     public T? GetComponent<T>() where T : class
     {
@@ -281,7 +287,12 @@ public sealed class SceneObject
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkWorldDirty(); }
+        set
+        {
+            if (_localScale != value) Scene.LayoutChanged();
+            _localScale = value;
+            MarkWorldDirty();
+        }
     }
 
     public Vector3 LocalEulerAngles

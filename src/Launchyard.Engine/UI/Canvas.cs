@@ -13,14 +13,34 @@ public sealed class Canvas : Component
 {
     private int _sortOrder;
 
-    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
-    public Vector2 ReferenceResolution { get; set; } = new(720f, 1280f);
+    public CanvasScaleMode ScaleMode
+    {
+        get => _scaleMode;
+        set { _scaleMode = value; SceneObjectOrNull?.Scene.LayoutChanged(); }
+    }
+    private CanvasScaleMode _scaleMode = CanvasScaleMode.ScaleWithScreenSize;
+    public Vector2 ReferenceResolution
+    {
+        get => _referenceResolution;
+        set { _referenceResolution = value; SceneObjectOrNull?.Scene.LayoutChanged(); }
+    }
+    private Vector2 _referenceResolution = new(720f, 1280f);
 
     /// <summary>0: match the width, 1: match the height; 0.5 by default.</summary>
-    public float MatchWidthOrHeight { get; set; } = 0.5f;
+    public float MatchWidthOrHeight
+    {
+        get => _matchWidthOrHeight;
+        set { _matchWidthOrHeight = value; SceneObjectOrNull?.Scene.LayoutChanged(); }
+    }
+    private float _matchWidthOrHeight = 0.5f;
 
     /// <summary>Pixels per unit in <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
-    public float ConstantScaleFactor { get; set; } = 1f;
+    public float ConstantScaleFactor
+    {
+        get => _constantScaleFactor;
+        set { _constantScaleFactor = value; SceneObjectOrNull?.Scene.LayoutChanged(); }
+    }
+    private float _constantScaleFactor = 1f;
 
     public int SortOrder
     {
@@ -52,7 +72,12 @@ public sealed class Canvas : Component
     /// reference shape the scale shrinks until the canvas is at least this big, so anchored panels never
     /// run into each other.
     /// </summary>
-    public Vector2 MinimumSize { get; set; }
+    public Vector2 MinimumSize
+    {
+        get => _minimumSize;
+        set { _minimumSize = value; SceneObjectOrNull?.Scene.LayoutChanged(); }
+    }
+    private Vector2 _minimumSize;
 
     /// <summary>Screen pixels per canvas unit now.</summary>
     public float ScaleFactor

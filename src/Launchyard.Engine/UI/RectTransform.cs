@@ -9,15 +9,34 @@ namespace Launchyard.Engine.UI;
 /// of itself), the pivot's offset from the anchors and the size beyond the anchors, in canvas units (the
 /// 720 × 1280 reference layout). Its object's local scale (x, y) scales it about the pivot, and so its
 /// children. Rotation does not move children; the object's z roll only turns the element's own drawing.
-/// Nothing is cached: the rectangle follows any change of the screen, the canvas or a parent at once.
+/// The rectangle follows any change of the screen, the canvas or a parent at once; it is laid out again
+/// only after such a change (<see cref="Scene.LayoutVersion"/>), so reading it many times a frame costs one layout.
 /// </summary>
 public sealed class RectTransform : Component
 {
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchoredPosition { get; set; }
-    public Vector2 SizeDelta { get; set; } = new(100f, 100f);
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private Vector2 _anchoredPosition;
+    private Vector2 _sizeDelta = new(100f, 100f);
+
+    // The last layout and what it was made from: the scene's layout version and the screen's size.
+    private HudFrame _frame;
+    private long _frameVersion = -1;
+    private int _frameWidth, _frameHeight;
+
+    public Vector2 AnchorMin { get => _anchorMin; set => Set(ref _anchorMin, value); }
+    public Vector2 AnchorMax { get => _anchorMax; set => Set(ref _anchorMax, value); }
+    public Vector2 Pivot { get => _pivot; set => Set(ref _pivot, value); }
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set => Set(ref _anchoredPosition, value); }
+    public Vector2 SizeDelta { get => _sizeDelta; set => Set(ref _sizeDelta, value); }
+
+    private void Set(ref Vector2 field, Vector2 value)
+    {
+        if (field == value) return;
+        field = value;
+        SceneObjectOrNull?.Scene.LayoutChanged();
+    }
 
     /// <summary>The lower-left corner's offset from the lower-left anchor.</summary>
     public Vector2 OffsetMin
@@ -108,10 +127,15 @@ public sealed class RectTransform : Component
     /// <summary>Where this rectangle sits on screen now.</summary>
     public HudFrame ComputeFrame()
     {
+        var scene = Scene;
+        var screen = scene.Screen;
+        if (_frameVersion == scene.LayoutVersion && _frameWidth == screen.Width && _frameHeight == screen.Height) return _frame;
         var canvas = SceneObject.GetComponent<Canvas>();
-        if (canvas != null && canvas.IsRootCanvas) return canvas.ComputeRootFrame();
-        var pf = ParentFrame();
-        return LayoutIn(pf);
+        _frame = canvas != null && canvas.IsRootCanvas ? canvas.ComputeRootFrame() : LayoutIn(ParentFrame());
+        _frameVersion = scene.LayoutVersion;
+        _frameWidth = screen.Width;
+        _frameHeight = screen.Height;
+        return _frame;
     }
 
     /// <summary>This rectangle's frame inside a parent's frame.</summary>

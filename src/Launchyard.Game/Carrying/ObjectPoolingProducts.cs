@@ -1,6 +1,7 @@
 using System.Numerics;
 using Launchyard.Engine.Scenes;
 using Launchyard.Engine.Tweens;
+using Launchyard.Game.Production;
 
 namespace Launchyard.Game.Carrying;
 
@@ -10,6 +11,9 @@ public sealed class ObjectPoolingProducts : Component
     public ObjectTemplate? pooledObject;
     public readonly Queue<SceneObject> critterPool = new();
     public int poolStartSize = 5;
+
+    // Items sold or paid away, still in flight to their zone until their time comes.
+    private readonly ConsumedItems _leaving = new();
 
     protected override void Start()
     {
@@ -21,6 +25,14 @@ public sealed class ObjectPoolingProducts : Component
             copy.SetActive(false);
         }
     }
+
+    protected override void Update()
+    {
+        if (_leaving.Count > 0) _leaving.RemoveDue(Time.ElapsedPrecise);
+    }
+
+    // A pool switched off would leave its leaving items standing where they landed.
+    protected override void OnDisable() => _leaving.RemoveDue(double.PositiveInfinity);
 
     /// <summary>A pooled copy made active, or a fresh active copy when the pool is empty.</summary>
     public SceneObject GetCritter()
@@ -67,6 +79,24 @@ public sealed class ObjectPoolingProducts : Component
         item.SetParent(null, worldPositionStays: true);
         item.LocalScale = Vector3.One;
         pool.ReturnCritter(item);
+    }
+
+    /// <summary>
+    /// Done with an item once <paramref name="delay"/> seconds have passed (a sold or paid item still flies
+    /// to its zone meanwhile): a pooled one then goes back to its pool, any other is destroyed then, so
+    /// the items the player sells or pays are made again from the pool instead of afresh.
+    /// </summary>
+    public static void RecycleAfter(SceneObject item, float delay)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (item.IsDestroyed) return;
+        var pool = item.GetComponent<PooledItem>()?.pool;
+        if (pool == null || pool.IsDestroyed || pool.Scene != item.Scene || !pool.IsActiveAndEnabled)
+        {
+            item.Scene.Destroy(item, delay);
+            return;
+        }
+        pool._leaving.Add(item, item.Scene.Time.ElapsedPrecise + Math.Max(0f, delay));
     }
 
     private SceneObject Make()

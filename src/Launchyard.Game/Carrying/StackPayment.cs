@@ -51,7 +51,7 @@ public sealed class StackPayment(InventoryBase inv)
         else inventoryListElement.Position = _bringBox.Position;
         // The sold item is the top one, so nothing above it moves.
         inv._randomBagPos.Y -= product?.localScale ?? 0f;
-        inv.Destroy(inventoryListElement, SoldItemLifetime);
+        ObjectPoolingProducts.RecycleAfter(inventoryListElement, SoldItemLifetime);
         if (product == null) return;
         ItemSale.Credit(inv.Scene, product);
         ObjectiveReports.Report(inv.Scene, ObjectivesData.ObjectiveType.SellGoods);
@@ -93,7 +93,7 @@ public sealed class StackPayment(InventoryBase inv)
             item.SetParent(null, worldPositionStays: true);
         }
         else item.Position = sellBox.Position;
-        inv.Destroy(item, PaidItemLifetime);
+        ObjectPoolingProducts.RecycleAfter(item, PaidItemLifetime);
         inv._inventoryList.RemoveAt(index);
         player?.MachineToUpgrade?.unlockController?.UpdateNeed();
     }

@@ -167,7 +167,9 @@ public sealed class FactoryFloor
 
         var crane = craneObject.AddComponent<CraneMachineController>();
         crane.ManufacturedProduct = ItemTemplates.For(kind);
-        crane.pool = FloorMachines.Pool(craneObject, crane.ManufacturedProduct, tuning.BoxCapacity);
+        // As many raw items as the site holds of one kind at once (the crane's box, a full back, the
+        // machine's in-box), so steady play takes every item from the pool and never makes one.
+        crane.pool = FloorMachines.Pool(craneObject, crane.ManufacturedProduct, 2 * tuning.BoxCapacity + tuning.StackMax);
         crane.ProductionSpeed = tuning.CraneSeconds;
         crane.AnimationSpeed = tuning.CraneAnimationSpeed;
         crane._animator = craneObject.AddComponent<Animator>();

@@ -15,9 +15,15 @@ public sealed class SaveWriter
     private (SaveFile File, SaveData Record)? _pending;
     private Task? _worker;
     private Outcome? _outcome;
+    private readonly Action _writeAll;
+
+    public SaveWriter() => _writeAll = WriteAll;
 
     /// <summary>Writes made so far; a record replaced before its turn is never written.</summary>
     public int Writes { get; private set; }
+
+    /// <summary>Records handed over so far, each a save the frame made.</summary>
+    public int Posts { get; private set; }
 
     /// <summary>Queues <paramref name="record"/>, which no one may change any more, to be written to <paramref name="file"/>.</summary>
     public void Post(SaveFile file, SaveData record)
@@ -27,7 +33,8 @@ public sealed class SaveWriter
         lock (_gate)
         {
             _pending = (file, record);
-            _worker ??= Task.Run(WriteAll);
+            Posts++;
+            _worker ??= Task.Run(_writeAll);
         }
     }
 

@@ -47,6 +47,39 @@ public class PoolingTests
     }
 
     [Fact]
+    public void An_item_sold_or_paid_away_goes_back_to_its_pool_once_its_flight_is_over_and_a_stray_one_is_destroyed_then()
+    {
+        var f = new CarryingFixture();
+        ObjectPoolingProducts pool = null!;
+        f.H.Build(s =>
+        {
+            pool = s.Create("pool").AddComponent<ObjectPoolingProducts>();
+            pool.pooledObject = CarryingFixture.ItemTemplate(BoxType.wood, 0.3f);
+            pool.poolStartSize = 1;
+        });
+        f.H.Step();
+        var item = pool.GetCritter();
+        var stray = f.Scene.Instantiate(CarryingFixture.ItemTemplate(BoxType.wood, 0.3f));
+        ObjectPoolingProducts.RecycleAfter(item, 0.5f);
+        ObjectPoolingProducts.RecycleAfter(stray, 0.5f);
+
+        // Still in flight to the zone: both stay where they are.
+        f.H.RunSeconds(0.4f);
+        Assert.True(item.ActiveSelf);
+        Assert.False(stray.IsDestroyed);
+
+        f.H.RunSeconds(0.2f);
+        Assert.False(item.ActiveSelf || item.IsDestroyed);
+        Assert.Same(item, pool.GetCritter());
+        Assert.True(stray.IsDestroyed);
+
+        // A pool switched off hands its leaving items back at once instead of leaving them where they landed.
+        ObjectPoolingProducts.RecycleAfter(item, 5f);
+        pool.Enabled = false;
+        Assert.False(item.ActiveSelf);
+    }
+
+    [Fact]
     public void Cranes_take_items_from_their_pools_and_a_box_handing_out_items_starts_no_routine_per_physics_tick()
     {
         var h = new SceneHarness();
