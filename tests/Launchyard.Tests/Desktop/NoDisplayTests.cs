@@ -11,15 +11,19 @@ public sealed class NoDisplayTests : IDisposable
 
     public void Dispose() => _dir.Dispose();
 
-    public static TheoryData<string?> Displays() => new() { null, ":99" };
+    // A display number far above the ones xvfb-run hands out (from 99 up), so another window test running
+    // beside this one never opens a server there.
+    private const string EmptyDisplay = ":7391";
+
+    public static TheoryData<string?> Displays() => new() { null, EmptyDisplay };
 
     [Theory]
     [MemberData(nameof(Displays))]
     public void Without_a_display_the_window_start_says_so_and_exits_1(string? display)
     {
         if (!OperatingSystem.IsLinux()) return;
-        // Display :99 must really be empty for the case to mean anything.
-        if (display != null && File.Exists("/tmp/.X11-unix/X99")) return;
+        // The display must really be empty for the case to mean anything.
+        if (display != null && File.Exists("/tmp/.X11-unix/X" + display[1..])) return;
         var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null };
         var r = AppProcess.Run(new[] { "--frames", "3", "--data-dir", Path.Combine(_dir.FullName, "data") }, window: false, TimeSpan.FromSeconds(60), env);
         Assert.True(r.ExitCode == Program.ExitEnvironment, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
