@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Launchyard.Game.Production;
 using Launchyard.Game.Site.Player;
 using Launchyard.Game.State;
 
@@ -18,6 +19,12 @@ public sealed class TuningCheck
     /// <summary>Levels, rockets a level and parts a rocket the site builds at most (a rocket has four kinds of part).</summary>
     public const int MaxLevels = 50, MaxRocketsPerLevel = 20, MaxPartsPerRocket = 4;
 
+    /// <summary>
+    /// The shortest base cycle a machine can have: each upgrade takes a fixed step off it, and a machine
+    /// at its top level must still take some time (a cycle of zero or less would make without end).
+    /// </summary>
+    public const float ShortestBaseCycle = MachineController.UpgradeStep * (MachineController.MaxLevel - 1) + 0.05f;
+
     private readonly Action<string> _say;
 
     private TuningCheck(Action<string> say) => _say = say;
@@ -34,7 +41,7 @@ public sealed class TuningCheck
             CraneSeconds = c.Float(nameof(SiteTuning.CraneSeconds), read.CraneSeconds, 0.05f, 3600f, d.CraneSeconds),
             CraneBoxAmountPerRow = c.Int(nameof(SiteTuning.CraneBoxAmountPerRow), read.CraneBoxAmountPerRow, 1, 10, d.CraneBoxAmountPerRow),
             CraneAnimationSpeed = c.Float(nameof(SiteTuning.CraneAnimationSpeed), read.CraneAnimationSpeed, 0f, 100f, d.CraneAnimationSpeed),
-            MachineCycleSeconds = c.Float(nameof(SiteTuning.MachineCycleSeconds), read.MachineCycleSeconds, 0.05f, 3600f, d.MachineCycleSeconds),
+            MachineCycleSeconds = c.Float(nameof(SiteTuning.MachineCycleSeconds), read.MachineCycleSeconds, ShortestBaseCycle, 3600f, d.MachineCycleSeconds),
             MachineLevel3CycleSeconds = c.Float(nameof(SiteTuning.MachineLevel3CycleSeconds), read.MachineLevel3CycleSeconds, 0.05f, 3600f, d.MachineLevel3CycleSeconds),
             FactoryCycleSeconds = c.Float(nameof(SiteTuning.FactoryCycleSeconds), read.FactoryCycleSeconds, 0.05f, 3600f, d.FactoryCycleSeconds),
             WoodMachineUnlockPrice = c.Int(nameof(SiteTuning.WoodMachineUnlockPrice), read.WoodMachineUnlockPrice, 1, 100_000, d.WoodMachineUnlockPrice),

@@ -52,7 +52,13 @@ public static class SettingsFile
                 ours.Remove(field.Key);
                 merged[field.Key] = field.Value;
             }
-            File.WriteAllText(temp, merged.ToJsonString(Json));
+            // A folder not made yet (an example's) is made; whatever stands at the temporary name, a link
+            // included, is removed and the file made new, so a write never goes through a link.
+            Directory.CreateDirectory(folder);
+            File.Delete(temp);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
+            using (var writer = new StreamWriter(stream))
+                writer.Write(merged.ToJsonString(Json));
             File.Move(temp, path, overwrite: true);
             return true;
         }

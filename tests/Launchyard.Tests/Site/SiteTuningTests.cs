@@ -79,6 +79,7 @@ public class SiteTuningTests
     [InlineData("{ \"DecorationMinX\": 30 }", "DecorationMinX")]
     [InlineData("{ \"CraneSeconds\": -1 }", "CraneSeconds")]
     [InlineData("{ \"MachineCycleSeconds\": 0 }", "MachineCycleSeconds")]
+    [InlineData("{ \"MachineCycleSeconds\": 4 }", "MachineCycleSeconds")] // two upgrades would leave no cycle at all
     [InlineData("{ \"BoxCapacity\": 100000 }", "BoxCapacity")]
     [InlineData("{ \"StackMax\": -3 }", "StackMax")]
     [InlineData("{ \"CurrencyType\": 42 }", "CurrencyType")]

@@ -92,6 +92,25 @@ public class SettingsFileTests
     }
 
     [Fact]
+    public void A_folder_not_made_yet_is_made_and_a_link_at_the_temporary_name_is_never_written_through()
+    {
+        using var folder = new TempFolder("settings");
+        var data = folder.In("not yet");
+        var log = new Log();
+        Assert.True(SettingsFile.Save(data, new DesktopSettings { Volume = 0.3f }, log));
+        Assert.Equal(0.3f, SettingsFile.Load(data, log).Volume);
+
+        var victim = folder.In("victim.txt");
+        File.WriteAllText(victim, "keep me");
+        File.CreateSymbolicLink(Path.Combine(data, SettingsFile.FileName + ".tmp"), victim);
+        Assert.True(SettingsFile.Save(data, new DesktopSettings { Volume = 0.6f }, log));
+        Assert.Equal("keep me", File.ReadAllText(victim));
+        Assert.Equal(0.6f, SettingsFile.Load(data, log).Volume);
+        Assert.False(new FileInfo(Path.Combine(data, SettingsFile.FileName)).Attributes.HasFlag(FileAttributes.ReparsePoint));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
     public void The_save_file_is_never_touched()
     {
         using var folder = new TempFolder("settings");
