@@ -19,7 +19,13 @@ public sealed partial class PhysicsWorld
             var rb = _bodies[i];
             if (!rb.MassDirty || rb.Body == null) continue;
             rb.MassDirty = false;
-            rb.Body.SetMassInertia(rb.Mass);
+            try { rb.Body.SetMassInertia(rb.Mass); }
+            catch (InvalidOperationException) when (rb.IsKinematic)
+            {
+                // The solver gives a kinematic body infinite mass whatever its shapes say: shapes whose
+                // inertia cannot be inverted (a vanishing one growing in) must not stop it.
+                rb.Body.SetMassInertia(JSymmetricMatrix.Identity * rb.Mass, rb.Mass);
+            }
         }
     }
 

@@ -21,8 +21,8 @@ namespace Launchyard.Game.Site.Rockets;
 public static class RocketTemplates
 {
     public const float SphereRadius = 0.6f;
-    /// <summary>Fitted parts are drawn at twice their carried size.</summary>
-    public const float PartScale = 2f;
+    /// <summary>Fitted parts are drawn at three times their carried size: the finished rocket stands about three times the worker's height.</summary>
+    public const float PartScale = 3f;
 
     public static readonly Color MoldColor = Color.FromHex("#C9D3DC").WithAlpha(0.35f);
     public static readonly Material Wireframe = new("Needed part", Color.FromHex("#5EE6FF").WithAlpha(0.45f), Color.FromHex("#2FB8E0"));
