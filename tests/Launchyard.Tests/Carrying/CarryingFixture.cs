@@ -124,4 +124,18 @@ internal sealed class CarryingFixture
     public void Leave() => PlayerObject.Position = Away;
 
     public int Carried => Player._inventoryList.Count;
+
+    /// <summary>A pool of items of <paramref name="kind"/>, started (its first items made) before it returns.</summary>
+    public ObjectPoolingProducts Pool(BoxType kind, int startSize)
+    {
+        ObjectPoolingProducts pool = null!;
+        H.Build(s =>
+        {
+            pool = s.Create("pool").AddComponent<ObjectPoolingProducts>();
+            pool.pooledObject = ItemTemplate(kind, 0.3f);
+            pool.poolStartSize = startSize;
+        });
+        H.Step();
+        return pool;
+    }
 }

@@ -65,14 +65,7 @@ public class InteractionControllerTests
     public void A_consumed_item_stays_for_its_flight_and_then_goes_back_to_its_pool_once()
     {
         var f = new CarryingFixture();
-        ObjectPoolingProducts pool = null!;
-        f.H.Build(s =>
-        {
-            pool = s.Create("pool").AddComponent<ObjectPoolingProducts>();
-            pool.pooledObject = CarryingFixture.ItemTemplate(BoxType.wood_Manufactured, 0.3f);
-            pool.poolStartSize = 0;
-        });
-        f.H.Step();
+        var pool = f.Pool(BoxType.wood_Manufactured, startSize: 0);
         var item = pool.GetCritter();
         var consumed = new ConsumedItems();
         consumed.Add(item, at: 1.0);

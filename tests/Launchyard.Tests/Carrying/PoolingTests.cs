@@ -17,14 +17,7 @@ public class PoolingTests
     {
         var f = new CarryingFixture();
         var box = f.Box(new Vector3(0f, 0f, 10f), sender: false);
-        ObjectPoolingProducts pool = null!;
-        f.H.Build(s =>
-        {
-            pool = s.Create("pool").AddComponent<ObjectPoolingProducts>();
-            pool.pooledObject = CarryingFixture.ItemTemplate(BoxType.wood, 0.3f);
-            pool.poolStartSize = 1;
-        });
-        f.H.Step();
+        var pool = f.Pool(BoxType.wood, startSize: 1);
         var item = pool.GetCritter();
         var product = item.GetComponent<CollectProduct>()!;
         item.Position = ResourceSpot.Take(box.productsPositions, product);
@@ -50,14 +43,7 @@ public class PoolingTests
     public void An_item_sold_or_paid_away_goes_back_to_its_pool_once_its_flight_is_over_and_a_stray_one_is_destroyed_then()
     {
         var f = new CarryingFixture();
-        ObjectPoolingProducts pool = null!;
-        f.H.Build(s =>
-        {
-            pool = s.Create("pool").AddComponent<ObjectPoolingProducts>();
-            pool.pooledObject = CarryingFixture.ItemTemplate(BoxType.wood, 0.3f);
-            pool.poolStartSize = 1;
-        });
-        f.H.Step();
+        var pool = f.Pool(BoxType.wood, startSize: 1);
         var item = pool.GetCritter();
         var stray = f.Scene.Instantiate(CarryingFixture.ItemTemplate(BoxType.wood, 0.3f));
         ObjectPoolingProducts.RecycleAfter(item, 0.5f);

@@ -134,7 +134,7 @@ public class MeshToolkitTests
     }
 
     // height above the ground or distance from another part → the share of light (the standing defaults:
-    // the ground darkens 0.4 over 0.6 m, a part 0.3 over 0.25 m, never below 0.45)
+    // the ground darkens 0.4 over 0.6 m, a neighbouring piece 0.3 over 0.25 m, never below 0.45)
     [Theory]
     [InlineData(0f, 9f, 0.6f)]
     [InlineData(0.3f, 9f, 0.8f)]

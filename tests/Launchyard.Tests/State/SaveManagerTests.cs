@@ -1,5 +1,6 @@
 using System.Numerics;
 using Launchyard.Game.State;
+using Launchyard.Tests.Support;
 using Xunit;
 
 namespace Launchyard.Tests.State;
@@ -172,7 +173,7 @@ public class SaveManagerTests
             f.Gm.playerStackpos.Add(new Vector3(0.123456f, i * 0.654321f, -0.987654f));
             f.Gm.StackValues.Add(i % 6);
         }
-        f.Saves.SaveFile.OpenForWrite = path => new FailingStream(new FileStream(path, FileMode.Create), failAfterBytes: 200);
+        f.Saves.SaveFile.OpenForWrite = path => new FullDiskStream(new FileStream(path, FileMode.Create), failAfterBytes: 200);
         f.Saves.Save();
 
         Assert.Equal(before, f.SaveText);
@@ -311,32 +312,4 @@ public class SaveManagerTests
         }
     }
 
-    /// <summary>Writes through to a file, then fails like a full disk.</summary>
-    private sealed class FailingStream(Stream inner, int failAfterBytes) : Stream
-    {
-        private int _written;
-        public override bool CanRead => false;
-        public override bool CanSeek => false;
-        public override bool CanWrite => true;
-        public override long Length => inner.Length;
-        public override long Position { get => inner.Position; set => throw new NotSupportedException(); }
-        public override void Flush() => inner.Flush();
-        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-        public override void SetLength(long value) => throw new NotSupportedException();
-
-        public override void Write(byte[] buffer, int offset, int count)
-        {
-            int room = Math.Max(0, failAfterBytes - _written);
-            inner.Write(buffer, offset, Math.Min(room, count));
-            _written += Math.Min(room, count);
-            if (count > room) throw new IOException("No space left on device");
-        }
-
-        protected override void Dispose(bool disposing)
-        {
-            if (disposing) inner.Dispose();
-            base.Dispose(disposing);
-        }
-    }
 }

@@ -1,5 +1,6 @@
 using Launchyard.Game.State;
 using Launchyard.Tests.Site;
+using Launchyard.Tests.Support;
 using Xunit;
 
 namespace Launchyard.Tests.State;
@@ -7,7 +8,7 @@ namespace Launchyard.Tests.State;
 /// <summary>A disk that refuses the saves: the player is told, the game plays on exactly as it would, and the next good save clears it.</summary>
 public class SaveWriteFailureTests
 {
-    private const string DiskFull = "No space left on device";
+    private const string DiskFull = FullDiskStream.Message;
 
     /// <summary>Makes every write fail at its start while <paramref name="refused"/> says so.</summary>
     private static void Refuse(SaveManager saves, Func<bool> refused)
@@ -35,7 +36,7 @@ public class SaveWriteFailureTests
         file.OpenForWrite = refusal switch
         {
             Refusal.AtOpen => _ => throw new IOException(DiskFull),
-            Refusal.HalfWay => path => new FailingStream(open(path), failAfterBytes: 100),
+            Refusal.HalfWay => path => new FullDiskStream(open(path), failAfterBytes: 100),
             _ => _ => throw new UnauthorizedAccessException(message),
         };
         record.playerSaveData.currency = 4;
@@ -165,31 +166,4 @@ public class SaveWriteFailureTests
         Assert.Equal(good.Save, refused.Save);
     }
 
-    private sealed class FailingStream(Stream inner, int failAfterBytes) : Stream
-    {
-        private int _written;
-        public override bool CanRead => false;
-        public override bool CanSeek => false;
-        public override bool CanWrite => true;
-        public override long Length => inner.Length;
-        public override long Position { get => inner.Position; set => throw new NotSupportedException(); }
-        public override void Flush() => inner.Flush();
-        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-        public override void SetLength(long value) => throw new NotSupportedException();
-
-        public override void Write(byte[] buffer, int offset, int count)
-        {
-            int room = Math.Max(0, failAfterBytes - _written);
-            inner.Write(buffer, offset, Math.Min(room, count));
-            _written += Math.Min(room, count);
-            if (count > room) throw new IOException(DiskFull);
-        }
-
-        protected override void Dispose(bool disposing)
-        {
-            if (disposing) inner.Dispose();
-            base.Dispose(disposing);
-        }
-    }
 }

@@ -39,17 +39,20 @@ public static class SiteBackdrops
         Dry = true,
     };
 
-    private static readonly Lazy<IReadOnlyList<MeshData>> MeadowNear = new(() => BuildScenery(MeadowColors, near: true));
-    private static readonly Lazy<IReadOnlyList<MeshData>> DesertNear = new(() => BuildScenery(DesertColors, near: true));
-    private static readonly Lazy<IReadOnlyList<MeshData>> MeadowFar = new(() => BuildScenery(MeadowColors, near: false));
-    private static readonly Lazy<IReadOnlyList<MeshData>> DesertFar = new(() => BuildScenery(DesertColors, near: false));
-    private static readonly Lazy<MeshData> MeadowFence = new(() => BuildFence(MeadowColors));
-    private static readonly Lazy<MeshData> DesertFence = new(() => BuildFence(DesertColors));
-    private static readonly Lazy<MeshData> MeadowGrass = new(() => BuildGrass(MeadowColors));
-    private static readonly Lazy<MeshData> DesertGrass = new(() => BuildGrass(DesertColors));
+    public static readonly ObjectTemplate Meadow = Backdrop("Meadow", MeadowColors);
+    public static readonly ObjectTemplate Desert = Backdrop("Desert", DesertColors);
 
-    public static readonly ObjectTemplate Meadow = new("Meadow", root => Fill(root, MeadowNear.Value, MeadowFar.Value, MeadowFence.Value, MeadowGrass.Value));
-    public static readonly ObjectTemplate Desert = new("Desert", root => Fill(root, DesertNear.Value, DesertFar.Value, DesertFence.Value, DesertGrass.Value));
+    /// <summary>A backdrop in <paramref name="colors"/>: its meshes are made at its first build and shared by every later one.</summary>
+    private static ObjectTemplate Backdrop(string name, BackdropPalette colors)
+    {
+        var meshes = new Lazy<(IReadOnlyList<MeshData> Near, IReadOnlyList<MeshData> Far, MeshData Fence, MeshData Grass)>(() =>
+            (BuildScenery(colors, near: true), BuildScenery(colors, near: false), BuildFence(colors), BuildGrass(colors)));
+        return new ObjectTemplate(name, root =>
+        {
+            var m = meshes.Value;
+            Fill(root, m.Near, m.Far, m.Fence, m.Grass);
+        });
+    }
 
     /// <summary>How far out from the site's ground the scenery still casts into the sun's shadow map.</summary>
     public const float NearReach = 14f;
