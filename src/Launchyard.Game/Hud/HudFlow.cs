@@ -91,9 +91,25 @@ public sealed class HudFlow : Component
     private bool TryPlace(float w, float h, float width, float height, float gap, out Vector2 min)
     {
         float step = MathF.Max(2f, gap * 0.5f);
+        // Which panels a band meets, as bits: a band that meets the same ones as the band above it has no room either.
+        bool fewPanels = _taken.Count <= 64;
+        ulong lastMeets = 0;
+        bool scanned = false;
         for (float top = height - gap; top - h >= gap; top -= step)
         {
             float bottom = top - h;
+            if (fewPanels)
+            {
+                ulong meets = 0;
+                for (int i = 0; i < _taken.Count; i++)
+                {
+                    var r = _taken[i];
+                    if (r.YMin < top + gap && r.YMax > bottom - gap) meets |= 1UL << i;
+                }
+                if (scanned && meets == lastMeets) continue;
+                lastMeets = meets;
+                scanned = true;
+            }
             _band.Clear();
             for (int i = 0; i < _taken.Count; i++)
             {

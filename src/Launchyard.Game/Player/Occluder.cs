@@ -83,31 +83,40 @@ public sealed class Occluder : Component
         for (int i = 0; i < _shapes.Count; i++)
         {
             var r = _shapes[i];
-            if (r.IsDestroyed || !r.IsDrawn) continue;
-            if (!LocalBounds(r, out var min, out var max)) continue;
-            var box = _boxes[i];
+            if (r.IsDestroyed) continue;
             var obj = r.SceneObject;
-            if (box.Version != obj.TransformVersion || box.Min != min || box.Max != max || !box.Known)
+            var box = _boxes[i];
+            var mesh = r.CustomMesh;
+            if (!box.Known || box.Version != obj.TransformVersion || box.Primitive != r.Primitive || !ReferenceEquals(box.Mesh, mesh))
             {
-                box = ShapeBox.Of(obj.WorldMatrix, min, max, obj.TransformVersion);
+                box = LocalBounds(r, out var min, out var max)
+                    ? ShapeBox.Of(obj.WorldMatrix, min, max, obj.TransformVersion, r.Primitive, mesh)
+                    : ShapeBox.Flat(obj.TransformVersion, r.Primitive, mesh);
                 _boxes[i] = box;
             }
-            if (!box.Meets(lo, hi)) continue;
+            if (!box.Solid || !box.Meets(lo, hi) || !r.IsDrawn) continue;
             if (!Matrix4x4.Invert(obj.WorldMatrix, out var toLocal)) continue;
             var a = Vector3.Transform(from, toLocal);
             for (int t = 0; t < targets.Length; t++)
-                if (SegmentHitsBox(a, Vector3.Transform(targets[t], toLocal), min, max)) return true;
+                if (SegmentHitsBox(a, Vector3.Transform(targets[t], toLocal), box.Min, box.Max)) return true;
         }
         return false;
     }
 
-    /// <summary>A shape's box in the world as last worked out: the local box it came from and the object's transform version then.</summary>
-    internal readonly record struct ShapeBox(bool Known, int Version, Vector3 Min, Vector3 Max, Vector3 WorldMin, Vector3 WorldMax)
+    /// <summary>
+    /// A shape's box in the world as last worked out, with what it came from: the object's transform version, the
+    /// shape's primitive and mesh, and its local box. A flat or empty shape is never in the way.
+    /// </summary>
+    internal readonly record struct ShapeBox(bool Known, bool Solid, int Version, PrimitiveKind Primitive, MeshData? Mesh,
+        Vector3 Min, Vector3 Max, Vector3 WorldMin, Vector3 WorldMax)
     {
         public static ShapeBox Unknown => default;
 
+        public static ShapeBox Flat(int version, PrimitiveKind primitive, MeshData? mesh)
+            => new(true, false, version, primitive, mesh, default, default, default, default);
+
         /// <summary>The world box of the local box [min, max] under <paramref name="world"/>, with a little slack.</summary>
-        public static ShapeBox Of(in Matrix4x4 world, Vector3 min, Vector3 max, int version)
+        public static ShapeBox Of(in Matrix4x4 world, Vector3 min, Vector3 max, int version, PrimitiveKind primitive, MeshData? mesh)
         {
             var c = (min + max) * 0.5f;
             var e = (max - min) * 0.5f;
@@ -116,7 +125,7 @@ public sealed class Occluder : Component
                 MathF.Abs(world.M11) * e.X + MathF.Abs(world.M21) * e.Y + MathF.Abs(world.M31) * e.Z,
                 MathF.Abs(world.M12) * e.X + MathF.Abs(world.M22) * e.Y + MathF.Abs(world.M32) * e.Z,
                 MathF.Abs(world.M13) * e.X + MathF.Abs(world.M23) * e.Y + MathF.Abs(world.M33) * e.Z) + new Vector3(BoxSlack);
-            return new ShapeBox(true, version, min, max, center - reach, center + reach);
+            return new ShapeBox(true, true, version, primitive, mesh, min, max, center - reach, center + reach);
         }
 
         /// <summary>Does the world box meet the box [lo, hi]? A box that is not finite (a broken matrix) leaves it to the exact test.</summary>
