@@ -58,7 +58,14 @@ public sealed partial class PhysicsWorld
         _mustStep = true;
         var host = FindBody(obj);
         var scale = JitterMath.Abs(obj.LossyScale);
-        if (c.ShapeDirty || c.Shape == null || host != c.Host || !JitterMath.Near(scale, c.ShapeScale))
+        if (c.ShapeDirty || c.Shape == null || host != c.Host)
+        {
+            Rebuild(c, host, scale);
+            return;
+        }
+        // A scale tween (an item popping onto a stack, a rocket part growing in) resizes the shape in place
+        // rather than making a new one every frame.
+        if (!JitterMath.Near(scale, c.ShapeScale) && !Resize(c, host, scale))
         {
             Rebuild(c, host, scale);
             return;
@@ -81,6 +88,18 @@ public sealed partial class PhysicsWorld
             if (c.Shape is TransformedShape moved) Move(c, host, moved, center, rotation);
             else Rebuild(c, host, scale);
         }
+    }
+
+    private bool Resize(Collider c, RigidBody? host, Vector3 scale)
+    {
+        var shape = c.Shape!;
+        if (!c.Resize(shape is TransformedShape t ? t.OriginalShape : shape, scale)) return false;
+        c.ShapeScale = scale;
+        _world.DynamicTree.Update(shape);
+        if (host != null) host.MassDirty = true;
+        if (c.CountedSolid || !c.IsTrigger) SolidVersion++;
+        c.CountedSolid = !c.IsTrigger;
+        return true;
     }
 
     private void Move(Collider c, RigidBody host, TransformedShape shape, Vector3 center, Quaternion rotation)
