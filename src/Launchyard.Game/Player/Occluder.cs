@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Launchyard.Engine.Rendering;
 using Launchyard.Engine.Scenes;
 using Launchyard.Game.Carrying;
@@ -80,19 +81,20 @@ public sealed class Occluder : Component
             lo = Vector3.Min(lo, targets[t]);
             hi = Vector3.Max(hi, targets[t]);
         }
+        var boxes = CollectionsMarshal.AsSpan(_boxes);
         for (int i = 0; i < _shapes.Count; i++)
         {
             var r = _shapes[i];
             if (r.IsDestroyed) continue;
             var obj = r.SceneObject;
-            var box = _boxes[i];
-            var mesh = r.CustomMesh;
-            if (!box.Known || box.Version != obj.TransformVersion || box.Primitive != r.Primitive || !ReferenceEquals(box.Mesh, mesh))
+            ref var box = ref boxes[i];
+            var primitive = r.Primitive;
+            var mesh = primitive == PrimitiveKind.Custom ? r.CustomMesh : null;
+            if (!box.Known || box.Version != obj.TransformVersion || box.Primitive != primitive || !ReferenceEquals(box.Mesh, mesh))
             {
                 box = LocalBounds(r, out var min, out var max)
-                    ? ShapeBox.Of(obj.WorldMatrix, min, max, obj.TransformVersion, r.Primitive, mesh)
-                    : ShapeBox.Flat(obj.TransformVersion, r.Primitive, mesh);
-                _boxes[i] = box;
+                    ? ShapeBox.Of(obj.WorldMatrix, min, max, obj.TransformVersion, primitive, mesh)
+                    : ShapeBox.Flat(obj.TransformVersion, primitive, mesh);
             }
             if (!box.Solid || !box.Meets(lo, hi) || !r.IsDrawn) continue;
             if (!Matrix4x4.Invert(obj.WorldMatrix, out var toLocal)) continue;
