@@ -9,6 +9,11 @@ namespace Launchyard.Engine.Physics;
 // Keeping the simulation's shapes in line with their objects: rebuilt when a collider, its scale or its host body changes.
 public sealed partial class PhysicsWorld
 {
+    /// <summary>Static bodies kept without a shape for colliders to come, at most this many.</summary>
+    private const int SpareStaticsKept = 64;
+
+    private readonly Stack<Jitter2.Dynamics.RigidBody> _spareStatics = new();
+
     /// <summary>Brings every collider's shape and host body in line with its object and settings.</summary>
     internal void Flush()
     {
@@ -126,7 +131,7 @@ public sealed partial class PhysicsWorld
         RigidBodyShape shape;
         if (host == null)
         {
-            var b = _world.CreateRigidBody();
+            var b = _spareStatics.Count > 0 ? _spareStatics.Pop() : _world.CreateRigidBody();
             b.MotionType = MotionType.Static;
             b.Tag = c;
             b.Position = JitterMath.ToJ(c.WorldCenter);
@@ -159,7 +164,14 @@ public sealed partial class PhysicsWorld
         if (c.Shape != null) _byShape.Remove(c.Shape);
         if (c.OwnBody != null)
         {
-            _world.Remove(c.OwnBody);
+            // An emptied static body waits for the next static collider (items come and go all game long).
+            if (c.Shape != null && _spareStatics.Count < SpareStaticsKept)
+            {
+                c.OwnBody.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+                c.OwnBody.Tag = null;
+                _spareStatics.Push(c.OwnBody);
+            }
+            else _world.Remove(c.OwnBody);
             c.OwnBody = null;
         }
         else if (c.Shape != null && c.Host?.Body != null)

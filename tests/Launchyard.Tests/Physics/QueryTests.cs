@@ -183,6 +183,31 @@ public class QueryTests
     }
 
     [Fact]
+    public void Static_colliders_switched_off_and_on_by_turns_are_found_where_they_stand()
+    {
+        // Items come and go from the boxes all game: each one is hit where it stands now, none where one was.
+        var h = new SceneHarness();
+        var near = StaticBox(h, "near", new Vector3(0, 0, 5), Vector3.One);
+        Assert.True(h.Scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Approx.Equal(4.5f, hit.Distance, 1e-3f);
+
+        near.GetComponent<BoxCollider>()!.Enabled = false;
+        Assert.False(h.Scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
+        var far = StaticBox(h, "far", new Vector3(0, 0, 8), new Vector3(2, 2, 2));
+        Assert.True(h.Scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
+        Assert.Equal("far", hit.Collider!.Name);
+        Approx.Equal(7f, hit.Distance, 1e-3f);
+        Assert.False(h.Scene.Physics.Raycast(new Vector3(0, 0, 4.5f), Vector3.UnitZ, out hit) && hit.Distance < 1f);
+
+        near.GetComponent<BoxCollider>()!.Enabled = true;
+        far.SetActive(false);
+        Assert.True(h.Scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
+        Assert.Equal("near", hit.Collider!.Name);
+        Approx.Equal(4.5f, hit.Distance, 1e-3f);
+        Assert.False(h.Scene.Physics.Raycast(new Vector3(0, 0, 6), Vector3.UnitZ, out _));
+    }
+
+    [Fact]
     public void Casts_skip_the_collider_they_start_in()
     {
         var h = new SceneHarness();
