@@ -113,6 +113,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Meshes drawn in the last frame (for the benchmark).</summary>
     public int LastDrawCount { get; private set; }
 
+    /// <summary>The benchmark's stage clock and triangle census; null in play.</summary>
+    public RenderProbe? Probe { get; set; }
+
     /// <summary>
     /// The sun's depth map for the frame about to be drawn; call before the scene's render target is bound
     /// (it draws into a framebuffer of its own). Without a shadow map it does nothing.
@@ -147,6 +150,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 // Flat things on the ground (the ground itself, markings, paving) have no shadow to give.
                 if (obj.Position.Y + MathF.Abs(obj.LossyScale.Y) * 0.5f < 0.06f) continue;
                 _batches[(int)r.Primitive].Add(Mirror.ToGl(obj.WorldMatrix), Engine.Rendering.Color.White);
+                Probe?.Drawn(RenderProbe.ShadowPass, r.Primitive.ToString(), _primitiveTriangles[(int)r.Primitive]);
                 continue;
             }
             if (r.CustomMesh is not { TriangleCount: > 0 } custom) continue;
@@ -155,12 +159,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             across -= sunDir * Vector3.Dot(across, sunDir);
             if (across.Length() > coverRadius + radius) { _depthCustom.KeepAlive(custom); continue; }
             _depthCustomBatches.Add(custom, Mirror.ToGl(obj.WorldMatrix), Engine.Rendering.Color.White);
+            if (Probe is { TakingCensus: true } probe) probe.Drawn(RenderProbe.ShadowPass, CensusName(obj, custom), custom.TriangleCount);
         }
         FlushBatches(_depthPrimitives, _depthInstanced.Material);
         FlushCustomBatches(_depthCustom, _depthCustomBatches, _depthInstanced.Material);
         Rlgl.EnableBackfaceCulling();
         ShadowMap.End();
         _shadowDrawn = true;
+        Probe?.PassDrawn(RenderProbe.ShadowPass);
+        Probe?.Stage("shadow pass");
     }
 
     private ShadowMap? EnsureShadowMap()
@@ -239,13 +246,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetFrameLighting(scene, view);
         CollectRimmed(scene.Renderers);
         _volume = ViewVolume.Of(view, width / (float)Math.Max(1, height));
+        Probe?.Stage("sky");
         DrawMeshes(scene.Renderers);
+        Probe?.PassDrawn(RenderProbe.MainPass);
+        Probe?.Stage("meshes");
         // After the meshes: the ground under them is hidden already and costs nothing to fill.
         DrawOpenGround(lighting, view);
+        Probe?.Stage("open ground");
         DrawOutlines(scene.Renderers, view, width, height);
         if (!_shadowDrawn) DrawShadows(scene.Renderers, lighting);
         DrawTrails(scene.Renderers);
+        Probe?.Stage("outlines, blob shadows, trails");
         DrawParticles(scene.Renderers, view);
+        Probe?.Stage("particles");
 
         Raylib.EndMode3D();
         _custom.EndFrame();
@@ -263,8 +276,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float tanHalf = MathF.Tan(view.FieldOfView * MathF.PI / 360f);
         float ndc = MathF.Abs(pitch) < 1.5f ? MathF.Tan(-pitch) / tanHalf : (pitch < 0f ? 10f : -10f);
         int horizon = (int)Math.Clamp(height * 0.5f * (1f - ndc), 0f, height);
+        // A clear costs a software renderer far less than filling the same pixels: below the horizon it is all there is.
+        Raylib.ClearBackground(bottom);
         if (horizon > 0) Raylib.DrawRectangleGradientV(0, 0, width, horizon, top, bottom);
-        if (horizon < height) Raylib.DrawRectangle(0, horizon, width, height - horizon, bottom);
     }
 
     private void SetFrameLighting(Scene scene, in ViewPose view)
@@ -338,6 +352,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             if (r.DrawnAlpha < 0.999f) { _transparent.Add(r); continue; }
             drawn++;
+            if (Probe is { TakingCensus: true } probe)
+                probe.Drawn(RenderProbe.MainPass, r.CustomMesh is { } counted ? CensusName(r.SceneObject, counted) : r.Primitive.ToString(), r.CustomMesh?.TriangleCount ?? _primitiveTriangles[(int)r.Primitive]);
             // Plain opaque shapes go into one draw per shape, the game's meshes into one per mesh; emissive and rimmed ones are drawn alone.
             if (_litInstanced.IsLit && !m.IsEmissive && (_rimmed.Count == 0 || !_rimmed.Contains(r)))
             {
@@ -359,6 +375,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         LastDrawCount = drawn;
     }
+
+    private static string CensusName(SceneObject obj, MeshData mesh) =>
+        obj.Parent is { } parent ? $"{parent.Name}/{obj.Name} ({mesh.TriangleCount} a mesh)" : $"{obj.Name} ({mesh.TriangleCount} a mesh)";
 
     private void DrawLit(MeshRenderer r)
     {
