@@ -113,12 +113,14 @@ internal static class SiteRenderBenchmark
         drawer.Renderer.Probe = probe;
         for (int i = 0; i < frames; i++)
         {
-            // Both passes are counted: the census spans a frame that draws the sun's map and the one after it.
-            probe.TakingCensus = i < 2;
             probe.BeginFrame();
             frame();
             probe.Stage("labels, overlays and the swap");
         }
+        // Both passes are counted: the census spans a frame that draws the sun's map and the one after it.
+        probe.TakingCensus = true;
+        for (int i = 0; i < 2; i++) frame();
+        probe.TakingCensus = false;
         drawer.Renderer.Probe = null;
         probe.Report(output, frames);
     }

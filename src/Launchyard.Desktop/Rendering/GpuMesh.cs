@@ -6,6 +6,9 @@ namespace Launchyard.Desktop.Rendering;
 /// <summary>Uploads flat-shaded geometry to the GPU, mirroring z on the way (the world is left-handed, OpenGL right-handed).</summary>
 internal static unsafe class GpuMesh
 {
+    [ThreadStatic]
+    private static Dictionary<(int, int, int), Vector3>? _smooth;
+
     public static Mesh Upload(Geometry geometry)
     {
         int count = geometry.Positions.Count;
@@ -42,7 +45,9 @@ internal static unsafe class GpuMesh
         var n = mesh.NormalsAs<Vector3>();
         var tangents = mesh.TangentsAs<Vector4>();
         var c = colors.IsEmpty ? default : mesh.ColorsAs<uint>();
-        var smooth = new Dictionary<(int, int, int), Vector3>(count / 2);
+        // One table for every upload: a mesh that first comes into view mid-game makes nothing for the collector.
+        var smooth = _smooth ??= new Dictionary<(int, int, int), Vector3>(4096);
+        smooth.Clear();
         for (int t = 0; t < count; t += 3)
         {
             var face = FaceOf(positions, indices, t);

@@ -11,6 +11,8 @@ namespace Launchyard.Desktop.Rendering;
 internal sealed partial class RenderProbe
 {
     private readonly Dictionary<string, List<double>> _stages = new();
+    private readonly Dictionary<string, long> _bytes = new();
+    private long _lastBytes;
     private readonly List<string> _order = new();
     private readonly Dictionary<string, long>[] _census = { new(), new() };
     private readonly int[] _passes = new int[2];
@@ -19,6 +21,9 @@ internal sealed partial class RenderProbe
 
     /// <summary>True while the next frame's draws are counted by mesh.</summary>
     public bool TakingCensus { get; set; }
+
+    /// <summary>The stage the window's drawer names the game's own frame work (input, updates, physics).</summary>
+    public const string GameUpdate = "game update";
 
     /// <summary>The census passes.</summary>
     public const int MainPass = 0, ShadowPass = 1;
@@ -39,13 +44,16 @@ internal sealed partial class RenderProbe
     {
         Finish();
         _last = Stopwatch.GetTimestamp();
+        _lastBytes = GC.GetAllocatedBytesForCurrentThread();
     }
 
-    /// <summary>Ends the stage <paramref name="name"/> (a literal: nothing is made per call once it is known).</summary>
+    /// <summary>Ends the stage <paramref name="name"/> (a literal: nothing is made per call once it is known). Census frames are not timed.</summary>
     public void Stage(string name)
     {
+        if (TakingCensus) return;
         Finish();
         long now = Stopwatch.GetTimestamp();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - _lastBytes;
         if (!_stages.TryGetValue(name, out var samples))
         {
             samples = new List<double>(1024);
@@ -53,7 +61,9 @@ internal sealed partial class RenderProbe
             _order.Add(name);
         }
         samples.Add(Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds);
+        _bytes[name] = _bytes.GetValueOrDefault(name) + bytes;
         _last = Stopwatch.GetTimestamp();
+        _lastBytes = GC.GetAllocatedBytesForCurrentThread();
     }
 
     /// <summary>Counts <paramref name="triangles"/> sent for an object named <paramref name="name"/> in <paramref name="pass"/>.</summary>
@@ -79,8 +89,12 @@ internal sealed partial class RenderProbe
             double sum = 0;
             foreach (var x in s) sum += x;
             Array.Sort(s);
-            output.WriteLine($"render       {name,-28} {s.Length * 100.0 / Math.Max(1, frames),4:F0} % of frames  median {s[s.Length / 2],7:F3} ms  per frame {sum / Math.Max(1, frames),7:F3} ms");
+            output.WriteLine($"render       {name,-28} {s.Length * 100.0 / Math.Max(1, frames),4:F0} % of frames  median {s[s.Length / 2],7:F3} ms  per frame {sum / Math.Max(1, frames),7:F3} ms  {_bytes[name] / (double)Math.Max(1, frames),6:F1} B");
         }
+        long drawing = 0;
+        foreach (var name in _order)
+            if (name != GameUpdate) drawing += _bytes[name];
+        output.WriteLine($"render     managed bytes per frame in drawing (all but the game update)  {drawing / (double)Math.Max(1, frames):F1}");
         string[] passes = { "main pass", "shadow pass" };
         for (int p = 0; p < _census.Length; p++)
         {

@@ -32,7 +32,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // mesh's vertex array, and the depth shader's would spoil the lit one's.
     private readonly Raylib_cs.Mesh[] _depthPrimitives;
     private readonly CustomMeshCache _depthCustom = new();
-    private readonly CustomMeshBatches _depthCustomBatches = new();
     private readonly DepthShader _depth;
     private readonly DepthShader _depthInstanced;
     private readonly ParticleTextures _particleTextures;
@@ -47,7 +46,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Vector4 _rim;
     private RenderQuality _quality = RenderQuality.High;
     private ViewVolume _volume;
-    private readonly CustomMeshBatches _customBatches = new();
     private readonly FlatShader _flat = new();
 
     public SceneRenderer(Log log)
@@ -150,19 +148,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 // Flat things on the ground (the ground itself, markings, paving) have no shadow to give.
                 if (obj.Position.Y + MathF.Abs(obj.LossyScale.Y) * 0.5f < 0.06f) continue;
                 _batches[(int)r.Primitive].Add(Mirror.ToGl(obj.WorldMatrix), Engine.Rendering.Color.White);
-                Probe?.Drawn(RenderProbe.ShadowPass, r.Primitive.ToString(), _primitiveTriangles[(int)r.Primitive]);
+                if (Probe is { TakingCensus: true } counting) counting.Drawn(RenderProbe.ShadowPass, r.Primitive.ToString(), _primitiveTriangles[(int)r.Primitive]);
                 continue;
             }
             if (r.CustomMesh is not { TriangleCount: > 0 } custom) continue;
             var (centre, radius) = ViewVolume.SphereOf(custom, obj.WorldMatrix);
             var across = centre - cover;
             across -= sunDir * Vector3.Dot(across, sunDir);
-            if (across.Length() > coverRadius + radius) { _depthCustom.KeepAlive(custom); continue; }
-            _depthCustomBatches.Add(custom, Mirror.ToGl(obj.WorldMatrix), Engine.Rendering.Color.White);
+            if (across.Length() > coverRadius + radius) continue;
+            _depthCustom.AddInstance(custom, Mirror.ToGl(obj.WorldMatrix), Engine.Rendering.Color.White);
             if (Probe is { TakingCensus: true } probe) probe.Drawn(RenderProbe.ShadowPass, CensusName(obj, custom), custom.TriangleCount);
         }
         FlushBatches(_depthPrimitives, _depthInstanced.Material);
-        FlushCustomBatches(_depthCustom, _depthCustomBatches, _depthInstanced.Material);
+        FlushCustomBatches(_depthCustom, _depthInstanced.Material);
         Rlgl.EnableBackfaceCulling();
         ShadowMap.End();
         _shadowDrawn = true;
@@ -203,20 +201,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>One instanced draw per mesh of the game's own gathered this frame.</summary>
-    private void FlushCustomBatches(CustomMeshCache cache, CustomMeshBatches batches, Raylib_cs.Material material)
+    private void FlushCustomBatches(CustomMeshCache cache, Raylib_cs.Material material)
     {
-        var used = batches.Used;
-        for (int k = 0; k < used.Count; k++)
+        var batched = cache.Batched;
+        for (int k = 0; k < batched.Count; k++)
         {
-            var mesh = used[k];
-            var batch = batches.BatchOf(mesh);
-            if (!cache.TryGet(mesh, instanced: true, out var gpu)) continue;
-            if (mesh.TwoSided) Rlgl.DisableBackfaceCulling();
-            Raylib.DrawMeshInstanced(gpu, material, batch.Transforms, batch.Count);
-            if (mesh.TwoSided) Rlgl.EnableBackfaceCulling();
-            Count(1, (long)mesh.TriangleCount * batch.Count);
+            var e = batched[k];
+            if (e.TwoSided) Rlgl.DisableBackfaceCulling();
+            Raylib.DrawMeshInstanced(e.Instanced, material, e.Batch.Transforms, e.Batch.Count);
+            if (e.TwoSided) Rlgl.EnableBackfaceCulling();
+            Count(1, (long)e.TriangleCount * e.Batch.Count);
         }
-        batches.Clear();
+        cache.ClearBatches();
     }
 
     public void Draw(Scene scene, in ViewPose view, int width, int height)
@@ -262,9 +258,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Raylib.EndMode3D();
         _custom.EndFrame();
-        _customBatches.Forget(_custom.Dropped);
         _depthCustom.EndFrame();
-        _depthCustomBatches.Forget(_depthCustom.Dropped);
     }
 
     /// <summary>The sky gradient runs from the top of the screen down to the horizon; below it lies the bottom colour.</summary>
@@ -343,12 +337,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (r.CustomMesh is { } own)
             {
                 var (centre, radius) = ViewVolume.SphereOf(own, r.SceneObject.WorldMatrix);
-                if (!_volume.Sees(centre, radius))
-                {
-                    // Out of view is not gone: its GPU copy stays for when the camera turns back.
-                    _custom.KeepAlive(own);
-                    continue;
-                }
+                if (!_volume.Sees(centre, radius)) continue;
             }
             if (r.DrawnAlpha < 0.999f) { _transparent.Add(r); continue; }
             drawn++;
@@ -358,14 +347,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (_litInstanced.IsLit && !m.IsEmissive && (_rimmed.Count == 0 || !_rimmed.Contains(r)))
             {
                 if (r.Primitive != PrimitiveKind.Custom) _batches[(int)r.Primitive].Add(Mirror.ToGl(r.SceneObject.WorldMatrix), m.Color);
-                else if (r.CustomMesh is { TriangleCount: > 0 } custom) _customBatches.Add(custom, Mirror.ToGl(r.SceneObject.WorldMatrix), m.Color);
+                else if (r.CustomMesh is { TriangleCount: > 0 } custom) _custom.AddInstance(custom, Mirror.ToGl(r.SceneObject.WorldMatrix), m.Color);
                 continue;
             }
             DrawLit(r);
         }
         _litInstanced.SetObject(Engine.Rendering.Color.White, Vector3.Zero);
         FlushBatches(_instancedPrimitives, _litInstanced.Material);
-        FlushCustomBatches(_custom, _customBatches, _litInstanced.Material);
+        FlushCustomBatches(_custom, _litInstanced.Material);
         if (_transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();

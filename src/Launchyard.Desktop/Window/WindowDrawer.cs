@@ -48,7 +48,7 @@ internal sealed class WindowDrawer : IFrameDrawer, IDisposable
 
     public void Draw(Scene scene)
     {
-        _renderer.Probe?.Stage("game update");
+        _renderer.Probe?.Stage(RenderProbe.GameUpdate);
         var view = ViewSource.For(scene);
         // The sun's depth map has a framebuffer of its own: it is drawn before the scene's target is bound.
         _renderer.DrawShadowPass(scene, view, _target.TextureWidth, _target.TextureHeight);
