@@ -66,10 +66,13 @@ internal sealed class RenderTarget : IDisposable
     /// <summary>False shows the frame without smoothing (the quality setting's choice).</summary>
     public bool SmoothingEnabled { get; set; } = true;
 
+    /// <summary>True when the next <see cref="Present"/> onto a window <paramref name="windowWidth"/> wide smooths: a world scaled up is blended by the scaling.</summary>
+    public bool SmoothsOnto(int windowWidth) => SmoothingEnabled && Smoothing is { IsAvailable: true } && TextureWidth >= windowWidth;
+
     /// <summary>Draws the texture over the whole window (render textures are stored upside down).</summary>
     public void Present(int windowWidth, int windowHeight)
     {
-        var smoothing = SmoothingEnabled ? Smoothing : null;
+        var smoothing = SmoothsOnto(windowWidth) ? Smoothing : null;
         smoothing?.Begin(TextureWidth, TextureHeight);
         Draw(windowWidth, windowHeight);
         smoothing?.End();
