@@ -6,15 +6,13 @@ namespace Launchyard.Desktop.Settings;
 /// The shadow map is redrawn every <see cref="ShadowInterval"/> frames: the sun's view is kept with
 /// the map, so still things shadow exactly and moving ones lag a frame at most. The world is drawn at
 /// most <see cref="MaxScenePixels"/> pixels (0: the window's own) and scaled up to the window; the HUD is
-/// always drawn at the window's size, so text stays sharp. Smoothing runs only on a world drawn at the
-/// window's own pixels: scaling up blends the edges already.
+/// always drawn at the window's size, so text stays sharp.
 /// </summary>
 public sealed record RenderQuality(QualityLevel Level, bool ShadowMap, int ShadowMapSize, bool Smoothing, float EffectsDensity, int ShadowInterval = 1,
     int MaxScenePixels = 0)
 {
     // A software renderer pays for every pixel it lights: a large window draws the world at fewer pixels and
-    // scales them up, which smooths its edges as well. A portrait window of 540 × 960 keeps its own pixels
-    // at High and Medium.
+    // scales them up. A portrait window of 540 × 960 keeps its own pixels at High and Medium.
     public static readonly RenderQuality Low = new(QualityLevel.Low, ShadowMap: false, ShadowMapSize: 0, Smoothing: false, EffectsDensity: 0.4f,
         MaxScenePixels: 640 * 360);
     public static readonly RenderQuality Medium = new(QualityLevel.Medium, ShadowMap: true, ShadowMapSize: 1024, Smoothing: false, EffectsDensity: 0.7f, ShadowInterval: 2,
