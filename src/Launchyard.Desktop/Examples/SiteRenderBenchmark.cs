@@ -86,13 +86,14 @@ internal static class SiteRenderBenchmark
             double median = samples[frames / 2], p99 = samples[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.99) - 1)];
             var v = player.Brain.View;
             output.WriteLine($"render     full site, window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {drawer.Renderer.LastDrawCount} primitives drawn, {frames} frames after {WarmupFrames}");
-            output.WriteLine($"render     quality {quality.Level}: {(drawer.Renderer.UsesShadowMap ? $"shadow map {quality.ShadowMapSize}" : "blob shadows")}, smoothing {(quality.Smoothing ? "on" : "off")}, effects {quality.EffectsDensity:P0}");
+            output.WriteLine($"render     quality {quality.Level}: {(drawer.Renderer.UsesShadowMap ? $"shadow map {quality.ShadowMapSize}" : "blob shadows")}, world drawn at {target.TextureWidth}x{target.TextureHeight}, smoothing {(target.Smooths ? "on" : "off")}, effects {quality.EffectsDensity:P0}");
             output.WriteLine($"render     per frame                             {calls / (double)frames:F0} draw calls, {triangles / (double)frames:F0} triangles");
             output.WriteLine($"render     full site with the autoplayer        median {median:F3} ms  p99 {p99:F3} ms  max {samples[^1]:F3} ms");
             output.WriteLine($"render     frames over 16.7 ms / over 33 ms      {over16} / {over33}");
             output.WriteLine($"render     managed bytes per frame               {bytes / (double)frames:F1} ({quiet} of {frames} frames without an allocation)");
             output.WriteLine($"render     of which route plans                  {planFrames} frames, {planBytes / (double)frames:F1} B/frame, slowest {planSlowest:F3} ms");
             output.WriteLine($"render     autoplayer meanwhile                  {player.Brain.Errands} errands, {player.Plans} routes planned on {player.GridBuilds} grids, {player.Straight} walks straight, money {v.Money:0}");
+            Probe(drawer, Frame, Math.Min(frames, 300), output);
             if (options.Quality == null) CompareQualities(drawer, Frame, frames, output);
             drawer.Dispose();
             target.Smoothing?.Dispose();
@@ -103,6 +104,25 @@ internal static class SiteRenderBenchmark
         {
             try { folder.Delete(recursive: true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>Where the frames go, stage by stage, and which objects send the most triangles (one frame's census).</summary>
+    private static void Probe(WindowDrawer drawer, Action frame, int frames, TextWriter output)
+    {
+        var probe = new Rendering.RenderProbe();
+        drawer.Renderer.Probe = probe;
+        for (int i = 0; i < frames; i++)
+        {
+            probe.BeginFrame();
+            frame();
+            probe.Stage("labels, overlays and the swap");
+        }
+        // Both passes are counted: the census spans a frame that draws the sun's map and the one after it.
+        probe.TakingCensus = true;
+        for (int i = 0; i < 2; i++) frame();
+        probe.TakingCensus = false;
+        drawer.Renderer.Probe = null;
+        probe.Report(output, frames);
     }
 
     /// <summary>
