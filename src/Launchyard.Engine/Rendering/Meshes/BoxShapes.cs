@@ -145,6 +145,39 @@ public static class BoxShapes
         return b;
     }
 
+    /// <summary>
+    /// A thin three-sided bar <paramref name="width"/> across from <paramref name="from"/> to <paramref name="to"/>, one
+    /// flat side turned to <paramref name="up"/>: bracing in a lattice, where a square beam's fourth side does not
+    /// show. Eight triangles against a beam's twelve; its bounds are a beam's, narrowed to the triangle.
+    /// </summary>
+    public static MeshBuilder Strut(this MeshBuilder b, Vector3 from, Vector3 to, float width, Vector3? up = null)
+    {
+        ArgumentNullException.ThrowIfNull(b);
+        var along = to - from;
+        float length = along.Length();
+        if (length < 1e-5f || !(width > 0f)) return b;
+        var f = along / length;
+        var u = up ?? (MathF.Abs(f.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY);
+        var r = Vector3.Cross(u, f);
+        if (r.LengthSquared() < 1e-8f) r = Vector3.Cross(Vector3.UnitX, f);
+        r = Vector3.Normalize(r);
+        u = Vector3.Cross(f, r);
+        // A triangle round the bar's line: its flat side across r facing u, its apex pointing away from u.
+        float h = width * 0.5f;
+        Span<Vector3> corner = stackalloc Vector3[] { -r * h + u * h, r * h + u * h, -u * h };
+        b.BeginPart();
+        for (int i = 0; i < 3; i++)
+        {
+            var c0 = corner[i];
+            var c1 = corner[(i + 1) % 3];
+            b.Quad(from + c0, from + c1, to + c1, to + c0, c0 + c1);
+        }
+        b.Triangle(from + corner[0], from + corner[1], from + corner[2], -f);
+        b.Triangle(to + corner[0], to + corner[1], to + corner[2], f);
+        b.EndPart();
+        return b;
+    }
+
     private static Vector3 Compose(int axis, float w, int ua, float u, int va, float v)
     {
         Span<float> c = stackalloc float[3];

@@ -27,7 +27,7 @@ public static class WorkerMeshes
     {
         // The shirt under the vest, the vest over it, two reflective stripes round it.
         b.Color = Shirt;
-        b.RoundedBox(new Vector3(0f, 1.1f, 0f), new Vector3(0.56f, 0.62f, 0.38f), 0.12f, 2);
+        b.RoundedBox(new Vector3(0f, 1.1f, 0f), new Vector3(0.56f, 0.62f, 0.38f), 0.12f, 1);
         b.Color = PlayerModel.Vest;
         b.RoundedBox(new Vector3(0f, 1.08f, 0f), new Vector3(0.6f, 0.5f, 0.42f), 0.1f, 2);
         b.Color = Stripe;
@@ -42,8 +42,8 @@ public static class WorkerMeshes
         b.RoundedBox(new Vector3(0f, 0.7f, 0f), new Vector3(0.46f, 0.14f, 0.3f), 0.05f, 1);
         // Neck and head.
         b.Color = PlayerModel.Skin;
-        b.Cylinder(0.08f, 1.36f, 1.46f, 8);
-        b.Ball(0.2f, 1.6f, 12, 6);
+        b.Cylinder(0.08f, 1.36f, 1.46f, 6);
+        b.Ball(0.2f, 1.6f, 10, 5);
         b.Color = Cheek;
         b.Box(new Vector3(0f, 1.58f, 0.19f), new Vector3(0.05f, 0.05f, 0.04f));
         b.Color = PlayerModel.Eyes;
@@ -52,11 +52,11 @@ public static class WorkerMeshes
         // The hard hat: a dome, a ridge along its crown, a brim reaching forward.
         b.Color = PlayerModel.Helmet;
         Span<Vector2> dome = stackalloc Vector2[] { new(0.235f, 1.7f), new(0.225f, 1.78f), new(0.18f, 1.86f), new(0.09f, 1.91f), new(0f, 1.925f) };
-        b.Lathe(dome, 12);
+        b.Lathe(dome, 10);
         b.Color = HatDark;
-        b.RoundedBox(new Vector3(0f, 1.86f, 0f), new Vector3(0.07f, 0.1f, 0.36f), 0.03f, 1);
+        b.Box(new Vector3(0f, 1.86f, 0f), new Vector3(0.07f, 0.1f, 0.36f));
         b.Color = PlayerModel.Helmet;
-        b.With(Matrix4x4.CreateScale(1f, 1f, 1.15f) * Matrix4x4.CreateTranslation(0f, 0f, 0.03f), x => x.Cylinder(0.28f, 1.68f, 1.71f, 12));
+        b.With(Matrix4x4.CreateScale(1f, 1f, 1.15f) * Matrix4x4.CreateTranslation(0f, 0f, 0.03f), x => x.Cylinder(0.28f, 1.68f, 1.71f, 10));
     });
 
     /// <summary>An arm hanging from the shoulder at the origin: sleeve, forearm and glove.</summary>

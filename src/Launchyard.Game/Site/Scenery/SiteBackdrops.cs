@@ -55,7 +55,7 @@ public static class SiteBackdrops
     }
 
     /// <summary>How far out from the site's ground the scenery still casts into the sun's shadow map.</summary>
-    public const float NearReach = 14f;
+    public const float NearReach = 8f;
 
     /// <summary>The scenery is cut into squares this wide, so what the camera does not see is not drawn.</summary>
     public const float TileSize = 24f;
@@ -64,8 +64,8 @@ public static class SiteBackdrops
     {
         foreach (var tile in near) FloorShapes.Model(root.Scene, root, "scenery", tile, Vector3.Zero);
         foreach (var tile in far) FloorShapes.Model(root.Scene, root, "far", tile, Vector3.Zero).GetComponent<MeshRenderer>()!.CastsMapShadow = false;
-        FloorShapes.Model(root.Scene, root, "fence", fence, Vector3.Zero);
-        // Blades too thin to shadow anything worth the cost.
+        // A fence's thin shadow on the ground beside the kerb is not worth drawing it a second time; nor are blades'.
+        FloorShapes.Model(root.Scene, root, "fence", fence, Vector3.Zero).GetComponent<MeshRenderer>()!.CastsMapShadow = false;
         FloorShapes.Model(root.Scene, root, "grass", grass, Vector3.Zero).GetComponent<MeshRenderer>()!.CastsMapShadow = false;
     }
 
@@ -139,9 +139,10 @@ public static class SiteBackdrops
     /// <summary>Tufts on the open ground near the site, and on its front lawn clear of the paths and the sell zone (no shading baked: blades are thin).</summary>
     internal static MeshData BuildGrass(BackdropPalette colors)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { TwoSided = true };
         var random = new SceneryRandom(colors.Dry ? 0x7AF7u : 0x6EA55u);
-        for (int i = 0; i < 520; i++)
+        // Sparse out on the open ground, where the eye does not rest.
+        for (int i = 0; i < 340; i++)
         {
             float x = random.Range(-40f, 40f), z = random.Range(-30f, 70f);
             if (!IsFree(x, z)) continue;
