@@ -36,6 +36,8 @@ public class MeshToolkitTests
             new(-0.1f, 0f, -0.1f), new(3f, 3.1f, 0.1f), 8 * 6 * 3 + 8 * 2 * 3),
         ["beam"] = (b => b.Beam(new Vector3(0f, 0f, 0f), new Vector3(0f, 4f, 0f), 0.2f), new(-0.1f, 0f, -0.1f), new(0.1f, 4f, 0.1f), 36),
         ["beam off the axes"] = (b => b.Beam(new Vector3(1f, 2f, 3f), new Vector3(3f, 2f, 3f), 0.2f), new(1f, 1.9f, 2.9f), new(3f, 2.1f, 3.1f), 36),
+        ["strut"] = (b => b.Strut(new Vector3(0f, 0f, 0f), new Vector3(0f, 4f, 0f), 0.2f), new(-0.1f, 0f, -0.1f), new(0.1f, 4f, 0.1f), 24),
+        ["strut turned to face out"] = (b => b.Strut(new Vector3(1f, 2f, 3f), new Vector3(3f, 2f, 3f), 0.2f, Vector3.UnitZ), new(1f, 1.9f, 2.9f), new(3f, 2.1f, 3.1f), 24),
         ["fin"] = (b => b.Extrude(FinOutline, 0.1f), new(0f, 0f, -0.05f), new(1f, 1.2f, 0.05f), 3 * (4 * 2 + 6 * 2)),
         ["mirrored box"] = (b => b.With(Matrix4x4.CreateScale(-1f, 1f, 1f), x => x.BevelBox(new Vector3(1f, 0f, 0f), Vector3.One, 0.1f)), new(-1.5f, -0.5f, -0.5f), new(-0.5f, 0.5f, 0.5f), 44 * 3),
         ["banded log"] = (b => b.Lathe(LogProfile, 8, LogBands), new(-0.2f, -0.4f, -0.2f), new(0.2f, 0.4f, 0.2f), (8 + 8 * 2 * 3 + 8) * 3),
@@ -81,6 +83,22 @@ public class MeshToolkitTests
         float a = 2f - 2f * r, bb = 1f - 2f * r, c = 3f - 2f * r;
         float exact = a * bb * c + 2f * r * (a * bb + bb * c + a * c) + MathF.PI * r * r * (a + bb + c) + 4f / 3f * MathF.PI * r * r * r;
         Assert.InRange(v, exact - 0.03f, exact);
+    }
+
+    [Fact]
+    public void A_struts_flat_side_faces_the_way_it_is_turned()
+    {
+        // Seen from +z a bar turned to +z shows a flat face; its apex points away.
+        var mesh = new MeshBuilder().Strut(new Vector3(0f, 0f, 0f), new Vector3(4f, 0f, 0f), 0.2f, Vector3.UnitZ).Build();
+        int facingUp = 0;
+        for (int t = 0; t < mesh.TriangleCount; t++)
+            if (Vector3.Dot(mesh.Normals[t * 3], Vector3.UnitZ) > 0.999f)
+            {
+                facingUp++;
+                Approx.Equal(0.1f, mesh.Positions[t * 3].Z, 1e-5f);
+            }
+        Assert.Equal(2, facingUp);
+        Approx.Equal(-0.1f, mesh.Bounds.Min.Z, 1e-5f);
     }
 
     [Fact]

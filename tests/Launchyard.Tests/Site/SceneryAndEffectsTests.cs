@@ -39,6 +39,12 @@ public class SceneryAndEffectsTests
         }
         var min = FactoryFloor.GroundMin;
         var max = FactoryFloor.GroundMax;
+        // What casts into the sun's shadow map stands near the site (a crown reaches a couple of metres past its trunk).
+        foreach (var p in near.SelectMany(m => m.Positions))
+        {
+            float dx = MathF.Max(0f, MathF.Max(min.X - p.X, p.X - max.X)), dz = MathF.Max(0f, MathF.Max(min.Y - p.Z, p.Z - max.Y));
+            Assert.True(MathF.Sqrt(dx * dx + dz * dz) < SiteBackdrops.NearReach + 2.5f, $"scenery at {p} casts a shadow far from the site");
+        }
         foreach (var p in near.Concat(far).SelectMany(m => m.Positions))
         {
             bool onSite = p.X > min.X && p.X < max.X && p.Z > min.Y && p.Z < max.Y;

@@ -29,17 +29,17 @@ public static class WorkerMeshes
         b.Color = Shirt;
         b.RoundedBox(new Vector3(0f, 1.1f, 0f), new Vector3(0.56f, 0.62f, 0.38f), 0.12f, 1);
         b.Color = PlayerModel.Vest;
-        b.RoundedBox(new Vector3(0f, 1.08f, 0f), new Vector3(0.6f, 0.5f, 0.42f), 0.1f, 2);
+        b.RoundedBox(new Vector3(0f, 1.08f, 0f), new Vector3(0.6f, 0.5f, 0.42f), 0.1f, 1);
         b.Color = Stripe;
         b.Box(new Vector3(0f, 1.0f, 0f), new Vector3(0.605f, 0.05f, 0.425f));
         b.Box(new Vector3(0f, 1.16f, 0f), new Vector3(0.605f, 0.05f, 0.425f));
         // Belt and buckle over the hips.
         b.Color = Belt;
-        b.RoundedBox(new Vector3(0f, 0.8f, 0f), new Vector3(0.5f, 0.1f, 0.34f), 0.04f, 1);
+        b.Box(new Vector3(0f, 0.8f, 0f), new Vector3(0.5f, 0.1f, 0.34f));
         b.Color = Buckle;
         b.Box(new Vector3(0f, 0.8f, 0.17f), new Vector3(0.1f, 0.07f, 0.02f));
         b.Color = PlayerModel.Trousers;
-        b.RoundedBox(new Vector3(0f, 0.7f, 0f), new Vector3(0.46f, 0.14f, 0.3f), 0.05f, 1);
+        b.Box(new Vector3(0f, 0.7f, 0f), new Vector3(0.46f, 0.14f, 0.3f));
         // Neck and head.
         b.Color = PlayerModel.Skin;
         b.Cylinder(0.08f, 1.36f, 1.46f, 6);

@@ -92,7 +92,11 @@ public static class SiteBackdrops
         return true;
     }
 
-    /// <summary>The trees and rocks within <see cref="NearReach"/> of the site (<paramref name="near"/>) or beyond it; the same layout either way.</summary>
+    /// <summary>
+    /// The scenery that casts into the sun's shadow map (<paramref name="near"/>: what stands tall within
+    /// <see cref="NearReach"/> of the site) or the rest (farther out, and the rocks and bushes near it, whose low
+    /// shadow the shading at their foot gives already); the same layout either way.
+    /// </summary>
     internal static IReadOnlyList<MeshData> BuildScenery(BackdropPalette colors, bool near)
     {
         var tiles = new SortedDictionary<(int, int), MeshBuilder>();
@@ -111,11 +115,13 @@ public static class SiteBackdrops
                 float turn = random.Range(0f, MathF.Tau);
                 float pick = random.Next01();
                 float size = random.Next01();
-                if (isNear != near) continue;
+                bool low = pick >= (colors.Dry ? 0.7f : 0.75f);
+                bool casts = isNear && !low;
+                if (casts != near) continue;
+                // Out in the fog only what stands tall still reads: no bushes or rocks there.
+                if (!isNear && low) continue;
                 var key = ((int)MathF.Floor(px / TileSize), (int)MathF.Floor(pz / TileSize));
                 if (!tiles.TryGetValue(key, out var b)) tiles.Add(key, b = new MeshBuilder());
-                // Out in the fog only what stands tall still reads: no bushes or rocks there.
-                if (!near && pick >= (colors.Dry ? 0.7f : 0.75f)) continue;
                 if (colors.Dry)
                 {
                     if (pick < 0.45f) SceneryShapes.Cactus(b, at, Lerp(0.8f, 1.4f, size), turn, colors.Leaves, colors.Flower);
