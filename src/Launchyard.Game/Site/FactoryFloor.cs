@@ -178,6 +178,8 @@ public sealed class FactoryFloor
         // reaches over the out-box with the hook, its cable and the load it brings.
         var footing = FloorShapes.SolidBox(scene, craneObject, "base", new Vector3(0f, CraneMeshes.BaseSize.Y * 0.5f, 0f), CraneMeshes.BaseSize, SteelColor);
         Paint(footing, CraneMeshes.Base);
+        // A low slab: the shading baked at its foot grounds it; the tower above casts the crane's shadow.
+        footing.GetComponent<MeshRenderer>()!.CastsMapShadow = false;
         FloorShapes.Model(scene, craneObject, "tower", CraneMeshes.Tower, new Vector3(0f, 2.8f, 0f), CraneMeshes.TowerSize);
         FloorShapes.Model(scene, craneObject, "cab", CraneMeshes.Cab, new Vector3(0f, 5.0f, 0f));
         var pivot = scene.Create("arm", craneObject);

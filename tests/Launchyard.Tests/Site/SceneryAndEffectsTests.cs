@@ -29,7 +29,7 @@ public class SceneryAndEffectsTests
         var far = SiteBackdrops.BuildScenery(Palette(name), near: false);
         int nearTriangles = near.Sum(m => m.TriangleCount), farTriangles = far.Sum(m => m.TriangleCount);
         Assert.True(nearTriangles > 1000, $"{nearTriangles} triangles: hardly any scenery near the site");
-        Assert.True(nearTriangles + farTriangles < 40_000, $"{nearTriangles} + {farTriangles} triangles: over the scenery's budget");
+        Assert.True(nearTriangles + farTriangles < 24_000, $"{nearTriangles} + {farTriangles} triangles: over the scenery's budget");
         foreach (var tile in near.Concat(far))
         {
             MeshChecks.Sound(tile, name);
@@ -61,6 +61,8 @@ public class SceneryAndEffectsTests
     public void The_fence_runs_on_the_kerb_and_leaves_the_road_to_the_hill_open(string name)
     {
         var mesh = SiteBackdrops.BuildFence(Palette(name));
+        // Two hundred metres of it round the site: plain posts and rails, not bevelled ones.
+        Assert.True(mesh.TriangleCount < 1200, $"the fence has {mesh.TriangleCount} triangles");
         var min = FactoryFloor.GroundMin - new Vector2(0.25f);
         var max = FactoryFloor.GroundMax + new Vector2(0.25f);
         foreach (var p in mesh.Positions)

@@ -9,6 +9,7 @@ namespace Launchyard.Game.Site.Player;
 /// a head with eyes and a yellow hard hat with a brim; arms in shirt sleeves ending in gloves, legs in work
 /// trousers ending in boots. The body mesh stands on the feet's origin; each limb hangs from its pivot at the
 /// origin, so the pose turns it about its shoulder or hip. Nothing juts out of the back, where the stack rides.
+/// The torso, the hero's biggest shape, is rounded in two steps; the limbs' small pieces a single narrow bevel.
 /// </summary>
 public static class WorkerMeshes
 {
@@ -27,9 +28,9 @@ public static class WorkerMeshes
     {
         // The shirt under the vest, the vest over it, two reflective stripes round it.
         b.Color = Shirt;
-        b.RoundedBox(new Vector3(0f, 1.1f, 0f), new Vector3(0.56f, 0.62f, 0.38f), 0.12f, 1);
+        b.RoundedBox(new Vector3(0f, 1.1f, 0f), new Vector3(0.56f, 0.62f, 0.38f), 0.12f, 2);
         b.Color = PlayerModel.Vest;
-        b.RoundedBox(new Vector3(0f, 1.08f, 0f), new Vector3(0.6f, 0.5f, 0.42f), 0.1f, 1);
+        b.RoundedBox(new Vector3(0f, 1.08f, 0f), new Vector3(0.6f, 0.5f, 0.42f), 0.1f, 2);
         b.Color = Stripe;
         b.Box(new Vector3(0f, 1.0f, 0f), new Vector3(0.605f, 0.05f, 0.425f));
         b.Box(new Vector3(0f, 1.16f, 0f), new Vector3(0.605f, 0.05f, 0.425f));
@@ -63,22 +64,22 @@ public static class WorkerMeshes
     public static readonly MeshData Arm = Make(b =>
     {
         b.Color = PlayerModel.Vest;
-        b.RoundedBox(new Vector3(0f, -0.08f, 0f), new Vector3(0.17f, 0.2f, 0.18f), 0.06f, 1);
+        b.RoundedBox(new Vector3(0f, -0.08f, 0f), new Vector3(0.17f, 0.2f, 0.18f), 0.035f, 1);
         b.Color = Shirt;
-        b.RoundedBox(new Vector3(0f, -0.3f, 0f), new Vector3(0.13f, 0.38f, 0.14f), 0.05f, 1);
+        b.RoundedBox(new Vector3(0f, -0.3f, 0f), new Vector3(0.13f, 0.38f, 0.14f), 0.03f, 1);
         b.Color = Glove;
-        b.RoundedBox(new Vector3(0f, -0.54f, 0.01f), new Vector3(0.15f, 0.14f, 0.16f), 0.05f, 1);
+        b.RoundedBox(new Vector3(0f, -0.54f, 0.01f), new Vector3(0.15f, 0.14f, 0.16f), 0.035f, 1);
     });
 
     /// <summary>A leg hanging from the hip at the origin: trousers, a turned-up cuff and a boot with a sole.</summary>
     public static readonly MeshData Leg = Make(b =>
     {
         b.Color = PlayerModel.Trousers;
-        b.RoundedBox(new Vector3(0f, -0.27f, 0f), new Vector3(0.19f, 0.56f, 0.21f), 0.06f, 1);
+        b.RoundedBox(new Vector3(0f, -0.27f, 0f), new Vector3(0.19f, 0.56f, 0.21f), 0.04f, 1);
         b.Color = Color.FromHex("#26304A");
         b.Box(new Vector3(0f, -0.52f, 0f), new Vector3(0.2f, 0.06f, 0.22f));
         b.Color = Boot;
-        b.RoundedBox(new Vector3(0f, -0.62f, 0.04f), new Vector3(0.2f, 0.14f, 0.3f), 0.05f, 1);
+        b.RoundedBox(new Vector3(0f, -0.62f, 0.04f), new Vector3(0.2f, 0.14f, 0.3f), 0.035f, 1);
         b.Color = Sole;
         b.Box(new Vector3(0f, -0.7f, 0.04f), new Vector3(0.21f, 0.03f, 0.31f));
     });

@@ -148,7 +148,7 @@ public static class SiteBackdrops
         var b = new MeshBuilder { TwoSided = true };
         var random = new SceneryRandom(colors.Dry ? 0x7AF7u : 0x6EA55u);
         // Sparse out on the open ground, where the eye does not rest.
-        for (int i = 0; i < 340; i++)
+        for (int i = 0; i < 220; i++)
         {
             float x = random.Range(-40f, 40f), z = random.Range(-30f, 70f);
             if (!IsFree(x, z)) continue;
