@@ -333,9 +333,11 @@ public class MeshToolkitTests
         Assert.Throws<ArgumentException>(() => b.Extrude(new[] { Vector2.Zero, Vector2.One, new Vector2(2f, 2f) }, 0.1f));
         Assert.Throws<ArgumentException>(() => Polygon.Triangulate(new[] { new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(1f, 0f), new Vector2(0f, 1f) }));
         Assert.Equal(0, b.TriangleCount);
-        // Nothing to draw is not an error: a tube of one point, a beam of no length.
+        // Nothing to draw is not an error: a tube of one point, a beam or a strut of no length or no width.
         b.Tube(new[] { Vector3.One, Vector3.One }, 0.1f, 6);
         b.Beam(Vector3.One, Vector3.One, 0.1f);
+        b.Strut(Vector3.One, Vector3.One, 0.1f);
+        b.Strut(Vector3.Zero, Vector3.One, 0f);
         Assert.Equal(0, b.TriangleCount);
     }
 }
