@@ -57,7 +57,7 @@ public static class CraneMeshes
         }
         b.Color = PaintDark;
         b.Occludes = false;
-        const int bays = 6;
+        const int bays = 5;
         float bay = TowerSize.Y / bays;
         for (int k = 0; k < bays; k++)
         {
@@ -153,7 +153,7 @@ public static class CraneMeshes
         b.Occludes = true;
         // The trolley that runs on the jib above the hook.
         b.Color = Steel;
-        b.BevelBox(new Vector3(0f, -0.32f, reach), new Vector3(0.42f, 0.14f, 0.4f), 0.03f);
+        b.Box(new Vector3(0f, -0.32f, reach), new Vector3(0.42f, 0.14f, 0.4f));
     });
 
     /// <summary>A straight cable, a unit mesh: scale it to its length.</summary>
