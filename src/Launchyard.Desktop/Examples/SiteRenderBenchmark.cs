@@ -93,6 +93,7 @@ internal static class SiteRenderBenchmark
             output.WriteLine($"render     managed bytes per frame               {bytes / (double)frames:F1} ({quiet} of {frames} frames without an allocation)");
             output.WriteLine($"render     of which route plans                  {planFrames} frames, {planBytes / (double)frames:F1} B/frame, slowest {planSlowest:F3} ms");
             output.WriteLine($"render     autoplayer meanwhile                  {player.Brain.Errands} errands, {player.Plans} routes planned on {player.GridBuilds} grids, {player.Straight} walks straight, money {v.Money:0}");
+            Probe(drawer, Frame, Math.Min(frames, 300), output);
             if (options.Quality == null) CompareQualities(drawer, Frame, frames, output);
             drawer.Dispose();
             target.Smoothing?.Dispose();
@@ -103,6 +104,25 @@ internal static class SiteRenderBenchmark
         {
             try { folder.Delete(recursive: true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>Where the frames go, stage by stage, and which objects send the most triangles (one frame's census).</summary>
+    private static void Probe(WindowDrawer drawer, Action frame, int frames, TextWriter output)
+    {
+        var probe = new Rendering.RenderProbe();
+        drawer.Renderer.Probe = probe;
+        for (int i = 0; i < frames; i++)
+        {
+            probe.BeginFrame();
+            frame();
+            probe.Stage("labels, overlays and the swap");
+        }
+        // Both passes are counted: the census spans a frame that draws the sun's map and the one after it.
+        probe.TakingCensus = true;
+        for (int i = 0; i < 2; i++) frame();
+        probe.TakingCensus = false;
+        drawer.Renderer.Probe = null;
+        probe.Report(output, frames);
     }
 
     /// <summary>

@@ -1,71 +1,99 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
 using Launchyard.Engine.Rendering;
 using Raylib_cs;
 
 namespace Launchyard.Desktop.Rendering;
 
 /// <summary>
-/// GPU copies of the game's own meshes, uploaded on first draw and kept while drawn. A mesh not drawn
-/// for a few seconds (a rebuilt road's old mesh) is unloaded. Instanced draws leave their instance
-/// attributes switched on in a mesh's vertex array, so a mesh drawn both ways has a copy for each.
+/// GPU copies of the game's own meshes, uploaded on first draw and kept for as long as the game holds the
+/// mesh: an item hidden in a pool for minutes draws again without an upload, and a rebuilt road's old mesh
+/// goes once nothing holds it any more. Instanced draws leave their instance attributes switched on in a
+/// mesh's vertex array, so a mesh drawn both ways has a copy for each. Each mesh also keeps the frame's
+/// group of objects drawn with it in one instanced draw; the groups outlive the frame (only their counts
+/// are cleared), so steady frames make nothing new.
 /// </summary>
 internal sealed class CustomMeshCache : IDisposable
 {
-    private const int KeepFrames = 180;
+    private const int SweepFrames = 60;
 
-    private readonly Dictionary<MeshData, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<MeshData> _stale = new();
+    // Weak keys: the cache never keeps a mesh the game has let go of alive.
+    private readonly ConditionalWeakTable<MeshData, Entry> _byMesh = new();
+    private readonly List<Entry> _entries = new();
+    private readonly List<Entry> _batched = new();
     private int _frame;
 
-    private sealed class Entry
+    internal sealed class Entry
     {
+        public readonly WeakReference<MeshData> Mesh;
+        public readonly int TriangleCount;
+        public readonly bool TwoSided;
+        public readonly InstanceBatch Batch = new();
         public Raylib_cs.Mesh Single;
         public Raylib_cs.Mesh Instanced;
         public bool HasSingle, HasInstanced;
-        public int LastUsed;
+
+        public Entry(MeshData mesh)
+        {
+            Mesh = new WeakReference<MeshData>(mesh);
+            TriangleCount = mesh.TriangleCount;
+            TwoSided = mesh.TwoSided;
+        }
     }
 
+    /// <summary>Meshes with a GPU copy.</summary>
     public int Count => _entries.Count;
 
-    /// <summary>The meshes the last <see cref="EndFrame"/> unloaded.</summary>
-    public IReadOnlyList<MeshData> Dropped => _stale;
+    /// <summary>The meshes with objects gathered this frame, in the order first added.</summary>
+    public IReadOnlyList<Entry> Batched => _batched;
 
     /// <summary>The GPU mesh for single draws of <paramref name="mesh"/>; false for a mesh with no triangles.</summary>
-    public bool TryGet(MeshData mesh, out Raylib_cs.Mesh gpu) => TryGet(mesh, instanced: false, out gpu);
-
-    /// <summary>The GPU mesh for <paramref name="mesh"/>, the copy for single or for instanced draws.</summary>
-    public bool TryGet(MeshData mesh, bool instanced, out Raylib_cs.Mesh gpu)
+    public bool TryGet(MeshData mesh, out Raylib_cs.Mesh gpu)
     {
         if (mesh.TriangleCount == 0) { gpu = default; return false; }
-        if (!_entries.TryGetValue(mesh, out var e))
-        {
-            e = new Entry();
-            _entries.Add(mesh, e);
-        }
-        if (instanced && !e.HasInstanced) { e.Instanced = GpuMesh.Upload(mesh.Positions, mesh.Indices, mesh.Colors); e.HasInstanced = true; }
-        if (!instanced && !e.HasSingle) { e.Single = GpuMesh.Upload(mesh.Positions, mesh.Indices, mesh.Colors); e.HasSingle = true; }
-        e.LastUsed = _frame;
-        gpu = instanced ? e.Instanced : e.Single;
+        var e = EntryOf(mesh);
+        if (!e.HasSingle) { e.Single = GpuMesh.Upload(mesh.Positions, mesh.Indices, mesh.Colors); e.HasSingle = true; }
+        gpu = e.Single;
         return true;
     }
 
-    /// <summary>Keeps <paramref name="mesh"/> loaded though it is not drawn this frame (it is only out of view).</summary>
-    public void KeepAlive(MeshData mesh)
+    /// <summary>Adds an object to this frame's instanced draw of <paramref name="mesh"/> (<paramref name="gl"/>: its matrix as raylib takes it).</summary>
+    public void AddInstance(MeshData mesh, in Matrix4x4 gl, Engine.Rendering.Color color)
     {
-        if (_entries.TryGetValue(mesh, out var e)) e.LastUsed = _frame;
+        if (mesh.TriangleCount == 0) return;
+        var e = EntryOf(mesh);
+        if (!e.HasInstanced) { e.Instanced = GpuMesh.Upload(mesh.Positions, mesh.Indices, mesh.Colors); e.HasInstanced = true; }
+        if (e.Batch.Count == 0) _batched.Add(e);
+        e.Batch.Add(gl, color);
     }
 
-    /// <summary>Ends a frame: now and then drops the meshes nobody drew lately.</summary>
+    private Entry EntryOf(MeshData mesh)
+    {
+        if (_byMesh.TryGetValue(mesh, out var e)) return e;
+        e = new Entry(mesh);
+        _byMesh.Add(mesh, e);
+        _entries.Add(e);
+        return e;
+    }
+
+    /// <summary>Empties the groups once they are drawn.</summary>
+    public void ClearBatches()
+    {
+        for (int i = 0; i < _batched.Count; i++) _batched[i].Batch.Clear();
+        _batched.Clear();
+    }
+
+    /// <summary>Ends a frame: now and then frees the copies of meshes the game has let go.</summary>
     public void EndFrame()
     {
-        _frame++;
-        _stale.Clear();
-        if (_frame % 60 != 0 || _entries.Count == 0) return;
-        foreach (var (mesh, e) in _entries)
-            if (_frame - e.LastUsed > KeepFrames) _stale.Add(mesh);
-        foreach (var mesh in _stale)
+        ClearBatches();
+        if (++_frame % SweepFrames != 0) return;
+        for (int i = _entries.Count - 1; i >= 0; i--)
         {
-            Unload(_entries[mesh]);
-            _entries.Remove(mesh);
+            var e = _entries[i];
+            if (e.Mesh.TryGetTarget(out _)) continue;
+            Unload(e);
+            _entries.RemoveAt(i);
         }
     }
 
@@ -73,11 +101,14 @@ internal sealed class CustomMeshCache : IDisposable
     {
         if (e.HasSingle) Raylib.UnloadMesh(e.Single);
         if (e.HasInstanced) Raylib.UnloadMesh(e.Instanced);
+        e.HasSingle = e.HasInstanced = false;
     }
 
     public void Dispose()
     {
-        foreach (var e in _entries.Values) Unload(e);
+        foreach (var e in _entries) Unload(e);
         _entries.Clear();
+        _batched.Clear();
+        _byMesh.Clear();
     }
 }

@@ -4,7 +4,7 @@ namespace Launchyard.Desktop.Rendering;
 
 /// <summary>
 /// One colour and nothing else: the material's colour, whatever colours the mesh's vertices carry, on the mesh
-/// pushed out by <see cref="SetGrow"/> metres along its (smooth) normals in the world. The outlines of the game's
+/// pushed out by <see cref="SetGrow"/> metres along its smooth normals (carried in the tangents) in the world. The outlines of the game's
 /// own meshes are its back faces: a rim of even width round every part of a merged building. Falls back to the
 /// default material (no push) where neither GLSL dialect compiles.
 /// </summary>
@@ -13,7 +13,7 @@ internal sealed class FlatShader : IDisposable
     private const string Vertex330 = """
         #version 330
         in vec3 vertexPosition;
-        in vec3 vertexNormal;
+        in vec4 vertexTangent;
         uniform mat4 matModel;
         uniform mat4 matView;
         uniform mat4 matProjection;
@@ -21,7 +21,7 @@ internal sealed class FlatShader : IDisposable
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
-            vec3 n = mat3(matModel) * vertexNormal;
+            vec3 n = mat3(matModel) * vertexTangent.xyz;
             if (dot(n, n) > 0.0) world.xyz += normalize(n) * grow;
             gl_Position = matProjection * matView * world;
         }
@@ -37,7 +37,7 @@ internal sealed class FlatShader : IDisposable
     private const string Vertex100 = """
         #version 100
         attribute vec3 vertexPosition;
-        attribute vec3 vertexNormal;
+        attribute vec4 vertexTangent;
         uniform mat4 matModel;
         uniform mat4 matView;
         uniform mat4 matProjection;
@@ -45,7 +45,7 @@ internal sealed class FlatShader : IDisposable
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
-            vec3 n = mat3(matModel) * vertexNormal;
+            vec3 n = mat3(matModel) * vertexTangent.xyz;
             if (dot(n, n) > 0.0) world.xyz += normalize(n) * grow;
             gl_Position = matProjection * matView * world;
         }

@@ -5,7 +5,7 @@ namespace Launchyard.Desktop.Rendering;
 /// <summary>The transforms of one frame's objects of one shape, each with its colour in the bottom row.</summary>
 internal sealed class InstanceBatch
 {
-    private Matrix4x4[] _transforms = new Matrix4x4[256];
+    private Matrix4x4[] _transforms = new Matrix4x4[8];
 
     public int Count { get; private set; }
     public Matrix4x4[] Transforms => _transforms;

@@ -9,18 +9,52 @@ namespace Launchyard.Desktop.Rendering;
 /// </summary>
 internal static class LitShaderSource
 {
-    public const string Vertex330 = """
+    // GLSL 330 lights each face once, at its corners: the face's normal arrives with every corner, and what
+    // depends on it alone (sky, sun, rim) goes to the pixels unblended ("flat"). A pixel then only looks up
+    // the sun's shadow and mixes in the fog, which costs a software renderer a third of lighting every pixel.
+    private const string VertexLight330 = $$"""
+        {{LightUniforms}}
+        uniform mat4 lightVP;
+        out vec4 fragTint;
+        flat out vec3 fragSky;
+        flat out vec3 fragSun;
+        flat out vec3 fragGlow;
+        flat out float fragFacing;
+        out vec3 fragShadowAt;
+        out float fragFog;
+        void light(vec3 world, vec3 n, vec4 tint)
+        {
+            vec3 toEye = viewPos - world;
+            if (dot(n, toEye) < 0.0) n = -n;
+            float d = length(toEye);
+            float facing = dot(n, -lightDir);
+            fragFacing = facing;
+            fragSun = lightColor * max(facing, 0.0);
+            // Hemisphere ambient: sky light from above, the ground's colour bounced from below.
+            fragSky = ambient * mix(groundTint, vec3(1.0), 0.5 + 0.5 * n.y);
+            float edge = 1.0 - max(dot(n, toEye / max(d, 0.0001)), 0.0);
+            fragGlow = emission + rim.rgb * (rim.a * edge * edge * edge);
+            fragFog = fogParams.z * clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
+            fragTint = colDiffuse * tint;
+            // The sun's view is orthographic: its coordinates blend across a face exactly.
+            vec4 ls = lightVP * vec4(world, 1.0);
+            fragShadowAt = ls.xyz / ls.w * 0.5 + 0.5;
+        }
+        """;
+
+    public const string Vertex330 = $$"""
         #version 330
         in vec3 vertexPosition;
+        in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
-        out vec3 fragWorld;
-        out vec4 fragTint;
+        uniform mat4 matNormal;
+        {{VertexLight330}}
         void main()
         {
-            fragWorld = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTint = vertexColor;
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            light(world.xyz, normalize(mat3(matNormal) * vertexNormal), vertexColor);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -28,25 +62,28 @@ internal static class LitShaderSource
     /// <summary>
     /// Many objects of one shape in a single draw: each instance's matrix arrives as an attribute and
     /// carries the object's colour in its bottom row, which an affine transform leaves empty. The mesh's own
-    /// vertex colours (white where it has none) multiply it.
+    /// vertex colours (white where it has none) multiply it. Normals turn with the cofactors of the matrix,
+    /// which is the inverse transpose up to a scale, so stretched shapes keep true normals.
     /// </summary>
-    public const string VertexInstanced330 = """
+    public const string VertexInstanced330 = $$"""
         #version 330
         in vec3 vertexPosition;
+        in vec3 vertexNormal;
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragWorld;
-        out vec4 fragTint;
+        {{VertexLight330}}
         void main()
         {
             mat4 m = instanceTransform;
-            fragTint = vec4(m[0][3], m[1][3], m[2][3], 1.0) * vertexColor;
+            vec4 tint = vec4(m[0][3], m[1][3], m[2][3], 1.0) * vertexColor;
             m[0][3] = 0.0;
             m[1][3] = 0.0;
             m[2][3] = 0.0;
             vec4 world = m * vec4(vertexPosition, 1.0);
-            fragWorld = world.xyz;
+            mat3 a = mat3(m);
+            mat3 cofactors = mat3(cross(a[1], a[2]), cross(a[2], a[0]), cross(a[0], a[1]));
+            light(world.xyz, normalize(cofactors * vertexNormal), tint);
             gl_Position = mvp * world;
         }
         """;
@@ -71,7 +108,7 @@ internal static class LitShaderSource
             if (dot(n, toEye) < 0.0) n = -n;
             float d = length(toEye);
             float facing = dot(n, -lightDir);
-            float diffuse = max(facing, 0.0) * sunShadow(facing);
+            float diffuse = max(facing, 0.0);
             // Hemisphere ambient: sky light from above, the ground's colour bounced from below.
             vec3 hemi = ambient * mix(groundTint, vec3(1.0), 0.5 + 0.5 * n.y);
             vec3 base = colDiffuse.rgb * fragTint.rgb;
@@ -89,13 +126,10 @@ internal static class LitShaderSource
     /// </summary>
     private const string ShadowSampling330 = """
         uniform sampler2D shadowMap;
-        uniform mat4 lightVP;
         uniform vec4 shadowParams;
-        float sunShadow(float facing)
+        float sunShadow(float facing, vec3 p)
         {
             if (shadowParams.x < 0.5 || facing <= 0.0) return 1.0;
-            vec4 ls = lightVP * vec4(fragWorld, 1.0);
-            vec3 p = ls.xyz / ls.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float texel = shadowParams.y;
             float depth = p.z - shadowParams.z * (1.0 + 3.0 * (1.0 - facing));
@@ -111,21 +145,22 @@ internal static class LitShaderSource
         }
         """;
 
-    private const string NoShadow = """
-        float sunShadow(float facing) { return 1.0; }
-        """;
-
     public const string Fragment330 = $$"""
         #version 330
-        in vec3 fragWorld;
         in vec4 fragTint;
-        {{LightUniforms}}
+        flat in vec3 fragSky;
+        flat in vec3 fragSun;
+        flat in vec3 fragGlow;
+        flat in float fragFacing;
+        in vec3 fragShadowAt;
+        in float fragFog;
+        uniform vec3 fogColor;
         {{ShadowSampling330}}
         out vec4 finalColor;
         void main()
         {
-        {{Shade}}
-            finalColor = shaded;
+            vec3 lit = fragTint.rgb * (fragSky + fragSun * sunShadow(fragFacing, fragShadowAt)) + fragGlow;
+            finalColor = vec4(mix(lit, fogColor, fragFog), fragTint.a);
         }
         """;
 
@@ -152,7 +187,6 @@ internal static class LitShaderSource
         varying vec3 fragWorld;
         varying vec4 fragTint;
         {{LightUniforms}}
-        {{NoShadow}}
         void main()
         {
         {{Shade}}

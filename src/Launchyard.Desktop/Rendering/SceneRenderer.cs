@@ -32,7 +32,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // mesh's vertex array, and the depth shader's would spoil the lit one's.
     private readonly Raylib_cs.Mesh[] _depthPrimitives;
     private readonly CustomMeshCache _depthCustom = new();
-    private readonly CustomMeshBatches _depthCustomBatches = new();
     private readonly DepthShader _depth;
     private readonly DepthShader _depthInstanced;
     private readonly ParticleTextures _particleTextures;
@@ -47,7 +46,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Vector4 _rim;
     private RenderQuality _quality = RenderQuality.High;
     private ViewVolume _volume;
-    private readonly CustomMeshBatches _customBatches = new();
     private readonly FlatShader _flat = new();
 
     public SceneRenderer(Log log)
@@ -113,6 +111,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Meshes drawn in the last frame (for the benchmark).</summary>
     public int LastDrawCount { get; private set; }
 
+    /// <summary>The benchmark's stage clock and triangle census; null in play.</summary>
+    public RenderProbe? Probe { get; set; }
+
     /// <summary>
     /// The sun's depth map for the frame about to be drawn; call before the scene's render target is bound
     /// (it draws into a framebuffer of its own). Without a shadow map it does nothing.
@@ -147,20 +148,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 // Flat things on the ground (the ground itself, markings, paving) have no shadow to give.
                 if (obj.Position.Y + MathF.Abs(obj.LossyScale.Y) * 0.5f < 0.06f) continue;
                 _batches[(int)r.Primitive].Add(Mirror.ToGl(obj.WorldMatrix), Engine.Rendering.Color.White);
+                if (Probe is { TakingCensus: true } counting) counting.Drawn(RenderProbe.ShadowPass, r.Primitive.ToString(), _primitiveTriangles[(int)r.Primitive]);
                 continue;
             }
             if (r.CustomMesh is not { TriangleCount: > 0 } custom) continue;
             var (centre, radius) = ViewVolume.SphereOf(custom, obj.WorldMatrix);
             var across = centre - cover;
             across -= sunDir * Vector3.Dot(across, sunDir);
-            if (across.Length() > coverRadius + radius) { _depthCustom.KeepAlive(custom); continue; }
-            _depthCustomBatches.Add(custom, Mirror.ToGl(obj.WorldMatrix), Engine.Rendering.Color.White);
+            if (across.Length() > coverRadius + radius) continue;
+            _depthCustom.AddInstance(custom, Mirror.ToGl(obj.WorldMatrix), Engine.Rendering.Color.White);
+            if (Probe is { TakingCensus: true } probe) probe.Drawn(RenderProbe.ShadowPass, CensusName(obj, custom), custom.TriangleCount);
         }
         FlushBatches(_depthPrimitives, _depthInstanced.Material);
-        FlushCustomBatches(_depthCustom, _depthCustomBatches, _depthInstanced.Material);
+        FlushCustomBatches(_depthCustom, _depthInstanced.Material);
         Rlgl.EnableBackfaceCulling();
         ShadowMap.End();
         _shadowDrawn = true;
+        Probe?.PassDrawn(RenderProbe.ShadowPass);
+        Probe?.Stage("shadow pass");
     }
 
     private ShadowMap? EnsureShadowMap()
@@ -196,20 +201,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>One instanced draw per mesh of the game's own gathered this frame.</summary>
-    private void FlushCustomBatches(CustomMeshCache cache, CustomMeshBatches batches, Raylib_cs.Material material)
+    private void FlushCustomBatches(CustomMeshCache cache, Raylib_cs.Material material)
     {
-        var used = batches.Used;
-        for (int k = 0; k < used.Count; k++)
+        var batched = cache.Batched;
+        for (int k = 0; k < batched.Count; k++)
         {
-            var mesh = used[k];
-            var batch = batches.BatchOf(mesh);
-            if (!cache.TryGet(mesh, instanced: true, out var gpu)) continue;
-            if (mesh.TwoSided) Rlgl.DisableBackfaceCulling();
-            Raylib.DrawMeshInstanced(gpu, material, batch.Transforms, batch.Count);
-            if (mesh.TwoSided) Rlgl.EnableBackfaceCulling();
-            Count(1, (long)mesh.TriangleCount * batch.Count);
+            var e = batched[k];
+            if (e.TwoSided) Rlgl.DisableBackfaceCulling();
+            Raylib.DrawMeshInstanced(e.Instanced, material, e.Batch.Transforms, e.Batch.Count);
+            if (e.TwoSided) Rlgl.EnableBackfaceCulling();
+            Count(1, (long)e.TriangleCount * e.Batch.Count);
         }
-        batches.Clear();
+        cache.ClearBatches();
     }
 
     public void Draw(Scene scene, in ViewPose view, int width, int height)
@@ -239,19 +242,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetFrameLighting(scene, view);
         CollectRimmed(scene.Renderers);
         _volume = ViewVolume.Of(view, width / (float)Math.Max(1, height));
+        Probe?.Stage("sky");
         DrawMeshes(scene.Renderers);
+        Probe?.PassDrawn(RenderProbe.MainPass);
+        Probe?.Stage("meshes");
         // After the meshes: the ground under them is hidden already and costs nothing to fill.
         DrawOpenGround(lighting, view);
+        Probe?.Stage("open ground");
         DrawOutlines(scene.Renderers, view, width, height);
         if (!_shadowDrawn) DrawShadows(scene.Renderers, lighting);
         DrawTrails(scene.Renderers);
+        Probe?.Stage("outlines, blob shadows, trails");
         DrawParticles(scene.Renderers, view);
+        Probe?.Stage("particles");
 
         Raylib.EndMode3D();
         _custom.EndFrame();
-        _customBatches.Forget(_custom.Dropped);
         _depthCustom.EndFrame();
-        _depthCustomBatches.Forget(_depthCustom.Dropped);
     }
 
     /// <summary>The sky gradient runs from the top of the screen down to the horizon; below it lies the bottom colour.</summary>
@@ -263,8 +270,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float tanHalf = MathF.Tan(view.FieldOfView * MathF.PI / 360f);
         float ndc = MathF.Abs(pitch) < 1.5f ? MathF.Tan(-pitch) / tanHalf : (pitch < 0f ? 10f : -10f);
         int horizon = (int)Math.Clamp(height * 0.5f * (1f - ndc), 0f, height);
+        // A clear costs a software renderer far less than filling the same pixels: below the horizon it is all there is.
+        Raylib.ClearBackground(bottom);
         if (horizon > 0) Raylib.DrawRectangleGradientV(0, 0, width, horizon, top, bottom);
-        if (horizon < height) Raylib.DrawRectangle(0, horizon, width, height - horizon, bottom);
     }
 
     private void SetFrameLighting(Scene scene, in ViewPose view)
@@ -329,27 +337,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (r.CustomMesh is { } own)
             {
                 var (centre, radius) = ViewVolume.SphereOf(own, r.SceneObject.WorldMatrix);
-                if (!_volume.Sees(centre, radius))
-                {
-                    // Out of view is not gone: its GPU copy stays for when the camera turns back.
-                    _custom.KeepAlive(own);
-                    continue;
-                }
+                if (!_volume.Sees(centre, radius)) continue;
             }
             if (r.DrawnAlpha < 0.999f) { _transparent.Add(r); continue; }
             drawn++;
+            if (Probe is { TakingCensus: true } probe)
+                probe.Drawn(RenderProbe.MainPass, r.CustomMesh is { } counted ? CensusName(r.SceneObject, counted) : r.Primitive.ToString(), r.CustomMesh?.TriangleCount ?? _primitiveTriangles[(int)r.Primitive]);
             // Plain opaque shapes go into one draw per shape, the game's meshes into one per mesh; emissive and rimmed ones are drawn alone.
             if (_litInstanced.IsLit && !m.IsEmissive && (_rimmed.Count == 0 || !_rimmed.Contains(r)))
             {
                 if (r.Primitive != PrimitiveKind.Custom) _batches[(int)r.Primitive].Add(Mirror.ToGl(r.SceneObject.WorldMatrix), m.Color);
-                else if (r.CustomMesh is { TriangleCount: > 0 } custom) _customBatches.Add(custom, Mirror.ToGl(r.SceneObject.WorldMatrix), m.Color);
+                else if (r.CustomMesh is { TriangleCount: > 0 } custom) _custom.AddInstance(custom, Mirror.ToGl(r.SceneObject.WorldMatrix), m.Color);
                 continue;
             }
             DrawLit(r);
         }
         _litInstanced.SetObject(Engine.Rendering.Color.White, Vector3.Zero);
         FlushBatches(_instancedPrimitives, _litInstanced.Material);
-        FlushCustomBatches(_custom, _customBatches, _litInstanced.Material);
+        FlushCustomBatches(_custom, _litInstanced.Material);
         if (_transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
@@ -359,6 +364,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         LastDrawCount = drawn;
     }
+
+    private static string CensusName(SceneObject obj, MeshData mesh) =>
+        obj.Parent is { } parent ? $"{parent.Name}/{obj.Name} ({mesh.TriangleCount} a mesh)" : $"{obj.Name} ({mesh.TriangleCount} a mesh)";
 
     private void DrawLit(MeshRenderer r)
     {

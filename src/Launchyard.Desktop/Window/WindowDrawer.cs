@@ -48,11 +48,11 @@ internal sealed class WindowDrawer : IFrameDrawer, IDisposable
 
     public void Draw(Scene scene)
     {
+        _renderer.Probe?.Stage(RenderProbe.GameUpdate);
         var view = ViewSource.For(scene);
         // The sun's depth map has a framebuffer of its own: it is drawn before the scene's target is bound.
         _renderer.DrawShadowPass(scene, view, _target.TextureWidth, _target.TextureHeight);
         Raylib.BeginTextureMode(_target.Texture);
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
         _renderer.Draw(scene, view, _target.TextureWidth, _target.TextureHeight);
         Raylib.EndTextureMode();
         PresentWithHud(scene);
@@ -68,11 +68,13 @@ internal sealed class WindowDrawer : IFrameDrawer, IDisposable
     /// <summary>The render target onto the window, then the HUD over it.</summary>
     private void PresentWithHud(Scene scene)
     {
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        // The world's texture covers the whole window: nothing to clear first.
         _target.Present(_windowWidth, _windowHeight);
+        _renderer.Probe?.Stage(_target.SmoothingEnabled ? "onto the window, smoothed" : "onto the window");
         BeginHud();
         _hud.DrawCanvases(scene, _target.Height);
         Raylib.EndMode2D();
+        _renderer.Probe?.Stage("HUD");
     }
 
     /// <summary>After the frame's GUI callbacks: the immediate-mode labels, then full-screen flashes over everything.</summary>
