@@ -133,10 +133,11 @@ public static class ItemMeshes
         b.Color = Chrome;
         b.Cylinder(0.25f, h * 0.5f - 0.06f, h * 0.5f - 0.02f, 10);
         b.Color = Nozzle;
+        // Up the flaring outside, over the throat and straight down the inside: a wall, not a solid cone.
         Span<Vector2> bell = stackalloc Vector2[]
         {
             new(0.27f, -h * 0.5f), new(0.2f, -h * 0.35f), new(0.12f, -h * 0.12f), new(0.1f, 0.04f),
-            new(0.06f, 0.04f), new(0.08f, -h * 0.12f), new(0.16f, -h * 0.35f), new(0.23f, -h * 0.5f), new(0.27f, -h * 0.5f),
+            new(0.06f, 0.04f), new(0.23f, -h * 0.5f), new(0.27f, -h * 0.5f),
         };
         b.Lathe(bell, 10);
     });
