@@ -59,7 +59,7 @@ public class ModelTests
         ["crane jib"] = (() => CraneMeshes.Jib(4f), 300),
         ["crane cab"] = (() => CraneMeshes.Cab, 160),
         ["hook block"] = (() => CraneMeshes.Block, 130),
-        ["pallet"] = (() => BoxMeshes.Pallet(BoxType.wood), 180),
+        ["pallet"] = (() => BoxMeshes.Pallet(BoxType.wood), 200),
         ["level two trim"] = (() => StationMeshes.LevelTwo(FloorMachines.MachineBodySize), 135),
         ["level three lamps"] = (() => StationMeshes.LevelThree(FloorMachines.FactoryBodySize), 390),
         ["worker"] = (() => WorkerMeshes.Body, 620),

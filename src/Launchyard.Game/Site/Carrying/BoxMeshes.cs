@@ -36,9 +36,10 @@ public static class BoxMeshes
     {
         float size = FactoryFloor.BoxSize, floor = FactoryFloor.BoxFloor, half = size * 0.5f;
         var b = new MeshBuilder();
-        // A dark base where the runners are, under a deck of five boards whose gaps show it.
+        // Three runners under a deck of five boards: the floor shows through the gaps as the light lines that make
+        // it read as a pallet from the camera's height.
         b.Color = WoodDark;
-        b.Box(new Vector3(0f, floor * 0.35f, 0f), new Vector3(size - 0.02f, floor * 0.7f, size - 0.02f));
+        for (int i = -1; i <= 1; i++) b.Box(new Vector3(i * (half - 0.15f), floor * 0.35f, 0f), new Vector3(0.22f, floor * 0.7f, size));
         for (int i = 0; i < 5; i++)
         {
             b.Color = i % 2 == 0 ? Wood : Color.Lerp(Wood, WoodDark, 0.35f);

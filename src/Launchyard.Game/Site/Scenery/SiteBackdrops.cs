@@ -57,6 +57,9 @@ public static class SiteBackdrops
     /// <summary>How far out from the site's ground the scenery still casts into the sun's shadow map.</summary>
     public const float NearReach = 8f;
 
+    /// <summary>How far out from the site's ground low scenery (rocks, bushes) still stands; past it the fog would hide it.</summary>
+    public const float DetailReach = 14f;
+
     /// <summary>The scenery is cut into squares this wide, so what the camera does not see is not drawn.</summary>
     public const float TileSize = 24f;
 
@@ -107,7 +110,7 @@ public static class SiteBackdrops
             {
                 float px = x + random.Range(-2.6f, 2.6f), pz = z + random.Range(-2.6f, 2.6f);
                 if (!IsFree(px, pz)) continue;
-                bool isNear = FromSite(px, pz) < NearReach;
+                float fromSite = FromSite(px, pz);
                 // Denser near the site, sparse far out where the fog takes it anyway.
                 float outward = MathF.Max(MathF.Abs(px) - 20f, MathF.Max(-10f - pz, 0f));
                 if (random.Next01() < Math.Clamp(outward / 60f, 0f, 0.7f) + 0.15f) continue;
@@ -116,10 +119,10 @@ public static class SiteBackdrops
                 float pick = random.Next01();
                 float size = random.Next01();
                 bool low = pick >= (colors.Dry ? 0.7f : 0.75f);
-                bool casts = isNear && !low;
+                bool casts = fromSite < NearReach && !low;
                 if (casts != near) continue;
                 // Out in the fog only what stands tall still reads: no bushes or rocks there.
-                if (!isNear && low) continue;
+                if (fromSite >= DetailReach && low) continue;
                 var key = ((int)MathF.Floor(px / TileSize), (int)MathF.Floor(pz / TileSize));
                 if (!tiles.TryGetValue(key, out var b)) tiles.Add(key, b = new MeshBuilder());
                 if (colors.Dry)
