@@ -86,7 +86,7 @@ internal static class SiteRenderBenchmark
             double median = samples[frames / 2], p99 = samples[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.99) - 1)];
             var v = player.Brain.View;
             output.WriteLine($"render     full site, window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {drawer.Renderer.LastDrawCount} primitives drawn, {frames} frames after {WarmupFrames}");
-            output.WriteLine($"render     quality {quality.Level}: {(drawer.Renderer.UsesShadowMap ? $"shadow map {quality.ShadowMapSize}" : "blob shadows")}, smoothing {(quality.Smoothing ? "on" : "off")}, effects {quality.EffectsDensity:P0}");
+            output.WriteLine($"render     quality {quality.Level}: {(drawer.Renderer.UsesShadowMap ? $"shadow map {quality.ShadowMapSize}" : "blob shadows")}, world drawn at {target.TextureWidth}x{target.TextureHeight}, smoothing {(target.Smooths ? "on" : "off")}, effects {quality.EffectsDensity:P0}");
             output.WriteLine($"render     per frame                             {calls / (double)frames:F0} draw calls, {triangles / (double)frames:F0} triangles");
             output.WriteLine($"render     full site with the autoplayer        median {median:F3} ms  p99 {p99:F3} ms  max {samples[^1]:F3} ms");
             output.WriteLine($"render     frames over 16.7 ms / over 33 ms      {over16} / {over33}");

@@ -34,6 +34,7 @@ internal sealed unsafe class LitShader : IDisposable
             IsGlsl330 = IsLit;
             // raylib 5.5 feeds instance matrices through the model-matrix location.
             if (IsLit) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+            else log.Warn("The instanced lit shader did not compile; drawing each object on its own.");
         }
         else
         {

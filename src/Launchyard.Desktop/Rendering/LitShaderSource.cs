@@ -11,7 +11,7 @@ internal static class LitShaderSource
 {
     // GLSL 330 lights each face once, at its corners: the face's normal arrives with every corner, and what
     // depends on it alone (sky, sun, rim) goes to the pixels unblended ("flat"). A pixel then only looks up
-    // the sun's shadow and mixes in the fog, which costs a software renderer a third of lighting every pixel.
+    // the sun's shadow and mixes in its fog, which costs a software renderer a third of lighting every pixel.
     private const string VertexLight330 = $$"""
         {{LightUniforms}}
         uniform mat4 lightVP;
@@ -21,7 +21,7 @@ internal static class LitShaderSource
         flat out vec3 fragGlow;
         flat out float fragFacing;
         out vec3 fragShadowAt;
-        out float fragFog;
+        out vec3 fragToEye;
         void light(vec3 world, vec3 n, vec4 tint)
         {
             vec3 toEye = viewPos - world;
@@ -34,7 +34,8 @@ internal static class LitShaderSource
             fragSky = ambient * mix(groundTint, vec3(1.0), 0.5 + 0.5 * n.y);
             float edge = 1.0 - max(dot(n, toEye / max(d, 0.0001)), 0.0);
             fragGlow = emission + rim.rgb * (rim.a * edge * edge * edge);
-            fragFog = fogParams.z * clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
+            // The fog is the pixel's own: the ground's few large faces span the whole range of it.
+            fragToEye = toEye;
             fragTint = colDiffuse * tint;
             // The sun's view is orthographic: its coordinates blend across a face exactly.
             vec4 ls = lightVP * vec4(world, 1.0);
@@ -153,14 +154,16 @@ internal static class LitShaderSource
         flat in vec3 fragGlow;
         flat in float fragFacing;
         in vec3 fragShadowAt;
-        in float fragFog;
+        in vec3 fragToEye;
         uniform vec3 fogColor;
+        uniform vec3 fogParams;
         {{ShadowSampling330}}
         out vec4 finalColor;
         void main()
         {
             vec3 lit = fragTint.rgb * (fragSky + fragSun * sunShadow(fragFacing, fragShadowAt)) + fragGlow;
-            finalColor = vec4(mix(lit, fogColor, fragFog), fragTint.a);
+            float fog = fogParams.z * clamp((length(fragToEye) - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(lit, fogColor, fog), fragTint.a);
         }
         """;
 

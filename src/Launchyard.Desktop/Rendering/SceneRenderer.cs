@@ -137,7 +137,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var (cover, coverRadius) = ShadowMap.Cover(view.Position, view.Forward, view.FieldOfView, width / (float)Math.Max(1, height), view.Near, ShadowMap.Reach);
         var sunDir = Vector3.Normalize(sun.Direction);
         var meshes = scene.Renderers.Meshes;
-        Rlgl.DisableBackfaceCulling();
         for (int i = 0; i < meshes.Count; i++)
         {
             var r = meshes[i];
@@ -159,9 +158,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _depthCustom.AddInstance(custom, Mirror.ToGl(obj.WorldMatrix), Engine.Rendering.Color.White);
             if (Probe is { TakingCensus: true } probe) probe.Drawn(RenderProbe.ShadowPass, CensusName(obj, custom), custom.TriangleCount);
         }
+        // A closed shape's faces turned from the sun hold its shadow: those toward it are skipped, which halves
+        // the pixels the pass fills and keeps a lit face from shadowing itself. Open meshes show both sides.
+        Rlgl.SetCullFace(0);
         FlushBatches(_depthPrimitives, _depthInstanced.Material);
         FlushCustomBatches(_depthCustom, _depthInstanced.Material);
-        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
         ShadowMap.End();
         _shadowDrawn = true;
         Probe?.PassDrawn(RenderProbe.ShadowPass);

@@ -11,12 +11,14 @@ namespace Launchyard.Desktop.Settings;
 public sealed record RenderQuality(QualityLevel Level, bool ShadowMap, int ShadowMapSize, bool Smoothing, float EffectsDensity, int ShadowInterval = 1,
     int MaxScenePixels = 0)
 {
-    // A portrait window of 540 × 960 and a landscape one of 1280 × 720 keep their own resolution at Low and Medium.
+    // A software renderer pays for every pixel it lights: a large window draws the world at fewer pixels and
+    // scales them up. A portrait window of 540 × 960 keeps its own pixels at High and Medium.
     public static readonly RenderQuality Low = new(QualityLevel.Low, ShadowMap: false, ShadowMapSize: 0, Smoothing: false, EffectsDensity: 0.4f,
-        MaxScenePixels: 540 * 960);
+        MaxScenePixels: 640 * 360);
     public static readonly RenderQuality Medium = new(QualityLevel.Medium, ShadowMap: true, ShadowMapSize: 1024, Smoothing: false, EffectsDensity: 0.7f, ShadowInterval: 2,
+        MaxScenePixels: 960 * 540);
+    public static readonly RenderQuality High = new(QualityLevel.High, ShadowMap: true, ShadowMapSize: 2048, Smoothing: true, EffectsDensity: 1f, ShadowInterval: 2,
         MaxScenePixels: 1280 * 720);
-    public static readonly RenderQuality High = new(QualityLevel.High, ShadowMap: true, ShadowMapSize: 2048, Smoothing: true, EffectsDensity: 1f, ShadowInterval: 2);
 
     public static RenderQuality For(QualityLevel level) => level switch
     {

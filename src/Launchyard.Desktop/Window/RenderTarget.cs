@@ -10,7 +10,9 @@ namespace Launchyard.Desktop.Window;
 internal sealed class RenderTarget : IDisposable
 {
     private RenderTexture2D _texture;
-    private bool _loaded;
+    // The world smoothed at its own size, when it is scaled up to the window.
+    private RenderTexture2D _smoothed;
+    private bool _loaded, _smoothedLoaded;
 
     /// <summary>The game's screen in pixels: what the HUD and the game's cameras measure in.</summary>
     public int Width { get; private set; }
@@ -66,25 +68,58 @@ internal sealed class RenderTarget : IDisposable
     /// <summary>False shows the frame without smoothing (the quality setting's choice).</summary>
     public bool SmoothingEnabled { get; set; } = true;
 
-    /// <summary>Draws the texture over the whole window (render textures are stored upside down).</summary>
+    /// <summary>True when the next <see cref="Present"/> smooths the world's edges.</summary>
+    public bool Smooths => SmoothingEnabled && Smoothing is { IsAvailable: true };
+
+    /// <summary>
+    /// Draws the world over the whole window (render textures are stored upside down). A world drawn at the
+    /// window's size is smoothed on the way; one drawn at fewer pixels is smoothed at its own size first and
+    /// then scaled up, so the pass reads a pixel of its own, not one of the window's.
+    /// </summary>
     public void Present(int windowWidth, int windowHeight)
     {
-        var smoothing = SmoothingEnabled ? Smoothing : null;
-        smoothing?.Begin(TextureWidth, TextureHeight);
-        Draw(windowWidth, windowHeight);
-        smoothing?.End();
+        var smoothing = Smooths ? Smoothing : null;
+        if (smoothing == null)
+        {
+            Draw(_texture.Texture, windowWidth, windowHeight);
+            return;
+        }
+        if (TextureWidth >= windowWidth)
+        {
+            smoothing.Begin(TextureWidth, TextureHeight);
+            Draw(_texture.Texture, windowWidth, windowHeight);
+            smoothing.End();
+            return;
+        }
+        EnsureSmoothed();
+        Raylib.BeginTextureMode(_smoothed);
+        smoothing.Begin(TextureWidth, TextureHeight);
+        Draw(_texture.Texture, TextureWidth, TextureHeight);
+        smoothing.End();
+        Raylib.EndTextureMode();
+        Draw(_smoothed.Texture, windowWidth, windowHeight);
     }
 
-    private void Draw(int windowWidth, int windowHeight)
+    private void EnsureSmoothed()
     {
-        var src = new Rectangle(0, 0, TextureWidth, -TextureHeight);
-        var dst = new Rectangle(0, 0, windowWidth, windowHeight);
-        Raylib.DrawTexturePro(_texture.Texture, src, dst, System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        if (_smoothedLoaded && _smoothed.Texture.Width == TextureWidth && _smoothed.Texture.Height == TextureHeight) return;
+        if (_smoothedLoaded) Raylib.UnloadRenderTexture(_smoothed);
+        _smoothed = Raylib.LoadRenderTexture(TextureWidth, TextureHeight);
+        Raylib.SetTextureFilter(_smoothed.Texture, TextureFilter.Bilinear);
+        _smoothedLoaded = true;
+    }
+
+    private void Draw(Texture2D texture, int width, int height)
+    {
+        var src = new Rectangle(0, 0, texture.Width, -texture.Height);
+        var dst = new Rectangle(0, 0, width, height);
+        Raylib.DrawTexturePro(texture, src, dst, System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
     }
 
     public void Dispose()
     {
         if (_loaded) Raylib.UnloadRenderTexture(_texture);
-        _loaded = false;
+        if (_smoothedLoaded) Raylib.UnloadRenderTexture(_smoothed);
+        _loaded = _smoothedLoaded = false;
     }
 }

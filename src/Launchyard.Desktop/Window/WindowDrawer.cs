@@ -70,7 +70,7 @@ internal sealed class WindowDrawer : IFrameDrawer, IDisposable
     {
         // The world's texture covers the whole window: nothing to clear first.
         _target.Present(_windowWidth, _windowHeight);
-        _renderer.Probe?.Stage(_target.SmoothingEnabled ? "onto the window, smoothed" : "onto the window");
+        _renderer.Probe?.Stage(_target.Smooths ? "onto the window, smoothed" : "onto the window");
         BeginHud();
         _hud.DrawCanvases(scene, _target.Height);
         Raylib.EndMode2D();

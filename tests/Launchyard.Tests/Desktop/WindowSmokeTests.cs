@@ -44,6 +44,31 @@ public class WindowSmokeTests
     }
 
     [WindowFact]
+    public void Each_quality_draws_its_world_with_every_shader_it_needs_in_a_tall_and_a_large_window()
+    {
+        // High in a window of 1280 × 1000 draws the world at fewer pixels and smooths them before scaling up
+        // (the test's screen is 1280 × 1024); Low turns the sun's map and smoothing off. None may lose a
+        // shader on the way.
+        var cases = new[] { ("540x960", "high", 540, 960), ("1280x1000", "high", 1280, 1000), ("1280x720", "low", 1280, 720) };
+        using var dir = new TempFolder("smoke");
+        foreach (var (window, quality, width, height) in cases)
+        {
+            var name = $"{window}-{quality}";
+            var shot = Path.Combine(dir.FullName, name + ".png");
+            var data = Path.Combine(dir.FullName, name);
+            var r = AppProcess.Run(new[] { "--window", window, "--quality", quality, "--frames", "60", "--screenshot", shot, "--data-dir", data },
+                window: true, TimeSpan.FromSeconds(120));
+            Assert.True(r.ExitCode == 0, $"{name}: exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+            var log = File.ReadAllText(Path.Combine(data, "launchyard.log"));
+            foreach (var fault in new[] { "did not compile", "is not available", "drawing unlit" })
+                Assert.DoesNotContain(fault, log);
+            var png = PngImage.Read(shot);
+            Assert.Equal((width, height), (png.Width, png.Height));
+            Assert.True(png.DistinctColours() > 20, $"{name}: the screenshot is (nearly) one flat colour");
+        }
+    }
+
+    [WindowFact]
     public void Where_only_the_older_shader_runs_the_sun_gives_blob_shadows_and_the_game_draws_without_error()
     {
         using var dir = new TempFolder("smoke");
