@@ -51,9 +51,9 @@ internal sealed class ModelsExample : Example
         Open(floor.Factory);
         floor.StartCranes();
 
-        // A finished rocket on the stand: every part on its slot.
+        // A rocket on the stand with its lower parts fitted and the moulds of the rest above them.
         var rocket = scene.Instantiate(RocketTemplates.Rocket("Rocket on show", RocketTemplates.PartsOf(4), 0), FactoryFloor.RocketStandPlace + new Vector3(0f, RocketStandBuilder.PadHeight + RocketTemplates.SphereRadius, 0f), Quaternion.Identity).GetComponent<RocketHandler>()!;
-        for (int i = 0; i < rocket.rocketPartsPrefabs.Length; i++)
+        for (int i = 0; i < rocket.rocketPartsPrefabs.Length - 2; i++)
         {
             rocket.MoldRocketParts[i].SetActive(false);
             var part = scene.Instantiate(rocket.rocketPartsPrefabs[i], Vector3.Zero, Quaternion.Identity, rocket.clones);
