@@ -29,7 +29,7 @@ internal sealed class ModelsExample : Example
         new("The glass machine: a kiln", new Vector3(0f, 1.4f, 26f), -25f, 28f, 8f),
         new("The factory hall", new Vector3(10f, 2f, 17f), 30f, 28f, 14f),
         new("A rocket on the stand", new Vector3(11f, 3f, 32f), -20f, 15f, 12f),
-        new("The carrier truck", new Vector3(-5f, 1f, 34f), 35f, 22f, 8f),
+        new("The carrier truck and a missile", new Vector3(-3.4f, 1.2f, 34f), 35f, 22f, 9f),
         new("The worker", new Vector3(0f, 1f, 0f), 25f, 12f, 4f),
     };
 
@@ -51,9 +51,9 @@ internal sealed class ModelsExample : Example
         Open(floor.Factory);
         floor.StartCranes();
 
-        // A finished rocket on the stand: every part on its slot.
+        // A rocket on the stand with its lower parts fitted and the moulds of the rest above them.
         var rocket = scene.Instantiate(RocketTemplates.Rocket("Rocket on show", RocketTemplates.PartsOf(4), 0), FactoryFloor.RocketStandPlace + new Vector3(0f, RocketStandBuilder.PadHeight + RocketTemplates.SphereRadius, 0f), Quaternion.Identity).GetComponent<RocketHandler>()!;
-        for (int i = 0; i < rocket.rocketPartsPrefabs.Length; i++)
+        for (int i = 0; i < rocket.rocketPartsPrefabs.Length - 2; i++)
         {
             rocket.MoldRocketParts[i].SetActive(false);
             var part = scene.Instantiate(rocket.rocketPartsPrefabs[i], Vector3.Zero, Quaternion.Identity, rocket.clones);
@@ -64,6 +64,9 @@ internal sealed class ModelsExample : Example
         var carrier = scene.Instantiate(RocketTemplates.Rocket("Carrier on show", RocketTemplates.PartsOf(3), 1), new Vector3(-5f, RocketTemplates.SphereRadius, 34f), Rotations.FromEuler(0f, 30f, 0f));
         carrier.Find("Stand")?.SetActive(false);
         carrier.Find("Carrier")?.SetActive(true);
+        // A missile standing beside it, held still.
+        var missile = scene.Instantiate(RocketEffects.Missile, new Vector3(-2.2f, 0.75f, 33f), Quaternion.Identity);
+        missile.GetComponent<RocketMissile>()!.Enabled = false;
 
         _camera = scene.Create("Models camera");
         var camera = _camera.AddComponent<Camera>();

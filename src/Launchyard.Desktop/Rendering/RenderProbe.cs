@@ -34,6 +34,8 @@ internal sealed partial class RenderProbe
     /// <summary>Waits for the GPU; where the GL library cannot be reached the stages hold only the CPU's share.</summary>
     private void Finish()
     {
+        // What raylib still holds in its batch belongs to the stage that drew it.
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
         if (!_canFinish) return;
         try { GlFinish(); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { _canFinish = false; }

@@ -136,6 +136,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Casters whose shadow cannot reach the covered sphere stay out: off to its sides as the sun sees it.
         var (cover, coverRadius) = ShadowMap.Cover(view.Position, view.Forward, view.FieldOfView, width / (float)Math.Max(1, height), view.Near, ShadowMap.Reach);
         var sunDir = Vector3.Normalize(sun.Direction);
+        var volume = ViewVolume.Of(view, width / (float)Math.Max(1, height));
         var meshes = scene.Renderers.Meshes;
         for (int i = 0; i < meshes.Count; i++)
         {
@@ -146,6 +147,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 // Flat things on the ground (the ground itself, markings, paving) have no shadow to give.
                 if (obj.Position.Y + MathF.Abs(obj.LossyScale.Y) * 0.5f < 0.06f) continue;
+                var (at, size) = ViewVolume.SphereOf(obj.Position, obj.LossyScale, r.Primitive == PrimitiveKind.Capsule);
+                if (!volume.SeesShadowOf(at, size, sunDir, ShadowMap.Reach)) continue;
                 _batches[(int)r.Primitive].Add(Mirror.ToGl(obj.WorldMatrix), Engine.Rendering.Color.White);
                 if (Probe is { TakingCensus: true } counting) counting.Drawn(RenderProbe.ShadowPass, r.Primitive.ToString(), _primitiveTriangles[(int)r.Primitive]);
                 continue;
@@ -155,6 +158,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var across = centre - cover;
             across -= sunDir * Vector3.Dot(across, sunDir);
             if (across.Length() > coverRadius + radius) continue;
+            // Nor those whose shadow falls only where the camera does not look.
+            if (!volume.SeesShadowOf(centre, radius, sunDir, ShadowMap.Reach)) continue;
             _depthCustom.AddInstance(custom, Mirror.ToGl(obj.WorldMatrix), Engine.Rendering.Color.White);
             if (Probe is { TakingCensus: true } probe) probe.Drawn(RenderProbe.ShadowPass, CensusName(obj, custom), custom.TriangleCount);
         }
@@ -340,6 +345,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 var (centre, radius) = ViewVolume.SphereOf(own, r.SceneObject.WorldMatrix);
                 if (!_volume.Sees(centre, radius)) continue;
+            }
+            else
+            {
+                var (at, size) = ViewVolume.SphereOf(r.SceneObject.Position, r.SceneObject.LossyScale, r.Primitive == PrimitiveKind.Capsule);
+                if (!_volume.Sees(at, size)) continue;
             }
             if (r.DrawnAlpha < 0.999f) { _transparent.Add(r); continue; }
             drawn++;

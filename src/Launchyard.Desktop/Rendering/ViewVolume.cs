@@ -42,6 +42,33 @@ internal struct ViewVolume
         return true;
     }
 
+    /// <summary>
+    /// False when no shadow of the sphere can fall in view out to <paramref name="reach"/>: the sphere swept
+    /// along the sun's light (<paramref name="sunDir"/>, the way the light travels) down to the ground lies
+    /// wholly outside one of the view's faces.
+    /// </summary>
+    public readonly bool SeesShadowOf(Vector3 centre, float radius, Vector3 sunDir, float reach)
+    {
+        var d = centre - _eye;
+        // The sweep ends where the sphere's top, following the light, meets the ground.
+        float down = MathF.Max(0.1f, -sunDir.Y);
+        var sweep = sunDir * Math.Clamp((centre.Y + radius) / down, 0f, 4f * reach);
+        return Within(d, sweep, -_forward, 0f, radius)
+            && Within(d, sweep, _forward, MathF.Min(reach, _far), radius)
+            && Within(d, sweep, _right * _cosH - _forward * _sinH, 0f, radius)
+            && Within(d, sweep, -_right * _cosH - _forward * _sinH, 0f, radius)
+            && Within(d, sweep, _up * _cosV - _forward * _sinV, 0f, radius)
+            && Within(d, sweep, -_up * _cosV - _forward * _sinV, 0f, radius);
+    }
+
+    // The swept segment's nearest point to the face's inside (normal points out, offset is the face's distance from the eye).
+    private static bool Within(Vector3 d, Vector3 sweep, Vector3 outward, float offset, float radius) =>
+        Vector3.Dot(outward, d) - offset + MathF.Min(0f, Vector3.Dot(outward, sweep)) <= radius;
+
+    /// <summary>The bounding sphere of a built-in shape (a unit cube, cylinder, sphere or capsule scaled by the object).</summary>
+    public static (Vector3 Centre, float Radius) SphereOf(Vector3 position, Vector3 lossyScale, bool tall) =>
+        (position, 0.87f * MathF.Max(MathF.Abs(lossyScale.X), MathF.Max(MathF.Abs(lossyScale.Y) * (tall ? 2f : 1f), MathF.Abs(lossyScale.Z))));
+
     /// <summary>The bounding sphere of a mesh of the game's own drawn with <paramref name="world"/>.</summary>
     public static (Vector3 Centre, float Radius) SphereOf(MeshData mesh, in Matrix4x4 world)
     {

@@ -7,8 +7,11 @@ namespace Launchyard.Desktop.Settings;
 /// </summary>
 public sealed class QualityProbe
 {
-    /// <summary>A median frame above this leaves room for nothing else the frame needs (60 a second is 16.7 ms).</summary>
-    public const double BudgetMs = 10.0;
+    /// <summary>
+    /// Half of a frame at 60 a second (16.7 ms): a level whose median frame fits in it keeps its slow frames
+    /// (the sun's map redrawn, a route planned, a burst of effects) under a whole frame.
+    /// </summary>
+    public const double BudgetMs = 8.3;
     public const int SkipFrames = 45;
     public const int SampleFrames = 60;
 

@@ -12,11 +12,12 @@ public sealed record RenderQuality(QualityLevel Level, bool ShadowMap, int Shado
     int MaxScenePixels = 0)
 {
     // A software renderer pays for every pixel it lights: a large window draws the world at fewer pixels and
-    // scales them up. A portrait window of 540 × 960 keeps its own pixels at High and Medium.
+    // scales them up (at most 1280 × 720 at High, 960 × 540 below). A portrait window of 540 × 960 keeps its
+    // own pixels at every level.
     public static readonly RenderQuality Low = new(QualityLevel.Low, ShadowMap: false, ShadowMapSize: 0, Smoothing: false, EffectsDensity: 0.4f,
-        MaxScenePixels: 640 * 360);
+        MaxScenePixels: 540 * 960);
     public static readonly RenderQuality Medium = new(QualityLevel.Medium, ShadowMap: true, ShadowMapSize: 1024, Smoothing: false, EffectsDensity: 0.7f, ShadowInterval: 2,
-        MaxScenePixels: 960 * 540);
+        MaxScenePixels: 540 * 960);
     public static readonly RenderQuality High = new(QualityLevel.High, ShadowMap: true, ShadowMapSize: 2048, Smoothing: true, EffectsDensity: 1f, ShadowInterval: 2,
         MaxScenePixels: 1280 * 720);
 

@@ -109,11 +109,16 @@ internal sealed class RenderTarget : IDisposable
         _smoothedLoaded = true;
     }
 
-    private void Draw(Texture2D texture, int width, int height)
+    private static void Draw(Texture2D texture, int width, int height)
     {
         var src = new Rectangle(0, 0, texture.Width, -texture.Height);
         var dst = new Rectangle(0, 0, width, height);
+        // The world is opaque: blending it over what lies below would only cost a read of every pixel.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(texture, src, dst, System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     public void Dispose()

@@ -126,8 +126,14 @@ public sealed class RocketsManager : Component
             preview.SetActive(true);
             preview.SetPositionAndRotation(mold.Position, mold.Rotation);
             preview.LocalScale = mold.LossyScale * 1.06f;
+            // The preview takes the mould's own shape, a model of the game's or a built-in one.
             var shape = mold.GetComponent<MeshRenderer>();
-            if (shape != null) NeededPartImageWireframed.Primitive = shape.Primitive;
+            if (shape?.Mesh is { } mesh) NeededPartImageWireframed.Mesh = mesh;
+            else if (shape != null)
+            {
+                NeededPartImageWireframed.Mesh = null;
+                NeededPartImageWireframed.Primitive = shape.Primitive;
+            }
         }
         else preview.SetActive(false);
     }

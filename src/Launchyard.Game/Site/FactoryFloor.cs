@@ -178,6 +178,8 @@ public sealed class FactoryFloor
         // reaches over the out-box with the hook, its cable and the load it brings.
         var footing = FloorShapes.SolidBox(scene, craneObject, "base", new Vector3(0f, CraneMeshes.BaseSize.Y * 0.5f, 0f), CraneMeshes.BaseSize, SteelColor);
         Paint(footing, CraneMeshes.Base);
+        // A low slab: the shading baked at its foot grounds it; the tower above casts the crane's shadow.
+        footing.GetComponent<MeshRenderer>()!.CastsMapShadow = false;
         FloorShapes.Model(scene, craneObject, "tower", CraneMeshes.Tower, new Vector3(0f, 2.8f, 0f), CraneMeshes.TowerSize);
         FloorShapes.Model(scene, craneObject, "cab", CraneMeshes.Cab, new Vector3(0f, 5.0f, 0f));
         var pivot = scene.Create("arm", craneObject);
@@ -186,7 +188,8 @@ public sealed class FactoryFloor
         var jibSize = CraneMeshes.JibSize(reach);
         FloorShapes.Model(scene, pivot, "jib", CraneMeshes.Jib(reach), new Vector3(0f, 0f, reach * 0.5f + 0.3f), jibSize);
         FloorShapes.Model(scene, pivot, "counterweight", CraneMeshes.Counterweight, new Vector3(0f, -0.1f, -1.2f));
-        FloorShapes.Model(scene, pivot, "ties", CraneMeshes.Ties(reach), Vector3.Zero);
+        // The tie cables' shadows are threads nobody sees against the lattice's.
+        FloorShapes.Model(scene, pivot, "ties", CraneMeshes.Ties(reach), Vector3.Zero).GetComponent<MeshRenderer>()!.CastsMapShadow = false;
         var hook = scene.Create("hook", pivot);
         hook.LocalPosition = new Vector3(0f, -2.2f, reach);
         // Each part of the hook is a unit mesh scaled to its size, so the arm can tell how low the hook reaches.
@@ -230,8 +233,10 @@ public sealed class FactoryFloor
         box.amountPerRow = Math.Max(1, perRow);
 
         // A pallet with rails in the kind's colour, and the kind painted on the floor in front of it.
-        FloorShapes.Model(scene, o, "tray", BoxMeshes.Pallet(kind), Vector3.Zero);
-        FloorShapes.Model(scene, o, "paint", BoxMeshes.FloorPaint(kind), Vector3.Zero);
+        // The pallet lies low on the floor: its runners' feet are shaded in already, and the goods on it cast their own.
+        FloorShapes.Model(scene, o, "tray", BoxMeshes.Pallet(kind), Vector3.Zero).GetComponent<MeshRenderer>()!.CastsMapShadow = false;
+        // Paint on the floor has no shadow to give.
+        FloorShapes.Model(scene, o, "paint", BoxMeshes.FloorPaint(kind), Vector3.Zero).GetComponent<MeshRenderer>()!.CastsMapShadow = false;
 
         int rows = box.amountPerRow;
         float pitch = (BoxSize - 0.6f) / Math.Max(1, rows - 1);

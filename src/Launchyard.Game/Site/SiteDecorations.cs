@@ -27,11 +27,11 @@ public static class SiteDecorations
 
     public static readonly ObjectTemplate Tree = new("Tree", root => Put(root, TreeMesh.Value));
     public static readonly ObjectTemplate Pine = new("Pine", root => Put(root, PineMesh.Value));
-    public static readonly ObjectTemplate Bush = new("Bush", root => Put(root, BushMesh.Value));
-    public static readonly ObjectTemplate Rock = new("Rock", root => Put(root, RockMesh.Value));
+    public static readonly ObjectTemplate Bush = new("Bush", root => Put(root, BushMesh.Value, low: true));
+    public static readonly ObjectTemplate Rock = new("Rock", root => Put(root, RockMesh.Value, low: true));
     public static readonly ObjectTemplate Cactus = new("Cactus", root => Put(root, CactusMesh.Value));
     public static readonly ObjectTemplate Mesa = new("Mesa", root => Put(root, MesaMesh.Value));
-    public static readonly ObjectTemplate DryBush = new("DryBush", root => Put(root, DryBushMesh.Value));
+    public static readonly ObjectTemplate DryBush = new("DryBush", root => Put(root, DryBushMesh.Value, low: true));
 
     public static Environments Set(SiteTuning tuning)
     {
@@ -63,10 +63,12 @@ public static class SiteDecorations
         return b.Build(AmbientOcclusion.Standing);
     });
 
-    private static void Put(SceneObject root, MeshData mesh)
+    /// <summary>A decoration's model; a <paramref name="low"/> one (a rock, a bush) keeps out of the sun's shadow map, as its shadow hardly leaves its foot.</summary>
+    private static void Put(SceneObject root, MeshData mesh, bool low = false)
     {
         var renderer = root.Scene.Create("Model", root).AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.CastsShadow = true;
+        renderer.CastsMapShadow = !low;
     }
 }

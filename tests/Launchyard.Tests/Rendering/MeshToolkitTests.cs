@@ -15,15 +15,19 @@ public class MeshToolkitTests
         new(0.5f, 0f), new(0.25f, 0.6f), new(0.2f, 1f), new(0.15f, 1f), new(0.2f, 0.6f), new(0.45f, 0f), new(0.5f, 0f),
     };
 
+    // Centre to rim over the bottom end, up the side, rim to centre over the top: closed without caps.
+    private static readonly Vector2[] LogProfile = { new(0f, -0.4f), new(0.1f, -0.4f), new(0.2f, -0.4f), new(0.2f, 0.4f), new(0.1f, 0.4f), new(0f, 0.4f) };
+    private static readonly Color[] LogBands = { Color.FromHex("#B98550"), Color.FromHex("#E8C48A"), Color.FromHex("#7A4A24"), Color.FromHex("#E8C48A"), Color.FromHex("#B98550") };
+
     private static readonly Vector2[] FinOutline = { new(0f, 0f), new(1f, 0f), new(1f, 0.3f), new(0.3f, 0.5f), new(0.3f, 1.2f), new(0f, 1.2f) };
 
     // name → the shape, its bounds, the most vertices it may have
     private static readonly Dictionary<string, (Action<MeshBuilder> Build, Vector3 Min, Vector3 Max, int MaxVertices)> Shapes = new()
     {
         ["box"] = (b => b.Box(new Vector3(1f, 2f, 3f), new Vector3(2f, 1f, 0.5f)), new(0f, 1.5f, 2.75f), new(2f, 2.5f, 3.25f), 36),
-        ["bevelled box"] = (b => b.BevelBox(Vector3.Zero, new Vector3(2f, 1f, 3f), 0.1f), new(-1f, -0.5f, -1.5f), new(1f, 0.5f, 1.5f), 9 * 6 * 6),
-        ["rounded box"] = (b => b.RoundedBox(Vector3.Zero, new Vector3(1f, 1f, 1f), 0.2f, 3), new(-0.5f), new(0.5f), 6 * 64 * 6),
-        ["rounded thin slab"] = (b => b.RoundedBox(Vector3.Zero, new Vector3(2f, 0.02f, 2f), 0.5f, 2), new(-1f, -0.01f, -1f), new(1f, 0.01f, 1f), 6 * 36 * 6),
+        ["bevelled box"] = (b => b.BevelBox(Vector3.Zero, new Vector3(2f, 1f, 3f), 0.1f), new(-1f, -0.5f, -1.5f), new(1f, 0.5f, 1.5f), 44 * 3),
+        ["rounded box"] = (b => b.RoundedBox(Vector3.Zero, new Vector3(1f, 1f, 1f), 0.2f, 3), new(-0.5f), new(0.5f), (12 + 12 * 3 * 2 + 8 * 3 * 3) * 3),
+        ["rounded thin slab"] = (b => b.RoundedBox(Vector3.Zero, new Vector3(2f, 0.02f, 2f), 0.5f, 2), new(-1f, -0.01f, -1f), new(1f, 0.01f, 1f), (12 + 12 * 2 * 2 + 8 * 2 * 2) * 3),
         ["cylinder"] = (b => b.Cylinder(0.5f, 0f, 2f, 12), new(-0.5f, 0f, -0.5f), new(0.5f, 2f, 0.5f), 12 * 12),
         ["cone"] = (b => b.Cone(1f, 0f, 1f, 8), new(-1f, 0f, -1f), new(1f, 1f, 1f), 8 * 6),
         ["ball"] = (b => b.Ball(1f, 0f, 12, 6), new(-1f), new(1f), 12 * 6 * 6),
@@ -32,8 +36,11 @@ public class MeshToolkitTests
             new(-0.1f, 0f, -0.1f), new(3f, 3.1f, 0.1f), 8 * 6 * 3 + 8 * 2 * 3),
         ["beam"] = (b => b.Beam(new Vector3(0f, 0f, 0f), new Vector3(0f, 4f, 0f), 0.2f), new(-0.1f, 0f, -0.1f), new(0.1f, 4f, 0.1f), 36),
         ["beam off the axes"] = (b => b.Beam(new Vector3(1f, 2f, 3f), new Vector3(3f, 2f, 3f), 0.2f), new(1f, 1.9f, 2.9f), new(3f, 2.1f, 3.1f), 36),
+        ["strut"] = (b => b.Strut(new Vector3(0f, 0f, 0f), new Vector3(0f, 4f, 0f), 0.2f), new(-0.1f, 0f, -0.1f), new(0.1f, 4f, 0.1f), 24),
+        ["strut turned to face out"] = (b => b.Strut(new Vector3(1f, 2f, 3f), new Vector3(3f, 2f, 3f), 0.2f, Vector3.UnitZ), new(1f, 1.9f, 2.9f), new(3f, 2.1f, 3.1f), 24),
         ["fin"] = (b => b.Extrude(FinOutline, 0.1f), new(0f, 0f, -0.05f), new(1f, 1.2f, 0.05f), 3 * (4 * 2 + 6 * 2)),
-        ["mirrored box"] = (b => b.With(Matrix4x4.CreateScale(-1f, 1f, 1f), x => x.BevelBox(new Vector3(1f, 0f, 0f), Vector3.One, 0.1f)), new(-1.5f, -0.5f, -0.5f), new(-0.5f, 0.5f, 0.5f), 9 * 6 * 6),
+        ["mirrored box"] = (b => b.With(Matrix4x4.CreateScale(-1f, 1f, 1f), x => x.BevelBox(new Vector3(1f, 0f, 0f), Vector3.One, 0.1f)), new(-1.5f, -0.5f, -0.5f), new(-0.5f, 0.5f, 0.5f), 44 * 3),
+        ["banded log"] = (b => b.Lathe(LogProfile, 8, LogBands), new(-0.2f, -0.4f, -0.2f), new(0.2f, 0.4f, 0.2f), (8 + 8 * 2 * 3 + 8) * 3),
     };
 
     public static TheoryData<string> ShapeNames() => new(Shapes.Keys);
@@ -61,13 +68,65 @@ public class MeshToolkitTests
         var plain = new MeshBuilder().Box(Vector3.Zero, new Vector3(2f, 1f, 3f)).Build();
         Approx.Equal(6f, MeshChecks.Volume(plain), 1e-4f);
         // Rounding takes off the edges and corners, never adds.
-        var round = new MeshBuilder().RoundedBox(Vector3.Zero, new Vector3(2f, 1f, 3f), 0.3f, 4).Build();
+        // Eight steps from face to face round each edge.
+        var round = new MeshBuilder().RoundedBox(Vector3.Zero, new Vector3(2f, 1f, 3f), 0.3f, 8).Build();
         float v = MeshChecks.Volume(round);
         // The exact rounded box: core, slabs, quarter-cylinder edges and eighth-sphere corners.
         const float r = 0.3f;
+        // Every corner lies on it: on a face, or a radius out from the box the rounding wraps.
+        var core = new Vector3(1f - r, 0.5f - r, 1.5f - r);
+        foreach (var p in round.Positions)
+        {
+            var off = p - Vector3.Clamp(p, -core, core);
+            Approx.Equal(r, off.Length(), 1e-4f);
+        }
         float a = 2f - 2f * r, bb = 1f - 2f * r, c = 3f - 2f * r;
         float exact = a * bb * c + 2f * r * (a * bb + bb * c + a * c) + MathF.PI * r * r * (a + bb + c) + 4f / 3f * MathF.PI * r * r * r;
         Assert.InRange(v, exact - 0.03f, exact);
+    }
+
+    [Fact]
+    public void A_struts_flat_side_faces_the_way_it_is_turned()
+    {
+        // Seen from +z a bar turned to +z shows a flat face; its apex points away.
+        var mesh = new MeshBuilder().Strut(new Vector3(0f, 0f, 0f), new Vector3(4f, 0f, 0f), 0.2f, Vector3.UnitZ).Build();
+        int facingUp = 0;
+        for (int t = 0; t < mesh.TriangleCount; t++)
+            if (Vector3.Dot(mesh.Normals[t * 3], Vector3.UnitZ) > 0.999f)
+            {
+                facingUp++;
+                Approx.Equal(0.1f, mesh.Positions[t * 3].Z, 1e-5f);
+            }
+        Assert.Equal(2, facingUp);
+        Approx.Equal(-0.1f, mesh.Bounds.Min.Z, 1e-5f);
+    }
+
+    [Fact]
+    public void A_banded_lathe_paints_each_span_and_its_caps_and_leaves_the_builders_colour_as_it_was()
+    {
+        var green = Color.FromHex("#00FF00");
+        var b = new MeshBuilder { Color = green };
+        b.Lathe(LogProfile, 8, LogBands);
+        var log = b.Build();
+        for (int t = 0; t < log.TriangleCount; t++)
+        {
+            var centre = (log.Positions[t * 3] + log.Positions[t * 3 + 1] + log.Positions[t * 3 + 2]) / 3f;
+            float radius = new Vector2(centre.X, centre.Z).Length();
+            // The side in bark, the ends pale with a darker heart.
+            var expected = MathF.Abs(centre.Y) < 0.39f ? LogBands[2] : radius < 0.1f ? LogBands[0] : LogBands[1];
+            Assert.Equal(MeshBuilder.Pack(expected), log.Colors![t * 3]);
+        }
+        Assert.Equal(green, b.Color);
+
+        // Caps take the colour of the span they close.
+        var capped = new MeshBuilder().Lathe(new[] { new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0.3f, 1.2f) }, 6, new[] { LogBands[2], LogBands[1] }).Build();
+        MeshChecks.Solid(capped, "capped");
+        for (int t = 0; t < capped.TriangleCount; t++)
+        {
+            float y = (capped.Positions[t * 3].Y + capped.Positions[t * 3 + 1].Y + capped.Positions[t * 3 + 2].Y) / 3f;
+            Assert.Equal(MeshBuilder.Pack(y > 1f ? LogBands[1] : LogBands[2]), capped.Colors![t * 3]);
+        }
+        Assert.Throws<ArgumentException>(() => new MeshBuilder().Lathe(LogProfile, 8, LogBands.AsSpan(1)));
     }
 
     [Fact]
@@ -274,9 +333,11 @@ public class MeshToolkitTests
         Assert.Throws<ArgumentException>(() => b.Extrude(new[] { Vector2.Zero, Vector2.One, new Vector2(2f, 2f) }, 0.1f));
         Assert.Throws<ArgumentException>(() => Polygon.Triangulate(new[] { new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(1f, 0f), new Vector2(0f, 1f) }));
         Assert.Equal(0, b.TriangleCount);
-        // Nothing to draw is not an error: a tube of one point, a beam of no length.
+        // Nothing to draw is not an error: a tube of one point, a beam or a strut of no length or no width.
         b.Tube(new[] { Vector3.One, Vector3.One }, 0.1f, 6);
         b.Beam(Vector3.One, Vector3.One, 0.1f);
+        b.Strut(Vector3.One, Vector3.One, 0.1f);
+        b.Strut(Vector3.Zero, Vector3.One, 0f);
         Assert.Equal(0, b.TriangleCount);
     }
 }

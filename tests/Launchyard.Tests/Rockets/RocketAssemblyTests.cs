@@ -1,3 +1,4 @@
+using Launchyard.Engine.Rendering;
 using Launchyard.Game.Site.Carrying;
 using Launchyard.Tests.Support;
 using Xunit;
@@ -28,8 +29,12 @@ public sealed class RocketAssemblyTests
         Approx.Equal(f.Rocket.rocketsPart[0].Position, engine.Position, 0.01f);
         Assert.False(f.Rocket.MoldRocketParts[0].ActiveSelf);
         Assert.True(f.Rocket.MoldRocketParts[1].ActiveSelf);
-        // The wireframe preview now stands on the tank's slot.
-        Approx.Equal(f.Rocket.MoldRocketParts[1].Position, f.Rockets.NeededPartImageWireframed!.SceneObject.Position, 0.01f);
+        // The wireframe preview now stands on the tank's slot, in the tank mould's own shape.
+        var preview = f.Rockets.NeededPartImageWireframed!;
+        Approx.Equal(f.Rocket.MoldRocketParts[1].Position, preview.SceneObject.Position, 0.01f);
+        var mould = f.Rocket.MoldRocketParts[1].GetComponent<MeshRenderer>()!;
+        Assert.NotNull(mould.Mesh);
+        Assert.Same(mould.Mesh, preview.Mesh);
     }
 
     [Fact]

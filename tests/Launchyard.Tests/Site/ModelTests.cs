@@ -14,19 +14,20 @@ namespace Launchyard.Tests.Site;
 /// <summary>The site's modelled things: solid, within their budgets, and never larger than the sizes the rules use.</summary>
 public class ModelTests
 {
-    // kind → its mesh; every good is as tall as its height step and stays inside its footprint
-    private static readonly Dictionary<string, (MeshData Mesh, float Height, Vector2 Footprint)> Items = new()
+    // kind → its mesh and the most triangles it may cost; every good is as tall as its height step and stays
+    // inside its footprint. Goods are drawn by the dozen on pallets and backs, rocket parts a few at a time.
+    private static readonly Dictionary<string, (MeshData Mesh, float Height, Vector2 Footprint, int MaxTriangles)> Items = new()
     {
-        ["log"] = (ItemMeshes.Log, ItemTemplates.HeightOf(BoxType.wood), ItemTemplates.ItemFootprint),
-        ["planks"] = (ItemMeshes.Planks, ItemTemplates.HeightOf(BoxType.wood_Manufactured), ItemTemplates.ItemFootprint),
-        ["ore"] = (ItemMeshes.Ore, ItemTemplates.HeightOf(BoxType.iron), ItemTemplates.ItemFootprint),
-        ["bar"] = (ItemMeshes.Bar, ItemTemplates.HeightOf(BoxType.iron_Manufactured), ItemTemplates.ItemFootprint),
-        ["crystal"] = (ItemMeshes.Crystal, ItemTemplates.HeightOf(BoxType.glass), ItemTemplates.ItemFootprint),
-        ["pane"] = (ItemMeshes.Pane, ItemTemplates.HeightOf(BoxType.glass_Manufactured), ItemTemplates.ItemFootprint),
-        ["engine"] = (ItemMeshes.Engine, ItemTemplates.RocketPartHeight, ItemTemplates.RocketPartFootprint),
-        ["tank"] = (ItemMeshes.Tank, ItemTemplates.RocketPartHeight, ItemTemplates.RocketPartFootprint),
-        ["fins"] = (ItemMeshes.Fins, ItemTemplates.RocketPartHeight, ItemTemplates.RocketPartFootprint),
-        ["nose cone"] = (ItemMeshes.NoseCone, ItemTemplates.RocketPartHeight, ItemTemplates.RocketPartFootprint),
+        ["log"] = (ItemMeshes.Log, ItemTemplates.HeightOf(BoxType.wood), ItemTemplates.ItemFootprint, 80),
+        ["planks"] = (ItemMeshes.Planks, ItemTemplates.HeightOf(BoxType.wood_Manufactured), ItemTemplates.ItemFootprint, 80),
+        ["ore"] = (ItemMeshes.Ore, ItemTemplates.HeightOf(BoxType.iron), ItemTemplates.ItemFootprint, 80),
+        ["bar"] = (ItemMeshes.Bar, ItemTemplates.HeightOf(BoxType.iron_Manufactured), ItemTemplates.ItemFootprint, 80),
+        ["crystal"] = (ItemMeshes.Crystal, ItemTemplates.HeightOf(BoxType.glass), ItemTemplates.ItemFootprint, 80),
+        ["pane"] = (ItemMeshes.Pane, ItemTemplates.HeightOf(BoxType.glass_Manufactured), ItemTemplates.ItemFootprint, 80),
+        ["engine"] = (ItemMeshes.Engine, ItemTemplates.RocketPartHeight, ItemTemplates.RocketPartFootprint, 260),
+        ["tank"] = (ItemMeshes.Tank, ItemTemplates.RocketPartHeight, ItemTemplates.RocketPartFootprint, 260),
+        ["fins"] = (ItemMeshes.Fins, ItemTemplates.RocketPartHeight, ItemTemplates.RocketPartFootprint, 260),
+        ["nose cone"] = (ItemMeshes.NoseCone, ItemTemplates.RocketPartHeight, ItemTemplates.RocketPartFootprint, 260),
     };
 
     public static TheoryData<string> ItemNames() => new(Items.Keys);
@@ -35,39 +36,38 @@ public class ModelTests
     [MemberData(nameof(ItemNames))]
     public void Every_item_is_a_solid_as_tall_as_its_step_within_its_footprint(string name)
     {
-        var (mesh, height, footprint) = Items[name];
+        var (mesh, height, footprint, maxTriangles) = Items[name];
         MeshChecks.Solid(mesh, name);
         var (min, max) = mesh.Bounds;
         Approx.Equal(height, max.Y - min.Y, 0.012f);
         Approx.Equal(0f, (max.Y + min.Y) * 0.5f, 0.012f);
         Assert.True(max.X - min.X <= footprint.X + 1e-3f && max.Z - min.Z <= footprint.Y + 1e-3f, $"{name} is {max - min}, wider than {footprint}");
-        // Items are drawn by the hundred: each stays a few hundred triangles.
-        Assert.True(mesh.TriangleCount is >= 12 and <= 700, $"{name} has {mesh.TriangleCount} triangles");
+        Assert.True(mesh.TriangleCount >= 12 && mesh.TriangleCount <= maxTriangles, $"{name} has {mesh.TriangleCount} triangles, budget {maxTriangles}");
     }
 
     // name → a built model and the most triangles it may cost (a building is drawn once, an item by the hundred)
     private static readonly Dictionary<string, (Func<MeshData> Mesh, int MaxTriangles)> Models = new()
     {
-        ["saw line"] = (() => StationMeshes.SawLine.Value, 4000),
-        ["furnace"] = (() => StationMeshes.Furnace.Value, 4000),
-        ["kiln"] = (() => StationMeshes.Kiln.Value, 4000),
-        ["factory hall"] = (() => StationMeshes.FactoryHall.Value, 4000),
-        ["saw blade"] = (() => StationMeshes.Blade.Value, 1000),
-        ["roof fan"] = (() => StationMeshes.Fan(StationMeshes.IronAccent), 1000),
-        ["crane footing"] = (() => CraneMeshes.Base, 1000),
-        ["crane tower"] = (() => CraneMeshes.Tower, 2000),
-        ["crane jib"] = (() => CraneMeshes.Jib(4f), 2000),
-        ["crane cab"] = (() => CraneMeshes.Cab, 1000),
-        ["hook block"] = (() => CraneMeshes.Block, 1000),
-        ["pallet"] = (() => BoxMeshes.Pallet(BoxType.wood), 2000),
-        ["level two trim"] = (() => StationMeshes.LevelTwo(FloorMachines.MachineBodySize), 1500),
-        ["level three lamps"] = (() => StationMeshes.LevelThree(FloorMachines.FactoryBodySize), 1500),
-        ["worker"] = (() => WorkerMeshes.Body, 3000),
-        ["arm"] = (() => WorkerMeshes.Arm, 600),
-        ["leg"] = (() => WorkerMeshes.Leg, 600),
-        ["truck"] = (() => CarrierMeshes.YellowTruck.Value, 3000),
-        ["wheel"] = (() => CarrierMeshes.Wheel, 600),
-        ["carried rocket"] = (() => CarrierMeshes.Rocket, 2000),
+        ["saw line"] = (() => StationMeshes.SawLine.Value, 560),
+        ["furnace"] = (() => StationMeshes.Furnace.Value, 500),
+        ["kiln"] = (() => StationMeshes.Kiln.Value, 540),
+        ["factory hall"] = (() => StationMeshes.FactoryHall.Value, 580),
+        ["saw blade"] = (() => StationMeshes.Blade.Value, 230),
+        ["roof fan"] = (() => StationMeshes.Fan(StationMeshes.IronAccent), 100),
+        ["crane footing"] = (() => CraneMeshes.Base, 125),
+        ["crane tower"] = (() => CraneMeshes.Tower, 400),
+        ["crane jib"] = (() => CraneMeshes.Jib(4f), 300),
+        ["crane cab"] = (() => CraneMeshes.Cab, 160),
+        ["hook block"] = (() => CraneMeshes.Block, 130),
+        ["pallet"] = (() => BoxMeshes.Pallet(BoxType.wood), 200),
+        ["level two trim"] = (() => StationMeshes.LevelTwo(FloorMachines.MachineBodySize), 135),
+        ["level three lamps"] = (() => StationMeshes.LevelThree(FloorMachines.FactoryBodySize), 390),
+        ["worker"] = (() => WorkerMeshes.Body, 620),
+        ["arm"] = (() => WorkerMeshes.Arm, 160),
+        ["leg"] = (() => WorkerMeshes.Leg, 135),
+        ["truck"] = (() => CarrierMeshes.YellowTruck.Value, 800),
+        ["wheel"] = (() => CarrierMeshes.Wheel, 210),
+        ["carried rocket"] = (() => CarrierMeshes.Rocket, 620),
     };
 
     public static TheoryData<string> ModelNames() => new(Models.Keys);

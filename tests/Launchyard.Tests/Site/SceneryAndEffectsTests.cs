@@ -29,7 +29,7 @@ public class SceneryAndEffectsTests
         var far = SiteBackdrops.BuildScenery(Palette(name), near: false);
         int nearTriangles = near.Sum(m => m.TriangleCount), farTriangles = far.Sum(m => m.TriangleCount);
         Assert.True(nearTriangles > 1000, $"{nearTriangles} triangles: hardly any scenery near the site");
-        Assert.True(nearTriangles + farTriangles < 40_000, $"{nearTriangles} + {farTriangles} triangles: over the scenery's budget");
+        Assert.True(nearTriangles + farTriangles < 24_000, $"{nearTriangles} + {farTriangles} triangles: over the scenery's budget");
         foreach (var tile in near.Concat(far))
         {
             MeshChecks.Sound(tile, name);
@@ -39,6 +39,12 @@ public class SceneryAndEffectsTests
         }
         var min = FactoryFloor.GroundMin;
         var max = FactoryFloor.GroundMax;
+        // What casts into the sun's shadow map stands near the site (a crown reaches a couple of metres past its trunk).
+        foreach (var p in near.SelectMany(m => m.Positions))
+        {
+            float dx = MathF.Max(0f, MathF.Max(min.X - p.X, p.X - max.X)), dz = MathF.Max(0f, MathF.Max(min.Y - p.Z, p.Z - max.Y));
+            Assert.True(MathF.Sqrt(dx * dx + dz * dz) < SiteBackdrops.NearReach + 2.5f, $"scenery at {p} casts a shadow far from the site");
+        }
         foreach (var p in near.Concat(far).SelectMany(m => m.Positions))
         {
             bool onSite = p.X > min.X && p.X < max.X && p.Z > min.Y && p.Z < max.Y;
@@ -55,6 +61,8 @@ public class SceneryAndEffectsTests
     public void The_fence_runs_on_the_kerb_and_leaves_the_road_to_the_hill_open(string name)
     {
         var mesh = SiteBackdrops.BuildFence(Palette(name));
+        // Two hundred metres of it round the site: plain posts and rails, not bevelled ones.
+        Assert.True(mesh.TriangleCount < 1200, $"the fence has {mesh.TriangleCount} triangles");
         var min = FactoryFloor.GroundMin - new Vector2(0.25f);
         var max = FactoryFloor.GroundMax + new Vector2(0.25f);
         foreach (var p in mesh.Positions)

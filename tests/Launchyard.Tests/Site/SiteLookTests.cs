@@ -62,6 +62,38 @@ public class SiteLookTests
         Approx.Equal(restBottom, block.Position.Y - block.LossyScale.Y * 0.5f, 0.7f);
     }
 
+    // object name → whether it casts into the sun's shadow map: what stands up does, what lies on the ground,
+    // glows, or is too thin or small to shade anything worth drawing it twice does not
+    public static TheoryData<string, bool> Casters() => new()
+    {
+        { "model", true }, { "tower", true }, { "jib", true }, { "cab", true }, { "block", true }, { "torso", true },
+        { "segment", true }, { "shape", true }, { "scenery", true },
+        { "fence", false }, { "grass", false }, { "far", false }, { "terrain", false }, { "road", false }, { "paint", false },
+        { "tray", false }, { "ties", false }, { "fan", false }, { "lamp", false }, { "base", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Casters))]
+    public void What_stands_up_casts_into_the_suns_shadow_map_and_what_lies_low_or_glows_does_not(string name, bool casts)
+    {
+        // Every machine open, so each kind of model stands on the site; the cranes bring their first goods meanwhile.
+        var open = new PlayerSaveData { WoodMachineUnlocked = true, IronMachineUnlocked = true, GlassMachineUnlocked = true, FTUE_Completed = true };
+        using var f = new SiteFixture(prepareDataDir: dir => File.WriteAllText(Path.Combine(dir, "launchyard.save"),
+            SaveSerializer.ToText(new SaveData { saveName = "launchyard", playerSaveData = open })));
+        f.Start();
+        f.H.RunSeconds(4f);
+        int found = 0;
+        var meshes = f.Scene.Renderers.Meshes;
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var r = meshes[i];
+            if (r.SceneObject.Name != name || r.CustomMesh == null) continue;
+            found++;
+            Assert.True(r.CastsMapShadow == casts, $"{name} under {r.SceneObject.Parent?.Name} {(casts ? "casts no" : "casts a")} map shadow");
+        }
+        Assert.True(found > 0, $"no model named {name} on the site");
+    }
+
     [Fact]
     public void The_sell_marking_lies_on_its_own_layer_above_the_upgrade_marking_it_overlaps()
     {

@@ -11,7 +11,14 @@ namespace Launchyard.Engine.Rendering.Meshes;
 /// </summary>
 public static class Revolve
 {
-    public static MeshBuilder Lathe(this MeshBuilder b, ReadOnlySpan<Vector2> profile, int segments)
+    public static MeshBuilder Lathe(this MeshBuilder b, ReadOnlySpan<Vector2> profile, int segments) => b.Lathe(profile, segments, ReadOnlySpan<Color>.Empty);
+
+    /// <summary>
+    /// A surface of revolution painted in bands: <paramref name="bands"/> holds the colour of each span of the
+    /// profile (one fewer than its points), so a banded tank or a log with pale ends is one closed shape instead of
+    /// rings laid over it. A cap takes the colour of the span it closes; no bands paint it all in the builder's colour.
+    /// </summary>
+    public static MeshBuilder Lathe(this MeshBuilder b, ReadOnlySpan<Vector2> profile, int segments, ReadOnlySpan<Color> bands)
     {
         ArgumentNullException.ThrowIfNull(b);
         if (profile.Length < 2) throw new ArgumentException("A profile needs at least two points.", nameof(profile));
@@ -19,10 +26,14 @@ public static class Revolve
         for (int i = 0; i < profile.Length; i++)
             if (!(profile[i].X >= 0f) || !float.IsFinite(profile[i].Y))
                 throw new ArgumentException($"Profile point {i} {profile[i]} has a negative or unknown radius.", nameof(profile));
+        if (bands.Length != 0 && bands.Length != profile.Length - 1)
+            throw new ArgumentException($"A profile of {profile.Length} points has {profile.Length - 1} bands, not {bands.Length}.", nameof(bands));
 
+        var color = b.Color;
         b.BeginPart();
         for (int i = 0; i + 1 < profile.Length; i++)
         {
+            if (bands.Length != 0) b.Color = bands[i];
             var p0 = profile[i];
             var p1 = profile[i + 1];
             // The right of (dr, dy) in the (radius, height) plane.
@@ -43,10 +54,13 @@ public static class Revolve
         bool loop = Vector2.DistanceSquared(profile[0], profile[^1]) < 1e-10f;
         if (!loop)
         {
+            if (bands.Length != 0) b.Color = bands[0];
             Cap(b, profile[0], segments, -1f);
+            if (bands.Length != 0) b.Color = bands[^1];
             Cap(b, profile[^1], segments, 1f);
         }
         b.EndPart();
+        b.Color = color;
         return b;
     }
 

@@ -36,27 +36,27 @@ public static class BoxMeshes
     {
         float size = FactoryFloor.BoxSize, floor = FactoryFloor.BoxFloor, half = size * 0.5f;
         var b = new MeshBuilder();
-        // Three runners under a deck of five boards.
+        // Three runners under a deck of five boards: the floor shows through the gaps as the light lines that make
+        // it read as a pallet from the camera's height.
         b.Color = WoodDark;
         for (int i = -1; i <= 1; i++) b.Box(new Vector3(i * (half - 0.15f), floor * 0.35f, 0f), new Vector3(0.22f, floor * 0.7f, size));
         for (int i = 0; i < 5; i++)
         {
             b.Color = i % 2 == 0 ? Wood : Color.Lerp(Wood, WoodDark, 0.35f);
             float z = -half + size * (i + 0.5f) / 5f;
-            b.BevelBox(new Vector3(0f, floor * 0.85f, z), new Vector3(size, floor * 0.3f, size / 5f - 0.05f), 0.012f);
+            b.Box(new Vector3(0f, floor * 0.85f, z), new Vector3(size, floor * 0.3f, size / 5f - 0.05f));
         }
-        // Low rails in the kind's colour, open at the front where the player walks in.
+        // Low rails in the kind's colour, open at the front where the player walks in: a top bar on a post at
+        // each corner along the sides and the back.
         b.Color = ItemTemplates.ColorOf(kind);
         const float rail = 0.08f, height = 0.32f;
         foreach (float x in new[] { -half + rail * 0.5f, half - rail * 0.5f })
         {
-            b.Box(new Vector3(x, floor + height * 0.5f, 0f), new Vector3(rail, height * 0.25f, size));
             b.Box(new Vector3(x, floor + height - 0.04f, 0f), new Vector3(rail, 0.08f, size));
-            foreach (float z in new[] { -half + rail * 0.5f, 0f, half - rail * 0.5f })
-                b.Box(new Vector3(x, floor + height * 0.5f, z), new Vector3(rail, height, rail));
+            foreach (float z in new[] { -half + rail * 0.5f, half - rail * 0.5f })
+                b.Box(new Vector3(x, floor + (height - 0.08f) * 0.5f, z), new Vector3(rail, height - 0.08f, rail));
         }
         b.Box(new Vector3(0f, floor + height - 0.04f, half - rail * 0.5f), new Vector3(size - 2f * rail, 0.08f, rail));
-        b.Box(new Vector3(0f, floor + height * 0.5f, half - rail * 0.5f), new Vector3(size - 2f * rail, height * 0.25f, rail));
         // Low on the ground: only its runners' feet darken.
         return b.Build(AmbientOcclusion.Standing with { GroundReach = 0.08f, GroundStrength = 0.3f });
     }

@@ -38,31 +38,23 @@ public static class ItemMeshes
 
     public static readonly MeshData Log = Make(b =>
     {
-        const float r = ItemTemplates.LogHeight * 0.5f;
-        // Bark round the log, lying along x; pale end faces with a ring and a heart.
-        b.Color = Bark;
-        b.With(Matrix4x4.CreateRotationZ(MathF.PI / 2f), x =>
-        {
-            x.Cylinder(r, -0.38f, 0.38f, 10);
-            foreach (float end in new[] { -1f, 1f })
-            {
-                x.Color = Heartwood;
-                x.Cylinder(r * 0.86f, end * 0.38f - 0.019f, end * 0.38f + 0.019f, 10);
-                x.Color = Ring;
-                x.Cylinder(r * 0.5f, end * 0.38f - 0.02f, end * 0.38f + 0.02f, 10);
-            }
-        });
+        const float r = ItemTemplates.LogHeight * 0.5f, l = 0.4f;
+        // Bark round the log, lying along x; pale end faces round a darker heart, all one turned shape. Six sides:
+        // a log is seen by the dozen, a few centimetres across on the screen.
+        var profile = new Vector2[] { new(0f, -l), new(r * 0.5f, -l), new(r, -l), new(r, l), new(r * 0.5f, l), new(0f, l) };
+        var bands = new[] { Ring, Heartwood, Bark, Heartwood, Ring };
+        b.With(Matrix4x4.CreateRotationZ(MathF.PI / 2f), x => x.Lathe(profile, 6, bands));
     });
 
     public static readonly MeshData Planks = Make(b =>
     {
         const float h = ItemTemplates.PlanksHeight / 3f;
-        // Three boards, each a little askew, and a strap round them.
+        // Three boards, each a little askew, and a strap round them; the boards' own shades tell them apart.
         for (int i = 0; i < 3; i++)
         {
             b.Color = i % 2 == 0 ? Plank : PlankDark;
             float y = -ItemTemplates.PlanksHeight * 0.5f + h * (i + 0.5f);
-            b.BevelBox(new Vector3((i - 1) * 0.015f, y, (1 - i) * 0.01f), new Vector3(0.76f, h * 0.98f, 0.44f), 0.012f);
+            b.Box(new Vector3((i - 1) * 0.015f, y, (1 - i) * 0.01f), new Vector3(0.76f, h * 0.98f, 0.44f));
         }
         b.Color = Strap;
         b.Box(new Vector3(0.22f, 0f, 0f), new Vector3(0.05f, ItemTemplates.PlanksHeight, 0.47f));
@@ -72,20 +64,19 @@ public static class ItemMeshes
     public static readonly MeshData Ore = Make(b =>
     {
         const float h = ItemTemplates.OreHeight;
-        // A craggy lump of a few tilted blocks, with rusty veins of iron showing.
-        b.Color = Rock;
-        b.With(Matrix4x4.CreateRotationY(0.4f) * Matrix4x4.CreateRotationZ(0.15f), x => x.BevelBox(new Vector3(0f, -0.02f, 0f), new Vector3(0.42f, h * 0.72f, 0.3f), 0.05f));
+        // A craggy lump: a bevelled block as tall as the item, a lighter one tilted against its side, and a rusty
+        // vein of iron showing.
+        b.With(Matrix4x4.CreateRotationY(0.4f), x =>
+        {
+            x.Color = Rock;
+            x.BevelBox(Vector3.Zero, new Vector3(0.36f, h, 0.28f), 0.07f);
+            // The vein on the lump's front face, standing a little proud of it.
+            x.Color = Rust;
+            x.Box(new Vector3(-0.05f, h * 0.08f, 0.135f), new Vector3(0.13f, 0.08f, 0.04f));
+        });
         b.Color = RockLight;
-        b.With(Matrix4x4.CreateRotationY(-0.5f) * Matrix4x4.CreateRotationX(0.2f), x => x.BevelBox(new Vector3(0.14f, 0.02f, 0.02f), new Vector3(0.26f, h * 0.62f, 0.22f), 0.04f));
-        b.Color = Rock;
-        b.With(Matrix4x4.CreateRotationY(0.9f), x => x.BevelBox(new Vector3(-0.17f, -0.06f, -0.02f), new Vector3(0.22f, h * 0.5f, 0.2f), 0.04f));
-        b.Color = Rust;
-        b.Box(new Vector3(0.02f, h * 0.28f, 0.05f), new Vector3(0.12f, 0.08f, 0.1f));
-        b.Box(new Vector3(-0.16f, h * 0.05f, 0.1f), new Vector3(0.08f, 0.07f, 0.08f));
-        // Fixes the lump's bounds to the item's height: a flat foot on the floor and a cap at the top.
-        b.Color = Rock;
-        b.Box(new Vector3(0f, -h * 0.5f + 0.03f, 0f), new Vector3(0.36f, 0.06f, 0.24f));
-        b.Box(new Vector3(0.05f, h * 0.5f - 0.03f, 0f), new Vector3(0.14f, 0.06f, 0.12f));
+        b.With(Matrix4x4.CreateRotationY(-0.5f) * Matrix4x4.CreateRotationX(0.2f) * Matrix4x4.CreateRotationZ(-0.3f) * Matrix4x4.CreateTranslation(0.17f, -0.02f, 0.02f),
+            x => x.Box(Vector3.Zero, new Vector3(0.24f, h * 0.55f, 0.2f)));
     });
 
     public static readonly MeshData Bar = Make(b =>
@@ -102,36 +93,29 @@ public static class ItemMeshes
     public static readonly MeshData Crystal = Make(b =>
     {
         const float h = ItemTemplates.CrystalHeight;
-        // A six-sided crystal of sand with two small ones at its foot.
+        // A six-sided crystal of sand with a small one at its foot.
         b.Color = Sand;
         Span<Vector2> big = stackalloc Vector2[] { new(0f, -h * 0.5f), new(0.17f, -h * 0.3f), new(0.17f, h * 0.15f), new(0f, h * 0.5f) };
         b.Lathe(big, 6);
+        // The small one is four-sided: too small to show more.
         b.Color = SandLight;
         b.With(Matrix4x4.CreateRotationZ(0.5f) * Matrix4x4.CreateTranslation(0.2f, -0.08f, 0.05f), x =>
         {
             Span<Vector2> small = stackalloc Vector2[] { new(0f, -0.1f), new(0.07f, -0.05f), new(0.07f, 0.04f), new(0f, 0.11f) };
-            x.Lathe(small, 6);
-        });
-        b.With(Matrix4x4.CreateRotationX(-0.5f) * Matrix4x4.CreateTranslation(-0.15f, -0.1f, -0.08f), x =>
-        {
-            Span<Vector2> small = stackalloc Vector2[] { new(0f, -0.08f), new(0.06f, -0.04f), new(0.06f, 0.03f), new(0f, 0.09f) };
-            x.Lathe(small, 6);
+            x.Lathe(small, 4);
         });
     });
 
     public static readonly MeshData Pane = Make(b =>
     {
         const float h = ItemTemplates.PaneHeight;
-        // A framed sheet of glass with a bright streak of light across it.
+        // A framed sheet of glass with a bright streak of light across it: the frame a solid slab whose sides
+        // are all that shows of it, the glass a thin sheet set into its top inside a rim.
+        const float sheet = 0.012f;
         b.Color = Frame;
-        b.BevelBox(new Vector3(0f, -h * 0.3f, 0f), new Vector3(0.8f, h * 0.4f, 0.5f), 0.015f);
+        b.Box(new Vector3(0f, -sheet * 0.5f, 0f), new Vector3(0.8f, h - sheet, 0.5f));
         b.Color = Glass;
-        b.Box(new Vector3(0f, h * 0.2f, 0f), new Vector3(0.72f, h * 0.6f, 0.42f));
-        b.Color = Frame;
-        b.Box(new Vector3(0f, h * 0.2f, 0.23f), new Vector3(0.8f, h * 0.6f, 0.04f));
-        b.Box(new Vector3(0f, h * 0.2f, -0.23f), new Vector3(0.8f, h * 0.6f, 0.04f));
-        b.Box(new Vector3(0.38f, h * 0.2f, 0f), new Vector3(0.04f, h * 0.6f, 0.42f));
-        b.Box(new Vector3(-0.38f, h * 0.2f, 0f), new Vector3(0.04f, h * 0.6f, 0.42f));
+        b.Box(new Vector3(0f, h * 0.5f - sheet, 0f), new Vector3(0.72f, sheet * 2f, 0.42f));
         b.Color = Sheen;
         b.With(Matrix4x4.CreateRotationY(0.7f), x =>
         {
@@ -145,16 +129,17 @@ public static class ItemMeshes
         const float h = ItemTemplates.RocketPartHeight;
         // A dark casing on top, an orange engine bell flaring below it.
         b.Color = Dark;
-        b.Cylinder(0.24f, 0.02f, h * 0.5f, 12);
+        b.Cylinder(0.24f, 0.02f, h * 0.5f, 10);
         b.Color = Chrome;
-        b.Cylinder(0.25f, h * 0.5f - 0.06f, h * 0.5f - 0.02f, 12);
+        b.Cylinder(0.25f, h * 0.5f - 0.06f, h * 0.5f - 0.02f, 10);
         b.Color = Nozzle;
+        // Up the flaring outside, over the throat and straight down the inside: a wall, not a solid cone.
         Span<Vector2> bell = stackalloc Vector2[]
         {
             new(0.27f, -h * 0.5f), new(0.2f, -h * 0.35f), new(0.12f, -h * 0.12f), new(0.1f, 0.04f),
-            new(0.06f, 0.04f), new(0.08f, -h * 0.12f), new(0.16f, -h * 0.35f), new(0.23f, -h * 0.5f), new(0.27f, -h * 0.5f),
+            new(0.06f, 0.04f), new(0.23f, -h * 0.5f), new(0.27f, -h * 0.5f),
         };
-        b.Lathe(bell, 12);
+        b.Lathe(bell, 10);
     });
 
     public static readonly MeshData Tank = Make(b =>
@@ -166,10 +151,10 @@ public static class ItemMeshes
         {
             new(0.2f, -h * 0.5f), new(0.25f, -h * 0.44f), new(0.25f, h * 0.44f), new(0.2f, h * 0.5f),
         };
-        b.Lathe(body, 14);
+        b.Lathe(body, 12);
         b.Color = Red;
-        b.Cylinder(0.262f, -0.16f, -0.1f, 14);
-        b.Cylinder(0.262f, 0.1f, 0.16f, 14);
+        b.Cylinder(0.262f, -0.16f, -0.1f, 12);
+        b.Cylinder(0.262f, 0.1f, 0.16f, 12);
     });
 
     public static readonly MeshData Fins = Make(b =>
@@ -177,7 +162,7 @@ public static class ItemMeshes
         const float h = ItemTemplates.RocketPartHeight;
         // A collar with three swept fins.
         b.Color = Hull;
-        b.Cylinder(0.2f, -h * 0.5f, h * 0.2f, 12);
+        b.Cylinder(0.2f, -h * 0.5f, h * 0.2f, 10);
         b.Color = Red;
         Span<Vector2> fin = stackalloc Vector2[] { new(0.18f, -h * 0.5f), new(0.3f, -h * 0.5f), new(0.3f, -h * 0.3f), new(0.19f, h * 0.5f) };
         var outline = fin.ToArray();
@@ -197,10 +182,10 @@ public static class ItemMeshes
         {
             new(0.25f, -h * 0.5f), new(0.245f, -h * 0.3f), new(0.21f, -h * 0.08f), new(0.15f, h * 0.14f), new(0.07f, h * 0.34f),
         };
-        b.Lathe(ogive, 14);
+        b.Lathe(ogive, 12);
         b.Color = Hull;
         Span<Vector2> tip = stackalloc Vector2[] { new(0.07f, h * 0.34f), new(0f, h * 0.5f) };
-        b.Lathe(tip, 14);
+        b.Lathe(tip, 12);
     });
 
     /// <summary>The mesh of a good.</summary>

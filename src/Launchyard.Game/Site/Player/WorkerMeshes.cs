@@ -9,6 +9,7 @@ namespace Launchyard.Game.Site.Player;
 /// a head with eyes and a yellow hard hat with a brim; arms in shirt sleeves ending in gloves, legs in work
 /// trousers ending in boots. The body mesh stands on the feet's origin; each limb hangs from its pivot at the
 /// origin, so the pose turns it about its shoulder or hip. Nothing juts out of the back, where the stack rides.
+/// The torso, the hero's biggest shape, is rounded in two steps; the limbs' small pieces a single narrow bevel.
 /// </summary>
 public static class WorkerMeshes
 {
@@ -35,15 +36,15 @@ public static class WorkerMeshes
         b.Box(new Vector3(0f, 1.16f, 0f), new Vector3(0.605f, 0.05f, 0.425f));
         // Belt and buckle over the hips.
         b.Color = Belt;
-        b.RoundedBox(new Vector3(0f, 0.8f, 0f), new Vector3(0.5f, 0.1f, 0.34f), 0.04f, 1);
+        b.Box(new Vector3(0f, 0.8f, 0f), new Vector3(0.5f, 0.1f, 0.34f));
         b.Color = Buckle;
         b.Box(new Vector3(0f, 0.8f, 0.17f), new Vector3(0.1f, 0.07f, 0.02f));
         b.Color = PlayerModel.Trousers;
-        b.RoundedBox(new Vector3(0f, 0.7f, 0f), new Vector3(0.46f, 0.14f, 0.3f), 0.05f, 1);
+        b.Box(new Vector3(0f, 0.7f, 0f), new Vector3(0.46f, 0.14f, 0.3f));
         // Neck and head.
         b.Color = PlayerModel.Skin;
-        b.Cylinder(0.08f, 1.36f, 1.46f, 8);
-        b.Ball(0.2f, 1.6f, 12, 6);
+        b.Cylinder(0.08f, 1.36f, 1.46f, 6);
+        b.Ball(0.2f, 1.6f, 10, 5);
         b.Color = Cheek;
         b.Box(new Vector3(0f, 1.58f, 0.19f), new Vector3(0.05f, 0.05f, 0.04f));
         b.Color = PlayerModel.Eyes;
@@ -52,33 +53,33 @@ public static class WorkerMeshes
         // The hard hat: a dome, a ridge along its crown, a brim reaching forward.
         b.Color = PlayerModel.Helmet;
         Span<Vector2> dome = stackalloc Vector2[] { new(0.235f, 1.7f), new(0.225f, 1.78f), new(0.18f, 1.86f), new(0.09f, 1.91f), new(0f, 1.925f) };
-        b.Lathe(dome, 12);
+        b.Lathe(dome, 10);
         b.Color = HatDark;
-        b.RoundedBox(new Vector3(0f, 1.86f, 0f), new Vector3(0.07f, 0.1f, 0.36f), 0.03f, 1);
+        b.Box(new Vector3(0f, 1.86f, 0f), new Vector3(0.07f, 0.1f, 0.36f));
         b.Color = PlayerModel.Helmet;
-        b.With(Matrix4x4.CreateScale(1f, 1f, 1.15f) * Matrix4x4.CreateTranslation(0f, 0f, 0.03f), x => x.Cylinder(0.28f, 1.68f, 1.71f, 12));
+        b.With(Matrix4x4.CreateScale(1f, 1f, 1.15f) * Matrix4x4.CreateTranslation(0f, 0f, 0.03f), x => x.Cylinder(0.28f, 1.68f, 1.71f, 10));
     });
 
     /// <summary>An arm hanging from the shoulder at the origin: sleeve, forearm and glove.</summary>
     public static readonly MeshData Arm = Make(b =>
     {
         b.Color = PlayerModel.Vest;
-        b.RoundedBox(new Vector3(0f, -0.08f, 0f), new Vector3(0.17f, 0.2f, 0.18f), 0.06f, 1);
+        b.RoundedBox(new Vector3(0f, -0.08f, 0f), new Vector3(0.17f, 0.2f, 0.18f), 0.035f, 1);
         b.Color = Shirt;
-        b.RoundedBox(new Vector3(0f, -0.3f, 0f), new Vector3(0.13f, 0.38f, 0.14f), 0.05f, 1);
+        b.RoundedBox(new Vector3(0f, -0.3f, 0f), new Vector3(0.13f, 0.38f, 0.14f), 0.03f, 1);
         b.Color = Glove;
-        b.RoundedBox(new Vector3(0f, -0.54f, 0.01f), new Vector3(0.15f, 0.14f, 0.16f), 0.05f, 1);
+        b.RoundedBox(new Vector3(0f, -0.54f, 0.01f), new Vector3(0.15f, 0.14f, 0.16f), 0.035f, 1);
     });
 
     /// <summary>A leg hanging from the hip at the origin: trousers, a turned-up cuff and a boot with a sole.</summary>
     public static readonly MeshData Leg = Make(b =>
     {
         b.Color = PlayerModel.Trousers;
-        b.RoundedBox(new Vector3(0f, -0.27f, 0f), new Vector3(0.19f, 0.56f, 0.21f), 0.06f, 1);
+        b.RoundedBox(new Vector3(0f, -0.27f, 0f), new Vector3(0.19f, 0.56f, 0.21f), 0.04f, 1);
         b.Color = Color.FromHex("#26304A");
         b.Box(new Vector3(0f, -0.52f, 0f), new Vector3(0.2f, 0.06f, 0.22f));
         b.Color = Boot;
-        b.RoundedBox(new Vector3(0f, -0.62f, 0.04f), new Vector3(0.2f, 0.14f, 0.3f), 0.05f, 1);
+        b.RoundedBox(new Vector3(0f, -0.62f, 0.04f), new Vector3(0.2f, 0.14f, 0.3f), 0.035f, 1);
         b.Color = Sole;
         b.Box(new Vector3(0f, -0.7f, 0.04f), new Vector3(0.21f, 0.03f, 0.31f));
     });

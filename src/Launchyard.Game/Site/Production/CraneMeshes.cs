@@ -57,18 +57,20 @@ public static class CraneMeshes
         }
         b.Color = PaintDark;
         b.Occludes = false;
-        const int bays = 6;
+        const int bays = 5;
         float bay = TowerSize.Y / bays;
         for (int k = 0; k < bays; k++)
         {
             float y0 = -s.Y + k * bay, y1 = y0 + bay;
             for (int side = 0; side < 4; side++)
             {
-                // Each face: a rung at the bay's foot and a diagonal, alternating its lean bay by bay.
+                // Each face: a diagonal, alternating its lean bay by bay, and a rung at the foot of every other bay.
                 var (a, c) = Corners(side, inset);
-                b.Beam(new Vector3(a.X, y0 + brace, a.Y), new Vector3(c.X, y0 + brace, c.Y), brace);
+                // Three-sided bars, a flat side facing out of the tower.
+                var outward = new Vector3(a.X + c.X, 0f, a.Y + c.Y);
+                if (k % 2 == 0) b.Strut(new Vector3(a.X, y0 + brace, a.Y), new Vector3(c.X, y0 + brace, c.Y), brace, outward);
                 bool lean = (k + side) % 2 == 0;
-                b.Beam(new Vector3(lean ? a.X : c.X, y0, lean ? a.Y : c.Y), new Vector3(lean ? c.X : a.X, y1, lean ? c.Y : a.Y), brace);
+                b.Strut(new Vector3(lean ? a.X : c.X, y0, lean ? a.Y : c.Y), new Vector3(lean ? c.X : a.X, y1, lean ? c.Y : a.Y), brace, outward);
             }
         }
         b.Occludes = true;
@@ -103,9 +105,9 @@ public static class CraneMeshes
             {
                 float z0 = -s.Z + k * bay, z1 = z0 + bay;
                 foreach (float x in new[] { -w, w })
-                    b.Beam(new Vector3(x, k % 2 == 0 ? -h : h, z0), new Vector3(x, k % 2 == 0 ? h : -h, z1), brace);
-                b.Beam(new Vector3(-w, h, z0), new Vector3(w, h, z1), brace);
-                b.Beam(new Vector3(-w, -h, z0), new Vector3(w, -h, z1), brace);
+                    b.Strut(new Vector3(x, k % 2 == 0 ? -h : h, z0), new Vector3(x, k % 2 == 0 ? h : -h, z1), brace, new Vector3(x, 0f, 0f));
+                // Across the top only: the catwalk covers the bottom from every view the game has.
+                b.Strut(new Vector3(-w, h, z0), new Vector3(w, h, z1), brace, Vector3.UnitY);
             }
             b.Occludes = true;
             b.Color = Steel;
@@ -117,7 +119,7 @@ public static class CraneMeshes
     public static readonly MeshData Cab = Make(b =>
     {
         b.Color = Steel;
-        b.Cylinder(0.55f, -0.4f, -0.28f, 12);
+        b.Cylinder(0.55f, -0.4f, -0.28f, 10);
         b.Color = Paint;
         b.BevelBox(new Vector3(0f, 0.06f, -0.05f), new Vector3(0.95f, 0.68f, 0.85f), 0.06f);
         b.Color = Glass;
@@ -128,13 +130,13 @@ public static class CraneMeshes
         b.Box(new Vector3(0f, 0.42f, -0.05f), new Vector3(1f, 0.06f, 0.92f));
     });
 
-    /// <summary>Stacked concrete blocks at the back of the arm (0.9 × 0.7 × 0.9, centred).</summary>
+    /// <summary>Stacked concrete blocks at the back of the arm (0.9 × 0.7 × 0.9, centred), told apart by their shades.</summary>
     public static readonly MeshData Counterweight = Make(b =>
     {
         for (int i = 0; i < 3; i++)
         {
             b.Color = i % 2 == 0 ? Concrete : ConcreteDark;
-            b.BevelBox(new Vector3(0f, -0.35f + 0.117f + i * 0.233f, 0f), new Vector3(0.9f, 0.225f, 0.9f), 0.03f);
+            b.Box(new Vector3(0f, -0.35f + 0.117f + i * 0.233f, 0f), new Vector3(i % 2 == 0 ? 0.9f : 0.86f, 0.225f, i % 2 == 0 ? 0.9f : 0.86f));
         }
     });
 
@@ -146,12 +148,12 @@ public static class CraneMeshes
         b.Beam(new Vector3(0.2f, 0.2f, 0f), new Vector3(0f, top, 0f), 0.08f);
         b.Color = Cable;
         b.Occludes = false;
-        b.Beam(new Vector3(0f, top, 0f), new Vector3(0f, 0.25f, reach + 0.9f), 0.03f);
-        b.Beam(new Vector3(0f, top, 0f), new Vector3(0f, 0.25f, -1.2f), 0.03f);
+        b.Strut(new Vector3(0f, top, 0f), new Vector3(0f, 0.25f, reach + 0.9f), 0.03f);
+        b.Strut(new Vector3(0f, top, 0f), new Vector3(0f, 0.25f, -1.2f), 0.03f);
         b.Occludes = true;
         // The trolley that runs on the jib above the hook.
         b.Color = Steel;
-        b.BevelBox(new Vector3(0f, -0.32f, reach), new Vector3(0.42f, 0.14f, 0.4f), 0.03f);
+        b.Box(new Vector3(0f, -0.32f, reach), new Vector3(0.42f, 0.14f, 0.4f));
     });
 
     /// <summary>A straight cable, a unit mesh: scale it to its length.</summary>
@@ -177,7 +179,7 @@ public static class CraneMeshes
         {
             new Vector3(0f, s.Y - 0.26f, 0f), new Vector3(0f, -0.02f, 0f), new Vector3(0.06f, -s.Y + 0.05f, 0f),
             new Vector3(0.01f, -s.Y + 0.03f, 0f), new Vector3(-0.04f, -s.Y + 0.09f, 0f),
-        }, 0.03f, 6);
+        }, 0.03f, 4);
         b.Box(new Vector3(0f, -s.Y + 0.01f, 0f), new Vector3(0.1f, 0.02f, 0.06f));
     }, null);
 

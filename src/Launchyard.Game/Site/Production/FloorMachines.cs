@@ -181,7 +181,8 @@ public static class FloorMachines
     {
         var wheel = scene.Create("wheel", parent);
         wheel.LocalPosition = at;
-        FloorShapes.Model(scene, wheel, "fan", StationMeshes.Fan(blades), Vector3.Zero);
+        // A fan's shadow is a flicker on its own roof.
+        FloorShapes.Model(scene, wheel, "fan", StationMeshes.Fan(blades), Vector3.Zero).GetComponent<MeshRenderer>()!.CastsMapShadow = false;
         return wheel;
     }
 
@@ -191,7 +192,10 @@ public static class FloorMachines
         var o = FloorShapes.Model(scene, parent, name, mesh, at, size);
         var material = new Material(name, glow, glow * 0.55f);
         material.EnableKeyword(Material.EmissionKeyword);
-        o.GetComponent<MeshRenderer>()!.Material = material;
+        var renderer = o.GetComponent<MeshRenderer>()!;
+        renderer.Material = material;
+        // What glows is light, not a thing in the sun's way: a panel on a wall, a lamp on a roof.
+        renderer.CastsMapShadow = false;
         return o;
     }
 

@@ -62,7 +62,7 @@ public static class StationMeshes
         // Rollers of the log feed.
         b.Color = SteelLight;
         for (int i = 0; i < 4; i++)
-            b.With(Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(-1.85f + i * 0.32f, 1.16f, 0f), x => x.Cylinder(0.07f, -0.7f, 0.7f, 8));
+            b.With(Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(-1.85f + i * 0.32f, 1.16f, 0f), x => x.Cylinder(0.07f, -0.7f, 0.7f, 6));
         b.Color = SteelDark;
         b.Box(new Vector3(-1.65f, 0.6f, 0.72f), new Vector3(0.8f, 1.1f, 0.08f));
         b.Box(new Vector3(-1.65f, 0.6f, -0.72f), new Vector3(0.8f, 1.1f, 0.08f));
@@ -99,13 +99,13 @@ public static class StationMeshes
     public static readonly Lazy<MeshData> Furnace = new(() => Make(b =>
     {
         Plinth(b, new Vector3(3f, 0.2f, 3f));
-        // A brick body in courses, with a steel band at the top.
+        // A brick body in courses, every other one set back, with a steel band at the top.
         const int courses = 6;
         for (int i = 0; i < courses; i++)
         {
             b.Color = i % 2 == 0 ? Brick : BrickDark;
             float h = 2.0f / courses;
-            b.BevelBox(new Vector3(0f, 0.2f + h * (i + 0.5f), 0.1f), new Vector3(i % 2 == 0 ? 2.9f : 2.84f, h, i % 2 == 0 ? 2.7f : 2.64f), 0.03f);
+            b.Box(new Vector3(0f, 0.2f + h * (i + 0.5f), 0.1f), new Vector3(i % 2 == 0 ? 2.9f : 2.84f, h, i % 2 == 0 ? 2.7f : 2.64f));
         }
         b.Color = SteelDark;
         b.BevelBox(new Vector3(0f, 2.3f, 0.1f), new Vector3(3f, 0.2f, 2.8f), 0.04f);
@@ -121,13 +121,13 @@ public static class StationMeshes
         b.With(Matrix4x4.CreateTranslation(FurnaceChimneyTop.X, 0f, FurnaceChimneyTop.Z), x =>
         {
             x.Color = Brick;
-            x.Cylinder(0.42f, 2.2f, 5.2f, 10);
+            x.Cylinder(0.42f, 2.2f, 5.2f, 8);
             x.Color = Soot;
-            x.Cylinder(0.46f, 5.0f, 5.4f, 10);
+            x.Cylinder(0.46f, 5.0f, 5.4f, 8);
             x.Color = SteelDark;
-            x.Cylinder(0.44f, 3.4f, 3.55f, 10);
+            x.Cylinder(0.44f, 3.4f, 3.55f, 8);
             x.Color = IronAccent;
-            x.Cylinder(0.44f, 4.3f, 4.45f, 10);
+            x.Cylinder(0.44f, 4.3f, 4.45f, 8);
         });
         // Coal by the side.
         b.Color = Soot;
@@ -139,18 +139,18 @@ public static class StationMeshes
         Plinth(b, new Vector3(3f, 0.2f, 3f));
         // A round drum of firebrick under a cream dome, a little chimney on the crown.
         b.Color = Cream;
-        b.Cylinder(1.4f, 0.2f, 1.3f, 16);
+        b.Cylinder(1.4f, 0.2f, 1.3f, 12);
         b.Color = GlassAccent;
-        b.Cylinder(1.43f, 0.95f, 1.1f, 16);
-        b.Cylinder(1.43f, 0.35f, 0.45f, 16);
+        b.Cylinder(1.43f, 0.95f, 1.1f, 12);
+        b.Cylinder(1.43f, 0.35f, 0.45f, 12);
         b.Color = Cream;
-        Span<Vector2> dome = stackalloc Vector2[7];
+        Span<Vector2> dome = stackalloc Vector2[6];
         for (int i = 0; i < dome.Length; i++)
         {
             float a = MathF.PI / 2f * i / (dome.Length - 1);
             dome[i] = new Vector2(i == dome.Length - 1 ? 0f : 1.4f * MathF.Cos(a), 1.3f + 1.05f * MathF.Sin(a));
         }
-        b.Lathe(dome, 16);
+        b.Lathe(dome, 12);
         b.Color = GlassAccent;
         b.Cylinder(0.22f, 2.2f, 2.9f, 8);
         b.Color = SteelDark;
@@ -241,7 +241,7 @@ public static class StationMeshes
         b.Color = blades;
         for (int i = 0; i < 4; i++)
             b.With(Matrix4x4.CreateRotationY(MathF.Tau * i / 4f), x =>
-                x.With(Matrix4x4.CreateRotationZ(0.25f), y => y.BevelBox(new Vector3(0f, 0.16f, 0.32f), new Vector3(0.05f, 0.18f, 0.5f), 0.015f)));
+                x.With(Matrix4x4.CreateRotationZ(0.25f), y => y.Box(new Vector3(0f, 0.16f, 0.32f), new Vector3(0.05f, 0.18f, 0.5f))));
     });
 
     /// <summary>A flat glowing panel, 1 × 1 in x–y and thin in z (the furnace's mouth, the kiln's spy hole).</summary>
@@ -251,9 +251,9 @@ public static class StationMeshes
     public static readonly MeshData Beacon = MakeLoose(b =>
     {
         b.Color = SteelDark;
-        b.Cylinder(0.15f, 0f, 0.08f, 10);
+        b.Cylinder(0.15f, 0f, 0.08f, 8);
         b.Color = Color.White;
-        b.Ball(0.12f, 0.16f, 10, 4);
+        b.Ball(0.12f, 0.16f, 8, 4);
     });
 
     /// <summary>

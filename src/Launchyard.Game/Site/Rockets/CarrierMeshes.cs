@@ -82,9 +82,9 @@ public static class CarrierMeshes
             {
                 new(0.22f, -0.175f), new(0.31f, -0.175f), new(0.35f, -0.12f), new(0.35f, 0.12f), new(0.31f, 0.175f), new(0.22f, 0.175f), new(0.22f, -0.175f),
             };
-            x.Lathe(tyre, 12);
+            x.Lathe(tyre, 10);
             x.Color = Chrome;
-            x.Cylinder(0.225f, -0.15f, 0.15f, 10);
+            x.Cylinder(0.225f, -0.15f, 0.15f, 8);
             x.Color = Steel;
             x.Cylinder(0.08f, -0.18f, 0.18f, 6);
         });

@@ -54,9 +54,12 @@ public static class HillRoad
         // What the player sees is the shaped hill and its road, laid exactly on the drivable tops of these boxes.
         foreach (var body in new[] { ramp, flat, bank, embankment }) body.GetComponent<MeshRenderer>()!.Visible = false;
         var terrain = FloorShapes.Model(scene, hill, "terrain", HillShape.Terrain.Value, Vector3.Zero);
-        terrain.GetComponent<MeshRenderer>()!.Color = HillColor;
+        var ground = terrain.GetComponent<MeshRenderer>()!;
+        ground.Color = HillColor;
+        // The hill is ground: its slopes are shaded by the sun's angle already, and what it would shadow is meadow.
+        ground.CastsMapShadow = false;
         terrain.AddComponent<ThemedSurface>().kind = SurfaceKind.Hill;
-        FloorShapes.Model(scene, hill, "road", HillShape.Road.Value, Vector3.Zero);
+        FloorShapes.Model(scene, hill, "road", HillShape.Road.Value, Vector3.Zero).GetComponent<MeshRenderer>()!.CastsMapShadow = false;
 
         var controller = hill.AddComponent<HillController>();
         var start = scene.Create("startPos", hill);

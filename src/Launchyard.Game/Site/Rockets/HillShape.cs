@@ -65,17 +65,25 @@ public static class HillShape
     {
         var b = new MeshBuilder();
         float z0 = FootZ, z1 = EndZ + FallBeyondTop + 1f, xMax = HalfRoad + FarSlope + 2f;
-        for (float z = z0; z < z1; z += Step)
-            for (float x = -xMax; x < xMax; x += Step)
+        // A metre apart where the mound bends (its steep bed beside the road, along the ramp and the top),
+        // two where the open hillside only swells gently.
+        const float bed = HalfRoad + 2f;
+        var xs = new List<float>();
+        for (float x = -xMax; x < xMax + 1e-3f; x += x >= -bed - 1e-3f && x < bed - 1e-3f ? Step : 2f * Step) xs.Add(x);
+        var zs = new List<float>();
+        for (float z = z0; z < z1 + 1e-3f; z += z < EndZ - 1e-3f ? Step : 2f * Step) zs.Add(z);
+        for (int k = 0; k + 1 < zs.Count; k++)
+            for (int i = 0; i + 1 < xs.Count; i++)
             {
+                float x = xs[i], x1 = xs[i + 1], z = zs[k], zn = zs[k + 1];
                 var p00 = Point(x, z);
-                var p10 = Point(x + Step, z);
-                var p01 = Point(x, z + Step);
-                var p11 = Point(x + Step, z + Step);
+                var p10 = Point(x1, z);
+                var p01 = Point(x, zn);
+                var p11 = Point(x1, zn);
                 // Flat ground is the ground's; only the mound is drawn.
                 if (p00.Y + p10.Y + p01.Y + p11.Y < 0.02f) continue;
                 // Under the road the road mesh shows; the mound starts at its edges.
-                if (MathF.Abs(x + Step * 0.5f) < HalfRoad && z + Step <= EndZ) continue;
+                if (MathF.Abs((x + x1) * 0.5f) < HalfRoad && zn <= EndZ) continue;
                 b.Color = Shade(p00, p11);
                 b.Triangle(p00, p01, p11, Vector3.UnitY);
                 b.Triangle(p00, p11, p10, Vector3.UnitY);

@@ -57,6 +57,8 @@ public static class RocketEffects
         ParticleBuilder.Add(root, Color.FromHex("#FFF3A0"), Color.FromHex("#5EE6FF"), size: 0.3f, lifetime: 0.7f, speed: 4.5f, gravity: 5f, spread: 1f,
             burst: 30, duration: 0.25f).Look = ParticleLook.Glow);
 
+    private const float MissileScale = 0.56f;
+
     /// <summary>The missile: a small rocket with its flame and a smoke trail.</summary>
     public static readonly ObjectTemplate Missile = new("Missile", root =>
     {
@@ -64,8 +66,9 @@ public static class RocketEffects
         var missile = root.AddComponent<RocketMissile>();
         missile.speed = 26f;
         var shape = scene.Create("shape", root);
-        FloorShapes.Shape(scene, shape, "hull", PrimitiveKind.Cylinder, new Vector3(0f, 0f, 0f), new Vector3(0.45f, 1.4f, 0.45f), Color.FromHex("#F4F6F8"));
-        FloorShapes.Shape(scene, shape, "nose", PrimitiveKind.Cone, new Vector3(0f, 0.95f, 0f), new Vector3(0.45f, 0.5f, 0.45f), Color.FromHex("#D64545"));
+        // The carrier's own rocket in small: banded hull, red nose, three fins and its bell, about 1.9 m from
+        // the bell's rim to the tip, the flame below it.
+        FloorShapes.Model(scene, shape, "body", CarrierMeshes.Rocket, new Vector3(0f, -0.75f, 0f), new Vector3(MissileScale));
         var flame = scene.Create("flame", root);
         flame.LocalPosition = new Vector3(0f, -0.8f, 0f);
         var fire = Fire(flame);

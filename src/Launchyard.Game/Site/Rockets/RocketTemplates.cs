@@ -161,14 +161,17 @@ public static class RocketTemplates
     }
 
     /// <summary>A see-through stand-in of a missing part on its slot, the part's rough outline.</summary>
+    /// <summary>The ghost of a missing part on its slot: the part's own shape, pale and see-through.</summary>
     private static SceneObject Mold(Scene scene, SceneObject molds, ObjectTemplate part, int index, float y)
     {
         float h = ItemTemplates.RocketPartHeight;
-        var (kind, size) = part == ItemTemplates.NoseCone ? (PrimitiveKind.Cone, new Vector3(0.5f, h, 0.5f))
-            : part == ItemTemplates.Tank ? (PrimitiveKind.Cylinder, new Vector3(0.5f, h, 0.5f))
-            : part == ItemTemplates.Fins ? (PrimitiveKind.Box, new Vector3(0.95f, h * 0.9f, 0.95f))
-            : (PrimitiveKind.Cylinder, new Vector3(0.45f, h, 0.45f));
-        var mold = FloorShapes.Shape(scene, molds, $"mold{index}", kind, new Vector3(0f, y + h * 0.5f, 0f), size, MoldColor);
+        var mesh = part == ItemTemplates.NoseCone ? ItemMeshes.NoseCone
+            : part == ItemTemplates.Tank ? ItemMeshes.Tank
+            : part == ItemTemplates.Fins ? ItemMeshes.Fins
+            : ItemMeshes.Engine;
+        var unit = ItemMeshes.Unit(mesh, out var size, out var middle);
+        var mold = FloorShapes.Model(scene, molds, $"mold{index}", unit, middle + new Vector3(0f, y + h * 0.5f, 0f), size);
+        mold.GetComponent<MeshRenderer>()!.Color = MoldColor;
         return mold;
     }
 

@@ -64,7 +64,10 @@ public static class SceneryShapes
         });
     }
 
-    /// <summary>A tuft of grass blades: three thin leaning wedges.</summary>
+    /// <summary>
+    /// A tuft of grass blades: three thin leaning wedges, one triangle each, for a mesh drawn from both sides (its
+    /// builder's <c>TwoSided</c>): a blade is too thin for its two faces to be shaded apart.
+    /// </summary>
     public static void Tuft(MeshBuilder b, Vector3 at, float size, float turn, Color blade)
     {
         Place(b, at, size, turn, x =>
@@ -77,7 +80,6 @@ public static class SceneryShapes
                 var side = new Vector3(-dir.Z, 0f, dir.X) * 0.09f;
                 var tip = dir * 0.12f + new Vector3(0f, 0.32f + 0.06f * i, 0f);
                 x.Triangle(-side, side, tip, dir + Vector3.UnitY * 0.2f);
-                x.Triangle(side, -side, tip, -dir);
             }
         });
     }
@@ -118,18 +120,25 @@ public static class SceneryShapes
         });
     }
 
-    /// <summary>A straight fence from <paramref name="from"/> to <paramref name="to"/>: posts every two metres and two rails.</summary>
+    /// <summary>Posts of a fence stand at most this far apart.</summary>
+    public const float FencePostSpacing = 3f;
+
+    /// <summary>
+    /// A straight fence from <paramref name="from"/> to <paramref name="to"/>: plain posts at most
+    /// <see cref="FencePostSpacing"/> apart and two rails. It runs by the hundred metres round the site, so each
+    /// post is a plain box: a bevel that thin would not show.
+    /// </summary>
     public static void Fence(MeshBuilder b, Vector3 from, Vector3 to, Color post, Color rail)
     {
         var along = to - from;
         float length = along.Length();
         if (length < 0.1f) return;
-        int posts = Math.Max(1, (int)MathF.Ceiling(length / 2f));
+        int posts = Math.Max(1, (int)MathF.Ceiling(length / FencePostSpacing));
         b.Color = post;
         for (int i = 0; i <= posts; i++)
         {
             var p = from + along * (i / (float)posts);
-            b.BevelBox(p + new Vector3(0f, 0.45f, 0f), new Vector3(0.16f, 0.9f, 0.16f), 0.03f);
+            b.Box(p + new Vector3(0f, 0.45f, 0f), new Vector3(0.16f, 0.9f, 0.16f));
         }
         b.Color = rail;
         foreach (float y in new[] { 0.38f, 0.72f })

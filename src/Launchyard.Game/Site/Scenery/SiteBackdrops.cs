@@ -55,7 +55,10 @@ public static class SiteBackdrops
     }
 
     /// <summary>How far out from the site's ground the scenery still casts into the sun's shadow map.</summary>
-    public const float NearReach = 14f;
+    public const float NearReach = 8f;
+
+    /// <summary>How far out from the site's ground low scenery (rocks, bushes) still stands; past it the fog would hide it.</summary>
+    public const float DetailReach = 14f;
 
     /// <summary>The scenery is cut into squares this wide, so what the camera does not see is not drawn.</summary>
     public const float TileSize = 24f;
@@ -64,8 +67,8 @@ public static class SiteBackdrops
     {
         foreach (var tile in near) FloorShapes.Model(root.Scene, root, "scenery", tile, Vector3.Zero);
         foreach (var tile in far) FloorShapes.Model(root.Scene, root, "far", tile, Vector3.Zero).GetComponent<MeshRenderer>()!.CastsMapShadow = false;
-        FloorShapes.Model(root.Scene, root, "fence", fence, Vector3.Zero);
-        // Blades too thin to shadow anything worth the cost.
+        // A fence's thin shadow on the ground beside the kerb is not worth drawing it a second time; nor are blades'.
+        FloorShapes.Model(root.Scene, root, "fence", fence, Vector3.Zero).GetComponent<MeshRenderer>()!.CastsMapShadow = false;
         FloorShapes.Model(root.Scene, root, "grass", grass, Vector3.Zero).GetComponent<MeshRenderer>()!.CastsMapShadow = false;
     }
 
@@ -92,7 +95,11 @@ public static class SiteBackdrops
         return true;
     }
 
-    /// <summary>The trees and rocks within <see cref="NearReach"/> of the site (<paramref name="near"/>) or beyond it; the same layout either way.</summary>
+    /// <summary>
+    /// The scenery that casts into the sun's shadow map (<paramref name="near"/>: what stands tall within
+    /// <see cref="NearReach"/> of the site) or the rest (farther out, and the rocks and bushes near it, whose low
+    /// shadow the shading at their foot gives already); the same layout either way.
+    /// </summary>
     internal static IReadOnlyList<MeshData> BuildScenery(BackdropPalette colors, bool near)
     {
         var tiles = new SortedDictionary<(int, int), MeshBuilder>();
@@ -103,7 +110,7 @@ public static class SiteBackdrops
             {
                 float px = x + random.Range(-2.6f, 2.6f), pz = z + random.Range(-2.6f, 2.6f);
                 if (!IsFree(px, pz)) continue;
-                bool isNear = FromSite(px, pz) < NearReach;
+                float fromSite = FromSite(px, pz);
                 // Denser near the site, sparse far out where the fog takes it anyway.
                 float outward = MathF.Max(MathF.Abs(px) - 20f, MathF.Max(-10f - pz, 0f));
                 if (random.Next01() < Math.Clamp(outward / 60f, 0f, 0.7f) + 0.15f) continue;
@@ -111,11 +118,13 @@ public static class SiteBackdrops
                 float turn = random.Range(0f, MathF.Tau);
                 float pick = random.Next01();
                 float size = random.Next01();
-                if (isNear != near) continue;
+                bool low = pick >= (colors.Dry ? 0.7f : 0.75f);
+                bool casts = fromSite < NearReach && !low;
+                if (casts != near) continue;
+                // Out in the fog only what stands tall still reads: no bushes or rocks there.
+                if (fromSite >= DetailReach && low) continue;
                 var key = ((int)MathF.Floor(px / TileSize), (int)MathF.Floor(pz / TileSize));
                 if (!tiles.TryGetValue(key, out var b)) tiles.Add(key, b = new MeshBuilder());
-                // Out in the fog only what stands tall still reads: no bushes or rocks there.
-                if (!near && pick >= (colors.Dry ? 0.7f : 0.75f)) continue;
                 if (colors.Dry)
                 {
                     if (pick < 0.45f) SceneryShapes.Cactus(b, at, Lerp(0.8f, 1.4f, size), turn, colors.Leaves, colors.Flower);
@@ -139,9 +148,10 @@ public static class SiteBackdrops
     /// <summary>Tufts on the open ground near the site, and on its front lawn clear of the paths and the sell zone (no shading baked: blades are thin).</summary>
     internal static MeshData BuildGrass(BackdropPalette colors)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { TwoSided = true };
         var random = new SceneryRandom(colors.Dry ? 0x7AF7u : 0x6EA55u);
-        for (int i = 0; i < 520; i++)
+        // Sparse out on the open ground, where the eye does not rest.
+        for (int i = 0; i < 220; i++)
         {
             float x = random.Range(-40f, 40f), z = random.Range(-30f, 70f);
             if (!IsFree(x, z)) continue;
