@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Launchyard.Engine.Physics;
 
@@ -15,5 +16,15 @@ public sealed class BoxCollider : Collider
     }
 
     internal override RigidBodyShape CreatePrimitive(Vector3 scale)
-        => new BoxShape(Positive(MathF.Abs(_size.X) * scale.X), Positive(MathF.Abs(_size.Y) * scale.Y), Positive(MathF.Abs(_size.Z) * scale.Z));
+        => new BoxShape(SizeAt(scale));
+
+    internal override bool Resize(RigidBodyShape primitive, Vector3 scale)
+    {
+        if (primitive is not BoxShape box) return false;
+        box.Size = SizeAt(scale);
+        return true;
+    }
+
+    private JVector SizeAt(Vector3 scale)
+        => new(Positive(MathF.Abs(_size.X) * scale.X), Positive(MathF.Abs(_size.Y) * scale.Y), Positive(MathF.Abs(_size.Z) * scale.Z));
 }

@@ -26,9 +26,21 @@ public sealed class CapsuleCollider : Collider
 
     internal override RigidBodyShape CreatePrimitive(Vector3 scale)
     {
+        var (r, length) = ProportionsAt(scale);
+        return new CapsuleShape(r, length);
+    }
+
+    internal override bool Resize(RigidBodyShape primitive, Vector3 scale)
+    {
+        if (primitive is not CapsuleShape capsule) return false;
+        (capsule.Radius, capsule.Length) = ProportionsAt(scale);
+        return true;
+    }
+
+    private (float Radius, float Length) ProportionsAt(Vector3 scale)
+    {
         float r = Positive(MathF.Abs(_radius) * MathF.Max(scale.X, scale.Z));
         float h = MathF.Abs(_height) * scale.Y;
-        float length = float.IsFinite(h) ? MathF.Max(0f, h - 2f * r) : 0f;
-        return new CapsuleShape(r, length);
+        return (r, float.IsFinite(h) ? MathF.Max(0f, h - 2f * r) : 0f);
     }
 }

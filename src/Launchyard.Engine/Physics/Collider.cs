@@ -70,6 +70,9 @@ public abstract class Collider : Component, ISlotted
     /// <summary>Makes the collision shape in the object's axes for the given absolute world scale, centred on the origin.</summary>
     internal abstract RigidBodyShape CreatePrimitive(Vector3 scale);
 
+    /// <summary>Gives a shape this collider made the size it has at <paramref name="scale"/>; false when it is not one of its kind.</summary>
+    internal abstract bool Resize(RigidBodyShape primitive, Vector3 scale);
+
     /// <summary>The world centre of the collider.</summary>
     internal Vector3 WorldCenter => SceneObject.TransformPoint(_center);
 

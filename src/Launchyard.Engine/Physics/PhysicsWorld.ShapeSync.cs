@@ -9,6 +9,11 @@ namespace Launchyard.Engine.Physics;
 // Keeping the simulation's shapes in line with their objects: rebuilt when a collider, its scale or its host body changes.
 public sealed partial class PhysicsWorld
 {
+    /// <summary>Static bodies kept without a shape for colliders to come, at most this many.</summary>
+    private const int SpareStaticsKept = 64;
+
+    private readonly Stack<Jitter2.Dynamics.RigidBody> _spareStatics = new();
+
     /// <summary>Brings every collider's shape and host body in line with its object and settings.</summary>
     internal void Flush()
     {
@@ -58,7 +63,14 @@ public sealed partial class PhysicsWorld
         _mustStep = true;
         var host = FindBody(obj);
         var scale = JitterMath.Abs(obj.LossyScale);
-        if (c.ShapeDirty || c.Shape == null || host != c.Host || !JitterMath.Near(scale, c.ShapeScale))
+        if (c.ShapeDirty || c.Shape == null || host != c.Host)
+        {
+            Rebuild(c, host, scale);
+            return;
+        }
+        // A scale tween (an item popping onto a stack, a rocket part growing in) resizes the shape in place
+        // rather than making a new one every frame.
+        if (!JitterMath.Near(scale, c.ShapeScale) && !Resize(c, host, scale))
         {
             Rebuild(c, host, scale);
             return;
@@ -81,6 +93,18 @@ public sealed partial class PhysicsWorld
             if (c.Shape is TransformedShape moved) Move(c, host, moved, center, rotation);
             else Rebuild(c, host, scale);
         }
+    }
+
+    private bool Resize(Collider c, RigidBody? host, Vector3 scale)
+    {
+        var shape = c.Shape!;
+        if (!c.Resize(shape is TransformedShape t ? t.OriginalShape : shape, scale)) return false;
+        c.ShapeScale = scale;
+        _world.DynamicTree.Update(shape);
+        if (host != null) host.MassDirty = true;
+        if (c.CountedSolid || !c.IsTrigger) SolidVersion++;
+        c.CountedSolid = !c.IsTrigger;
+        return true;
     }
 
     private void Move(Collider c, RigidBody host, TransformedShape shape, Vector3 center, Quaternion rotation)
@@ -107,7 +131,7 @@ public sealed partial class PhysicsWorld
         RigidBodyShape shape;
         if (host == null)
         {
-            var b = _world.CreateRigidBody();
+            var b = _spareStatics.Count > 0 ? _spareStatics.Pop() : _world.CreateRigidBody();
             b.MotionType = MotionType.Static;
             b.Tag = c;
             b.Position = JitterMath.ToJ(c.WorldCenter);
@@ -140,7 +164,14 @@ public sealed partial class PhysicsWorld
         if (c.Shape != null) _byShape.Remove(c.Shape);
         if (c.OwnBody != null)
         {
-            _world.Remove(c.OwnBody);
+            // An emptied static body waits for the next static collider (items come and go all game long).
+            if (c.Shape != null && _spareStatics.Count < SpareStaticsKept)
+            {
+                c.OwnBody.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+                c.OwnBody.Tag = null;
+                _spareStatics.Push(c.OwnBody);
+            }
+            else _world.Remove(c.OwnBody);
             c.OwnBody = null;
         }
         else if (c.Shape != null && c.Host?.Body != null)

@@ -15,5 +15,14 @@ public sealed class SphereCollider : Collider
     }
 
     internal override RigidBodyShape CreatePrimitive(Vector3 scale)
-        => new SphereShape(Positive(MathF.Abs(_radius) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z))));
+        => new SphereShape(RadiusAt(scale));
+
+    internal override bool Resize(RigidBodyShape primitive, Vector3 scale)
+    {
+        if (primitive is not SphereShape sphere) return false;
+        sphere.Radius = RadiusAt(scale);
+        return true;
+    }
+
+    private float RadiusAt(Vector3 scale) => Positive(MathF.Abs(_radius) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
 }

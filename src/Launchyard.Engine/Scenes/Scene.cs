@@ -96,8 +96,9 @@ public sealed class Scene : IDisposable
     public ScreenSettings Screen { get; }
 
     /// <summary>
-    /// Counts the changes that can move a HUD rectangle (a rectangle's or a canvas's values, an object's
-    /// scale or parent, a component added or removed); a rectangle lays itself out again only when it moved on.
+    /// Counts the changes that can move every HUD rectangle (a canvas's values); changes that move only one
+    /// subtree count in its objects' <see cref="SceneObject.LayoutStamp"/>. A rectangle lays itself out again
+    /// only when one of them moved on.
     /// </summary>
     internal long LayoutVersion { get; private set; }
 

@@ -72,6 +72,20 @@ public sealed class SceneObject
     /// <summary>Counts every change of this object's world pose, including changes that come from a parent.</summary>
     public int TransformVersion { get; private set; }
 
+    /// <summary>
+    /// Counts the changes here or above that can move a HUD rectangle on this object (a rectangle's values, a
+    /// scale, a parent, a component added or removed). Only the subtree that changed counts, so a label moving
+    /// every frame leaves the layout of every other panel as it was.
+    /// </summary>
+    internal int LayoutStamp { get; private set; }
+
+    /// <summary>The HUD rectangles on this object and everything under it must be laid out again.</summary>
+    internal void LayoutChangedBelow()
+    {
+        LayoutStamp++;
+        foreach (var c in _children) c.LayoutChangedBelow();
+    }
+
     // ---- hierarchy -------------------------------------------------------------------------
 
     /// <summary>Puts the object under <paramref name="parent"/> (null: a root). With <paramref name="worldPositionStays"/>
@@ -102,7 +116,7 @@ public sealed class SceneObject
             _localPosition = parent == null ? pos : parent.InverseTransformPointUnchecked(pos);
         }
         MarkWorldDirty();
-        Scene.LayoutChanged();
+        LayoutChangedBelow();
         Scene.RefreshActive(this);
     }
 
@@ -192,14 +206,14 @@ public sealed class SceneObject
         if (c.SceneObjectOrNull != null) throw new InvalidOperationException("A component belongs to one object only.");
         c.Attach(this);
         _components.Add(c);
-        Scene.LayoutChanged();
+        LayoutChangedBelow();
         Scene.OnComponentAdded(c);
     }
 
     internal void DetachComponent(Component c)
     {
         _components.Remove(c);
-        Scene.LayoutChanged();
+        LayoutChangedBelow();
     }
 
     public T? GetComponent<T>() where T : class
@@ -289,7 +303,7 @@ public sealed class SceneObject
         get => _localScale;
         set
         {
-            if (_localScale != value) Scene.LayoutChanged();
+            if (_localScale != value) LayoutChangedBelow();
             _localScale = value;
             MarkWorldDirty();
         }

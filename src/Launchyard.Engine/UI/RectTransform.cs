@@ -10,7 +10,8 @@ namespace Launchyard.Engine.UI;
 /// 720 × 1280 reference layout). Its object's local scale (x, y) scales it about the pivot, and so its
 /// children. Rotation does not move children; the object's z roll only turns the element's own drawing.
 /// The rectangle follows any change of the screen, the canvas or a parent at once; it is laid out again
-/// only after such a change (<see cref="Scene.LayoutVersion"/>), so reading it many times a frame costs one layout.
+/// only after such a change (<see cref="Scene.LayoutVersion"/> for the canvas, <see cref="SceneObject.LayoutStamp"/>
+/// for its own subtree), so reading it many times a frame costs one layout.
 /// </summary>
 public sealed class RectTransform : Component
 {
@@ -20,9 +21,10 @@ public sealed class RectTransform : Component
     private Vector2 _anchoredPosition;
     private Vector2 _sizeDelta = new(100f, 100f);
 
-    // The last layout and what it was made from: the scene's layout version and the screen's size.
+    // The last layout and what it was made from: the scene's layout version, the object's layout stamp and the screen's size.
     private HudFrame _frame;
     private long _frameVersion = -1;
+    private int _frameStamp;
     private int _frameWidth, _frameHeight;
 
     public Vector2 AnchorMin { get => _anchorMin; set => Set(ref _anchorMin, value); }
@@ -35,7 +37,7 @@ public sealed class RectTransform : Component
     {
         if (field == value) return;
         field = value;
-        SceneObjectOrNull?.Scene.LayoutChanged();
+        SceneObjectOrNull?.LayoutChangedBelow();
     }
 
     /// <summary>The lower-left corner's offset from the lower-left anchor.</summary>
@@ -129,10 +131,12 @@ public sealed class RectTransform : Component
     {
         var scene = Scene;
         var screen = scene.Screen;
-        if (_frameVersion == scene.LayoutVersion && _frameWidth == screen.Width && _frameHeight == screen.Height) return _frame;
+        var obj = SceneObject;
+        if (_frameVersion == scene.LayoutVersion && _frameStamp == obj.LayoutStamp && _frameWidth == screen.Width && _frameHeight == screen.Height) return _frame;
         var canvas = SceneObject.GetComponent<Canvas>();
         _frame = canvas != null && canvas.IsRootCanvas ? canvas.ComputeRootFrame() : LayoutIn(ParentFrame());
         _frameVersion = scene.LayoutVersion;
+        _frameStamp = obj.LayoutStamp;
         _frameWidth = screen.Width;
         _frameHeight = screen.Height;
         return _frame;

@@ -22,6 +22,32 @@ public sealed class HudFlow : Component
 
     private readonly List<Rect> _taken = new();
     private readonly List<Rect> _band = new();
+    // The last placing of each passing panel and what it was worked out from: the same size in the same free
+    // space finds the same place, so the scan runs again only when something on screen changed.
+    private readonly List<Placing> _placings = new();
+
+    private sealed class Placing
+    {
+        public readonly List<Rect> Taken = new();
+        public float W, H, Width, Height, Gap;
+        public bool Found;
+        public Vector2 Min;
+
+        public bool Matches(float w, float h, float width, float height, float gap, List<Rect> taken)
+        {
+            if (W != w || H != h || Width != width || Height != height || Gap != gap || Taken.Count != taken.Count) return false;
+            for (int i = 0; i < taken.Count; i++)
+                if (Taken[i] != taken[i]) return false;
+            return true;
+        }
+
+        public void Remember(float w, float h, float width, float height, float gap, List<Rect> taken, bool found, Vector2 min)
+        {
+            (W, H, Width, Height, Gap, Found, Min) = (w, h, width, height, gap, found, min);
+            Taken.Clear();
+            Taken.AddRange(taken);
+        }
+    }
 
     protected override void LateUpdate() => Arrange();
 
@@ -43,7 +69,7 @@ public sealed class HudFlow : Component
             var panel = passing[i];
             if (!Shown(panel)) continue;
             var rect = panel.ScreenRect;
-            if (!TryPlace(rect.Width, rect.Height, width, height, gap, out var min)) continue;
+            if (!PlaceOf(i, rect.Width, rect.Height, width, height, gap, out var min)) continue;
             var pivot = panel.Position;
             var offset = new Vector2(pivot.X - rect.X, pivot.Y - rect.Y);
             panel.Position = new Vector3(min + offset, 0f);
@@ -51,13 +77,39 @@ public sealed class HudFlow : Component
         }
     }
 
+    private bool PlaceOf(int index, float w, float h, float width, float height, float gap, out Vector2 min)
+    {
+        while (_placings.Count <= index) _placings.Add(new Placing());
+        var last = _placings[index];
+        if (!last.Matches(w, h, width, height, gap, _taken))
+            last.Remember(w, h, width, height, gap, _taken, TryPlace(w, h, width, height, gap, out var found), found);
+        min = last.Min;
+        return last.Found;
+    }
+
     // Scans bands from the top of the screen down; in each, the free stretches between the panels already there.
     private bool TryPlace(float w, float h, float width, float height, float gap, out Vector2 min)
     {
         float step = MathF.Max(2f, gap * 0.5f);
+        // Which panels a band meets, as bits: a band that meets the same ones as the band above it has no room either.
+        bool fewPanels = _taken.Count <= 64;
+        ulong lastMeets = 0;
+        bool scanned = false;
         for (float top = height - gap; top - h >= gap; top -= step)
         {
             float bottom = top - h;
+            if (fewPanels)
+            {
+                ulong meets = 0;
+                for (int i = 0; i < _taken.Count; i++)
+                {
+                    var r = _taken[i];
+                    if (r.YMin < top + gap && r.YMax > bottom - gap) meets |= 1UL << i;
+                }
+                if (scanned && meets == lastMeets) continue;
+                lastMeets = meets;
+                scanned = true;
+            }
             _band.Clear();
             for (int i = 0; i < _taken.Count; i++)
             {

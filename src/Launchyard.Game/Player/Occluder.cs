@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Launchyard.Engine.Rendering;
 using Launchyard.Engine.Scenes;
 using Launchyard.Game.Carrying;
@@ -18,6 +19,8 @@ public sealed class Occluder : Component
     private readonly List<MeshRenderer> _renderers = new();
     // The shapes that count as in the way: the items lying in the object's boxes fade with it but never hide anyone.
     private readonly List<MeshRenderer> _shapes = new();
+    // Each shape's world box, kept until its object moves (most stand still) or its mesh changes.
+    private readonly List<ShapeBox> _boxes = new();
     private float _gatheredAt = float.NegativeInfinity;
 
     /// <summary>How opaque the object is drawn now, 1 when nothing is in the way.</summary>
@@ -47,24 +50,92 @@ public sealed class Occluder : Component
         _renderers.Clear();
         SceneObject.GetComponentsInChildren(_renderers);
         _shapes.Clear();
+        _boxes.Clear();
         for (int i = 0; i < _renderers.Count; i++)
-            if (_renderers[i].GetComponentInParent<CollectProduct>() == null) _shapes.Add(_renderers[i]);
+        {
+            if (_renderers[i].GetComponentInParent<CollectProduct>() != null) continue;
+            _shapes.Add(_renderers[i]);
+            _boxes.Add(ShapeBox.Unknown);
+        }
         // Ones gathered later start at the fade of the rest.
         if (Alpha < 1f) SetAlpha(Alpha, force: true);
     }
 
     /// <summary>True when the segment from <paramref name="from"/> to <paramref name="to"/> crosses one of the drawn shapes.</summary>
-    public bool Blocks(Vector3 from, Vector3 to)
+    public bool Blocks(Vector3 from, Vector3 to) => BlocksAny(from, new ReadOnlySpan<Vector3>(in to));
+
+    /// <summary>Slack around a shape's world box, so that rounding never passes over a shape the exact test would hit.</summary>
+    private const float BoxSlack = 0.01f;
+
+    /// <summary>
+    /// True when a segment from <paramref name="from"/> to any of <paramref name="targets"/> crosses one of the drawn
+    /// shapes. A shape whose world box misses the box around all the segments is passed over before its matrix is
+    /// inverted: most shapes stand nowhere near the camera's sight lines.
+    /// </summary>
+    public bool BlocksAny(Vector3 from, ReadOnlySpan<Vector3> targets)
     {
+        var lo = from;
+        var hi = from;
+        for (int t = 0; t < targets.Length; t++)
+        {
+            lo = Vector3.Min(lo, targets[t]);
+            hi = Vector3.Max(hi, targets[t]);
+        }
+        var boxes = CollectionsMarshal.AsSpan(_boxes);
         for (int i = 0; i < _shapes.Count; i++)
         {
             var r = _shapes[i];
-            if (r.IsDestroyed || !r.IsDrawn) continue;
-            if (!LocalBounds(r, out var min, out var max)) continue;
-            if (!Matrix4x4.Invert(r.SceneObject.WorldMatrix, out var toLocal)) continue;
-            if (SegmentHitsBox(Vector3.Transform(from, toLocal), Vector3.Transform(to, toLocal), min, max)) return true;
+            if (r.IsDestroyed) continue;
+            var obj = r.SceneObject;
+            ref var box = ref boxes[i];
+            var primitive = r.Primitive;
+            var mesh = primitive == PrimitiveKind.Custom ? r.CustomMesh : null;
+            if (!box.Known || box.Version != obj.TransformVersion || box.Primitive != primitive || !ReferenceEquals(box.Mesh, mesh))
+            {
+                box = LocalBounds(r, out var min, out var max)
+                    ? ShapeBox.Of(obj.WorldMatrix, min, max, obj.TransformVersion, primitive, mesh)
+                    : ShapeBox.Flat(obj.TransformVersion, primitive, mesh);
+            }
+            if (!box.Solid || !box.Meets(lo, hi) || !r.IsDrawn) continue;
+            if (!Matrix4x4.Invert(obj.WorldMatrix, out var toLocal)) continue;
+            var a = Vector3.Transform(from, toLocal);
+            for (int t = 0; t < targets.Length; t++)
+                if (SegmentHitsBox(a, Vector3.Transform(targets[t], toLocal), box.Min, box.Max)) return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// A shape's box in the world as last worked out, with what it came from: the object's transform version, the
+    /// shape's primitive and mesh, and its local box. A flat or empty shape is never in the way.
+    /// </summary>
+    internal readonly record struct ShapeBox(bool Known, bool Solid, int Version, PrimitiveKind Primitive, MeshData? Mesh,
+        Vector3 Min, Vector3 Max, Vector3 WorldMin, Vector3 WorldMax)
+    {
+        public static ShapeBox Unknown => default;
+
+        public static ShapeBox Flat(int version, PrimitiveKind primitive, MeshData? mesh)
+            => new(true, false, version, primitive, mesh, default, default, default, default);
+
+        /// <summary>The world box of the local box [min, max] under <paramref name="world"/>, with a little slack.</summary>
+        public static ShapeBox Of(in Matrix4x4 world, Vector3 min, Vector3 max, int version, PrimitiveKind primitive, MeshData? mesh)
+        {
+            var c = (min + max) * 0.5f;
+            var e = (max - min) * 0.5f;
+            var center = Vector3.Transform(c, world);
+            var reach = new Vector3(
+                MathF.Abs(world.M11) * e.X + MathF.Abs(world.M21) * e.Y + MathF.Abs(world.M31) * e.Z,
+                MathF.Abs(world.M12) * e.X + MathF.Abs(world.M22) * e.Y + MathF.Abs(world.M32) * e.Z,
+                MathF.Abs(world.M13) * e.X + MathF.Abs(world.M23) * e.Y + MathF.Abs(world.M33) * e.Z) + new Vector3(BoxSlack);
+            return new ShapeBox(true, true, version, primitive, mesh, min, max, center - reach, center + reach);
+        }
+
+        /// <summary>Does the world box meet the box [lo, hi]? A box that is not finite (a broken matrix) leaves it to the exact test.</summary>
+        public bool Meets(Vector3 lo, Vector3 hi)
+        {
+            if (!float.IsFinite(WorldMin.X + WorldMin.Y + WorldMin.Z + WorldMax.X + WorldMax.Y + WorldMax.Z)) return true;
+            return WorldMin.X <= hi.X && WorldMax.X >= lo.X && WorldMin.Y <= hi.Y && WorldMax.Y >= lo.Y && WorldMin.Z <= hi.Z && WorldMax.Z >= lo.Z;
+        }
     }
 
     /// <summary>Sets how opaque every renderer of the object is drawn.</summary>

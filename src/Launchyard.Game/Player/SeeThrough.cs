@@ -62,6 +62,14 @@ public sealed class SeeThrough : Component
         Vector3 feet = watching ? player!.SceneObject.Position : default;
         float stackTop = watching ? CarriedHeight.StackTop(player!) : 0f;
         float now = Time.UnscaledElapsed;
+        // The sight lines' ends: the body heights, and the top of the stack while anything is carried.
+        Span<Vector3> sights = stackalloc Vector3[BodyHeights.Length + 1];
+        int lines = 0;
+        if (watching)
+        {
+            for (int k = 0; k < BodyHeights.Length; k++) sights[lines++] = feet + new Vector3(0f, BodyHeights[k], 0f);
+            if (stackTop > 0f) sights[lines++] = feet + new Vector3(0f, stackTop, 0f);
+        }
         int hit = 0;
         for (int i = _occluders.Count - 1; i >= 0; i--)
         {
@@ -71,9 +79,7 @@ public sealed class SeeThrough : Component
             if (watching)
             {
                 o.Gather(now);
-                for (int k = 0; k < BodyHeights.Length && !inTheWay; k++)
-                    inTheWay = o.Blocks(eye, feet + new Vector3(0f, BodyHeights[k], 0f));
-                if (!inTheWay && stackTop > 0f) inTheWay = o.Blocks(eye, feet + new Vector3(0f, stackTop, 0f));
+                inTheWay = o.BlocksAny(eye, sights[..lines]);
             }
             if (inTheWay) hit++;
             float goal = inTheWay ? HiddenAlpha : 1f;

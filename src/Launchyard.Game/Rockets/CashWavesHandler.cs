@@ -31,8 +31,32 @@ public sealed class CashWavesHandler : Component
     private RectTransform? _rect;
     private Vector3 _from;
     private float _flown;
+    // Sent by a reward panel: how long the wave shows, how long it has shown, and where it goes back to.
+    private XP_CollectionPanel? _home;
+    private float _lifetime, _shown;
+    // Sent again after its first flight: it sets off in its next frame, as a new wave starts then.
+    private bool _setOffNextFrame;
+    private readonly WaitForSeconds _payDelay = new(PayDelay);
 
-    protected override void Start()
+    protected override void Start() => SetOff();
+
+    /// <summary>
+    /// Sends the wave (again) for a reward: it shows for <paramref name="lifetime"/> seconds, then hides and goes
+    /// back to <paramref name="home"/> to be sent again. A wave that flew before sets off in its next frame.
+    /// </summary>
+    internal void FlyAgain(XP_CollectionPanel home, float lifetime)
+    {
+        bool flewBefore = _home != null;
+        _home = home;
+        _lifetime = lifetime;
+        _shown = 0f;
+        if (!flewBefore) return;
+        _flown = 0f;
+        hasPaid = false;
+        _setOffNextFrame = true;
+    }
+
+    private void SetOff()
     {
         _rect = GetComponent<RectTransform>();
         if (_rect != null) _from = _rect.Position;
@@ -41,6 +65,21 @@ public sealed class CashWavesHandler : Component
 
     protected override void Update()
     {
+        if (_setOffNextFrame)
+        {
+            _setOffNextFrame = false;
+            SetOff();
+        }
+        if (_home != null)
+        {
+            _shown += Time.DeltaTime;
+            if (_shown >= _lifetime)
+            {
+                SceneObject.SetActive(false);
+                _home.GiveBack(this);
+                return;
+            }
+        }
         if (_rect == null || flyTo == null || _flown >= flySeconds) return;
         _flown += Time.DeltaTime;
         float t = flySeconds > 0f ? Math.Clamp(_flown / flySeconds, 0f, 1f) : 1f;
@@ -49,7 +88,7 @@ public sealed class CashWavesHandler : Component
 
     private IEnumerator GetMoney()
     {
-        yield return new WaitForSeconds(PayDelay);
+        yield return _payDelay;
         VariablesExtensions.HapticFeedback(Scene, HapticPreset.Selection);
         var gm = Scene.Managers.Get<GameManager>();
         if (gm != null) gm.Currency += PriceForRocket;

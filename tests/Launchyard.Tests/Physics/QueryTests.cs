@@ -1,5 +1,6 @@
 using System.Numerics;
 using Launchyard.Engine.Physics;
+using Launchyard.Engine.Scenes;
 using Launchyard.Tests.Support;
 using Xunit;
 using static Launchyard.Tests.Physics.PhysicsFixtures;
@@ -144,6 +145,66 @@ public class QueryTests
         Approx.Equal(7f, hit.Distance, 1e-3f);
         Assert.True(h.Scene.Physics.Raycast(new Vector3(0, 0, 0), Vector3.UnitX, out hit));
         Approx.Equal(4f, hit.Distance, 1e-3f);
+    }
+
+    [Theory]
+    [InlineData("box", false)]
+    [InlineData("box", true)]
+    [InlineData("sphere", false)]
+    [InlineData("sphere", true)]
+    [InlineData("capsule", false)]
+    [InlineData("capsule", true)]
+    public void A_collider_scaled_again_and_again_keeps_the_size_of_its_latest_scale(string kind, bool onBody)
+    {
+        // A unit-wide shape whose centre stands 10.5 m ahead, alone or riding a body half a metre behind it.
+        var h = new SceneHarness();
+        SceneObject? carrier = onBody ? h.Create("carrier", o => { o.Position = new Vector3(0, 0, 10); o.AddComponent<RigidBody>().IsKinematic = true; }) : null;
+        var shape = h.Create("shape", o =>
+        {
+            if (carrier != null) { o.SetParent(carrier, worldPositionStays: false); o.LocalPosition = new Vector3(0, 0, 0.5f); }
+            else o.Position = new Vector3(0, 0, 10.5f);
+            switch (kind)
+            {
+                case "box": o.AddComponent<BoxCollider>(); break;
+                case "sphere": o.AddComponent<SphereCollider>().Radius = 0.5f; break;
+                default: var c = o.AddComponent<CapsuleCollider>(); c.Radius = 0.5f; c.Height = 2f; break;
+            }
+        });
+        foreach (var (scale, near) in new[] { (1f, 10f), (3f, 9f), (2f, 9.5f), (1f, 10f) })
+        {
+            shape.LocalScale = new Vector3(scale);
+            h.Step();
+            Assert.True(h.Scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit), $"scale {scale}");
+            Approx.Equal(near, hit.Distance, 1e-3f);
+            Assert.Equal("shape", hit.Collider!.Name);
+            // A ray 1.2 m aside meets only the shape grown to three times its size.
+            Assert.Equal(scale > 2.4f, h.Scene.Physics.Raycast(new Vector3(1.2f, 0, 0), Vector3.UnitZ, out _));
+        }
+    }
+
+    [Fact]
+    public void Static_colliders_switched_off_and_on_by_turns_are_found_where_they_stand()
+    {
+        // Items come and go from the boxes all game: each one is hit where it stands now, none where one was.
+        var h = new SceneHarness();
+        var near = StaticBox(h, "near", new Vector3(0, 0, 5), Vector3.One);
+        Assert.True(h.Scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Approx.Equal(4.5f, hit.Distance, 1e-3f);
+
+        near.GetComponent<BoxCollider>()!.Enabled = false;
+        Assert.False(h.Scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
+        var far = StaticBox(h, "far", new Vector3(0, 0, 8), new Vector3(2, 2, 2));
+        Assert.True(h.Scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
+        Assert.Equal("far", hit.Collider!.Name);
+        Approx.Equal(7f, hit.Distance, 1e-3f);
+        Assert.False(h.Scene.Physics.Raycast(new Vector3(0, 0, 4.5f), Vector3.UnitZ, out hit) && hit.Distance < 1f);
+
+        near.GetComponent<BoxCollider>()!.Enabled = true;
+        far.SetActive(false);
+        Assert.True(h.Scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
+        Assert.Equal("near", hit.Collider!.Name);
+        Approx.Equal(4.5f, hit.Distance, 1e-3f);
+        Assert.False(h.Scene.Physics.Raycast(new Vector3(0, 0, 6), Vector3.UnitZ, out _));
     }
 
     [Fact]

@@ -112,6 +112,31 @@ public class SeeThroughTests
         Assert.Equal(SeeThrough.HiddenAlpha, rocket.Alpha);
     }
 
+    [Fact]
+    public void A_shape_that_moves_or_turns_is_judged_where_it_stands_now()
+    {
+        // Seen first ahead of the player, where it hides nothing.
+        var (f, _, wall, brick) = Scene(wallZ: 3f);
+        f.H.RunSeconds(0.5f);
+        Assert.Equal(1f, wall.Alpha);
+
+        // Moved behind the player, into the sight lines.
+        wall.SceneObject.Position = new Vector3(0f, 0f, -1.5f);
+        f.H.RunSeconds(0.5f);
+        Assert.Equal(SeeThrough.HiddenAlpha, wall.Alpha);
+
+        // Turned end-on and beside the sight lines (it would still cross them facing the camera there).
+        wall.SceneObject.Position = new Vector3(1.5f, 0f, -1.5f);
+        brick.SceneObject.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        f.H.RunSeconds(0.6f);
+        Assert.Equal(1f, wall.Alpha);
+
+        // Turned back, it is in the way again.
+        brick.SceneObject.LocalRotation = Quaternion.Identity;
+        f.H.RunSeconds(0.5f);
+        Assert.Equal(SeeThrough.HiddenAlpha, wall.Alpha);
+    }
+
     [Theory]
     [InlineData(-2f, 0f, 0f, 2f, 0f, 0f, true)]        // straight through
     [InlineData(-2f, 0.6f, 0f, 2f, 0.6f, 0f, false)]   // passes above

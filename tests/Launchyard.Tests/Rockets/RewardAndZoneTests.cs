@@ -38,6 +38,35 @@ public sealed class RewardAndZoneTests
     }
 
     [Fact]
+    public void The_next_reward_sends_the_same_coins_again_and_they_pay_again()
+    {
+        using var f = new RocketSite();
+        var panel = XP_CollectionPanel.instance!;
+        panel.amount = panel.DesiredAmount;
+        float money = f.Gm.Currency;
+        panel.ShowCountDown();
+        f.H.RunSeconds(6f);
+        Assert.Equal(money + 200f, f.Gm.Currency);
+        var first = panel.SceneObject.GetComponentsInChildren<CashWavesHandler>(includeInactive: true);
+        Assert.Equal(panel.CashWavesAmount, first.Count);
+        Assert.All(first, w => Assert.False(w.SceneObject.ActiveSelf));
+
+        panel.ShowCountDown();
+        f.H.RunUntil(() => panel.SceneObject.GetComponentsInChildren<CashWavesHandler>().Count > 0, 5f, "the second burst");
+        // Sent again from the bottom of the screen, unpaid.
+        var sent = panel.SceneObject.GetComponentsInChildren<CashWavesHandler>();
+        foreach (var wave in sent)
+        {
+            Assert.Equal(-1000f, wave.GetComponent<RectTransform>()!.AnchoredPosition.Y);
+            Assert.False(wave.hasPaid);
+        }
+        f.H.RunSeconds(3f);
+        Assert.Equal(money + 400f, f.Gm.Currency);
+        var second = panel.SceneObject.GetComponentsInChildren<CashWavesHandler>(includeInactive: true);
+        Assert.Equal(first.OrderBy(w => w.GetHashCode()), second.OrderBy(w => w.GetHashCode()));
+    }
+
+    [Fact]
     public void A_second_reward_in_the_same_run_skips_the_count_up()
     {
         using var f = new RocketSite();

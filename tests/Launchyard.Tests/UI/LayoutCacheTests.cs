@@ -11,7 +11,7 @@ public class LayoutCacheTests
 {
     public static TheoryData<string> Changes => new()
     {
-        "parent moved", "parent resized", "parent pivot", "parent anchors", "parent scaled", "reparented",
+        "parent moved", "parent resized", "parent pivot", "parent anchors", "parent scaled", "own scale", "reparented", "parent reparented",
         "screen resized", "canvas reference", "canvas match", "rectangle added between", "rectangle removed between",
     };
 
@@ -44,7 +44,9 @@ public class LayoutCacheTests
             case "parent pivot": panel.Pivot = new Vector2(0.5f, 0.5f); break;
             case "parent anchors": panel.SetAnchors(new Vector2(0.5f, 0.5f)); break;
             case "parent scaled": panel.SceneObject.LocalScale = new Vector3(2f, 2f, 1f); break;
+            case "own scale": box.SceneObject.LocalScale = new Vector3(2f, 2f, 1f); break;
             case "reparented": box.SceneObject.SetParent(other.SceneObject, worldPositionStays: false); break;
+            case "parent reparented": panel.SceneObject.SetParent(other.SceneObject, worldPositionStays: false); break;
             case "screen resized": h.Scene.Screen.SetSize(1080, 1920); break;
             case "canvas reference": canvas.ReferenceResolution = new Vector2(360f, 640f); break;
             case "canvas match": canvas.MatchWidthOrHeight = 0f; break;
