@@ -9,7 +9,7 @@ internal sealed class TextDrawer
 {
     private readonly FontSet _fonts;
     private readonly List<string> _lines = new();
-    private readonly Dictionary<(string Text, int Width, int Size, bool Bold), string[]> _wrapCache = new();
+    private readonly Dictionary<(string Text, int Ems, bool Bold), string[]> _wrapCache = new();
 
     public TextDrawer(FontSet fonts) => _fonts = fonts;
 
@@ -76,7 +76,9 @@ internal sealed class TextDrawer
             _lines.Add(text);
             return _lines;
         }
-        var key = (text, (int)width, (int)size, bold);
+        // Line breaks hang on the width in ems, not on the size: a panel that grows and shrinks (a pulse,
+        // a pop-in) keeps its lines without wrapping them again every frame.
+        var key = (text, wrap ? (int)MathF.Round(width / MathF.Max(size, 1f) * 16f) : -1, bold);
         if (!_wrapCache.TryGetValue(key, out var cached))
         {
             if (_wrapCache.Count > 512) _wrapCache.Clear();
