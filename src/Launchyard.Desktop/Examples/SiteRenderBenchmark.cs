@@ -44,7 +44,9 @@ internal static class SiteRenderBenchmark
                 Raylib.BeginDrawing();
                 player.BeforeFrame(dt);
                 loop.Step(dt, drawer);
+                drawer.Renderer.Probe?.Stage(Rendering.RenderProbe.GameGui);
                 drawer.DrawOverlays(scene);
+                drawer.Renderer.Probe?.Stage("labels and overlays");
                 Raylib.EndDrawing();
             }
 
@@ -115,7 +117,7 @@ internal static class SiteRenderBenchmark
         {
             probe.BeginFrame();
             frame();
-            probe.Stage("labels, overlays and the swap");
+            probe.Stage("the swap");
         }
         // Both passes are counted: the census spans a frame that draws the sun's map and the one after it.
         probe.TakingCensus = true;

@@ -25,6 +25,9 @@ internal sealed partial class RenderProbe
     /// <summary>The stage the window's drawer names the game's own frame work (input, updates, physics).</summary>
     public const string GameUpdate = "game update";
 
+    /// <summary>The stage of the game's own GUI callbacks, after the frame is drawn (the labels they ask for are drawn after it).</summary>
+    public const string GameGui = "the game's GUI callbacks";
+
     /// <summary>The census passes.</summary>
     public const int MainPass = 0, ShadowPass = 1;
 
@@ -95,8 +98,8 @@ internal sealed partial class RenderProbe
         }
         long drawing = 0;
         foreach (var name in _order)
-            if (name != GameUpdate) drawing += _bytes[name];
-        output.WriteLine($"render     managed bytes per frame in drawing (all but the game update)  {drawing / (double)Math.Max(1, frames):F1}");
+            if (name != GameUpdate && name != GameGui) drawing += _bytes[name];
+        output.WriteLine($"render     managed bytes per frame in drawing (all but the game's update and GUI)  {drawing / (double)Math.Max(1, frames):F1}");
         string[] passes = { "main pass", "shadow pass" };
         for (int p = 0; p < _census.Length; p++)
         {
