@@ -10,10 +10,8 @@ namespace Launchyard.Desktop.Rendering;
 /// </summary>
 internal sealed class FlatShader : IDisposable
 {
-    private const string Vertex330 = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec4 vertexTangent;
+    // The push along the smooth normals both dialects share: their inputs differ only in keywords.
+    private const string Grow = """
         uniform mat4 matModel;
         uniform mat4 matView;
         uniform mat4 matProjection;
@@ -25,6 +23,13 @@ internal sealed class FlatShader : IDisposable
             if (dot(n, n) > 0.0) world.xyz += normalize(n) * grow;
             gl_Position = matProjection * matView * world;
         }
+        """;
+
+    private const string Vertex330 = $$"""
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexTangent;
+        {{Grow}}
         """;
 
     private const string Fragment330 = """
@@ -34,21 +39,11 @@ internal sealed class FlatShader : IDisposable
         void main() { finalColor = colDiffuse; }
         """;
 
-    private const string Vertex100 = """
+    private const string Vertex100 = $$"""
         #version 100
         attribute vec3 vertexPosition;
         attribute vec4 vertexTangent;
-        uniform mat4 matModel;
-        uniform mat4 matView;
-        uniform mat4 matProjection;
-        uniform float grow;
-        void main()
-        {
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
-            vec3 n = mat3(matModel) * vertexTangent.xyz;
-            if (dot(n, n) > 0.0) world.xyz += normalize(n) * grow;
-            gl_Position = matProjection * matView * world;
-        }
+        {{Grow}}
         """;
 
     private const string Fragment100 = """

@@ -124,15 +124,7 @@ public static class BoxShapes
     public static MeshBuilder Beam(this MeshBuilder b, Vector3 from, Vector3 to, float width, Vector3? up = null)
     {
         ArgumentNullException.ThrowIfNull(b);
-        var along = to - from;
-        float length = along.Length();
-        if (length < 1e-5f || !(width > 0f)) return b;
-        var f = along / length;
-        var u = up ?? (MathF.Abs(f.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY);
-        var r = Vector3.Cross(u, f);
-        if (r.LengthSquared() < 1e-8f) r = Vector3.Cross(Vector3.UnitX, f);
-        r = Vector3.Normalize(r);
-        u = Vector3.Cross(f, r);
+        if (!(width > 0f) || !TryFrame(from, to, up, out var f, out var r, out var u, out float length)) return b;
         var basis = new Matrix4x4(
             r.X, r.Y, r.Z, 0f,
             u.X, u.Y, u.Z, 0f,
@@ -153,15 +145,7 @@ public static class BoxShapes
     public static MeshBuilder Strut(this MeshBuilder b, Vector3 from, Vector3 to, float width, Vector3? up = null)
     {
         ArgumentNullException.ThrowIfNull(b);
-        var along = to - from;
-        float length = along.Length();
-        if (length < 1e-5f || !(width > 0f)) return b;
-        var f = along / length;
-        var u = up ?? (MathF.Abs(f.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY);
-        var r = Vector3.Cross(u, f);
-        if (r.LengthSquared() < 1e-8f) r = Vector3.Cross(Vector3.UnitX, f);
-        r = Vector3.Normalize(r);
-        u = Vector3.Cross(f, r);
+        if (!(width > 0f) || !TryFrame(from, to, up, out var f, out var r, out var u, out _)) return b;
         // A triangle round the bar's line: its flat side across r facing u, its apex pointing away from u.
         float h = width * 0.5f;
         Span<Vector3> corner = stackalloc Vector3[] { -r * h + u * h, r * h + u * h, -u * h };
@@ -176,6 +160,25 @@ public static class BoxShapes
         b.Triangle(to + corner[0], to + corner[1], to + corner[2], f);
         b.EndPart();
         return b;
+    }
+
+    /// <summary>
+    /// The frame of a bar from <paramref name="from"/> to <paramref name="to"/>: <paramref name="f"/> along it, <paramref name="r"/>
+    /// and <paramref name="u"/> across it with <paramref name="u"/> as near <paramref name="up"/> as it can be (straight up, or
+    /// along z for a bar that stands upright, when none is given). False for a bar of no length.
+    /// </summary>
+    private static bool TryFrame(Vector3 from, Vector3 to, Vector3? up, out Vector3 f, out Vector3 r, out Vector3 u, out float length)
+    {
+        var along = to - from;
+        length = along.Length();
+        if (length < 1e-5f) { f = r = u = default; return false; }
+        f = along / length;
+        u = up ?? (MathF.Abs(f.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY);
+        r = Vector3.Cross(u, f);
+        if (r.LengthSquared() < 1e-8f) r = Vector3.Cross(Vector3.UnitX, f);
+        r = Vector3.Normalize(r);
+        u = Vector3.Cross(f, r);
+        return true;
     }
 
     private static Vector3 Compose(int axis, float w, int ua, float u, int va, float v)

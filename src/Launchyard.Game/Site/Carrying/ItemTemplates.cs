@@ -36,6 +36,9 @@ public static class ItemTemplates
     public static readonly ObjectTemplate Crystal = Item("glass", BoxType.glass, CrystalHeight, ItemMeshes.Crystal);
     public static readonly ObjectTemplate Pane = Item("glass_Manufactured", BoxType.glass_Manufactured, PaneHeight, ItemMeshes.Pane);
 
+    // Filled by the parts below as they are made, so it comes first.
+    private static readonly Dictionary<ObjectTemplate, MeshData> PartMeshes = new();
+
     public static readonly ObjectTemplate Engine = RocketPart("engine", "rocket-engine", ItemMeshes.Engine);
     public static readonly ObjectTemplate Tank = RocketPart("tank", "rocket-tank", ItemMeshes.Tank);
     public static readonly ObjectTemplate Fins = RocketPart("fins", "rocket-fins", ItemMeshes.Fins);
@@ -88,7 +91,24 @@ public static class ItemTemplates
         => Carried(name, kind, height, ItemFootprint, null, mesh);
 
     private static ObjectTemplate RocketPart(string name, string icon, MeshData mesh)
-        => Carried(name, BoxType.rocketPart, RocketPartHeight, RocketPartFootprint, icon, mesh);
+    {
+        var part = Carried(name, BoxType.rocketPart, RocketPartHeight, RocketPartFootprint, icon, mesh);
+        PartMeshes.Add(part, mesh);
+        return part;
+    }
+
+    /// <summary>The mesh a rocket part is drawn with; null for a template that is not one of the parts.</summary>
+    public static MeshData? MeshOf(ObjectTemplate part) => PartMeshes.GetValueOrDefault(part);
+
+    /// <summary>
+    /// An item's shape under <paramref name="parent"/>, standing at <paramref name="at"/>: like the built-in shapes it fills
+    /// a unit box, scaled to the mesh's size and lifted by half of <paramref name="height"/>.
+    /// </summary>
+    public static SceneObject Shape(Scene scene, SceneObject parent, string name, MeshData mesh, float height, Vector3 at)
+    {
+        var unit = ItemMeshes.Unit(mesh, out var size, out var middle);
+        return FloorShapes.Model(scene, parent, name, unit, at + middle + new Vector3(0f, height * 0.5f, 0f), size);
+    }
 
     private static ObjectTemplate Carried(string name, BoxType kind, float height, Vector2 footprint, string? icon, MeshData mesh)
         => new(name, root =>
@@ -104,9 +124,8 @@ public static class ItemTemplates
             collider.Center = new Vector3(0f, height * 0.5f, 0f);
             collider.Size = new Vector3(footprint.X, height, footprint.Y);
             collider.IsTrigger = true;
-            // The shape stands on the item's root; like the built-in shapes it fills a unit box scaled to its size.
-            var unit = ItemMeshes.Unit(mesh, out var size, out var middle);
-            var shape = FloorShapes.Model(scene, root, "shape", unit, middle + new Vector3(0f, height * 0.5f, 0f), size);
+            // The shape stands on the item's root.
+            var shape = Shape(scene, root, "shape", mesh, height, Vector3.Zero);
             // A rocket part, once fitted, blinks with its rocket's highlight.
             if (kind == BoxType.rocketPart)
             {

@@ -164,13 +164,8 @@ public static class RocketTemplates
     /// <summary>The ghost of a missing part on its slot: the part's own shape, pale and see-through.</summary>
     private static SceneObject Mold(Scene scene, SceneObject molds, ObjectTemplate part, int index, float y)
     {
-        float h = ItemTemplates.RocketPartHeight;
-        var mesh = part == ItemTemplates.NoseCone ? ItemMeshes.NoseCone
-            : part == ItemTemplates.Tank ? ItemMeshes.Tank
-            : part == ItemTemplates.Fins ? ItemMeshes.Fins
-            : ItemMeshes.Engine;
-        var unit = ItemMeshes.Unit(mesh, out var size, out var middle);
-        var mold = FloorShapes.Model(scene, molds, $"mold{index}", unit, middle + new Vector3(0f, y + h * 0.5f, 0f), size);
+        var mesh = ItemTemplates.MeshOf(part) ?? ItemMeshes.Engine;
+        var mold = ItemTemplates.Shape(scene, molds, $"mold{index}", mesh, ItemTemplates.RocketPartHeight, new Vector3(0f, y, 0f));
         mold.GetComponent<MeshRenderer>()!.Color = MoldColor;
         return mold;
     }
