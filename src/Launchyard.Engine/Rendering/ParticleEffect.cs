@@ -10,7 +10,7 @@ namespace Launchyard.Engine.Rendering;
 /// most particles it keeps alive, so a playing effect allocates nothing and a short burst made for one
 /// event costs only what it shows. The renderer reads <see cref="Alive"/>.
 /// </summary>
-public sealed class ParticleEffect : RenderComponent<ParticleEffect>
+public sealed class ParticleEffect : RenderComponent<ParticleEffect>, IPoolReset
 {
     private Particle[] _pool = Array.Empty<Particle>();
     private int _alive;
@@ -88,6 +88,9 @@ public sealed class ParticleEffect : RenderComponent<ParticleEffect>
         _emitting = false;
         _alive = 0;
     }
+
+    /// <summary>Back in a pool: nothing left alive, so the next enable plays the effect from its start.</summary>
+    void IPoolReset.ResetForPool() => Clear();
 
     /// <summary>Emits <paramref name="count"/> particles now, playing or not.</summary>
     public void Emit(int count)

@@ -69,6 +69,9 @@ public sealed class SceneObject
     /// <summary>Kept across scene reloads.</summary>
     public bool KeptAcrossLoads { get; internal set; }
 
+    /// <summary>The pool this object is a copy of (null: made on its own); <see cref="Scene.Release"/> hands it back there.</summary>
+    public ObjectPool? Pool { get; internal set; }
+
     /// <summary>Counts every change of this object's world pose, including changes that come from a parent.</summary>
     public int TransformVersion { get; private set; }
 
