@@ -33,9 +33,6 @@ public sealed class XP_CollectionPanel : Component
     /// <summary>Waves made by the last reward.</summary>
     public int wavesMade;
 
-    // Waves that have flown, kept to fly again at the next reward (each reward sends twenty).
-    private readonly List<CashWavesHandler> _spareWaves = new();
-
     protected override void Awake() => Scene.Managers.Set(this);
 
     protected override void OnDestroy()
@@ -66,23 +63,6 @@ public sealed class XP_CollectionPanel : Component
         }
     }
 
-    /// <summary>A wave that has flown comes back here, hidden, for the next reward.</summary>
-    internal void GiveBack(CashWavesHandler wave)
-    {
-        if (!_spareWaves.Contains(wave)) _spareWaves.Add(wave);
-    }
-
-    private CashWavesHandler? TakeSpareWave()
-    {
-        while (_spareWaves.Count > 0)
-        {
-            var wave = _spareWaves[^1];
-            _spareWaves.RemoveAt(_spareWaves.Count - 1);
-            if (!wave.IsDestroyed) return wave;
-        }
-        return null;
-    }
-
     private IEnumerator _createCashWaves()
     {
         Scene.Managers.Get<HillController>()?.rocketHandler?.PlayMissileDown();
@@ -93,21 +73,19 @@ public sealed class XP_CollectionPanel : Component
         {
             if (cashWaves != null)
             {
-                var spare = TakeSpareWave();
-                var wave = spare?.SceneObject ?? Scene.Instantiate(cashWaves, SceneObject);
+                // The waves of earlier rewards (of this level or one before) fly again: a reward sends twenty.
+                var wave = Scene.Pools.Take(cashWaves, SceneObject);
                 var rect = wave.GetComponent<RectTransform>();
                 if (rect != null) rect.AnchoredPosition = new Vector2(Scene.Random.Range(-500, 500), -1000f);
-                var handler = spare ?? wave.GetComponent<CashWavesHandler>();
+                var handler = wave.GetComponent<CashWavesHandler>();
                 if (handler != null)
                 {
                     handler.flyTo = _CoinOrigin;
                     if (wavePrice > 0) handler.PriceForRocket = wavePrice;
                     handler.reward = reward;
                     reward?.Owe(handler.PriceForRocket);
-                    handler.FlyAgain(this, WaveLifetime);
                 }
-                wave.SetActive(true);
-                if (handler == null) Destroy(wave, WaveLifetime);
+                Scene.Release(wave, WaveLifetime);
                 wavesMade++;
             }
             yield return gap;
