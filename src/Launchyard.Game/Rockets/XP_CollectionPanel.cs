@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Collections.Concurrent;
+using System.Globalization;
 using System.Numerics;
 using Launchyard.Engine.Routines;
 using Launchyard.Engine.Scenes;
@@ -57,11 +59,17 @@ public sealed class XP_CollectionPanel : Component
                 yield break;
             }
             amount += 100;
-            // One string per shown value: the number is formatted straight into it.
-            if (XpText != null) XpText.Text = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{amount}{XpSuffix}");
+            if (XpText != null) XpText.Text = XpLabel(amount);
             yield return step;
         }
     }
+
+    // Every level counts up through the same values: each is formatted once for the whole game.
+    private static readonly ConcurrentDictionary<int, string> XpLabels = new();
+
+    /// <summary>"<paramref name="xp"/> XP", as the count-up shows it.</summary>
+    public static string XpLabel(int xp) =>
+        XpLabels.GetOrAdd(xp, static v => string.Create(CultureInfo.InvariantCulture, $"{v}{XpSuffix}"));
 
     private IEnumerator _createCashWaves()
     {

@@ -110,5 +110,7 @@ public sealed class SaveWriter : IThreadPoolWorkItem
         if (record.playerSaveData != null && _spare.Count < MaxSpare) _spare.Push(record);
     }
 
-    private const int MaxSpare = 2;
+    // At most two records are out at once (one being written, one waiting) and every other one comes back here:
+    // room for them all means a long game never makes a record again.
+    private const int MaxSpare = 3;
 }

@@ -124,6 +124,38 @@ public class ObjectPoolTests
     }
 
     [Fact]
+    public void Showing_a_warm_copy_again_and_again_makes_no_garbage()
+    {
+        var h = new SceneHarness();
+        var owner = h.Create("owner");
+        var template = new ObjectTemplate("spark", root =>
+        {
+            var fx = root.AddComponent<ParticleEffect>();
+            fx.BurstCount = 8;
+            fx.StartLifetime = 0.2f;
+            root.AddComponent<ReleaseAfter>().Seconds = 0.25f;
+        });
+        void ShowFor(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                if (i % 20 == 0) h.Scene.Pools.Take(template, Vector3.UnitY * i, Quaternion.Identity, owner);
+                h.Step();
+            }
+        }
+        ShowFor(120);
+        long fewest = long.MaxValue;
+        for (int window = 0; window < 3 && fewest > 0; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            ShowFor(120);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, fewest);
+        Assert.True(h.Scene.Pools.Of(template).Built <= 2);
+    }
+
+    [Fact]
     public void A_pooled_burst_plays_again_from_its_start_and_an_effect_that_lets_itself_go_returns()
     {
         var h = new SceneHarness();
