@@ -21,6 +21,7 @@ public sealed partial class PhysicsWorld
         {
             _world.Step(dt, false);
             StepsTaken++;
+            Pairs.Fit();
         }
         _mustStep = false;
         for (int i = 0; i < _bodies.Count; i++) AfterStep(_bodies[i]);
