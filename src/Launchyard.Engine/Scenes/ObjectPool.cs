@@ -78,6 +78,7 @@ public sealed class ObjectPool
     private void Reuse(SceneObject o, SceneObject? parent)
     {
         o.KeptAcrossLoads = false;
+        o.PoolTakes++;
         o.SetParent(parent, worldPositionStays: false);
         var (position, rotation, scale) = _built[o];
         o.LocalPosition = position;

@@ -28,7 +28,7 @@ public sealed class Scene : IDisposable
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<(SceneObject Target, double At)> _delayedDestroys = new();
-    private readonly List<(ObjectPool Pool, SceneObject Target, double At)> _delayedReturns = new();
+    private readonly List<(ObjectPool Pool, SceneObject Target, int Take, double At)> _delayedReturns = new();
     private readonly List<SceneObject> _activeChanges = new();
     private int _buildDepth;
     private string? _pendingLoad;
@@ -347,7 +347,7 @@ public sealed class Scene : IDisposable
     internal void GiveBackLater(ObjectPool pool, SceneObject copy, float delay)
     {
         if (copy.IsDestroyed || copy.DestroyPending) return;
-        _delayedReturns.Add((pool, copy, Time.ElapsedPrecise + Math.Max(0f, delay)));
+        _delayedReturns.Add((pool, copy, copy.PoolTakes, Time.ElapsedPrecise + Math.Max(0f, delay)));
     }
 
     /// <summary>Makes every component under <paramref name="root"/> start again the next time it is enabled, as a new one would.</summary>
@@ -582,8 +582,9 @@ public sealed class Scene : IDisposable
             double now = Time.ElapsedPrecise;
             for (int i = _delayedReturns.Count - 1; i >= 0; i--)
             {
-                var (pool, target, at) = _delayedReturns[i];
-                if (target.IsDestroyed) { _delayedReturns.RemoveAt(i); continue; }
+                var (pool, target, take, at) = _delayedReturns[i];
+                // Destroyed, or given back and handed out again since: this showing is not the one that asked.
+                if (target.IsDestroyed || target.PoolTakes != take) { _delayedReturns.RemoveAt(i); continue; }
                 if (now + GameTime.Epsilon < at) continue;
                 _delayedReturns.RemoveAt(i);
                 pool.Give(target);

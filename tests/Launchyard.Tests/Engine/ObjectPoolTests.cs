@@ -124,6 +124,22 @@ public class ObjectPoolTests
     }
 
     [Fact]
+    public void A_hand_back_asked_for_by_an_earlier_showing_leaves_the_next_one_alone()
+    {
+        var h = new SceneHarness();
+        var pool = h.Scene.Pools.Of(Popup);
+        var copy = pool.Take(Vector3.Zero, Quaternion.Identity);
+        h.Scene.Release(copy, 1f);
+        pool.Give(copy);
+        Assert.Same(copy, pool.Take(Vector3.Zero, Quaternion.Identity));
+        h.Scene.Release(copy, 2f);
+        h.RunSeconds(1.5f);
+        Assert.True(copy.ActiveInHierarchy);
+        h.RunSeconds(0.6f);
+        Assert.False(copy.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Showing_a_warm_copy_again_and_again_makes_no_garbage()
     {
         var h = new SceneHarness();
