@@ -19,7 +19,18 @@ public abstract class Collider : Component, ISlotted
     internal int Id;
     internal int Slot = -1;
     int ISlotted.Slot { get => Slot; set => Slot = value; }
-    internal RigidBody? Host;
+    /// <summary>The rigid body this collider's shape rides, or null for a static collider.</summary>
+    internal RigidBody? Host
+    {
+        get => _host;
+        set
+        {
+            if (_host == value) return;
+            _host = value;
+            Scene.Physics.HostsChanged++;
+        }
+    }
+    private RigidBody? _host;
     internal JBody? OwnBody;
     internal RigidBodyShape? Shape;
     private bool _shapeDirty = true;

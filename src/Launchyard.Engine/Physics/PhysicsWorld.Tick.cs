@@ -21,6 +21,7 @@ public sealed partial class PhysicsWorld
         {
             _world.Step(dt, false);
             StepsTaken++;
+            Pairs.Fit();
         }
         _mustStep = false;
         for (int i = 0; i < _bodies.Count; i++) AfterStep(_bodies[i]);
@@ -143,6 +144,13 @@ public sealed partial class PhysicsWorld
         rb.WrittenVersion = obj.TransformVersion;
     }
 
+    /// <summary>Goes up whenever a collider changes its host body: the colliders on bodies are gathered again.</summary>
+    internal int HostsChanged;
+
+    // The colliders that ride a body, in the order of all colliders; made again when either changes.
+    private readonly List<Collider> _onBodies = new();
+    private int _onBodiesFromList = -1, _onBodiesFromHosts = -1;
+
     /// <summary>
     /// Finds this tick's trigger contacts. A contact needs a rigid body on one side, so the tree is asked
     /// from the colliders that ride a body (the few that move) rather than from every trigger volume: each
@@ -151,11 +159,12 @@ public sealed partial class PhysicsWorld
     private void DetectTriggers()
     {
         _contacts.BeginTick();
+        GatherCollidersOnBodies();
         var tree = _world.DynamicTree;
-        for (int i = 0; i < _colliders.Count; i++)
+        for (int i = 0; i < _onBodies.Count; i++)
         {
-            var c = _colliders[i];
-            if (c.Host == null || c.Shape == null) continue;
+            var c = _onBodies[i];
+            if (c.Shape == null) continue;
             _candidates.Clear();
             tree.Query(_candidates, c.Shape.WorldBoundingBox);
             var cb = c.Shape.RigidBody;
@@ -173,6 +182,21 @@ public sealed partial class PhysicsWorld
             }
         }
         _candidates.Clear();
+    }
+
+    /// <summary>
+    /// The site holds hundreds of colliders and a few ride a body: they are picked out again only when a
+    /// collider comes, goes or changes its body, and keep the order of all colliders, so contacts are found
+    /// (and reported) in the same order as when every collider was walked.
+    /// </summary>
+    private void GatherCollidersOnBodies()
+    {
+        if (_onBodiesFromList == _colliders.Version && _onBodiesFromHosts == HostsChanged) return;
+        _onBodiesFromList = _colliders.Version;
+        _onBodiesFromHosts = HostsChanged;
+        _onBodies.Clear();
+        for (int i = 0; i < _colliders.Count; i++)
+            if (_colliders[i].Host != null) _onBodies.Add(_colliders[i]);
     }
 
     /// <summary>A trigger contact needs a rigid body on one side, two different bodies or objects, and layers that collide.</summary>

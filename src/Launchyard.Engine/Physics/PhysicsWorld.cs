@@ -48,6 +48,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _world.SubstepCount = 2;
         _world.BroadPhaseFilter = new ContactFilter(this);
         _world.Gravity = JitterMath.ToJ(_gravity);
+        Pairs = new PairTable(_world.DynamicTree);
         _rayFilter = AcceptsQuery;
         _sweepFilter = AcceptsQuery;
         _rayStartsOutside = static r => r.Lambda > 0f;
@@ -55,6 +56,9 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     internal LayerCollisionMatrix Matrix { get; } = new();
+
+    /// <summary>The library's table of candidate pairs, kept to the size of this world.</summary>
+    internal PairTable Pairs { get; }
 
     /// <summary>
     /// Frees the simulation's native memory (about a quarter of a megabyte per world). Afterwards the

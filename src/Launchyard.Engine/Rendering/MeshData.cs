@@ -10,8 +10,7 @@ namespace Launchyard.Engine.Rendering;
 /// </summary>
 public sealed class MeshData
 {
-    private Vector3 _min, _max;
-    private bool _boundsKnown;
+    private readonly Vector3 _min, _max;
 
     public MeshData(Vector3[] positions, Vector3[] normals, int[] indices, uint[]? colors = null)
     {
@@ -31,6 +30,17 @@ public sealed class MeshData
         Normals = normals;
         Indices = indices;
         Colors = colors;
+        // Known from the start: meshes are shared by every scene, and bounds worked out on first reading could
+        // be read half-made by a second reader at the same moment.
+        if (positions.Length > 0)
+        {
+            _min = _max = positions[0];
+            for (int i = 1; i < positions.Length; i++)
+            {
+                _min = Vector3.Min(_min, positions[i]);
+                _max = Vector3.Max(_max, positions[i]);
+            }
+        }
     }
 
     public static MeshData Empty { get; } = new(Array.Empty<Vector3>(), Array.Empty<Vector3>(), Array.Empty<int>());
@@ -51,27 +61,7 @@ public sealed class MeshData
     public int TriangleCount => Indices.Length / 3;
 
     /// <summary>The smallest box holding every vertex (both corners zero for an empty mesh).</summary>
-    public (Vector3 Min, Vector3 Max) Bounds
-    {
-        get
-        {
-            if (!_boundsKnown)
-            {
-                if (Positions.Length == 0) { _min = _max = Vector3.Zero; }
-                else
-                {
-                    _min = _max = Positions[0];
-                    for (int i = 1; i < Positions.Length; i++)
-                    {
-                        _min = Vector3.Min(_min, Positions[i]);
-                        _max = Vector3.Max(_max, Positions[i]);
-                    }
-                }
-                _boundsKnown = true;
-            }
-            return (_min, _max);
-        }
-    }
+    public (Vector3 Min, Vector3 Max) Bounds => (_min, _max);
 
     /// <summary>Packs a colour of bytes into 0xRRGGBBAA.</summary>
     public static uint Rgba(byte r, byte g, byte b, byte a = 255) => ((uint)r << 24) | ((uint)g << 16) | ((uint)b << 8) | a;

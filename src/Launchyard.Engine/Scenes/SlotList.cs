@@ -11,11 +11,15 @@ public sealed class SlotList<T> where T : class, ISlotted
     public int Count => _items.Count;
     public T this[int index] => _items[index];
 
+    /// <summary>Goes up with every add, removal and clearing: a list made from this one in its order stays right while it holds.</summary>
+    internal int Version { get; private set; }
+
     internal void Add(T item)
     {
         if (item.Slot >= 0) return;
         item.Slot = _items.Count;
         _items.Add(item);
+        Version++;
     }
 
     internal void Remove(T item)
@@ -31,6 +35,7 @@ public sealed class SlotList<T> where T : class, ISlotted
         }
         _items.RemoveAt(last);
         item.Slot = -1;
+        Version++;
     }
 
     /// <summary>Empties the list; every member is out of it again.</summary>
@@ -38,5 +43,6 @@ public sealed class SlotList<T> where T : class, ISlotted
     {
         for (int i = 0; i < _items.Count; i++) _items[i].Slot = -1;
         _items.Clear();
+        Version++;
     }
 }

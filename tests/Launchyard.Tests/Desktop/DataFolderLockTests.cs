@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text;
 using Launchyard.Desktop;
 using Launchyard.Desktop.Os;
 using Launchyard.Game.State;
@@ -15,17 +16,26 @@ public sealed class DataFolderLockTests : IDisposable
 
     public void Dispose() => _dir.Dispose();
 
+    // What the long game printed, for the message when it ends before its time.
+    private readonly StringBuilder _longGameOutput = new();
+
     /// <summary>A headless game that runs far longer than the test; it holds the folder until it is killed.</summary>
     private Process StartLongGame()
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { AppProcess.AppPath, "--headless", "--seconds", "100000", "--data-dir", Data }) psi.ArgumentList.Add(a);
         var p = Process.Start(psi)!;
-        p.OutputDataReceived += (_, _) => { };
-        p.ErrorDataReceived += (_, _) => { };
+        p.OutputDataReceived += (_, e) => Keep(e.Data);
+        p.ErrorDataReceived += (_, e) => Keep(e.Data);
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
         return p;
+    }
+
+    private void Keep(string? line)
+    {
+        if (line == null) return;
+        lock (_longGameOutput) _longGameOutput.AppendLine(line);
     }
 
     /// <summary>True once someone holds the folder's lock.</summary>
@@ -36,14 +46,21 @@ public sealed class DataFolderLockTests : IDisposable
         return probe == null;
     }
 
-    private void WaitUntil(Func<bool> condition, string what)
+    private void WaitUntil(Func<bool> condition, Process game, string what)
     {
         var sw = Stopwatch.StartNew();
         while (!condition())
         {
-            if (sw.Elapsed > TimeSpan.FromSeconds(60)) throw new TimeoutException(what);
+            // A game that ended will never take the folder: say so now, with what it printed.
+            if (game.HasExited) throw new InvalidOperationException($"{what}: it ended with exit {game.ExitCode}\n{LongGameOutput()}");
+            if (sw.Elapsed > TimeSpan.FromSeconds(60)) throw new TimeoutException($"{what} in 60 s\n{LongGameOutput()}");
             Thread.Sleep(50);
         }
+    }
+
+    private string LongGameOutput()
+    {
+        lock (_longGameOutput) return _longGameOutput.ToString();
     }
 
     private AppProcess.Result Short() =>
@@ -55,7 +72,10 @@ public sealed class DataFolderLockTests : IDisposable
         var first = StartLongGame();
         try
         {
-            WaitUntil(Held, "the first game did not take the folder");
+            // The game opens its log only after it holds the folder. Probing the lock before that could take it in
+            // the moment between the folder being made and the game locking it, and turn the game away.
+            WaitUntil(() => File.Exists(Path.Combine(Data, Program.LogFileName)), first, "the first game did not open its log");
+            Assert.True(Held(), "the first game runs without holding the folder");
             // Nothing in the folder stands for the lock: emptying it does not let a second game in.
             foreach (var entry in Directory.GetFiles(Data)) File.Delete(entry);
             var second = Short();

@@ -117,6 +117,27 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_static_collider_that_gains_a_body_starts_touching_and_one_that_loses_it_stops()
+    {
+        using var h = new SceneHarness();
+        var zone = StaticBox(h, "zone", Vector3.Zero, new Vector3(2, 2, 2), trigger: true).AddComponent<TriggerCounter>();
+        var crate = StaticBox(h, "crate", Vector3.Zero, Vector3.One);
+        h.Step(3);
+        Assert.Equal(0, zone.Enters);
+
+        // Nothing joins or leaves the world: only the crate's collider changes its body.
+        var body = crate.AddComponent<RigidBody>();
+        body.UseGravity = false;
+        h.Step(3);
+        Assert.Equal(1, zone.Enters);
+        Assert.True(zone.Stays > 0);
+
+        body.Enabled = false;
+        h.Step(3);
+        Assert.Equal(new[] { "enter crate", "exit crate" }, zone.Journal);
+    }
+
+    [Fact]
     public void Ignored_layers_report_no_trigger_contact()
     {
         var h = new SceneHarness();

@@ -340,4 +340,33 @@ public class MeshToolkitTests
         b.Strut(Vector3.Zero, Vector3.One, 0f);
         Assert.Equal(0, b.TriangleCount);
     }
+
+    [Fact]
+    public void A_mesh_read_from_many_threads_at_once_gives_each_its_true_bounds()
+    {
+        // Item meshes are shared by every scene (and by tests running side by side): the first readers of a
+        // mesh's bounds may come at the same moment.
+        var random = new Random(5);
+        var positions = new Vector3[4000];
+        for (int i = 0; i < positions.Length; i++) positions[i] = new Vector3(random.NextSingle(), random.NextSingle(), random.NextSingle()) * 2f - Vector3.One;
+        positions[^1] = new Vector3(-3f, 4f, -5f);
+        positions[^2] = new Vector3(6f, -7f, 8f);
+        var expected = (Min: new Vector3(-3f, -7f, -5f), Max: new Vector3(6f, 4f, 8f));
+        const int readers = 4;
+        for (int round = 0; round < 200; round++)
+        {
+            var mesh = new MeshData(positions, new Vector3[positions.Length], Array.Empty<int>());
+            using var start = new Barrier(readers);
+            var seen = new (Vector3 Min, Vector3 Max)[readers];
+            var threads = new Thread[readers];
+            for (int t = 0; t < readers; t++)
+            {
+                int k = t;
+                threads[t] = new Thread(() => { start.SignalAndWait(); seen[k] = mesh.Bounds; });
+                threads[t].Start();
+            }
+            foreach (var thread in threads) thread.Join();
+            foreach (var bounds in seen) Assert.Equal(expected, bounds);
+        }
+    }
 }
