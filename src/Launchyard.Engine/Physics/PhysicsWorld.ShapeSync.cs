@@ -26,7 +26,7 @@ public sealed partial class PhysicsWorld
         {
             // In the world's own order of colliders, as a walk over all of them meets them: the order the shapes
             // are built and moved in shapes the library's tree, and with it the simulation's rounding.
-            if (_syncQueue.Count > 1) _syncQueue.Sort(BySlot.Instance);
+            if (_syncQueue.Count > 1) _syncQueue.Sort(BySlot);
             for (int i = 0; i < _syncQueue.Count; i++)
             {
                 var c = _syncQueue[i];
@@ -66,11 +66,8 @@ public sealed partial class PhysicsWorld
             if (comps[i] is Collider c) QueueSync(c);
     }
 
-    private sealed class BySlot : IComparer<Collider>
-    {
-        public static readonly BySlot Instance = new();
-        public int Compare(Collider? a, Collider? b) => a!.Slot.CompareTo(b!.Slot);
-    }
+    // A comparison made once: sorting with a comparer object makes a new delegate of it on every sort.
+    private static readonly Comparison<Collider> BySlot = static (a, b) => a.Slot.CompareTo(b.Slot);
 
     internal JBoundingBox BoundsOf(Collider c)
     {
