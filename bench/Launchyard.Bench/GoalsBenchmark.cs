@@ -19,6 +19,9 @@ public sealed class GoalsBenchmark : IBenchmark
     private const int SettleFrames = 30;
     private const double FrameBudgetMs = 1000.0 / 60.0;
 
+    /// <summary>Game time after which the run counts as warm: the site is built and the code the game runs most is compiled.</summary>
+    private const double WarmAfterSeconds = 600;
+
     public string Name => "goals";
 
     public void Run(BenchReport report)
@@ -29,7 +32,7 @@ public sealed class GoalsBenchmark : IBenchmark
         var saveFrameMs = new List<double>();
         var plainFrameMs = new List<double>();
         var whole = Stopwatch.StartNew();
-        double played;
+        double played, warmAt = double.NaN, warmPlayed = 0;
         {
             // Saves go off the frame, as the application writes them.
             using var s = new AutoplaySession(folder.Path, 1, prepare: sc => sc.Application.WritesOffTheFrame = true);
@@ -43,6 +46,7 @@ public sealed class GoalsBenchmark : IBenchmark
                 long t0 = Stopwatch.GetTimestamp();
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 if (!s.Step()) break;
+                if (double.IsNaN(warmAt) && s.PlayedSeconds >= WarmAfterSeconds) { warmAt = whole.Elapsed.TotalSeconds; warmPlayed = s.PlayedSeconds; }
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
                 double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 if (!ReferenceEquals(level, LevelManager.instance)) { level = LevelManager.instance; settle = SettleFrames; }
@@ -65,6 +69,9 @@ public sealed class GoalsBenchmark : IBenchmark
         double wall = whole.Elapsed.TotalSeconds;
 
         report.Line("goal: headless whole run, × real time", Beside(FormattableString.Invariant($"{played / wall:0}× ({played:0} game s in {wall:0.0} s)"), "≥ 1,000×"));
+        // Where the whole run goes: the start (process, site, the code compiled while it first runs) apart from the rest.
+        if (!double.IsNaN(warmAt) && wall > warmAt)
+            report.Line("  of it: start and first 10 game minutes, then the rest", FormattableString.Invariant($"{warmAt:0.0} s, then {(played - warmPlayed) / (wall - warmAt):0}× real time ({played - warmPlayed:0} game s in {wall - warmAt:0.0} s)"));
         report.Line("goal: managed bytes per steady frame", Beside(FormattableString.Invariant($"{steadyBytes / (double)Math.Max(1, steadyFrames):0.0} B ({allocating} of {steadyFrames} frames allocate)"), "0"));
         var (alone, aloneP99) = SaveBenchmark.FrameShare();
         report.Line("goal: a save's share of the frame (full record)", Beside(FormattableString.Invariant($"median {alone:0.000} ms, p99 {aloneP99:0.000} ms"), "≤ 0.2 ms"));

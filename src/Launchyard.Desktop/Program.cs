@@ -149,6 +149,7 @@ public static class Program
         var scene = new Scene(log, seed, Identity);
         scene.Application.DataPath = dataDir;
         scene.Application.WritesOffTheFrame = true;
+        scene.Headless = options.Headless;
         if (options.BenchRender) return options.Autoplay ? SiteRenderBenchmark.Run(scene, options, output) : RenderBenchmark.Run(scene, options, output);
         if (options.Example != null) return ExampleRunner.Run(ExampleCatalog.Find(options.Example)!, scene, options, errors);
 

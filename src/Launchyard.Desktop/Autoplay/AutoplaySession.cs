@@ -63,6 +63,7 @@ public sealed class AutoplaySession : IDisposable
         if (LogOutput != null) log.AddSink(new TerminalLogSink(LogOutput, LogOutput, verbose: true));
         Scene = new Scene(log, _seed + Restarts, Program.Identity);
         Scene.Application.DataPath = DataDir;
+        Scene.Headless = true;
         _prepare?.Invoke(Scene);
         Host = new HeadlessHost(Scene);
         Player = Autoplayer.OnSceneInput(Scene);

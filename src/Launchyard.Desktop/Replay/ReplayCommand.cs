@@ -45,6 +45,7 @@ internal static class ReplayCommand
             long frames;
             if (options.Headless)
             {
+                scene.Headless = true;
                 var host = new HeadlessHost(scene) { Replay = replay };
                 replay.Attach(scene);
                 host.Start(_ => first);

@@ -33,13 +33,26 @@ public abstract class Collider : Component, ISlotted
     private RigidBody? _host;
     internal JBody? OwnBody;
     internal RigidBodyShape? Shape;
-    internal bool ShapeDirty = true;
+    private bool _shapeDirty = true;
+    // Waiting in the world's queue of colliders to bring in line (see PhysicsWorld.Flush).
+    internal bool SyncQueued;
     internal int SeenVersion = int.MinValue;
     internal Vector3 ShapeScale;
     internal Vector3 ShapeCenter;
     internal Quaternion ShapeRotation = Quaternion.Identity;
     // Its shape was last built solid: leaving or turning trigger changes what blocks a walker.
     internal bool CountedSolid;
+
+    /// <summary>The shape must be built again; a collider in the world joins its queue of colliders to bring in line.</summary>
+    internal bool ShapeDirty
+    {
+        get => _shapeDirty;
+        set
+        {
+            _shapeDirty = value;
+            if (value && Slot >= 0) SceneObject.Scene.Physics.QueueSync(this);
+        }
+    }
 
     /// <summary>A trigger reports contacts and blocks nothing.</summary>
     public bool IsTrigger

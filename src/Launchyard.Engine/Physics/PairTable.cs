@@ -37,6 +37,9 @@ internal sealed class PairTable
     /// <summary>False when the library's resize was not found: the table stays the library's.</summary>
     internal bool CanFit => _resize != null;
 
+    /// <summary>How often the table was rebuilt to size.</summary>
+    internal int Rebuilds { get; private set; }
+
     /// <summary>The table's slots and the pairs in it.</summary>
     internal (int Slots, int Pairs) Info => _tree.HashSetInfo;
 
@@ -58,6 +61,8 @@ internal sealed class PairTable
         if (_resize == null) return;
         var (slots, pairs) = _tree.HashSetInfo;
         int wanted = SlotsFor(pairs);
-        if (slots > wanted * 2) _resize(wanted);
+        if (slots <= wanted * 2) return;
+        _resize(wanted);
+        Rebuilds++;
     }
 }

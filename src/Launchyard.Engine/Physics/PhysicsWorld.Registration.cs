@@ -13,6 +13,8 @@ public sealed partial class PhysicsWorld
         c.ShapeDirty = true;
         // Counted when its shape is built: a collider made a trigger right after it is added never blocked anything.
         _colliders.Add(c);
+        c.SceneObject.CollidersInWorld++;
+        QueueSync(c);
     }
 
     internal void RemoveCollider(Collider c)
@@ -20,6 +22,7 @@ public sealed partial class PhysicsWorld
         if (c.Slot < 0 || _disposed) return;
         DetachShape(c);
         _colliders.Remove(c);
+        c.SceneObject.CollidersInWorld--;
         _mustStep = true;
         c.Host = null;
         c.ShapeDirty = true;

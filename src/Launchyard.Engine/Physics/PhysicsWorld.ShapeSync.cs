@@ -14,11 +14,27 @@ public sealed partial class PhysicsWorld
 
     private readonly Stack<Jitter2.Dynamics.RigidBody> _spareStatics = new();
 
+    // The colliders whose object moved or whose shape changed since the last flush: most of the site stands still,
+    // so a flush walks these instead of every collider in the world.
+    private readonly List<Collider> _syncQueue = new();
+
     /// <summary>Brings every collider's shape and host body in line with its object and settings.</summary>
     internal void Flush()
     {
         if (_disposed) return;
-        for (int i = 0; i < _colliders.Count; i++) SyncCollider(_colliders[i]);
+        if (_syncQueue.Count > 0)
+        {
+            // In the world's own order of colliders, as a walk over all of them meets them: the order the shapes
+            // are built and moved in shapes the library's tree, and with it the simulation's rounding.
+            if (_syncQueue.Count > 1) _syncQueue.Sort(BySlot);
+            for (int i = 0; i < _syncQueue.Count; i++)
+            {
+                var c = _syncQueue[i];
+                c.SyncQueued = false;
+                if (c.Slot >= 0) SyncCollider(c);
+            }
+            _syncQueue.Clear();
+        }
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -33,6 +49,25 @@ public sealed partial class PhysicsWorld
             }
         }
     }
+
+    /// <summary>The next flush brings <paramref name="c"/> in line.</summary>
+    internal void QueueSync(Collider c)
+    {
+        if (c.SyncQueued || c.Slot < 0 || _disposed) return;
+        c.SyncQueued = true;
+        _syncQueue.Add(c);
+    }
+
+    /// <summary>An object with colliders in the world moved (itself or with a parent): their shapes must follow.</summary>
+    internal void ObjectMoved(SceneObject obj)
+    {
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider c) QueueSync(c);
+    }
+
+    // A comparison made once: sorting with a comparer object makes a new delegate of it on every sort.
+    private static readonly Comparison<Collider> BySlot = static (a, b) => a.Slot.CompareTo(b.Slot);
 
     internal JBoundingBox BoundsOf(Collider c)
     {

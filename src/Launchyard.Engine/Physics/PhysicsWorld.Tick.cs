@@ -151,6 +151,9 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _onBodies = new();
     private int _onBodiesFromList = -1, _onBodiesFromHosts = -1;
 
+    /// <summary>The colliders the last trigger search started from.</summary>
+    internal int CollidersOnBodies => _onBodies.Count;
+
     /// <summary>
     /// Finds this tick's trigger contacts. A contact needs a rigid body on one side, so the tree is asked
     /// from the colliders that ride a body (the few that move) rather than from every trigger volume: each

@@ -109,7 +109,23 @@ public sealed class ParticleEffect : RenderComponent<ParticleEffect>, IPoolReset
         if (PlayOnAwake && !_emitting && _alive == 0) Play();
     }
 
-    protected internal override void Update() => Simulate(Time.DeltaTime);
+    protected internal override void Update()
+    {
+        // Particles are only ever seen: without a window only the effect's clock runs, so it stops playing when it would.
+        if (Scene.Headless) RunClock(Time.DeltaTime);
+        else Simulate(Time.DeltaTime);
+    }
+
+    /// <summary>The playing time alone, as <see cref="Simulate"/> keeps it, with no particle born or moved.</summary>
+    internal void RunClock(float dt)
+    {
+        if (dt <= 0f || !_emitting) return;
+        _burstDone = true;
+        _playTime += dt;
+        if (_playTime < Duration) return;
+        if (Loop) _playTime -= Duration > 0f ? Duration : _playTime;
+        else _emitting = false;
+    }
 
     /// <summary>Advances the effect by <paramref name="dt"/> seconds (the frame's scaled time).</summary>
     internal void Simulate(float dt)

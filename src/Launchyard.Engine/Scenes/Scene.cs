@@ -110,6 +110,13 @@ public sealed class Scene : IDisposable
     internal void LayoutChanged() => LayoutVersion++;
     public AppLifecycle Application { get; }
 
+    /// <summary>
+    /// True when nothing will ever draw the scene (a run without a window): components may leave undone the work
+    /// that only feeds the drawing, such as fades and the placing of labels, but never anything the game's state,
+    /// its input or its save reads. False by default, so a scene works out everything as in the window.
+    /// </summary>
+    public bool Headless { get; set; }
+
     /// <summary>Sky, fog and ambient light of the scene.</summary>
     public SceneLighting Lighting { get; } = new();
 

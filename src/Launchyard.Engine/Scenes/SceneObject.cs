@@ -418,12 +418,20 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>The object's colliders that are in the physics world: a move must reach their shapes.</summary>
+    internal int CollidersInWorld;
+
     /// <summary>Drops the cached world pose of this subtree; a real move also counts in <see cref="TransformVersion"/>.</summary>
     private void MarkWorldDirty(bool countAsMove = true)
     {
-        if (countAsMove) TransformVersion++;
+        if (countAsMove)
+        {
+            TransformVersion++;
+            if (CollidersInWorld > 0) Scene.Physics.ObjectMoved(this);
+        }
         _worldDirty = true;
-        foreach (var c in _children) c.MarkWorldDirty(countAsMove);
+        var children = _children;
+        for (int i = 0; i < children.Count; i++) children[i].MarkWorldDirty(countAsMove);
     }
 
     /// <summary>

@@ -82,6 +82,9 @@ public sealed class WorldLabel : Component
 
     protected internal override void LateUpdate()
     {
+        // The placing feeds the drawing; a hit test places the label itself (see HudWalker), so a scene that is
+        // never drawn needs none of it.
+        if (Scene.Headless) return;
         // The fade eases toward what the last placing found; the placing below takes this frame's view.
         float goal = _covering ? AvoidAlpha : 1f;
         float step = AvoidFadeSpeed * Time.UnscaledDeltaTime;

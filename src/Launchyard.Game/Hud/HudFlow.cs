@@ -91,52 +91,112 @@ public sealed class HudFlow : Component
     private bool TryPlace(float w, float h, float width, float height, float gap, out Vector2 min)
     {
         float step = MathF.Max(2f, gap * 0.5f);
-        // Which panels a band meets, as bits: a band that meets the same ones as the band above it has no room either.
-        bool fewPanels = _taken.Count <= 64;
-        ulong lastMeets = 0;
+        if (_taken.Count > 64 || !AllFinite()) return TryPlaceEveryBand(w, h, width, height, gap, step, out min);
+        // Which panels a band meets, as bits: a band that meets the same ones as the band above it has no room
+        // either. Going down, a panel stops meeting the band once the band's top passes its bottom, and starts once
+        // the band's bottom passes its top: with the panels in order of each edge, the bits change only where
+        // one of two marks moves on, so no band looks at every panel.
+        int n = _taken.Count;
+        SortByEdge(_byBottom, n, top: false);
+        SortByEdge(_byTop, n, top: true);
+        ulong above = 0, reached = 0, lastMeets = 0;
+        int leftAbove = 0, entered = 0;
         bool scanned = false;
         for (float top = height - gap; top - h >= gap; top -= step)
         {
             float bottom = top - h;
-            if (fewPanels)
+            float upper = top + gap, lower = bottom - gap;
+            // Met while r.YMin < upper and r.YMax > lower, the test of every band.
+            while (leftAbove < n && _taken[_byBottom[leftAbove]].YMin >= upper) above |= 1UL << _byBottom[leftAbove++];
+            while (entered < n && _taken[_byTop[entered]].YMax > lower) reached |= 1UL << _byTop[entered++];
+            ulong meets = reached & ~above;
+            if (scanned && meets == lastMeets) continue;
+            lastMeets = meets;
+            scanned = true;
+            if (TryBand(meets, w, width, gap, out float x))
             {
-                ulong meets = 0;
-                for (int i = 0; i < _taken.Count; i++)
-                {
-                    var r = _taken[i];
-                    if (r.YMin < top + gap && r.YMax > bottom - gap) meets |= 1UL << i;
-                }
-                if (scanned && meets == lastMeets) continue;
-                lastMeets = meets;
-                scanned = true;
+                min = new Vector2(x, bottom);
+                return true;
             }
+        }
+        min = default;
+        return false;
+    }
+
+    // The band scan as it stands without the marks: every band against every panel (many panels, or edges that are not numbers).
+    private bool TryPlaceEveryBand(float w, float h, float width, float height, float gap, float step, out Vector2 min)
+    {
+        for (float top = height - gap; top - h >= gap; top -= step)
+        {
+            float bottom = top - h;
             _band.Clear();
             for (int i = 0; i < _taken.Count; i++)
             {
                 var r = _taken[i];
                 if (r.YMin < top + gap && r.YMax > bottom - gap) InsertByLeft(r);
             }
-            float best = float.NaN, bestDistance = float.MaxValue;
-            float left = gap;
-            for (int i = 0; i <= _band.Count; i++)
+            if (BestIn(w, width, gap, out float x))
             {
-                float right = i < _band.Count ? _band[i].XMin - gap : width - gap;
-                if (right - left >= w)
-                {
-                    float x = Math.Clamp(width * 0.5f - w * 0.5f, left, right - w);
-                    float d = MathF.Abs(x + w * 0.5f - width * 0.5f);
-                    if (d < bestDistance) { bestDistance = d; best = x; }
-                }
-                if (i < _band.Count) left = MathF.Max(left, _band[i].XMax + gap);
-            }
-            if (!float.IsNaN(best))
-            {
-                min = new Vector2(best, bottom);
+                min = new Vector2(x, bottom);
                 return true;
             }
         }
         min = default;
         return false;
+    }
+
+    private bool TryBand(ulong meets, float w, float width, float gap, out float x)
+    {
+        _band.Clear();
+        for (int i = 0; i < _taken.Count; i++)
+            if ((meets & (1UL << i)) != 0) InsertByLeft(_taken[i]);
+        return BestIn(w, width, gap, out x);
+    }
+
+    // The free stretch of the band nearest the middle that is wide enough.
+    private bool BestIn(float w, float width, float gap, out float best)
+    {
+        best = float.NaN;
+        float bestDistance = float.MaxValue;
+        float left = gap;
+        for (int i = 0; i <= _band.Count; i++)
+        {
+            float right = i < _band.Count ? _band[i].XMin - gap : width - gap;
+            if (right - left >= w)
+            {
+                float x = Math.Clamp(width * 0.5f - w * 0.5f, left, right - w);
+                float d = MathF.Abs(x + w * 0.5f - width * 0.5f);
+                if (d < bestDistance) { bestDistance = d; best = x; }
+            }
+            if (i < _band.Count) left = MathF.Max(left, _band[i].XMax + gap);
+        }
+        return !float.IsNaN(best);
+    }
+
+    private readonly int[] _byBottom = new int[64];
+    private readonly int[] _byTop = new int[64];
+
+    // The panels' indices, highest edge first (their bottoms, or their tops).
+    private void SortByEdge(int[] order, int n, bool top)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            float e = top ? _taken[i].YMax : _taken[i].YMin;
+            int at = i;
+            while (at > 0 && (top ? _taken[order[at - 1]].YMax : _taken[order[at - 1]].YMin) < e)
+            {
+                order[at] = order[at - 1];
+                at--;
+            }
+            order[at] = i;
+        }
+    }
+
+    private bool AllFinite()
+    {
+        for (int i = 0; i < _taken.Count; i++)
+            if (!float.IsFinite(_taken[i].YMin) || !float.IsFinite(_taken[i].YMax)) return false;
+        return true;
     }
 
     private void InsertByLeft(Rect r)

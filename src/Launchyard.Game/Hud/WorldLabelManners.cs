@@ -22,8 +22,12 @@ public sealed class WorldLabelManners : Component
     {
         if (label == null) return;
         var player = Scene.Managers.Get<PlayerController>();
-        label.Avoid = player?.SceneObject;
-        if (player != null) label.AvoidHeight = CarriedHeight.Total(player) + 0.2f;
+        // Keeping off the player only fades the label as drawn; being away hides it from touches too.
+        if (!Scene.Headless)
+        {
+            label.Avoid = player?.SceneObject;
+            if (player != null) label.AvoidHeight = CarriedHeight.Total(player) + 0.2f;
+        }
         label.Suppressed = CameraIsAway(player);
     }
 

@@ -61,6 +61,8 @@ public sealed class ObjectiveArrow : Component
 
     protected override void Update()
     {
+        // The arrow only points: its strokes catch no touch, so a scene that is never drawn leaves it hidden.
+        if (Scene.Headless) return;
         var camera = Camera.GetMain(Scene);
         var player = Scene.Managers.Get<PlayerController>();
         var objectives = Scene.Managers.Get<ObjectivesPanelManager>();

@@ -27,7 +27,8 @@ public sealed class ArrowHandler : Component
 
     protected override void Update()
     {
-        if (Target == null || rt == null) return;
+        // Only the arrow's look turns; without a window there is nothing to turn for.
+        if (Target == null || rt == null || Scene.Headless) return;
         var camera = Camera.GetMain(Scene);
         if (camera == null) return;
         var screen = camera.WorldToScreenPoint(Target.Position);

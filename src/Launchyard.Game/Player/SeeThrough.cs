@@ -7,7 +7,8 @@ namespace Launchyard.Game.Player;
 /// Keeps the player visible: every frame it draws sight lines from the camera to the player's legs, body, head
 /// and the top of the carried stack, and each <see cref="Occluder"/> that one of them crosses fades to
 /// see-through; once out of the way it fades back. It works while the camera follows the player; while the
-/// camera is on something else (a rocket, a focused machine) everything comes back to solid.
+/// camera is on something else (a rocket, a focused machine) everything comes back to solid. A headless scene
+/// draws nothing, so there nothing is in the way.
 /// </summary>
 public sealed class SeeThrough : Component
 {
@@ -57,7 +58,8 @@ public sealed class SeeThrough : Component
     {
         var player = Scene.Managers.Get<PlayerController>();
         var camera = rig?.mainCamera;
-        bool watching = player != null && camera != null && !camera.IsDestroyed && rig!.FollowTarget == player.SceneObject;
+        // Without a window nothing is faded: the sight lines are drawn only for the player's eye.
+        bool watching = !Scene.Headless && player != null && camera != null && !camera.IsDestroyed && rig!.FollowTarget == player.SceneObject;
         Vector3 eye = watching ? camera!.SceneObject.Position : default;
         Vector3 feet = watching ? player!.SceneObject.Position : default;
         float stackTop = watching ? CarriedHeight.StackTop(player!) : 0f;

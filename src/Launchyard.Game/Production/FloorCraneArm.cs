@@ -56,7 +56,8 @@ public sealed class FloorCraneArm : Component
 
     protected override void Update()
     {
-        if (crane == null || pivot == null) return;
+        // The arm is only looked at: no collider rides on it and nothing the crane makes waits for it.
+        if (crane == null || pivot == null || Scene.Headless) return;
         float dt = Time.DeltaTime;
         float speed = crane._animator?.Speed ?? 1f;
         // Ease in and out of work so the arm never jumps.

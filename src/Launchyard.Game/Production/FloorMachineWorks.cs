@@ -30,6 +30,8 @@ public sealed class FloorMachineWorks : Component
 
     protected override void Update()
     {
+        // The wheel and the lamp carry no collider: only the window shows them move.
+        if (Scene.Headless) return;
         float dt = Time.DeltaTime;
         float target = IsWorking ? 1f : 0f;
         _weight += Math.Clamp(target - _weight, -dt * 3f, dt * 3f);

@@ -62,7 +62,8 @@ public sealed class LevelTheme
 
     private void BuildBackdrop(Scene scene)
     {
-        if (backdrop == null) return;
+        // The scenery around the site is only looked at: it holds no collider and draws its own numbers.
+        if (backdrop == null || scene.Headless) return;
         var holder = scene.Find(BackdropName) ?? scene.Create(BackdropName);
         for (int i = holder.ChildCount - 1; i >= 0; i--) scene.Destroy(holder.GetChild(i));
         scene.Instantiate(backdrop, holder.Position, holder.Rotation, holder);

@@ -3,6 +3,7 @@ using Launchyard.Desktop.Autoplay;
 using Launchyard.Engine.Physics;
 using Launchyard.Game.Autoplay;
 using Launchyard.Game.Objectives;
+using Launchyard.Game.Player;
 using Launchyard.Game.Production;
 using Launchyard.Game.Site;
 using Launchyard.Game.State;
@@ -19,11 +20,15 @@ public class AutoplayTests
     {
         private readonly TempFolder _folder = new("autoplay");
 
-        public Played(PlayerSaveData? save = null, int seed = 7)
+        public Played(PlayerSaveData? save = null, int seed = 7, bool headless = true)
         {
             if (save != null)
                 File.WriteAllText(_folder.In("launchyard.save"), SaveSerializer.ToText(new SaveData { saveName = "launchyard", playerSaveData = save }));
-            Session = new AutoplaySession(_folder.FullName, seed, prepare: s => s.Faults.Rethrow = true);
+            Session = new AutoplaySession(_folder.FullName, seed, prepare: s =>
+            {
+                s.Faults.Rethrow = true;
+                s.Headless = headless;
+            });
         }
 
         public AutoplaySession Session { get; }
@@ -165,5 +170,21 @@ public class AutoplayTests
         string first = Run(3), second = Run(3);
         Assert.Equal(first, second);
         Assert.Contains("<WoodMachineUnlocked>true</WoodMachineUnlocked>", first);
+    }
+
+    [Fact]
+    public void What_a_headless_run_leaves_undone_changes_nothing_of_the_play()
+    {
+        // Played as in the window (fades, label placing) and headless, the same seed must leave the same save.
+        (string Save, Vector3 At) Run(bool headless)
+        {
+            using var p = new Played(seed: 5, headless: headless);
+            p.Session.Play(200);
+            return (File.ReadAllText(p.Session.SavePath), p.Session.Scene.Managers.Get<PlayerController>()!.SceneObject.Position);
+        }
+        var drawn = Run(headless: false);
+        var headless = Run(headless: true);
+        Assert.Equal(drawn.Save, headless.Save);
+        Assert.Equal(drawn.At, headless.At);
     }
 }

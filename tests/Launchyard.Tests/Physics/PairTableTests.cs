@@ -31,6 +31,8 @@ public class PairTableTests
         Assert.True(pairs.CanFit);
         Assert.Equal(PairTable.MinimumSlots, pairs.Info.Slots);
         Assert.True(pairs.Info.Pairs > 0, "the falling ball and the ground make a pair");
+        // Sized once when the world was made; a steady world never rebuilds it again.
+        Assert.Equal(1, pairs.Rebuilds);
     }
 
     [Fact]
@@ -45,6 +47,7 @@ public class PairTableTests
         h.RunSeconds(0.25f);
 
         var (slots, pairs) = h.Scene.Physics.Pairs.Info;
+        Assert.InRange(h.Scene.Physics.Pairs.Rebuilds, 2, 4);
         Assert.True(pairs > PairTable.MinimumSlots / 2, $"only {pairs} pairs: the crowd should outgrow the small table");
         Assert.InRange(slots, PairTable.SlotsFor(pairs) / 2, PairTable.SlotsFor(pairs) * 2);
         // The crowd rests on the ground: no contact was lost to the table's rebuilds.

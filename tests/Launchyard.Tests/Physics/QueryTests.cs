@@ -235,4 +235,42 @@ public class QueryTests
         Assert.True(h.Scene.Physics.Raycast(new Vector3(0, 5, 1.5f), -Vector3.UnitY, out var hit));
         Assert.Equal("gate", hit.Collider!.Name);
     }
+
+    [Fact]
+    public void A_query_between_ticks_finds_each_collider_where_its_last_change_put_it()
+    {
+        using var h = new SceneHarness();
+        var root = h.Create("root");
+        var mid = h.Create("mid", o => o.SetParent(root, worldPositionStays: false));
+        var still = StaticBox(h, "still", new Vector3(0, 0, 30), Vector3.One);
+        var box = h.Create("box", o =>
+        {
+            o.SetParent(mid, worldPositionStays: false);
+            o.LocalPosition = new Vector3(0, 0, 10);
+            o.AddComponent<BoxCollider>();
+        });
+        var collider = box.GetComponent<BoxCollider>()!;
+        float Nearest() => h.Scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit) ? hit.Distance : -1f;
+
+        Approx.Equal(9.5f, Nearest(), 1e-3f);
+        // A grandparent moves: the shape two levels down follows before the next tick.
+        root.Position = new Vector3(0, 0, 5);
+        Approx.Equal(14.5f, Nearest(), 1e-3f);
+        collider.Size = new Vector3(1, 1, 3);
+        Approx.Equal(13.5f, Nearest(), 1e-3f);
+        // Moved while switched off, it comes back where its object is now.
+        collider.Enabled = false;
+        Approx.Equal(29.5f, Nearest(), 1e-3f);
+        root.Position = Vector3.Zero;
+        collider.Enabled = true;
+        Approx.Equal(8.5f, Nearest(), 1e-3f);
+        // Taken onto a body, the box becomes one of its shapes where it stands; one that stood still can move too.
+        var carrier = h.Create("carrier", o => o.AddComponent<RigidBody>().IsKinematic = true);
+        box.SetParent(carrier, worldPositionStays: true);
+        Approx.Equal(8.5f, Nearest(), 1e-3f);
+        box.LocalPosition = new Vector3(0, 0, 12);
+        Approx.Equal(10.5f, Nearest(), 1e-3f);
+        still.Position = new Vector3(0, 0, 2);
+        Approx.Equal(1.5f, Nearest(), 1e-3f);
+    }
 }

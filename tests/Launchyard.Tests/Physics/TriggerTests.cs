@@ -188,6 +188,8 @@ public class TriggerTests
             live.Enqueue(Ball(h, "item" + frame, new Vector3(0, 0, 0), 0.2f, kinematic: true));
             if (live.Count > 5) h.Scene.Destroy(live.Dequeue());
             h.Step();
+            // The search starts from each item once at most (six live at once, at most), however often the colliders changed.
+            Assert.InRange(h.Scene.Physics.CollidersOnBodies, 0, 6);
         }
         while (live.Count > 0) h.Scene.Destroy(live.Dequeue());
         h.Step(3);

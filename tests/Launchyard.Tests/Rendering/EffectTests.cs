@@ -29,6 +29,28 @@ public class EffectTests
         Assert.False(fx.IsAlive);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_headless_scene_keeps_an_effects_clock_and_moves_no_particle(bool loop)
+    {
+        // Played drawn and headless side by side, the effect plays and stops on the same frames.
+        var (drawn, seen) = Effect(f => { f.Duration = 0.3f; f.Loop = loop; f.EmissionRate = 40f; });
+        var (headless, unseen) = Effect(f => { f.Duration = 0.3f; f.Loop = loop; f.EmissionRate = 40f; });
+        headless.Scene.Headless = true;
+        int born = unseen.AliveCount;
+        for (int frame = 0; frame < 50; frame++)
+        {
+            if (frame == 25) { seen.Play(); unseen.Play(); }
+            drawn.Step();
+            headless.Step();
+            Assert.Equal(seen.IsPlaying, unseen.IsPlaying);
+        }
+        Assert.Equal(loop, unseen.IsPlaying);
+        Assert.True(unseen.AliveCount <= born + unseen.BurstCount, "no stream is born");
+        Assert.True(seen.AliveCount > born + seen.BurstCount, "the drawn one streams");
+    }
+
     [Fact]
     public void Without_play_on_awake_nothing_emits_until_play()
     {

@@ -342,6 +342,10 @@ public class MeshToolkitTests
     }
 
     [Fact]
+    public void An_empty_mesh_has_its_bounds_at_the_origin()
+        => Assert.Equal((Vector3.Zero, Vector3.Zero), MeshData.Empty.Bounds);
+
+    [Fact]
     public void A_mesh_read_from_many_threads_at_once_gives_each_its_true_bounds()
     {
         // Item meshes are shared by every scene (and by tests running side by side): the first readers of a

@@ -1,7 +1,9 @@
+using System.Numerics;
 using Launchyard.Engine.Scenes;
 using Launchyard.Engine.UI;
 using Launchyard.Game.Hud;
 using Launchyard.Game.Site.Guidance;
+using Launchyard.Game.Site.Hud;
 using Xunit;
 
 namespace Launchyard.Tests.Site;
@@ -65,6 +67,40 @@ public class HudLayoutTests
         Assert.True(hint.ScreenRect.YMax < goal.ScreenRect.YMin, $"below: hint {hint.ScreenRect}, goal {goal.ScreenRect}");
         // Below the goals nothing stands beside it: it sits in the middle.
         Assert.Equal(270f, hint.ScreenRect.Center.X, 0);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1920, 1080)]
+    [InlineData(300, 900)]
+    public void Passing_panels_take_the_same_places_among_more_panels_than_the_quick_scan_follows(int width, int height)
+    {
+        // Seventy small fixed panels below the screen meet no band: the places must come out as without them, though
+        // the flow then tests every band against every panel.
+        using var f = new SiteFixture();
+        f.Start();
+        var flow = f.Hud.GetComponent<HudFlow>()!;
+        f.Scene.Screen.SetSize(width, height);
+        foreach (var moment in new[] { Moment.FirstStart, Moment.Busy, Moment.Reward })
+        {
+            Show(f, moment);
+            f.H.Step(3);
+            var few = Shown(f);
+            var extra = new List<RectTransform>();
+            for (int i = 0; i < 70; i++)
+                extra.Add(HudBuilder.Rect(f.Scene, f.Hud.SceneObject, $"Below {i}", HudBuilder.BottomCenter, new Vector2(i * 3f, -400f), new Vector2(2f, 2f)));
+            flow.fixedPanels.AddRange(extra);
+            // Within the same frame: the tutorial's hand and the counters stay where they were.
+            flow.Arrange();
+            var many = Shown(f).Where(p => !p.Item1.Contains("/Below ")).ToList();
+            Assert.True(flow.passing.Any(p => p.SceneObject.ActiveInHierarchy), $"{moment}: a passing panel shows");
+            Assert.Equal(few.Count, many.Count);
+            // Placed again, a panel may move by a rounding of its own size; another band would move it by pixels.
+            for (int i = 0; i < few.Count; i++)
+                Assert.True(few[i].Item1 == many[i].Item1 && Vector2.Distance(few[i].Item2.Min, many[i].Item2.Min) < 0.01f,
+                    $"{moment}: {few[i]} became {many[i]}");
+            foreach (var r in extra) { flow.fixedPanels.Remove(r); f.Scene.Destroy(r.SceneObject); }
+        }
     }
 
     private static void Show(SiteFixture f, Moment moment)
