@@ -80,7 +80,7 @@ internal sealed class EffectsExample : Example
             case 1:
                 var wood = _floor!.Machines[0];
                 wood.Particles();
-                scene.Instantiate(wood.UnlockedStamp!, wood.SceneObject.Position + new Vector3(0f, 3.5f, 0f), Quaternion.Identity);
+                scene.Pools.Take(wood.UnlockedStamp!, wood.SceneObject.Position + new Vector3(0f, 3.5f, 0f), Quaternion.Identity);
                 break;
             case 3:
                 _confetti?.SetActive(false);

@@ -5,12 +5,13 @@ namespace Launchyard.Engine.Rendering;
 
 /// <summary>
 /// A small particle system as data: bursts and a steady stream of particles that fly out, fall,
-/// fade and shrink on scaled game time. Particles live in a pool made at the first play with room for
-/// the first burst; it grows (up to <see cref="MaxParticles"/>) only while the effect first reaches the
-/// most particles it keeps alive, so a playing effect allocates nothing and a short burst made for one
-/// event costs only what it shows. The renderer reads <see cref="Alive"/>.
+/// fade and shrink on scaled game time. Particles live in a pool made when the effect is first enabled,
+/// with room for the most it keeps alive as it is set (its bursts and its stream over a particle's
+/// lifetime); it grows (up to <see cref="MaxParticles"/>) only if the effect is changed to keep more, so a
+/// playing effect allocates nothing and a short burst made for one event costs only what it shows. The
+/// renderer reads <see cref="Alive"/>.
 /// </summary>
-public sealed class ParticleEffect : RenderComponent<ParticleEffect>
+public sealed class ParticleEffect : RenderComponent<ParticleEffect>, IPoolReset
 {
     private Particle[] _pool = Array.Empty<Particle>();
     private int _alive;
@@ -89,6 +90,9 @@ public sealed class ParticleEffect : RenderComponent<ParticleEffect>
         _alive = 0;
     }
 
+    /// <summary>Back in a pool: nothing left alive, so the next enable plays the effect from its start.</summary>
+    void IPoolReset.ResetForPool() => Clear();
+
     /// <summary>Emits <paramref name="count"/> particles now, playing or not.</summary>
     public void Emit(int count)
     {
@@ -99,6 +103,9 @@ public sealed class ParticleEffect : RenderComponent<ParticleEffect>
     protected internal override void OnEnable()
     {
         base.OnEnable();
+        // The pool is made when the effect first comes into the scene (for the site's effects, while the level
+        // loads), not at its first play in the middle of the game.
+        EnsurePool();
         if (PlayOnAwake && !_emitting && _alive == 0) Play();
     }
 
@@ -172,10 +179,22 @@ public sealed class ParticleEffect : RenderComponent<ParticleEffect>
         if (_rng == 0) _rng = SceneObjectOrNull?.Scene.Renderers.NextEffectSeed() ?? 0x2545F491u;
         int max = Math.Max(1, MaxParticles);
         if (_pool.Length > max) Resize(max);
-        else if (_pool.Length == 0) Resize(Math.Min(max, Math.Max(MinPool, BurstCount)));
+        else if (_pool.Length == 0) Resize(Math.Min(max, Math.Max(MinPool, ExpectedPeak())));
+    }
+
+    /// <summary>The most particles the effect keeps alive as it is set: its bursts still alive when the next comes, and its stream.</summary>
+    private int ExpectedPeak()
+    {
+        double life = Math.Max(0f, StartLifetime) * MaxLifetimeShare;
+        double bursts = Loop && Duration > 0f ? Math.Ceiling(life / Duration) + 1 : 1;
+        double peak = Math.Max(0, BurstCount) * bursts + Math.Ceiling(Math.Max(0f, EmissionRate) * life) + 1;
+        return peak >= int.MaxValue ? int.MaxValue : (int)peak;
     }
 
     private const int MinPool = 16;
+
+    // A particle lives from three quarters to this share of the start lifetime.
+    private const float MaxLifetimeShare = 1.25f;
 
     private void Resize(int size)
     {
@@ -218,7 +237,7 @@ public sealed class ParticleEffect : RenderComponent<ParticleEffect>
             Position = WorldSpace ? obj.Position : Vector3.Zero,
             Velocity = d * speed,
             Age = 0f,
-            Lifetime = StartLifetime * (0.75f + 0.5f * Next01()),
+            Lifetime = StartLifetime * (MaxLifetimeShare - 0.5f + 0.5f * Next01()),
             StartSize = StartSize * s * (0.7f + 0.6f * Next01()),
             Color = color,
             Spin = Next01() * 360f,

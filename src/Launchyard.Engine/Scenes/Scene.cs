@@ -28,6 +28,7 @@ public sealed class Scene : IDisposable
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<(SceneObject Target, double At)> _delayedDestroys = new();
+    private readonly List<(ObjectPool Pool, SceneObject Target, int Take, double At)> _delayedReturns = new();
     private readonly List<SceneObject> _activeChanges = new();
     private int _buildDepth;
     private string? _pendingLoad;
@@ -58,6 +59,7 @@ public sealed class Scene : IDisposable
         Notifications = new Notifications(Log);
         Faults = new CallbackFaults(Log);
         Managers = new SceneManagers(this);
+        Pools = new ScenePools(this);
         Current = this;
     }
 
@@ -75,6 +77,9 @@ public sealed class Scene : IDisposable
 
     /// <summary>The scene's managers, one per type (see <see cref="SceneManagers"/>).</summary>
     public SceneManagers Managers { get; }
+
+    /// <summary>Copies of templates taken back instead of destroyed, one pool per template.</summary>
+    public ScenePools Pools { get; }
 
     /// <summary>The component callbacks that threw; the frame went on past each of them.</summary>
     public CallbackFaults Faults { get; }
@@ -234,6 +239,7 @@ public sealed class Scene : IDisposable
         Managers.ForgetDestroyed();
         Current = this;
         _delayedDestroys.RemoveAll(static d => d.Target.IsDestroyed);
+        _delayedReturns.RemoveAll(static d => d.Target.IsDestroyed);
         Input.ResetControlValues();
         ActiveSceneName = name;
         BeginBuild();
@@ -330,6 +336,37 @@ public sealed class Scene : IDisposable
             catch (Exception e) when (Faults.Take(c, CallbackKind.OnDestroy, e)) { }
         }
         if (detach) c.SceneObject.DetachComponent(c);
+    }
+
+    // ---- pools -----------------------------------------------------------------------------
+
+    /// <summary>Done with <paramref name="obj"/>: a copy from a pool goes back to it, anything else is destroyed;
+    /// now (at the end of the frame) or after <paramref name="delay"/> seconds of game time.</summary>
+    public void Release(SceneObject? obj, float delay = 0f)
+    {
+        if (obj == null || obj.IsDestroyed) return;
+        if (obj.Pool is { } pool) pool.GiveAfter(obj, delay);
+        else Destroy(obj, delay);
+    }
+
+    /// <summary>Hands <paramref name="copy"/> back to <paramref name="pool"/> at the end of the frame <paramref name="delay"/>
+    /// seconds of game time from now (see <see cref="ObjectPool.GiveAfter"/>).</summary>
+    internal void GiveBackLater(ObjectPool pool, SceneObject copy, float delay)
+    {
+        if (copy.IsDestroyed || copy.DestroyPending) return;
+        _delayedReturns.Add((pool, copy, copy.PoolTakes, Time.ElapsedPrecise + Math.Max(0f, delay)));
+    }
+
+    /// <summary>Makes every component under <paramref name="root"/> start again the next time it is enabled, as a new one would.</summary>
+    internal static void RestartSubtree(SceneObject root)
+    {
+        var comps = root.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.IsDestroyed && !c.EnabledReported) c.Started = false;
+        }
+        for (int i = 0; i < root.ChildCount; i++) RestartSubtree(root.GetChild(i));
     }
 
     // ---- lookups ---------------------------------------------------------------------------
@@ -545,6 +582,19 @@ public sealed class Scene : IDisposable
                     _delayedDestroys.RemoveAt(i);
                     Destroy(target);
                 }
+            }
+        }
+        if (_delayedReturns.Count > 0)
+        {
+            double now = Time.ElapsedPrecise;
+            for (int i = _delayedReturns.Count - 1; i >= 0; i--)
+            {
+                var (pool, target, take, at) = _delayedReturns[i];
+                // Destroyed, or given back and handed out again since: this showing is not the one that asked.
+                if (target.IsDestroyed || target.PoolTakes != take) { _delayedReturns.RemoveAt(i); continue; }
+                if (now + GameTime.Epsilon < at) continue;
+                _delayedReturns.RemoveAt(i);
+                pool.Give(target);
             }
         }
         while (_componentDestroyQueue.Count > 0 || _destroyQueue.Count > 0)

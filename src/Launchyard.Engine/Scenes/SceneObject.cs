@@ -69,6 +69,12 @@ public sealed class SceneObject
     /// <summary>Kept across scene reloads.</summary>
     public bool KeptAcrossLoads { get; internal set; }
 
+    /// <summary>The pool this object is a copy of (null: made on its own); <see cref="Scene.Release"/> hands it back there.</summary>
+    public ObjectPool? Pool { get; internal set; }
+
+    /// <summary>Counts the times a pool has handed this object out; a hand-back asked for during one showing never ends the next.</summary>
+    internal int PoolTakes { get; set; }
+
     /// <summary>Counts every change of this object's world pose, including changes that come from a parent.</summary>
     public int TransformVersion { get; private set; }
 

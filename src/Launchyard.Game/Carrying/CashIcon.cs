@@ -5,7 +5,10 @@ using Launchyard.Engine.UI;
 
 namespace Launchyard.Game.Carrying;
 
-/// <summary>A cash icon on the HUD that flies from where it appears to its target (the money display), easing in.</summary>
+/// <summary>
+/// A cash icon on the HUD that flies from where it appears to its target (the money display), easing in.
+/// Taken again from a pool, it flies again from where a new one would appear.
+/// </summary>
 public sealed class CashIcon : Component
 {
     public SceneObject? target;
@@ -20,11 +23,16 @@ public sealed class CashIcon : Component
     private RectTransform? _targetRect;
     private Vector3 _from;
     private float _t;
+    private Vector2? _builtAt;
 
     protected override void Start()
     {
+        _t = 0f;
         _rect = GetComponent<RectTransform>();
         if (_rect == null) return;
+        // A flight starts where the template put the icon, not where the last one ended.
+        if (_builtAt is { } at) _rect.AnchoredPosition = at;
+        else _builtAt = _rect.AnchoredPosition;
         _targetRect = target?.GetComponent<RectTransform>();
         var bag = startAtPlayer ? CarryingModes.Player(Scene)?.Bag : null;
         var cam = Camera.GetMain(Scene);

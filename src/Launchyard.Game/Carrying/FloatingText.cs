@@ -8,9 +8,10 @@ namespace Launchyard.Game.Carrying;
 
 /// <summary>
 /// A short text that floats up over its scene object (the "Max" popup). It draws through a small HUD
-/// canvas of its own that follows the object on screen and goes away with it.
+/// canvas of its own that follows the object on screen and goes away with it. Taken again from a pool,
+/// it shows its HUD twin again and rises anew from where it is placed.
 /// </summary>
-public sealed class FloatingText : Component
+public sealed class FloatingText : Component, IPoolReset
 {
     public const float RiseMetres = 1f;
 
@@ -27,21 +28,30 @@ public sealed class FloatingText : Component
 
     protected override void Start()
     {
+        if (_hud == null || _hud.IsDestroyed) BuildHud();
+        else _hud.SetActive(true);
+        Label!.Text = text;
+        Label.Color = color;
+        Label.FontSize = fontSize;
+        // Rise in the parent's frame: a popup shown over the character goes along with it.
+        SceneObject.LocalMoveTo(SceneObject.LocalPosition + new Vector3(0f, RiseMetres, 0f), riseSeconds);
+    }
+
+    private void BuildHud()
+    {
         _hud = Scene.Create(SceneObject.Name + " (HUD)");
         _hud.AddComponent<Canvas>().SortOrder = 50;
         var labelObject = Scene.Create("text", _hud);
         var rect = labelObject.AddComponent<RectTransform>();
         rect.SizeDelta = new Vector2(240f, 90f);
         Label = labelObject.AddComponent<TextLabel>();
-        Label.Text = text;
-        Label.Color = color;
-        Label.FontSize = fontSize;
         Label.Bold = true;
         var follow = labelObject.AddComponent<WorldLabel>();
         follow.Target = SceneObject;
-        // Rise in the parent's frame: a popup shown over the character goes along with it.
-        SceneObject.LocalMoveTo(SceneObject.LocalPosition + new Vector3(0f, RiseMetres, 0f), riseSeconds);
     }
+
+    /// <summary>Back in its pool: the HUD twin hides with it.</summary>
+    public void ResetForPool() => _hud?.SetActive(false);
 
     protected override void OnDestroy()
     {

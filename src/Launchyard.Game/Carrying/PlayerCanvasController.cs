@@ -108,13 +108,13 @@ public sealed class PlayerCanvasController : Component
     private void FlyCash(float lifetime)
     {
         if (cashIcon == null) return;
-        var icon = Scene.Instantiate(cashIcon, _panel);
+        var icon = Scene.Pools.Take(cashIcon, _panel);
         var flight = icon.GetComponent<CashIcon>();
         if (flight != null)
         {
             flight.target = _target;
             flight.duration = CashFlightSeconds;
         }
-        Destroy(icon, lifetime);
+        Scene.Release(icon, lifetime);
     }
 }

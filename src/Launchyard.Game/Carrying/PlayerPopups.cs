@@ -5,7 +5,7 @@ using Launchyard.Engine.Scenes;
 
 namespace Launchyard.Game.Carrying;
 
-/// <summary>The player's short-lived effects: the floating "Max" text above the character and the spark burst.</summary>
+/// <summary>The player's short-lived effects: the floating "Max" text above the character and the spark burst, each from its pool.</summary>
 public sealed class PlayerPopups(CollisionController c)
 {
     // The popup's delay is the same every time: one wait serves them all.
@@ -15,9 +15,8 @@ public sealed class PlayerPopups(CollisionController c)
     public void MaxText()
     {
         if (c.MaxTextTemplate == null) return;
-        var popup = c.Scene.Instantiate(c.MaxTextTemplate, c.SceneObject.Position, Quaternion.Identity, c.SceneObject);
-        popup.Position += CollisionController.MaxTextOffset;
-        c.Destroy(popup, CollisionController.EffectLifetime);
+        var popup = c.Scene.Pools.Take(c.MaxTextTemplate, c.SceneObject.Position + CollisionController.MaxTextOffset, Quaternion.Identity, c.SceneObject);
+        c.Scene.Release(popup, CollisionController.EffectLifetime);
     }
 
     /// <summary>Shows the Max popup after <paramref name="seconds"/>.</summary>
@@ -34,8 +33,7 @@ public sealed class PlayerPopups(CollisionController c)
     public void Sparks(Vector3 at, SceneObject? parent, bool bag)
     {
         if (c.SparkVFXTemplate == null) return;
-        var sparks = c.Scene.Instantiate(c.SparkVFXTemplate, at, Quaternion.Identity, parent);
-        if (bag) sparks.Position += Vector3.UnitY;
-        c.Destroy(sparks, CollisionController.EffectLifetime);
+        var sparks = c.Scene.Pools.Take(c.SparkVFXTemplate, bag ? at + Vector3.UnitY : at, Quaternion.Identity, parent);
+        c.Scene.Release(sparks, CollisionController.EffectLifetime);
     }
 }

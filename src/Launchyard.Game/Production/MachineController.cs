@@ -165,18 +165,18 @@ public sealed class MachineController : Component, IBoxMachine, IRocketPartMaker
     public void Unlock()
     {
         Particles();
-        if (UnlockedStamp != null) Scene.Instantiate(UnlockedStamp, SceneObject.Position + new Vector3(0f, 3.5f, 0f), Quaternion.Identity);
+        if (UnlockedStamp != null) Scene.Pools.Take(UnlockedStamp, SceneObject.Position + new Vector3(0f, 3.5f, 0f), Quaternion.Identity);
         PlayerSounds.Unlocked(Scene);
         CheckUnlocks(true);
         ObjectiveReports.Unlocked(Scene, IsFactory ? BoxType.AllManufactured : _bringBoxIn?.BringBoxType ?? BoxType.AllManufactured);
         Scene.Managers.Get<ObjectHighlighter>()?.HighlightObject(GetComponent<HightlightME>());
     }
 
-    /// <summary>The burst of an unlock or upgrade, under the machine.</summary>
+    /// <summary>The burst of an unlock or upgrade, under the machine (it lets itself go when it is over).</summary>
     public void Particles()
     {
         if (ExplosionEffect == null) return;
-        Scene.Instantiate(ExplosionEffect, SceneObject.Position, Quaternion.Identity, SceneObject);
+        Scene.Pools.Take(ExplosionEffect, SceneObject.Position, Quaternion.Identity, SceneObject);
     }
 
     /// <summary>One level up: the cycle gets 2 s shorter from the next cycle on.</summary>

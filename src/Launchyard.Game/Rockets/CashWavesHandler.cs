@@ -10,7 +10,8 @@ namespace Launchyard.Game.Rockets;
 
 /// <summary>
 /// One coin wave of a launch reward: it flies up the screen to the money counter and, a second after it
-/// appears, adds its sum to the player's money.
+/// appears, adds its sum to the player's money. The reward panel takes it from a pool and hands it back
+/// when it has shown; taken again, it flies and pays again.
 /// </summary>
 public sealed class CashWavesHandler : Component
 {
@@ -31,33 +32,22 @@ public sealed class CashWavesHandler : Component
     private RectTransform? _rect;
     private Vector3 _from;
     private float _flown;
-    // Sent by a reward panel: how long the wave shows, how long it has shown, and where it goes back to.
-    private XP_CollectionPanel? _home;
-    private float _lifetime, _shown;
-    // Sent again after its first flight: it sets off in its next frame, as a new wave starts then.
-    private bool _setOffNextFrame;
+    private int _builtPrice;
     private readonly WaitForSeconds _payDelay = new(PayDelay);
 
-    protected override void Start() => SetOff();
+    protected override void Awake() => _builtPrice = PriceForRocket;
 
-    /// <summary>
-    /// Sends the wave (again) for a reward: it shows for <paramref name="lifetime"/> seconds, then hides and goes
-    /// back to <paramref name="home"/> to be sent again. A wave that flew before sets off in its next frame.
-    /// </summary>
-    internal void FlyAgain(XP_CollectionPanel home, float lifetime)
+    // Taken again from its pool, the wave is as new: its own price until the reward sets another, and unpaid.
+    protected override void OnEnable()
     {
-        bool flewBefore = _home != null;
-        _home = home;
-        _lifetime = lifetime;
-        _shown = 0f;
-        if (!flewBefore) return;
-        _flown = 0f;
+        PriceForRocket = _builtPrice;
         hasPaid = false;
-        _setOffNextFrame = true;
+        reward = null;
     }
 
-    private void SetOff()
+    protected override void Start()
     {
+        _flown = 0f;
         _rect = GetComponent<RectTransform>();
         if (_rect != null) _from = _rect.Position;
         StartRoutine(GetMoney());
@@ -65,21 +55,6 @@ public sealed class CashWavesHandler : Component
 
     protected override void Update()
     {
-        if (_setOffNextFrame)
-        {
-            _setOffNextFrame = false;
-            SetOff();
-        }
-        if (_home != null)
-        {
-            _shown += Time.DeltaTime;
-            if (_shown >= _lifetime)
-            {
-                SceneObject.SetActive(false);
-                _home.GiveBack(this);
-                return;
-            }
-        }
         if (_rect == null || flyTo == null || _flown >= flySeconds) return;
         _flown += Time.DeltaTime;
         float t = flySeconds > 0f ? Math.Clamp(_flown / flySeconds, 0f, 1f) : 1f;

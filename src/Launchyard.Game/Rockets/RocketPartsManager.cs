@@ -40,10 +40,10 @@ public sealed class RocketPartsManager : Component
             var template = RocketsManager.instance?.SparksHitEffect;
             if (template != null)
             {
-                var burst = Scene.Instantiate(template, SceneObject);
+                var burst = Scene.Pools.Take(template, SceneObject);
                 burst.LocalPosition = particleOffsets[i].ParticlePos;
                 burst.LocalScale = particleOffsets[i].particleScale;
-                Destroy(burst, 2f * _timing);
+                Scene.Release(burst, 2f * _timing);
             }
             yield return new WaitForSeconds(_timing);
             _timing += 0.025f;

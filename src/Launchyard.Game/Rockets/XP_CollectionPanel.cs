@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Collections.Concurrent;
+using System.Globalization;
 using System.Numerics;
 using Launchyard.Engine.Routines;
 using Launchyard.Engine.Scenes;
@@ -33,9 +35,6 @@ public sealed class XP_CollectionPanel : Component
     /// <summary>Waves made by the last reward.</summary>
     public int wavesMade;
 
-    // Waves that have flown, kept to fly again at the next reward (each reward sends twenty).
-    private readonly List<CashWavesHandler> _spareWaves = new();
-
     protected override void Awake() => Scene.Managers.Set(this);
 
     protected override void OnDestroy()
@@ -60,28 +59,17 @@ public sealed class XP_CollectionPanel : Component
                 yield break;
             }
             amount += 100;
-            // One string per shown value: the number is formatted straight into it.
-            if (XpText != null) XpText.Text = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{amount}{XpSuffix}");
+            if (XpText != null) XpText.Text = XpLabel(amount);
             yield return step;
         }
     }
 
-    /// <summary>A wave that has flown comes back here, hidden, for the next reward.</summary>
-    internal void GiveBack(CashWavesHandler wave)
-    {
-        if (!_spareWaves.Contains(wave)) _spareWaves.Add(wave);
-    }
+    // Every level counts up through the same values: each is formatted once for the whole game.
+    private static readonly ConcurrentDictionary<int, string> XpLabels = new();
 
-    private CashWavesHandler? TakeSpareWave()
-    {
-        while (_spareWaves.Count > 0)
-        {
-            var wave = _spareWaves[^1];
-            _spareWaves.RemoveAt(_spareWaves.Count - 1);
-            if (!wave.IsDestroyed) return wave;
-        }
-        return null;
-    }
+    /// <summary>"<paramref name="xp"/> XP", as the count-up shows it.</summary>
+    public static string XpLabel(int xp) =>
+        XpLabels.GetOrAdd(xp, static v => string.Create(CultureInfo.InvariantCulture, $"{v}{XpSuffix}"));
 
     private IEnumerator _createCashWaves()
     {
@@ -93,21 +81,19 @@ public sealed class XP_CollectionPanel : Component
         {
             if (cashWaves != null)
             {
-                var spare = TakeSpareWave();
-                var wave = spare?.SceneObject ?? Scene.Instantiate(cashWaves, SceneObject);
+                // The waves of earlier rewards (of this level or one before) fly again: a reward sends twenty.
+                var wave = Scene.Pools.Take(cashWaves, SceneObject);
                 var rect = wave.GetComponent<RectTransform>();
                 if (rect != null) rect.AnchoredPosition = new Vector2(Scene.Random.Range(-500, 500), -1000f);
-                var handler = spare ?? wave.GetComponent<CashWavesHandler>();
+                var handler = wave.GetComponent<CashWavesHandler>();
                 if (handler != null)
                 {
                     handler.flyTo = _CoinOrigin;
                     if (wavePrice > 0) handler.PriceForRocket = wavePrice;
                     handler.reward = reward;
                     reward?.Owe(handler.PriceForRocket);
-                    handler.FlyAgain(this, WaveLifetime);
                 }
-                wave.SetActive(true);
-                if (handler == null) Destroy(wave, WaveLifetime);
+                Scene.Release(wave, WaveLifetime);
                 wavesMade++;
             }
             yield return gap;

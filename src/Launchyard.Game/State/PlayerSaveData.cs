@@ -66,12 +66,67 @@ public sealed class PlayerSaveData
     /// <summary>Item kinds of the carried items, same order as <see cref="playerStackpos"/>.</summary>
     public List<int> StackValues = new();
 
-    /// <summary>A copy that shares nothing with this record, lists included: what a save hands to its writer.</summary>
-    public PlayerSaveData Copy()
+    /// <summary>
+    /// Makes <paramref name="to"/> the same record as this one without sharing anything with it: the snapshot a save
+    /// hands to its writer, into a record the writer gave back, so a save makes no garbage. Every field is copied
+    /// (a test holds this list to the class's fields).
+    /// </summary>
+    public void CopyInto(PlayerSaveData to)
     {
-        var copy = (PlayerSaveData)MemberwiseClone();
-        copy.playerStackpos = new List<Vector3>(playerStackpos);
-        copy.StackValues = new List<int>(StackValues);
-        return copy;
+        ArgumentNullException.ThrowIfNull(to);
+        if (ReferenceEquals(to, this)) return;
+        to.isSoundOn = isSoundOn;
+        to.isHapticOn = isHapticOn;
+        to.WoodMachineUnlocked = WoodMachineUnlocked;
+        to.GlassMachineUnlocked = GlassMachineUnlocked;
+        to.IronMachineUnlocked = IronMachineUnlocked;
+        to.FactoryMachineUnlocked = FactoryMachineUnlocked;
+        to.isLunching = isLunching;
+        to.RocketIndex = RocketIndex;
+        to.playerPos = playerPos;
+        to.playerHolderAngle = playerHolderAngle;
+        to.LevelNumber = LevelNumber;
+        to.levelNoText = levelNoText;
+        to.groupLevel = groupLevel;
+        to.specialLevel = specialLevel;
+        to.currency = currency;
+        to.WoodMachineLevel = WoodMachineLevel;
+        to.IronMachineLevel = IronMachineLevel;
+        to.GlassMachineLevel = GlassMachineLevel;
+        to.FactoryMachineLevel = FactoryMachineLevel;
+        to.CraneWood = CraneWood;
+        to.InWood = InWood;
+        to.OutWood = OutWood;
+        to.FacWood = FacWood;
+        to.CraneGlass = CraneGlass;
+        to.InGlass = InGlass;
+        to.OutGlass = OutGlass;
+        to.FacGlass = FacGlass;
+        to.CraneIron = CraneIron;
+        to.InIron = InIron;
+        to.OutIron = OutIron;
+        to.FacIron = FacIron;
+        to.FacRocketPart = FacRocketPart;
+        to.WoodMachineUnlockRes = WoodMachineUnlockRes;
+        to.IronMachineUnlockRes = IronMachineUnlockRes;
+        to.GlassMachineUnlockRes = GlassMachineUnlockRes;
+        to.FactoryMachineUnlockRes = FactoryMachineUnlockRes;
+        to.Storage_Raw_woodAmount = Storage_Raw_woodAmount;
+        to.Storage_woodAmount = Storage_woodAmount;
+        to.Storage_Raw_ironAmount = Storage_Raw_ironAmount;
+        to.Storage_ironAmount = Storage_ironAmount;
+        to.Storage_Raw_glassAmount = Storage_Raw_glassAmount;
+        to.Storage_glassAmount = Storage_glassAmount;
+        to.RocketPartsHold = RocketPartsHold;
+        to.FTUE_Completed = FTUE_Completed;
+        to.objectiveCompleted = objectiveCompleted;
+        to.objectiveNumber = objectiveNumber;
+        to.objectiveMaxNumber = objectiveMaxNumber;
+        to.RocketPartSpawned = RocketPartSpawned;
+        to.RocketPartHold = RocketPartHold;
+        (to.playerStackpos ??= new()).Clear();
+        if (playerStackpos != null) to.playerStackpos.AddRange(playerStackpos);
+        (to.StackValues ??= new()).Clear();
+        if (StackValues != null) to.StackValues.AddRange(StackValues);
     }
 }

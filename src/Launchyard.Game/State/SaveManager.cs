@@ -111,7 +111,7 @@ public sealed class SaveManager : Component
     {
         if (_writer.TakeOutcome() is not { } o) return;
         if (o.Written) Written();
-        else NotWritten(o.Error ?? "unknown error", o.Record);
+        else NotWritten(o.Error ?? "unknown error", o.Record!);
     }
 
     // ---- listening ---------------------------------------------------------------------------
@@ -158,7 +158,10 @@ public sealed class SaveManager : Component
             if (Scene.Managers.Get<RocketsManager>() is { } rockets) PlayerData.currency += rockets.reward.SaveCorrection;
             if (OffTheFrame)
             {
-                var copy = new SaveData { saveName = activeSave.saveName, playerSaveData = PlayerData.Copy() };
+                // The snapshot goes into a record the writer is done with: a save makes no garbage on the frame.
+                var copy = _writer.Rent();
+                copy.saveName = activeSave.saveName;
+                PlayerData.CopyInto(copy.playerSaveData ??= new PlayerSaveData());
                 _writer.Post(SaveFile, copy);
                 // What a write on the frame would read back at once: the record as written.
                 if (!hasLoaded) Adopt(SaveSerializer.FromText(SaveSerializer.ToText(copy)));

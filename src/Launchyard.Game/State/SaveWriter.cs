@@ -5,25 +5,36 @@ namespace Launchyard.Game.State;
 /// one is being written waits; a newer one posted before it starts takes its place, so a burst of saves
 /// costs one write and the last state wins. Each write keeps the file's crash safety (temporary file,
 /// flush, rename). The outcome of the newest finished write is kept for the frame to take.
+/// Records the writer is done with (written, or replaced before their turn) come back through
+/// <see cref="Rent"/>, and the work goes to the thread pool as one reused item, so a save costs the
+/// frame no garbage.
 /// </summary>
-public sealed class SaveWriter
+public sealed class SaveWriter : IThreadPoolWorkItem
 {
-    /// <summary>How a write ended: written, or refused by the disk with its reason; the record is the one it tried.</summary>
-    public readonly record struct Outcome(bool Written, string? Error, SaveData Record);
+    /// <summary>How a write ended: written, or refused by the disk with its reason and the record it tried
+    /// (null when written: that record has gone back to be rented again).</summary>
+    public readonly record struct Outcome(bool Written, string? Error, SaveData? Record);
 
     private readonly object _gate = new();
     private (SaveFile File, SaveData Record)? _pending;
-    private Task? _worker;
+    private bool _working;
+    private readonly ManualResetEventSlim _idle = new(initialState: true);
     private Outcome? _outcome;
-    private readonly Action _writeAll;
-
-    public SaveWriter() => _writeAll = WriteAll;
+    private readonly Stack<SaveData> _spare = new();
 
     /// <summary>Writes made so far; a record replaced before its turn is never written.</summary>
     public int Writes { get; private set; }
 
     /// <summary>Records handed over so far, each a save the frame made.</summary>
     public int Posts { get; private set; }
+
+    /// <summary>A record to fill and post: one the writer is done with, or a new one.</summary>
+    public SaveData Rent()
+    {
+        lock (_gate)
+            if (_spare.Count > 0) return _spare.Pop();
+        return new SaveData { playerSaveData = new PlayerSaveData() };
+    }
 
     /// <summary>Queues <paramref name="record"/>, which no one may change any more, to be written to <paramref name="file"/>.</summary>
     public void Post(SaveFile file, SaveData record)
@@ -32,10 +43,14 @@ public sealed class SaveWriter
         ArgumentNullException.ThrowIfNull(record);
         lock (_gate)
         {
+            if (_pending is { } replaced) GiveBack(replaced.Record);
             _pending = (file, record);
             Posts++;
-            _worker ??= Task.Run(_writeAll);
+            if (_working) return;
+            _working = true;
+            _idle.Reset();
         }
+        ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
     }
 
     /// <summary>The outcome of the newest write that finished since the last call, or null.</summary>
@@ -50,12 +65,9 @@ public sealed class SaveWriter
     }
 
     /// <summary>Returns once every posted record has been written (or refused).</summary>
-    public void WaitIdle()
-    {
-        Task? worker;
-        lock (_gate) worker = _worker;
-        worker?.Wait();
-    }
+    public void WaitIdle() => _idle.Wait();
+
+    void IThreadPoolWorkItem.Execute() => WriteAll();
 
     private void WriteAll()
     {
@@ -66,7 +78,8 @@ public sealed class SaveWriter
             {
                 if (_pending is not { } p)
                 {
-                    _worker = null;
+                    _working = false;
+                    _idle.Set();
                     return;
                 }
                 next = p;
@@ -84,8 +97,20 @@ public sealed class SaveWriter
             lock (_gate)
             {
                 Writes++;
-                _outcome = new Outcome(written, error, next.Record);
+                // A refused record stays with its outcome, for the frame to keep as the state it meant to write.
+                _outcome = new Outcome(written, error, written ? null : next.Record);
+                if (written) GiveBack(next.Record);
             }
         }
     }
+
+    // Called under the gate.
+    private void GiveBack(SaveData record)
+    {
+        if (record.playerSaveData != null && _spare.Count < MaxSpare) _spare.Push(record);
+    }
+
+    // At most two records are out at once (one being written, one waiting) and every other one comes back here:
+    // room for them all means a long game never makes a record again.
+    private const int MaxSpare = 3;
 }

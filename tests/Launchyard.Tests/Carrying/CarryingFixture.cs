@@ -46,8 +46,8 @@ internal sealed class CarryingFixture
             Player.FrontBag = FrontBag;
             Player.stackMax = stackMax;
             Player.stackMaxForeach = stackMaxForeach;
-            Player.MaxTextTemplate = new ObjectTemplate("MaxText", _ => MaxPopups++);
-            Player.SparkVFXTemplate = new ObjectTemplate("Sparks", _ => Sparks++);
+            Player.MaxTextTemplate = ShowCounter.Template("MaxText", () => MaxPopups++);
+            Player.SparkVFXTemplate = ShowCounter.Template("Sparks", () => Sparks++);
         });
     }
 

@@ -38,7 +38,13 @@ public class InteractionControllerTests
         var sparks = Assert.Single(parent.Children);
         Assert.Equal(new Vector3(1f, height, 3f), sparks.Position);
         f.H.RunSeconds(CollisionController.EffectLifetime + 0.1f);
-        Assert.True(sparks.IsDestroyed);
+        // Gone from the box and hidden in its pool, to burst again at the next call.
+        Assert.Empty(parent.Children);
+        Assert.False(sparks.ActiveInHierarchy);
+        f.Player.RunSparkVFX(new Vector3(1f, 2f, 3f), parent, bag);
+        Assert.Same(sparks, Assert.Single(parent.Children));
+        Assert.Equal(new Vector3(1f, height, 3f), sparks.Position);
+        Assert.Equal(2, f.Sparks);
     }
 
     [Fact]

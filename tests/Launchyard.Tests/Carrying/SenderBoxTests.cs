@@ -225,6 +225,15 @@ public class SenderBoxTests
         Assert.Same(f.PlayerObject, popup.Parent);
         Approx.Equal(f.PlayerObject.Position + new Vector3(0.5f, 5f, -1.5f), popup.Position);
         f.H.RunSeconds(1.6f);
-        Assert.True(popup.IsDestroyed);
+        // Gone from view and back in its pool: the next popup is the same object, shown again over the character.
+        Assert.False(popup.ActiveInHierarchy);
+        Assert.Null(popup.Parent);
+        Assert.Equal(1, f.Scene.Pools.Of(f.Player.MaxTextTemplate!).FreeCount);
+        f.PlayerObject.Position += new Vector3(2f, 0f, 0f);
+        f.Player.RunMaxText();
+        Assert.True(popup.ActiveInHierarchy);
+        Assert.Same(f.PlayerObject, popup.Parent);
+        Approx.Equal(f.PlayerObject.Position + new Vector3(0.5f, 5f, -1.5f), popup.Position);
+        Assert.Equal(2, f.MaxPopups);
     }
 }

@@ -78,6 +78,41 @@ public class EffectTests
         Assert.Equal(0, fx.AliveCount);
     }
 
+    /// <summary>The fewest bytes the frames allocate over a few one-second windows (the first ones may still warm up).</summary>
+    private static long FewestBytesPerSecond(SceneHarness h)
+    {
+        long fewest = long.MaxValue;
+        for (int window = 0; window < 3 && fewest > 0; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            h.Step(60);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return fewest;
+    }
+
+    [Theory]
+    [InlineData(false, 0, 14f, 0.9f, 1f)]     // a machine's puffs: a stream that only starts when the machine works
+    [InlineData(true, 40, 0f, 0.9f, 0.3f)]    // a burst that comes back every cycle
+    [InlineData(true, 10, 30f, 2f, 0.5f)]     // both, particles outliving their cycle
+    public void The_pool_made_at_enable_holds_everything_the_effect_keeps_alive(bool playOnAwake, int burst, float rate, float lifetime, float duration)
+    {
+        var (h, fx) = Effect(f =>
+        {
+            f.PlayOnAwake = playOnAwake; f.Loop = true; f.BurstCount = burst; f.EmissionRate = rate;
+            f.StartLifetime = lifetime; f.Duration = duration;
+        });
+        // The harness's own first frames make their lists.
+        h.Step(2);
+        // From its first play on, however many particles it keeps alive, the effect asks for no more room.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        if (!playOnAwake) fx.Play();
+        h.RunSeconds(3f * lifetime);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(fx.AliveCount > 0);
+        Assert.Equal(0, FewestBytesPerSecond(h));
+    }
+
     [Fact]
     public void Time_scale_zero_freezes_particles()
     {

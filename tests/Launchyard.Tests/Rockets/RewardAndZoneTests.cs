@@ -45,11 +45,15 @@ public sealed class RewardAndZoneTests
         panel.amount = panel.DesiredAmount;
         float money = f.Gm.Currency;
         panel.ShowCountDown();
-        f.H.RunSeconds(6f);
-        Assert.Equal(money + 200f, f.Gm.Currency);
-        var first = panel.SceneObject.GetComponentsInChildren<CashWavesHandler>(includeInactive: true);
+        f.H.RunUntil(() => panel.wavesMade == panel.CashWavesAmount, 6f, "the first burst");
+        var first = panel.SceneObject.GetComponentsInChildren<CashWavesHandler>();
         Assert.Equal(panel.CashWavesAmount, first.Count);
-        Assert.All(first, w => Assert.False(w.SceneObject.ActiveSelf));
+        f.H.RunSeconds(3f);
+        Assert.Equal(money + 200f, f.Gm.Currency);
+        // Flown, hidden and waiting in their pool.
+        var pool = f.H.Scene.Pools.Of(panel.cashWaves!);
+        Assert.Equal(panel.CashWavesAmount, pool.FreeCount);
+        Assert.All(first, w => Assert.False(w.SceneObject.ActiveInHierarchy));
 
         panel.ShowCountDown();
         f.H.RunUntil(() => panel.SceneObject.GetComponentsInChildren<CashWavesHandler>().Count > 0, 5f, "the second burst");
@@ -60,10 +64,12 @@ public sealed class RewardAndZoneTests
             Assert.Equal(-1000f, wave.GetComponent<RectTransform>()!.AnchoredPosition.Y);
             Assert.False(wave.hasPaid);
         }
+        f.H.RunUntil(() => panel.wavesMade == panel.CashWavesAmount, 2f, "the second burst sent");
+        var second = panel.SceneObject.GetComponentsInChildren<CashWavesHandler>();
         f.H.RunSeconds(3f);
         Assert.Equal(money + 400f, f.Gm.Currency);
-        var second = panel.SceneObject.GetComponentsInChildren<CashWavesHandler>(includeInactive: true);
         Assert.Equal(first.OrderBy(w => w.GetHashCode()), second.OrderBy(w => w.GetHashCode()));
+        Assert.Equal(panel.CashWavesAmount, pool.Built);
     }
 
     [Fact]

@@ -32,7 +32,7 @@ internal sealed class ZoneFixture
             C.Counters._target = Money;
             C.Counters.cashIcon = new ObjectTemplate("cash", o =>
             {
-                CashIcons++;
+                o.AddComponent<ShowCounter>().Shown = () => CashIcons++;
                 o.AddComponent<RectTransform>();
                 o.AddComponent<CashIcon>();
             });

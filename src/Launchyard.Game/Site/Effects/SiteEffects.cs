@@ -18,6 +18,9 @@ public static class SiteEffects
 
     public static readonly Color StampColor = Color.FromHex("#FFD23F");
 
+    /// <summary>How long the sparkles stay before they go back to their pool.</summary>
+    public const float SparklesSeconds = 2f;
+
     /// <summary>Bright sparkles thrown up round a machine, with a few bits of confetti.</summary>
     public static readonly ObjectTemplate Sparkles = new("Sparkles", root =>
     {
@@ -33,7 +36,7 @@ public static class SiteEffects
         var wave = ParticleBuilder.Add(ring, Color.FromHex("#FFF3C4").WithAlpha(0.8f), null, size: 2f, lifetime: 0.6f, speed: 0f, gravity: 0f, spread: 0f,
             burst: 1, duration: 0.1f, endSize: 4f);
         wave.Look = ParticleLook.GroundRing;
-        root.Scene.Destroy(root, 2f);
+        root.AddComponent<ReleaseAfter>().Seconds = SparklesSeconds;
     });
 
     /// <summary>"UNLOCKED" stamped over the machine, rising a little as it fades.</summary>

@@ -5,7 +5,7 @@ namespace Launchyard.Game.Site.Effects;
 
 /// <summary>
 /// Stamps a floating text on: it lands big and settles to its size in a quarter of a second, then the
-/// object goes after <see cref="lifeSeconds"/>.
+/// object goes after <see cref="lifeSeconds"/>. Taken again from a pool, it lands again.
 /// </summary>
 public sealed class StampPop : Component
 {
@@ -22,7 +22,9 @@ public sealed class StampPop : Component
     {
         _text = GetComponent<FloatingText>();
         _fontSize = _text?.fontSize ?? 0f;
-        Destroy(SceneObject, lifeSeconds);
+        _age = 0f;
+        // From a pool it goes back there; made on its own, it is destroyed.
+        Scene.Release(SceneObject, lifeSeconds);
     }
 
     protected override void Update()
