@@ -72,6 +72,13 @@ internal sealed class RenderTarget : IDisposable
     public bool Smooths => SmoothingEnabled && Smoothing is { IsAvailable: true };
 
     /// <summary>
+    /// True when the world may be drawn on the window itself: it has the window's size and is not smoothed,
+    /// so showing it from the texture would only copy it pixel for pixel.
+    /// </summary>
+    public bool GoesStraightTo(int windowWidth, int windowHeight)
+        => !Smooths && TextureWidth == windowWidth && TextureHeight == windowHeight;
+
+    /// <summary>
     /// Draws the world over the whole window (render textures are stored upside down). A world drawn at the
     /// window's size is smoothed on the way; one drawn at fewer pixels is smoothed at its own size first and
     /// then scaled up, so the pass reads a pixel of its own, not one of the window's.

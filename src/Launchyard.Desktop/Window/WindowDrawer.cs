@@ -49,28 +49,46 @@ internal sealed class WindowDrawer : IFrameDrawer, IDisposable
     public void Draw(Scene scene)
     {
         _renderer.Probe?.Stage(RenderProbe.GameUpdate);
+        DrawWorld(scene);
+        PresentWithHud(scene);
+    }
+
+    // The last frame's world went straight onto the window, not into the render target.
+    private bool _drawnStraight;
+
+    private void DrawWorld(Scene scene)
+    {
         var view = ViewSource.For(scene);
         // The sun's depth map has a framebuffer of its own: it is drawn before the scene's target is bound.
         _renderer.DrawShadowPass(scene, view, _target.TextureWidth, _target.TextureHeight);
+        // A world of the window's own size that is not smoothed is drawn on the window itself: copying it
+        // there from the target was a read and a write of every pixel (0.9 ms a frame at 540 × 960).
+        _drawnStraight = _target.GoesStraightTo(_windowWidth, _windowHeight);
+        if (_drawnStraight)
+        {
+            _renderer.Draw(scene, view, _target.TextureWidth, _target.TextureHeight);
+            return;
+        }
         Raylib.BeginTextureMode(_target.Texture);
         _renderer.Draw(scene, view, _target.TextureWidth, _target.TextureHeight);
         Raylib.EndTextureMode();
-        PresentWithHud(scene);
     }
 
     /// <summary>The last drawn frame once more, HUD and overlays included (the screenshot after the last frame).</summary>
     public void Redraw(Scene scene)
     {
+        // A world drawn straight onto the window is not kept anywhere: it is drawn again.
+        if (_drawnStraight) DrawWorld(scene);
         PresentWithHud(scene);
         DrawOverlays(scene);
     }
 
-    /// <summary>The render target onto the window, then the HUD over it.</summary>
+    /// <summary>The render target onto the window (unless the world was drawn there), then the HUD over it.</summary>
     private void PresentWithHud(Scene scene)
     {
         // The world's texture covers the whole window: nothing to clear first.
-        _target.Present(_windowWidth, _windowHeight);
-        _renderer.Probe?.Stage(_target.Smooths ? "onto the window, smoothed" : "onto the window");
+        if (!_drawnStraight) _target.Present(_windowWidth, _windowHeight);
+        _renderer.Probe?.Stage(_drawnStraight ? "onto the window (drawn there)" : _target.Smooths ? "onto the window, smoothed" : "onto the window");
         BeginHud();
         _hud.DrawCanvases(scene, _target.Height);
         Raylib.EndMode2D();

@@ -47,9 +47,9 @@ public class WindowSmokeTests
     public void Each_quality_draws_its_world_with_every_shader_it_needs_in_a_tall_and_a_large_window()
     {
         // High in a window of 1280 × 1000 draws the world at fewer pixels and smooths them before scaling up
-        // (the test's screen is 1280 × 1024); Low turns the sun's map and smoothing off. None may lose a
-        // shader on the way.
-        var cases = new[] { ("540x960", "high", 540, 960), ("1280x1000", "high", 1280, 1000), ("1280x720", "low", 1280, 720) };
+        // (the test's screen is 1280 × 1024); Low turns the sun's map and smoothing off, and in a tall window
+        // draws the world straight onto the window. None may lose a shader on the way.
+        var cases = new[] { ("540x960", "high", 540, 960), ("1280x1000", "high", 1280, 1000), ("1280x720", "low", 1280, 720), ("540x960", "low", 540, 960) };
         using var dir = new TempFolder("smoke");
         foreach (var (window, quality, width, height) in cases)
         {
