@@ -50,7 +50,7 @@ public abstract class Collider : Component, ISlotted
         set
         {
             _shapeDirty = value;
-            if (value && Slot >= 0) SceneObject.Scene.Physics.QueueSync(this);
+            if (value && Slot >= 0) Scene.Physics.QueueSync(this);
         }
     }
 

@@ -37,33 +37,40 @@ public sealed class ObjectPool
     /// <summary>A copy at a world pose under <paramref name="parent"/>: one handed back before, or a new one.</summary>
     public SceneObject Take(Vector3 position, Quaternion rotation, SceneObject? parent = null)
     {
-        while (_free.Count > 0)
-        {
-            var o = _free.Pop();
-            if (o.IsDestroyed) { _built.Remove(o); continue; }
-            Reuse(o, parent);
-            o.Position = position;
-            o.Rotation = rotation;
-            Scene.RestartSubtree(o);
-            o.SetActive(true);
-            return o;
-        }
-        return Made(Scene.Instantiate(Template, position, rotation, parent));
+        if (!TryReuse(parent, out var o)) return Made(Scene.Instantiate(Template, position, rotation, parent));
+        o.Position = position;
+        o.Rotation = rotation;
+        Show(o);
+        return o;
     }
 
     /// <summary>A copy under <paramref name="parent"/> (null: a root) with the template's own local pose.</summary>
     public SceneObject Take(SceneObject? parent)
     {
+        if (!TryReuse(parent, out var o)) return Made(Scene.Instantiate(Template, parent));
+        Show(o);
+        return o;
+    }
+
+    // The next waiting copy that was not destroyed meanwhile, back under its new parent in its built local pose.
+    private bool TryReuse(SceneObject? parent, out SceneObject copy)
+    {
         while (_free.Count > 0)
         {
-            var o = _free.Pop();
-            if (o.IsDestroyed) { _built.Remove(o); continue; }
-            Reuse(o, parent);
-            Scene.RestartSubtree(o);
-            o.SetActive(true);
-            return o;
+            copy = _free.Pop();
+            if (copy.IsDestroyed) { _built.Remove(copy); continue; }
+            Reuse(copy, parent);
+            return true;
         }
-        return Made(Scene.Instantiate(Template, parent));
+        copy = null!;
+        return false;
+    }
+
+    // A reused copy starts over as a new one: its components start again once it is active.
+    private void Show(SceneObject o)
+    {
+        Scene.RestartSubtree(o);
+        o.SetActive(true);
     }
 
     private SceneObject Made(SceneObject made)
