@@ -1,10 +1,13 @@
 namespace Launchyard.Engine.Routines;
 
-/// <summary>Yielded from a routine: resume after this many seconds of game (scaled) time. Reusable.</summary>
+/// <summary>
+/// Yielded from a routine: resume after this many seconds of game (scaled) time. Reusable: the scheduler reads
+/// <see cref="Seconds"/> when the routine yields the wait, so a routine may keep one wait, set it and yield it again.
+/// </summary>
 public sealed class WaitForSeconds
 {
     public WaitForSeconds(float seconds) => Seconds = seconds;
-    public float Seconds { get; }
+    public float Seconds { get; set; }
 }
 
 /// <summary>Yielded from a routine: resume after this many real (unscaled) seconds. Reusable.</summary>
