@@ -93,7 +93,14 @@ public sealed class RocketHandler : Component, IPoolReset
         for (int i = 0; i < MoldRocketParts.Length; i++) MoldRocketParts[i]?.SetActive(true);
         if (clones == null) return;
         clones.SetActive(true);
-        // The fitted parts were made for this launch: they go as they went with a destroyed rocket.
-        for (int i = clones.ChildCount - 1; i >= 0; i--) Scene.Release(clones.GetChild(i));
+        // The fitted parts were made for this launch: they go as they went with a destroyed rocket. They leave the
+        // tree hidden and at once, so that a rocket taken again before they are gone never shows them.
+        for (int i = clones.ChildCount - 1; i >= 0; i--)
+        {
+            var part = clones.GetChild(i);
+            part.SetActive(false);
+            part.SetParent(null, worldPositionStays: false);
+            Scene.Release(part);
+        }
     }
 }

@@ -197,7 +197,7 @@ public sealed class RocketsManager : Component
     // "Enter N" for the counts a player can carry, each made once.
     private static readonly string[] EnterLines = new string[32];
 
-    private static string EnterLine(int count)
+    internal static string EnterLine(int count)
     {
         if ((uint)count >= (uint)EnterLines.Length) return "Enter " + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
         return EnterLines[count] ??= "Enter " + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -207,13 +207,20 @@ public sealed class RocketsManager : Component
 
     private IEnumerator CollectRocketParts(List<SceneObject> parts)
     {
-        for (int i = 0; i < parts.Count; i++)
+        try
         {
-            yield return i == 0 ? null : PartGap;
-            CollectRocketPart(parts[i]);
+            for (int i = 0; i < parts.Count; i++)
+            {
+                yield return i == 0 ? null : PartGap;
+                CollectRocketPart(parts[i]);
+            }
         }
-        parts.Clear();
-        _handOverLists.Push(parts);
+        finally
+        {
+            // Also when the hand-over is cut short (the stand goes with a level load).
+            parts.Clear();
+            _handOverLists.Push(parts);
+        }
     }
 
     /// <summary>

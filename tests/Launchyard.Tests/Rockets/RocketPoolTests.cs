@@ -1,4 +1,7 @@
 using System.Numerics;
+using Launchyard.Engine.Animation;
+using Launchyard.Engine.Audio;
+using Launchyard.Engine.Physics;
 using Launchyard.Engine.Rendering;
 using Launchyard.Engine.Scenes;
 using Launchyard.Game.Rockets;
@@ -42,10 +45,35 @@ public sealed class RocketPoolTests
         Assert.True(fresh.Name == reused.Name, $"{path}: {reused.Name} where {fresh.Name} was built");
         Assert.True(fresh.ActiveSelf == reused.ActiveSelf, $"{path}: shown {reused.ActiveSelf}, built {fresh.ActiveSelf}");
         Assert.True(Vector3.Distance(fresh.LocalScale, reused.LocalScale) <= 1e-4f, $"{path}: scaled {reused.LocalScale}");
+        AssertSameComponents(fresh, reused, path);
+        AssertSameChildren(fresh, reused, path);
+    }
+
+    /// <summary>Which components run, and the state of those that show or sound: the same as built.</summary>
+    private static void AssertSameComponents(SceneObject fresh, SceneObject reused, string path)
+    {
         var a = fresh.Components;
         var b = reused.Components;
         Assert.True(a.Count == b.Count, $"{path}: {b.Count} components, built with {a.Count}");
-        for (int i = 0; i < a.Count; i++) Assert.True(a[i].Enabled == b[i].Enabled, $"{path}: {b[i].GetType().Name} enabled {b[i].Enabled}");
+        for (int i = 0; i < a.Count; i++)
+        {
+            Assert.True(a[i].Enabled == b[i].Enabled, $"{path}: {b[i].GetType().Name} enabled {b[i].Enabled}");
+            Assert.True(StateOf(a[i]) == StateOf(b[i]), $"{path}: {b[i].GetType().Name} is {StateOf(b[i])}, built {StateOf(a[i])}");
+        }
+    }
+
+    private static string StateOf(Component c) => c switch
+    {
+        AudioSource a => FormattableString.Invariant($"playing {a.IsPlaying}, muted {a.Mute}, pitch {a.Pitch:0.###}"),
+        TrailEmitter t => FormattableString.Invariant($"emitting {t.Emitting}, {t.PointCount} points"),
+        ParticleEffect p => FormattableString.Invariant($"playing {p.IsPlaying}, {p.AliveCount} alive"),
+        RigidBody r => FormattableString.Invariant($"kinematic {r.IsKinematic}, velocity {r.Velocity}, {r.Constraints}"),
+        ClipPlayer p => "clip " + (p.CurrentClip ?? "none"),
+        _ => "",
+    };
+
+    private static void AssertSameChildren(SceneObject fresh, SceneObject reused, string path)
+    {
         Assert.True(fresh.ChildCount == reused.ChildCount, $"{path}: {reused.ChildCount} children, built with {fresh.ChildCount}");
         // By name: a part that left the tree and came back (the carrier's sphere) is its last child now.
         for (int i = 0; i < fresh.ChildCount; i++)
@@ -129,22 +157,37 @@ public sealed class RocketPoolTests
         Assert.True(warmest < 1024, $"a warm rocket change made {warmest} bytes");
     }
 
-    [Fact]
-    public void A_level_load_in_the_middle_of_a_launch_keeps_the_rocket_and_its_sphere_for_the_resumed_launch()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_level_load_in_the_middle_of_a_launch_keeps_the_rocket_and_its_sphere_for_the_resumed_launch(bool afterTheShot)
     {
         using var f = new RocketSite(d => d.FacRocketPart = 2);
         var first = f.Rocket;
-        var sphere = first.GetComponent<ArcadeVehicleController>()!.rb!.SceneObject;
+        var template = f.Scene.Managers.Get<LevelManager>()!.GetLevelController()!.Rockets[0];
+        var vehicle = first.GetComponent<ArcadeVehicleController>()!;
+        var sphere = vehicle.rb!.SceneObject;
         f.GivePart(ItemTemplates.NoseCone);
         f.EnterRocketZone();
-        f.H.RunUntil(() => first.ReadyForLunch, 5f, "the rocket is on the hill");
-        f.H.RunSeconds(0.5f);
+        // The load comes while the carrier drives up, skidding and smoking, or once it has stopped at the top, its
+        // launcher raised and the missile in the air.
+        if (afterTheShot) f.H.RunUntil(() => vehicle.hasFired, LaunchSeconds, "the carrier fires");
+        else
+        {
+            f.H.RunUntil(() => first.ReadyForLunch, 5f, "the rocket is on the hill");
+            f.H.RunSeconds(1.5f);
+            Assert.True(vehicle.RLSkid!.PointCount > 0 && !vehicle.hasStopped);
+        }
         Assert.Null(sphere.Parent);
 
         f.Scene.LoadSceneNow(SiteScene.Name);
-        Assert.False(first.IsDestroyed || sphere.IsDestroyed);
+        Assert.True(RocketSite.WaitsInPool(first));
+        Assert.False(sphere.IsDestroyed);
         Assert.Same(first.SceneObject, sphere.Parent);
-        Assert.False(sphere.ActiveSelf);
+        var fresh = f.Scene.Instantiate(template);
+        AssertSameChildren(fresh, first.SceneObject, first.SceneObject.Name);
+        AssertSameComponents(fresh, first.SceneObject, first.SceneObject.Name);
+        f.Scene.DestroyNow(fresh);
 
         // The save holds the launch under way: the new site resumes it with the same rocket, which flies and pays.
         f.H.RunSeconds(LaunchSeconds);
@@ -152,6 +195,95 @@ public sealed class RocketPoolTests
         Assert.Equal(1, f.Scene.Log.CountOf(Detonated));
         Assert.Equal(1, f.Gm.RocketIndex);
     }
+
+    [Fact]
+    public void The_launch_keeps_its_beats_from_the_last_part_to_the_next_rocket()
+    {
+        using var f = new RocketSite(d => d.FacRocketPart = 2);
+        var first = f.Rocket;
+        var vehicle = first.GetComponent<ArcadeVehicleController>()!;
+        var rockets = f.Rockets;
+        var clips = vehicle._animation!;
+        var at = new Dictionary<string, double>();
+        f.GivePart(ItemTemplates.NoseCone);
+        f.Player.SceneObject.Position = RocketSite.Away;
+        f.H.Step(2);
+        f.Player.SceneObject.Position = Launchyard.Game.Site.Rockets.RocketStandBuilder.RocketZonePlace + new Vector3(0f, 0.9f, 0f);
+        bool inputWentOff = false;
+        for (double end = f.Scene.Time.ElapsedPrecise + LaunchSeconds; f.Scene.Time.ElapsedPrecise < end && !at.ContainsKey("control");)
+        {
+            f.H.Step();
+            void Mark(string beat, bool now)
+            {
+                if (now) at.TryAdd(beat, f.Scene.Time.ElapsedPrecise);
+            }
+            Mark("last part", rockets.IsLaunching);
+            Mark("on the hill", first.ReadyForLunch);
+            Mark("stopped", vehicle.hasStopped);
+            Mark("fired", vehicle.hasFired);
+            Mark("index moved", f.Gm.RocketIndex == 1);
+            Mark("next rocket", rockets.rocketHandler != first);
+            Mark("panel", rockets.rocketPanel!.ActiveSelf);
+            inputWentOff |= !f.Gm.gameInputEnabled;
+            Mark("control", inputWentOff && f.Gm.gameInputEnabled);
+        }
+        var beats = new (string From, string To, float Seconds)[]
+        {
+            ("last part", "on the hill", rockets._delayTime + rockets.toReciveLastPiece + rockets.toLunchRocket),
+            ("stopped", "fired", clips.ClipLength(ArcadeVehicleController.StoppedClip) + clips.ClipLength(ArcadeVehicleController.MissileFireClip)),
+            ("index moved", "next rocket", rockets.toCreateNewRocket),
+            ("next rocket", "panel", rockets.toShowBuildRocketText),
+            ("panel", "control", rockets.toShowPlayerAfter),
+        };
+        foreach (var (from, to, seconds) in beats)
+        {
+            Assert.True(at.ContainsKey(from) && at.ContainsKey(to), $"{from} → {to}: seen {string.Join(", ", at.Keys)}");
+            double gap = at[to] - at[from];
+            Assert.True(Math.Abs(gap - seconds) <= 2.5 * f.Scene.Time.FrameDeltaTime, $"{from} → {to}: {gap:0.000} s, not {seconds} s");
+        }
+    }
+
+    [Fact]
+    public void A_lifted_off_rocket_back_in_its_pool_comes_again_without_its_fire_and_smoke()
+    {
+        using var f = new RocketSite();
+        var rocket = f.Rocket;
+        var template = f.Scene.Managers.Get<LevelManager>()!.GetLevelController()!.Rockets[0];
+        rocket.LunchRocket();
+        f.H.RunSeconds(7.1f);
+        Assert.True(RocketSite.WaitsInPool(rocket));
+
+        f.Rockets.CreateNewRocket();
+        f.H.Step();
+        Assert.Same(rocket, f.Rocket);
+        Assert.True(rocket.SceneObject.ActiveSelf);
+        var fresh = f.Scene.Instantiate(template, rocket.SceneObject.Position, rocket.SceneObject.Rotation);
+        f.H.Step();
+        AssertSameTree(fresh, rocket.SceneObject, rocket.SceneObject.Name);
+        Assert.False(rocket.lunchRocket);
+    }
+
+    [Fact]
+    public void The_stand_switched_off_and_on_keeps_its_rocket()
+    {
+        using var f = new RocketSite();
+        var rocket = f.Rocket;
+        f.Rockets.SceneObject.SetActive(false);
+        f.H.Step();
+        f.Rockets.SceneObject.SetActive(true);
+        f.H.Step();
+        Assert.Same(rocket, f.Rocket);
+        Assert.Same(f.Rockets.SceneObject, rocket.SceneObject.Parent);
+        Assert.True(rocket.SceneObject.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(31)]
+    [InlineData(32)]
+    [InlineData(250)]
+    public void The_hand_over_line_names_the_parts_carried(int carried) =>
+        Assert.Equal(FormattableString.Invariant($"Enter {carried}"), RocketsManager.EnterLine(carried));
 
     // ---- missiles ---------------------------------------------------------------------------
 
