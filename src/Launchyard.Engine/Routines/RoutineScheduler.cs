@@ -16,6 +16,7 @@ public sealed class RoutineScheduler
     private readonly List<RoutineCore> _routines = new();
     private readonly Stack<RoutineCore> _spare = new();
     private readonly List<DelayedCall> _calls = new();
+    private readonly Stack<DelayedCall> _spareCalls = new();
     private static readonly Dictionary<(Type, string), Action<Component>?> MethodCache = new();
 
     internal RoutineScheduler(Scene scene) => _scene = scene;
@@ -173,9 +174,9 @@ public sealed class RoutineScheduler
 
     private sealed class DelayedCall
     {
-        public required Component Owner;
-        public required string Name;
-        public required Action<Component> Method;
+        public Component Owner = null!;
+        public string Name = null!;
+        public Action<Component> Method = null!;
         public double At;
         public float Repeat;
         public bool Cancelled;
@@ -199,7 +200,14 @@ public sealed class RoutineScheduler
             _scene.Log.Warn($"Trying to Invoke method: {type.Name}.{methodName} couldn't be called.");
             return;
         }
-        _calls.Add(new DelayedCall { Owner = owner, Name = methodName, Method = method, At = _scene.Time.ElapsedPrecise + Math.Max(0f, delay), Repeat = repeatRate });
+        var call = _spareCalls.Count > 0 ? _spareCalls.Pop() : new DelayedCall();
+        call.Owner = owner;
+        call.Name = methodName;
+        call.Method = method;
+        call.At = _scene.Time.ElapsedPrecise + Math.Max(0f, delay);
+        call.Repeat = repeatRate;
+        call.Cancelled = false;
+        _calls.Add(call);
     }
 
     /// <summary>A compiled call of the method on any component of its type: the name is looked up once per type,
@@ -239,6 +247,16 @@ public sealed class RoutineScheduler
             try { c.Method(c.Owner); }
             catch (Exception e) when (_scene.Faults.Take(c.Owner, CallbackKind.DelayedCall, e)) { }
         }
-        _calls.RemoveAll(static c => c.Cancelled);
+        // Done and cancelled calls leave the list in order; their records wait for the next call.
+        int w = 0;
+        for (int i = 0; i < _calls.Count; i++)
+        {
+            var c = _calls[i];
+            if (!c.Cancelled) { _calls[w++] = c; continue; }
+            c.Owner = null!;
+            c.Method = null!;
+            _spareCalls.Push(c);
+        }
+        if (w < _calls.Count) _calls.RemoveRange(w, _calls.Count - w);
     }
 }

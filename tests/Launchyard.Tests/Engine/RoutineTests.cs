@@ -185,7 +185,11 @@ public class RoutineTests
 
 public class RoutineReuseTests
 {
-    private sealed class Host : Component { }
+    private sealed class Host : Component
+    {
+        public int Calls;
+        public void Ping() => Calls++;
+    }
 
     private static (SceneHarness h, Host host) Setup()
     {
@@ -272,5 +276,29 @@ public class RoutineReuseTests
         Assert.Equal(2, ends.Count);
         Approx.Equal(0.1f, (float)(ends[0] - start), 0.02f);
         Approx.Equal(0.3f, (float)(ends[1] - ends[0]), 0.02f);
+    }
+
+    [Fact]
+    public void A_warm_delayed_call_makes_no_garbage_and_a_cancelled_one_stays_cancelled()
+    {
+        var (h, host) = Setup();
+        for (int i = 0; i < 2; i++)
+        {
+            host.Invoke(nameof(Host.Ping), 0.05f);
+            h.RunSeconds(0.2f);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Invoke(nameof(Host.Ping), 0.05f);
+        h.RunSeconds(0.2f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(3, host.Calls);
+        // A record handed back must not carry its cancel into the next call, nor its call into a cancelled one.
+        host.Invoke(nameof(Host.Ping), 0.05f);
+        host.CancelInvoke(nameof(Host.Ping));
+        h.RunSeconds(0.2f);
+        host.Invoke(nameof(Host.Ping), 0.05f);
+        Assert.True(host.IsInvoking(nameof(Host.Ping)));
+        h.RunSeconds(0.2f);
+        Assert.Equal(4, host.Calls);
     }
 }
