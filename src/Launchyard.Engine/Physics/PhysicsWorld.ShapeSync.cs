@@ -162,7 +162,7 @@ public sealed partial class PhysicsWorld
         c.Host = host;
         c.ShapeDirty = false;
         c.ShapeScale = scale;
-        var primitive = c.CreatePrimitive(scale);
+        var primitive = SparePrimitive(c, scale) ?? c.CreatePrimitive(scale);
         RigidBodyShape shape;
         if (host == null)
         {
@@ -182,7 +182,7 @@ public sealed partial class PhysicsWorld
             RelativePose(c, host, out var center, out var rotation);
             shape = JitterMath.Near(center, Vector3.Zero) && JitterMath.IsIdentity(rotation)
                 ? primitive
-                : new TransformedShape(primitive, JitterMath.ToJ(center), JMatrix.CreateFromQuaternion(JitterMath.ToJ(rotation)));
+                : Placed(c, primitive, center, rotation);
             host.Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
             host.MassDirty = true;
             c.ShapeCenter = center;
@@ -194,25 +194,60 @@ public sealed partial class PhysicsWorld
         c.CountedSolid = !c.IsTrigger;
     }
 
+    /// <summary>The collider's last shape, resized and numbered as a new one, or null when there is none to use again.</summary>
+    private static RigidBodyShape? SparePrimitive(Collider c, Vector3 scale)
+    {
+        var spare = c.SparePrimitive;
+        if (spare == null) return null;
+        c.SparePrimitive = null;
+        return c.Resize(spare, scale) && ShapeIds.TryRenew(spare) ? spare : null;
+    }
+
+    /// <summary>The primitive placed on its body at <paramref name="center"/>, in the collider's last wrapper where it has one for it.</summary>
+    private static TransformedShape Placed(Collider c, RigidBodyShape primitive, Vector3 center, Quaternion rotation)
+    {
+        var translation = JitterMath.ToJ(center);
+        var turn = JMatrix.CreateFromQuaternion(JitterMath.ToJ(rotation));
+        var spare = c.SpareWrapper;
+        c.SpareWrapper = null;
+        if (spare != null && ReferenceEquals(spare.OriginalShape, primitive) && ShapeIds.TryRenew(spare))
+        {
+            spare.Translation = translation;
+            spare.Transformation = turn;
+            return spare;
+        }
+        return new TransformedShape(primitive, translation, turn);
+    }
+
     private void DetachShape(Collider c)
     {
-        if (c.Shape != null) _byShape.Remove(c.Shape);
+        var shape = c.Shape;
+        if (shape != null) _byShape.Remove(shape);
+        bool free = false;
         if (c.OwnBody != null)
         {
             // An emptied static body waits for the next static collider (items come and go all game long).
-            if (c.Shape != null && _spareStatics.Count < SpareStaticsKept)
+            if (shape != null && _spareStatics.Count < SpareStaticsKept)
             {
-                c.OwnBody.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+                c.OwnBody.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
                 c.OwnBody.Tag = null;
                 _spareStatics.Push(c.OwnBody);
+                free = true;
             }
             else _world.Remove(c.OwnBody);
             c.OwnBody = null;
         }
-        else if (c.Shape != null && c.Host?.Body != null)
+        else if (shape != null && c.Host?.Body != null)
         {
-            c.Host.Body.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            c.Host.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             c.Host.MassDirty = true;
+            free = true;
+        }
+        // A shape taken off its body is in no world any more: the collider keeps it for its next build.
+        if (free && shape != null)
+        {
+            c.SpareWrapper = shape as TransformedShape;
+            c.SparePrimitive = c.SpareWrapper?.OriginalShape ?? shape;
         }
         c.Shape = null;
     }
