@@ -11,6 +11,9 @@ public sealed partial class PhysicsWorld
 {
     /// <summary>Static bodies kept without a shape for colliders to come, at most this many.</summary>
     private const int SpareStaticsKept = 64;
+    private const int SpareShapesKept = 64;
+    // Shapes (with the wrapper that placed each on a body, if any) of colliders that left the world.
+    private readonly List<(RigidBodyShape Primitive, TransformedShape? Wrapper)> _spareShapes = new();
 
     private readonly Stack<Jitter2.Dynamics.RigidBody> _spareStatics = new();
 
@@ -194,13 +197,35 @@ public sealed partial class PhysicsWorld
         c.CountedSolid = !c.IsTrigger;
     }
 
-    /// <summary>The collider's last shape, resized and numbered as a new one, or null when there is none to use again.</summary>
-    private static RigidBodyShape? SparePrimitive(Collider c, Vector3 scale)
+    /// <summary>
+    /// The collider's last shape, or one a removed collider left (items are made and destroyed all game long),
+    /// resized and numbered as a new one; null when there is none of its kind to use again.
+    /// </summary>
+    private RigidBodyShape? SparePrimitive(Collider c, Vector3 scale)
     {
         var spare = c.SparePrimitive;
-        if (spare == null) return null;
         c.SparePrimitive = null;
-        return c.Resize(spare, scale) && ShapeIds.TryRenew(spare) ? spare : null;
+        if (spare != null) return c.Resize(spare, scale) && ShapeIds.TryRenew(spare) ? spare : null;
+        if (!ShapeIds.CanRenew) return null;
+        for (int i = _spareShapes.Count - 1; i >= 0; i--)
+        {
+            var (primitive, wrapper) = _spareShapes[i];
+            // A shape of another kind does not resize for this collider and stays where it is.
+            if (!c.Resize(primitive, scale)) continue;
+            _spareShapes[i] = _spareShapes[^1];
+            _spareShapes.RemoveAt(_spareShapes.Count - 1);
+            c.SpareWrapper = wrapper;
+            return ShapeIds.TryRenew(primitive) ? primitive : null;
+        }
+        return null;
+    }
+
+    /// <summary>A collider leaves the world: the shapes it kept wait for the next collider of their kind.</summary>
+    private void KeepSpareShapes(Collider c)
+    {
+        if (c.SparePrimitive != null && _spareShapes.Count < SpareShapesKept) _spareShapes.Add((c.SparePrimitive, c.SpareWrapper));
+        c.SparePrimitive = null;
+        c.SpareWrapper = null;
     }
 
     /// <summary>The primitive placed on its body at <paramref name="center"/>, in the collider's last wrapper where it has one for it.</summary>
