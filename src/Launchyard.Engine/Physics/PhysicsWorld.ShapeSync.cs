@@ -9,9 +9,13 @@ namespace Launchyard.Engine.Physics;
 // Keeping the simulation's shapes in line with their objects: rebuilt when a collider, its scale or its host body changes.
 public sealed partial class PhysicsWorld
 {
-    /// <summary>Static bodies kept without a shape for colliders to come, at most this many.</summary>
-    private const int SpareStaticsKept = 64;
-    private const int SpareShapesKept = 64;
+    /// <summary>
+    /// Static bodies and shapes kept for colliders to come, at most this many of each: the site's boxes fill
+    /// and empty by hundreds of items, and every item on the ground stands on a static body of its own. A spare
+    /// static body is no work for a step.
+    /// </summary>
+    private const int SpareStaticsKept = 512;
+    private const int SpareShapesKept = 512;
     // Shapes (with the wrapper that placed each on a body, if any) of colliders that left the world.
     private readonly List<(RigidBodyShape Primitive, TransformedShape? Wrapper)> _spareShapes = new();
 
@@ -269,10 +273,12 @@ public sealed partial class PhysicsWorld
             free = true;
         }
         // A shape taken off its body is in no world any more: the collider keeps it for its next build.
+        // A bare shape keeps the wrapper it had on a body before (an item going back on the stack).
         if (free && shape != null)
         {
-            c.SpareWrapper = shape as TransformedShape;
-            c.SparePrimitive = c.SpareWrapper?.OriginalShape ?? shape;
+            if (shape is TransformedShape wrapper) c.SpareWrapper = wrapper;
+            c.SparePrimitive = (shape as TransformedShape)?.OriginalShape ?? shape;
+            if (!ReferenceEquals(c.SpareWrapper?.OriginalShape, c.SparePrimitive)) c.SpareWrapper = null;
         }
         c.Shape = null;
     }
