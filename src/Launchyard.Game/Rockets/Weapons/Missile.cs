@@ -5,10 +5,10 @@ using Launchyard.Engine.Scenes;
 namespace Launchyard.Game.Rockets.Weapons;
 
 /// <summary>
-/// A missile: it makes itself the current missile when it is made (the camera follows that one), climbs
-/// out of the launcher, then turns onto its target and detonates once on arrival. What a detonation
+/// A missile: it makes itself the current missile as it comes into the scene (the camera follows that one),
+/// climbs out of the launcher, then turns onto its target and detonates once on arrival. What a detonation
 /// does for the game is <see cref="OnDetonated"/>. Missiles come from the scene's pool: one taken again is
-/// the current missile again and flies as a new one.
+/// the current missile again and flies as a new one; one back in the pool is no longer current.
 /// </summary>
 public class Missile : Component, IPoolReset
 {
