@@ -32,5 +32,18 @@ public class RoundingTests
     public void Money_reads_as_its_short_text(float money, string text)
     {
         Assert.Equal(text, VariablesExtensions.Rounding(money));
+        // Between a prefix and a suffix, as the money panel writes it in one go.
+        Assert.Equal("$" + text + "+", MoneyText.Short(money, "$", "+"));
+    }
+
+    [Theory]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.MaxValue)]
+    [InlineData(-float.MaxValue)]
+    public void The_largest_amounts_read_as_they_would_spelt_out_in_pieces(float money)
+    {
+        string scaled = (money / 1e12f).ToString("F1", System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(scaled + "T", MoneyText.Short(money));
+        Assert.Equal("$" + scaled + "T+", MoneyText.Short(money, "$", "+"));
     }
 }
