@@ -33,6 +33,9 @@ public abstract class Collider : Component, ISlotted
     private RigidBody? _host;
     internal JBody? OwnBody;
     internal RigidBodyShape? Shape;
+    // The shape (and the wrapper that placed it on a body) this collider last had, kept to be built again without garbage.
+    internal RigidBodyShape? SparePrimitive;
+    internal TransformedShape? SpareWrapper;
     private bool _shapeDirty = true;
     // Waiting in the world's queue of colliders to bring in line (see PhysicsWorld.Flush).
     internal bool SyncQueued;

@@ -21,6 +21,7 @@ public sealed partial class PhysicsWorld
     {
         if (c.Slot < 0 || _disposed) return;
         DetachShape(c);
+        KeepSpareShapes(c);
         _colliders.Remove(c);
         c.SceneObject.CollidersInWorld--;
         _mustStep = true;

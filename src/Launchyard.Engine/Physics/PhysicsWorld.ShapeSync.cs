@@ -9,8 +9,15 @@ namespace Launchyard.Engine.Physics;
 // Keeping the simulation's shapes in line with their objects: rebuilt when a collider, its scale or its host body changes.
 public sealed partial class PhysicsWorld
 {
-    /// <summary>Static bodies kept without a shape for colliders to come, at most this many.</summary>
-    private const int SpareStaticsKept = 64;
+    /// <summary>
+    /// Static bodies and shapes kept for colliders to come, at most this many of each: the site's boxes fill
+    /// and empty by hundreds of items, and every item on the ground stands on a static body of its own. A spare
+    /// static body is no work for a step.
+    /// </summary>
+    private const int SpareStaticsKept = 512;
+    private const int SpareShapesKept = 512;
+    // Shapes (with the wrapper that placed each on a body, if any) of colliders that left the world.
+    private readonly List<(RigidBodyShape Primitive, TransformedShape? Wrapper)> _spareShapes = new();
 
     private readonly Stack<Jitter2.Dynamics.RigidBody> _spareStatics = new();
 
@@ -162,7 +169,7 @@ public sealed partial class PhysicsWorld
         c.Host = host;
         c.ShapeDirty = false;
         c.ShapeScale = scale;
-        var primitive = c.CreatePrimitive(scale);
+        var primitive = SparePrimitive(c, scale) ?? c.CreatePrimitive(scale);
         RigidBodyShape shape;
         if (host == null)
         {
@@ -182,7 +189,7 @@ public sealed partial class PhysicsWorld
             RelativePose(c, host, out var center, out var rotation);
             shape = JitterMath.Near(center, Vector3.Zero) && JitterMath.IsIdentity(rotation)
                 ? primitive
-                : new TransformedShape(primitive, JitterMath.ToJ(center), JMatrix.CreateFromQuaternion(JitterMath.ToJ(rotation)));
+                : Placed(c, primitive, center, rotation);
             host.Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
             host.MassDirty = true;
             c.ShapeCenter = center;
@@ -194,25 +201,84 @@ public sealed partial class PhysicsWorld
         c.CountedSolid = !c.IsTrigger;
     }
 
+    /// <summary>
+    /// The collider's last shape, or one a removed collider left (items are made and destroyed all game long),
+    /// resized and numbered as a new one; null when there is none of its kind to use again.
+    /// </summary>
+    private RigidBodyShape? SparePrimitive(Collider c, Vector3 scale)
+    {
+        var spare = c.SparePrimitive;
+        c.SparePrimitive = null;
+        if (spare != null) return c.Resize(spare, scale) && ShapeIds.TryRenew(spare) ? spare : null;
+        if (!ShapeIds.CanRenew) return null;
+        for (int i = _spareShapes.Count - 1; i >= 0; i--)
+        {
+            var (primitive, wrapper) = _spareShapes[i];
+            // A shape of another kind does not resize for this collider and stays where it is.
+            if (!c.Resize(primitive, scale)) continue;
+            _spareShapes[i] = _spareShapes[^1];
+            _spareShapes.RemoveAt(_spareShapes.Count - 1);
+            c.SpareWrapper = wrapper;
+            return ShapeIds.TryRenew(primitive) ? primitive : null;
+        }
+        return null;
+    }
+
+    /// <summary>A collider leaves the world: the shapes it kept wait for the next collider of their kind.</summary>
+    private void KeepSpareShapes(Collider c)
+    {
+        if (c.SparePrimitive != null && _spareShapes.Count < SpareShapesKept) _spareShapes.Add((c.SparePrimitive, c.SpareWrapper));
+        c.SparePrimitive = null;
+        c.SpareWrapper = null;
+    }
+
+    /// <summary>The primitive placed on its body at <paramref name="center"/>, in the collider's last wrapper where it has one for it.</summary>
+    private static TransformedShape Placed(Collider c, RigidBodyShape primitive, Vector3 center, Quaternion rotation)
+    {
+        var translation = JitterMath.ToJ(center);
+        var turn = JMatrix.CreateFromQuaternion(JitterMath.ToJ(rotation));
+        var spare = c.SpareWrapper;
+        c.SpareWrapper = null;
+        if (spare != null && ReferenceEquals(spare.OriginalShape, primitive) && ShapeIds.TryRenew(spare))
+        {
+            spare.Translation = translation;
+            spare.Transformation = turn;
+            return spare;
+        }
+        return new TransformedShape(primitive, translation, turn);
+    }
+
     private void DetachShape(Collider c)
     {
-        if (c.Shape != null) _byShape.Remove(c.Shape);
+        var shape = c.Shape;
+        if (shape != null) _byShape.Remove(shape);
+        bool free = false;
         if (c.OwnBody != null)
         {
             // An emptied static body waits for the next static collider (items come and go all game long).
-            if (c.Shape != null && _spareStatics.Count < SpareStaticsKept)
+            if (shape != null && _spareStatics.Count < SpareStaticsKept)
             {
-                c.OwnBody.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+                c.OwnBody.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
                 c.OwnBody.Tag = null;
                 _spareStatics.Push(c.OwnBody);
+                free = true;
             }
             else _world.Remove(c.OwnBody);
             c.OwnBody = null;
         }
-        else if (c.Shape != null && c.Host?.Body != null)
+        else if (shape != null && c.Host?.Body != null)
         {
-            c.Host.Body.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            c.Host.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             c.Host.MassDirty = true;
+            free = true;
+        }
+        // A shape taken off its body is in no world any more: the collider keeps it for its next build.
+        // A bare shape keeps the wrapper it had on a body before (an item going back on the stack).
+        if (free && shape != null)
+        {
+            if (shape is TransformedShape wrapper) c.SpareWrapper = wrapper;
+            c.SparePrimitive = (shape as TransformedShape)?.OriginalShape ?? shape;
+            if (!ReferenceEquals(c.SpareWrapper?.OriginalShape, c.SparePrimitive)) c.SpareWrapper = null;
         }
         c.Shape = null;
     }

@@ -13,8 +13,10 @@ namespace Launchyard.Engine.Routines;
 public sealed class RoutineScheduler
 {
     private readonly Scene _scene;
-    private readonly List<Routine> _routines = new();
+    private readonly List<RoutineCore> _routines = new();
+    private readonly Stack<RoutineCore> _spare = new();
     private readonly List<DelayedCall> _calls = new();
+    private readonly Stack<DelayedCall> _spareCalls = new();
     private static readonly Dictionary<(Type, string), Action<Component>?> MethodCache = new();
 
     internal RoutineScheduler(Scene scene) => _scene = scene;
@@ -25,7 +27,7 @@ public sealed class RoutineScheduler
         get
         {
             int n = 0;
-            foreach (var r in _routines) if (r.IsRunning) n++;
+            foreach (var r in _routines) if (r.Running) n++;
             return n;
         }
     }
@@ -34,82 +36,87 @@ public sealed class RoutineScheduler
     public int CountOwnedBy(Component owner)
     {
         int n = 0;
-        foreach (var r in _routines) if (r.IsRunning && r.Owner == owner) n++;
+        foreach (var r in _routines) if (r.Running && r.Owner == owner) n++;
         return n;
     }
 
     internal Routine Start(Component owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var r = new Routine(owner, body);
+        var r = _spare.Count > 0 ? _spare.Pop() : new RoutineCore();
+        r.Owner = owner;
+        r.Body = body;
+        r.Running = true;
+        var handle = new Routine(r);
         if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
         {
             // Like a delayed call to a missing method: a line in the log, not a crash of the frame. The handle reads as ended.
             _scene.Log.Warn($"Routine cannot be started: '{owner.SceneObject.Name}' is {(owner.IsDestroyed ? "destroyed" : "inactive")}.");
-            r.Finish();
-            return r;
+            r.Running = false;
+            Recycle(r);
+            return handle;
         }
         owner.AddOwnedRoutine(r);
         _routines.Add(r);
         Advance(r);
-        return r;
+        return handle;
     }
 
     /// <summary>A routine that throws ends there; the fault is its owner's.</summary>
-    private bool Fault(Routine r, Exception e)
+    private bool Fault(RoutineCore r, Exception e)
     {
         r.Finish();
         return _scene.Faults.Take(r.Owner, CallbackKind.Routine, e);
     }
 
     /// <summary>Runs the routine up to its next wait and records what it waits for.</summary>
-    private void Advance(Routine r)
+    private void Advance(RoutineCore r)
     {
         bool more;
         try { more = r.Body.MoveNext(); }
         catch (Exception e) when (Fault(r, e)) { return; }
-        if (!r.IsRunning) return; // stopped from inside
+        if (!r.Running) return; // stopped from inside
         if (!more) { r.Finish(); return; }
         var time = _scene.Time;
         r.YieldFrame = time.FrameCount;
         r.Condition = null;
-        r.Awaited = null;
-        r.Nested = null;
+        r.Awaited = default;
+        r.Nested = default;
         switch (r.Body.Current)
         {
             case null:
-                r.Wait = Routine.WaitKind.NextFrame; break;
+                r.Wait = RoutineCore.WaitKind.NextFrame; break;
             case WaitForSeconds w:
-                r.Wait = Routine.WaitKind.Seconds; r.WakeAt = time.ElapsedPrecise + w.Seconds; break;
+                r.Wait = RoutineCore.WaitKind.Seconds; r.WakeAt = time.ElapsedPrecise + w.Seconds; break;
             case WaitForSecondsRealtime w:
-                r.Wait = Routine.WaitKind.RealSeconds; r.WakeAt = time.UnscaledElapsedPrecise + w.Seconds; break;
+                r.Wait = RoutineCore.WaitKind.RealSeconds; r.WakeAt = time.UnscaledElapsedPrecise + w.Seconds; break;
             case WaitForEndOfFrame:
-                r.Wait = Routine.WaitKind.EndOfFrame; break;
+                r.Wait = RoutineCore.WaitKind.EndOfFrame; break;
             case WaitUntil w:
-                r.Wait = Routine.WaitKind.Until; r.Condition = w.Condition; break;
+                r.Wait = RoutineCore.WaitKind.Until; r.Condition = w.Condition; break;
             case WaitWhile w:
-                r.Wait = Routine.WaitKind.While; r.Condition = w.Condition; break;
+                r.Wait = RoutineCore.WaitKind.While; r.Condition = w.Condition; break;
             case Routine other:
-                r.Wait = Routine.WaitKind.Routine; r.Awaited = other; break;
+                r.Wait = RoutineCore.WaitKind.Routine; r.Awaited = other; break;
             case IEnumerator nested:
-                r.Wait = Routine.WaitKind.Routine; r.Awaited = r.Nested = Start(r.Owner, nested); break;
+                r.Wait = RoutineCore.WaitKind.Routine; r.Awaited = r.Nested = Start(r.Owner, nested); break;
             default:
-                r.Wait = Routine.WaitKind.NextFrame; break;
+                r.Wait = RoutineCore.WaitKind.NextFrame; break;
         }
     }
 
-    private bool Due(Routine r)
+    private bool Due(RoutineCore r)
     {
         var time = _scene.Time;
         if (time.FrameCount <= r.YieldFrame) return false;
         return r.Wait switch
         {
-            Routine.WaitKind.NextFrame => true,
-            Routine.WaitKind.Seconds => time.ElapsedPrecise + GameTime.Epsilon >= r.WakeAt,
-            Routine.WaitKind.RealSeconds => time.UnscaledElapsedPrecise + GameTime.Epsilon >= r.WakeAt,
-            Routine.WaitKind.Until => r.Condition!(),
-            Routine.WaitKind.While => !r.Condition!(),
-            Routine.WaitKind.Routine => !r.Awaited!.IsRunning,
+            RoutineCore.WaitKind.NextFrame => true,
+            RoutineCore.WaitKind.Seconds => time.ElapsedPrecise + GameTime.Epsilon >= r.WakeAt,
+            RoutineCore.WaitKind.RealSeconds => time.UnscaledElapsedPrecise + GameTime.Epsilon >= r.WakeAt,
+            RoutineCore.WaitKind.Until => r.Condition!(),
+            RoutineCore.WaitKind.While => !r.Condition!(),
+            RoutineCore.WaitKind.Routine => !r.Awaited.IsRunning,
             _ => false,
         };
     }
@@ -121,7 +128,7 @@ public sealed class RoutineScheduler
         for (int i = 0; i < count; i++)
         {
             var r = _routines[i];
-            if (!r.IsRunning || r.Wait == Routine.WaitKind.EndOfFrame) continue;
+            if (!r.Running || r.Wait == RoutineCore.WaitKind.EndOfFrame) continue;
             bool due;
             // A wait's condition is the routine's own code: its fault ends the routine like any other.
             try { due = Due(r); }
@@ -139,29 +146,37 @@ public sealed class RoutineScheduler
         for (int i = 0; i < count; i++)
         {
             var r = _routines[i];
-            if (r.IsRunning && r.Wait == Routine.WaitKind.EndOfFrame) Advance(r);
+            if (r.Running && r.Wait == RoutineCore.WaitKind.EndOfFrame) Advance(r);
         }
         Compact();
     }
 
+    /// <summary>Drops ended routines from the running list, in order, and takes their bodies back.</summary>
     private void Compact()
     {
         int w = 0;
         for (int i = 0; i < _routines.Count; i++)
         {
             var r = _routines[i];
-            if (r.IsRunning) _routines[w++] = r;
+            if (r.Running) _routines[w++] = r;
+            else Recycle(r);
         }
         if (w < _routines.Count) _routines.RemoveRange(w, _routines.Count - w);
+    }
+
+    private void Recycle(RoutineCore r)
+    {
+        r.Clear();
+        _spare.Push(r);
     }
 
     // ---- delayed calls by name -------------------------------------------------------------
 
     private sealed class DelayedCall
     {
-        public required Component Owner;
-        public required string Name;
-        public required Action<Component> Method;
+        public Component Owner = null!;
+        public string Name = null!;
+        public Action<Component> Method = null!;
         public double At;
         public float Repeat;
         public bool Cancelled;
@@ -185,7 +200,14 @@ public sealed class RoutineScheduler
             _scene.Log.Warn($"Trying to Invoke method: {type.Name}.{methodName} couldn't be called.");
             return;
         }
-        _calls.Add(new DelayedCall { Owner = owner, Name = methodName, Method = method, At = _scene.Time.ElapsedPrecise + Math.Max(0f, delay), Repeat = repeatRate });
+        var call = _spareCalls.Count > 0 ? _spareCalls.Pop() : new DelayedCall();
+        call.Owner = owner;
+        call.Name = methodName;
+        call.Method = method;
+        call.At = _scene.Time.ElapsedPrecise + Math.Max(0f, delay);
+        call.Repeat = repeatRate;
+        call.Cancelled = false;
+        _calls.Add(call);
     }
 
     /// <summary>A compiled call of the method on any component of its type: the name is looked up once per type,
@@ -225,6 +247,16 @@ public sealed class RoutineScheduler
             try { c.Method(c.Owner); }
             catch (Exception e) when (_scene.Faults.Take(c.Owner, CallbackKind.DelayedCall, e)) { }
         }
-        _calls.RemoveAll(static c => c.Cancelled);
+        // Done and cancelled calls leave the list in order; their records wait for the next call.
+        int w = 0;
+        for (int i = 0; i < _calls.Count; i++)
+        {
+            var c = _calls[i];
+            if (!c.Cancelled) { _calls[w++] = c; continue; }
+            c.Owner = null!;
+            c.Method = null!;
+            _spareCalls.Push(c);
+        }
+        if (w < _calls.Count) _calls.RemoveRange(w, _calls.Count - w);
     }
 }

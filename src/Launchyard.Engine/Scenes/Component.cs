@@ -14,7 +14,7 @@ public abstract class Component
 {
     private SceneObject? _object;
     private bool _enabled = true;
-    internal List<Routine>? OwnedRoutines;
+    internal List<RoutineCore>? OwnedRoutines;
 
     /// <summary>The component's place in each frame callback's list (update, fixed, late, GUI); −1: not in it.</summary>
     internal readonly int[] ListSlots = { -1, -1, -1, -1 };
@@ -112,8 +112,8 @@ public abstract class Component
     public void Destroy(Component component) => Scene.Destroy(component);
     public Log Log => Scene.Log;
 
-    internal void AddOwnedRoutine(Routine r) => (OwnedRoutines ??= new List<Routine>()).Add(r);
-    internal void RemoveOwnedRoutine(Routine r) => OwnedRoutines?.Remove(r);
+    internal void AddOwnedRoutine(RoutineCore r) => (OwnedRoutines ??= new List<RoutineCore>()).Add(r);
+    internal void RemoveOwnedRoutine(RoutineCore r) => OwnedRoutines?.Remove(r);
 
     public override string ToString() => _object == null ? GetType().Name : $"{_object.Name} ({GetType().Name})";
 }

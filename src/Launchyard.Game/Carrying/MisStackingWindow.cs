@@ -16,7 +16,7 @@ public sealed class MisStackingWindow(CollisionController c)
     {
         _closes = c.Time.ElapsedPrecise + seconds;
         c.MisStackingAvoider = true;
-        if (c.enumerator == null || !c.enumerator.IsRunning) c.enumerator = c.StartRoutine(Run());
+        if (c.enumerator is not { IsRunning: true }) c.enumerator = c.StartRoutine(Run());
     }
 
     private IEnumerator Run()

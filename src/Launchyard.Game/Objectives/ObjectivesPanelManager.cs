@@ -81,7 +81,7 @@ public sealed class ObjectivesPanelManager : Component
     /// <summary>The last step of every level start: shows the saved current objective; a call while it is still loading is ignored.</summary>
     public void LoadObjective()
     {
-        if (_loading != null && _loading.IsRunning) return;
+        if (_loading is { IsRunning: true }) return;
         _loading = StartRoutine(LoadingObjective());
     }
 

@@ -118,7 +118,7 @@ public sealed class CameraHolder : Component
     {
         if (_hold is { IsRunning: true })
         {
-            _hold.Stop();
+            _hold.Value.Stop();
             if (followingSmoothTime == 0f) followingSmoothTime = _heldBlend;
         }
         if (seconds <= 0f) return;

@@ -82,7 +82,7 @@ public class CraneTests
         var line = crane.storedRoutine;
         f.Enter(box);
         f.H.RunUntil(() => f.Carried == 2, 1f, "two pickups");
-        Assert.Same(line, crane.storedRoutine);
+        Assert.Equal(line, crane.storedRoutine);
         f.Leave();
         f.H.Step();
         // One line: one item per step, never two.

@@ -53,8 +53,10 @@ public class InteractionControllerTests
         var f = new CarryingFixture();
         var zone = f.Scene.Create("zone");
         f.Player.canPerformAction = true;
-        var unlocking = f.Player._upgradeDelayCoroutine = f.Player.StartRoutine(f.Player.DelayUnlockCoroutine(zone));
-        var selling = f.Player._delayCoroutine = f.Player.StartRoutine(f.Player.DelaySellCoroutine(zone));
+        var unlocking = f.Player.StartRoutine(f.Player.DelayUnlockCoroutine(zone));
+        f.Player._upgradeDelayCoroutine = unlocking;
+        var selling = f.Player.StartRoutine(f.Player.DelaySellCoroutine(zone));
+        f.Player._delayCoroutine = selling;
         int heard = 0;
         f.Player.onResourcesCollected += (_, _) => heard++;
 

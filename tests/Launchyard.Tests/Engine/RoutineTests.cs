@@ -182,3 +182,123 @@ public class RoutineTests
         Assert.False(ran);
     }
 }
+
+public class RoutineReuseTests
+{
+    private sealed class Host : Component
+    {
+        public int Calls;
+        public void Ping() => Calls++;
+    }
+
+    private static (SceneHarness h, Host host) Setup()
+    {
+        var h = new SceneHarness();
+        Host host = null!;
+        h.Create("host", o => host = o.AddComponent<Host>());
+        h.Step();
+        return (h, host);
+    }
+
+    private static IEnumerator Frames(int n) { for (int i = 0; i < n; i++) yield return null; }
+    private static IEnumerator Forever() { while (true) yield return null; }
+
+    [Fact]
+    public void A_handle_kept_after_its_routine_ended_never_touches_the_routine_that_reuses_its_body()
+    {
+        var (h, host) = Setup();
+        var old = host.StartRoutine(Frames(1));
+        h.Step(2);
+        Assert.False(old.IsRunning);
+        // The next routine takes the ended one's body.
+        var next = host.StartRoutine(Forever());
+        Assert.False(old.IsRunning);
+        Assert.Null(old.Owner);
+        Assert.NotEqual(old, next);
+        old.Stop();
+        host.StopRoutine(old);
+        h.Step();
+        Assert.True(next.IsRunning);
+        Assert.Same(host, next.Owner);
+        Assert.Equal(1, h.Scene.Routines.CountOwnedBy(host));
+    }
+
+    [Fact]
+    public void A_routine_awaited_by_handle_ends_for_its_waiter_even_when_its_body_is_reused_at_once()
+    {
+        var (h, host) = Setup();
+        var inner = host.StartRoutine(Frames(1));
+        bool resumed = false;
+        IEnumerator Waiter() { yield return inner; resumed = true; }
+        host.StartRoutine(Waiter());
+        h.Step();
+        // The inner routine ended this frame; a new routine reuses its body before the waiter looks again.
+        var other = host.StartRoutine(Forever());
+        h.Step();
+        Assert.True(resumed);
+        Assert.True(other.IsRunning);
+    }
+
+    [Fact]
+    public void A_warm_routine_costs_only_its_iterator()
+    {
+        var (h, host) = Setup();
+        var wait = new WaitForSeconds(0f);
+        IEnumerator Timed(int rounds) { for (int i = 0; i < rounds; i++) { wait.Seconds = 0.02f * (i + 1); yield return wait; } }
+        host.StartRoutine(Timed(3));
+        h.RunSeconds(0.5f);
+        var body = Timed(3);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var r = host.StartRoutine(body);
+        h.RunSeconds(0.5f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.False(r.IsRunning);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void A_reused_wait_for_seconds_waits_for_the_time_set_when_it_was_yielded()
+    {
+        var (h, host) = Setup();
+        var wait = new WaitForSeconds(0.1f);
+        var ends = new List<double>();
+        IEnumerator Body()
+        {
+            yield return wait;
+            ends.Add(h.Time.ElapsedPrecise);
+            wait.Seconds = 0.3f;
+            yield return wait;
+            ends.Add(h.Time.ElapsedPrecise);
+        }
+        double start = h.Time.ElapsedPrecise;
+        host.StartRoutine(Body());
+        h.RunSeconds(1f);
+        Assert.Equal(2, ends.Count);
+        Approx.Equal(0.1f, (float)(ends[0] - start), 0.02f);
+        Approx.Equal(0.3f, (float)(ends[1] - ends[0]), 0.02f);
+    }
+
+    [Fact]
+    public void A_warm_delayed_call_makes_no_garbage_and_a_cancelled_one_stays_cancelled()
+    {
+        var (h, host) = Setup();
+        for (int i = 0; i < 2; i++)
+        {
+            host.Invoke(nameof(Host.Ping), 0.05f);
+            h.RunSeconds(0.2f);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Invoke(nameof(Host.Ping), 0.05f);
+        h.RunSeconds(0.2f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(3, host.Calls);
+        // A record handed back must not carry its cancel into the next call, nor its call into a cancelled one.
+        host.Invoke(nameof(Host.Ping), 0.05f);
+        host.CancelInvoke(nameof(Host.Ping));
+        h.RunSeconds(0.2f);
+        host.Invoke(nameof(Host.Ping), 0.05f);
+        Assert.True(host.IsInvoking(nameof(Host.Ping)));
+        h.RunSeconds(0.2f);
+        Assert.Equal(4, host.Calls);
+    }
+}

@@ -107,7 +107,7 @@ public class ProductionTests
         Assert.NotNull(line);
         m.Machine.CheckUnlocks(true);
         m.Machine.UpgradeMachine();
-        Assert.Same(line, m.Machine.storedRoutine);
+        Assert.Equal(line, m.Machine.storedRoutine);
         Assert.Equal(2, m.Machine.MachineLevel);
 
         // The cycle under way keeps its 6 s; one line makes one product per cycle.
