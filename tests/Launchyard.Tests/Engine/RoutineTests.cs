@@ -223,6 +223,39 @@ public class RoutineReuseTests
         Assert.Equal(1, h.Scene.Routines.CountOwnedBy(host));
     }
 
+    [Theory]
+    [InlineData(true)]  // stopped by its handle
+    [InlineData(false)] // ran to its end
+    public void A_body_reused_by_another_owner_is_not_stopped_by_its_first_owner(bool stopped)
+    {
+        var (h, first) = Setup();
+        Host second = null!;
+        h.Create("second", o => second = o.AddComponent<Host>());
+        h.Step();
+        var old = first.StartRoutine(stopped ? Forever() : Frames(1));
+        if (stopped) old.Stop();
+        h.Step(2);
+        var other = second.StartRoutine(Forever());
+        Assert.Equal((0, 1), (h.Scene.Routines.CountOwnedBy(first), h.Scene.Routines.CountOwnedBy(second)));
+        // The first owner no longer counts the body among its routines.
+        first.StopAllRoutines();
+        first.SceneObject.SetActive(false);
+        h.Step();
+        Assert.True(other.IsRunning);
+    }
+
+    [Fact]
+    public void A_stopped_routine_runs_its_finally_blocks()
+    {
+        var (h, host) = Setup();
+        bool cleaned = false;
+        IEnumerator Body() { try { while (true) yield return null; } finally { cleaned = true; } }
+        var r = host.StartRoutine(Body());
+        h.Step();
+        r.Stop();
+        Assert.True(cleaned);
+    }
+
     [Fact]
     public void A_routine_awaited_by_handle_ends_for_its_waiter_even_when_its_body_is_reused_at_once()
     {
@@ -300,5 +333,15 @@ public class RoutineReuseTests
         Assert.True(host.IsInvoking(nameof(Host.Ping)));
         h.RunSeconds(0.2f);
         Assert.Equal(4, host.Calls);
+        // Cancelled on the frame it falls due, it does not run; another owner's call of the same name goes on.
+        Host other = null!;
+        h.Create("other", o => other = o.AddComponent<Host>());
+        h.Step();
+        host.Invoke(nameof(Host.Ping), 0f);
+        other.Invoke(nameof(Host.Ping), 0f);
+        host.CancelInvoke(nameof(Host.Ping));
+        Assert.Equal((false, true), (host.IsInvoking(nameof(Host.Ping)), other.IsInvoking(nameof(Host.Ping))));
+        h.Step();
+        Assert.Equal((4, 1), (host.Calls, other.Calls));
     }
 }
