@@ -70,6 +70,22 @@ public class HighlightTests
     }
 
     [Fact]
+    public void The_eight_blinks_run_as_one_routine_that_ends_with_the_last_blink()
+    {
+        var x = new Fixture();
+        x.A.Tint();
+        var routines = x.F.Scene.Routines;
+        for (int blink = 0; blink < HightlightME.BlinkCount; blink++)
+        {
+            Assert.Equal(1, routines.CountOwnedBy(x.A));
+            x.F.H.RunSeconds(2f * HightlightME.BlinkHalf);
+        }
+        x.F.H.Step();
+        Assert.Equal(0, routines.CountOwnedBy(x.A));
+        Assert.False(x.A.outlines[0].Enabled);
+    }
+
+    [Fact]
     public void Parts_that_show_after_the_first_frame_blink_too()
     {
         var x = new Fixture();
