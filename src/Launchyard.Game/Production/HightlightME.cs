@@ -26,7 +26,13 @@ public sealed class HightlightME : Component
     private static readonly WaitForSeconds HalfBlink = new(BlinkHalf);
     private WaitForSeconds? _blinkWait;
 
-    protected override void Start() => CollectOutlines();
+    protected override void Start()
+    {
+        // Gathered once with the parts still hidden (a locked machine's), the list has room for them when they
+        // show and are gathered again.
+        SceneObject.GetComponentsInChildren(outlines, includeInactive: true);
+        CollectOutlines();
+    }
 
     /// <summary>
     /// Starts the blinking. The outlines are gathered again first (unless a blink is running): a machine
