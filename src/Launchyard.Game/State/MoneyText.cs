@@ -25,8 +25,8 @@ public static class MoneyText
 
         Span<char> text = stackalloc char[96];
         int n = prefix.Length;
-        if (n < text.Length - 16 && prefix.AsSpan().TryCopyTo(text)
-            && scaled.TryFormat(text[n..], out int written, format, CultureInfo.InvariantCulture))
+        // A prefix or a number too long for the room falls back to the pieces put together.
+        if (prefix.AsSpan().TryCopyTo(text) && scaled.TryFormat(text[n..], out int written, format, CultureInfo.InvariantCulture))
         {
             n += written;
             if (unit.AsSpan().TryCopyTo(text[n..]) && suffix.AsSpan().TryCopyTo(text[(n + unit.Length)..]))

@@ -95,6 +95,13 @@ public class PoolingTests
         h.Scene.Destroy(popup);
         h.Step(2);
         Assert.True(twin.IsDestroyed);
+
+        // One handed back before its first frame has no twin yet to keep.
+        var early = h.Scene.Pools.Take(template, Vector3.Zero, Quaternion.Identity);
+        h.Scene.Pools.Of(template).Give(early);
+        h.Step(2);
+        Assert.False(early.ActiveSelf);
+        Assert.Null(early.GetComponent<FloatingText>()!.Label);
     }
 
     [Fact]
