@@ -24,6 +24,13 @@ public sealed class AllocationCensus : IBenchmark
 
     public string Name => "allocs";
 
+    /// <summary>The callbacks that made the most bytes in the steady frames counted so far.</summary>
+    internal static void ReportCallbacks(BenchReport report)
+    {
+        foreach (var (key, (b, frames)) in CallbackAllocations.Totals.OrderByDescending(p => p.Value.Bytes).Take(TopCallbacks))
+            report.Line(FormattableString.Invariant($"  {b / 1024.0,9:0.0} KB in {frames,6} frames"), key);
+    }
+
     public void Run(BenchReport report)
     {
         double seconds = SoakBenchmark.Env("LAUNCHYARD_ALLOCS_SECONDS", SoakBenchmark.DefaultSeconds);
@@ -121,9 +128,7 @@ public sealed class AllocationCensus : IBenchmark
         foreach (var (size, count) in otherSizes.OrderByDescending(p => p.Value).Take(6))
             report.Line(FormattableString.Invariant($"  other frames of {size} B"), count.ToString(CultureInfo.InvariantCulture));
 
-        if (CallbackAllocations.Enabled)
-            foreach (var (key, (b, frames)) in CallbackAllocations.Totals.OrderByDescending(p => p.Value.Bytes).Take(TopCallbacks))
-                report.Line(FormattableString.Invariant($"  {b / 1024.0,9:0.0} KB in {frames,6} frames"), key);
+        if (CallbackAllocations.Enabled) ReportCallbacks(report);
         else report.Line("bytes by callback", "run with LAUNCHYARD_CALLBACK_ALLOCATIONS=1");
 
         var byType = samples.Collect(excluded);

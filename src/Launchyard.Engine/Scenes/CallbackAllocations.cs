@@ -47,7 +47,8 @@ public static class CallbackAllocations
 
     internal static void Enter(CallbackKind kind, Type type) => Enter(KeyOf(kind, type));
 
-    internal static void Enter(string key)
+    /// <summary>Charges what follows, up to the matching <see cref="Leave"/>, to <paramref name="key"/>: for a part of a callback.</summary>
+    public static void Enter(string key)
     {
         long now = GC.GetAllocatedBytesForCurrentThread();
         Charge(_depth > 0 ? Open[_depth - 1] : Outside, now - _mark);
@@ -57,7 +58,7 @@ public static class CallbackAllocations
         _mark = GC.GetAllocatedBytesForCurrentThread();
     }
 
-    internal static void Leave()
+    public static void Leave()
     {
         long now = GC.GetAllocatedBytesForCurrentThread();
         if (_depth > 0)
