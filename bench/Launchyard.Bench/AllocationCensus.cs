@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics.Tracing;
 using System.Globalization;
 using Launchyard.Desktop.Autoplay;
+using Launchyard.Engine.Scenes;
 using Launchyard.Game.State;
 
 namespace Launchyard.Bench;
@@ -10,7 +11,8 @@ namespace Launchyard.Bench;
 /// Where steady play allocates: the full site played headless by the autoplayer (as the soak plays it,
 /// quitting and starting again every few minutes), each frame's managed bytes read apart from level
 /// loads, restarts and route plans, and the runtime's allocation samples (one every ~100 KB, naming the
-/// type) sorted by type for the steady frames alone. Game time: LAUNCHYARD_ALLOCS_SECONDS (an hour).
+/// type) sorted by type for the steady frames alone; with LAUNCHYARD_CALLBACK_ALLOCATIONS=1 also the bytes each
+/// callback made itself in those frames. Game time: LAUNCHYARD_ALLOCS_SECONDS (an hour).
 /// <c>dotnet run --project bench/Launchyard.Bench -c Release -- allocs</c>.
 /// </summary>
 public sealed class AllocationCensus : IBenchmark
@@ -18,8 +20,16 @@ public sealed class AllocationCensus : IBenchmark
     // Frames after a level load or a restart that still settle (first Start callbacks, pools filling).
     private const int SettleFrames = 30;
     private const int TopTypes = 15;
+    private const int TopCallbacks = 30;
 
     public string Name => "allocs";
+
+    /// <summary>The callbacks that made the most bytes in the steady frames counted so far.</summary>
+    internal static void ReportCallbacks(BenchReport report)
+    {
+        foreach (var (key, (b, frames)) in CallbackAllocations.Totals.OrderByDescending(p => p.Value.Bytes).Take(TopCallbacks))
+            report.Line(FormattableString.Invariant($"  {b / 1024.0,9:0.0} KB in {frames,6} frames"), key);
+    }
 
     public void Run(BenchReport report)
     {
@@ -50,6 +60,7 @@ public sealed class AllocationCensus : IBenchmark
                 int plans = s.Plans, objects = s.Scene.Objects.Count;
                 var last = objects > 0 ? s.Scene.Objects[^1] : null;
                 long t0 = DateTime.UtcNow.Ticks;
+                if (CallbackAllocations.Enabled) CallbackAllocations.BeginFrame();
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 if (!s.Step()) break;
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -57,6 +68,7 @@ public sealed class AllocationCensus : IBenchmark
                 bool loaded = !ReferenceEquals(level, LevelManager.instance) || Math.Abs(s.Scene.Objects.Count - objects) > 100;
                 level = LevelManager.instance;
                 if (loaded) settle = SettleFrames;
+                if (CallbackAllocations.Enabled) CallbackAllocations.EndFrame(keep: settle <= 0 && s.Plans == plans);
                 if (settle > 0 || s.Plans != plans)
                 {
                     if (settle > 0) settle--;
@@ -115,6 +127,9 @@ public sealed class AllocationCensus : IBenchmark
             report.Line("frames of 1 KB and more with " + kind, FormattableString.Invariant($"{frames} frames, {b / (double)Math.Max(1, steadyFrames):0.0} B per steady frame"));
         foreach (var (size, count) in otherSizes.OrderByDescending(p => p.Value).Take(6))
             report.Line(FormattableString.Invariant($"  other frames of {size} B"), count.ToString(CultureInfo.InvariantCulture));
+
+        if (CallbackAllocations.Enabled) ReportCallbacks(report);
+        else report.Line("bytes by callback", "run with LAUNCHYARD_CALLBACK_ALLOCATIONS=1");
 
         var byType = samples.Collect(excluded);
         long total = byType.Values.Sum();

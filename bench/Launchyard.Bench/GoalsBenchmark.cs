@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Launchyard.Desktop.Autoplay;
+using Launchyard.Engine.Scenes;
 using Launchyard.Game.State;
 
 namespace Launchyard.Bench;
@@ -9,7 +10,8 @@ namespace Launchyard.Bench;
 /// a multiple of real time (starting the site included), the managed bytes of a steady frame (frames
 /// settling after the level load and frames that plan a route left out), and what a save costs the
 /// frame — alone, measured over a full record, and in play, the frames after the load that handed a save
-/// to the writer.
+/// to the writer. With LAUNCHYARD_CALLBACK_ALLOCATIONS=1 it also names the callbacks that made the bytes
+/// (the whole-run time then counts the naming too).
 /// The render figures come from the window (<c>--bench-render</c>). Game time: LAUNCHYARD_GOALS_SECONDS
 /// (7,200 s). <c>dotnet run --project bench/Launchyard.Bench -c Release -- goals</c>.
 /// </summary>
@@ -44,6 +46,7 @@ public sealed class GoalsBenchmark : IBenchmark
                 var writer = SaveManager.instance?.Writer;
                 int posts = writer?.Posts ?? 0;
                 long t0 = Stopwatch.GetTimestamp();
+                if (CallbackAllocations.Enabled) CallbackAllocations.BeginFrame();
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 if (!s.Step()) break;
                 if (double.IsNaN(warmAt) && s.PlayedSeconds >= WarmAfterSeconds) { warmAt = whole.Elapsed.TotalSeconds; warmPlayed = s.PlayedSeconds; }
@@ -51,6 +54,7 @@ public sealed class GoalsBenchmark : IBenchmark
                 double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 if (!ReferenceEquals(level, LevelManager.instance)) { level = LevelManager.instance; settle = SettleFrames; }
                 // A level load's frames are slow for the load; the saves they make are the load's too.
+                if (CallbackAllocations.Enabled) CallbackAllocations.EndFrame(keep: settle <= 0 && s.Plans == plans);
                 if (settle > 0) { settle--; continue; }
                 if (writer != null && ReferenceEquals(writer, SaveManager.instance?.Writer) && writer.Posts != posts)
                 {
@@ -73,6 +77,7 @@ public sealed class GoalsBenchmark : IBenchmark
         if (!double.IsNaN(warmAt) && wall > warmAt)
             report.Line("  of it: start and first 10 game minutes, then the rest", FormattableString.Invariant($"{warmAt:0.0} s, then {(played - warmPlayed) / (wall - warmAt):0}× real time ({played - warmPlayed:0} game s in {wall - warmAt:0.0} s)"));
         report.Line("goal: managed bytes per steady frame", Beside(FormattableString.Invariant($"{steadyBytes / (double)Math.Max(1, steadyFrames):0.0} B ({allocating} of {steadyFrames} frames allocate)"), "0"));
+        if (CallbackAllocations.Enabled) AllocationCensus.ReportCallbacks(report);
         var (alone, aloneP99) = SaveBenchmark.FrameShare();
         report.Line("goal: a save's share of the frame (full record)", Beside(FormattableString.Invariant($"median {alone:0.000} ms, p99 {aloneP99:0.000} ms"), "≤ 0.2 ms"));
         var (saveMedian, saveP99) = Spread(saveFrameMs);

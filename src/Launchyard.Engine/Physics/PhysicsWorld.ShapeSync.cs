@@ -29,6 +29,7 @@ public sealed partial class PhysicsWorld
     internal void Flush()
     {
         if (_disposed) return;
+        if (CallbackAllocations.Enabled) CallbackAllocations.Enter("physics: shapes brought in line");
         if (_syncQueue.Count > 0)
         {
             // In the world's own order of colliders, as a walk over all of them meets them: the order the shapes
@@ -55,6 +56,7 @@ public sealed partial class PhysicsWorld
                 rb.Body.SetMassInertia(JSymmetricMatrix.Identity * rb.Mass, rb.Mass);
             }
         }
+        if (CallbackAllocations.Enabled) CallbackAllocations.Leave();
     }
 
     /// <summary>The next flush brings <paramref name="c"/> in line.</summary>

@@ -122,6 +122,7 @@ internal sealed class TriggerContacts
         {
             var c = components[k];
             if (!c.IsActiveAndEnabled) continue;
+            if (CallbackAllocations.Enabled) CallbackAllocations.Enter(kind, c.GetType());
             try
             {
                 switch (kind)
@@ -132,6 +133,7 @@ internal sealed class TriggerContacts
                 }
             }
             catch (Exception e) when (obj.Scene.Faults.Take(c, kind, e)) { }
+            if (CallbackAllocations.Enabled) CallbackAllocations.Leave();
         }
     }
 }

@@ -73,8 +73,14 @@ public sealed class RoutineScheduler
     private void Advance(RoutineCore r)
     {
         bool more;
+        if (CallbackAllocations.Enabled) CallbackAllocations.Enter(CallbackKind.Routine, r.Body.GetType());
         try { more = r.Body.MoveNext(); }
-        catch (Exception e) when (Fault(r, e)) { return; }
+        catch (Exception e) when (Fault(r, e))
+        {
+            if (CallbackAllocations.Enabled) CallbackAllocations.Leave();
+            return;
+        }
+        if (CallbackAllocations.Enabled) CallbackAllocations.Leave();
         if (!r.Running) return; // stopped from inside
         if (!more) { r.Finish(); return; }
         var time = _scene.Time;
@@ -244,8 +250,10 @@ public sealed class RoutineScheduler
             if (c.Cancelled || c.Owner.IsDestroyed) { c.Cancelled = true; continue; }
             if (now + GameTime.Epsilon < c.At) continue;
             if (c.Repeat > 0f) c.At += c.Repeat; else c.Cancelled = true;
+            if (CallbackAllocations.Enabled) CallbackAllocations.Enter(CallbackKind.DelayedCall, c.Owner.GetType());
             try { c.Method(c.Owner); }
             catch (Exception e) when (_scene.Faults.Take(c.Owner, CallbackKind.DelayedCall, e)) { }
+            if (CallbackAllocations.Enabled) CallbackAllocations.Leave();
         }
         // Done and cancelled calls leave the list in order; their records wait for the next call.
         int w = 0;

@@ -528,8 +528,10 @@ public sealed class Scene : IDisposable
             c.StartQueued = false;
             if (c.Started || !c.EnabledReported) continue;
             c.Started = true;
+            if (CallbackAllocations.Enabled) CallbackAllocations.Enter(CallbackKind.Start, c.GetType());
             try { c.Start(); }
             catch (Exception e) when (Faults.Take(c, CallbackKind.Start, e)) { }
+            if (CallbackAllocations.Enabled) CallbackAllocations.Leave();
             if (c.EnabledReported) AddToLists(c);
         }
         _startQueue.RemoveRange(0, count);
@@ -551,6 +553,7 @@ public sealed class Scene : IDisposable
         {
             var c = list[i];
             if (c == null) continue;
+            if (CallbackAllocations.Enabled) CallbackAllocations.Enter(kind, c.GetType());
             try
             {
                 switch (kind)
@@ -563,6 +566,7 @@ public sealed class Scene : IDisposable
                 }
             }
             catch (Exception e) when (Faults.Take(c, kind, e)) { }
+            if (CallbackAllocations.Enabled) CallbackAllocations.Leave();
         }
         list.Compact();
     }

@@ -47,7 +47,9 @@ public sealed class FrameLoop
             try
             {
                 s.RunFixedUpdates();
+                if (CallbackAllocations.Enabled) CallbackAllocations.Enter("physics: tick");
                 s.Physics.Tick(time.FixedDeltaTime);
+                if (CallbackAllocations.Enabled) CallbackAllocations.Leave();
             }
             finally { time.InFixedStep = false; }
             for (int i = 0; i < smoothed.Count; i++) smoothed[i].AfterTick();
@@ -59,7 +61,9 @@ public sealed class FrameLoop
         // Routines: waits for seconds, conditions and the next frame.
         s.Routines.ResumeFrame();
         // Tweens.
+        if (CallbackAllocations.Enabled) CallbackAllocations.Enter("tweens");
         s.Tweens.Advance(time.FrameDeltaTime, time.UnscaledDeltaTime);
+        if (CallbackAllocations.Enabled) CallbackAllocations.Leave();
         // Late updates.
         s.RunLateUpdates();
         // Drawing (by the host).
@@ -67,11 +71,15 @@ public sealed class FrameLoop
         {
             // The GUI callbacks collect this frame's overlay labels before the host draws them.
             s.RunGui();
+            if (CallbackAllocations.Enabled) CallbackAllocations.Enter("drawing");
             DrawSmoothed(draw, time);
+            if (CallbackAllocations.Enabled) CallbackAllocations.Leave();
         }
         // End of frame: end-of-frame routines, destruction, a pending scene load.
         s.Routines.ResumeEndOfFrame();
+        if (CallbackAllocations.Enabled) CallbackAllocations.Enter("end of frame: destruction, scene loads");
         s.EndFrame();
+        if (CallbackAllocations.Enabled) CallbackAllocations.Leave();
         s.Input.EndFrame();
     }
 

@@ -103,6 +103,9 @@ public sealed class CollisionController : InventoryBase, IPlayerLights
         Scene.Managers.Set(this);
     }
 
+    // Room for a full stack from the start: the list then never grows while the player piles items up.
+    protected override void Start() => _inventoryList.EnsureCapacity(stackMax);
+
     protected override void OnDestroy()
     {
         Scene.Managers.Clear(this);

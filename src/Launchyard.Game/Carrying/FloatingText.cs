@@ -50,8 +50,17 @@ public sealed class FloatingText : Component, IPoolReset
         follow.Target = SceneObject;
     }
 
-    /// <summary>Back in its pool: the HUD twin hides with it.</summary>
-    public void ResetForPool() => _hud?.SetActive(false);
+    /// <summary>
+    /// Back in its pool: the HUD twin hides with it and, like the copy waiting in the pool, outlives a level load,
+    /// so the copy taken again in the next level shows it again instead of building another. The twin still goes
+    /// when its copy does.
+    /// </summary>
+    public void ResetForPool()
+    {
+        if (_hud == null || _hud.IsDestroyed) return;
+        _hud.SetActive(false);
+        Scene.KeepAcrossLoads(_hud);
+    }
 
     protected override void OnDestroy()
     {

@@ -39,6 +39,9 @@ public sealed class PlayerCanvasController : Component
     public SceneObject? _panel;
     public Routine? _delayCoroutine;
 
+    // The payout's interval, read as it is yielded: one wait serves every payout.
+    private readonly WaitForSeconds _iconWait = new(0f);
+
     public const float CashFlightSeconds = 1f;
     public const float SaleIconLifetime = 2.5f;
     public const float RocketIconLifetime = 1.5f;
@@ -95,10 +98,10 @@ public sealed class PlayerCanvasController : Component
 
     private IEnumerator RocketPayout(int value, int m)
     {
-        var wait = new WaitForSeconds(_delayTime);
         for (int i = 0; i < value; i++)
         {
-            yield return wait;
+            _iconWait.Seconds = _delayTime;
+            yield return _iconWait;
             SellRocket();
             var gm = Scene.Managers.Get<GameManager>();
             if (gm != null) gm.Currency += 5 * m;

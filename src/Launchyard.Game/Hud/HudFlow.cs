@@ -20,15 +20,18 @@ public sealed class HudFlow : Component
     /// <summary>Panels placed by the flow, first first.</summary>
     public List<RectTransform> passing = new();
 
-    private readonly List<Rect> _taken = new();
-    private readonly List<Rect> _band = new();
+    // Room for more panels than the HUD has, made with the flow: the lists never grow in play.
+    private const int PanelRoom = 32;
+
+    private readonly List<Rect> _taken = new(PanelRoom);
+    private readonly List<Rect> _band = new(PanelRoom);
     // The last placing of each passing panel and what it was worked out from: the same size in the same free
     // space finds the same place, so the scan runs again only when something on screen changed.
     private readonly List<Placing> _placings = new();
 
     private sealed class Placing
     {
-        public readonly List<Rect> Taken = new();
+        public readonly List<Rect> Taken = new(PanelRoom);
         public float W, H, Width, Height, Gap;
         public bool Found;
         public Vector2 Min;

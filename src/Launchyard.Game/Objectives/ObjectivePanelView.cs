@@ -1,4 +1,3 @@
-using System.Globalization;
 using Launchyard.Engine.Scenes;
 using Launchyard.Engine.UI;
 using Launchyard.Game.State;
@@ -46,14 +45,13 @@ public sealed class ObjectivePanelView : Component
         _count = count;
         _done = done;
         if (progressText != null)
-            progressText.Text = _counts ? count.ToString(CultureInfo.InvariantCulture) + "/" + current.neededAmount.ToString(CultureInfo.InvariantCulture) : "";
+            progressText.Text = _counts ? ObjectiveTexts.Progress(count, current.neededAmount) : "";
     }
 
     /// <summary>"+$10" for cash, "+10" for the other currencies.</summary>
     public string RewardText(float reward)
     {
         var canvas = Scene.Managers.Get<MainCanvas>();
-        string symbol = canvas == null || canvas.currencyType == CurrencyType.Cash ? "$" : "";
-        return "+" + symbol + VariablesExtensions.Rounding(reward);
+        return ObjectiveTexts.Reward(canvas == null || canvas.currencyType == CurrencyType.Cash, reward);
     }
 }

@@ -26,7 +26,13 @@ public sealed class HightlightME : Component
     private static readonly WaitForSeconds HalfBlink = new(BlinkHalf);
     private WaitForSeconds? _blinkWait;
 
-    protected override void Start() => CollectOutlines();
+    protected override void Start()
+    {
+        // Gathered once with the parts still hidden (a locked machine's), the list has room for them when they
+        // show and are gathered again.
+        SceneObject.GetComponentsInChildren(outlines, includeInactive: true);
+        CollectOutlines();
+    }
 
     /// <summary>
     /// Starts the blinking. The outlines are gathered again first (unless a blink is running): a machine
@@ -44,34 +50,32 @@ public sealed class HightlightME : Component
         SceneObject.GetComponentsInChildren(outlines, includeInactive: false);
     }
 
-    private IEnumerator tintForObjectives()
-    {
-        for (int i = 0; i < BlinkCount; i++)
-        {
-            StartRoutine(TintOutline(BlinkHalf));
-            yield return HalfBlink;
-            yield return HalfBlink;
-        }
-    }
+    // The eight blinks one after the other in one routine: a routine per blink would make one at every blink.
+    private IEnumerator tintForObjectives() => Blinks(BlinkCount, BlinkHalf);
 
     /// <summary>One blink: on, off, and back on when the outline was on before it.</summary>
-    public IEnumerator TintOutline(float duration)
+    public IEnumerator TintOutline(float duration) => Blinks(1, duration);
+
+    private IEnumerator Blinks(int count, float duration)
     {
-        // Blinks overlap by a frame (the next starts as the last one ends, and a second Tint can run beside
-        // the first): the state to come back to is the one from before the first of them.
-        bool wasOn = _blinking > 0 ? _stateBefore : outlines.Count > 0 && outlines[0].Enabled;
-        _stateBefore = wasOn;
-        _blinking++;
         var wait = WaitOf(duration);
-        try
+        for (int i = 0; i < count; i++)
         {
-            SetAll(true);
-            yield return wait;
-            SetAll(false);
-            yield return wait;
+            // A second Tint can run beside the first: the state to come back to is the one from before the
+            // first of the blinks that run at once.
+            bool wasOn = _blinking > 0 ? _stateBefore : outlines.Count > 0 && outlines[0].Enabled;
+            _stateBefore = wasOn;
+            _blinking++;
+            try
+            {
+                SetAll(true);
+                yield return wait;
+                SetAll(false);
+                yield return wait;
+            }
+            finally { _blinking--; }
+            if (wasOn) SetAll(true);
         }
-        finally { _blinking--; }
-        if (wasOn) SetAll(true);
     }
 
     private WaitForSeconds WaitOf(float seconds)

@@ -128,6 +128,16 @@ public sealed class MachineController : Component, IBoxMachine, IRocketPartMaker
 
     protected override void Awake() => _ProductionSpeed = ProductionSpeed;
 
+    // Room for full boxes and a full stock from the start: the lists then never grow in play.
+    protected override void Start()
+    {
+        _InventoryList.EnsureCapacity(_bringBoxIn?.capacity ?? 0);
+        MfdProductList.EnsureCapacity(_bringBoxOut?.capacity ?? 0);
+        woodStored.EnsureCapacity(BringBox.FactoryKindLimit);
+        ironStored.EnsureCapacity(BringBox.FactoryKindLimit);
+        glassStored.EnsureCapacity(BringBox.FactoryKindLimit);
+    }
+
     protected override void Update()
     {
         if (_consumed.Count > 0) _consumed.RemoveDue(Time.ElapsedPrecise);

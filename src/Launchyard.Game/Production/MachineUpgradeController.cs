@@ -42,6 +42,8 @@ public sealed class MachineUpgradeController : Component
 
     private CollisionController? _subscribed;
     private GameManager? _money;
+    private int _priceShown;
+    private string? _priceText;
 
     protected override void Start()
     {
@@ -72,7 +74,7 @@ public sealed class MachineUpgradeController : Component
         if (level >= TopLevel)
         {
             if (_placementText != null) _placementText.Text = MaxText;
-            if (_LevelText != null) _LevelText.Text = "LV3";
+            if (_LevelText != null) _LevelText.Text = LevelText(TopLevel);
             Tint(_color);
             if (_placement != null) _placement.IsShowed = false;
         }
@@ -81,10 +83,27 @@ public sealed class MachineUpgradeController : Component
             bool affordable = GetMoneyAmount() >= neededMoney;
             Tint(affordable ? _green : _color);
             if (_placement != null) _placement.IsShowed = affordable;
-            if (_placementText != null) _placementText.Text = neededMoney.ToString(CultureInfo.InvariantCulture);
-            if (_LevelText != null) _LevelText.Text = "LV" + level.ToString(CultureInfo.InvariantCulture);
+            if (_placementText != null) _placementText.Text = PriceText();
+            if (_LevelText != null) _LevelText.Text = LevelText(level);
         }
         CheckStatues();
+    }
+
+    /// <summary>"LV1" to "LV3"; the card is refreshed at every change of money, so the texts are made once.</summary>
+    public static string LevelText(int level)
+        => (uint)level < (uint)LevelTexts.Length ? LevelTexts[level] : "LV" + level.ToString(CultureInfo.InvariantCulture);
+
+    private static readonly string[] LevelTexts = ["LV0", "LV1", "LV2", "LV3"];
+
+    // The price changes only with a purchase or a load; its text is made again only then.
+    private string PriceText()
+    {
+        if (_priceText == null || _priceShown != neededMoney)
+        {
+            _priceShown = neededMoney;
+            _priceText = neededMoney.ToString(CultureInfo.InvariantCulture);
+        }
+        return _priceText;
     }
 
     /// <summary>

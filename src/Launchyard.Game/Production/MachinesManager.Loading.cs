@@ -110,7 +110,12 @@ public sealed partial class MachinesManager
     {
         var gm = Game;
         var player = CarryingModes.Player(Scene);
-        if (gm == null || player == null || gm.StackValues.Count == 0) return;
+        if (gm == null || player == null) return;
+        // Every save rewrites the stack's record: room for a full stack now, while the level loads, spares the
+        // saves of play from growing it.
+        gm.playerStackpos.EnsureCapacity(player.stackMax);
+        gm.StackValues.EnsureCapacity(player.stackMax);
+        if (gm.StackValues.Count == 0) return;
         bool stacking = CarryingModes.IsStacking(Scene);
         var counters = CarryingModes.Counters(Scene);
         var kinds = gm.StackValues;

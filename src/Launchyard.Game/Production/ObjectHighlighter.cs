@@ -25,6 +25,9 @@ public sealed class ObjectHighlighter : Component
     /// <summary>What <see cref="BuildMissile"/> highlights while no rocket with a highlight of its own stands on the stand (the site points at the stand).</summary>
     public HightlightME? currentRocketHighlight;
 
+    // The wait is read when it is yielded: one serves every focus, each setting its own length.
+    private readonly WaitForSeconds _focusWait = new(0f);
+
     protected override void Awake() => Scene.Managers.Set(this);
 
     protected override void OnDestroy()
@@ -60,7 +63,8 @@ public sealed class ObjectHighlighter : Component
             rig.followingSmoothTime = FocusSmoothTime;
             rig.FollowTarget = target;
         }
-        yield return new WaitForSeconds(seconds);
+        _focusWait.Seconds = seconds;
+        yield return _focusWait;
 
         rig = Scene.Managers.Get<CameraHolder>();
         var player = Scene.Managers.Get<PlayerController>();

@@ -135,7 +135,7 @@ public sealed class MainCanvas : Component
     {
         var gm = Scene.Managers.Get<GameManager>();
         float money = gm?.Currency ?? 0f;
-        string text = money > MostShown ? VariablesExtensions.Rounding(MostShown) + MoreSuffix : VariablesExtensions.Rounding(money);
-        return currencyType == CurrencyType.Cash ? "$" + text : text;
+        string prefix = currencyType == CurrencyType.Cash ? "$" : "";
+        return money > MostShown ? State.MoneyText.Short(MostShown, prefix, MoreSuffix) : State.MoneyText.Short(money, prefix, "");
     }
 }

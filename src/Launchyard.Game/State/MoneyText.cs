@@ -5,17 +5,33 @@ namespace Launchyard.Game.State;
 /// <summary>The short money text of the HUD: no decimals below a thousand, then one decimal with K, M, B or T.</summary>
 public static class MoneyText
 {
-    public static string Short(float money)
+    public static string Short(float money) => Short(money, "", "");
+
+    /// <summary>
+    /// The short text between <paramref name="prefix"/> and <paramref name="suffix"/> ("$1.5K+"), made as one
+    /// string: the money panel writes it at every change of the money.
+    /// </summary>
+    public static string Short(float money, string prefix, string suffix)
     {
         float v = money;
-        if (float.IsNaN(v)) return "";
-        if (v > -1000f && v < 1000f) return v.ToString("F0", CultureInfo.InvariantCulture);
-        if (v >= 1e12f || v <= -1e12f) return Scaled(v, 1e12f, "T");
-        if (v >= 1e9f || v <= -1e9f) return Scaled(v, 1e9f, "B");
-        if (v >= 1e6f || v <= -1e6f) return Scaled(v, 1e6f, "M");
-        return Scaled(v, 1000f, "K");
-    }
+        if (float.IsNaN(v)) return prefix + suffix;
+        string format = "F1", unit = "";
+        float scaled = v;
+        if (v > -1000f && v < 1000f) format = "F0";
+        else if (v >= 1e12f || v <= -1e12f) (scaled, unit) = (v / 1e12f, "T");
+        else if (v >= 1e9f || v <= -1e9f) (scaled, unit) = (v / 1e9f, "B");
+        else if (v >= 1e6f || v <= -1e6f) (scaled, unit) = (v / 1e6f, "M");
+        else (scaled, unit) = (v / 1000f, "K");
 
-    private static string Scaled(float v, float unit, string suffix)
-        => (v / unit).ToString("F1", CultureInfo.InvariantCulture) + suffix;
+        Span<char> text = stackalloc char[96];
+        int n = prefix.Length;
+        // A prefix or a number too long for the room falls back to the pieces put together.
+        if (prefix.AsSpan().TryCopyTo(text) && scaled.TryFormat(text[n..], out int written, format, CultureInfo.InvariantCulture))
+        {
+            n += written;
+            if (unit.AsSpan().TryCopyTo(text[n..]) && suffix.AsSpan().TryCopyTo(text[(n + unit.Length)..]))
+                return new string(text[..(n + unit.Length + suffix.Length)]);
+        }
+        return prefix + scaled.ToString(format, CultureInfo.InvariantCulture) + unit + suffix;
+    }
 }

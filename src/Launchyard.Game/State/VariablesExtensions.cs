@@ -9,7 +9,7 @@ namespace Launchyard.Game.State;
 /// </summary>
 public static class VariablesExtensions
 {
-    /// <summary>The short money text of the HUD (<see cref="MoneyText.Short"/>).</summary>
+    /// <summary>The short money text of the HUD (<see cref="MoneyText.Short(float)"/>).</summary>
     public static string Rounding(float roundingValues) => MoneyText.Short(roundingValues);
 
     /// <summary>Plays a haptic preset on the live game's haptics; the haptics setting's switch silences it.</summary>

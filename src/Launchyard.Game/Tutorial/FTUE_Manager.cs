@@ -18,6 +18,15 @@ public sealed class FTUE_Manager : Component
 {
     private static readonly WaitForSeconds OneSecond = new(1f);
 
+    // A wait is read as it is yielded, so the tutorial's routines share one, each setting its own length.
+    private readonly WaitForSeconds _wait = new(0f);
+
+    private WaitForSeconds Wait(float seconds)
+    {
+        _wait.Seconds = seconds;
+        return _wait;
+    }
+
     public static FTUE_Manager? instance => Scene.Current?.Managers.Get<FTUE_Manager>();
 
     public bool FirstTime;
@@ -127,7 +136,7 @@ public sealed class FTUE_Manager : Component
     {
         int stepIndex = index;
         var step = tutorialSteps[stepIndex];
-        if (step.WaitTimeBeforeShowing > 0f) yield return new WaitForSeconds(step.WaitTimeBeforeShowing);
+        if (step.WaitTimeBeforeShowing > 0f) yield return Wait(step.WaitTimeBeforeShowing);
         if (index >= tutorialSteps.Length)
         {
             Log.Write("Done");
@@ -143,7 +152,7 @@ public sealed class FTUE_Manager : Component
 
     private IEnumerator ShowText(int stepIndex, int seconds)
     {
-        yield return new WaitForSeconds(seconds);
+        yield return Wait(seconds);
         if (index >= tutorialSteps.Length)
         {
             Log.Write("yield break");
@@ -181,20 +190,20 @@ public sealed class FTUE_Manager : Component
     private IEnumerator _StopTemporarily(float value)
     {
         Scene.Time.TimeScale = 0f;
-        yield return new WaitForSeconds(value);
+        yield return Wait(value);
         Scene.Time.TimeScale = 1f;
     }
 
     private IEnumerator _StopAfterTime(float value)
     {
-        yield return new WaitForSeconds(value);
+        yield return Wait(value);
         Scene.Time.TimeScale = 0f;
     }
 
     private IEnumerator _StopInputTime(float value)
     {
         SetInput(false);
-        yield return value == 1f ? OneSecond : new WaitForSeconds(value);
+        yield return value == 1f ? OneSecond : Wait(value);
         SetInput(true);
     }
 

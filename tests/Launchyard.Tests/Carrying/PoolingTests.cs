@@ -1,4 +1,6 @@
 using System.Numerics;
+using Launchyard.Engine.Scenes;
+using Launchyard.Engine.UI;
 using Launchyard.Engine.Tweens;
 using Launchyard.Game.Carrying;
 using Launchyard.Game.Site;
@@ -63,6 +65,43 @@ public class PoolingTests
         ObjectPoolingProducts.RecycleAfter(item, 5f);
         pool.Enabled = false;
         Assert.False(item.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_popup_taken_again_after_a_level_load_shows_the_hud_twin_it_had_and_the_twin_goes_with_it()
+    {
+        var h = new SceneHarness();
+        var template = new ObjectTemplate("Popup", root => root.AddComponent<FloatingText>().text = "Max");
+        h.Scene.Register(new SceneDefinition("level", s => s.Create("ground")));
+        h.Scene.LoadSceneNow("level");
+        var popup = h.Scene.Pools.Take(template, Vector3.Zero, Quaternion.Identity);
+        h.Step(2);
+        var text = popup.GetComponent<FloatingText>()!;
+        var label = text.Label!;
+        var twin = label.SceneObject.Parent!;
+        h.Scene.Release(popup);
+        h.Step();
+        Assert.False(twin.ActiveSelf);
+
+        h.Scene.LoadSceneNow("level");
+        h.Step();
+        Assert.Same(popup, h.Scene.Pools.Take(template, Vector3.One, Quaternion.Identity));
+        h.Step(2);
+        Assert.Same(label, text.Label);
+        Assert.True(twin.ActiveInHierarchy);
+        Assert.Equal("Max", label.Text);
+        Assert.Same(popup, label.SceneObject.GetComponent<WorldLabel>()!.Target);
+
+        h.Scene.Destroy(popup);
+        h.Step(2);
+        Assert.True(twin.IsDestroyed);
+
+        // One handed back before its first frame has no twin yet to keep.
+        var early = h.Scene.Pools.Take(template, Vector3.Zero, Quaternion.Identity);
+        h.Scene.Pools.Of(template).Give(early);
+        h.Step(2);
+        Assert.False(early.ActiveSelf);
+        Assert.Null(early.GetComponent<FloatingText>()!.Label);
     }
 
     [Fact]

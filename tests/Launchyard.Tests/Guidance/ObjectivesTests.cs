@@ -191,6 +191,53 @@ public class ObjectivesTests
     }
 
     [Fact]
+    public void The_panel_counts_a_counting_objective_up_beside_its_reward()
+    {
+        using var f = new GuidanceFixture(FiveObjectives);
+        var panel = f.State.Scene.Managers.Get<MainCanvas>()!.objectiveExploringPanel!;
+        var view = panel.AddComponent<ObjectivePanelView>();
+        view.progressText = f.State.Scene.Create("Progress", panel).AddComponent<Launchyard.Engine.UI.TextLabel>();
+        view.rewardText = f.State.Scene.Create("Reward", panel).AddComponent<Launchyard.Engine.UI.TextLabel>();
+        f.Start();
+        f.H.Step();
+        Assert.Equal("0/5", view.progressText.Text);
+        // The fixture's canvas counts coins, not cash.
+        Assert.Equal("+10", view.rewardText.Text);
+        f.Objectives.CheckObjectves(CollectWood, 3);
+        f.H.Step();
+        Assert.Equal("3/5", view.progressText.Text);
+    }
+
+    [Theory]
+    [InlineData(0, 5, "0/5")]
+    [InlineData(3, 5, "3/5")]
+    [InlineData(12, 12, "12/12")]
+    public void A_count_text_is_made_once_and_shown_again_without_garbage(int count, int needed, string text)
+    {
+        Assert.Equal(text, ObjectiveTexts.Progress(count, needed));
+        // The first look-up of a kept text warms the cache's own code.
+        ObjectiveTexts.Progress(count, needed);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var again = ObjectiveTexts.Progress(count, needed);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(text, again);
+    }
+
+    [Theory]
+    [InlineData(true, 10f, "+$10")]
+    [InlineData(false, 10f, "+10")]
+    [InlineData(true, 1500f, "+$1.5K")]
+    public void A_reward_text_is_made_once_and_shown_again_without_garbage(bool cash, float reward, string text)
+    {
+        Assert.Equal(text, ObjectiveTexts.Reward(cash, reward));
+        ObjectiveTexts.Reward(cash, reward);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var again = ObjectiveTexts.Reward(cash, reward);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(text, again);
+    }
+
+    [Fact]
     public void A_level_start_with_every_objective_done_keeps_the_panel_out_of_the_way()
     {
         using var f = new GuidanceFixture(FiveObjectives, save: new PlayerSaveData { objectiveNumber = 5, objectiveMaxNumber = 5, FTUE_Completed = true });

@@ -69,6 +69,78 @@ public class HighlightTests
         Assert.Equal(startOn, x.A.outlines[0].Enabled);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void One_blink_switches_on_then_off_and_leaves_the_outline_as_it_was(bool startOn)
+    {
+        var x = new Fixture(startOn);
+        x.A.StartRoutine(x.A.TintOutline(0.2f));
+        Assert.True(x.A.outlines[0].Enabled);
+        x.F.H.RunSeconds(0.3f);
+        Assert.False(x.A.outlines[0].Enabled);
+        x.F.H.RunSeconds(0.2f);
+        Assert.Equal(startOn, x.A.outlines[0].Enabled);
+        Assert.Equal(startOn, x.A.outlines[1].Enabled);
+    }
+
+    [Fact]
+    public void A_second_tint_begun_while_the_outline_is_off_still_leaves_it_as_it_was_before_the_first()
+    {
+        var x = new Fixture(outlineOn: true);
+        x.A.Tint();
+        x.F.H.RunSeconds(0.3f);
+        Assert.False(x.A.outlines[0].Enabled);
+        x.A.Tint();
+        x.F.H.RunSeconds(2f * HightlightME.BlinkCount * HightlightME.BlinkHalf + 0.5f);
+        Assert.Equal(0, x.F.Scene.Routines.CountOwnedBy(x.A));
+        Assert.True(x.A.outlines[0].Enabled);
+    }
+
+    [Fact]
+    public void Parts_hidden_at_the_first_frame_are_left_alone_until_they_show()
+    {
+        var x = new Fixture();
+        var machine = x.F.Scene.Create("machineC", new Vector3(0f, 0f, 12f));
+        machine.AddComponent<MeshRenderer>();
+        machine.AddComponent<Outline>().Enabled = false;
+        var part = x.F.Scene.Create("lockedPart", machine);
+        part.AddComponent<MeshRenderer>();
+        var outline = part.AddComponent<Outline>();
+        outline.Enabled = false;
+        part.SetActive(false);
+        var c = machine.AddComponent<HightlightME>();
+        x.F.H.Step();
+        Assert.Single(c.outlines);
+        Assert.DoesNotContain(outline, c.outlines);
+
+        // Blinking the machine while the part is still hidden leaves the part's outline off.
+        c.Tint();
+        Assert.True(c.outlines[0].Enabled);
+        Assert.False(outline.Enabled);
+        x.F.H.RunSeconds(2f * HightlightME.BlinkCount * HightlightME.BlinkHalf + 0.1f);
+
+        part.SetActive(true);
+        c.Tint();
+        Assert.True(outline.Enabled);
+    }
+
+    [Fact]
+    public void The_eight_blinks_run_as_one_routine_that_ends_with_the_last_blink()
+    {
+        var x = new Fixture();
+        x.A.Tint();
+        var routines = x.F.Scene.Routines;
+        for (int blink = 0; blink < HightlightME.BlinkCount; blink++)
+        {
+            Assert.Equal(1, routines.CountOwnedBy(x.A));
+            x.F.H.RunSeconds(2f * HightlightME.BlinkHalf);
+        }
+        x.F.H.Step();
+        Assert.Equal(0, routines.CountOwnedBy(x.A));
+        Assert.False(x.A.outlines[0].Enabled);
+    }
+
     [Fact]
     public void Parts_that_show_after_the_first_frame_blink_too()
     {

@@ -49,6 +49,29 @@ public class SiteZonesTests
         }
     }
 
+    private static long BytesToShow(SceneObject o)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        o.SetActive(true);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Fact]
+    public void A_zones_paying_sparks_come_on_the_first_time_without_making_room_for_their_particles()
+    {
+        using var f = new SiteFixture();
+        f.Start();
+        var sparks = new[] { SellingController.instance!.VFX!, UnlockAt(f.Scene, 0f, 2f).VFX! };
+        foreach (var vfx in sparks)
+        {
+            Assert.False(vfx.ActiveSelf);
+            // The particles' room (some 2.6 KB for a zone's fountain) was made with the level; what the first
+            // showing still makes is the scene's own note of a component that comes on for the first time.
+            Assert.InRange(BytesToShow(vfx), 0, 512);
+            Assert.True(vfx.GetComponent<Launchyard.Engine.Rendering.ParticleEffect>()!.IsPlaying);
+        }
+    }
+
     [Fact]
     public void Carried_raw_wood_lights_the_unlock_zones_and_paying_the_price_opens_the_machine_and_its_upgrade_zone()
     {

@@ -32,5 +32,44 @@ public class RoundingTests
     public void Money_reads_as_its_short_text(float money, string text)
     {
         Assert.Equal(text, VariablesExtensions.Rounding(money));
+        // Between a prefix and a suffix, as the money panel writes it in one go.
+        Assert.Equal("$" + text + "+", MoneyText.Short(money, "$", "+"));
+    }
+
+    [Theory]
+    [InlineData(1500f, "$", "", "$1.5K")]
+    [InlineData(12f, "", "+", "12+")]
+    [InlineData(2.5e9f, "$", "+", "$2.5B+")]
+    public void The_money_panels_text_is_made_as_one_string(float money, string prefix, string suffix, string text)
+    {
+        Assert.Equal(text, MoneyText.Short(money, prefix, suffix));
+        long one = BytesOf(() => new string('x', text.Length));
+        Assert.Equal(one, BytesOf(() => MoneyText.Short(money, prefix, suffix)));
+    }
+
+    private static long BytesOf(Func<string> make)
+    {
+        make();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        make();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Fact]
+    public void A_prefix_too_long_for_the_short_text_still_stands_before_it()
+    {
+        string prefix = new('#', 200);
+        Assert.Equal(prefix + "1.5K", MoneyText.Short(1500f, prefix, ""));
+    }
+
+    [Theory]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.MaxValue)]
+    [InlineData(-float.MaxValue)]
+    public void The_largest_amounts_read_as_they_would_spelt_out_in_pieces(float money)
+    {
+        string scaled = (money / 1e12f).ToString("F1", System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(scaled + "T", MoneyText.Short(money));
+        Assert.Equal("$" + scaled + "T+", MoneyText.Short(money, "$", "+"));
     }
 }

@@ -45,6 +45,37 @@ public class UpgradeTests
     }
 
     [Fact]
+    public void A_change_of_money_refreshes_the_card_without_garbage_once_its_texts_are_made()
+    {
+        var f = new ZoneFixture();
+        // A price of a few hundred: the runtime keeps the texts of small numbers itself.
+        var m = UnlockedMachine(f, 500, 20f);
+        f.Gm.Currency = 30f;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        m.Upgrade.checkUpgrades();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("500", m.Upgrade._placementText!.Text);
+        Assert.Equal("LV1", m.Upgrade._LevelText!.Text);
+        // A new price is written at once.
+        m.Upgrade.neededMoney = 125;
+        m.Upgrade.checkUpgrades();
+        Assert.Equal("125", m.Upgrade._placementText.Text);
+    }
+
+    [Theory]
+    [InlineData(0, "LV0")]
+    [InlineData(1, "LV1")]
+    [InlineData(2, "LV2")]
+    [InlineData(3, "LV3")]
+    [InlineData(4, "LV4")]
+    [InlineData(7, "LV7")]
+    [InlineData(-1, "LV-1")]
+    public void A_level_reads_as_its_card_text(int level, string text)
+    {
+        Assert.Equal(text, Launchyard.Game.Production.MachineUpgradeController.LevelText(level));
+    }
+
+    [Fact]
     public void Staying_buys_a_level_while_the_money_lasts_doubling_the_price_then_the_zone_closes()
     {
         var f = new ZoneFixture();

@@ -286,8 +286,11 @@ public static class SiteZones
     {
         var o = scene.Create(name, zone);
         o.LocalPosition = new Vector3(0f, 0.2f, 0f);
-        ParticleBuilder.Add(o, color, alt, size: 0.26f, lifetime: 0.8f, speed: 4f, gravity: 5f, spread: 0.5f, rate: 45f, loop: true);
+        var fx = ParticleBuilder.Add(o, color, alt, size: 0.26f, lifetime: 0.8f, speed: 4f, gravity: 5f, spread: 0.5f, rate: 45f, loop: true);
         o.SetActive(false);
+        // Built hidden, the effect would make its particles' room the first time a player pays, in the middle of
+        // play; emitting none makes that room now, while the level loads.
+        fx.Emit(0);
         return o;
     }
 }
