@@ -355,10 +355,9 @@ public sealed class ArcadeVehicleController : Component, IPoolReset
         Park();
         for (int i = 0; i < _turned.Length; i++) _turned[i].Part.LocalRotation = _turned[i].Built;
         bodyMesh?.SetActive(false);
+        // The tyre smoke clears itself as a pooled effect; the skid marks are not one.
         Clear(RLSkid);
         Clear(RRSkid);
-        RLSmoke?.Clear();
-        RRSmoke?.Clear();
         if (engineSound != null) engineSound.Pitch = _enginePitch;
         if (skidSound != null) skidSound.Mute = _skidMuted;
     }

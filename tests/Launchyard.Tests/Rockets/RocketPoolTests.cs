@@ -21,12 +21,13 @@ public sealed class RocketPoolTests
     private const float LaunchSeconds = 40f;
 
     /// <summary>Fits the last part of the rocket on the stand and plays the launch until the next rocket stands ready.</summary>
-    private static void LaunchLastPart(RocketSite f)
+    private static SceneObject LaunchLastPart(RocketSite f)
     {
-        f.GivePart(f.Rocket.rocketPartsPrefabs[^1]);
+        var part = f.GivePart(f.Rocket.rocketPartsPrefabs[^1]);
         f.EnterRocketZone();
         Assert.True(f.Rockets.IsLaunching);
         f.H.RunUntil(() => !f.Rockets.IsLaunching, LaunchSeconds, "the launch ends with the next rocket on the stand");
+        return part;
     }
 
     /// <summary>The rocket's tree, object by object: what shows (active, pose) and which components run.</summary>
@@ -97,8 +98,10 @@ public sealed class RocketPoolTests
         f.Gm.HasStarted = true;
         var first = f.Rocket;
         var template = f.Scene.Managers.Get<LevelManager>()!.GetLevelController()!.Rockets[0];
-        LaunchLastPart(f);
+        var fitted = LaunchLastPart(f);
         Assert.True(RocketSite.WaitsInPool(first));
+        // The parts fitted for that launch went with it, as they went with a destroyed rocket.
+        Assert.True(fitted.IsDestroyed);
 
         // The level's first rocket again: the one that flew comes back.
         f.Gm.RocketIndex = 0;
