@@ -103,9 +103,14 @@ public sealed class CameraHolder : Component
         StartRoutine(LaunchOrbit(table.smoothTimes[LaunchOrbitStep]));
     }
 
+    // The launch orbit's and the held follow's waits, each set to its time as it is yielded.
+    private readonly WaitForSeconds _orbitWait = new(0f);
+    private readonly WaitForSeconds _holdWait = new(0f);
+
     private IEnumerator LaunchOrbit(float wait)
     {
-        yield return new WaitForSeconds(wait);
+        _orbitWait.Seconds = wait;
+        yield return _orbitWait;
         playingTransformState.stepCount = LaunchStep;
     }
 
@@ -129,7 +134,8 @@ public sealed class CameraHolder : Component
 
     private IEnumerator HeldFollow(float seconds)
     {
-        yield return new WaitForSeconds(seconds);
+        _holdWait.Seconds = seconds;
+        yield return _holdWait;
         if (followingSmoothTime == 0f) followingSmoothTime = _heldBlend;
         _hold = null;
     }

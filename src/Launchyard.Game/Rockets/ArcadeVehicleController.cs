@@ -15,9 +15,10 @@ namespace Launchyard.Game.Rockets;
 /// body (this object) rides on the sphere, turns by torque and leans onto the ground under it; the
 /// visible body, wheels, skid trails, smoke and sounds follow the car body's velocity. Near its target
 /// it stops, plays the pre-launch clips and fires the rocket's launcher. Nothing runs until the rocket
-/// is ready for the launch.
+/// is ready for the launch. Its rocket back in the pool, the carrier parks as the template built it: the
+/// sphere back in the rocket's tree, both bodies kinematic, the truck hidden, straight and silent.
 /// </summary>
-public sealed class ArcadeVehicleController : Component
+public sealed class ArcadeVehicleController : Component, IPoolReset
 {
     public const string StoppedClip = "Stopped";
     public const string MissileFireClip = "Missile_Fire";
@@ -76,10 +77,30 @@ public sealed class ArcadeVehicleController : Component
     public bool hasFired;
 
     private Vector3 _sphereOffset;
+    // What the drive turns, with the turn each had when built: the body, the wheels' knuckles and their tyres.
+    private (SceneObject Part, Quaternion Built)[] _turned = Array.Empty<(SceneObject, Quaternion)>();
+    private float _enginePitch = 1f;
+    private bool _skidMuted;
+
+    // The pre-launch clips' waits, set to each clip's length as it plays.
+    private readonly WaitForSeconds _clipWait = new(0f);
 
     protected override void Awake()
     {
         if (rb != null) _sphereOffset = rb.SceneObject.LocalPosition;
+        var turned = new List<(SceneObject, Quaternion)>();
+        if (bodyMesh != null) turned.Add((bodyMesh, bodyMesh.LocalRotation));
+        for (int i = 0; i < frontWheels.Length; i++)
+        {
+            if (frontWheels[i] is not { } wheel) continue;
+            turned.Add((wheel, wheel.LocalRotation));
+            if (wheel.ChildCount > 0) turned.Add((wheel.GetChild(0), wheel.GetChild(0).LocalRotation));
+        }
+        for (int i = 0; i < rearWheels.Length; i++)
+            if (rearWheels[i] is { } wheel) turned.Add((wheel, wheel.LocalRotation));
+        _turned = turned.ToArray();
+        if (engineSound != null) _enginePitch = engineSound.Pitch;
+        if (skidSound != null) _skidMuted = skidSound.Mute;
     }
 
     protected override void Start()
@@ -107,6 +128,8 @@ public sealed class ArcadeVehicleController : Component
         if (rb == null) return;
         var sphere = rb.SceneObject;
         sphere.SetParent(null, worldPositionStays: true);
+        // A pooled rocket keeps its sphere through a level load, to take it back when the rocket goes back to the pool.
+        if (SceneObject.Pool != null) Scene.KeepAcrossLoads(sphere);
         sphere.Position = SceneObject.Position + Vector3.Transform(_sphereOffset, SceneObject.Rotation);
         rb.IsKinematic = false;
         rb.Velocity = Vector3.Zero;
@@ -304,13 +327,68 @@ public sealed class ArcadeVehicleController : Component
     private IEnumerator PlayPreLaunchAnimations()
     {
         _animation?.Play(StoppedClip);
-        yield return new WaitForSeconds(_animation?.ClipLength(StoppedClip) ?? 0f);
+        _clipWait.Seconds = _animation?.ClipLength(StoppedClip) ?? 0f;
+        yield return _clipWait;
         _animation?.Play(MissileFireClip);
         float half = (_animation?.ClipLength(MissileFireClip) ?? 0f) * 0.5f;
-        yield return new WaitForSeconds(half);
-        yield return new WaitForSeconds(half);
+        _clipWait.Seconds = half;
+        yield return _clipWait;
+        _clipWait.Seconds = half;
+        yield return _clipWait;
         rocketHandler?.rocketLauncher?.Fire();
         hasFired = true;
         Scene.Managers.Get<CameraHolder>()?.FollowMissile();
+    }
+
+    void IPoolReset.ResetForPool()
+    {
+        Enabled = false;
+        hasStopped = false;
+        hasFired = false;
+        carVelocity = Vector3.Zero;
+        hit = default;
+        origin = Vector3.Zero;
+        horizontalInput = verticalInput = 0f;
+        aiTarget = null;
+        aiSpeed = aiTurn = 1f;
+        aiBreak = aiDesiredTurning = 0f;
+        Park();
+        for (int i = 0; i < _turned.Length; i++) _turned[i].Part.LocalRotation = _turned[i].Built;
+        bodyMesh?.SetActive(false);
+        // The tyre smoke clears itself as a pooled effect; the skid marks are not one.
+        Clear(RLSkid);
+        Clear(RRSkid);
+        if (engineSound != null) engineSound.Pitch = _enginePitch;
+        if (skidSound != null) skidSound.Mute = _skidMuted;
+    }
+
+    // The sphere back in the rocket's tree where it was built, both bodies still and kinematic.
+    private void Park()
+    {
+        if (rb != null && !rb.IsDestroyed)
+        {
+            var sphere = rb.SceneObject;
+            if (sphere.Parent != SceneObject) sphere.SetParent(SceneObject, worldPositionStays: false);
+            sphere.LocalPosition = _sphereOffset;
+            sphere.LocalRotation = Quaternion.Identity;
+            sphere.SetActive(false);
+            rb.IsKinematic = true;
+            rb.Constraints = RigidBodyConstraints.None;
+            rb.Velocity = Vector3.Zero;
+            rb.AngularVelocity = Vector3.Zero;
+        }
+        if (carBody != null)
+        {
+            carBody.IsKinematic = true;
+            carBody.Velocity = Vector3.Zero;
+            carBody.AngularVelocity = Vector3.Zero;
+        }
+    }
+
+    private static void Clear(TrailEmitter? trail)
+    {
+        if (trail == null) return;
+        trail.Emitting = false;
+        trail.Clear();
     }
 }

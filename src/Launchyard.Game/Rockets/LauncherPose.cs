@@ -5,7 +5,7 @@ using Launchyard.Engine.Scenes;
 namespace Launchyard.Game.Rockets;
 
 /// <summary>Raises the carrier's launcher while the fire clip plays and lowers it with the missile-down clip.</summary>
-public sealed class LauncherPose : Component
+public sealed class LauncherPose : Component, IPoolReset
 {
     public ClipPlayer? clips;
     public SceneObject? hinge;
@@ -24,5 +24,12 @@ public sealed class LauncherPose : Component
         if (goal == _pitch) return;
         _pitch = goal;
         hinge.LocalEulerAngles = new System.Numerics.Vector3(_pitch, 0f, 0f);
+    }
+
+    // Back in the pool with its rocket: the launcher lies down on the bed again.
+    void IPoolReset.ResetForPool()
+    {
+        _pitch = 0f;
+        if (hinge != null) hinge.LocalEulerAngles = System.Numerics.Vector3.Zero;
     }
 }

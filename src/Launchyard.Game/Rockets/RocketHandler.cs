@@ -14,7 +14,11 @@ namespace Launchyard.Game.Rockets;
 /// building order, the container of fitted parts, its launcher and effects, and the launch view the
 /// camera takes when it goes up the hill.
 /// </summary>
-public sealed class RocketHandler : Component
+/// <remarks>
+/// Rockets come from the scene's pool: handed back, a rocket lets go of the parts fitted on it and stands as its
+/// template built it, every mould shown, nothing lit, and waits for the next rocket of its kind.
+/// </remarks>
+public sealed class RocketHandler : Component, IPoolReset
 {
     public const string DefaultMissileDown = "MissielDown";
     public const string LiftOffClip = "Missile1_Fire";
@@ -71,10 +75,32 @@ public sealed class RocketHandler : Component
     private IEnumerator destroyRocket(float seconds)
     {
         yield return new WaitForSeconds(seconds);
-        Destroy(SceneObject, 2f);
+        Scene.Release(SceneObject, 2f);
     }
 
     public void PlayMissileDown() => _animator?.Play(missileDown);
 
     public void TurnOffSmoke() => rocketSmoke?.SetActive(false);
+
+    void IPoolReset.ResetForPool()
+    {
+        lunchRocket = false;
+        ReadyForLunch = false;
+        _animator?.Stop();
+        rocketFire?.SceneObject.SetActive(false);
+        TurnOffSmoke();
+        effects?.SetActive(false);
+        for (int i = 0; i < MoldRocketParts.Length; i++) MoldRocketParts[i]?.SetActive(true);
+        if (clones == null) return;
+        clones.SetActive(true);
+        // The fitted parts were made for this launch: they go as they went with a destroyed rocket. They leave the
+        // tree hidden and at once, so that a rocket taken again before they are gone never shows them.
+        for (int i = clones.ChildCount - 1; i >= 0; i--)
+        {
+            var part = clones.GetChild(i);
+            part.SetActive(false);
+            part.SetParent(null, worldPositionStays: false);
+            Scene.Release(part);
+        }
+    }
 }

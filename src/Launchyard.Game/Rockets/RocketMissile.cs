@@ -40,6 +40,6 @@ public sealed class RocketMissile : Missile
         }
         var player = Scene.Managers.Get<PlayerController>();
         if (player == null || !player.isLoopingRocket) Scene.Managers.Get<XP_CollectionPanel>()?.ShowCountDown();
-        Scene.Destroy(SceneObject);
+        Scene.Release(SceneObject);
     }
 }

@@ -8,13 +8,16 @@ namespace Launchyard.Game.Rockets;
 /// Sits on a rocket: the parts fitted during play, in the order they came, and the spark bursts of the
 /// final assembly, when the fitted parts slide together.
 /// </summary>
-public sealed class RocketPartsManager : Component
+public sealed class RocketPartsManager : Component, IPoolReset
 {
     /// <summary>The gap after the first spark burst (each later gap is a little longer), and the slide time of the first part.</summary>
     public const float SparkInterval = 0.4f;
 
     public List<RocketPart> rocketParts = new();
     public ParticleOffset[] particleOffsets = Array.Empty<ParticleOffset>();
+
+    // The gap after each spark burst, a little longer every time.
+    private readonly WaitForSeconds _sparkGap = new(SparkInterval);
 
     /// <summary>
     /// Plays the sparks and slides every listed part into the centre, part j in 0.4 × (j + 1) seconds;
@@ -45,8 +48,12 @@ public sealed class RocketPartsManager : Component
                 burst.LocalScale = particleOffsets[i].particleScale;
                 Scene.Release(burst, 2f * _timing);
             }
-            yield return new WaitForSeconds(_timing);
+            _sparkGap.Seconds = _timing;
+            yield return _sparkGap;
             _timing += 0.025f;
         }
     }
+
+    // The parts of the last launch went with it.
+    void IPoolReset.ResetForPool() => rocketParts.Clear();
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using Launchyard.Engine.Physics;
 using Launchyard.Engine.Rendering;
 using Launchyard.Engine.Routines;
@@ -62,9 +63,40 @@ public sealed class RocketsManager : Component
     /// <summary>The reward of the launch being paid out, as the save must count it.</summary>
     public readonly LaunchReward reward = new();
 
-    private readonly Dictionary<ObjectTemplate, string?> _icons = new();
+    // A part's icon is the same in every scene: each template is asked once for the whole game.
+    private static readonly ConcurrentDictionary<ObjectTemplate, string?> Icons = new(ReferenceEqualityComparer.Instance);
+
+    // The hand-overs' lists of parts, kept for the next hand-over (two can overlap when the player steps out and back in).
+    private readonly Stack<List<SceneObject>> _handOverLists = new();
+
+    // Waits whose length is a tuning value, set as each one is yielded.
+    private readonly WaitForSeconds _wait = new(0f);
+    private static readonly WaitForSeconds OneSecond = new(1f);
+    private static readonly WaitForSeconds SaveDelay = new(2f);
 
     protected override void Awake() => Scene.Managers.Set(this);
+
+    // The site goes (a level load): the rocket on the stand or the hill goes back to its pool for the next
+    // time its level is played, instead of going with the site.
+    protected override void OnDisable()
+    {
+        if (!Going || rocketHandler == null || rocketHandler.IsDestroyed) return;
+        var rocket = rocketHandler.SceneObject;
+        if (rocket.Pool == null) return;
+        rocket.Pool.Give(rocket);
+        rocketHandler = null;
+    }
+
+    // True while this object or one above it is being destroyed.
+    private bool Going
+    {
+        get
+        {
+            for (var o = SceneObject; o != null; o = o.Parent)
+                if (o.IsDestroyed) return true;
+            return false;
+        }
+    }
 
     protected override void OnDestroy()
     {
@@ -141,11 +173,11 @@ public sealed class RocketsManager : Component
     /// <summary>The icon of a part template, read once from the part itself.</summary>
     private string? IconOf(ObjectTemplate template)
     {
-        if (_icons.TryGetValue(template, out var icon)) return icon;
+        if (Icons.TryGetValue(template, out var icon)) return icon;
         var probe = Scene.Instantiate(template, SceneObject);
         icon = probe.GetComponent<CollectProduct>()?.rocketImage;
         Scene.DestroyNow(probe);
-        _icons[template] = icon;
+        Icons[template] = icon;
         return icon;
     }
 
@@ -156,18 +188,38 @@ public sealed class RocketsManager : Component
         if (other.SceneObject.Tag != PLAYER_TAG) return;
         var player = CarryingModes.Player(Scene);
         if (player == null || player.RocketPartsHold.Count == 0) return;
-        Log.Write("Enter " + player.RocketPartsHold.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        StartRoutine(CollectRocketParts(new List<SceneObject>(player.RocketPartsHold)));
+        Log.Write(EnterLine(player.RocketPartsHold.Count));
+        var parts = _handOverLists.Count > 0 ? _handOverLists.Pop() : new List<SceneObject>();
+        parts.AddRange(player.RocketPartsHold);
+        StartRoutine(CollectRocketParts(parts));
+    }
+
+    // "Enter N" for the counts a player can carry, each made once.
+    private static readonly string[] EnterLines = new string[32];
+
+    internal static string EnterLine(int count)
+    {
+        if ((uint)count >= (uint)EnterLines.Length) return "Enter " + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return EnterLines[count] ??= "Enter " + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static readonly WaitForSeconds PartGap = new(0.2f);
 
     private IEnumerator CollectRocketParts(List<SceneObject> parts)
     {
-        for (int i = 0; i < parts.Count; i++)
+        try
         {
-            yield return i == 0 ? null : PartGap;
-            CollectRocketPart(parts[i]);
+            for (int i = 0; i < parts.Count; i++)
+            {
+                yield return i == 0 ? null : PartGap;
+                CollectRocketPart(parts[i]);
+            }
+        }
+        finally
+        {
+            // Also when the hand-over is cut short (the stand goes with a level load).
+            parts.Clear();
+            _handOverLists.Push(parts);
         }
     }
 
@@ -191,7 +243,8 @@ public sealed class RocketsManager : Component
         rocketPartHold.SetActive(true);
         var product = rocketPartHold.GetComponent<CollectProduct>();
         VariablesExtensions.HapticFeedback(Scene, HapticPreset.RigidImpact);
-        var part = rocketPartHold.AddComponent<RocketPart>();
+        // A part from a pool may have been fitted before.
+        var part = rocketPartHold.GetComponent<RocketPart>() ?? rocketPartHold.AddComponent<RocketPart>();
         rocket.rocketPartsManager?.rocketParts.Add(part);
         rocketPartHold.SetParent(rocket.clones ?? rocket.SceneObject, worldPositionStays: true);
 
@@ -227,7 +280,7 @@ public sealed class RocketsManager : Component
 
     private IEnumerator _turnOn(SceneObject mold)
     {
-        yield return new WaitForSeconds(1f);
+        yield return OneSecond;
         mold.SetActive(false);
         if (rocketPartIndex >= PartCount) HideNeededPart();
     }
@@ -241,7 +294,7 @@ public sealed class RocketsManager : Component
 
     private IEnumerator Saver()
     {
-        yield return new WaitForSeconds(2f);
+        yield return SaveDelay;
         Save();
     }
 
@@ -321,9 +374,9 @@ public sealed class RocketsManager : Component
         if (gm != null) gm.gameInputEnabled = false;
         CarryingModes.Counters(Scene)?.ResourcesPanel?.SetActive(false);
         VariablesExtensions.HapticFeedback(Scene, HapticPreset.Success);
-        yield return new WaitForSeconds(toReciveLastPiece);
+        yield return Wait(toReciveLastPiece);
         CarryingModes.Movement(Scene)?.TurnOffAnimations();
-        yield return new WaitForSeconds(toLunchRocket);
+        yield return Wait(toLunchRocket);
         var hill = Scene.Managers.Get<HillController>();
         if (hill != null && rocketHandler != null) hill.SetRocketOnHill(rocketHandler);
     }
@@ -333,7 +386,7 @@ public sealed class RocketsManager : Component
 
     private IEnumerator _NextRocketPlease()
     {
-        yield return new WaitForSeconds(1f);
+        yield return OneSecond;
         var gm = Scene.Managers.Get<GameManager>();
         if (gm != null) gm.RocketIndex++;
         reward.Commit();
@@ -343,7 +396,7 @@ public sealed class RocketsManager : Component
 
     private IEnumerator SpawnRocket()
     {
-        yield return new WaitForSeconds(toCreateNewRocket);
+        yield return Wait(toCreateNewRocket);
         rocketHandler?.TurnOffSmoke();
         CreateNewRocket();
         StartRoutine(showNewRocket());
@@ -357,9 +410,9 @@ public sealed class RocketsManager : Component
             if (blueprint != null) camera.FollowTarget = blueprint;
             camera.playingTransformState.stepCount = CameraHolder.BlueprintStep;
         }
-        yield return new WaitForSeconds(toShowBuildRocketText);
+        yield return Wait(toShowBuildRocketText);
         rocketPanel?.SetActive(true);
-        yield return new WaitForSeconds(toShowPlayerAfter);
+        yield return Wait(toShowPlayerAfter);
         var player = CarryingModes.Movement(Scene);
         if (camera != null)
         {
@@ -375,6 +428,13 @@ public sealed class RocketsManager : Component
         SetLaunching(false);
         IsLaunching = false;
         Save();
+    }
+
+    /// <summary>The kept wait, set to <paramref name="seconds"/>: the scheduler reads it as the routine yields it.</summary>
+    private WaitForSeconds Wait(float seconds)
+    {
+        _wait.Seconds = seconds;
+        return _wait;
     }
 
     /// <summary>
@@ -397,8 +457,9 @@ public sealed class RocketsManager : Component
         if (r >= 0 && r < rockets.Length)
         {
             var place = spawnPos ?? SceneObject;
-            var copy = Scene.Instantiate(rockets[r], place.Position, place.Rotation);
-            if (rocketHandler != null && !rocketHandler.IsDestroyed) Scene.Destroy(rocketHandler.SceneObject);
+            // Rockets come from the scene's pool: the one launched before goes back to it.
+            var copy = Scene.Pools.Take(rockets[r], place.Position, place.Rotation);
+            if (rocketHandler != null && !rocketHandler.IsDestroyed && rocketHandler.SceneObject != copy) Scene.Release(rocketHandler.SceneObject);
             rocketHandler = copy.GetComponent<RocketHandler>();
             copy.SetParent(SceneObject, worldPositionStays: true);
             if (gm != null && gm.HasStarted) factoryController?.ProduceRocketPart();

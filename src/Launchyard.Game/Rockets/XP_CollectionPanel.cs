@@ -45,11 +45,15 @@ public sealed class XP_CollectionPanel : Component
     /// <summary>Starts the reward.</summary>
     public void ShowCountDown() => StartRoutine(_countDown());
 
+    private static readonly WaitForSeconds CountDownDelay = new(3f);
+    private static readonly WaitForSeconds CountStep = new(0.0008f);
+    private static readonly WaitForSeconds WaveGap = new(0.02f);
+
     private IEnumerator _countDown()
     {
-        yield return new WaitForSeconds(3f);
+        yield return CountDownDelay;
         if (XpText != null) XpText.Enabled = true;
-        var step = new WaitForSeconds(0.0008f);
+        var step = CountStep;
         while (true)
         {
             if (amount >= DesiredAmount)
@@ -76,7 +80,7 @@ public sealed class XP_CollectionPanel : Component
         Scene.Managers.Get<HillController>()?.rocketHandler?.PlayMissileDown();
         wavesMade = 0;
         var reward = Scene.Managers.Get<RocketsManager>()?.reward;
-        var gap = new WaitForSeconds(0.02f);
+        var gap = WaveGap;
         for (int i = 0; i < CashWavesAmount; i++)
         {
             if (cashWaves != null)

@@ -133,9 +133,10 @@ public sealed class RewardAndZoneTests
         Assert.True(rocket.rocketSmoke!.ActiveSelf);
         Assert.Equal(RocketHandler.LiftOffClip, rocket._animator!.CurrentClip);
         f.H.RunSeconds(6.9f);
-        Assert.False(rocket.IsDestroyed);
+        Assert.False(RocketSite.WaitsInPool(rocket));
+        Assert.True(rocket.SceneObject.ActiveInHierarchy);
         f.H.RunSeconds(0.2f);
-        Assert.True(rocket.IsDestroyed);
+        Assert.True(RocketSite.WaitsInPool(rocket));
     }
 
     [Fact]

@@ -81,7 +81,8 @@ public sealed class RocketLaunchTests
         Assert.Equal(1, f.Gm.RocketIndex);
         Assert.Equal(0, f.Rockets.rocketPartIndex);
         Assert.NotSame(r.FirstRocket, f.Rocket);
-        Assert.True(r.FirstRocket!.IsDestroyed);
+        // The launched rocket left the scene's play: hidden, waiting in its pool for the next time its level is played.
+        Assert.True(RocketSite.WaitsInPool(r.FirstRocket!));
         Assert.Equal(4, f.Rocket.PartCount);
         Assert.All(f.Rocket.MoldRocketParts, m => Assert.True(m.ActiveSelf));
         Assert.Equal("engine", f.Rockets.neededPartText!.Text);

@@ -63,6 +63,11 @@ internal sealed class RocketSite : IDisposable
 
     public void Dispose() => Site.Dispose();
 
+    /// <summary>True when <paramref name="rocket"/> is back in its pool: hidden, out of the site's tree, kept for a later take.</summary>
+    public static bool WaitsInPool(RocketHandler rocket) =>
+        !rocket.IsDestroyed && rocket.SceneObject.Pool != null && !rocket.SceneObject.ActiveSelf && rocket.SceneObject.Parent == null
+        && rocket.SceneObject.KeptAcrossLoads;
+
     /// <summary>A factory that only counts how often it is asked for the next part.</summary>
     internal sealed class CountingFactory : IRocketPartMaker
     {

@@ -1,14 +1,16 @@
 using System.Numerics;
+using Launchyard.Engine.Rendering;
 using Launchyard.Engine.Scenes;
 
 namespace Launchyard.Game.Rockets.Weapons;
 
 /// <summary>
-/// A missile: it makes itself the current missile when it is made (the camera follows that one), climbs
-/// out of the launcher, then turns onto its target and detonates once on arrival. What a detonation
-/// does for the game is <see cref="OnDetonated"/>.
+/// A missile: it makes itself the current missile as it comes into the scene (the camera follows that one),
+/// climbs out of the launcher, then turns onto its target and detonates once on arrival. What a detonation
+/// does for the game is <see cref="OnDetonated"/>. Missiles come from the scene's pool: one taken again is
+/// the current missile again and flies as a new one; one back in the pool is no longer current.
 /// </summary>
-public class Missile : Component
+public class Missile : Component, IPoolReset
 {
     /// <summary>The missile made last.</summary>
     public static Missile? current => Scene.Current?.Managers.Get<Missile>();
@@ -28,11 +30,28 @@ public class Missile : Component
     private float _flown;
     private Vector3 _heading = Vector3.UnitY;
 
-    protected override void Awake() => Scene.Managers.Set(this);
+    // Its smoke trails, cleared when it goes back to the pool so that the next flight starts without them.
+    private readonly List<TrailEmitter> _trails = new();
+
+    protected override void Awake() => SceneObject.GetComponentsInChildren(_trails, includeInactive: true);
+
+    protected override void OnEnable() => Scene.Managers.Set(this);
+
+    protected override void OnDisable() => Scene.Managers.Clear(this);
 
     protected override void OnDestroy()
     {
         Scene.Managers.Clear(this);
+    }
+
+    // Back in the pool: a missile as new, not yet flown.
+    void IPoolReset.ResetForPool()
+    {
+        target = null;
+        hasDetonated = false;
+        _flown = 0f;
+        _heading = Vector3.UnitY;
+        for (int i = 0; i < _trails.Count; i++) _trails[i].Clear();
     }
 
     protected override void Update()
@@ -70,5 +89,5 @@ public class Missile : Component
     }
 
     /// <summary>The game's step at detonation; the plain missile only removes itself.</summary>
-    protected virtual void OnDetonated() => Scene.Destroy(SceneObject);
+    protected virtual void OnDetonated() => Scene.Release(SceneObject);
 }

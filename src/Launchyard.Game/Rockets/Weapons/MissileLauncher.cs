@@ -4,7 +4,7 @@ using Launchyard.Engine.Scenes;
 namespace Launchyard.Game.Rockets.Weapons;
 
 /// <summary>The launcher on a rocket: it holds a target and fires one missile at it per call.</summary>
-public sealed class MissileLauncher : Component
+public sealed class MissileLauncher : Component, IPoolReset
 {
     /// <summary>What the next missile flies to.</summary>
     public SceneObject? target;
@@ -23,15 +23,23 @@ public sealed class MissileLauncher : Component
     {
         if (target == null || missileTemplate == null) return null;
         var from = muzzle ?? SceneObject;
-        var o = Scene.Instantiate(missileTemplate, from.Position, from.Rotation);
+        // Missiles come from the scene's pool: each launch flies one that detonated before.
+        var o = Scene.Pools.Take(missileTemplate, from.Position, from.Rotation);
         var missile = o.GetComponent<Missile>();
         if (missile == null)
         {
-            Scene.Destroy(o);
+            Scene.Release(o);
             return null;
         }
         missile.target = target;
         firedCount++;
         return missile;
+    }
+
+    // Back in the pool with its rocket: a launcher as new, with no target and nothing fired.
+    void IPoolReset.ResetForPool()
+    {
+        target = null;
+        firedCount = 0;
     }
 }

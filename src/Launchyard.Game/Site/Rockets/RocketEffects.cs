@@ -127,8 +127,18 @@ public static class RocketEffects
         o.AddComponent<Detonation>();
         var boom = o.AddComponent<AudioSource>();
         boom.Clip = SiteSounds.Launch;
+        // Its particles get their room now, while the level loads, not at the first detonation in the middle of play;
+        // the fireball all it can hold, as the detonation bursts it once more on top of its own burst.
+        Warm(light, smoke, chunks, hot, wave);
+        fireball.Emit(fireball.MaxParticles);
+        fireball.Clear();
         o.SetActive(false);
         return o;
+    }
+
+    private static void Warm(params ParticleEffect[] effects)
+    {
+        for (int i = 0; i < effects.Length; i++) effects[i].Emit(0);
     }
 
     /// <summary>The confetti over the end-of-level zone: three showers of tumbling paper in the game's colours.</summary>

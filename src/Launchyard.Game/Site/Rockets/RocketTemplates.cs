@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Launchyard.Engine.Animation;
 using Launchyard.Engine.Audio;
@@ -43,13 +44,22 @@ public static class RocketTemplates
         _ => new[] { ItemTemplates.Engine, ItemTemplates.Tank, ItemTemplates.Fins, ItemTemplates.Tank, ItemTemplates.Tank, ItemTemplates.NoseCone },
     };
 
-    /// <summary>The rockets of one level, one per entry of <paramref name="partCounts"/>.</summary>
+    /// <summary>
+    /// The rockets of one level, one per entry of <paramref name="partCounts"/>. A level built again (every level
+    /// load builds the site afresh) gets the same templates, so the rockets it launched before come back from the
+    /// scene's pool instead of being built again.
+    /// </summary>
     public static ObjectTemplate[] ForLevel(int[] partCounts, int level)
     {
+        ArgumentNullException.ThrowIfNull(partCounts);
         var rockets = new ObjectTemplate[partCounts.Length];
-        for (int i = 0; i < rockets.Length; i++) rockets[i] = Rocket($"Rocket {level + 1}-{i + 1}", PartsOf(partCounts[i]), i);
+        for (int i = 0; i < rockets.Length; i++)
+            rockets[i] = LevelRockets.GetOrAdd((level, i, partCounts[i]), static key => Rocket($"Rocket {key.Level + 1}-{key.Index + 1}", PartsOf(key.Parts), key.Index));
         return rockets;
     }
+
+    // A template only builds: one per level, place in the level and part count serves every scene.
+    private static readonly ConcurrentDictionary<(int Level, int Index, int Parts), ObjectTemplate> LevelRockets = new();
 
     /// <summary>The bottom of each slot above the pad, in carried-part units: the fins sit round the tank.</summary>
     private static float SlotHeight(ObjectTemplate part, ObjectTemplate[] parts, int index)
