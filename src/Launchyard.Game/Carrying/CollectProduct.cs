@@ -8,7 +8,7 @@ namespace Launchyard.Game.Carrying;
 /// The record of everything the player can carry: its kind, the box and spot it occupies, its height
 /// step on stacks and in box layers, and where a rocket part sits in the factory and in front of the player.
 /// </summary>
-public sealed class CollectProduct : Component
+public sealed class CollectProduct : Component, IPoolReset
 {
     public BoxType BringBoxType;
 
@@ -42,6 +42,16 @@ public sealed class CollectProduct : Component
     {
         var c = ItemCollider;
         if (c != null) c.Enabled = false;
+    }
+
+    // A rocket part back in its pool (its rocket went back to its own): taken again, it is an item in no box,
+    // touching as a new one does.
+    void IPoolReset.ResetForPool()
+    {
+        CurrentBringBox = null;
+        ResourceSpot.Release(this);
+        var c = ItemCollider;
+        if (c != null) c.Enabled = true;
     }
 
     protected override void Start()

@@ -119,7 +119,8 @@ public sealed class FactoryLine(MachineController m)
     {
         var at = m.WorkingPoint;
         var rotation = m.otterBoxMidPoint?.Rotation ?? Quaternion.Identity;
-        var part = m.Scene.Instantiate(template, new Vector3(at.X, at.Y - PartRise, at.Z), rotation);
+        // Parts come from the scene's pool: a rocket hands its fitted parts back when it goes back to its own.
+        var part = m.Scene.Pools.Take(template, new Vector3(at.X, at.Y - PartRise, at.Z), rotation);
         m.RocketPartProduced = part;
         ObjectiveReports.Made(m.Scene, BoxType.rocketPart);
         // The first part of a rocket: show the player where parts go.

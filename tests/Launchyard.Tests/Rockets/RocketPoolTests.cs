@@ -31,7 +31,7 @@ public sealed class RocketPoolTests
     }
 
     /// <summary>The rocket's tree, object by object: what shows (active, pose) and which components run.</summary>
-    private static void AssertSameTree(SceneObject fresh, SceneObject reused, string path, bool root = true)
+    internal static void AssertSameTree(SceneObject fresh, SceneObject reused, string path, bool root = true)
     {
         if (root)
         {
