@@ -5,11 +5,18 @@ namespace Launchyard.Game.State;
 /// <summary>The short money text of the HUD: no decimals below a thousand, then one decimal with K, M, B or T.</summary>
 public static class MoneyText
 {
+    // The texts shown so far, looked up by their characters: money comes round to the same few thousand texts
+    // all game long (a sale, a payout, a price), so each is made once. Past this many, a text is made each time.
+    private const int MaxKept = 8192;
+    private static readonly Dictionary<string, string> Kept = new();
+    private static readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> KeptByChars = Kept.GetAlternateLookup<ReadOnlySpan<char>>();
+    private static readonly Lock Gate = new();
+
     public static string Short(float money) => Short(money, "", "");
 
     /// <summary>
-    /// The short text between <paramref name="prefix"/> and <paramref name="suffix"/> ("$1.5K+"), made as one
-    /// string: the money panel writes it at every change of the money.
+    /// The short text between <paramref name="prefix"/> and <paramref name="suffix"/> ("$1.5K+"): the money panel
+    /// writes it at every change of the money, so a text shown before is given again, not made again.
     /// </summary>
     public static string Short(float money, string prefix, string suffix)
     {
@@ -30,8 +37,19 @@ public static class MoneyText
         {
             n += written;
             if (unit.AsSpan().TryCopyTo(text[n..]) && suffix.AsSpan().TryCopyTo(text[(n + unit.Length)..]))
-                return new string(text[..(n + unit.Length + suffix.Length)]);
+                return Once(text[..(n + unit.Length + suffix.Length)]);
         }
         return prefix + scaled.ToString(format, CultureInfo.InvariantCulture) + unit + suffix;
+    }
+
+    private static string Once(ReadOnlySpan<char> text)
+    {
+        lock (Gate)
+        {
+            if (KeptByChars.TryGetValue(text, out var kept)) return kept;
+            var made = new string(text);
+            if (Kept.Count < MaxKept) Kept.Add(made, made);
+            return made;
+        }
     }
 }

@@ -40,11 +40,12 @@ public class RoundingTests
     [InlineData(1500f, "$", "", "$1.5K")]
     [InlineData(12f, "", "+", "12+")]
     [InlineData(2.5e9f, "$", "+", "$2.5B+")]
-    public void The_money_panels_text_is_made_as_one_string(float money, string prefix, string suffix, string text)
+    public void The_money_panels_text_is_made_once_and_given_again(float money, string prefix, string suffix, string text)
     {
-        Assert.Equal(text, MoneyText.Short(money, prefix, suffix));
-        long one = BytesOf(() => new string('x', text.Length));
-        Assert.Equal(one, BytesOf(() => MoneyText.Short(money, prefix, suffix)));
+        var first = MoneyText.Short(money, prefix, suffix);
+        Assert.Equal(text, first);
+        Assert.Same(first, MoneyText.Short(money, prefix, suffix));
+        Assert.Equal(0, BytesOf(() => MoneyText.Short(money, prefix, suffix)));
     }
 
     private static long BytesOf(Func<string> make)
