@@ -57,6 +57,7 @@ public sealed partial class MachinesManager
             if (rockets != null)
             {
                 rockets.CreateNewRocket();
+                rockets.WarmRocketsToCome();
                 fitted = Math.Clamp(fitted, 0, rockets.rocketHandler?.PartCount ?? 0);
                 rockets.LoadRocketParts(fitted);
             }

@@ -472,6 +472,23 @@ public sealed class RocketsManager : Component
         Log.Write("Rocket 0");
     }
 
+    /// <summary>
+    /// Builds the level's rockets still to come into the scene's pool while the level loads: the first of each
+    /// is otherwise built in play, the moment the rocket before it has flown.
+    /// </summary>
+    public void WarmRocketsToCome()
+    {
+        var gm = Scene.Managers.Get<GameManager>();
+        var rockets = Scene.Managers.Get<LevelManager>()?.GetLevelController()?.Rockets ?? Array.Empty<ObjectTemplate>();
+        var place = spawnPos ?? SceneObject;
+        for (int r = (gm?.RocketIndex ?? 0) + 1; r < rockets.Length; r++)
+        {
+            var pool = Scene.Pools.Of(rockets[r]);
+            if (pool.FreeCount > 0) continue;
+            pool.Give(pool.Take(place.Position, place.Rotation));
+        }
+    }
+
     /// <summary>Sells the rocket for cash flights, <see cref="RocketPrice"/> of them; for scene events.</summary>
     public void SellRocket()
     {

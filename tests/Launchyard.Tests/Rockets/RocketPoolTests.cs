@@ -134,6 +134,34 @@ public sealed class RocketPoolTests
     }
 
     [Fact]
+    public void The_rockets_a_level_still_has_to_come_are_built_while_it_loads_not_in_play()
+    {
+        using var f = new RocketSite();
+        var rockets = f.Scene.Managers.Get<LevelManager>()!.GetLevelController()!.Rockets;
+        Assert.True(rockets.Length > 1, "the first level has more than one rocket");
+        for (int r = 1; r < rockets.Length; r++)
+            Assert.Equal(1, f.Scene.Pools.Of(rockets[r]).FreeCount);
+        // The first change to each of them takes the waiting copy: no rocket is built in play.
+        for (int r = 1; r < rockets.Length; r++)
+        {
+            var waiting = f.Scene.Pools.Of(rockets[r]);
+            f.Gm.RocketIndex = r;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            f.Rockets.CreateNewRocket();
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            f.H.Step();
+            Assert.Equal(1, waiting.Built);
+            Assert.True(made < 1024, $"the first change to rocket {r} made {made} bytes");
+            Assert.True(f.Rocket.SceneObject.ActiveInHierarchy);
+            // It stands as a rocket built there and then would.
+            var fresh = f.Scene.Instantiate(rockets[r], f.Rocket.SceneObject.Position, f.Rocket.SceneObject.Rotation, f.Rocket.SceneObject.Parent);
+            f.H.Step();
+            AssertSameTree(fresh, f.Rocket.SceneObject, "rocket " + r);
+            f.Scene.DestroyNow(fresh);
+        }
+    }
+
+    [Fact]
     public void Rockets_that_follow_each_other_on_the_stand_are_built_once_and_a_warm_change_costs_next_to_nothing()
     {
         using var f = new RocketSite();
