@@ -473,21 +473,49 @@ public sealed class RocketsManager : Component
     }
 
     /// <summary>
-    /// Builds the level's rockets still to come into the scene's pool while the level loads: the first of each
-    /// is otherwise built in play, the moment the rocket before it has flown.
+    /// Builds the level's rockets still to come, and the parts of the rockets, into the scene's pools while the
+    /// level loads: each would otherwise be built in play, a rocket the moment the one before it has flown, a
+    /// part as the factory first makes it.
     /// </summary>
     public void WarmRocketsToCome()
     {
         var gm = Scene.Managers.Get<GameManager>();
         var rockets = Scene.Managers.Get<LevelManager>()?.GetLevelController()?.Rockets ?? Array.Empty<ObjectTemplate>();
         var place = spawnPos ?? SceneObject;
+        if (rocketHandler != null) WarmParts(rocketHandler.rocketPartsPrefabs, place);
         for (int r = (gm?.RocketIndex ?? 0) + 1; r < rockets.Length; r++)
         {
             var pool = Scene.Pools.Of(rockets[r]);
             if (pool.FreeCount > 0) continue;
-            pool.Give(pool.Take(place.Position, place.Rotation));
+            var copy = pool.Take(place.Position, place.Rotation);
+            var parts = copy.GetComponent<RocketHandler>()?.rocketPartsPrefabs;
+            pool.Give(copy);
+            if (parts != null) WarmParts(parts, place);
         }
     }
+
+    /// <summary>
+    /// Two copies of each part of a rocket wait in their pools: the parts of a launched rocket come back only
+    /// when the next rocket takes its place, while the next rocket's parts are already being made.
+    /// </summary>
+    private void WarmParts(ObjectTemplate[] parts, SceneObject place)
+    {
+        for (int i = 0; i < parts.Length; i++)
+        {
+            int wanted = 0;
+            for (int k = 0; k < parts.Length; k++)
+                if (ReferenceEquals(parts[k], parts[i])) wanted += 2;
+            var pool = Scene.Pools.Of(parts[i]);
+            if (pool.FreeCount >= wanted) continue;
+            // The waiting copies are taken first, so that the pool builds the ones missing; then all go back.
+            _warming.Clear();
+            while (pool.FreeCount + _warming.Count < wanted) _warming.Add(pool.Take(place.Position, place.Rotation));
+            for (int k = 0; k < _warming.Count; k++) pool.Give(_warming[k]);
+            _warming.Clear();
+        }
+    }
+
+    private readonly List<SceneObject> _warming = new();
 
     /// <summary>Sells the rocket for cash flights, <see cref="RocketPrice"/> of them; for scene events.</summary>
     public void SellRocket()

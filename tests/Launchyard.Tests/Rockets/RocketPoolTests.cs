@@ -141,6 +141,15 @@ public sealed class RocketPoolTests
         Assert.True(rockets.Length > 1, "the first level has more than one rocket");
         for (int r = 1; r < rockets.Length; r++)
             Assert.Equal(1, f.Scene.Pools.Of(rockets[r]).FreeCount);
+        // Two of each part wait too: a launched rocket gives its parts back only when the next takes its place.
+        foreach (var part in f.Rocket.rocketPartsPrefabs)
+        {
+            var parts = f.Scene.Pools.Of(part);
+            Assert.True(parts.FreeCount >= 2, $"{part.Name}: {parts.FreeCount} waiting");
+            int built = parts.Built;
+            f.Scene.Release(parts.Take(Vector3.Zero, Quaternion.Identity));
+            Assert.Equal(built, parts.Built);
+        }
         // The first change to each of them takes the waiting copy: no rocket is built in play.
         for (int r = 1; r < rockets.Length; r++)
         {
