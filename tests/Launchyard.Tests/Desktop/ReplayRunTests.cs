@@ -83,8 +83,12 @@ public sealed class ReplayRunTests : IDisposable
     public void A_run_from_a_save_carries_the_save_and_replays_from_it()
     {
         var (_, save) = RecordErrand();
-        // More play, from where the first run left the site.
-        var played = _dir.In("played");
+        // More play, from where the first run left the site: its save in a folder of its own. (The same folder
+        // taken again at once can still read as taken: a program another test starts meanwhile holds a copy of
+        // every open descriptor, the first run's lock among them, until it has started.)
+        var played = _dir.In("continued");
+        Directory.CreateDirectory(played);
+        File.WriteAllBytes(Path.Combine(played, "launchyard.save"), save);
         var again = _dir.In("again.run");
         var (code, _, errors) = Run("--headless", "--seconds", "4", "--data-dir", played, "--record", again);
         Assert.True(code == Program.ExitOk, errors);
