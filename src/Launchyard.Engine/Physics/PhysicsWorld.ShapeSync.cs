@@ -275,12 +275,16 @@ public sealed partial class PhysicsWorld
             free = true;
         }
         // A shape taken off its body is in no world any more: the collider keeps it for its next build.
-        // A bare shape keeps the wrapper it had on a body before (an item going back on the stack).
-        if (free && shape != null)
+        if (free && shape is TransformedShape wrapper)
         {
-            if (shape is TransformedShape wrapper) c.SpareWrapper = wrapper;
-            c.SparePrimitive = (shape as TransformedShape)?.OriginalShape ?? shape;
-            if (!ReferenceEquals(c.SpareWrapper?.OriginalShape, c.SparePrimitive)) c.SpareWrapper = null;
+            c.SpareWrapper = wrapper;
+            c.SparePrimitive = wrapper.OriginalShape;
+        }
+        else if (free && shape != null)
+        {
+            // A bare shape keeps the wrapper it had on a body before (an item going back on the stack).
+            c.SparePrimitive = shape;
+            if (!ReferenceEquals(c.SpareWrapper?.OriginalShape, shape)) c.SpareWrapper = null;
         }
         c.Shape = null;
     }

@@ -28,8 +28,7 @@ internal sealed class RoutineCore
     public void Stop()
     {
         if (!Running) return;
-        Running = false;
-        Owner.RemoveOwnedRoutine(this);
+        Finish();
         (Body as IDisposable)?.Dispose();
         Nested.Stop();
     }

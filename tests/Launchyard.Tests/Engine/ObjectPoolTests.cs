@@ -160,14 +160,7 @@ public class ObjectPoolTests
             }
         }
         ShowFor(120);
-        long fewest = long.MaxValue;
-        for (int window = 0; window < 3 && fewest > 0; window++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            ShowFor(120);
-            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, fewest);
+        Assert.Equal(0, Garbage.Fewest(() => ShowFor(120)));
         Assert.True(h.Scene.Pools.Of(template).Built <= 2);
     }
 

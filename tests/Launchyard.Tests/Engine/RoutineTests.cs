@@ -181,24 +181,8 @@ public class RoutineTests
         h.Step(2);
         Assert.False(ran);
     }
-}
 
-public class RoutineReuseTests
-{
-    private sealed class Host : Component
-    {
-        public int Calls;
-        public void Ping() => Calls++;
-    }
-
-    private static (SceneHarness h, Host host) Setup()
-    {
-        var h = new SceneHarness();
-        Host host = null!;
-        h.Create("host", o => host = o.AddComponent<Host>());
-        h.Step();
-        return (h, host);
-    }
+    // ---- bodies and records used again -----------------------------------------------------
 
     private static IEnumerator Frames(int n) { for (int i = 0; i < n; i++) yield return null; }
     private static IEnumerator Forever() { while (true) yield return null; }

@@ -2,6 +2,7 @@ using Launchyard.Engine.Scenes;
 using Launchyard.Game.Carrying;
 using Launchyard.Game.Objectives;
 using Launchyard.Game.State;
+using Launchyard.Tests.Support;
 using Xunit;
 using static Launchyard.Game.Objectives.ObjectivesData.ObjectiveType;
 using static Launchyard.Tests.Guidance.GuidanceFixture;
@@ -216,10 +217,8 @@ public class ObjectivesTests
     {
         Assert.Equal(text, ObjectiveTexts.Progress(count, needed));
         // The first look-up of a kept text warms the cache's own code.
-        ObjectiveTexts.Progress(count, needed);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var again = ObjectiveTexts.Progress(count, needed);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        string? again = null;
+        Assert.Equal(0, Garbage.OfWarm(() => again = ObjectiveTexts.Progress(count, needed)));
         Assert.Equal(text, again);
     }
 
@@ -230,10 +229,8 @@ public class ObjectivesTests
     public void A_reward_text_is_made_once_and_shown_again_without_garbage(bool cash, float reward, string text)
     {
         Assert.Equal(text, ObjectiveTexts.Reward(cash, reward));
-        ObjectiveTexts.Reward(cash, reward);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var again = ObjectiveTexts.Reward(cash, reward);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        string? again = null;
+        Assert.Equal(0, Garbage.OfWarm(() => again = ObjectiveTexts.Reward(cash, reward)));
         Assert.Equal(text, again);
     }
 

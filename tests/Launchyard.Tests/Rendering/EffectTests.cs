@@ -79,17 +79,7 @@ public class EffectTests
     }
 
     /// <summary>The fewest bytes the frames allocate over a few one-second windows (the first ones may still warm up).</summary>
-    private static long FewestBytesPerSecond(SceneHarness h)
-    {
-        long fewest = long.MaxValue;
-        for (int window = 0; window < 3 && fewest > 0; window++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            h.Step(60);
-            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        return fewest;
-    }
+    private static long FewestBytesPerSecond(SceneHarness h) => Garbage.Fewest(() => h.Step(60));
 
     [Theory]
     [InlineData(false, 0, 14f, 0.9f, 1f)]     // a machine's puffs: a stream that only starts when the machine works

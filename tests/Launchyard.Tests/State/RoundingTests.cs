@@ -1,4 +1,5 @@
 using Launchyard.Game.State;
+using Launchyard.Tests.Support;
 using Xunit;
 
 namespace Launchyard.Tests.State;
@@ -45,15 +46,7 @@ public class RoundingTests
         var first = MoneyText.Short(money, prefix, suffix);
         Assert.Equal(text, first);
         Assert.Same(first, MoneyText.Short(money, prefix, suffix));
-        Assert.Equal(0, BytesOf(() => MoneyText.Short(money, prefix, suffix)));
-    }
-
-    private static long BytesOf(Func<string> make)
-    {
-        make();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        make();
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, Garbage.OfWarm(() => MoneyText.Short(money, prefix, suffix)));
     }
 
     [Fact]

@@ -146,13 +146,6 @@ public class TweenLifetimeTests
         h.Step(30);
         // A steady per-frame allocation shows in every window; a one-off lazy set-up elsewhere in the
         // process can only spoil one of them.
-        long fewest = long.MaxValue;
-        for (int window = 0; window < 3 && fewest > 0; window++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            h.Step(60);
-            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, fewest);
+        Assert.Equal(0, Garbage.Fewest(() => h.Step(60)));
     }
 }
