@@ -264,11 +264,16 @@ public class RoutineTests
         IEnumerator Timed(int rounds) { for (int i = 0; i < rounds; i++) { wait.Seconds = 0.02f * (i + 1); yield return wait; } }
         host.StartRoutine(Timed(3));
         h.RunSeconds(0.5f);
-        var body = Timed(3);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var r = host.StartRoutine(body);
-        h.RunSeconds(0.5f);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var r = default(Routine);
+        long bytes = Garbage.FewestOf(() =>
+        {
+            var body = Timed(3);
+            return () =>
+            {
+                r = host.StartRoutine(body);
+                h.RunSeconds(0.5f);
+            };
+        });
         Assert.False(r.IsRunning);
         Assert.Equal(0, bytes);
     }

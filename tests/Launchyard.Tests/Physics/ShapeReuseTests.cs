@@ -66,9 +66,7 @@ public class ShapeReuseTests
         h.Step();
         // The first rounds make what the world keeps (its lists, the wrapper that places the item on the carrier).
         for (int i = 0; i < 3; i++) PickUpAndPutDown(h, item, carrier, new Vector3(0, 0, i));
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        PickUpAndPutDown(h, item, carrier, new Vector3(0, 0, 5));
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Garbage.Fewest(() => PickUpAndPutDown(h, item, carrier, new Vector3(0, 0, 5))));
     }
 
     [Theory]

@@ -87,29 +87,28 @@ public class EffectTests
     [InlineData(true, 10, 30f, 2f, 0.5f)]     // both, particles outliving their cycle
     public void The_pool_made_at_enable_holds_everything_the_effect_keeps_alive(bool playOnAwake, int burst, float rate, float lifetime, float duration)
     {
-        void Setup(ParticleEffect f)
+        SceneHarness h = null!;
+        ParticleEffect fx = null!;
+        // From its first play on, however many particles it keeps alive, the effect asks for no more room. Each run
+        // plays a fresh effect; the fewest bytes of a few runs leave out what the process makes once.
+        long bytes = Garbage.FewestOf(() =>
         {
-            f.PlayOnAwake = playOnAwake; f.Loop = true; f.BurstCount = burst; f.EmissionRate = rate;
-            f.StartLifetime = lifetime; f.Duration = duration;
-        }
-        // A first effect played the same way on this thread pays what the process makes once (compiled code,
-        // the runtime's own caches), which depends on the tests that ran before; only the second one is measured.
-        PlayFor(Effect(Setup), 3f * lifetime);
-        var (h, fx) = Effect(Setup);
-        // The harness's own first frames make their lists.
-        h.Step(2);
-        // From its first play on, however many particles it keeps alive, the effect asks for no more room.
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        PlayFor((h, fx), 3f * lifetime);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            (h, fx) = Effect(f =>
+            {
+                f.PlayOnAwake = playOnAwake; f.Loop = true; f.BurstCount = burst; f.EmissionRate = rate;
+                f.StartLifetime = lifetime; f.Duration = duration;
+            });
+            // The harness's own first frames make their lists.
+            h.Step(2);
+            return () =>
+            {
+                if (!playOnAwake) fx.Play();
+                h.RunSeconds(3f * lifetime);
+            };
+        });
+        Assert.Equal(0, bytes);
         Assert.True(fx.AliveCount > 0);
         Assert.Equal(0, FewestBytesPerSecond(h));
-
-        void PlayFor((SceneHarness, ParticleEffect) played, float seconds)
-        {
-            if (!playOnAwake) played.Item2.Play();
-            played.Item1.RunSeconds(seconds);
-        }
     }
 
     [Fact]

@@ -16,11 +16,18 @@ internal static class Garbage
     /// The fewest bytes of up to <paramref name="runs"/> runs of <paramref name="call"/>, stopping at the first that
     /// makes none: something of the test process's own (a runtime timer, a tiering stub) can spoil one run, not all.
     /// </summary>
-    public static long Fewest(Action call, int runs = 3)
+    public static long Fewest(Action call, int runs = 3) => FewestOf(() => call, runs);
+
+    /// <summary>
+    /// As <see cref="Fewest"/>, for a case that needs its own fresh set-up each run: <paramref name="prepare"/> runs
+    /// unmeasured and returns the call that is measured.
+    /// </summary>
+    public static long FewestOf(Func<Action> prepare, int runs = 3)
     {
         long fewest = long.MaxValue;
         for (int run = 0; run < runs && fewest > 0; run++)
         {
+            var call = prepare();
             long before = GC.GetAllocatedBytesForCurrentThread();
             call();
             fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
