@@ -34,6 +34,9 @@ public sealed class KeptRoutine : IEnumerator, IDisposable
         return run;
     }
 
+    /// <summary>No run uses the kept body: the next start goes on with it.</summary>
+    public bool IsIdle => !_inUse;
+
     /// <summary>The type of the kept body, for the allocation report.</summary>
     internal Type BodyType => _body?.GetType() ?? typeof(KeptRoutine);
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using Launchyard.Engine.Routines;
 
 namespace Launchyard.Game.Carrying;
 
@@ -16,14 +17,21 @@ public sealed class MisStackingWindow(CollisionController c)
     {
         _closes = c.Time.ElapsedPrecise + seconds;
         c.MisStackingAvoider = true;
-        if (c.enumerator is not { IsRunning: true }) c.enumerator = c.StartRoutine(Run());
+        if (c.enumerator is not { IsRunning: true }) c.enumerator = (_kept ??= new KeptRoutine(Runs)).Start(c);
     }
 
-    private IEnumerator Run()
+    // The window opens with nearly every item collected: its routine is made once and parks while it is shut.
+    private KeptRoutine? _kept;
+
+    private IEnumerator Runs()
     {
-        c.MisStackingAvoider = true;
-        while (c.Time.ElapsedPrecise + 1e-6 < _closes) yield return null;
-        c.enumerator = null;
-        c.MisStackingAvoider = false;
+        while (true)
+        {
+            c.MisStackingAvoider = true;
+            while (c.Time.ElapsedPrecise + 1e-6 < _closes) yield return null;
+            c.enumerator = null;
+            c.MisStackingAvoider = false;
+            yield return KeptRoutine.Park;
+        }
     }
 }

@@ -12,20 +12,31 @@ public sealed class ResourcesSave(CollisionController c)
 {
     private static readonly WaitForSeconds Retry = new(CollisionController.DeferredSaveRetry);
 
+    // Deferred saves, made once each: there are as many as requests that came while one window stayed open.
+    private readonly List<KeptRoutine> _deferred = new();
+
     public void Request()
     {
-        if (!c.MisStackingAvoider) SaveNow();
-        else c.StartRoutine(Deferred());
+        if (!c.MisStackingAvoider) { SaveNow(); return; }
+        foreach (var kept in _deferred)
+            if (kept.IsIdle) { kept.Start(c); return; }
+        var fresh = new KeptRoutine(Deferred);
+        _deferred.Add(fresh);
+        fresh.Start(c);
     }
 
     private IEnumerator Deferred()
     {
         while (true)
         {
-            yield return Retry;
-            if (c.MisStackingAvoider) continue;
-            SaveNow();
-            yield break;
+            while (true)
+            {
+                yield return Retry;
+                if (c.MisStackingAvoider) continue;
+                SaveNow();
+                break;
+            }
+            yield return KeptRoutine.Park;
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Launchyard.Engine.Physics;
+using Launchyard.Engine.Routines;
 using Launchyard.Engine.Scenes;
 
 namespace Launchyard.Game.Carrying;
@@ -12,6 +13,12 @@ namespace Launchyard.Game.Carrying;
 /// </summary>
 public sealed class ZoneRoutines(CollisionController c)
 {
+    // The three repeating routines, made at the first stay (the 0.1 s step exists from the controller's wake on)
+    // and started again at every stay after: a stay starts one every time the player steps in.
+    private RepeatingRoutine? _delivery, _selling, _unlocking;
+    private BringBox? _deliveryBox;
+    private SceneObject? _sellBox, _unlockBox;
+
     /// <summary>One stay report from another trigger volume, routed by its tag.</summary>
     public void Stay(Collider other)
     {
@@ -20,15 +27,29 @@ public sealed class ZoneRoutines(CollisionController c)
             case CollisionController.BRINGBOX_TAG:
                 // The box is looked up only when a delivery could start, not on every tick of the stay.
                 if (c._delayCoroutine == null && !c.MisStackingAvoider && other.GetComponent<BringBox>() is { sender: false } box)
-                    c._delayCoroutine = c.StartRoutine(Delivery(box));
+                {
+                    _deliveryBox = box;
+                    _delivery ??= new RepeatingRoutine(c._delayTime, () => c.BringObjectToBox(_deliveryBox!));
+                    c._delayCoroutine = _delivery.Start(c);
+                }
                 c.inBringBox = true;
                 break;
             case CollisionController.SellingBOX_TAG:
-                if (c._delayCoroutine == null) c._delayCoroutine = c.StartRoutine(Selling(other.SceneObject));
+                if (c._delayCoroutine == null)
+                {
+                    _sellBox = other.SceneObject;
+                    _selling ??= new RepeatingRoutine(c._delayTime, () => c.SellObject(_sellBox!), () => c.canPerformAction);
+                    c._delayCoroutine = _selling.Start(c);
+                }
                 c.inBringBox = false;
                 break;
             case CollisionController.UpgradeBOX_TAG:
-                if (c._upgradeDelayCoroutine == null) c._upgradeDelayCoroutine = c.StartRoutine(Unlocking(other.SceneObject));
+                if (c._upgradeDelayCoroutine == null)
+                {
+                    _unlockBox = other.SceneObject;
+                    _unlocking ??= new RepeatingRoutine(c._delayTime, () => c.UnlockObject(_unlockBox!), () => c.canPerformAction);
+                    c._upgradeDelayCoroutine = _unlocking.Start(c);
+                }
                 c.inBringBox = false;
                 break;
         }
@@ -42,6 +63,8 @@ public sealed class ZoneRoutines(CollisionController c)
         c._delayCoroutine = null;
         AfterRoutine();
     }
+
+    // The loops the repeating routines stand for, for callers that want an iterator of their own.
 
     /// <summary>Delivery: one attempt every 0.1 s until stopped.</summary>
     public IEnumerator Delivery(BringBox box)
