@@ -56,8 +56,11 @@ public sealed class Placement : UIElement
         // A zone that opens under a player waits for the next entry.
         if (!IsShowed) return;
         stored = player;
-        if (_useDelay) StartRoutine(WaitDelay());
+        if (_useDelay) (_wait ??= new KeptRoutine(WaitDelay)).Start(this);
     }
+
+    // The player steps on zones again and again: the timer is made once and parks once it has run out.
+    private KeptRoutine? _wait;
 
     public void OnPlayerExit(SceneObject player)
     {
@@ -95,17 +98,21 @@ public sealed class Placement : UIElement
 
     private IEnumerator WaitDelay()
     {
-        float t = 0f;
         while (true)
         {
-            if (t >= _delayTime)
+            float t = 0f;
+            while (true)
             {
-                Complete();
-                yield break;
+                if (t >= _delayTime)
+                {
+                    Complete();
+                    break;
+                }
+                t += Time.DeltaTime;
+                if (_useProgressBar) _progressBar?.SetProgress(t, _delayTime);
+                yield return WaitForEndOfFrame.Instance;
             }
-            t += Time.DeltaTime;
-            if (_useProgressBar) _progressBar?.SetProgress(t, _delayTime);
-            yield return WaitForEndOfFrame.Instance;
+            yield return KeptRoutine.Park;
         }
     }
 
