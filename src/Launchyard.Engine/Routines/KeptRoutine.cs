@@ -6,19 +6,17 @@ namespace Launchyard.Engine.Routines;
 /// <summary>
 /// A routine whose iterator is made once and started again and again: its body is an endless loop that yields
 /// <see cref="Park"/> where a run ends, and the next <see cref="Start"/> goes on right after that park. A run
-/// stopped part-way, or one whose body threw or returned, cannot go on where it stood, so the next start makes
-/// the body anew. A start while a run is still going gives the new run a body of its own, as a plain routine
-/// would have.
+/// stopped part-way, or one whose body threw or returned, cannot go on where it stood, so its body is made anew
+/// for the next run. Runs may overlap, as plain routines started the same way would: each run that starts while
+/// the others go on takes a body of its own, kept for the next time as many overlap.
 /// </summary>
-public sealed class KeptRoutine : IEnumerator, IDisposable
+public sealed class KeptRoutine
 {
     /// <summary>Yielded by a kept body where a run ends. Yielded by a plain routine, it ends that routine.</summary>
     public static readonly object Park = new();
 
     private readonly Func<IEnumerator> _make;
-    private IEnumerator? _body;
-    private object? _current;
-    private bool _inUse;
+    private readonly List<KeptRun> _runs = new(1);
 
     public KeptRoutine(Func<IEnumerator> make) => _make = make ?? throw new ArgumentNullException(nameof(make));
 
@@ -26,25 +24,39 @@ public sealed class KeptRoutine : IEnumerator, IDisposable
     public Routine Start(Component owner)
     {
         ArgumentNullException.ThrowIfNull(owner);
-        if (_inUse) return owner.StartRoutine(_make());
-        _inUse = true;
-        var run = owner.StartRoutine(this);
-        // Ended already: it parked or returned in its first step, or its owner could not start it.
-        if (!run.IsRunning) _inUse = false;
-        return run;
+        KeptRun? idle = null;
+        for (int i = 0; i < _runs.Count && idle == null; i++)
+            if (!_runs[i].InUse) idle = _runs[i];
+        if (idle == null) _runs.Add(idle = new KeptRun(_make));
+        return idle.Start(owner);
     }
+}
 
-    /// <summary>No run uses the kept body: the next start goes on with it.</summary>
-    public bool IsIdle => !_inUse;
+/// <summary>One body of a <see cref="KeptRoutine"/>, handed to the scheduler as the routine's iterator.</summary>
+internal sealed class KeptRun(Func<IEnumerator> make) : IEnumerator, IDisposable
+{
+    private IEnumerator? _body;
+    private object? _current;
+
+    public bool InUse { get; private set; }
 
     /// <summary>The type of the kept body, for the allocation report.</summary>
-    internal Type BodyType => _body?.GetType() ?? typeof(KeptRoutine);
+    public Type BodyType => _body?.GetType() ?? typeof(KeptRoutine);
+
+    public Routine Start(Component owner)
+    {
+        InUse = true;
+        var run = owner.StartRoutine(this);
+        // Ended already: it parked or returned in its first step, or its owner could not start it.
+        if (!run.IsRunning) InUse = false;
+        return run;
+    }
 
     public object? Current => _current;
 
     public bool MoveNext()
     {
-        var body = _body ??= _make();
+        var body = _body ??= make();
         bool more;
         try { more = body.MoveNext(); }
         catch
@@ -55,17 +67,17 @@ public sealed class KeptRoutine : IEnumerator, IDisposable
         // Stopped from inside its own step: the stop has dropped the body.
         if (!ReferenceEquals(body, _body)) return false;
         if (!more) { Drop(); return false; }
-        if (ReferenceEquals(body.Current, Park))
+        if (ReferenceEquals(body.Current, KeptRoutine.Park))
         {
             _current = null;
-            _inUse = false;
+            InUse = false;
             return false;
         }
         _current = body.Current;
         return true;
     }
 
-    /// <summary>The run is stopped: its body is finished, and the next start makes it anew.</summary>
+    /// <summary>The run is stopped: its body is finished, and the next run makes it anew.</summary>
     public void Dispose()
     {
         var body = _body;
@@ -79,6 +91,6 @@ public sealed class KeptRoutine : IEnumerator, IDisposable
     {
         _body = null;
         _current = null;
-        _inUse = false;
+        InUse = false;
     }
 }

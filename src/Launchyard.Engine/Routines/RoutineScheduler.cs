@@ -73,7 +73,7 @@ public sealed class RoutineScheduler
     private void Advance(RoutineCore r)
     {
         bool more;
-        if (CallbackAllocations.Enabled) CallbackAllocations.Enter(CallbackKind.Routine, r.Body is KeptRoutine kept ? kept.BodyType : r.Body.GetType());
+        if (CallbackAllocations.Enabled) CallbackAllocations.Enter(CallbackKind.Routine, r.Body is KeptRun kept ? kept.BodyType : r.Body.GetType());
         try { more = r.Body.MoveNext(); }
         catch (Exception e) when (Fault(r, e))
         {

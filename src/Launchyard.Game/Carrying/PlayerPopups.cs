@@ -20,13 +20,23 @@ public sealed class PlayerPopups(CollisionController c)
     }
 
     /// <summary>Shows the Max popup after <paramref name="seconds"/>.</summary>
-    public void MaxTextAfter(float seconds) => c.StartRoutine(WaitThenMaxText(seconds));
-
-    private IEnumerator WaitThenMaxText(float seconds)
+    public void MaxTextAfter(float seconds)
     {
         if (_maxTextWait == null || _maxTextWait.Seconds != seconds) _maxTextWait = new WaitForSeconds(seconds);
-        yield return _maxTextWait;
-        MaxText();
+        (_delayed ??= new KeptRoutine(WaitThenMaxText)).Start(c);
+    }
+
+    // A full box can ask for the popup with every transfer: the delays are made once.
+    private KeptRoutine? _delayed;
+
+    private IEnumerator WaitThenMaxText()
+    {
+        while (true)
+        {
+            yield return _maxTextWait;
+            MaxText();
+            yield return KeptRoutine.Park;
+        }
     }
 
     /// <summary>A spark burst at <paramref name="at"/> under <paramref name="parent"/>, one unit higher when <paramref name="bag"/> is set.</summary>

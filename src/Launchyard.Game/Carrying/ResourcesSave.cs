@@ -12,17 +12,13 @@ public sealed class ResourcesSave(CollisionController c)
 {
     private static readonly WaitForSeconds Retry = new(CollisionController.DeferredSaveRetry);
 
-    // Deferred saves, made once each: there are as many as requests that came while one window stayed open.
-    private readonly List<KeptRoutine> _deferred = new();
+    // Deferred saves, made once: as many run side by side as requests came while one window stayed open.
+    private KeptRoutine? _deferred;
 
     public void Request()
     {
-        if (!c.MisStackingAvoider) { SaveNow(); return; }
-        foreach (var kept in _deferred)
-            if (kept.IsIdle) { kept.Start(c); return; }
-        var fresh = new KeptRoutine(Deferred);
-        _deferred.Add(fresh);
-        fresh.Start(c);
+        if (!c.MisStackingAvoider) SaveNow();
+        else (_deferred ??= new KeptRoutine(Deferred)).Start(c);
     }
 
     private IEnumerator Deferred()

@@ -131,6 +131,30 @@ public class KeptRoutineTests
     }
 
     [Fact]
+    public void Overlapping_runs_each_keep_a_body_of_their_own()
+    {
+        var (h, host) = Setup();
+        int made = 0, ends = 0;
+        IEnumerator Body()
+        {
+            made++;
+            while (true)
+            {
+                yield return null;
+                yield return null;
+                ends++;
+                yield return KeptRoutine.Park;
+            }
+        }
+        var routine = new KeptRoutine(Body);
+        void Overlap() { routine.Start(host); h.Step(); routine.Start(host); h.Step(4); }
+        for (int i = 0; i < 3; i++) Overlap();
+        Assert.Equal(2, made);
+        Assert.Equal(6, ends);
+        Assert.Equal(0, Garbage.Fewest(Overlap));
+    }
+
+    [Fact]
     public void A_kept_body_that_throws_ends_its_run_and_starts_anew()
     {
         var (h, host) = Setup();
