@@ -18,7 +18,13 @@ public sealed class KeptRoutine
     private readonly Func<IEnumerator> _make;
     private readonly List<KeptRun> _runs = new(1);
 
-    public KeptRoutine(Func<IEnumerator> make) => _make = make ?? throw new ArgumentNullException(nameof(make));
+    /// <summary>Makes the first body at once: a kept routine made with its owner, while the level is built,
+    /// costs nothing when it first runs in play.</summary>
+    public KeptRoutine(Func<IEnumerator> make)
+    {
+        _make = make ?? throw new ArgumentNullException(nameof(make));
+        _runs.Add(new KeptRun(make, make()));
+    }
 
     /// <summary>Starts a run owned by <paramref name="owner"/>; its first step runs now, as with any routine.</summary>
     public Routine Start(Component owner)
@@ -27,15 +33,15 @@ public sealed class KeptRoutine
         KeptRun? idle = null;
         for (int i = 0; i < _runs.Count && idle == null; i++)
             if (!_runs[i].InUse) idle = _runs[i];
-        if (idle == null) _runs.Add(idle = new KeptRun(_make));
+        if (idle == null) _runs.Add(idle = new KeptRun(_make, null));
         return idle.Start(owner);
     }
 }
 
 /// <summary>One body of a <see cref="KeptRoutine"/>, handed to the scheduler as the routine's iterator.</summary>
-internal sealed class KeptRun(Func<IEnumerator> make) : IEnumerator, IDisposable
+internal sealed class KeptRun(Func<IEnumerator> make, IEnumerator? first) : IEnumerator, IDisposable
 {
-    private IEnumerator? _body;
+    private IEnumerator? _body = first;
     private object? _current;
 
     public bool InUse { get; private set; }

@@ -8,8 +8,19 @@ namespace Launchyard.Game.Carrying;
 /// saves wait. Reopening it only moves its closing time; one routine serves the window however many items
 /// join the stack while it is open.
 /// </summary>
-public sealed class MisStackingWindow(CollisionController c)
+public sealed class MisStackingWindow
 {
+    private readonly CollisionController c;
+
+    // The window opens with nearly every item collected: its routine is made once and parks while it is shut.
+    private readonly KeptRoutine _kept;
+
+    public MisStackingWindow(CollisionController controller)
+    {
+        c = controller;
+        _kept = new KeptRoutine(Runs);
+    }
+
     private double _closes;
 
     /// <summary>Opens the window for <paramref name="seconds"/>, or moves the closing time of an open one.</summary>
@@ -17,11 +28,8 @@ public sealed class MisStackingWindow(CollisionController c)
     {
         _closes = c.Time.ElapsedPrecise + seconds;
         c.MisStackingAvoider = true;
-        if (c.enumerator is not { IsRunning: true }) c.enumerator = (_kept ??= new KeptRoutine(Runs)).Start(c);
+        if (c.enumerator is not { IsRunning: true }) c.enumerator = _kept.Start(c);
     }
-
-    // The window opens with nearly every item collected: its routine is made once and parks while it is shut.
-    private KeptRoutine? _kept;
 
     private IEnumerator Runs()
     {

@@ -56,15 +56,24 @@ public sealed class Placement : UIElement
         // A zone that opens under a player waits for the next entry.
         if (!IsShowed) return;
         stored = player;
-        if (_useDelay) (_wait ??= new KeptRoutine(WaitDelay)).Start(this);
+        if (!_useDelay) return;
+        _timersStarted++;
+        _timer.Start(this);
     }
 
-    // The player steps on zones again and again: the timer is made once and parks once it has run out.
-    private KeptRoutine? _wait;
+    // The player steps on zones again and again: the timer is made with the zone and parks once it has run out
+    // or was called off. Calling it off does not stop it, which would cost it its iterator: a timer started up to
+    // the call-off count ends at its next step without doing anything, as a stopped one would have.
+    private readonly KeptRoutine _timer;
+    private int _timersStarted, _timersCalledOff;
+
+    public Placement() => _timer = new KeptRoutine(WaitDelay);
+
+    private void CallOffTimers() => _timersCalledOff = _timersStarted;
 
     public void OnPlayerExit(SceneObject player)
     {
-        StopAllRoutines();
+        CallOffTimers();
         if (_useProgressBar && _resetOnExit) _progressBar?.ResetValues();
         var controller = CarryingModes.Player(Scene);
         switch (BoxType)
@@ -85,7 +94,7 @@ public sealed class Placement : UIElement
     /// <summary>Stops the wait without completing it.</summary>
     public void CancelProgree()
     {
-        StopAllRoutines();
+        CallOffTimers();
         if (_useProgressBar && _resetOnExit) _progressBar?.ResetValues();
         CarryingModes.Player(Scene)?.CallResourcesEvent();
     }
@@ -100,6 +109,7 @@ public sealed class Placement : UIElement
     {
         while (true)
         {
+            int run = _timersStarted;
             float t = 0f;
             while (true)
             {
@@ -111,6 +121,7 @@ public sealed class Placement : UIElement
                 t += Time.DeltaTime;
                 if (_useProgressBar) _progressBar?.SetProgress(t, _delayTime);
                 yield return WaitForEndOfFrame.Instance;
+                if (_timersCalledOff >= run) break;
             }
             yield return KeptRoutine.Park;
         }

@@ -6,8 +6,19 @@ using Launchyard.Engine.Scenes;
 namespace Launchyard.Game.Carrying;
 
 /// <summary>The player's short-lived effects: the floating "Max" text above the character and the spark burst, each from its pool.</summary>
-public sealed class PlayerPopups(CollisionController c)
+public sealed class PlayerPopups
 {
+    private readonly CollisionController c;
+
+    // A full box can ask for the popup with every transfer: the delays are made once.
+    private readonly KeptRoutine _delayed;
+
+    public PlayerPopups(CollisionController controller)
+    {
+        c = controller;
+        _delayed = new KeptRoutine(WaitThenMaxText);
+    }
+
     // The popup's delay is the same every time: one wait serves them all.
     private WaitForSeconds? _maxTextWait;
 
@@ -23,11 +34,8 @@ public sealed class PlayerPopups(CollisionController c)
     public void MaxTextAfter(float seconds)
     {
         if (_maxTextWait == null || _maxTextWait.Seconds != seconds) _maxTextWait = new WaitForSeconds(seconds);
-        (_delayed ??= new KeptRoutine(WaitThenMaxText)).Start(c);
+        _delayed.Start(c);
     }
-
-    // A full box can ask for the popup with every transfer: the delays are made once.
-    private KeptRoutine? _delayed;
 
     private IEnumerator WaitThenMaxText()
     {

@@ -8,17 +8,25 @@ namespace Launchyard.Game.Carrying;
 /// The save that follows every resources event: at once, or, while the mis-stacking window is open, at the
 /// first check (one second apart) that finds it closed. Each request gives exactly one save.
 /// </summary>
-public sealed class ResourcesSave(CollisionController c)
+public sealed class ResourcesSave
 {
-    private static readonly WaitForSeconds Retry = new(CollisionController.DeferredSaveRetry);
+    private readonly CollisionController c;
 
     // Deferred saves, made once: as many run side by side as requests came while one window stayed open.
-    private KeptRoutine? _deferred;
+    private readonly KeptRoutine _deferred;
+
+    public ResourcesSave(CollisionController controller)
+    {
+        c = controller;
+        _deferred = new KeptRoutine(Deferred);
+    }
+
+    private static readonly WaitForSeconds Retry = new(CollisionController.DeferredSaveRetry);
 
     public void Request()
     {
         if (!c.MisStackingAvoider) SaveNow();
-        else (_deferred ??= new KeptRoutine(Deferred)).Start(c);
+        else _deferred.Start(c);
     }
 
     private IEnumerator Deferred()

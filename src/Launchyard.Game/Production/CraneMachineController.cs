@@ -39,12 +39,14 @@ public sealed class CraneMachineController : Component
     /// <summary>Starts production unless the crane is already producing.</summary>
     public void ProductAdded()
     {
-        if (storedRoutine == null) storedRoutine = (_line ??= new KeptRoutine(() => Runs(once: false))).Start(this);
+        if (storedRoutine == null) storedRoutine = _line.Start(this);
     }
 
-    // The crane starts again each time the player takes an item from its full box: its iterator is made once
-    // and parks while the box is full.
-    private KeptRoutine? _line;
+    // The crane starts again each time the player takes an item from its full box: its iterator is made once,
+    // with the crane, and parks while the box is full.
+    private readonly KeptRoutine _line;
+
+    public CraneMachineController() => _line = new KeptRoutine(() => Runs(once: false));
 
     /// <summary>The player's pickup of an item from the out-box completed.</summary>
     public void minusOne(SceneObject item)

@@ -13,8 +13,19 @@ namespace Launchyard.Game.Production;
 /// item in the out-box after the machine's cycle time, cycle after cycle, until input or out-box room
 /// runs out. It also lays saved contents into both boxes at load.
 /// </summary>
-public sealed class ProcessingLine(MachineController m)
+public sealed class ProcessingLine
 {
+    private readonly MachineController m;
+
+    // The line starts again every time an idle machine gets input: its iterator is made once and parks between runs.
+    private readonly KeptRoutine _kept;
+
+    public ProcessingLine(MachineController machine)
+    {
+        m = machine;
+        _kept = new KeptRoutine(() => Runs(once: false));
+    }
+
     /// <summary>A raw item was delivered: start the line if it is idle and count the item.</summary>
     public void ProductAdded()
     {
@@ -32,11 +43,8 @@ public sealed class ProcessingLine(MachineController m)
     /// <summary>Starts the line unless it runs: one machine, one line.</summary>
     public void StartIfIdle()
     {
-        if (m.storedRoutine == null) m.storedRoutine = (_kept ??= new KeptRoutine(() => Runs(once: false))).Start(m);
+        if (m.storedRoutine == null) m.storedRoutine = _kept.Start(m);
     }
-
-    // The line starts again every time an idle machine gets input: its iterator is made once and parks between runs.
-    private KeptRoutine? _kept;
 
     private bool CanProduce()
         => m._MfdSpawnAmount >= 2 && m.MfdProductList.Count < (m._bringBoxOut?.capacity ?? 0) && m._InventoryList.Count >= 2;

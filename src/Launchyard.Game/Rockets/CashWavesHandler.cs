@@ -50,11 +50,13 @@ public sealed class CashWavesHandler : Component
         _flown = 0f;
         _rect = GetComponent<RectTransform>();
         if (_rect != null) _from = _rect.Position;
-        (_pay ??= new KeptRoutine(Pays)).Start(this);
+        _pay.Start(this);
     }
 
-    // A wave flies again with every reward: its paying routine is made once and parks once it has paid.
-    private KeptRoutine? _pay;
+    // A wave flies again with every reward: its paying routine is made with it and parks once it has paid.
+    private readonly KeptRoutine _pay;
+
+    public CashWavesHandler() => _pay = new KeptRoutine(Pays);
 
     protected override void Update()
     {
