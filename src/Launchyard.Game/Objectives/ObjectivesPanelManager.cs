@@ -103,10 +103,10 @@ public sealed class ObjectivesPanelManager : Component
         }
         var gm = Scene.Managers.Get<GameManager>();
         if (gm != null) gm.Currency += currentObjective.reward;
-        StartRoutine(CompleteObjective());
+        _completion.Start(this);
     }
 
-    public void SetNewObjective() => StartRoutine(SettingNewObjective());
+    public void SetNewObjective() => _setting.Start(this);
 
     public void TurnOnSpecialObjective()
     {
@@ -189,29 +189,46 @@ public sealed class ObjectivesPanelManager : Component
         currentObjective?.Events.Invoke(SceneObject);
     }
 
+    // An objective completes and the next one is set again and again: both routines are made with the manager.
+    private readonly KeptRoutine _completion, _setting;
+
+    public ObjectivesPanelManager()
+    {
+        _completion = new KeptRoutine(CompleteObjective);
+        _setting = new KeptRoutine(SettingNewObjective);
+    }
+
     private IEnumerator CompleteObjective()
     {
-        currentObjective!.objectiveType = ObjectivesData.ObjectiveType.None;
-        var data = SaveData();
-        if (data != null) data.objectiveNumber++;
-        Scene.Managers.Get<SaveManager>()?.Save();
-        PlayClip(Panel, CompleteClip);
-        yield return NextDelay;
-        StartRoutine(SettingNewObjective());
+        while (true)
+        {
+            currentObjective!.objectiveType = ObjectivesData.ObjectiveType.None;
+            var data = SaveData();
+            if (data != null) data.objectiveNumber++;
+            Scene.Managers.Get<SaveManager>()?.Save();
+            PlayClip(Panel, CompleteClip);
+            yield return NextDelay;
+            _setting.Start(this);
+            yield return KeptRoutine.Park;
+        }
     }
 
     private IEnumerator SettingNewObjective()
     {
-        var data = SaveData();
-        if (data == null) yield break;
-        if (!ShowCurrent(data))
+        while (true)
         {
-            if (currentObjective == null || !Finish(announce: true)) yield break;
-            yield return AllDoneDelay;
-            if (AllDone && !isObjectiveAvailabe) Panel?.SetActive(false);
-            yield break;
+            var data = SaveData();
+            if (data != null)
+            {
+                if (ShowCurrent(data)) yield return SettleDelay;
+                else if (currentObjective != null && Finish(announce: true))
+                {
+                    yield return AllDoneDelay;
+                    if (AllDone && !isObjectiveAvailabe) Panel?.SetActive(false);
+                }
+            }
+            yield return KeptRoutine.Park;
         }
-        yield return SettleDelay;
     }
 
     private IEnumerator CompleteWhenRead(ObjectivesData goal)

@@ -109,8 +109,12 @@ public sealed class MachineController : Component, IBoxMachine, IRocketPartMaker
     // Made with the machine, while the level is built: a machine unlocked in play then makes no line.
     private readonly ProcessingLine _processing;
 
-    public MachineController() => _processing = new ProcessingLine(this);
-    private FactoryLine? _factory;
+    public MachineController()
+    {
+        _processing = new ProcessingLine(this);
+        _factory = new FactoryLine(this);
+    }
+    private readonly FactoryLine _factory;
 
     /// <summary>Items of each manufactured kind one rocket part takes.</summary>
     public const int RecipePerKind = FactoryLine.RecipePerKind;
@@ -122,7 +126,7 @@ public sealed class MachineController : Component, IBoxMachine, IRocketPartMaker
     public ProcessingLine Processing => _processing;
 
     /// <summary>The factory's line (what a machine with a factory box runs).</summary>
-    public FactoryLine Factory => _factory ??= new FactoryLine(this);
+    public FactoryLine Factory => _factory;
 
     /// <summary>True when the in-box is a factory box.</summary>
     public bool IsFactory => _bringBoxIn != null && _bringBoxIn.Factory;

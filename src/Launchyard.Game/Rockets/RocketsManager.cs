@@ -275,7 +275,7 @@ public sealed class RocketsManager : Component
             ChangeTheIcon();
         }
         if (!storing) CarryingModes.Movement(Scene)?.PlayerHolding();
-        StartRoutine(Saver());
+        _saver.Start(this);
     }
 
     private IEnumerator _turnOn(SceneObject mold)
@@ -292,10 +292,19 @@ public sealed class RocketsManager : Component
         NeededPartImageWireframed?.SceneObject.SetActive(false);
     }
 
+    // Every fitted part saves two seconds later: the waits are made with the manager.
+    private readonly KeptRoutine _saver;
+
+    public RocketsManager() => _saver = new KeptRoutine(Saver);
+
     private IEnumerator Saver()
     {
-        yield return SaveDelay;
-        Save();
+        while (true)
+        {
+            yield return SaveDelay;
+            Save();
+            yield return KeptRoutine.Park;
+        }
     }
 
     // ---- restoring at a level start --------------------------------------------------------

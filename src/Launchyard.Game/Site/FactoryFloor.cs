@@ -254,6 +254,7 @@ public sealed class FactoryFloor
         // box whose machine is still locked.
         int goods = kind == BoxType.AllManufactured ? 3 * BringBox.FactoryKindLimit : capacity;
         o.EnsureChildCapacity(o.ChildCount + goods);
+        box.products.EnsureCapacity(goods);
         return box;
     }
 
