@@ -58,7 +58,15 @@ public sealed class CollisionController : InventoryBase, IPlayerLights
     public WaitForSeconds _delayTime = null!;
 
     /// <summary>Raised after collecting, delivering, selling or paying; every raise also leads to one save.</summary>
-    public event EventHandler? onResourcesCollected;
+    public event EventHandler? onResourcesCollected
+    {
+        add => _resourcesListeners.Add(value);
+        remove => _resourcesListeners.Remove(value);
+    }
+
+    // Every machine's zones listen, and a machine unlocked in play joins them: a list with room for all of them
+    // takes a new listener without building a new delegate.
+    private readonly Listeners<EventHandler> _resourcesListeners = new(128);
 
     /// <summary>The machine whose unlock zone the player is paying into.</summary>
     public MachineController? MachineToUpgrade;
@@ -137,7 +145,12 @@ public sealed class CollisionController : InventoryBase, IPlayerLights
     /// <summary>Tells the listeners and saves: at once, or once the mis-stacking window has closed.</summary>
     public void CallResourcesEvent()
     {
-        onResourcesCollected?.Invoke(this, EventArgs.Empty);
+        var handlers = _resourcesListeners.BeginCall();
+        try
+        {
+            foreach (var handler in handlers) handler(this, EventArgs.Empty);
+        }
+        finally { _resourcesListeners.EndCall(); }
         _save.Request();
     }
 

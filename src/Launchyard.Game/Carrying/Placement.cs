@@ -40,15 +40,15 @@ public sealed class Placement : UIElement
     {
         _trigger = GetComponent<Trigger>();
         if (_trigger == null) return;
-        _trigger.OnEnterTrigger += OnPlayerEnter;
-        _trigger.OnExitTrigger += OnPlayerExit;
+        _trigger.OnEnterTrigger += _onEnter;
+        _trigger.OnExitTrigger += _onExit;
     }
 
     protected override void OnDestroy()
     {
         if (_trigger == null) return;
-        _trigger.OnEnterTrigger -= OnPlayerEnter;
-        _trigger.OnExitTrigger -= OnPlayerExit;
+        _trigger.OnEnterTrigger -= _onEnter;
+        _trigger.OnExitTrigger -= _onExit;
     }
 
     public void OnPlayerEnter(SceneObject player)
@@ -67,7 +67,15 @@ public sealed class Placement : UIElement
     private readonly KeptRoutine _timer;
     private int _timersStarted, _timersCalledOff;
 
-    public Placement() => _timer = new KeptRoutine(WaitDelay);
+    // The trigger's handlers, made with the zone: a zone that wakes in play subscribes without building them.
+    private readonly Action<SceneObject> _onEnter, _onExit;
+
+    public Placement()
+    {
+        _timer = new KeptRoutine(WaitDelay);
+        _onEnter = OnPlayerEnter;
+        _onExit = OnPlayerExit;
+    }
 
     private void CallOffTimers() => _timersCalledOff = _timersStarted;
 
