@@ -253,7 +253,10 @@ public sealed class RocketsManager : Component
         rocketPartHold.ScaleTo(1f, 0.5f);
         rocketPartHold.RotateTo(slot.Rotation, 0.5f);
         if (k < rocket.MoldRocketParts.Length && rocket.MoldRocketParts[k] != null)
-            StartRoutine(_turnOn(rocket.MoldRocketParts[k]));
+        {
+            _moldToHide = rocket.MoldRocketParts[k];
+            _moldHiding.Start(this);
+        }
 
         if (product != null) product.CurrentBringBox = null;
         player?.RocketPartsHold.Remove(rocketPartHold);
@@ -278,13 +281,6 @@ public sealed class RocketsManager : Component
         _saver.Start(this);
     }
 
-    private IEnumerator _turnOn(SceneObject mold)
-    {
-        yield return OneSecond;
-        mold.SetActive(false);
-        if (rocketPartIndex >= PartCount) HideNeededPart();
-    }
-
     /// <summary>A complete rocket needs nothing: no tag, no preview.</summary>
     private void HideNeededPart()
     {
@@ -295,7 +291,29 @@ public sealed class RocketsManager : Component
     // Every fitted part saves two seconds later: the waits are made with the manager.
     private readonly KeptRoutine _saver;
 
-    public RocketsManager() => _saver = new KeptRoutine(Saver);
+    // A part's mould goes a second after the part is fitted: made with the manager, the run takes the mould
+    // set just before it starts (its first step runs at once).
+    private readonly KeptRoutine _moldHiding;
+    private SceneObject? _moldToHide;
+
+    public RocketsManager()
+    {
+        _saver = new KeptRoutine(Saver);
+        _moldHiding = new KeptRoutine(_turnOn);
+    }
+
+    private IEnumerator _turnOn()
+    {
+        while (true)
+        {
+            var mold = _moldToHide!;
+            _moldToHide = null;
+            yield return OneSecond;
+            mold.SetActive(false);
+            if (rocketPartIndex >= PartCount) HideNeededPart();
+            yield return KeptRoutine.Park;
+        }
+    }
 
     private IEnumerator Saver()
     {
