@@ -18,6 +18,23 @@ public sealed class ObjectivePanelView : Component
     private int _count = -1;
     private bool _done;
 
+    /// <summary>A goal that counts further has its counts made as they come.</summary>
+    public const int MostCountsMadeAhead = 100;
+
+    // The panel is built with the level: every text its goals will show is made now, not when a goal comes up.
+    protected override void Start()
+    {
+        var manager = Scene.Managers.Get<ObjectivesPanelManager>();
+        if (manager == null) return;
+        foreach (var goal in manager.objectivesDatas)
+        {
+            if (goal == null) continue;
+            RewardText(goal.reward);
+            if (ObjectivesData.Counts(goal.objectiveType) && goal.neededAmount > 1 && goal.neededAmount <= MostCountsMadeAhead)
+                for (int count = 0; count <= goal.neededAmount; count++) ObjectiveTexts.Progress(count, goal.neededAmount);
+        }
+    }
+
     protected override void Update()
     {
         var manager = Scene.Managers.Get<ObjectivesPanelManager>();
