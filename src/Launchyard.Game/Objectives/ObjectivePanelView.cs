@@ -21,15 +21,16 @@ public sealed class ObjectivePanelView : Component
     /// <summary>A goal that counts further has its counts made as they come.</summary>
     public const int MostCountsMadeAhead = 100;
 
-    // The panel is built with the level: every text its goals will show is made now, not when a goal comes up.
-    protected override void Start()
+    /// <summary>
+    /// Makes every text the panel will show for <paramref name="goals"/>, so that none is made when a goal comes
+    /// up in play; the objectives make them as the level loads.
+    /// </summary>
+    public static void MakeTextsAhead(Scene scene, List<ObjectivesData> goals)
     {
-        var manager = Scene.Managers.Get<ObjectivesPanelManager>();
-        if (manager == null) return;
-        foreach (var goal in manager.objectivesDatas)
+        foreach (var goal in goals)
         {
             if (goal == null) continue;
-            RewardText(goal.reward);
+            RewardText(scene, goal.reward);
             if (ObjectivesData.Counts(goal.objectiveType) && goal.neededAmount > 1 && goal.neededAmount <= MostCountsMadeAhead)
                 for (int count = 0; count <= goal.neededAmount; count++) ObjectiveTexts.Progress(count, goal.neededAmount);
         }
@@ -66,9 +67,11 @@ public sealed class ObjectivePanelView : Component
     }
 
     /// <summary>"+$10" for cash, "+10" for the other currencies.</summary>
-    public string RewardText(float reward)
+    public string RewardText(float reward) => RewardText(Scene, reward);
+
+    private static string RewardText(Scene scene, float reward)
     {
-        var canvas = Scene.Managers.Get<MainCanvas>();
+        var canvas = scene.Managers.Get<MainCanvas>();
         return ObjectiveTexts.Reward(canvas == null || canvas.currencyType == CurrencyType.Cash, reward);
     }
 }
