@@ -25,12 +25,14 @@ public sealed class ObjectivePanelView : Component
     /// Makes every text the panel will show for <paramref name="goals"/>, so that none is made when a goal comes
     /// up in play; the objectives make them as the level loads.
     /// </summary>
-    public static void MakeTextsAhead(Scene scene, List<ObjectivesData> goals)
+    public static void MakeTextsAhead(List<ObjectivesData> goals)
     {
         foreach (var goal in goals)
         {
             if (goal == null) continue;
-            RewardText(scene, goal.reward);
+            // The HUD may not know its currency yet: both kinds of reward text are made.
+            ObjectiveTexts.Reward(cash: true, goal.reward);
+            ObjectiveTexts.Reward(cash: false, goal.reward);
             if (ObjectivesData.Counts(goal.objectiveType) && goal.neededAmount > 1 && goal.neededAmount <= MostCountsMadeAhead)
                 for (int count = 0; count <= goal.neededAmount; count++) ObjectiveTexts.Progress(count, goal.neededAmount);
         }
@@ -67,11 +69,9 @@ public sealed class ObjectivePanelView : Component
     }
 
     /// <summary>"+$10" for cash, "+10" for the other currencies.</summary>
-    public string RewardText(float reward) => RewardText(Scene, reward);
-
-    private static string RewardText(Scene scene, float reward)
+    public string RewardText(float reward)
     {
-        var canvas = scene.Managers.Get<MainCanvas>();
+        var canvas = Scene.Managers.Get<MainCanvas>();
         return ObjectiveTexts.Reward(canvas == null || canvas.currencyType == CurrencyType.Cash, reward);
     }
 }

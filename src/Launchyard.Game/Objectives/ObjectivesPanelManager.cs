@@ -60,7 +60,7 @@ public sealed class ObjectivesPanelManager : Component
     protected override void Awake() => Scene.Managers.Set(this);
 
     // With the level: the panel's texts for this level's goals are made before play.
-    protected override void Start() => ObjectivePanelView.MakeTextsAhead(Scene, objectivesDatas);
+    protected override void Start() => ObjectivePanelView.MakeTextsAhead(objectivesDatas);
 
     protected override void OnDestroy()
     {

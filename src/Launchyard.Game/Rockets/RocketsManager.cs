@@ -191,8 +191,14 @@ public sealed class RocketsManager : Component
         Log.Write(EnterLine(player.RocketPartsHold.Count));
         var parts = _handOverLists.Count > 0 ? _handOverLists.Pop() : new List<SceneObject>();
         parts.AddRange(player.RocketPartsHold);
-        StartRoutine(CollectRocketParts(parts));
+        _partsToCollect = parts;
+        _collecting.Start(this);
     }
+
+    // Every visit with parts starts a hand-over: made with the manager, a run takes the list set just before it
+    // starts (its first step runs at once).
+    private readonly KeptRoutine _collecting;
+    private List<SceneObject>? _partsToCollect;
 
     // "Enter N" for the counts a player can carry, each made once.
     private static readonly string[] EnterLines = new string[32];
@@ -205,21 +211,27 @@ public sealed class RocketsManager : Component
 
     private static readonly WaitForSeconds PartGap = new(0.2f);
 
-    private IEnumerator CollectRocketParts(List<SceneObject> parts)
+    private IEnumerator CollectRocketParts()
     {
-        try
+        while (true)
         {
-            for (int i = 0; i < parts.Count; i++)
+            var parts = _partsToCollect!;
+            _partsToCollect = null;
+            try
             {
-                yield return i == 0 ? null : PartGap;
-                CollectRocketPart(parts[i]);
+                for (int i = 0; i < parts.Count; i++)
+                {
+                    yield return i == 0 ? null : PartGap;
+                    CollectRocketPart(parts[i]);
+                }
             }
-        }
-        finally
-        {
-            // Also when the hand-over is cut short (the stand goes with a level load).
-            parts.Clear();
-            _handOverLists.Push(parts);
+            finally
+            {
+                // Also when the hand-over is cut short (the stand goes with a level load).
+                parts.Clear();
+                _handOverLists.Push(parts);
+            }
+            yield return KeptRoutine.Park;
         }
     }
 
@@ -299,6 +311,7 @@ public sealed class RocketsManager : Component
     public RocketsManager()
     {
         _saver = new KeptRoutine(Saver);
+        _collecting = new KeptRoutine(CollectRocketParts);
         _moldHiding = new KeptRoutine(_turnOn);
     }
 
