@@ -193,17 +193,24 @@ public sealed class ObjectivesPanelManager : Component
 
     private IEnumerator invokeActions()
     {
-        yield return ActionsDelay;
-        currentObjective?.Events.Invoke(SceneObject);
+        while (true)
+        {
+            yield return ActionsDelay;
+            currentObjective?.Events.Invoke(SceneObject);
+            yield return KeptRoutine.Park;
+        }
     }
 
     // An objective completes and the next one is set again and again: both routines are made with the manager.
-    private readonly KeptRoutine _completion, _setting;
+    private readonly KeptRoutine _completion, _setting, _actions, _reading;
+    private ObjectivesData? _goalRead;
 
     public ObjectivesPanelManager()
     {
         _completion = new KeptRoutine(CompleteObjective);
         _setting = new KeptRoutine(SettingNewObjective);
+        _actions = new KeptRoutine(invokeActions);
+        _reading = new KeptRoutine(CompleteWhenRead);
     }
 
     private IEnumerator CompleteObjective()
@@ -239,10 +246,17 @@ public sealed class ObjectivesPanelManager : Component
         }
     }
 
-    private IEnumerator CompleteWhenRead(ObjectivesData goal)
+    // A run takes the goal set just before it starts (its first step runs at once).
+    private IEnumerator CompleteWhenRead()
     {
-        yield return MetDelay;
-        if (ReferenceEquals(currentObjective, goal) && HasOpenObjective) ObjectiveComplete();
+        while (true)
+        {
+            var goal = _goalRead;
+            _goalRead = null;
+            yield return MetDelay;
+            if (ReferenceEquals(currentObjective, goal) && HasOpenObjective) ObjectiveComplete();
+            yield return KeptRoutine.Park;
+        }
     }
 
     private IEnumerator _ObjectiveClicked()
@@ -286,14 +300,18 @@ public sealed class ObjectivesPanelManager : Component
         collectedAmount = 0f;
         AllDone = false;
         currentObjective = objectivesDatas[data.objectiveNumber];
-        if (!currentObjective.ActionsAfter && currentObjective.Events.ListenerCount > 0) StartRoutine(invokeActions());
+        if (!currentObjective.ActionsAfter && currentObjective.Events.ListenerCount > 0) _actions.Start(this);
         if (objectiveDescriptionText != null) objectiveDescriptionText.Text = currentObjective.objectiveDescription;
         var panel = Panel;
         panel?.SetActive(true);
         PlayClip(panel, NewClip);
         // A goal that already stands (a machine opened before its objective came up) would wait for a
         // report that never comes again: it completes as soon as it has been read, and pays.
-        if (ObjectiveGoals.AlreadyMet(Scene, currentObjective)) StartRoutine(CompleteWhenRead(currentObjective));
+        if (ObjectiveGoals.AlreadyMet(Scene, currentObjective))
+        {
+            _goalRead = currentObjective;
+            _reading.Start(this);
+        }
         return true;
     }
 
