@@ -55,7 +55,7 @@ public sealed class CollisionController : InventoryBase, IPlayerLights
     public Routine? _upgradeDelayCoroutine;
 
     /// <summary>The 0.1 s step shared by the three repeating routines.</summary>
-    public WaitForSeconds _delayTime = null!;
+    public readonly WaitForSeconds _delayTime = new(0.1f);
 
     /// <summary>Raised after collecting, delivering, selling or paying; every raise also leads to one save.</summary>
     public event EventHandler? onResourcesCollected
@@ -105,11 +105,7 @@ public sealed class CollisionController : InventoryBase, IPlayerLights
         _light = new HeadLight(this);
     }
 
-    protected override void Awake()
-    {
-        _delayTime = new WaitForSeconds(0.1f);
-        Scene.Managers.Set(this);
-    }
+    protected override void Awake() => Scene.Managers.Set(this);
 
     // Room for a full stack from the start: the list then never grows while the player piles items up.
     protected override void Start() => _inventoryList.EnsureCapacity(stackMax);

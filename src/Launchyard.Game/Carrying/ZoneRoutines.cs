@@ -11,11 +11,21 @@ namespace Launchyard.Game.Carrying;
 /// slot, so only one of them runs at a time; unlocking has its own. A selling or unlock routine that ends
 /// by itself keeps its slot until the zone's nuller empties it.
 /// </summary>
-public sealed class ZoneRoutines(CollisionController c)
+public sealed class ZoneRoutines
 {
-    // The three repeating routines, made at the first stay (the 0.1 s step exists from the controller's wake on)
-    // and started again at every stay after: a stay starts one every time the player steps in.
-    private RepeatingRoutine? _delivery, _selling, _unlocking;
+    private readonly CollisionController c;
+
+    public ZoneRoutines(CollisionController controller)
+    {
+        c = controller;
+        _delivery = new RepeatingRoutine(c._delayTime, () => c.BringObjectToBox(_deliveryBox!));
+        _selling = new RepeatingRoutine(c._delayTime, () => c.SellObject(_sellBox!), () => c.canPerformAction);
+        _unlocking = new RepeatingRoutine(c._delayTime, () => c.UnlockObject(_unlockBox!), () => c.canPerformAction);
+    }
+
+    // The three repeating routines, made with the controller and started again at every stay: a stay starts one
+    // every time the player steps in.
+    private readonly RepeatingRoutine _delivery, _selling, _unlocking;
     private BringBox? _deliveryBox;
     private SceneObject? _sellBox, _unlockBox;
 
@@ -29,7 +39,6 @@ public sealed class ZoneRoutines(CollisionController c)
                 if (c._delayCoroutine == null && !c.MisStackingAvoider && other.GetComponent<BringBox>() is { sender: false } box)
                 {
                     _deliveryBox = box;
-                    _delivery ??= new RepeatingRoutine(c._delayTime, () => c.BringObjectToBox(_deliveryBox!));
                     c._delayCoroutine = _delivery.Start(c);
                 }
                 c.inBringBox = true;
@@ -38,7 +47,6 @@ public sealed class ZoneRoutines(CollisionController c)
                 if (c._delayCoroutine == null)
                 {
                     _sellBox = other.SceneObject;
-                    _selling ??= new RepeatingRoutine(c._delayTime, () => c.SellObject(_sellBox!), () => c.canPerformAction);
                     c._delayCoroutine = _selling.Start(c);
                 }
                 c.inBringBox = false;
@@ -47,7 +55,6 @@ public sealed class ZoneRoutines(CollisionController c)
                 if (c._upgradeDelayCoroutine == null)
                 {
                     _unlockBox = other.SceneObject;
-                    _unlocking ??= new RepeatingRoutine(c._delayTime, () => c.UnlockObject(_unlockBox!), () => c.canPerformAction);
                     c._upgradeDelayCoroutine = _unlocking.Start(c);
                 }
                 c.inBringBox = false;
