@@ -9,10 +9,13 @@ namespace Launchyard.Engine.Physics;
 /// </summary>
 internal sealed class TriggerContacts
 {
-    private readonly Dictionary<long, TriggerPair> _byKey = new();
-    private readonly List<TriggerPair> _pairs = new();
-    private readonly List<TriggerPair> _ending = new();
-    private readonly Stack<TriggerPair> _pool = new();
+    // Room for a full site's contacts from the world's start: the lists then never grow in play, as more
+    // machines come and more items lie in trigger volumes at once.
+    private const int Room = 256;
+    private readonly Dictionary<long, TriggerPair> _byKey = new(Room);
+    private readonly List<TriggerPair> _pairs = new(Room);
+    private readonly List<TriggerPair> _ending = new(Room);
+    private readonly Stack<TriggerPair> _pool = new(Room);
     private int _tick;
 
     public int Count => _pairs.Count;

@@ -73,7 +73,7 @@ public sealed class RoutineScheduler
     private void Advance(RoutineCore r)
     {
         bool more;
-        if (CallbackAllocations.Enabled) CallbackAllocations.Enter(CallbackKind.Routine, r.Body.GetType());
+        if (CallbackAllocations.Enabled) CallbackAllocations.Enter(CallbackKind.Routine, r.Body is KeptRun kept ? kept.BodyType : r.Body.GetType());
         try { more = r.Body.MoveNext(); }
         catch (Exception e) when (Fault(r, e))
         {
@@ -107,6 +107,8 @@ public sealed class RoutineScheduler
             case IEnumerator nested:
                 r.Wait = RoutineCore.WaitKind.Routine; r.Awaited = r.Nested = Start(r.Owner, nested); break;
             default:
+                // A plain routine that parks ends there: only a kept routine goes on after a park.
+                if (ReferenceEquals(r.Body.Current, KeptRoutine.Park)) { r.Stop(); return; }
                 r.Wait = RoutineCore.WaitKind.NextFrame; break;
         }
     }

@@ -93,6 +93,30 @@ public sealed class ObjectPool
         o.LocalScale = scale;
     }
 
+    /// <summary>
+    /// Builds copies until <paramref name="count"/> wait to be taken, for a pool whose copies are all in use at
+    /// once at its busiest (a reward's burst of coins): called while a level loads, its building is done there
+    /// and not in play. The copies are built inactive and wait so: their components wake at their first take,
+    /// as those of a copy built then would.
+    /// </summary>
+    public void Prepare(int count)
+    {
+        int waiting = 0;
+        foreach (var copy in _free) if (!copy.IsDestroyed) waiting++;
+        for (; waiting < count; waiting++)
+        {
+            Scene.BeginBuild();
+            SceneObject made;
+            try
+            {
+                made = Made(Scene.Instantiate(Template, parent: null));
+                made.SetActive(false);
+            }
+            finally { Scene.EndBuild(); }
+            Give(made);
+        }
+    }
+
     /// <summary>Takes <paramref name="copy"/> back now: it goes inactive and waits for the next take.</summary>
     public void Give(SceneObject copy)
     {

@@ -54,6 +54,12 @@ public sealed class SceneObject
     public SceneObject? Parent { get; private set; }
     public IReadOnlyList<SceneObject> Children => _children;
     public int ChildCount => _children.Count;
+
+    /// <summary>
+    /// Makes room for <paramref name="count"/> children at once, so an object that comes to hold many (a box
+    /// filling with goods) is sized while it is built rather than growing its list in play.
+    /// </summary>
+    public void EnsureChildCapacity(int count) => _children.EnsureCapacity(count);
     public SceneObject GetChild(int index) => _children[index];
     public IReadOnlyList<Component> Components => _components;
 

@@ -65,7 +65,8 @@ public sealed class BringBox : InventoryBase
         OriginalGridPos = GridPos;
         OriginalStakZpos = stakZpos;
         if (BringBoxType == BoxType.AllManufactured) Factory = true;
-        // Room for a full box from the start: the list then never grows while the player fills it.
+        // Room for a full box from the start (the site's builder makes it already): the list then never grows
+        // while the player fills it.
         products.EnsureCapacity(Factory ? 3 * FactoryKindLimit : capacity);
     }
 

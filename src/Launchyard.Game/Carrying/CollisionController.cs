@@ -55,10 +55,18 @@ public sealed class CollisionController : InventoryBase, IPlayerLights
     public Routine? _upgradeDelayCoroutine;
 
     /// <summary>The 0.1 s step shared by the three repeating routines.</summary>
-    public WaitForSeconds _delayTime = null!;
+    public readonly WaitForSeconds _delayTime = new(0.1f);
 
     /// <summary>Raised after collecting, delivering, selling or paying; every raise also leads to one save.</summary>
-    public event EventHandler? onResourcesCollected;
+    public event EventHandler? onResourcesCollected
+    {
+        add => _resourcesListeners.Add(value);
+        remove => _resourcesListeners.Remove(value);
+    }
+
+    // Every machine's zones listen, and a machine unlocked in play joins them: a list with room for all of them
+    // takes a new listener without building a new delegate.
+    private readonly Listeners<EventHandler> _resourcesListeners = new(128);
 
     /// <summary>The machine whose unlock zone the player is paying into.</summary>
     public MachineController? MachineToUpgrade;
@@ -97,11 +105,7 @@ public sealed class CollisionController : InventoryBase, IPlayerLights
         _light = new HeadLight(this);
     }
 
-    protected override void Awake()
-    {
-        _delayTime = new WaitForSeconds(0.1f);
-        Scene.Managers.Set(this);
-    }
+    protected override void Awake() => Scene.Managers.Set(this);
 
     // Room for a full stack from the start: the list then never grows while the player piles items up.
     protected override void Start() => _inventoryList.EnsureCapacity(stackMax);
@@ -137,7 +141,12 @@ public sealed class CollisionController : InventoryBase, IPlayerLights
     /// <summary>Tells the listeners and saves: at once, or once the mis-stacking window has closed.</summary>
     public void CallResourcesEvent()
     {
-        onResourcesCollected?.Invoke(this, EventArgs.Empty);
+        var handlers = _resourcesListeners.BeginCall();
+        try
+        {
+            foreach (var handler in handlers) handler(this, EventArgs.Empty);
+        }
+        finally { _resourcesListeners.EndCall(); }
         _save.Request();
     }
 

@@ -40,15 +40,15 @@ public sealed class Placement : UIElement
     {
         _trigger = GetComponent<Trigger>();
         if (_trigger == null) return;
-        _trigger.OnEnterTrigger += OnPlayerEnter;
-        _trigger.OnExitTrigger += OnPlayerExit;
+        _trigger.OnEnterTrigger += _onEnter;
+        _trigger.OnExitTrigger += _onExit;
     }
 
     protected override void OnDestroy()
     {
         if (_trigger == null) return;
-        _trigger.OnEnterTrigger -= OnPlayerEnter;
-        _trigger.OnExitTrigger -= OnPlayerExit;
+        _trigger.OnEnterTrigger -= _onEnter;
+        _trigger.OnExitTrigger -= _onExit;
     }
 
     public void OnPlayerEnter(SceneObject player)
@@ -56,12 +56,32 @@ public sealed class Placement : UIElement
         // A zone that opens under a player waits for the next entry.
         if (!IsShowed) return;
         stored = player;
-        if (_useDelay) StartRoutine(WaitDelay());
+        if (!_useDelay) return;
+        _timersStarted++;
+        _timer.Start(this);
     }
+
+    // The player steps on zones again and again: the timer is made with the zone and parks once it has run out
+    // or was called off. Calling it off does not stop it, which would cost it its iterator: a timer started up to
+    // the call-off count ends at its next step without doing anything, as a stopped one would have.
+    private readonly KeptRoutine _timer;
+    private int _timersStarted, _timersCalledOff;
+
+    // The trigger's handlers, made with the zone: a zone that wakes in play subscribes without building them.
+    private readonly Action<SceneObject> _onEnter, _onExit;
+
+    public Placement()
+    {
+        _timer = new KeptRoutine(WaitDelay);
+        _onEnter = OnPlayerEnter;
+        _onExit = OnPlayerExit;
+    }
+
+    private void CallOffTimers() => _timersCalledOff = _timersStarted;
 
     public void OnPlayerExit(SceneObject player)
     {
-        StopAllRoutines();
+        CallOffTimers();
         if (_useProgressBar && _resetOnExit) _progressBar?.ResetValues();
         var controller = CarryingModes.Player(Scene);
         switch (BoxType)
@@ -82,7 +102,7 @@ public sealed class Placement : UIElement
     /// <summary>Stops the wait without completing it.</summary>
     public void CancelProgree()
     {
-        StopAllRoutines();
+        CallOffTimers();
         if (_useProgressBar && _resetOnExit) _progressBar?.ResetValues();
         CarryingModes.Player(Scene)?.CallResourcesEvent();
     }
@@ -95,17 +115,23 @@ public sealed class Placement : UIElement
 
     private IEnumerator WaitDelay()
     {
-        float t = 0f;
         while (true)
         {
-            if (t >= _delayTime)
+            int run = _timersStarted;
+            float t = 0f;
+            while (true)
             {
-                Complete();
-                yield break;
+                if (t >= _delayTime)
+                {
+                    Complete();
+                    break;
+                }
+                t += Time.DeltaTime;
+                if (_useProgressBar) _progressBar?.SetProgress(t, _delayTime);
+                yield return WaitForEndOfFrame.Instance;
+                if (_timersCalledOff >= run) break;
             }
-            t += Time.DeltaTime;
-            if (_useProgressBar) _progressBar?.SetProgress(t, _delayTime);
-            yield return WaitForEndOfFrame.Instance;
+            yield return KeptRoutine.Park;
         }
     }
 

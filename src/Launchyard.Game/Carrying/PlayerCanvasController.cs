@@ -48,6 +48,15 @@ public sealed class PlayerCanvasController : Component
 
     protected override void Awake() => Scene.Managers.Set(this);
 
+    /// <summary>Cash icons in flight at once at the busiest: a sale every 0.1 s, each icon kept for its lifetime.</summary>
+    public const int IconsInFlight = 25;
+
+    // Built with the level: selling then takes every icon from the pool (icons in flight when a level ends go with it).
+    protected override void Start()
+    {
+        if (cashIcon != null) Scene.Pools.Of(cashIcon).Prepare(IconsInFlight);
+    }
+
     protected override void OnDestroy()
     {
         Scene.Managers.Clear(this);

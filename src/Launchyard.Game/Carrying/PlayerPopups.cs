@@ -6,8 +6,19 @@ using Launchyard.Engine.Scenes;
 namespace Launchyard.Game.Carrying;
 
 /// <summary>The player's short-lived effects: the floating "Max" text above the character and the spark burst, each from its pool.</summary>
-public sealed class PlayerPopups(CollisionController c)
+public sealed class PlayerPopups
 {
+    private readonly CollisionController c;
+
+    // A full box can ask for the popup with every transfer: the delays are made once.
+    private readonly KeptRoutine _delayed;
+
+    public PlayerPopups(CollisionController controller)
+    {
+        c = controller;
+        _delayed = new KeptRoutine(WaitThenMaxText);
+    }
+
     // The popup's delay is the same every time: one wait serves them all.
     private WaitForSeconds? _maxTextWait;
 
@@ -20,13 +31,20 @@ public sealed class PlayerPopups(CollisionController c)
     }
 
     /// <summary>Shows the Max popup after <paramref name="seconds"/>.</summary>
-    public void MaxTextAfter(float seconds) => c.StartRoutine(WaitThenMaxText(seconds));
-
-    private IEnumerator WaitThenMaxText(float seconds)
+    public void MaxTextAfter(float seconds)
     {
         if (_maxTextWait == null || _maxTextWait.Seconds != seconds) _maxTextWait = new WaitForSeconds(seconds);
-        yield return _maxTextWait;
-        MaxText();
+        _delayed.Start(c);
+    }
+
+    private IEnumerator WaitThenMaxText()
+    {
+        while (true)
+        {
+            yield return _maxTextWait;
+            MaxText();
+            yield return KeptRoutine.Park;
+        }
     }
 
     /// <summary>A spark burst at <paramref name="at"/> under <paramref name="parent"/>, one unit higher when <paramref name="bag"/> is set.</summary>

@@ -8,24 +8,39 @@ namespace Launchyard.Game.Carrying;
 /// The save that follows every resources event: at once, or, while the mis-stacking window is open, at the
 /// first check (one second apart) that finds it closed. Each request gives exactly one save.
 /// </summary>
-public sealed class ResourcesSave(CollisionController c)
+public sealed class ResourcesSave
 {
+    private readonly CollisionController c;
+
+    // Deferred saves, made once: as many run side by side as requests came while one window stayed open.
+    private readonly KeptRoutine _deferred;
+
+    public ResourcesSave(CollisionController controller)
+    {
+        c = controller;
+        _deferred = new KeptRoutine(Deferred);
+    }
+
     private static readonly WaitForSeconds Retry = new(CollisionController.DeferredSaveRetry);
 
     public void Request()
     {
         if (!c.MisStackingAvoider) SaveNow();
-        else c.StartRoutine(Deferred());
+        else _deferred.Start(c);
     }
 
     private IEnumerator Deferred()
     {
         while (true)
         {
-            yield return Retry;
-            if (c.MisStackingAvoider) continue;
-            SaveNow();
-            yield break;
+            while (true)
+            {
+                yield return Retry;
+                if (c.MisStackingAvoider) continue;
+                SaveNow();
+                break;
+            }
+            yield return KeptRoutine.Park;
         }
     }
 

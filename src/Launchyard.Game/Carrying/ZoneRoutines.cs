@@ -1,5 +1,6 @@
 using System.Collections;
 using Launchyard.Engine.Physics;
+using Launchyard.Engine.Routines;
 using Launchyard.Engine.Scenes;
 
 namespace Launchyard.Game.Carrying;
@@ -10,8 +11,24 @@ namespace Launchyard.Game.Carrying;
 /// slot, so only one of them runs at a time; unlocking has its own. A selling or unlock routine that ends
 /// by itself keeps its slot until the zone's nuller empties it.
 /// </summary>
-public sealed class ZoneRoutines(CollisionController c)
+public sealed class ZoneRoutines
 {
+    private readonly CollisionController c;
+
+    public ZoneRoutines(CollisionController controller)
+    {
+        c = controller;
+        _delivery = new RepeatingRoutine(c._delayTime, () => c.BringObjectToBox(_deliveryBox!));
+        _selling = new RepeatingRoutine(c._delayTime, () => c.SellObject(_sellBox!), () => c.canPerformAction);
+        _unlocking = new RepeatingRoutine(c._delayTime, () => c.UnlockObject(_unlockBox!), () => c.canPerformAction);
+    }
+
+    // The three repeating routines, made with the controller and started again at every stay: a stay starts one
+    // every time the player steps in.
+    private readonly RepeatingRoutine _delivery, _selling, _unlocking;
+    private BringBox? _deliveryBox;
+    private SceneObject? _sellBox, _unlockBox;
+
     /// <summary>One stay report from another trigger volume, routed by its tag.</summary>
     public void Stay(Collider other)
     {
@@ -20,15 +37,26 @@ public sealed class ZoneRoutines(CollisionController c)
             case CollisionController.BRINGBOX_TAG:
                 // The box is looked up only when a delivery could start, not on every tick of the stay.
                 if (c._delayCoroutine == null && !c.MisStackingAvoider && other.GetComponent<BringBox>() is { sender: false } box)
-                    c._delayCoroutine = c.StartRoutine(Delivery(box));
+                {
+                    _deliveryBox = box;
+                    c._delayCoroutine = _delivery.Start(c);
+                }
                 c.inBringBox = true;
                 break;
             case CollisionController.SellingBOX_TAG:
-                if (c._delayCoroutine == null) c._delayCoroutine = c.StartRoutine(Selling(other.SceneObject));
+                if (c._delayCoroutine == null)
+                {
+                    _sellBox = other.SceneObject;
+                    c._delayCoroutine = _selling.Start(c);
+                }
                 c.inBringBox = false;
                 break;
             case CollisionController.UpgradeBOX_TAG:
-                if (c._upgradeDelayCoroutine == null) c._upgradeDelayCoroutine = c.StartRoutine(Unlocking(other.SceneObject));
+                if (c._upgradeDelayCoroutine == null)
+                {
+                    _unlockBox = other.SceneObject;
+                    c._upgradeDelayCoroutine = _unlocking.Start(c);
+                }
                 c.inBringBox = false;
                 break;
         }
@@ -42,6 +70,8 @@ public sealed class ZoneRoutines(CollisionController c)
         c._delayCoroutine = null;
         AfterRoutine();
     }
+
+    // The loops the repeating routines stand for, for callers that want an iterator of their own.
 
     /// <summary>Delivery: one attempt every 0.1 s until stopped.</summary>
     public IEnumerator Delivery(BringBox box)

@@ -18,6 +18,26 @@ public sealed class ObjectivePanelView : Component
     private int _count = -1;
     private bool _done;
 
+    /// <summary>A goal that counts further has its counts made as they come.</summary>
+    public const int MostCountsMadeAhead = 100;
+
+    /// <summary>
+    /// Makes every text the panel will show for <paramref name="goals"/>, so that none is made when a goal comes
+    /// up in play; the objectives make them as the level loads.
+    /// </summary>
+    public static void MakeTextsAhead(List<ObjectivesData> goals)
+    {
+        foreach (var goal in goals)
+        {
+            if (goal == null) continue;
+            // The HUD may not know its currency yet: both kinds of reward text are made.
+            ObjectiveTexts.Reward(cash: true, goal.reward);
+            ObjectiveTexts.Reward(cash: false, goal.reward);
+            if (ObjectivesData.Counts(goal.objectiveType) && goal.neededAmount > 1 && goal.neededAmount <= MostCountsMadeAhead)
+                for (int count = 0; count <= goal.neededAmount; count++) ObjectiveTexts.Progress(count, goal.neededAmount);
+        }
+    }
+
     protected override void Update()
     {
         var manager = Scene.Managers.Get<ObjectivesPanelManager>();

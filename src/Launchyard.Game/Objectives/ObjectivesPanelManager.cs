@@ -59,6 +59,14 @@ public sealed class ObjectivesPanelManager : Component
 
     protected override void Awake() => Scene.Managers.Set(this);
 
+    // With the level: the panel's texts for this level's goals are made before play (the list the manager
+    // takes over once the save has loaded).
+    protected override void Start()
+    {
+        var ofLevel = Scene.Managers.Get<LevelManager>()?.GetLevelController()?.objectives;
+        ObjectivePanelView.MakeTextsAhead(ofLevel is { Count: > 0 } ? ofLevel : objectivesDatas);
+    }
+
     protected override void OnDestroy()
     {
         Scene.Managers.Clear(this);
@@ -103,10 +111,10 @@ public sealed class ObjectivesPanelManager : Component
         }
         var gm = Scene.Managers.Get<GameManager>();
         if (gm != null) gm.Currency += currentObjective.reward;
-        StartRoutine(CompleteObjective());
+        _completion.Start(this);
     }
 
-    public void SetNewObjective() => StartRoutine(SettingNewObjective());
+    public void SetNewObjective() => _setting.Start(this);
 
     public void TurnOnSpecialObjective()
     {
@@ -185,39 +193,70 @@ public sealed class ObjectivesPanelManager : Component
 
     private IEnumerator invokeActions()
     {
-        yield return ActionsDelay;
-        currentObjective?.Events.Invoke(SceneObject);
+        while (true)
+        {
+            yield return ActionsDelay;
+            currentObjective?.Events.Invoke(SceneObject);
+            yield return KeptRoutine.Park;
+        }
+    }
+
+    // An objective completes and the next one is set again and again: both routines are made with the manager.
+    private readonly KeptRoutine _completion, _setting, _actions, _reading;
+    private ObjectivesData? _goalRead;
+
+    public ObjectivesPanelManager()
+    {
+        _completion = new KeptRoutine(CompleteObjective);
+        _setting = new KeptRoutine(SettingNewObjective);
+        _actions = new KeptRoutine(invokeActions);
+        _reading = new KeptRoutine(CompleteWhenRead);
     }
 
     private IEnumerator CompleteObjective()
     {
-        currentObjective!.objectiveType = ObjectivesData.ObjectiveType.None;
-        var data = SaveData();
-        if (data != null) data.objectiveNumber++;
-        Scene.Managers.Get<SaveManager>()?.Save();
-        PlayClip(Panel, CompleteClip);
-        yield return NextDelay;
-        StartRoutine(SettingNewObjective());
+        while (true)
+        {
+            currentObjective!.objectiveType = ObjectivesData.ObjectiveType.None;
+            var data = SaveData();
+            if (data != null) data.objectiveNumber++;
+            Scene.Managers.Get<SaveManager>()?.Save();
+            PlayClip(Panel, CompleteClip);
+            yield return NextDelay;
+            _setting.Start(this);
+            yield return KeptRoutine.Park;
+        }
     }
 
     private IEnumerator SettingNewObjective()
     {
-        var data = SaveData();
-        if (data == null) yield break;
-        if (!ShowCurrent(data))
+        while (true)
         {
-            if (currentObjective == null || !Finish(announce: true)) yield break;
-            yield return AllDoneDelay;
-            if (AllDone && !isObjectiveAvailabe) Panel?.SetActive(false);
-            yield break;
+            var data = SaveData();
+            if (data != null)
+            {
+                if (ShowCurrent(data)) yield return SettleDelay;
+                else if (currentObjective != null && Finish(announce: true))
+                {
+                    yield return AllDoneDelay;
+                    if (AllDone && !isObjectiveAvailabe) Panel?.SetActive(false);
+                }
+            }
+            yield return KeptRoutine.Park;
         }
-        yield return SettleDelay;
     }
 
-    private IEnumerator CompleteWhenRead(ObjectivesData goal)
+    // A run takes the goal set just before it starts (its first step runs at once).
+    private IEnumerator CompleteWhenRead()
     {
-        yield return MetDelay;
-        if (ReferenceEquals(currentObjective, goal) && HasOpenObjective) ObjectiveComplete();
+        while (true)
+        {
+            var goal = _goalRead;
+            _goalRead = null;
+            yield return MetDelay;
+            if (ReferenceEquals(currentObjective, goal) && HasOpenObjective) ObjectiveComplete();
+            yield return KeptRoutine.Park;
+        }
     }
 
     private IEnumerator _ObjectiveClicked()
@@ -261,14 +300,18 @@ public sealed class ObjectivesPanelManager : Component
         collectedAmount = 0f;
         AllDone = false;
         currentObjective = objectivesDatas[data.objectiveNumber];
-        if (!currentObjective.ActionsAfter && currentObjective.Events.ListenerCount > 0) StartRoutine(invokeActions());
+        if (!currentObjective.ActionsAfter && currentObjective.Events.ListenerCount > 0) _actions.Start(this);
         if (objectiveDescriptionText != null) objectiveDescriptionText.Text = currentObjective.objectiveDescription;
         var panel = Panel;
         panel?.SetActive(true);
         PlayClip(panel, NewClip);
         // A goal that already stands (a machine opened before its objective came up) would wait for a
         // report that never comes again: it completes as soon as it has been read, and pays.
-        if (ObjectiveGoals.AlreadyMet(Scene, currentObjective)) StartRoutine(CompleteWhenRead(currentObjective));
+        if (ObjectiveGoals.AlreadyMet(Scene, currentObjective))
+        {
+            _goalRead = currentObjective;
+            _reading.Start(this);
+        }
         return true;
     }
 

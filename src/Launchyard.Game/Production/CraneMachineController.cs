@@ -39,8 +39,14 @@ public sealed class CraneMachineController : Component
     /// <summary>Starts production unless the crane is already producing.</summary>
     public void ProductAdded()
     {
-        if (storedRoutine == null) storedRoutine = StartRoutine(SpawnMfdProduct());
+        if (storedRoutine == null) storedRoutine = _line.Start(this);
     }
+
+    // The crane starts again each time the player takes an item from its full box: its iterator is made once,
+    // with the crane, and parks while the box is full.
+    private readonly KeptRoutine _line;
+
+    public CraneMachineController() => _line = new KeptRoutine(() => Runs(once: false));
 
     /// <summary>The player's pickup of an item from the out-box completed.</summary>
     public void minusOne(SceneObject item)
@@ -67,28 +73,36 @@ public sealed class CraneMachineController : Component
     }
 
     /// <summary>The production line: wait a step, then add an item while the box has room, else rest.</summary>
-    public IEnumerator SpawnMfdProduct()
+    public IEnumerator SpawnMfdProduct() => Runs(once: true);
+
+    private IEnumerator Runs(bool once)
     {
         while (true)
         {
-            if (_step == null || _step.Seconds != ProductionSpeed) _step = new WaitForSeconds(ProductionSpeed);
-            yield return _step;
-            var box = _bringBoxOut;
-            if (box == null || ManufacturedProduct == null || box.products.Count >= box.capacity)
+            while (true)
             {
-                storedRoutine = null;
-                yield break;
-            }
+                if (_step == null) _step = new WaitForSeconds(ProductionSpeed);
+                else _step.Seconds = ProductionSpeed;
+                yield return _step;
+                var box = _bringBoxOut;
+                if (box == null || ManufacturedProduct == null || box.products.Count >= box.capacity)
+                {
+                    storedRoutine = null;
+                    break;
+                }
 
-            var item = NewItem(box.SceneObject.Position);
-            var product = item.GetComponent<CollectProduct>();
-            if (product != null)
-            {
-                product.CurrentBringBox = box;
-                item.JumpTo(ResourceSpot.Take(box.productsPositions, product), 1f, 2, 1f);
+                var item = NewItem(box.SceneObject.Position);
+                var product = item.GetComponent<CollectProduct>();
+                if (product != null)
+                {
+                    product.CurrentBringBox = box;
+                    item.JumpTo(ResourceSpot.Take(box.productsPositions, product), 1f, 2, 1f);
+                }
+                box.CheckList(item, box.amountPerRow);
+                item.SetParent(box.SceneObject, worldPositionStays: true);
             }
-            box.CheckList(item, box.amountPerRow);
-            item.SetParent(box.SceneObject, worldPositionStays: true);
+            if (once) yield break;
+            yield return KeptRoutine.Park;
         }
     }
 

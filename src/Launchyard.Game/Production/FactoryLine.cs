@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Launchyard.Engine.Routines;
 using Launchyard.Engine.Scenes;
 using Launchyard.Engine.Tweens;
 using Launchyard.Game.Carrying;
@@ -13,8 +14,19 @@ namespace Launchyard.Game.Production;
 /// construction, which rises into the out-box; no further part is made while one waits there. It also
 /// rebuilds the factory's stock and its waiting part at load.
 /// </summary>
-public sealed class FactoryLine(MachineController m)
+public sealed class FactoryLine
 {
+    private readonly MachineController m;
+
+    // Cycles start with deliveries again and again, now and then two side by side: made once, with the machine.
+    private readonly KeptRoutine _cycles;
+
+    public FactoryLine(MachineController machine)
+    {
+        m = machine;
+        _cycles = new KeptRoutine(() => Cycles(once: false));
+    }
+
     /// <summary>Items of each manufactured kind one rocket part takes.</summary>
     public const int RecipePerKind = 5;
 
@@ -36,7 +48,7 @@ public sealed class FactoryLine(MachineController m)
     public void ProductAdded()
     {
         if (m.storedRoutine is { IsRunning: true } || !HasRecipe()) return;
-        m.storedRoutine = m.StartRoutine(m.SpawnRocketPart());
+        m.storedRoutine = _cycles.Start(m);
         m.RadialOB?.SetActive(true);
         m.EnableAnimator();
         m._animator?.SetBool(MachineController.IsProducingParameter, true);
@@ -45,7 +57,7 @@ public sealed class FactoryLine(MachineController m)
     /// <summary>Starts the next part regardless of the busy marker when the recipe is complete.</summary>
     public void ProducePart()
     {
-        if (HasRecipe()) m.StartRoutine(m.SpawnRocketPart());
+        if (HasRecipe()) _cycles.Start(m);
         else m.Log.Write("more resources needed");
     }
 
@@ -57,47 +69,60 @@ public sealed class FactoryLine(MachineController m)
     }
 
     /// <summary>One factory cycle.</summary>
-    public IEnumerator Run()
+    public IEnumerator Run() => Cycles(once: true);
+
+    // Cycles one after another: a kept line parks after each and goes on from there.
+    private IEnumerator Cycles(bool once)
     {
-        yield return m.Waits.First(m.firstDealy);
-        var rockets = m.Scene.Managers.Get<RocketsManager>();
-        var player = CarryingModes.Player(m.Scene);
-        bool holding = !CarryingModes.IsStoringRocketParts(m.Scene);
-        if (m.RocketPartProduced != null
-            || (holding && player != null && player.RocketPartsHold.Count > 0)
-            || (rockets != null && rockets.rocketPartsAreCompleted()))
+        while (true)
         {
-            Refused();
-            yield break;
+            // One cycle; a refused one leaves it early.
+            while (true)
+            {
+                yield return m.Waits.First(m.firstDealy);
+                var rockets = m.Scene.Managers.Get<RocketsManager>();
+                var player = CarryingModes.Player(m.Scene);
+                bool holding = !CarryingModes.IsStoringRocketParts(m.Scene);
+                if (m.RocketPartProduced != null
+                    || (holding && player != null && player.RocketPartsHold.Count > 0)
+                    || (rockets != null && rockets.rocketPartsAreCompleted()))
+                {
+                    Refused();
+                    break;
+                }
+
+                m.RadialOB?.SetActive(true);
+                m.EnableAnimator();
+                yield return m.Waits.Rest(m.ProductionSpeed - m.firstDealy);
+                // A cycle asked for outside the busy marker can run beside another one; the one that ends
+                // second finds the first one's part waiting and must not make that part a second time.
+                if (m.RocketPartProduced != null
+                    || m.woodStored.Count < RecipePerKind || m.ironStored.Count < RecipePerKind || m.glassStored.Count < RecipePerKind)
+                {
+                    Refused();
+                    break;
+                }
+
+                // The newest five of each kind, panes first, then planks, then bars.
+                var box = m._bringBoxIn;
+                var intake = m.IntakePoint;
+                TakeNewest(m.glassStored, box, intake);
+                TakeNewest(m.woodStored, box, intake);
+                TakeNewest(m.ironStored, box, intake);
+
+                var template = rockets?.getRokcetPartForFactory();
+                if (template != null) m.ManufacturedProduct = template;
+                if (m.ManufacturedProduct != null) MakeRocketPart(m.ManufacturedProduct);
+
+                m._animator?.SetBool(MachineController.IsProducingParameter, true);
+                m.HideRadial();
+                m.storedRoutine = null;
+                m.Scene.Managers.Get<NeedsManager>()?.CheckNeeds();
+                break;
+            }
+            if (once) yield break;
+            yield return KeptRoutine.Park;
         }
-
-        m.RadialOB?.SetActive(true);
-        m.EnableAnimator();
-        yield return m.Waits.Rest(m.ProductionSpeed - m.firstDealy);
-        // A cycle asked for outside the busy marker can run beside another one; the one that ends
-        // second finds the first one's part waiting and must not make that part a second time.
-        if (m.RocketPartProduced != null
-            || m.woodStored.Count < RecipePerKind || m.ironStored.Count < RecipePerKind || m.glassStored.Count < RecipePerKind)
-        {
-            Refused();
-            yield break;
-        }
-
-        // The newest five of each kind, panes first, then planks, then bars.
-        var box = m._bringBoxIn;
-        var intake = m.IntakePoint;
-        TakeNewest(m.glassStored, box, intake);
-        TakeNewest(m.woodStored, box, intake);
-        TakeNewest(m.ironStored, box, intake);
-
-        var template = rockets?.getRokcetPartForFactory();
-        if (template != null) m.ManufacturedProduct = template;
-        if (m.ManufacturedProduct != null) MakeRocketPart(m.ManufacturedProduct);
-
-        m._animator?.SetBool(MachineController.IsProducingParameter, true);
-        m.HideRadial();
-        m.storedRoutine = null;
-        m.Scene.Managers.Get<NeedsManager>()?.CheckNeeds();
     }
 
     // The last five of a stock fly into the factory and leave its box, its spots and the stock.

@@ -41,8 +41,13 @@ public sealed class HightlightME : Component
     public void Tint()
     {
         if (_blinking == 0) CollectOutlines();
-        StartRoutine(tintForObjectives());
+        _tint.Start(this);
     }
+
+    // A machine blinks whenever an objective points at it: the blinking is made with it.
+    private readonly KeptRoutine _tint;
+
+    public HightlightME() => _tint = new KeptRoutine(tintForObjectives);
 
     private void CollectOutlines()
     {
@@ -51,30 +56,36 @@ public sealed class HightlightME : Component
     }
 
     // The eight blinks one after the other in one routine: a routine per blink would make one at every blink.
-    private IEnumerator tintForObjectives() => Blinks(BlinkCount, BlinkHalf);
+    private IEnumerator tintForObjectives() => Blinks(BlinkCount, BlinkHalf, parks: true);
 
     /// <summary>One blink: on, off, and back on when the outline was on before it.</summary>
-    public IEnumerator TintOutline(float duration) => Blinks(1, duration);
+    public IEnumerator TintOutline(float duration) => Blinks(1, duration, parks: false);
 
-    private IEnumerator Blinks(int count, float duration)
+    // The blinks; a kept blinking parks after them and blinks again from there.
+    private IEnumerator Blinks(int count, float duration, bool parks)
     {
-        var wait = WaitOf(duration);
-        for (int i = 0; i < count; i++)
+        while (true)
         {
-            // A second Tint can run beside the first: the state to come back to is the one from before the
-            // first of the blinks that run at once.
-            bool wasOn = _blinking > 0 ? _stateBefore : outlines.Count > 0 && outlines[0].Enabled;
-            _stateBefore = wasOn;
-            _blinking++;
-            try
+            var wait = WaitOf(duration);
+            for (int i = 0; i < count; i++)
             {
-                SetAll(true);
-                yield return wait;
-                SetAll(false);
-                yield return wait;
+                // A second Tint can run beside the first: the state to come back to is the one from before the
+                // first of the blinks that run at once.
+                bool wasOn = _blinking > 0 ? _stateBefore : outlines.Count > 0 && outlines[0].Enabled;
+                _stateBefore = wasOn;
+                _blinking++;
+                try
+                {
+                    SetAll(true);
+                    yield return wait;
+                    SetAll(false);
+                    yield return wait;
+                }
+                finally { _blinking--; }
+                if (wasOn) SetAll(true);
             }
-            finally { _blinking--; }
-            if (wasOn) SetAll(true);
+            if (!parks) yield break;
+            yield return KeptRoutine.Park;
         }
     }
 

@@ -106,8 +106,15 @@ public sealed class MachineController : Component, IBoxMachine, IRocketPartMaker
     public ObjectPoolingProducts? pool;
 
     private readonly ConsumedItems _consumed = new();
-    private ProcessingLine? _processing;
-    private FactoryLine? _factory;
+    // Made with the machine, while the level is built: a machine unlocked in play then makes no line.
+    private readonly ProcessingLine _processing;
+
+    public MachineController()
+    {
+        _processing = new ProcessingLine(this);
+        _factory = new FactoryLine(this);
+    }
+    private readonly FactoryLine _factory;
 
     /// <summary>Items of each manufactured kind one rocket part takes.</summary>
     public const int RecipePerKind = FactoryLine.RecipePerKind;
@@ -116,10 +123,10 @@ public sealed class MachineController : Component, IBoxMachine, IRocketPartMaker
     public CycleWaits Waits { get; } = new();
 
     /// <summary>The processing machine's line (what a machine with a raw-goods in-box runs).</summary>
-    public ProcessingLine Processing => _processing ??= new ProcessingLine(this);
+    public ProcessingLine Processing => _processing;
 
     /// <summary>The factory's line (what a machine with a factory box runs).</summary>
-    public FactoryLine Factory => _factory ??= new FactoryLine(this);
+    public FactoryLine Factory => _factory;
 
     /// <summary>True when the in-box is a factory box.</summary>
     public bool IsFactory => _bringBoxIn != null && _bringBoxIn.Factory;

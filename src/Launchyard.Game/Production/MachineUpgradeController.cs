@@ -42,6 +42,16 @@ public sealed class MachineUpgradeController : Component
 
     private CollisionController? _subscribed;
     private GameManager? _money;
+
+    // Made with the zone: subscribing as it wakes, in play, then builds no delegate.
+    private readonly EventHandler _onResources;
+    private readonly Action _onMoney;
+
+    public MachineUpgradeController()
+    {
+        _onResources = checkUnlocks;
+        _onMoney = checkUpgrades;
+    }
     private int _priceShown;
     private string? _priceText;
 
@@ -49,19 +59,19 @@ public sealed class MachineUpgradeController : Component
     {
         controller = GetComponentInParent<MachineController>(includeInactive: true);
         _subscribed = CarryingModes.Player(Scene);
-        if (_subscribed != null) _subscribed.onResourcesCollected += checkUnlocks;
+        if (_subscribed != null) _subscribed.onResourcesCollected += _onResources;
         // Money also arrives outside the stack's events (an objective's reward, a rocket's payout): the
         // zone looks again whenever the money changes, so it opens as soon as the price is covered.
         _money = Scene.Managers.Get<GameManager>();
-        if (_money != null) _money.CurrencyChanged += checkUpgrades;
+        if (_money != null) _money.CurrencyChanged += _onMoney;
         checkUpgrades();
     }
 
     protected override void OnDestroy()
     {
-        if (_subscribed != null) _subscribed.onResourcesCollected -= checkUnlocks;
+        if (_subscribed != null) _subscribed.onResourcesCollected -= _onResources;
         _subscribed = null;
-        if (_money != null) _money.CurrencyChanged -= checkUpgrades;
+        if (_money != null) _money.CurrencyChanged -= _onMoney;
         _money = null;
     }
 

@@ -23,6 +23,11 @@ public sealed class NeedsManager : Component
 
     private CollisionController? _subscribed;
 
+    // Made with the object: subscribing as it wakes, in play, then builds no delegate.
+    private readonly EventHandler _onResources;
+
+    public NeedsManager() => _onResources = checkUnlocks;
+
     protected override void Awake()
     {
         if (factory) Scene.Managers.Set(this);
@@ -31,13 +36,13 @@ public sealed class NeedsManager : Component
     protected override void Start()
     {
         _subscribed = CarryingModes.Player(Scene);
-        if (_subscribed != null) _subscribed.onResourcesCollected += checkUnlocks;
+        if (_subscribed != null) _subscribed.onResourcesCollected += _onResources;
         CheckNeeds();
     }
 
     protected override void OnDestroy()
     {
-        if (_subscribed != null) _subscribed.onResourcesCollected -= checkUnlocks;
+        if (_subscribed != null) _subscribed.onResourcesCollected -= _onResources;
         _subscribed = null;
         Scene.Managers.Clear(this);
     }

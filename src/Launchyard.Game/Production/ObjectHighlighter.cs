@@ -43,8 +43,18 @@ public sealed class ObjectHighlighter : Component
         if (gm != null) gm.gameInputEnabled = false;
         resourceController.Tint();
         if (isBusy) return;
-        StartRoutine(Focus(resourceController.SceneObject, resourceController.value));
+        _focusTarget = resourceController.SceneObject;
+        _focusSeconds = resourceController.value;
+        _focus.Start(this);
     }
+
+    // Every unlock and every new rocket is focused: the focus is made with the highlighter, and a run takes the
+    // target set just before it starts (its first step runs at once).
+    private readonly KeptRoutine _focus;
+    private SceneObject? _focusTarget;
+    private float _focusSeconds;
+
+    public ObjectHighlighter() => _focus = new KeptRoutine(Focus);
 
     /// <summary>Highlights the current rocket (the rocket manager's) by its own highlight, else the fallback, when there is one.</summary>
     public void BuildMissile()
@@ -54,24 +64,30 @@ public sealed class ObjectHighlighter : Component
         HighlightObject(own != null && !own.IsDestroyed ? own : currentRocketHighlight);
     }
 
-    private IEnumerator Focus(SceneObject target, float seconds)
+    private IEnumerator Focus()
     {
-        isBusy = true;
-        var rig = Scene.Managers.Get<CameraHolder>();
-        if (rig != null)
+        while (true)
         {
-            rig.followingSmoothTime = FocusSmoothTime;
-            rig.FollowTarget = target;
-        }
-        _focusWait.Seconds = seconds;
-        yield return _focusWait;
+            var target = _focusTarget!;
+            _focusTarget = null;
+            isBusy = true;
+            var rig = Scene.Managers.Get<CameraHolder>();
+            if (rig != null)
+            {
+                rig.followingSmoothTime = FocusSmoothTime;
+                rig.FollowTarget = target;
+            }
+            _focusWait.Seconds = _focusSeconds;
+            yield return _focusWait;
 
-        rig = Scene.Managers.Get<CameraHolder>();
-        var player = Scene.Managers.Get<PlayerController>();
-        if (rig != null && player != null) rig.FollowTarget = player.SceneObject;
-        var gm = Scene.Managers.Get<GameManager>();
-        if (gm != null) gm.gameInputEnabled = true;
-        isBusy = false;
-        if (rig != null) rig.followingSmoothTime = PlaySmoothTime;
+            rig = Scene.Managers.Get<CameraHolder>();
+            var player = Scene.Managers.Get<PlayerController>();
+            if (rig != null && player != null) rig.FollowTarget = player.SceneObject;
+            var gm = Scene.Managers.Get<GameManager>();
+            if (gm != null) gm.gameInputEnabled = true;
+            isBusy = false;
+            if (rig != null) rig.followingSmoothTime = PlaySmoothTime;
+            yield return KeptRoutine.Park;
+        }
     }
 }

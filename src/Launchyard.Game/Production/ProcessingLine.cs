@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Launchyard.Engine.Routines;
 using Launchyard.Engine.Scenes;
 using Launchyard.Engine.Tweens;
 using Launchyard.Game.Carrying;
@@ -12,8 +13,19 @@ namespace Launchyard.Game.Production;
 /// item in the out-box after the machine's cycle time, cycle after cycle, until input or out-box room
 /// runs out. It also lays saved contents into both boxes at load.
 /// </summary>
-public sealed class ProcessingLine(MachineController m)
+public sealed class ProcessingLine
 {
+    private readonly MachineController m;
+
+    // The line starts again every time an idle machine gets input: its iterator is made once and parks between runs.
+    private readonly KeptRoutine _kept;
+
+    public ProcessingLine(MachineController machine)
+    {
+        m = machine;
+        _kept = new KeptRoutine(() => Runs(once: false));
+    }
+
     /// <summary>A raw item was delivered: start the line if it is idle and count the item.</summary>
     public void ProductAdded()
     {
@@ -31,43 +43,51 @@ public sealed class ProcessingLine(MachineController m)
     /// <summary>Starts the line unless it runs: one machine, one line.</summary>
     public void StartIfIdle()
     {
-        if (m.storedRoutine == null) m.storedRoutine = m.StartRoutine(m.SpawnMfdProduct());
+        if (m.storedRoutine == null) m.storedRoutine = _kept.Start(m);
     }
 
     private bool CanProduce()
         => m._MfdSpawnAmount >= 2 && m.MfdProductList.Count < (m._bringBoxOut?.capacity ?? 0) && m._InventoryList.Count >= 2;
 
     /// <summary>The line: each cycle takes the two newest raw items after the machine's cycle time.</summary>
-    public IEnumerator Run()
+    public IEnumerator Run() => Runs(once: true);
+
+    // Runs of the line, one after another: a kept line parks after each run and goes on from there.
+    private IEnumerator Runs(bool once)
     {
         while (true)
         {
-            float duration = m.ProductionSpeed;
-            yield return m.Waits.First(m.firstDealy);
-            m.NeedsUI?.SetActive(m._InventoryList.Count == 0);
-            if (!CanProduce()) break;
+            while (true)
+            {
+                float duration = m.ProductionSpeed;
+                yield return m.Waits.First(m.firstDealy);
+                m.NeedsUI?.SetActive(m._InventoryList.Count == 0);
+                if (!CanProduce()) break;
 
-            m.RadialOB?.SetActive(true);
-            m.EnableAnimator();
-            m._animator?.SetBool(MachineController.IsProducingParameter, true);
-            yield return m.Waits.Rest(duration - m.firstDealy);
-            if (!CanProduce()) break;
+                m.RadialOB?.SetActive(true);
+                m.EnableAnimator();
+                m._animator?.SetBool(MachineController.IsProducingParameter, true);
+                yield return m.Waits.Rest(duration - m.firstDealy);
+                if (!CanProduce()) break;
 
-            var newest = m._InventoryList[^1];
-            var second = m._InventoryList[^2];
-            Consume(newest);
-            Consume(second);
-            MakeProduct();
-            Discard(newest);
-            Discard(second);
-            m._animator?.SetBool(MachineController.IsProducingParameter, true);
-            m._MfdSpawnAmount -= 2;
+                var newest = m._InventoryList[^1];
+                var second = m._InventoryList[^2];
+                Consume(newest);
+                Consume(second);
+                MakeProduct();
+                Discard(newest);
+                Discard(second);
+                m._animator?.SetBool(MachineController.IsProducingParameter, true);
+                m._MfdSpawnAmount -= 2;
+            }
+
+            m.storedRoutine = null;
+            m._animator?.SetBool(MachineController.IsProducingParameter, false);
+            m.HideRadial();
+            yield return null;
+            if (once) yield break;
+            yield return KeptRoutine.Park;
         }
-
-        m.storedRoutine = null;
-        m._animator?.SetBool(MachineController.IsProducingParameter, false);
-        m.HideRadial();
-        yield return null;
     }
 
     // A consumed raw item leaves the in-box into the machine.

@@ -29,17 +29,22 @@ public sealed class UnlockController : Component
 
     private CollisionController? _subscribed;
 
+    // Made with the object: subscribing as it wakes, in play, then builds no delegate.
+    private readonly EventHandler _onResources;
+
+    public UnlockController() => _onResources = checkUnlocks;
+
     protected override void Start()
     {
         _subscribed = CarryingModes.Player(Scene);
-        if (_subscribed != null) _subscribed.onResourcesCollected += checkUnlocks;
+        if (_subscribed != null) _subscribed.onResourcesCollected += _onResources;
         checkAll();
         WriteCost();
     }
 
     protected override void OnDestroy()
     {
-        if (_subscribed != null) _subscribed.onResourcesCollected -= checkUnlocks;
+        if (_subscribed != null) _subscribed.onResourcesCollected -= _onResources;
         _subscribed = null;
     }
 

@@ -50,8 +50,13 @@ public sealed class CashWavesHandler : Component
         _flown = 0f;
         _rect = GetComponent<RectTransform>();
         if (_rect != null) _from = _rect.Position;
-        StartRoutine(GetMoney());
+        _pay.Start(this);
     }
+
+    // A wave flies again with every reward: its paying routine is made with it and parks once it has paid.
+    private readonly KeptRoutine _pay;
+
+    public CashWavesHandler() => _pay = new KeptRoutine(Pays);
 
     protected override void Update()
     {
@@ -61,13 +66,17 @@ public sealed class CashWavesHandler : Component
         _rect.Position = Vector3.Lerp(_from, flyTo.Position, t);
     }
 
-    private IEnumerator GetMoney()
+    private IEnumerator Pays()
     {
-        yield return _payDelay;
-        VariablesExtensions.HapticFeedback(Scene, HapticPreset.Selection);
-        var gm = Scene.Managers.Get<GameManager>();
-        if (gm != null) gm.Currency += PriceForRocket;
-        reward?.Paid(PriceForRocket);
-        hasPaid = true;
+        while (true)
+        {
+            yield return _payDelay;
+            VariablesExtensions.HapticFeedback(Scene, HapticPreset.Selection);
+            var gm = Scene.Managers.Get<GameManager>();
+            if (gm != null) gm.Currency += PriceForRocket;
+            reward?.Paid(PriceForRocket);
+            hasPaid = true;
+            yield return KeptRoutine.Park;
+        }
     }
 }

@@ -191,8 +191,14 @@ public sealed class RocketsManager : Component
         Log.Write(EnterLine(player.RocketPartsHold.Count));
         var parts = _handOverLists.Count > 0 ? _handOverLists.Pop() : new List<SceneObject>();
         parts.AddRange(player.RocketPartsHold);
-        StartRoutine(CollectRocketParts(parts));
+        _partsToCollect = parts;
+        _collecting.Start(this);
     }
+
+    // Every visit with parts starts a hand-over: made with the manager, a run takes the list set just before it
+    // starts (its first step runs at once).
+    private readonly KeptRoutine _collecting;
+    private List<SceneObject>? _partsToCollect;
 
     // "Enter N" for the counts a player can carry, each made once.
     private static readonly string[] EnterLines = new string[32];
@@ -205,21 +211,27 @@ public sealed class RocketsManager : Component
 
     private static readonly WaitForSeconds PartGap = new(0.2f);
 
-    private IEnumerator CollectRocketParts(List<SceneObject> parts)
+    private IEnumerator CollectRocketParts()
     {
-        try
+        while (true)
         {
-            for (int i = 0; i < parts.Count; i++)
+            var parts = _partsToCollect!;
+            _partsToCollect = null;
+            try
             {
-                yield return i == 0 ? null : PartGap;
-                CollectRocketPart(parts[i]);
+                for (int i = 0; i < parts.Count; i++)
+                {
+                    yield return i == 0 ? null : PartGap;
+                    CollectRocketPart(parts[i]);
+                }
             }
-        }
-        finally
-        {
-            // Also when the hand-over is cut short (the stand goes with a level load).
-            parts.Clear();
-            _handOverLists.Push(parts);
+            finally
+            {
+                // Also when the hand-over is cut short (the stand goes with a level load).
+                parts.Clear();
+                _handOverLists.Push(parts);
+            }
+            yield return KeptRoutine.Park;
         }
     }
 
@@ -253,7 +265,10 @@ public sealed class RocketsManager : Component
         rocketPartHold.ScaleTo(1f, 0.5f);
         rocketPartHold.RotateTo(slot.Rotation, 0.5f);
         if (k < rocket.MoldRocketParts.Length && rocket.MoldRocketParts[k] != null)
-            StartRoutine(_turnOn(rocket.MoldRocketParts[k]));
+        {
+            _moldToHide = rocket.MoldRocketParts[k];
+            _moldHiding.Start(this);
+        }
 
         if (product != null) product.CurrentBringBox = null;
         player?.RocketPartsHold.Remove(rocketPartHold);
@@ -275,14 +290,7 @@ public sealed class RocketsManager : Component
             ChangeTheIcon();
         }
         if (!storing) CarryingModes.Movement(Scene)?.PlayerHolding();
-        StartRoutine(Saver());
-    }
-
-    private IEnumerator _turnOn(SceneObject mold)
-    {
-        yield return OneSecond;
-        mold.SetActive(false);
-        if (rocketPartIndex >= PartCount) HideNeededPart();
+        _saver.Start(this);
     }
 
     /// <summary>A complete rocket needs nothing: no tag, no preview.</summary>
@@ -292,10 +300,42 @@ public sealed class RocketsManager : Component
         NeededPartImageWireframed?.SceneObject.SetActive(false);
     }
 
+    // Every fitted part saves two seconds later: the waits are made with the manager.
+    private readonly KeptRoutine _saver;
+
+    // A part's mould goes a second after the part is fitted: made with the manager, the run takes the mould
+    // set just before it starts (its first step runs at once).
+    private readonly KeptRoutine _moldHiding;
+    private SceneObject? _moldToHide;
+
+    public RocketsManager()
+    {
+        _saver = new KeptRoutine(Saver);
+        _collecting = new KeptRoutine(CollectRocketParts);
+        _moldHiding = new KeptRoutine(_turnOn);
+    }
+
+    private IEnumerator _turnOn()
+    {
+        while (true)
+        {
+            var mold = _moldToHide!;
+            _moldToHide = null;
+            yield return OneSecond;
+            mold.SetActive(false);
+            if (rocketPartIndex >= PartCount) HideNeededPart();
+            yield return KeptRoutine.Park;
+        }
+    }
+
     private IEnumerator Saver()
     {
-        yield return SaveDelay;
-        Save();
+        while (true)
+        {
+            yield return SaveDelay;
+            Save();
+            yield return KeptRoutine.Park;
+        }
     }
 
     // ---- restoring at a level start --------------------------------------------------------

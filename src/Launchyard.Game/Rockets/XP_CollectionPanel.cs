@@ -37,6 +37,14 @@ public sealed class XP_CollectionPanel : Component
 
     protected override void Awake() => Scene.Managers.Set(this);
 
+    // Built with the level: the first reward then makes neither its coins nor its count's texts in play (coins
+    // in flight when a level ends go with it).
+    protected override void Start()
+    {
+        if (cashWaves != null) Scene.Pools.Of(cashWaves).Prepare(CashWavesAmount);
+        for (int xp = amount + 100; xp <= DesiredAmount; xp += 100) XpLabel(xp);
+    }
+
     protected override void OnDestroy()
     {
         Scene.Managers.Clear(this);

@@ -250,6 +250,11 @@ public sealed class FactoryFloor
             spot.LocalPosition = new Vector3(x, BoxFloor + layer * layerHeight, zz);
             box.productsPositions.Add(spot.AddComponent<ResourceSpot>());
         }
+        // The goods lie in the box as its children: room for a full box now, while the site is built, even for a
+        // box whose machine is still locked.
+        int goods = kind == BoxType.AllManufactured ? 3 * BringBox.FactoryKindLimit : capacity;
+        o.EnsureChildCapacity(o.ChildCount + goods);
+        box.products.EnsureCapacity(goods);
         return box;
     }
 

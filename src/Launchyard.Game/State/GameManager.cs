@@ -95,7 +95,14 @@ public sealed class GameManager : Component
     // ---- properties ------------------------------------------------------------------------
 
     /// <summary>Raised after the money changes, however it came or went (a sale, a reward, a payout, a load).</summary>
-    public event Action? CurrencyChanged;
+    public event Action? CurrencyChanged
+    {
+        add => _currencyListeners.Add(value);
+        remove => _currencyListeners.Remove(value);
+    }
+
+    // The upgrade zones of machines unlocked in play join the listeners: a list with room for them all.
+    private readonly Listeners<Action> _currencyListeners = new(64);
 
     /// <summary>
     /// Raised when the player starts, wins or loses the level (each true write of <see cref="HasStarted"/>,
@@ -117,7 +124,12 @@ public sealed class GameManager : Component
         {
             if (currency == value) return;
             currency = value;
-            CurrencyChanged?.Invoke();
+            var handlers = _currencyListeners.BeginCall();
+            try
+            {
+                foreach (var handler in handlers) handler();
+            }
+            finally { _currencyListeners.EndCall(); }
         }
     }
 

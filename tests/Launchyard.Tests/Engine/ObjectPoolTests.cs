@@ -64,6 +64,36 @@ public class ObjectPoolTests
     }
 
     [Fact]
+    public void Prepared_copies_wait_unwoken_and_a_take_wakes_one_as_a_new_copy_and_builds_none()
+    {
+        var h = new SceneHarness();
+        var owner = h.Create("owner");
+        var pool = h.Scene.Pools.Of(Popup);
+        var used = pool.Take(owner);
+        pool.Prepare(3);
+        Assert.Equal(4, pool.Built);
+        Assert.Equal(3, pool.FreeCount);
+        // Preparing again counts the copies that wait, not those in use or destroyed.
+        pool.Give(used);
+        pool.Prepare(3);
+        Assert.Equal(4, pool.Built);
+        var taken = pool.Take(owner);
+        h.Scene.DestroyNow(pool.Take(owner));
+        pool.Prepare(3);
+        Assert.Equal(5, pool.Built);
+
+        // A prepared copy has not woken; taken, it runs what a new copy runs, in the template's local pose.
+        var fresh = pool.Take(new Vector3(1f, 0f, 0f), Quaternion.Identity, owner);
+        h.Step();
+        Assert.NotSame(used, fresh);
+        Assert.Equal(new[] { "Awake", "OnEnable", "Start" }, fresh.GetComponent<Show>()!.Journal);
+        Assert.Equal(new Vector3(2f, 2f, 2f), fresh.LocalScale);
+        Assert.Equal(new Vector3(1f, 0f, 0f), fresh.Position);
+        Assert.Equal(5, pool.Built);
+        _ = taken;
+    }
+
+    [Fact]
     public void A_copy_under_a_parent_comes_back_in_the_templates_own_local_pose()
     {
         var h = new SceneHarness();

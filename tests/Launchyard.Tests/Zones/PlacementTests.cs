@@ -68,6 +68,33 @@ public class PlacementTests
     }
 
     [Fact]
+    public void Leaving_and_entering_again_on_one_frame_starts_the_wait_over_and_visits_make_no_garbage()
+    {
+        var f = new ZoneFixture();
+        var zone = f.Zone(ZonePlace, Placement.Type.sell, delay: 0.5f);
+        var player = f.C.PlayerObject;
+        zone.OnPlayerEnter(player);
+        f.H.RunSeconds(0.4f);
+        zone.OnPlayerExit(player);
+        zone.OnPlayerEnter(player);
+        // The first wait, called off, would have ended by now; the second one runs its whole delay.
+        f.H.RunSeconds(0.3f);
+        Assert.False(f.Player.canPerformAction);
+        f.H.RunSeconds(0.3f);
+        Assert.True(f.Player.canPerformAction);
+
+        void Visit()
+        {
+            zone.OnPlayerEnter(player);
+            f.H.Step(3);
+            zone.OnPlayerExit(player);
+            f.H.Step();
+        }
+        Visit();
+        Assert.Equal(0, Garbage.Fewest(Visit));
+    }
+
+    [Fact]
     public void A_completed_sell_zone_frees_the_selling_slot_shows_its_effect_and_lets_the_player_sell()
     {
         var f = new ZoneFixture();

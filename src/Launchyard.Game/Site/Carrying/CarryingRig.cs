@@ -29,6 +29,8 @@ public static class CarryingRig
             inventory.FrontBag = player.FindDeep(FrontBagName) ?? throw new ArgumentException($"'{player.Name}' has no '{FrontBagName}' anchor.", nameof(player));
             inventory.stackMax = tuning.StackMax;
             inventory.stackMaxForeach = tuning.StackMaxForeach;
+            // The stack's items are the bag's children: room for a full stack from the start.
+            inventory.Bag.EnsureChildCapacity(inventory.Bag.ChildCount + tuning.StackMax);
             inventory.MaxTextTemplate = FloorEffects.MaxPopup;
             inventory.SparkVFXTemplate = FloorEffects.Sparks;
 

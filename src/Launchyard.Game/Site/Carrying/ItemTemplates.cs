@@ -126,9 +126,11 @@ public static class ItemTemplates
             collider.IsTrigger = true;
             // The shape stands on the item's root.
             var shape = Shape(scene, root, "shape", mesh, height, Vector3.Zero);
-            // A rocket part, once fitted, blinks with its rocket's highlight.
+            // A rocket part, once fitted, blinks with its rocket's highlight. Its fitting's marker is built with
+            // it, so fitting a part adds no component in play.
             if (kind == BoxType.rocketPart)
             {
+                root.AddComponent<Game.Rockets.RocketPart>();
                 var outline = shape.AddComponent<Outline>();
                 outline.Width = 5f;
                 outline.Color = HighlightTargets.OutlineColor;

@@ -48,7 +48,9 @@ public static class FloorMachines
         var root = machine.SceneObject;
         machine.PreManufacturedProduct = ItemTemplates.For(raw);
         machine.ManufacturedProduct = ItemTemplates.For(made);
-        machine.pool = Pool(root, machine.ManufacturedProduct, tuning.BoxCapacity);
+        // Its goods lie in its out-box, ride on the stack and wait in the factory's stock (ten of a kind) all at
+        // once: a pool made for all of them at the machine's first frame makes none in play.
+        machine.pool = Pool(root, machine.ManufacturedProduct, tuning.BoxCapacity + tuning.StackMax + BringBox.FactoryKindLimit);
 
         var accent = StationMeshes.AccentOf(raw);
         var main = MainItems(scene, machine, MachineBodySize);
