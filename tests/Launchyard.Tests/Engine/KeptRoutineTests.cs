@@ -1,6 +1,5 @@
 using System.Collections;
 using Launchyard.Engine.Routines;
-using Launchyard.Engine.Scenes;
 using Launchyard.Tests.Support;
 using Xunit;
 
@@ -12,22 +11,13 @@ namespace Launchyard.Tests.Engine;
 /// </summary>
 public class KeptRoutineTests
 {
-    private sealed class Host : Component { }
-
-    private static (SceneHarness h, Host host) Setup()
-    {
-        var h = new SceneHarness();
-        Host host = null!;
-        h.Create("host", o => host = o.AddComponent<Host>());
-        h.Step();
-        return (h, host);
-    }
+    private static (SceneHarness h, RoutineHost host) Setup() => RoutineHost.Make();
 
     /// <summary>What a script does on one of its frames.</summary>
     public enum Act { Start, StopLast }
 
     /// <summary>Plays the script of (frame, act) against a starter and returns what the runs did, frame by frame.</summary>
-    private static List<string> Play(Func<Host, List<string>, Func<Routine>> starterOf, (int frame, Act act)[] script, int frames = 40)
+    private static List<string> Play(Func<RoutineHost, List<string>, Func<Routine>> starterOf, (int frame, Act act)[] script, int frames = 40)
     {
         var (h, host) = Setup();
         var log = new List<string>();
@@ -240,7 +230,7 @@ public class KeptRoutineTests
     {
         _ = name;
         var wait = new WaitForSeconds(0.1f);
-        Func<Routine> Starter(Host host, List<string> log, bool repeating)
+        Func<Routine> Starter(RoutineHost host, List<string> log, bool repeating)
         {
             Action step = () => log.Add($"{host.Time.FrameCount} step");
             Func<bool> holds = () => host.Time.FrameCount < holdsUntil;

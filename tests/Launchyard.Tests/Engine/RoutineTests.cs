@@ -1,6 +1,5 @@
 using System.Collections;
 using Launchyard.Engine.Routines;
-using Launchyard.Engine.Scenes;
 using Launchyard.Tests.Support;
 using Xunit;
 
@@ -8,20 +7,7 @@ namespace Launchyard.Tests.Engine;
 
 public class RoutineTests
 {
-    private sealed class Host : Component
-    {
-        public int Calls;
-        public void Ping() => Calls++;
-    }
-
-    private static (SceneHarness h, Host host) Setup()
-    {
-        var h = new SceneHarness();
-        Host host = null!;
-        h.Create("host", o => host = o.AddComponent<Host>());
-        h.Step();
-        return (h, host);
-    }
+    private static (SceneHarness h, RoutineHost host) Setup() => RoutineHost.Make();
 
     private static IEnumerator WaitThen(object wait, Action done)
     {
@@ -138,8 +124,8 @@ public class RoutineTests
     public void A_delayed_call_by_name_runs_once_after_its_delay_and_can_be_cancelled()
     {
         var (h, host) = Setup();
-        host.Invoke(nameof(Host.Ping), 0.5f);
-        Assert.True(host.IsInvoking(nameof(Host.Ping)));
+        host.Invoke(nameof(RoutineHost.Ping), 0.5f);
+        Assert.True(host.IsInvoking(nameof(RoutineHost.Ping)));
         h.RunSeconds(0.4f);
         Assert.Equal(0, host.Calls);
         h.RunSeconds(0.2f);
@@ -147,9 +133,9 @@ public class RoutineTests
         h.RunSeconds(1f);
         Assert.Equal(1, host.Calls);
 
-        host.InvokeRepeating(nameof(Host.Ping), 0f, 0.25f);
+        host.InvokeRepeating(nameof(RoutineHost.Ping), 0f, 0.25f);
         h.RunSeconds(0.6f);
-        host.CancelInvoke(nameof(Host.Ping));
+        host.CancelInvoke(nameof(RoutineHost.Ping));
         int after = host.Calls;
         Assert.InRange(after, 3, 5);
         h.RunSeconds(1f);
@@ -213,8 +199,8 @@ public class RoutineTests
     public void A_body_reused_by_another_owner_is_not_stopped_by_its_first_owner(bool stopped)
     {
         var (h, first) = Setup();
-        Host second = null!;
-        h.Create("second", o => second = o.AddComponent<Host>());
+        RoutineHost second = null!;
+        h.Create("second", o => second = o.AddComponent<RoutineHost>());
         h.Step();
         var old = first.StartRoutine(stopped ? Forever() : Frames(1));
         if (stopped) old.Stop();
@@ -306,30 +292,30 @@ public class RoutineTests
         var (h, host) = Setup();
         for (int i = 0; i < 2; i++)
         {
-            host.Invoke(nameof(Host.Ping), 0.05f);
+            host.Invoke(nameof(RoutineHost.Ping), 0.05f);
             h.RunSeconds(0.2f);
         }
         long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Invoke(nameof(Host.Ping), 0.05f);
+        host.Invoke(nameof(RoutineHost.Ping), 0.05f);
         h.RunSeconds(0.2f);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(3, host.Calls);
         // A record handed back must not carry its cancel into the next call, nor its call into a cancelled one.
-        host.Invoke(nameof(Host.Ping), 0.05f);
-        host.CancelInvoke(nameof(Host.Ping));
+        host.Invoke(nameof(RoutineHost.Ping), 0.05f);
+        host.CancelInvoke(nameof(RoutineHost.Ping));
         h.RunSeconds(0.2f);
-        host.Invoke(nameof(Host.Ping), 0.05f);
-        Assert.True(host.IsInvoking(nameof(Host.Ping)));
+        host.Invoke(nameof(RoutineHost.Ping), 0.05f);
+        Assert.True(host.IsInvoking(nameof(RoutineHost.Ping)));
         h.RunSeconds(0.2f);
         Assert.Equal(4, host.Calls);
         // Cancelled on the frame it falls due, it does not run; another owner's call of the same name goes on.
-        Host other = null!;
-        h.Create("other", o => other = o.AddComponent<Host>());
+        RoutineHost other = null!;
+        h.Create("other", o => other = o.AddComponent<RoutineHost>());
         h.Step();
-        host.Invoke(nameof(Host.Ping), 0f);
-        other.Invoke(nameof(Host.Ping), 0f);
-        host.CancelInvoke(nameof(Host.Ping));
-        Assert.Equal((false, true), (host.IsInvoking(nameof(Host.Ping)), other.IsInvoking(nameof(Host.Ping))));
+        host.Invoke(nameof(RoutineHost.Ping), 0f);
+        other.Invoke(nameof(RoutineHost.Ping), 0f);
+        host.CancelInvoke(nameof(RoutineHost.Ping));
+        Assert.Equal((false, true), (host.IsInvoking(nameof(RoutineHost.Ping)), other.IsInvoking(nameof(RoutineHost.Ping))));
         h.Step();
         Assert.Equal((4, 1), (host.Calls, other.Calls));
     }
