@@ -12,7 +12,7 @@ public sealed class Listeners<T> where T : Delegate
     private T[] _items;
     private int _count;
     private int _calling;
-    // The list in hand is the one a running call walks: the next change copies it first.
+    // The list in hand is the one a running call walks: the next removal copies it first.
     private bool _walked;
 
     public Listeners(int capacity = 8) => _items = new T[Math.Max(1, capacity)];
@@ -22,7 +22,7 @@ public sealed class Listeners<T> where T : Delegate
     public void Add(T? handler)
     {
         if (handler == null) return;
-        BeforeChange();
+        // Written past the end a running call walks (or into a new array when it grows): nothing to copy.
         if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
         _items[_count++] = handler;
     }

@@ -89,7 +89,10 @@ public class KeptRoutineTests
         var (h, host) = Setup();
         var log = new List<string>();
         int made = 0;
-        var routine = new KeptRoutine(() => Kept(log, () => h.Time.FrameCount, () => made++));
+        int built = 0;
+        var routine = new KeptRoutine(() => { built++; return Kept(log, () => h.Time.FrameCount, () => made++); });
+        // Made with its owner, while the level is built: its first run in play makes nothing.
+        Assert.Equal(1, built);
         for (int i = 0; i < 3; i++) { routine.Start(host); h.Step(8); }
         Assert.Equal(1, made);
         routine.Start(host).Stop();
@@ -176,12 +179,37 @@ public class KeptRoutineTests
     {
         var (h, host) = Setup();
         var log = new List<string>();
-        var routine = new KeptRoutine(() => Kept(log, () => h.Time.FrameCount, () => { }));
+        int made = 0;
+        var routine = new KeptRoutine(() => Kept(log, () => h.Time.FrameCount, () => made++));
         host.SceneObject.SetActive(false);
         Assert.False(routine.Start(host).IsRunning);
         host.SceneObject.SetActive(true);
         Assert.True(routine.Start(host).IsRunning);
         Assert.Single(log);
+        // The refused start left its body free: the next start took it and made none.
+        Assert.Equal(1, made);
+    }
+
+    [Fact]
+    public void A_kept_run_stopped_part_way_runs_its_finally_blocks()
+    {
+        var (h, host) = Setup();
+        int cleaned = 0;
+        IEnumerator Body()
+        {
+            while (true)
+            {
+                try { yield return null; }
+                finally { cleaned++; }
+                yield return KeptRoutine.Park;
+            }
+        }
+        var routine = new KeptRoutine(Body);
+        routine.Start(host).Stop();
+        Assert.Equal(1, cleaned);
+        routine.Start(host);
+        h.Step(3);
+        Assert.Equal(2, cleaned);
     }
 
     [Fact]
@@ -276,6 +304,16 @@ public class KeptRoutineTests
             Assert.Equal(2, steps);
             run.Stop();
         }
+
+        // Stopped inside its own step, it is free again: started again, it takes no object of its own.
+        fate = "stop";
+        void StopInStep()
+        {
+            run = routine.Start(host);
+            h.RunSeconds(0.15f);
+        }
+        StopInStep();
+        Assert.Equal(0, Garbage.Fewest(StopInStep));
     }
 
     [Fact]

@@ -59,6 +59,41 @@ public class ListenersTests
         Assert.Equal(new[] { "first", "late" }, Call(listeners));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Removing_any_one_keeps_the_others_in_order_also_from_a_full_list(int removed)
+    {
+        var listeners = new Listeners<Action<List<string>>>(capacity: 4);
+        var names = new[] { "a", "b", "c", "d" };
+        var handlers = new Action<List<string>>[names.Length];
+        for (int i = 0; i < names.Length; i++)
+        {
+            string name = names[i];
+            listeners.Add(handlers[i] = l => l.Add(name));
+        }
+        listeners.Remove(handlers[removed]);
+        Assert.Equal(names.Where((_, i) => i != removed), Call(listeners));
+    }
+
+    [Fact]
+    public void A_handler_added_during_a_call_is_called_from_the_next_call_on()
+    {
+        var listeners = new Listeners<Action<List<string>>>();
+        bool added = false;
+        listeners.Add(l =>
+        {
+            l.Add("first");
+            if (added) return;
+            added = true;
+            listeners.Add(m => m.Add("added"));
+        });
+        listeners.Add(l => l.Add("second"));
+        Assert.Equal(new[] { "first", "second" }, Call(listeners));
+        Assert.Equal(new[] { "first", "second", "added" }, Call(listeners));
+    }
+
     [Fact]
     public void A_handler_that_throws_ends_the_call_and_leaves_the_list_as_it_was()
     {
