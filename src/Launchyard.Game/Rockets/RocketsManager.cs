@@ -311,6 +311,7 @@ public sealed class RocketsManager : Component
     public RocketsManager()
     {
         _saver = new KeptRoutine(Saver);
+        _launch = new LaunchRoutines(this);
         _collecting = new KeptRoutine(CollectRocketParts);
         _moldHiding = new KeptRoutine(_turnOn);
     }
@@ -390,84 +391,116 @@ public sealed class RocketsManager : Component
     {
         if (IsLaunching) return;
         IsLaunching = true;
-        StartRoutine(WaitDelay());
+        _launch.WaitDelay.Start(this);
+    }
+
+    // The launch's steps, one after another with every rocket: made with the manager, each parks at its end.
+    private readonly LaunchRoutines _launch;
+
+    private sealed class LaunchRoutines(RocketsManager m)
+    {
+        public readonly KeptRoutine WaitDelay = new(m.WaitDelay);
+        public readonly KeptRoutine HandOver = new(m.HandOverRocket);
+        public readonly KeptRoutine NextRocket = new(m._NextRocketPlease);
+        public readonly KeptRoutine Spawn = new(m.SpawnRocket);
+        public readonly KeptRoutine ShowNew = new(m.showNewRocket);
     }
 
     private IEnumerator WaitDelay()
     {
-        float elapsed = 0f;
         while (true)
         {
-            if (elapsed >= _delayTime)
+            float elapsed = 0f;
+            while (true)
             {
-                StartRoutine(HandOverRocket());
-                yield break;
+                if (elapsed >= _delayTime)
+                {
+                    _launch.HandOver.Start(this);
+                    break;
+                }
+                elapsed += Time.DeltaTime;
+                yield return WaitForEndOfFrame.Instance;
             }
-            elapsed += Time.DeltaTime;
-            yield return WaitForEndOfFrame.Instance;
+            yield return KeptRoutine.Park;
         }
     }
 
     private IEnumerator HandOverRocket()
     {
-        var gm = Scene.Managers.Get<GameManager>();
-        if (gm != null) gm.gameInputEnabled = false;
-        CarryingModes.Counters(Scene)?.ResourcesPanel?.SetActive(false);
-        VariablesExtensions.HapticFeedback(Scene, HapticPreset.Success);
-        yield return Wait(toReciveLastPiece);
-        CarryingModes.Movement(Scene)?.TurnOffAnimations();
-        yield return Wait(toLunchRocket);
-        var hill = Scene.Managers.Get<HillController>();
-        if (hill != null && rocketHandler != null) hill.SetRocketOnHill(rocketHandler);
+        while (true)
+        {
+            var gm = Scene.Managers.Get<GameManager>();
+            if (gm != null) gm.gameInputEnabled = false;
+            CarryingModes.Counters(Scene)?.ResourcesPanel?.SetActive(false);
+            VariablesExtensions.HapticFeedback(Scene, HapticPreset.Success);
+            yield return Wait(toReciveLastPiece);
+            CarryingModes.Movement(Scene)?.TurnOffAnimations();
+            yield return Wait(toLunchRocket);
+            var hill = Scene.Managers.Get<HillController>();
+            if (hill != null && rocketHandler != null) hill.SetRocketOnHill(rocketHandler);
+            yield return KeptRoutine.Park;
+        }
     }
 
     /// <summary>The reward is paid: the next rocket comes.</summary>
-    public void NextRocketPlease() => StartRoutine(_NextRocketPlease());
+    public void NextRocketPlease() => _launch.NextRocket.Start(this);
 
     private IEnumerator _NextRocketPlease()
     {
-        yield return OneSecond;
-        var gm = Scene.Managers.Get<GameManager>();
-        if (gm != null) gm.RocketIndex++;
-        reward.Commit();
-        StartRoutine(SpawnRocket());
-        rocketPartIndex = 0;
+        while (true)
+        {
+            yield return OneSecond;
+            var gm = Scene.Managers.Get<GameManager>();
+            if (gm != null) gm.RocketIndex++;
+            reward.Commit();
+            _launch.Spawn.Start(this);
+            rocketPartIndex = 0;
+            yield return KeptRoutine.Park;
+        }
     }
 
     private IEnumerator SpawnRocket()
     {
-        yield return Wait(toCreateNewRocket);
-        rocketHandler?.TurnOffSmoke();
-        CreateNewRocket();
-        StartRoutine(showNewRocket());
+        while (true)
+        {
+            yield return Wait(toCreateNewRocket);
+            rocketHandler?.TurnOffSmoke();
+            CreateNewRocket();
+            _launch.ShowNew.Start(this);
+            yield return KeptRoutine.Park;
+        }
     }
 
     private IEnumerator showNewRocket()
     {
-        var camera = Scene.Managers.Get<CameraHolder>();
-        if (camera != null)
+        while (true)
         {
-            if (blueprint != null) camera.FollowTarget = blueprint;
-            camera.playingTransformState.stepCount = CameraHolder.BlueprintStep;
+            var camera = Scene.Managers.Get<CameraHolder>();
+            if (camera != null)
+            {
+                if (blueprint != null) camera.FollowTarget = blueprint;
+                camera.playingTransformState.stepCount = CameraHolder.BlueprintStep;
+            }
+            yield return Wait(toShowBuildRocketText);
+            rocketPanel?.SetActive(true);
+            yield return Wait(toShowPlayerAfter);
+            var player = CarryingModes.Movement(Scene);
+            if (camera != null)
+            {
+                if (player != null) camera.FollowTarget = player.SceneObject;
+                camera.playingTransformState.stepCount = CameraHolder.NormalStep;
+                StopOrbit(camera.cameraOrbit);
+            }
+            CarryingModes.Counters(Scene)?.ResourcesPanel?.SetActive(true);
+            var gm = Scene.Managers.Get<GameManager>();
+            if (gm != null) gm.gameInputEnabled = true;
+            Save();
+            rocketPanel?.SetActive(false);
+            SetLaunching(false);
+            IsLaunching = false;
+            Save();
+            yield return KeptRoutine.Park;
         }
-        yield return Wait(toShowBuildRocketText);
-        rocketPanel?.SetActive(true);
-        yield return Wait(toShowPlayerAfter);
-        var player = CarryingModes.Movement(Scene);
-        if (camera != null)
-        {
-            if (player != null) camera.FollowTarget = player.SceneObject;
-            camera.playingTransformState.stepCount = CameraHolder.NormalStep;
-            StopOrbit(camera.cameraOrbit);
-        }
-        CarryingModes.Counters(Scene)?.ResourcesPanel?.SetActive(true);
-        var gm = Scene.Managers.Get<GameManager>();
-        if (gm != null) gm.gameInputEnabled = true;
-        Save();
-        rocketPanel?.SetActive(false);
-        SetLaunching(false);
-        IsLaunching = false;
-        Save();
     }
 
     /// <summary>The kept wait, set to <paramref name="seconds"/>: the scheduler reads it as the routine yields it.</summary>

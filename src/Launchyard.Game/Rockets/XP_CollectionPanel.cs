@@ -51,7 +51,16 @@ public sealed class XP_CollectionPanel : Component
     }
 
     /// <summary>Starts the reward.</summary>
-    public void ShowCountDown() => StartRoutine(_countDown());
+    public void ShowCountDown() => _countingDown.Start(this);
+
+    // Every launch's reward: made with the panel, each routine parks at its end.
+    private readonly KeptRoutine _countingDown, _waves;
+
+    public XP_CollectionPanel()
+    {
+        _countingDown = new KeptRoutine(_countDown);
+        _waves = new KeptRoutine(_createCashWaves);
+    }
 
     private static readonly WaitForSeconds CountDownDelay = new(3f);
     private static readonly WaitForSeconds CountStep = new(0.0008f);
@@ -59,20 +68,24 @@ public sealed class XP_CollectionPanel : Component
 
     private IEnumerator _countDown()
     {
-        yield return CountDownDelay;
-        if (XpText != null) XpText.Enabled = true;
-        var step = CountStep;
         while (true)
         {
-            if (amount >= DesiredAmount)
+            yield return CountDownDelay;
+            if (XpText != null) XpText.Enabled = true;
+            var step = CountStep;
+            while (true)
             {
-                Scene.Managers.Get<TargetingController>()?.explosionEffect?.SetActive(false);
-                StartRoutine(_createCashWaves());
-                yield break;
+                if (amount >= DesiredAmount)
+                {
+                    Scene.Managers.Get<TargetingController>()?.explosionEffect?.SetActive(false);
+                    _waves.Start(this);
+                    break;
+                }
+                amount += 100;
+                if (XpText != null) XpText.Text = XpLabel(amount);
+                yield return step;
             }
-            amount += 100;
-            if (XpText != null) XpText.Text = XpLabel(amount);
-            yield return step;
+            yield return KeptRoutine.Park;
         }
     }
 
@@ -85,32 +98,36 @@ public sealed class XP_CollectionPanel : Component
 
     private IEnumerator _createCashWaves()
     {
-        Scene.Managers.Get<HillController>()?.rocketHandler?.PlayMissileDown();
-        wavesMade = 0;
-        var reward = Scene.Managers.Get<RocketsManager>()?.reward;
-        var gap = WaveGap;
-        for (int i = 0; i < CashWavesAmount; i++)
+        while (true)
         {
-            if (cashWaves != null)
+            Scene.Managers.Get<HillController>()?.rocketHandler?.PlayMissileDown();
+            wavesMade = 0;
+            var reward = Scene.Managers.Get<RocketsManager>()?.reward;
+            var gap = WaveGap;
+            for (int i = 0; i < CashWavesAmount; i++)
             {
-                // The waves of earlier rewards (of this level or one before) fly again: a reward sends twenty.
-                var wave = Scene.Pools.Take(cashWaves, SceneObject);
-                var rect = wave.GetComponent<RectTransform>();
-                if (rect != null) rect.AnchoredPosition = new Vector2(Scene.Random.Range(-500, 500), -1000f);
-                var handler = wave.GetComponent<CashWavesHandler>();
-                if (handler != null)
+                if (cashWaves != null)
                 {
-                    handler.flyTo = _CoinOrigin;
-                    if (wavePrice > 0) handler.PriceForRocket = wavePrice;
-                    handler.reward = reward;
-                    reward?.Owe(handler.PriceForRocket);
+                    // The waves of earlier rewards (of this level or one before) fly again: a reward sends twenty.
+                    var wave = Scene.Pools.Take(cashWaves, SceneObject);
+                    var rect = wave.GetComponent<RectTransform>();
+                    if (rect != null) rect.AnchoredPosition = new Vector2(Scene.Random.Range(-500, 500), -1000f);
+                    var handler = wave.GetComponent<CashWavesHandler>();
+                    if (handler != null)
+                    {
+                        handler.flyTo = _CoinOrigin;
+                        if (wavePrice > 0) handler.PriceForRocket = wavePrice;
+                        handler.reward = reward;
+                        reward?.Owe(handler.PriceForRocket);
+                    }
+                    Scene.Release(wave, WaveLifetime);
+                    wavesMade++;
                 }
-                Scene.Release(wave, WaveLifetime);
-                wavesMade++;
+                yield return gap;
             }
-            yield return gap;
+            if (XpText != null) XpText.Enabled = false;
+            Scene.Managers.Get<RocketsManager>()?.NextRocketPlease();
+            yield return KeptRoutine.Park;
         }
-        if (XpText != null) XpText.Enabled = false;
-        Scene.Managers.Get<RocketsManager>()?.NextRocketPlease();
     }
 }
