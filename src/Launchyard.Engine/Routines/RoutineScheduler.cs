@@ -40,6 +40,17 @@ public sealed class RoutineScheduler
         return n;
     }
 
+    /// <summary>Stops the running routines of <paramref name="owner"/>, the newest first.</summary>
+    internal void StopOwnedBy(Component owner)
+    {
+        // Routines started while these stop (from a finally block) come after the end and are left running.
+        for (int i = _routines.Count - 1; i >= 0 && owner.RunningRoutines > 0; i--)
+        {
+            var r = _routines[i];
+            if (r.Running && r.Owner == owner) r.Stop();
+        }
+    }
+
     internal Routine Start(Component owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);

@@ -14,7 +14,8 @@ public abstract class Component
 {
     private SceneObject? _object;
     private bool _enabled = true;
-    internal List<RoutineCore>? OwnedRoutines;
+    /// <summary>Routines of this component still running: a component that owns none stops none without looking.</summary>
+    internal int RunningRoutines;
 
     /// <summary>The component's place in each frame callback's list (update, fixed, late, GUI); −1: not in it.</summary>
     internal readonly int[] ListSlots = { -1, -1, -1, -1 };
@@ -85,8 +86,7 @@ public abstract class Component
 
     public void StopAllRoutines()
     {
-        if (OwnedRoutines == null) return;
-        for (int i = OwnedRoutines.Count - 1; i >= 0; i--) OwnedRoutines[i].Stop();
+        if (RunningRoutines > 0) Scene.Routines.StopOwnedBy(this);
     }
 
     /// <summary>Calls the parameterless method named <paramref name="methodName"/> after <paramref name="delay"/> seconds of game time.</summary>
@@ -112,8 +112,10 @@ public abstract class Component
     public void Destroy(Component component) => Scene.Destroy(component);
     public Log Log => Scene.Log;
 
-    internal void AddOwnedRoutine(RoutineCore r) => (OwnedRoutines ??= new List<RoutineCore>()).Add(r);
-    internal void RemoveOwnedRoutine(RoutineCore r) => OwnedRoutines?.Remove(r);
+    // Counted, not listed: the scheduler's running list knows each routine's owner, so a component's first
+    // routine makes no list of its own.
+    internal void AddOwnedRoutine(RoutineCore r) => RunningRoutines++;
+    internal void RemoveOwnedRoutine(RoutineCore r) => RunningRoutines--;
 
     public override string ToString() => _object == null ? GetType().Name : $"{_object.Name} ({GetType().Name})";
 }

@@ -265,6 +265,41 @@ public class RoutineTests
     }
 
     [Fact]
+    public void Stop_all_stops_the_owners_own_routines_newest_first_and_a_new_owners_first_routine_costs_no_list()
+    {
+        var (h, host) = Setup();
+        var other = h.Create("other").AddComponent<RoutineHost>();
+        h.Step();
+        var stopped = new List<string>();
+        IEnumerator Waits(string name)
+        {
+            try { while (true) yield return null; }
+            finally { stopped.Add(name); }
+        }
+        host.StartRoutine(Waits("a"));
+        var theirs = other.StartRoutine(Waits("theirs"));
+        host.StartRoutine(Waits("b"));
+        host.StartRoutine(Waits("c"));
+        h.Step();
+        host.StopAllRoutines();
+        Assert.Equal(new[] { "c", "b", "a" }, stopped);
+        Assert.True(theirs.IsRunning);
+        Assert.Equal(0, h.Scene.Routines.CountOwnedBy(host));
+
+        // A component that never ran a routine starts its first one without making room of its own for it.
+        IEnumerator Idle() { yield return null; }
+        long bytes = Garbage.FewestOf(() =>
+        {
+            // The routines before it have ended and handed their bodies back.
+            h.Step(2);
+            var fresh = h.Create("fresh").AddComponent<RoutineHost>();
+            var body = Idle();
+            return () => fresh.StartRoutine(body);
+        });
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void A_reused_wait_for_seconds_waits_for_the_time_set_when_it_was_yielded()
     {
         var (h, host) = Setup();
