@@ -16,14 +16,16 @@ public sealed class KeptRoutine
     public static readonly object Park = new();
 
     private readonly Func<IEnumerator> _make;
-    private readonly List<KeptRun> _runs = new(1);
+    private readonly List<KeptRun> _runs = new(2);
 
-    /// <summary>Makes the first body at once: a kept routine made with its owner, while the level is built,
-    /// costs nothing when it first runs in play.</summary>
-    public KeptRoutine(Func<IEnumerator> make)
+    /// <summary>
+    /// Makes <paramref name="bodies"/> bodies at once (the runs expected to overlap): a kept routine made with
+    /// its owner, while the level is built, costs nothing when it first runs in play.
+    /// </summary>
+    public KeptRoutine(Func<IEnumerator> make, int bodies = 1)
     {
         _make = make ?? throw new ArgumentNullException(nameof(make));
-        _runs.Add(new KeptRun(make, make()));
+        for (int i = 0; i < Math.Max(1, bodies); i++) _runs.Add(new KeptRun(make, make()));
     }
 
     /// <summary>Starts a run owned by <paramref name="owner"/>; its first step runs now, as with any routine.</summary>

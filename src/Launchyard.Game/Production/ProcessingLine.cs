@@ -18,12 +18,14 @@ public sealed class ProcessingLine
     private readonly MachineController m;
 
     // The line starts again every time an idle machine gets input: its iterator is made once and parks between runs.
+    // A run that ran out still waits out its last frame, and a pickup in that frame starts the next beside it: two
+    // bodies are made.
     private readonly KeptRoutine _kept;
 
     public ProcessingLine(MachineController machine)
     {
         m = machine;
-        _kept = new KeptRoutine(() => Runs(once: false));
+        _kept = new KeptRoutine(() => Runs(once: false), bodies: 2);
     }
 
     /// <summary>A raw item was delivered: start the line if it is idle and count the item.</summary>

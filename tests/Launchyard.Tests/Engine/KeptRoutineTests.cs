@@ -145,6 +145,14 @@ public class KeptRoutineTests
         Assert.Equal(2, made);
         Assert.Equal(6, ends);
         Assert.Equal(0, Garbage.Fewest(Overlap));
+
+        // Made with both bodies up front, its first overlap makes nothing either.
+        long first = Garbage.FewestOf(() =>
+        {
+            var twice = new KeptRoutine(Body, bodies: 2);
+            return () => { twice.Start(host); h.Step(); twice.Start(host); h.Step(4); };
+        });
+        Assert.Equal(0, first);
     }
 
     [Fact]
