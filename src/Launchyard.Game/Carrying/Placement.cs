@@ -72,7 +72,8 @@ public sealed class Placement : UIElement
 
     public Placement()
     {
-        _timer = new KeptRoutine(WaitDelay);
+        // An upgrade zone enters itself again as its wait completes: two timers run for a moment, so two are made.
+        _timer = new KeptRoutine(WaitDelay, bodies: 2);
         _onEnter = OnPlayerEnter;
         _onExit = OnPlayerExit;
     }

@@ -12,13 +12,15 @@ public sealed class ResourcesSave
 {
     private readonly CollisionController c;
 
-    // Deferred saves, made once: as many run side by side as requests came while one window stayed open.
+    // Deferred saves, made once: as many run side by side as requests came while one window stayed open (a
+    // few, made with the controller; more are made as they come).
+    private const int DeferredAhead = 4;
     private readonly KeptRoutine _deferred;
 
     public ResourcesSave(CollisionController controller)
     {
         c = controller;
-        _deferred = new KeptRoutine(Deferred);
+        _deferred = new KeptRoutine(Deferred, bodies: DeferredAhead);
     }
 
     private static readonly WaitForSeconds Retry = new(CollisionController.DeferredSaveRetry);
