@@ -37,7 +37,7 @@ internal sealed class RoutineCore
     {
         if (!Running) return;
         Running = false;
-        Owner.RemoveOwnedRoutine(this);
+        Owner.RemoveOwnedRoutine();
     }
 
     /// <summary>Forgets the ended routine so its pool keeps neither iterator nor owner alive.</summary>

@@ -67,7 +67,7 @@ public sealed class RoutineScheduler
             Recycle(r);
             return handle;
         }
-        owner.AddOwnedRoutine(r);
+        owner.AddOwnedRoutine();
         _routines.Add(r);
         Advance(r);
         return handle;
@@ -86,13 +86,10 @@ public sealed class RoutineScheduler
         bool more;
         if (CallbackAllocations.Enabled) CallbackAllocations.Enter(CallbackKind.Routine, r.Body is KeptRun kept ? kept.BodyType : r.Body.GetType());
         try { more = r.Body.MoveNext(); }
-        catch (Exception e) when (Fault(r, e))
-        {
-            if (CallbackAllocations.Enabled) CallbackAllocations.Leave();
-            return;
-        }
+        // A fault has ended the routine: the check below leaves it.
+        catch (Exception e) when (Fault(r, e)) { more = false; }
         if (CallbackAllocations.Enabled) CallbackAllocations.Leave();
-        if (!r.Running) return; // stopped from inside
+        if (!r.Running) return; // stopped from inside, or faulted
         if (!more) { r.Finish(); return; }
         var time = _scene.Time;
         r.YieldFrame = time.FrameCount;

@@ -114,8 +114,8 @@ public abstract class Component
 
     // Counted, not listed: the scheduler's running list knows each routine's owner, so a component's first
     // routine makes no list of its own.
-    internal void AddOwnedRoutine(RoutineCore r) => RunningRoutines++;
-    internal void RemoveOwnedRoutine(RoutineCore r) => RunningRoutines--;
+    internal void AddOwnedRoutine() => RunningRoutines++;
+    internal void RemoveOwnedRoutine() => RunningRoutines--;
 
     public override string ToString() => _object == null ? GetType().Name : $"{_object.Name} ({GetType().Name})";
 }

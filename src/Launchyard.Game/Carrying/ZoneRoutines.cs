@@ -71,37 +71,16 @@ public sealed class ZoneRoutines
         AfterRoutine();
     }
 
-    // The loops the repeating routines stand for, for callers that want an iterator of their own.
+    // The same loops as routines of their own, for callers that start them themselves.
 
     /// <summary>Delivery: one attempt every 0.1 s until stopped.</summary>
-    public IEnumerator Delivery(BringBox box)
-    {
-        while (true)
-        {
-            yield return c._delayTime;
-            c.BringObjectToBox(box);
-        }
-    }
+    public IEnumerator Delivery(BringBox box) => new RepeatingRoutine(c._delayTime, () => c.BringObjectToBox(box));
 
     /// <summary>Selling: one item every 0.1 s while the zone stays open.</summary>
-    public IEnumerator Selling(SceneObject sellBox)
-    {
-        while (c.canPerformAction)
-        {
-            yield return c._delayTime;
-            c.SellObject(sellBox);
-        }
-    }
+    public IEnumerator Selling(SceneObject sellBox) => new RepeatingRoutine(c._delayTime, () => c.SellObject(sellBox), () => c.canPerformAction);
 
     /// <summary>Unlocking: one raw wood item every 0.1 s while the zone stays open.</summary>
-    public IEnumerator Unlocking(SceneObject sellBox)
-    {
-        while (c.canPerformAction)
-        {
-            yield return c._delayTime;
-            c.UnlockObject(sellBox);
-        }
-    }
+    public IEnumerator Unlocking(SceneObject sellBox) => new RepeatingRoutine(c._delayTime, () => c.UnlockObject(sellBox), () => c.canPerformAction);
 
     /// <summary>Ends the delivery or selling routine (a zone closing or the player leaving it).</summary>
     public void EndDeliveryOrSelling()

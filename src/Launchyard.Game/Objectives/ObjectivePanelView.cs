@@ -33,7 +33,7 @@ public sealed class ObjectivePanelView : Component
             // The HUD may not know its currency yet: both kinds of reward text are made.
             ObjectiveTexts.Reward(cash: true, goal.reward);
             ObjectiveTexts.Reward(cash: false, goal.reward);
-            if (ObjectivesData.Counts(goal.objectiveType) && goal.neededAmount > 1 && goal.neededAmount <= MostCountsMadeAhead)
+            if (ShowsCount(goal) && goal.neededAmount <= MostCountsMadeAhead)
                 for (int count = 0; count <= goal.neededAmount; count++) ObjectiveTexts.Progress(count, goal.neededAmount);
         }
     }
@@ -55,7 +55,7 @@ public sealed class ObjectivePanelView : Component
         if (!ReferenceEquals(current, _shown))
         {
             _shown = current;
-            _counts = ObjectivesData.Counts(current.objectiveType) && current.neededAmount > 1;
+            _counts = ShowsCount(current);
             _count = -1;
             if (rewardText != null) rewardText.Text = RewardText(current.reward);
         }
@@ -67,6 +67,9 @@ public sealed class ObjectivePanelView : Component
         if (progressText != null)
             progressText.Text = _counts ? ObjectiveTexts.Progress(count, current.neededAmount) : "";
     }
+
+    // A goal of one thing shows no count.
+    private static bool ShowsCount(ObjectivesData goal) => ObjectivesData.Counts(goal.objectiveType) && goal.neededAmount > 1;
 
     /// <summary>"+$10" for cash, "+10" for the other currencies.</summary>
     public string RewardText(float reward)

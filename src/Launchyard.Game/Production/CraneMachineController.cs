@@ -46,7 +46,7 @@ public sealed class CraneMachineController : Component
     // with the crane, and parks while the box is full.
     private readonly KeptRoutine _line;
 
-    public CraneMachineController() => _line = new KeptRoutine(() => Runs(once: false));
+    public CraneMachineController() => _line = new KeptRoutine(Runs);
 
     /// <summary>The player's pickup of an item from the out-box completed.</summary>
     public void minusOne(SceneObject item)
@@ -73,9 +73,10 @@ public sealed class CraneMachineController : Component
     }
 
     /// <summary>The production line: wait a step, then add an item while the box has room, else rest.</summary>
-    public IEnumerator SpawnMfdProduct() => Runs(once: true);
+    /// <remarks>Started as a plain routine, it ends at its park, when the box is full.</remarks>
+    public IEnumerator SpawnMfdProduct() => Runs();
 
-    private IEnumerator Runs(bool once)
+    private IEnumerator Runs()
     {
         while (true)
         {
@@ -101,7 +102,6 @@ public sealed class CraneMachineController : Component
                 box.CheckList(item, box.amountPerRow);
                 item.SetParent(box.SceneObject, worldPositionStays: true);
             }
-            if (once) yield break;
             yield return KeptRoutine.Park;
         }
     }

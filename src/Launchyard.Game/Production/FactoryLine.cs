@@ -24,7 +24,7 @@ public sealed class FactoryLine
     public FactoryLine(MachineController machine)
     {
         m = machine;
-        _cycles = new KeptRoutine(() => Cycles(once: false));
+        _cycles = new KeptRoutine(Cycles);
     }
 
     /// <summary>Items of each manufactured kind one rocket part takes.</summary>
@@ -69,10 +69,11 @@ public sealed class FactoryLine
     }
 
     /// <summary>One factory cycle.</summary>
-    public IEnumerator Run() => Cycles(once: true);
+    /// <remarks>Started as a plain routine, it ends at its park, after one cycle.</remarks>
+    public IEnumerator Run() => Cycles();
 
     // Cycles one after another: a kept line parks after each and goes on from there.
-    private IEnumerator Cycles(bool once)
+    private IEnumerator Cycles()
     {
         while (true)
         {
@@ -120,7 +121,6 @@ public sealed class FactoryLine
                 m.Scene.Managers.Get<NeedsManager>()?.CheckNeeds();
                 break;
             }
-            if (once) yield break;
             yield return KeptRoutine.Park;
         }
     }

@@ -56,13 +56,13 @@ public sealed class HightlightME : Component
     }
 
     // The eight blinks one after the other in one routine: a routine per blink would make one at every blink.
-    private IEnumerator tintForObjectives() => Blinks(BlinkCount, BlinkHalf, parks: true);
+    private IEnumerator tintForObjectives() => Blinks(BlinkCount, BlinkHalf);
 
     /// <summary>One blink: on, off, and back on when the outline was on before it.</summary>
-    public IEnumerator TintOutline(float duration) => Blinks(1, duration, parks: false);
+    public IEnumerator TintOutline(float duration) => Blinks(1, duration);
 
-    // The blinks; a kept blinking parks after them and blinks again from there.
-    private IEnumerator Blinks(int count, float duration, bool parks)
+    // The blinks; a kept blinking parks after them and blinks again from there (started plain, it ends there).
+    private IEnumerator Blinks(int count, float duration)
     {
         while (true)
         {
@@ -84,7 +84,6 @@ public sealed class HightlightME : Component
                 finally { _blinking--; }
                 if (wasOn) SetAll(true);
             }
-            if (!parks) yield break;
             yield return KeptRoutine.Park;
         }
     }

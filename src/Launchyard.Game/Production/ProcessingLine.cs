@@ -25,7 +25,7 @@ public sealed class ProcessingLine
     public ProcessingLine(MachineController machine)
     {
         m = machine;
-        _kept = new KeptRoutine(() => Runs(once: false), bodies: 2);
+        _kept = new KeptRoutine(Runs, bodies: 2);
     }
 
     /// <summary>A raw item was delivered: start the line if it is idle and count the item.</summary>
@@ -52,10 +52,11 @@ public sealed class ProcessingLine
         => m._MfdSpawnAmount >= 2 && m.MfdProductList.Count < (m._bringBoxOut?.capacity ?? 0) && m._InventoryList.Count >= 2;
 
     /// <summary>The line: each cycle takes the two newest raw items after the machine's cycle time.</summary>
-    public IEnumerator Run() => Runs(once: true);
+    /// <remarks>Started as a plain routine, it ends at its park, after one run.</remarks>
+    public IEnumerator Run() => Runs();
 
     // Runs of the line, one after another: a kept line parks after each run and goes on from there.
-    private IEnumerator Runs(bool once)
+    private IEnumerator Runs()
     {
         while (true)
         {
@@ -87,7 +88,6 @@ public sealed class ProcessingLine
             m._animator?.SetBool(MachineController.IsProducingParameter, false);
             m.HideRadial();
             yield return null;
-            if (once) yield break;
             yield return KeptRoutine.Park;
         }
     }
