@@ -8,6 +8,13 @@ public sealed class WaitForSeconds
 {
     public WaitForSeconds(float seconds) => Seconds = seconds;
     public float Seconds { get; set; }
+
+    /// <summary>This wait set to <paramref name="seconds"/>, to yield at once: <c>yield return wait.For(2f);</c></summary>
+    public WaitForSeconds For(float seconds)
+    {
+        Seconds = seconds;
+        return this;
+    }
 }
 
 /// <summary>Yielded from a routine: resume after this many real (unscaled) seconds. Reusable.</summary>

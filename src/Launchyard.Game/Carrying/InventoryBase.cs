@@ -209,16 +209,10 @@ public abstract class InventoryBase : Component
     // A wait is read as it is yielded, so the routines below share one, each setting its own length.
     private readonly WaitForSeconds _wait = new(0f);
 
-    private WaitForSeconds Wait(float seconds)
-    {
-        _wait.Seconds = seconds;
-        return _wait;
-    }
-
     /// <summary>After <paramref name="value"/> seconds, a spark one unit above the back anchor, under <paramref name="parent"/>.</summary>
     public IEnumerator delayParticle(float value, SceneObject? parent)
     {
-        yield return Wait(value);
+        yield return _wait.For(value);
         var sparks = CarryingModes.Player(Scene);
         if (sparks != null && Bag != null) sparks.RunSparkVFX(Bag.Position, parent, true);
     }
@@ -226,14 +220,14 @@ public abstract class InventoryBase : Component
     /// <summary>After <paramref name="value"/> seconds, shows or hides <paramref name="GB"/>.</summary>
     public IEnumerator turnOffObject(float value, SceneObject GB, bool On)
     {
-        yield return Wait(value);
+        yield return _wait.For(value);
         GB.SetActive(On);
     }
 
     /// <summary>After <paramref name="_time"/> seconds, hides a stored rocket part with a spark and asks the factory for the next part.</summary>
     public IEnumerator TurnOffObject(float _time, SceneObject @object)
     {
-        yield return Wait(_time);
+        yield return _wait.For(_time);
         @object.SetActive(false);
         var sparks = CarryingModes.Player(Scene);
         if (sparks != null && Bag != null) sparks.RunSparkVFX(Bag.Position, SceneObject, false);

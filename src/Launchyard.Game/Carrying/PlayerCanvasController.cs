@@ -109,8 +109,7 @@ public sealed class PlayerCanvasController : Component
     {
         for (int i = 0; i < value; i++)
         {
-            _iconWait.Seconds = _delayTime;
-            yield return _iconWait;
+            yield return _iconWait.For(_delayTime);
             SellRocket();
             var gm = Scene.Managers.Get<GameManager>();
             if (gm != null) gm.Currency += 5 * m;

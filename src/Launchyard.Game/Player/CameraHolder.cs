@@ -109,8 +109,7 @@ public sealed class CameraHolder : Component
 
     private IEnumerator LaunchOrbit(float wait)
     {
-        _orbitWait.Seconds = wait;
-        yield return _orbitWait;
+        yield return _orbitWait.For(wait);
         playingTransformState.stepCount = LaunchStep;
     }
 
@@ -134,8 +133,7 @@ public sealed class CameraHolder : Component
 
     private IEnumerator HeldFollow(float seconds)
     {
-        _holdWait.Seconds = seconds;
-        yield return _holdWait;
+        yield return _holdWait.For(seconds);
         if (followingSmoothTime == 0f) followingSmoothTime = _heldBlend;
         _hold = null;
     }

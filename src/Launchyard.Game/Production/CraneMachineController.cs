@@ -26,7 +26,7 @@ public sealed class CraneMachineController : Component
     /// <summary>Where new items come from; without one each item is made afresh.</summary>
     public ObjectPoolingProducts? pool;
 
-    private WaitForSeconds? _step;
+    private readonly WaitForSeconds _step = new(0f);
 
     /// <summary>True while the crane is producing (its arm works).</summary>
     public bool IsProducing => storedRoutine != null;
@@ -82,9 +82,7 @@ public sealed class CraneMachineController : Component
         {
             while (true)
             {
-                if (_step == null) _step = new WaitForSeconds(ProductionSpeed);
-                else _step.Seconds = ProductionSpeed;
-                yield return _step;
+                yield return _step.For(ProductionSpeed);
                 var box = _bringBoxOut;
                 if (box == null || ManufacturedProduct == null || box.products.Count >= box.capacity)
                 {

@@ -77,8 +77,7 @@ public sealed class ObjectHighlighter : Component
                 rig.followingSmoothTime = FocusSmoothTime;
                 rig.FollowTarget = target;
             }
-            _focusWait.Seconds = _focusSeconds;
-            yield return _focusWait;
+            yield return _focusWait.For(_focusSeconds);
 
             rig = Scene.Managers.Get<CameraHolder>();
             var player = Scene.Managers.Get<PlayerController>();

@@ -327,14 +327,11 @@ public sealed class ArcadeVehicleController : Component, IPoolReset
     private IEnumerator PlayPreLaunchAnimations()
     {
         _animation?.Play(StoppedClip);
-        _clipWait.Seconds = _animation?.ClipLength(StoppedClip) ?? 0f;
-        yield return _clipWait;
+        yield return _clipWait.For(_animation?.ClipLength(StoppedClip) ?? 0f);
         _animation?.Play(MissileFireClip);
         float half = (_animation?.ClipLength(MissileFireClip) ?? 0f) * 0.5f;
-        _clipWait.Seconds = half;
-        yield return _clipWait;
-        _clipWait.Seconds = half;
-        yield return _clipWait;
+        yield return _clipWait.For(half);
+        yield return _clipWait.For(half);
         rocketHandler?.rocketLauncher?.Fire();
         hasFired = true;
         Scene.Managers.Get<CameraHolder>()?.FollowMissile();

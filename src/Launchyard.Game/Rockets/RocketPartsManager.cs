@@ -48,8 +48,7 @@ public sealed class RocketPartsManager : Component, IPoolReset
                 burst.LocalScale = particleOffsets[i].particleScale;
                 Scene.Release(burst, 2f * _timing);
             }
-            _sparkGap.Seconds = _timing;
-            yield return _sparkGap;
+            yield return _sparkGap.For(_timing);
             _timing += 0.025f;
         }
     }

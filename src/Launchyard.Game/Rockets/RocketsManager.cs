@@ -433,9 +433,9 @@ public sealed class RocketsManager : Component
             if (gm != null) gm.gameInputEnabled = false;
             CarryingModes.Counters(Scene)?.ResourcesPanel?.SetActive(false);
             VariablesExtensions.HapticFeedback(Scene, HapticPreset.Success);
-            yield return Wait(toReciveLastPiece);
+            yield return _wait.For(toReciveLastPiece);
             CarryingModes.Movement(Scene)?.TurnOffAnimations();
-            yield return Wait(toLunchRocket);
+            yield return _wait.For(toLunchRocket);
             var hill = Scene.Managers.Get<HillController>();
             if (hill != null && rocketHandler != null) hill.SetRocketOnHill(rocketHandler);
             yield return KeptRoutine.Park;
@@ -463,7 +463,7 @@ public sealed class RocketsManager : Component
     {
         while (true)
         {
-            yield return Wait(toCreateNewRocket);
+            yield return _wait.For(toCreateNewRocket);
             rocketHandler?.TurnOffSmoke();
             CreateNewRocket();
             _launch.ShowNew.Start(this);
@@ -481,9 +481,9 @@ public sealed class RocketsManager : Component
                 if (blueprint != null) camera.FollowTarget = blueprint;
                 camera.playingTransformState.stepCount = CameraHolder.BlueprintStep;
             }
-            yield return Wait(toShowBuildRocketText);
+            yield return _wait.For(toShowBuildRocketText);
             rocketPanel?.SetActive(true);
-            yield return Wait(toShowPlayerAfter);
+            yield return _wait.For(toShowPlayerAfter);
             var player = CarryingModes.Movement(Scene);
             if (camera != null)
             {
@@ -501,13 +501,6 @@ public sealed class RocketsManager : Component
             Save();
             yield return KeptRoutine.Park;
         }
-    }
-
-    /// <summary>The kept wait, set to <paramref name="seconds"/>: the scheduler reads it as the routine yields it.</summary>
-    private WaitForSeconds Wait(float seconds)
-    {
-        _wait.Seconds = seconds;
-        return _wait;
     }
 
     /// <summary>

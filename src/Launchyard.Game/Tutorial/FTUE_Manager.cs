@@ -21,12 +21,6 @@ public sealed class FTUE_Manager : Component
     // A wait is read as it is yielded, so the tutorial's routines share one, each setting its own length.
     private readonly WaitForSeconds _wait = new(0f);
 
-    private WaitForSeconds Wait(float seconds)
-    {
-        _wait.Seconds = seconds;
-        return _wait;
-    }
-
     public static FTUE_Manager? instance => Scene.Current?.Managers.Get<FTUE_Manager>();
 
     public bool FirstTime;
@@ -136,7 +130,7 @@ public sealed class FTUE_Manager : Component
     {
         int stepIndex = index;
         var step = tutorialSteps[stepIndex];
-        if (step.WaitTimeBeforeShowing > 0f) yield return Wait(step.WaitTimeBeforeShowing);
+        if (step.WaitTimeBeforeShowing > 0f) yield return _wait.For(step.WaitTimeBeforeShowing);
         if (index >= tutorialSteps.Length)
         {
             Log.Write("Done");
@@ -152,7 +146,7 @@ public sealed class FTUE_Manager : Component
 
     private IEnumerator ShowText(int stepIndex, int seconds)
     {
-        yield return Wait(seconds);
+        yield return _wait.For(seconds);
         if (index >= tutorialSteps.Length)
         {
             Log.Write("yield break");
@@ -190,20 +184,20 @@ public sealed class FTUE_Manager : Component
     private IEnumerator _StopTemporarily(float value)
     {
         Scene.Time.TimeScale = 0f;
-        yield return Wait(value);
+        yield return _wait.For(value);
         Scene.Time.TimeScale = 1f;
     }
 
     private IEnumerator _StopAfterTime(float value)
     {
-        yield return Wait(value);
+        yield return _wait.For(value);
         Scene.Time.TimeScale = 0f;
     }
 
     private IEnumerator _StopInputTime(float value)
     {
         SetInput(false);
-        yield return value == 1f ? OneSecond : Wait(value);
+        yield return value == 1f ? OneSecond : _wait.For(value);
         SetInput(true);
     }
 
