@@ -60,3 +60,27 @@ public sealed class Listeners<T> where T : Delegate
         _walked = false;
     }
 }
+
+/// <summary>Calling the handlers of the common event shapes, each in turn, as the event's raise would.</summary>
+public static class ListenersCalls
+{
+    public static void Call(this Listeners<Action> listeners)
+    {
+        var handlers = listeners.BeginCall();
+        try
+        {
+            foreach (var handler in handlers) handler();
+        }
+        finally { listeners.EndCall(); }
+    }
+
+    public static void Call(this Listeners<EventHandler> listeners, object? sender, EventArgs args)
+    {
+        var handlers = listeners.BeginCall();
+        try
+        {
+            foreach (var handler in handlers) handler(sender, args);
+        }
+        finally { listeners.EndCall(); }
+    }
+}

@@ -141,12 +141,7 @@ public sealed class CollisionController : InventoryBase, IPlayerLights
     /// <summary>Tells the listeners and saves: at once, or once the mis-stacking window has closed.</summary>
     public void CallResourcesEvent()
     {
-        var handlers = _resourcesListeners.BeginCall();
-        try
-        {
-            foreach (var handler in handlers) handler(this, EventArgs.Empty);
-        }
-        finally { _resourcesListeners.EndCall(); }
+        _resourcesListeners.Call(this, EventArgs.Empty);
         _save.Request();
     }
 

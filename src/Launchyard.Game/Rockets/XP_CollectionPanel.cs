@@ -72,7 +72,6 @@ public sealed class XP_CollectionPanel : Component
         {
             yield return CountDownDelay;
             if (XpText != null) XpText.Enabled = true;
-            var step = CountStep;
             while (true)
             {
                 if (amount >= DesiredAmount)
@@ -83,7 +82,7 @@ public sealed class XP_CollectionPanel : Component
                 }
                 amount += 100;
                 if (XpText != null) XpText.Text = XpLabel(amount);
-                yield return step;
+                yield return CountStep;
             }
             yield return KeptRoutine.Park;
         }
@@ -103,7 +102,6 @@ public sealed class XP_CollectionPanel : Component
             Scene.Managers.Get<HillController>()?.rocketHandler?.PlayMissileDown();
             wavesMade = 0;
             var reward = Scene.Managers.Get<RocketsManager>()?.reward;
-            var gap = WaveGap;
             for (int i = 0; i < CashWavesAmount; i++)
             {
                 if (cashWaves != null)
@@ -123,7 +121,7 @@ public sealed class XP_CollectionPanel : Component
                     Scene.Release(wave, WaveLifetime);
                     wavesMade++;
                 }
-                yield return gap;
+                yield return WaveGap;
             }
             if (XpText != null) XpText.Enabled = false;
             Scene.Managers.Get<RocketsManager>()?.NextRocketPlease();

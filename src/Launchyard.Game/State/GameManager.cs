@@ -124,12 +124,7 @@ public sealed class GameManager : Component
         {
             if (currency == value) return;
             currency = value;
-            var handlers = _currencyListeners.BeginCall();
-            try
-            {
-                foreach (var handler in handlers) handler();
-            }
-            finally { _currencyListeners.EndCall(); }
+            _currencyListeners.Call();
         }
     }
 
