@@ -13,13 +13,21 @@ namespace Launchyard.Engine.Routines;
 public sealed class RoutineScheduler
 {
     private readonly Scene _scene;
-    private readonly List<RoutineCore> _routines = new();
-    private readonly Stack<RoutineCore> _spare = new();
-    private readonly List<DelayedCall> _calls = new();
-    private readonly Stack<DelayedCall> _spareCalls = new();
+    // Routine bodies made with the scene, and room for them on both lists: a machine unlocked in play or a
+    // rocket's launch would otherwise make bodies and grow the lists. A full site runs up to about 20 at once.
+    private const int RoutinesMadeAhead = 64;
+    private const int CallsRoom = 32;
+    private readonly List<RoutineCore> _routines = new(RoutinesMadeAhead);
+    private readonly Stack<RoutineCore> _spare = new(RoutinesMadeAhead);
+    private readonly List<DelayedCall> _calls = new(CallsRoom);
+    private readonly Stack<DelayedCall> _spareCalls = new(CallsRoom);
     private static readonly Dictionary<(Type, string), Action<Component>?> MethodCache = new();
 
-    internal RoutineScheduler(Scene scene) => _scene = scene;
+    internal RoutineScheduler(Scene scene)
+    {
+        _scene = scene;
+        for (int i = 0; i < RoutinesMadeAhead; i++) _spare.Push(new RoutineCore());
+    }
 
     /// <summary>Routines that are still running.</summary>
     public int Count

@@ -45,13 +45,24 @@ public static class CallbackAllocations
         _depth = 0;
     }
 
-    internal static void Enter(CallbackKind kind, Type type) => Enter(KeyOf(kind, type));
+    internal static void Enter(CallbackKind kind, Type type)
+    {
+        // The key of a type seen for the first time is made after the count stops: it is the census's own.
+        ChargeOpen();
+        Push(KeyOf(kind, type));
+    }
 
     /// <summary>Charges what follows, up to the matching <see cref="Leave"/>, to <paramref name="key"/>: for a part of a callback.</summary>
     public static void Enter(string key)
     {
-        long now = GC.GetAllocatedBytesForCurrentThread();
-        Charge(_depth > 0 ? Open[_depth - 1] : Outside, now - _mark);
+        ChargeOpen();
+        Push(key);
+    }
+
+    private static void ChargeOpen() => Charge(_depth > 0 ? Open[_depth - 1] : Outside, GC.GetAllocatedBytesForCurrentThread() - _mark);
+
+    private static void Push(string key)
+    {
         if (_depth < MaxDepth) Open[_depth] = key;
         _depth++;
         // The bookkeeping's own bytes are nobody's.

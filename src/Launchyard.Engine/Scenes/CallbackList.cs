@@ -7,10 +7,15 @@ namespace Launchyard.Engine.Scenes;
 internal sealed class CallbackList
 {
     private readonly int _slot;
-    private readonly List<Component?> _items = new();
+    private readonly List<Component?> _items;
     private bool _hasHoles;
 
-    public CallbackList(CallbackKind kind) => _slot = SlotOf(kind);
+    /// <param name="capacity">Room made up front: a list that grows in play (a machine unlocked, a rocket rolled out) makes garbage.</param>
+    public CallbackList(CallbackKind kind, int capacity)
+    {
+        _slot = SlotOf(kind);
+        _items = new List<Component?>(capacity);
+    }
 
     /// <summary>Where a component keeps its place in the list of this callback (see <see cref="Component.ListSlots"/>).</summary>
     private static int SlotOf(CallbackKind kind) => kind switch

@@ -25,18 +25,21 @@ public sealed class Scene : IDisposable
 
     private readonly List<Component> _pendingAwake = new();
     private readonly List<Component> _startQueue = new();
-    private readonly List<SceneObject> _destroyQueue = new();
-    private readonly List<Component> _componentDestroyQueue = new();
-    private readonly List<(SceneObject Target, double At)> _delayedDestroys = new();
-    private readonly List<(ObjectPool Pool, SceneObject Target, int Take, double At)> _delayedReturns = new();
+    // The end of frame's queues have room for a busy moment (a sale's icons going back, a rocket's parts
+    // leaving): growing them in play would make garbage.
+    private readonly List<SceneObject> _destroyQueue = new(64);
+    private readonly List<Component> _componentDestroyQueue = new(64);
+    private readonly List<(SceneObject Target, double At)> _delayedDestroys = new(64);
+    private readonly List<(ObjectPool Pool, SceneObject Target, int Take, double At)> _delayedReturns = new(64);
     private readonly List<SceneObject> _activeChanges = new();
     private int _buildDepth;
     private string? _pendingLoad;
 
-    internal readonly CallbackList UpdateList = new(CallbackKind.Update);
-    internal readonly CallbackList FixedUpdateList = new(CallbackKind.FixedUpdate);
-    internal readonly CallbackList LateUpdateList = new(CallbackKind.LateUpdate);
-    internal readonly CallbackList GuiList = new(CallbackKind.OnGUI);
+    // Sized for a full site, with room to spare (about 200 components update every frame there).
+    internal readonly CallbackList UpdateList = new(CallbackKind.Update, 512);
+    internal readonly CallbackList FixedUpdateList = new(CallbackKind.FixedUpdate, 64);
+    internal readonly CallbackList LateUpdateList = new(CallbackKind.LateUpdate, 64);
+    internal readonly CallbackList GuiList = new(CallbackKind.OnGUI, 64);
 
     /// <summary>Objects drawn between their last two physics-tick poses (see <see cref="FixedStepSmoothing"/>).</summary>
     internal readonly List<FixedStepSmoothing> SmoothedObjects = new();

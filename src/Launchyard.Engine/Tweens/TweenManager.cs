@@ -10,10 +10,17 @@ namespace Launchyard.Engine.Tweens;
 /// </summary>
 public sealed class TweenManager
 {
-    private readonly List<TweenCore> _active = new();
-    private readonly Stack<TweenCore> _pool = new();
+    // Bodies made with the scene, and room for them on both lists: a busy moment (a sale's icons, a stack
+    // popping) would otherwise make bodies and grow the lists in play. A full site runs up to about 30 at once.
+    private const int BodiesMadeAhead = 64;
+    private readonly List<TweenCore> _active = new(BodiesMadeAhead);
+    private readonly Stack<TweenCore> _pool = new(BodiesMadeAhead);
 
-    internal TweenManager(Scene scene) => Scene = scene;
+    internal TweenManager(Scene scene)
+    {
+        Scene = scene;
+        for (int i = 0; i < BodiesMadeAhead; i++) _pool.Push(new TweenCore { Manager = this });
+    }
 
     internal Scene Scene { get; }
 

@@ -11,7 +11,8 @@ namespace Launchyard.Engine.UI;
 /// </summary>
 public sealed class HudWalker
 {
-    private readonly List<HudElement> _elements = new();
+    // Room for a site's HUD from the start: the first touch of a game would otherwise grow the list four times.
+    private readonly List<HudElement> _elements = new(64);
 
     /// <summary>The graphics of the last <see cref="Collect"/>, bottom first.</summary>
     public IReadOnlyList<HudElement> Elements => _elements;

@@ -354,4 +354,31 @@ public class RoutineTests
         h.Step();
         Assert.Equal((4, 1), (host.Calls, other.Calls));
     }
+
+    [Fact]
+    public void A_new_scenes_first_busy_moment_makes_no_routine_bodies()
+    {
+        // Forty routines at once in a scene that never ran one (a full site peaks near twenty).
+        SceneHarness h = null!;
+        int ended = 0;
+        long bytes = Garbage.FewestOf(() =>
+        {
+            RoutineHost host;
+            (h, host) = Setup();
+            // A new host's first frames make a few bytes of their own; the routines come after them.
+            h.Step(5);
+            ended = 0;
+            var bodies = new IEnumerator[40];
+            Action done = () => ended++;
+            for (int i = 0; i < bodies.Length; i++) bodies[i] = WaitThen(null!, done);
+            return () =>
+            {
+                for (int i = 0; i < bodies.Length; i++) host.StartRoutine(bodies[i]);
+                h.Step(2);
+            };
+        });
+        Assert.Equal(0, bytes);
+        Assert.Equal(40, ended);
+        Assert.Equal(0, h.Scene.Routines.Count);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Launchyard.Engine.Scenes;
 using Launchyard.Engine.Tweens;
 using Launchyard.Tests.Support;
 using Xunit;
@@ -147,5 +148,29 @@ public class TweenLifetimeTests
         // A steady per-frame allocation shows in every window; a one-off lazy set-up elsewhere in the
         // process can only spoil one of them.
         Assert.Equal(0, Garbage.Fewest(() => h.Step(60)));
+    }
+
+    [Fact]
+    public void A_new_scenes_first_busy_moment_makes_no_tween_bodies()
+    {
+        // Forty tweens at once in a scene that never ran one (a full site peaks near thirty), then ending together.
+        SceneObject[] objects = Array.Empty<SceneObject>();
+        SceneHarness h = null!;
+        long bytes = Garbage.FewestOf(() =>
+        {
+            h = new SceneHarness();
+            objects = new SceneObject[40];
+            for (int i = 0; i < objects.Length; i++) objects[i] = h.Create("o" + i);
+            // A new host's first frames make a few bytes of their own; the tweens come after them.
+            h.Step(5);
+            return () =>
+            {
+                for (int i = 0; i < objects.Length; i++) objects[i].MoveTo(Vector3.One, 0.01f);
+                h.Step(3);
+            };
+        });
+        Assert.Equal(0, bytes);
+        Assert.Equal(0, h.Scene.Tweens.Count);
+        Assert.Equal(Vector3.One, objects[^1].Position);
     }
 }
