@@ -17,7 +17,8 @@ public sealed class ObjectPool
 {
     private readonly Stack<SceneObject> _free = new();
     private readonly Dictionary<SceneObject, (Vector3 Position, Quaternion Rotation, Vector3 Scale)> _built = new();
-    private readonly List<IPoolReset> _resets = new();
+    // Room for the resettable components of one copy's tree; a copy with more grows it once.
+    private readonly List<IPoolReset> _resets = new(16);
 
     public ObjectPool(Scene scene, ObjectTemplate template)
     {
@@ -78,6 +79,9 @@ public sealed class ObjectPool
         made.Pool = this;
         _built[made] = (made.LocalPosition, made.LocalRotation, made.LocalScale);
         Built++;
+        // Every copy may come back at once: the free list grows with the building, which makes garbage anyway,
+        // and not when copies come back in play.
+        _free.EnsureCapacity(Built);
         return made;
     }
 

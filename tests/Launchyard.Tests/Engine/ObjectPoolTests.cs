@@ -194,6 +194,26 @@ public class ObjectPoolTests
         Assert.True(h.Scene.Pools.Of(template).Built <= 2);
     }
 
+    private static readonly ObjectTemplate Plain = new("plain", root => root.Scene.Create("child", root));
+
+    [Fact]
+    public void Copies_coming_back_all_at_once_for_the_first_time_make_no_garbage()
+    {
+        // A sale's icons landing together: more copies come back at once than ever before.
+        ObjectPool pool = null!;
+        var copies = new SceneObject[40];
+        long bytes = Garbage.FewestOf(() =>
+        {
+            var h = new SceneHarness();
+            pool = h.Scene.Pools.Of(Plain);
+            for (int i = 0; i < copies.Length; i++) copies[i] = pool.Take(null);
+            h.Step();
+            return () => { for (int i = 0; i < copies.Length; i++) pool.Give(copies[i]); };
+        });
+        Assert.Equal(0, bytes);
+        Assert.Equal(copies.Length, pool.FreeCount);
+    }
+
     [Fact]
     public void A_pooled_burst_plays_again_from_its_start_and_an_effect_that_lets_itself_go_returns()
     {
