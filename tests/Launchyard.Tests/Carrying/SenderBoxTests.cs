@@ -220,6 +220,10 @@ public class SenderBoxTests
     public void The_max_popup_floats_above_the_character_and_goes_away()
     {
         var f = new CarryingFixture();
+        // The level's first frame builds the popups; showing them builds none.
+        f.H.Step();
+        var pool = f.Scene.Pools.Of(f.Player.MaxTextTemplate!);
+        Assert.Equal(CollisionController.PopupsAtOnce, pool.FreeCount);
         f.Player.RunMaxText();
         var popup = f.Scene.Find("MaxText")!;
         Assert.Same(f.PlayerObject, popup.Parent);
@@ -228,12 +232,13 @@ public class SenderBoxTests
         // Gone from view and back in its pool: the next popup is the same object, shown again over the character.
         Assert.False(popup.ActiveInHierarchy);
         Assert.Null(popup.Parent);
-        Assert.Equal(1, f.Scene.Pools.Of(f.Player.MaxTextTemplate!).FreeCount);
+        Assert.Equal(CollisionController.PopupsAtOnce, pool.FreeCount);
         f.PlayerObject.Position += new Vector3(2f, 0f, 0f);
         f.Player.RunMaxText();
         Assert.True(popup.ActiveInHierarchy);
         Assert.Same(f.PlayerObject, popup.Parent);
         Approx.Equal(f.PlayerObject.Position + new Vector3(0.5f, 5f, -1.5f), popup.Position);
         Assert.Equal(2, f.MaxPopups);
+        Assert.Equal(CollisionController.PopupsAtOnce, pool.Built);
     }
 }
