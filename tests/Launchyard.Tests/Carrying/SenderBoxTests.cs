@@ -217,6 +217,25 @@ public class SenderBoxTests
     }
 
     [Fact]
+    public void Delayed_max_popups_that_overlap_each_show_once_and_delays_of_any_length_make_no_garbage()
+    {
+        var f = new CarryingFixture();
+        f.H.Step();
+        void Overlapping()
+        {
+            f.Player.RunMaxTextWithDealy(1f);
+            f.H.RunSeconds(0.5f);
+            f.Player.RunMaxTextWithDealy(1f);
+            f.H.RunSeconds(0.6f);
+            f.Player.RunMaxTextWithDealy(0.2f);
+            f.H.RunSeconds(2f);
+        }
+        Overlapping();
+        Assert.Equal(3, f.MaxPopups);
+        Assert.Equal(0, Garbage.Fewest(Overlapping));
+    }
+
+    [Fact]
     public void The_max_popup_floats_above_the_character_and_goes_away()
     {
         var f = new CarryingFixture();
