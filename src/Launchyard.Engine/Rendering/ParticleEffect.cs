@@ -5,13 +5,13 @@ namespace Launchyard.Engine.Rendering;
 
 /// <summary>
 /// A small particle system as data: bursts and a steady stream of particles that fly out, fall,
-/// fade and shrink on scaled game time. Particles live in a pool made when the effect is first enabled,
-/// with room for the most it keeps alive as it is set (its bursts and its stream over a particle's
-/// lifetime); it grows (up to <see cref="MaxParticles"/>) only if the effect is changed to keep more, so a
-/// playing effect allocates nothing and a short burst made for one event costs only what it shows. The
-/// renderer reads <see cref="Alive"/>.
+/// fade and shrink on scaled game time. Particles live in a pool made when the effect is first enabled (or
+/// when its pooled copy is prepared with the level), with room for the most it keeps alive as it is set (its
+/// bursts and its stream over a particle's lifetime); it grows (up to <see cref="MaxParticles"/>) only if the
+/// effect is changed to keep more, so a playing effect allocates nothing and a short burst made for one event
+/// costs only what it shows. The renderer reads <see cref="Alive"/>.
 /// </summary>
-public sealed class ParticleEffect : RenderComponent<ParticleEffect>, IPoolReset
+public sealed class ParticleEffect : RenderComponent<ParticleEffect>, IPoolReset, IPoolPrepare
 {
     private Particle[] _pool = Array.Empty<Particle>();
     private int _alive;
@@ -92,6 +92,9 @@ public sealed class ParticleEffect : RenderComponent<ParticleEffect>, IPoolReset
 
     /// <summary>Back in a pool: nothing left alive, so the next enable plays the effect from its start.</summary>
     void IPoolReset.ResetForPool() => Clear();
+
+    /// <summary>A pooled copy prepared with the level makes its particle pool then, not at its first take.</summary>
+    void IPoolPrepare.PrepareForPool() => EnsurePool();
 
     /// <summary>Emits <paramref name="count"/> particles now, playing or not.</summary>
     public void Emit(int count)

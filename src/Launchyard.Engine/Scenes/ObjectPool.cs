@@ -19,6 +19,7 @@ public sealed class ObjectPool
     private readonly Dictionary<SceneObject, (Vector3 Position, Quaternion Rotation, Vector3 Scale)> _built = new();
     // Room for the resettable components of one copy's tree; a copy with more grows it once.
     private readonly List<IPoolReset> _resets = new(16);
+    private readonly List<IPoolPrepare> _prepares = new();
 
     public ObjectPool(Scene scene, ObjectTemplate template)
     {
@@ -101,7 +102,8 @@ public sealed class ObjectPool
     /// Builds copies until <paramref name="count"/> wait to be taken, for a pool whose copies are all in use at
     /// once at its busiest (a reward's burst of coins): called while a level loads, its building is done there
     /// and not in play. The copies are built inactive and wait so: their components wake at their first take,
-    /// as those of a copy built then would.
+    /// as those of a copy built then would. What their first showing needs they make now
+    /// (<see cref="IPoolPrepare"/>).
     /// </summary>
     public void Prepare(int count)
     {
@@ -115,6 +117,7 @@ public sealed class ObjectPool
             {
                 made = Made(Scene.Instantiate(Template, parent: null));
                 made.SetActive(false);
+                PrepareSubtree(made);
             }
             finally { Scene.EndBuild(); }
             Give(made);
@@ -140,6 +143,14 @@ public sealed class ObjectPool
     {
         ArgumentNullException.ThrowIfNull(copy);
         Scene.GiveBackLater(this, copy, seconds);
+    }
+
+    private void PrepareSubtree(SceneObject o)
+    {
+        _prepares.Clear();
+        o.GetComponents(_prepares);
+        for (int i = 0; i < _prepares.Count; i++) _prepares[i].PrepareForPool();
+        for (int i = 0; i < o.ChildCount; i++) PrepareSubtree(o.GetChild(i));
     }
 
     // Ends what an inactive copy would otherwise keep: its tweens and its components' running state.

@@ -107,8 +107,18 @@ public sealed class CollisionController : InventoryBase, IPlayerLights
 
     protected override void Awake() => Scene.Managers.Set(this);
 
-    // Room for a full stack from the start: the list then never grows while the player piles items up.
-    protected override void Start() => _inventoryList.EnsureCapacity(stackMax);
+    /// <summary>Max popups and spark bursts shown over the character at once, at the busiest.</summary>
+    public const int PopupsAtOnce = 4;
+
+    // Room for a full stack from the start: the list then never grows while the player piles items up. The popups
+    // and sparks are built with the level too, and the character has room for them as its children.
+    protected override void Start()
+    {
+        _inventoryList.EnsureCapacity(stackMax);
+        if (MaxTextTemplate != null) Scene.Pools.Of(MaxTextTemplate).Prepare(PopupsAtOnce);
+        if (SparkVFXTemplate != null) Scene.Pools.Of(SparkVFXTemplate).Prepare(PopupsAtOnce);
+        SceneObject.EnsureChildCapacity(SceneObject.ChildCount + 2 * PopupsAtOnce);
+    }
 
     protected override void OnDestroy()
     {

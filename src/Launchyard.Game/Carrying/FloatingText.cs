@@ -11,7 +11,7 @@ namespace Launchyard.Game.Carrying;
 /// canvas of its own that follows the object on screen and goes away with it. Taken again from a pool,
 /// it shows its HUD twin again and rises anew from where it is placed.
 /// </summary>
-public sealed class FloatingText : Component, IPoolReset
+public sealed class FloatingText : Component, IPoolReset, IPoolPrepare
 {
     public const float RiseMetres = 1f;
 
@@ -48,6 +48,12 @@ public sealed class FloatingText : Component, IPoolReset
         Label.Bold = true;
         var follow = labelObject.AddComponent<WorldLabel>();
         follow.Target = SceneObject;
+    }
+
+    /// <summary>A copy prepared with the level builds its HUD twin then; the pool hides it with the copy.</summary>
+    public void PrepareForPool()
+    {
+        if (_hud == null || _hud.IsDestroyed) BuildHud();
     }
 
     /// <summary>

@@ -51,10 +51,13 @@ public sealed class PlayerCanvasController : Component
     /// <summary>Cash icons in flight at once at the busiest: a sale every 0.1 s, each icon kept for its lifetime.</summary>
     public const int IconsInFlight = 25;
 
-    // Built with the level: selling then takes every icon from the pool (icons in flight when a level ends go with it).
+    // Built with the level: selling then takes every icon from the pool (icons in flight when a level ends go with it),
+    // and the panel they fly on has room for all of them.
     protected override void Start()
     {
-        if (cashIcon != null) Scene.Pools.Of(cashIcon).Prepare(IconsInFlight);
+        if (cashIcon == null) return;
+        Scene.Pools.Of(cashIcon).Prepare(IconsInFlight);
+        _panel?.EnsureChildCapacity(_panel.ChildCount + IconsInFlight);
     }
 
     protected override void OnDestroy()

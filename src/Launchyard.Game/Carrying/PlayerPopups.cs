@@ -16,11 +16,12 @@ public sealed class PlayerPopups
     public PlayerPopups(CollisionController controller)
     {
         c = controller;
-        _delayed = new KeptRoutine(WaitThenMaxText);
+        // A box's transfers ask again while an earlier delay still runs: two runs are made for that.
+        _delayed = new KeptRoutine(WaitThenMaxText, bodies: 2);
     }
 
-    // The popup's delay is the same every time: one wait serves them all.
-    private WaitForSeconds? _maxTextWait;
+    // A wait is read as it is yielded: one serves every delay, each setting its own length.
+    private readonly WaitForSeconds _maxTextWait = new(0f);
 
     /// <summary>Shows the Max popup above the character now.</summary>
     public void MaxText()
@@ -33,7 +34,7 @@ public sealed class PlayerPopups
     /// <summary>Shows the Max popup after <paramref name="seconds"/>.</summary>
     public void MaxTextAfter(float seconds)
     {
-        if (_maxTextWait == null || _maxTextWait.Seconds != seconds) _maxTextWait = new WaitForSeconds(seconds);
+        _maxTextWait.Seconds = seconds;
         _delayed.Start(c);
     }
 

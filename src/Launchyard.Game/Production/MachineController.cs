@@ -143,7 +143,13 @@ public sealed class MachineController : Component, IBoxMachine, IRocketPartMaker
         woodStored.EnsureCapacity(BringBox.FactoryKindLimit);
         ironStored.EnsureCapacity(BringBox.FactoryKindLimit);
         glassStored.EnsureCapacity(BringBox.FactoryKindLimit);
+        // The effects of an unlock or upgrade are built with the level, not at the first one in play.
+        if (ExplosionEffect != null) Scene.Pools.Of(ExplosionEffect).Prepare(EffectsAtOnce);
+        if (UnlockedStamp != null) Scene.Pools.Of(UnlockedStamp).Prepare(1);
     }
+
+    /// <summary>Sparkle bursts alive at once: a player who stays on an upgrade zone buys level after level.</summary>
+    public const int EffectsAtOnce = 2;
 
     protected override void Update()
     {

@@ -105,6 +105,29 @@ public class PoolingTests
     }
 
     [Fact]
+    public void A_popup_prepared_with_the_level_waits_with_its_hud_twin_hidden_and_shows_it_at_its_first_take()
+    {
+        var h = new SceneHarness();
+        var template = new ObjectTemplate("Popup", root => root.AddComponent<FloatingText>().text = "Max");
+        var pool = h.Scene.Pools.Of(template);
+        pool.Prepare(1);
+        h.Step();
+        var label = h.Scene.FindObjectOfType<TextLabel>(includeInactive: true)!;
+        var twin = label.SceneObject.Parent!;
+        Assert.False(twin.ActiveSelf);
+        Assert.True(twin.KeptAcrossLoads);
+
+        var popup = pool.Take(Vector3.Zero, Quaternion.Identity);
+        h.Step(2);
+        var text = popup.GetComponent<FloatingText>()!;
+        Assert.Same(label, text.Label);
+        Assert.True(twin.ActiveInHierarchy);
+        Assert.Equal("Max", label.Text);
+        Assert.Same(popup, label.SceneObject.GetComponent<WorldLabel>()!.Target);
+        Assert.Equal(1, pool.Built);
+    }
+
+    [Fact]
     public void Cranes_take_items_from_their_pools_and_a_box_handing_out_items_starts_no_routine_per_physics_tick()
     {
         var h = new SceneHarness();

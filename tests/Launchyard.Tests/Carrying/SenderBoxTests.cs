@@ -217,9 +217,32 @@ public class SenderBoxTests
     }
 
     [Fact]
+    public void Delayed_max_popups_that_overlap_each_show_once_and_delays_of_any_length_make_no_garbage()
+    {
+        var f = new CarryingFixture();
+        f.H.Step();
+        void Overlapping()
+        {
+            f.Player.RunMaxTextWithDealy(1f);
+            f.H.RunSeconds(0.5f);
+            f.Player.RunMaxTextWithDealy(1f);
+            f.H.RunSeconds(0.6f);
+            f.Player.RunMaxTextWithDealy(0.2f);
+            f.H.RunSeconds(2f);
+        }
+        Overlapping();
+        Assert.Equal(3, f.MaxPopups);
+        Assert.Equal(0, Garbage.Fewest(Overlapping));
+    }
+
+    [Fact]
     public void The_max_popup_floats_above_the_character_and_goes_away()
     {
         var f = new CarryingFixture();
+        // The level's first frame builds the popups; showing them builds none.
+        f.H.Step();
+        var pool = f.Scene.Pools.Of(f.Player.MaxTextTemplate!);
+        Assert.Equal(CollisionController.PopupsAtOnce, pool.FreeCount);
         f.Player.RunMaxText();
         var popup = f.Scene.Find("MaxText")!;
         Assert.Same(f.PlayerObject, popup.Parent);
@@ -228,12 +251,13 @@ public class SenderBoxTests
         // Gone from view and back in its pool: the next popup is the same object, shown again over the character.
         Assert.False(popup.ActiveInHierarchy);
         Assert.Null(popup.Parent);
-        Assert.Equal(1, f.Scene.Pools.Of(f.Player.MaxTextTemplate!).FreeCount);
+        Assert.Equal(CollisionController.PopupsAtOnce, pool.FreeCount);
         f.PlayerObject.Position += new Vector3(2f, 0f, 0f);
         f.Player.RunMaxText();
         Assert.True(popup.ActiveInHierarchy);
         Assert.Same(f.PlayerObject, popup.Parent);
         Approx.Equal(f.PlayerObject.Position + new Vector3(0.5f, 5f, -1.5f), popup.Position);
         Assert.Equal(2, f.MaxPopups);
+        Assert.Equal(CollisionController.PopupsAtOnce, pool.Built);
     }
 }

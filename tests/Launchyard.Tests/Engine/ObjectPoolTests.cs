@@ -215,6 +215,37 @@ public class ObjectPoolTests
     }
 
     [Fact]
+    public void A_prepared_burst_makes_its_particles_with_the_level_so_its_first_showing_makes_no_garbage()
+    {
+        var h = new SceneHarness();
+        var owner = h.Create("owner");
+        // Warms the runtime's own first costs on a burst of another template.
+        h.Scene.Pools.Take(Burst(), Vector3.Zero, Quaternion.Identity, owner);
+        h.Step(2);
+
+        ParticleEffect? fx = null;
+        long bytes = Garbage.FewestOf(() =>
+        {
+            var template = Burst();
+            h.Scene.Pools.Of(template).Prepare(1);
+            return () =>
+            {
+                fx = h.Scene.Pools.Take(template, Vector3.UnitY, Quaternion.Identity, owner).GetComponent<ParticleEffect>();
+                h.Step(2);
+            };
+        });
+        Assert.Equal(0, bytes);
+        Assert.Equal(8, fx!.AliveCount);
+
+        static ObjectTemplate Burst() => new("burst", root =>
+        {
+            var fx = root.AddComponent<ParticleEffect>();
+            fx.BurstCount = 8;
+            fx.StartLifetime = 5f;
+        });
+    }
+
+    [Fact]
     public void A_pooled_burst_plays_again_from_its_start_and_an_effect_that_lets_itself_go_returns()
     {
         var h = new SceneHarness();

@@ -31,6 +31,9 @@ public static class CarryingRig
             inventory.stackMaxForeach = tuning.StackMaxForeach;
             // The stack's items are the bag's children: room for a full stack from the start.
             inventory.Bag.EnsureChildCapacity(inventory.Bag.ChildCount + tuning.StackMax);
+            // And the front hold for a whole rocket's parts.
+            inventory.FrontBag.EnsureChildCapacity(inventory.FrontBag.ChildCount + TuningCheck.MaxPartsPerRocket);
+            inventory.RocketPartsHold.EnsureCapacity(TuningCheck.MaxPartsPerRocket);
             inventory.MaxTextTemplate = FloorEffects.MaxPopup;
             inventory.SparkVFXTemplate = FloorEffects.Sparks;
 

@@ -277,6 +277,8 @@ public static class FloorMachines
         Row(scene, box, box.WoodPositions, BoxType.wood_Manufactured, -1f, perKind);
         Row(scene, box, box.IronPositions, BoxType.iron_Manufactured, 0f, perKind);
         Row(scene, box, box.GlassPositions, BoxType.glass_Manufactured, 1f, perKind);
+        // The stock lies in the box as its children, next to the spots just made: room for all of it.
+        box.SceneObject.EnsureChildCapacity(box.SceneObject.ChildCount + 3 * BringBox.FactoryKindLimit);
         return box;
     }
 
