@@ -67,7 +67,9 @@ public sealed class RocketsManager : Component
     private static readonly ConcurrentDictionary<ObjectTemplate, string?> Icons = new(ReferenceEqualityComparer.Instance);
 
     // The hand-overs' lists of parts, kept for the next hand-over (two can overlap when the player steps out and back in).
-    private readonly Stack<List<SceneObject>> _handOverLists = new();
+    // The first is made with the manager, with room for a rocket's parts and more.
+    private readonly Stack<List<SceneObject>> _handOverLists = new(2);
+    private const int HandOverRoom = 8;
 
     // Waits whose length is a tuning value, set as each one is yielded.
     private readonly WaitForSeconds _wait = new(0f);
@@ -314,6 +316,7 @@ public sealed class RocketsManager : Component
         _launch = new LaunchRoutines(this);
         _collecting = new KeptRoutine(CollectRocketParts);
         _moldHiding = new KeptRoutine(_turnOn);
+        _handOverLists.Push(new List<SceneObject>(HandOverRoom));
     }
 
     private IEnumerator _turnOn()
@@ -548,7 +551,13 @@ public sealed class RocketsManager : Component
         var gm = Scene.Managers.Get<GameManager>();
         var rockets = Scene.Managers.Get<LevelManager>()?.GetLevelController()?.Rockets ?? Array.Empty<ObjectTemplate>();
         var place = spawnPos ?? SceneObject;
-        if (rocketHandler != null) WarmParts(rocketHandler.rocketPartsPrefabs, place);
+        // The next rocket stands here beside the one that flew until that one goes back to its pool.
+        SceneObject.EnsureChildCapacity(SceneObject.ChildCount + 1);
+        if (rocketHandler != null)
+        {
+            WarmParts(rocketHandler.rocketPartsPrefabs, place);
+            WarmMissile(rocketHandler);
+        }
         for (int r = (gm?.RocketIndex ?? 0) + 1; r < rockets.Length; r++)
         {
             var pool = Scene.Pools.Of(rockets[r]);
@@ -558,6 +567,16 @@ public sealed class RocketsManager : Component
             pool.Give(copy);
             if (parts != null) WarmParts(parts, place);
         }
+    }
+
+    /// <summary>
+    /// One missile waits in its pool from the first load: every launch flies the one that detonated before, and
+    /// the first would otherwise be built at the game's first launch.
+    /// </summary>
+    private void WarmMissile(RocketHandler rocket)
+    {
+        var missile = rocket.rocketLauncher?.missileTemplate;
+        if (missile != null) Scene.Pools.Of(missile).Prepare(1);
     }
 
     /// <summary>
