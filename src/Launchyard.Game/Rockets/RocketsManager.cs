@@ -202,14 +202,19 @@ public sealed class RocketsManager : Component
     private readonly KeptRoutine _collecting;
     private List<SceneObject>? _partsToCollect;
 
-    // "Enter N" for the counts a player can carry, each made once.
-    private static readonly string[] EnterLines = new string[32];
+    // "Enter N" for the counts a player can carry, made with the game rather than at the first visit in play.
+    private static readonly string[] EnterLines = MakeEnterLines(32);
 
-    internal static string EnterLine(int count)
+    private static string[] MakeEnterLines(int count)
     {
-        if ((uint)count >= (uint)EnterLines.Length) return "Enter " + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return EnterLines[count] ??= "Enter " + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var lines = new string[count];
+        for (int i = 0; i < count; i++) lines[i] = MakeEnterLine(i);
+        return lines;
     }
+
+    private static string MakeEnterLine(int count) => "Enter " + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    internal static string EnterLine(int count) => (uint)count < (uint)EnterLines.Length ? EnterLines[count] : MakeEnterLine(count);
 
     private static readonly WaitForSeconds PartGap = new(0.2f);
 
@@ -595,6 +600,8 @@ public sealed class RocketsManager : Component
             // The waiting copies are taken first, so that the pool builds the ones missing; then all go back.
             _warming.Clear();
             while (pool.FreeCount + _warming.Count < wanted) _warming.Add(pool.Take(place.Position, place.Rotation));
+            // A copy in hand tells the part's icon: the icon needs no copy of its own when the part is first needed in play.
+            if (_warming.Count > 0 && !Icons.ContainsKey(parts[i])) Icons[parts[i]] = _warming[0].GetComponent<CollectProduct>()?.rocketImage;
             for (int k = 0; k < _warming.Count; k++) pool.Give(_warming[k]);
             _warming.Clear();
         }
