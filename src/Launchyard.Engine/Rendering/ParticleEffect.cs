@@ -103,6 +103,15 @@ public sealed class ParticleEffect : RenderComponent<ParticleEffect>, IPoolReset
         for (int i = 0; i < count; i++) Spawn();
     }
 
+    /// <summary>
+    /// Makes the particles' room now, for an effect that first comes into the scene in the middle of play (a
+    /// vehicle's dust when it sets off); its generator is still seeded when it comes, as it would be without this.
+    /// </summary>
+    public void Reserve()
+    {
+        if (_pool.Length == 0) Resize(Math.Min(Math.Max(1, MaxParticles), Math.Max(MinPool, ExpectedPeak())));
+    }
+
     protected internal override void OnEnable()
     {
         base.OnEnable();

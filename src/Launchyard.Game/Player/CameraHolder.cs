@@ -100,17 +100,35 @@ public sealed class CameraHolder : Component
         table.fieldOfViewSteps[LaunchOrbitStep] = target.FOVSteps;
         table.fieldOfViewSteps[LaunchStep] = target.FOVSteps;
         table.stepCount = LaunchOrbitStep;
-        StartRoutine(LaunchOrbit(table.smoothTimes[LaunchOrbitStep]));
+        _orbitSeconds = table.smoothTimes[LaunchOrbitStep];
+        _launchOrbit.Start(this);
     }
 
     // The launch orbit's and the held follow's waits, each set to its time as it is yielded.
     private readonly WaitForSeconds _orbitWait = new(0f);
     private readonly WaitForSeconds _holdWait = new(0f);
 
-    private IEnumerator LaunchOrbit(float wait)
+    // Both come with every launch: made with the rig, each run takes the time set just before it starts (its
+    // first step runs at once).
+    private readonly KeptRoutine _launchOrbit;
+    private readonly KeptRoutine _heldFollow;
+    private float _orbitSeconds;
+    private float _holdSeconds;
+
+    public CameraHolder()
     {
-        yield return _orbitWait.For(wait);
-        playingTransformState.stepCount = LaunchStep;
+        _launchOrbit = new KeptRoutine(LaunchOrbit);
+        _heldFollow = new KeptRoutine(HeldFollow);
+    }
+
+    private IEnumerator LaunchOrbit()
+    {
+        while (true)
+        {
+            yield return _orbitWait.For(_orbitSeconds);
+            playingTransformState.stepCount = LaunchStep;
+            yield return KeptRoutine.Park;
+        }
     }
 
     /// <summary>
@@ -128,14 +146,19 @@ public sealed class CameraHolder : Component
         if (seconds <= 0f) return;
         _heldBlend = followingSmoothTime;
         followingSmoothTime = 0f;
-        _hold = StartRoutine(HeldFollow(seconds));
+        _holdSeconds = seconds;
+        _hold = _heldFollow.Start(this);
     }
 
-    private IEnumerator HeldFollow(float seconds)
+    private IEnumerator HeldFollow()
     {
-        yield return _holdWait.For(seconds);
-        if (followingSmoothTime == 0f) followingSmoothTime = _heldBlend;
-        _hold = null;
+        while (true)
+        {
+            yield return _holdWait.For(_holdSeconds);
+            if (followingSmoothTime == 0f) followingSmoothTime = _heldBlend;
+            _hold = null;
+            yield return KeptRoutine.Park;
+        }
     }
 
     /// <summary>A fading shake of the camera's position.</summary>

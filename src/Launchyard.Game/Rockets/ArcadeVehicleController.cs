@@ -85,6 +85,11 @@ public sealed class ArcadeVehicleController : Component, IPoolReset
     // The pre-launch clips' waits, set to each clip's length as it plays.
     private readonly WaitForSeconds _clipWait = new(0f);
 
+    // The pre-launch clips run once a drive: made with the carrier, as a pooled carrier drives again and again.
+    private readonly KeptRoutine _preLaunch;
+
+    public ArcadeVehicleController() => _preLaunch = new KeptRoutine(PlayPreLaunchAnimations);
+
     protected override void Awake()
     {
         if (rb != null) _sphereOffset = rb.SceneObject.LocalPosition;
@@ -101,6 +106,9 @@ public sealed class ArcadeVehicleController : Component, IPoolReset
         _turned = turned.ToArray();
         if (engineSound != null) _enginePitch = engineSound.Pitch;
         if (skidSound != null) _skidMuted = skidSound.Mute;
+        // The tyre dust first comes into the scene at the foot of the hill: its room is made with the carrier.
+        RLSmoke?.Reserve();
+        RRSmoke?.Reserve();
     }
 
     protected override void Start()
@@ -172,7 +180,7 @@ public sealed class ArcadeVehicleController : Component, IPoolReset
         {
             if (!hasStopped)
             {
-                StartRoutine(PlayPreLaunchAnimations());
+                _preLaunch.Start(this);
                 hasStopped = true;
             }
             return false;
@@ -326,15 +334,19 @@ public sealed class ArcadeVehicleController : Component, IPoolReset
 
     private IEnumerator PlayPreLaunchAnimations()
     {
-        _animation?.Play(StoppedClip);
-        yield return _clipWait.For(_animation?.ClipLength(StoppedClip) ?? 0f);
-        _animation?.Play(MissileFireClip);
-        float half = (_animation?.ClipLength(MissileFireClip) ?? 0f) * 0.5f;
-        yield return _clipWait.For(half);
-        yield return _clipWait.For(half);
-        rocketHandler?.rocketLauncher?.Fire();
-        hasFired = true;
-        Scene.Managers.Get<CameraHolder>()?.FollowMissile();
+        while (true)
+        {
+            _animation?.Play(StoppedClip);
+            yield return _clipWait.For(_animation?.ClipLength(StoppedClip) ?? 0f);
+            _animation?.Play(MissileFireClip);
+            float half = (_animation?.ClipLength(MissileFireClip) ?? 0f) * 0.5f;
+            yield return _clipWait.For(half);
+            yield return _clipWait.For(half);
+            rocketHandler?.rocketLauncher?.Fire();
+            hasFired = true;
+            Scene.Managers.Get<CameraHolder>()?.FollowMissile();
+            yield return KeptRoutine.Park;
+        }
     }
 
     void IPoolReset.ResetForPool()

@@ -55,6 +55,13 @@ public sealed class RocketHandler : Component, IPoolReset
     /// <summary>The rocket's part count.</summary>
     public int PartCount => rocketPartsPrefabs.Length;
 
+    // The fitted parts' lists have room for every part from the start: fitting one in play adds to a full list otherwise.
+    protected override void Awake()
+    {
+        rocketPartsManager?.rocketParts.EnsureCapacity(PartCount);
+        clones?.EnsureChildCapacity(PartCount);
+    }
+
     protected override void Start() => _animator ??= GetComponent<ClipPlayer>();
 
     /// <summary>The lift-off: the clip, the fire and smoke, a camera shake, and the rocket goes a while later.</summary>

@@ -67,7 +67,9 @@ public sealed class RocketsManager : Component
     private static readonly ConcurrentDictionary<ObjectTemplate, string?> Icons = new(ReferenceEqualityComparer.Instance);
 
     // The hand-overs' lists of parts, kept for the next hand-over (two can overlap when the player steps out and back in).
-    private readonly Stack<List<SceneObject>> _handOverLists = new();
+    // The first is made with the manager, with room for a rocket's parts and more.
+    private readonly Stack<List<SceneObject>> _handOverLists = new(2);
+    private const int HandOverRoom = 8;
 
     // Waits whose length is a tuning value, set as each one is yielded.
     private readonly WaitForSeconds _wait = new(0f);
@@ -200,14 +202,19 @@ public sealed class RocketsManager : Component
     private readonly KeptRoutine _collecting;
     private List<SceneObject>? _partsToCollect;
 
-    // "Enter N" for the counts a player can carry, each made once.
-    private static readonly string[] EnterLines = new string[32];
+    // "Enter N" for the counts a player can carry, made with the game rather than at the first visit in play.
+    private static readonly string[] EnterLines = MakeEnterLines(32);
 
-    internal static string EnterLine(int count)
+    private static string[] MakeEnterLines(int count)
     {
-        if ((uint)count >= (uint)EnterLines.Length) return "Enter " + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return EnterLines[count] ??= "Enter " + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var lines = new string[count];
+        for (int i = 0; i < count; i++) lines[i] = MakeEnterLine(i);
+        return lines;
     }
+
+    private static string MakeEnterLine(int count) => "Enter " + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    internal static string EnterLine(int count) => (uint)count < (uint)EnterLines.Length ? EnterLines[count] : MakeEnterLine(count);
 
     private static readonly WaitForSeconds PartGap = new(0.2f);
 
@@ -314,6 +321,7 @@ public sealed class RocketsManager : Component
         _launch = new LaunchRoutines(this);
         _collecting = new KeptRoutine(CollectRocketParts);
         _moldHiding = new KeptRoutine(_turnOn);
+        _handOverLists.Push(new List<SceneObject>(HandOverRoom));
     }
 
     private IEnumerator _turnOn()
@@ -548,7 +556,13 @@ public sealed class RocketsManager : Component
         var gm = Scene.Managers.Get<GameManager>();
         var rockets = Scene.Managers.Get<LevelManager>()?.GetLevelController()?.Rockets ?? Array.Empty<ObjectTemplate>();
         var place = spawnPos ?? SceneObject;
-        if (rocketHandler != null) WarmParts(rocketHandler.rocketPartsPrefabs, place);
+        // The next rocket stands here beside the one that flew until that one goes back to its pool.
+        SceneObject.EnsureChildCapacity(SceneObject.ChildCount + 1);
+        if (rocketHandler != null)
+        {
+            WarmParts(rocketHandler.rocketPartsPrefabs, place);
+            WarmMissile(rocketHandler);
+        }
         for (int r = (gm?.RocketIndex ?? 0) + 1; r < rockets.Length; r++)
         {
             var pool = Scene.Pools.Of(rockets[r]);
@@ -558,6 +572,16 @@ public sealed class RocketsManager : Component
             pool.Give(copy);
             if (parts != null) WarmParts(parts, place);
         }
+    }
+
+    /// <summary>
+    /// One missile waits in its pool from the first load: every launch flies the one that detonated before, and
+    /// the first would otherwise be built at the game's first launch.
+    /// </summary>
+    private void WarmMissile(RocketHandler rocket)
+    {
+        var missile = rocket.rocketLauncher?.missileTemplate;
+        if (missile != null) Scene.Pools.Of(missile).Prepare(1);
     }
 
     /// <summary>
@@ -576,6 +600,8 @@ public sealed class RocketsManager : Component
             // The waiting copies are taken first, so that the pool builds the ones missing; then all go back.
             _warming.Clear();
             while (pool.FreeCount + _warming.Count < wanted) _warming.Add(pool.Take(place.Position, place.Rotation));
+            // A copy in hand tells the part's icon: the icon needs no copy of its own when the part is first needed in play.
+            if (_warming.Count > 0 && !Icons.ContainsKey(parts[i])) Icons[parts[i]] = _warming[0].GetComponent<CollectProduct>()?.rocketImage;
             for (int k = 0; k < _warming.Count; k++) pool.Give(_warming[k]);
             _warming.Clear();
         }

@@ -227,6 +227,37 @@ public class CameraRigTests
     }
 
     [Fact]
+    public void Every_launch_waits_its_own_orbit_time_and_holds_its_own_view_and_a_launch_after_the_first_makes_no_garbage()
+    {
+        var f = new PlayerFixture(camera: true);
+        f.H.Step();
+        var rig = f.Camera!;
+        var handler = f.Scene.Create("rocket", new Vector3(0f, 0f, 40f)).AddComponent<RocketHandler>();
+        var table = rig.playingTransformState;
+        rig.followingSmoothTime = 0.5f;
+        long bytes = long.MaxValue;
+        // Each launch reads the table's wait as it starts: a shorter one the second time, a longer one the third.
+        float[] waits = [table.smoothTimes[CameraHolder.LaunchOrbitStep], 0.4f, 1.5f];
+        for (int launch = 0; launch < waits.Length; launch++)
+        {
+            float wait = waits[launch];
+            table.smoothTimes[CameraHolder.LaunchOrbitStep] = wait;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            rig.EnableLunching(handler);
+            rig.HoldFollow(wait / 2f);
+            if (launch > 0) bytes = Math.Min(bytes, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(0f, rig.followingSmoothTime);
+            f.H.RunSeconds(wait / 2f + 0.1f);
+            Assert.Equal(0.5f, rig.followingSmoothTime);
+            f.H.RunSeconds(wait / 2f - 0.2f);
+            Assert.Equal(CameraHolder.LaunchOrbitStep, table.stepCount);
+            f.H.RunSeconds(0.2f);
+            Assert.Equal(CameraHolder.LaunchStep, table.stepCount);
+        }
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void The_orbit_spins_in_place_about_the_down_axis_at_its_rate()
     {
         var f = new PlayerFixture(camera: true);

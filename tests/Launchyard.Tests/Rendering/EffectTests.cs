@@ -1,5 +1,6 @@
 using System.Numerics;
 using Launchyard.Engine.Rendering;
+using Launchyard.Engine.Scenes;
 using Launchyard.Tests.Support;
 using Xunit;
 
@@ -109,6 +110,53 @@ public class EffectTests
         Assert.Equal(0, bytes);
         Assert.True(fx.AliveCount > 0);
         Assert.Equal(0, FewestBytesPerSecond(h));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_effect_whose_room_was_made_early_plays_the_same_particles_and_asks_for_no_room(bool reserved)
+    {
+        // A vehicle's dust: hidden with its vehicle until it sets off, while another effect comes into the scene first.
+        static (SceneHarness, SceneObject carrier, ParticleEffect dust, ParticleEffect other) Dust(bool reserve)
+        {
+            var h = new SceneHarness();
+            ParticleEffect dust = null!;
+            var carrier = h.Create("carrier", o =>
+            {
+                dust = o.AddComponent<ParticleEffect>();
+                dust.PlayOnAwake = false; dust.Loop = true; dust.EmissionRate = 16f; dust.StartLifetime = 1.1f; dust.MaxParticles = 40;
+                o.SetActive(false);
+            });
+            if (reserve) dust.Reserve();
+            ParticleEffect other = null!;
+            h.Create("sparks", o => other = o.AddComponent<ParticleEffect>());
+            h.Step(2);
+            return (h, carrier, dust, other);
+        }
+
+        var (plainHarness, plainCarrier, plain, plainOther) = Dust(false);
+        plainCarrier.SetActive(true);
+        plain.Play();
+        plainHarness.RunSeconds(1f);
+        SceneHarness h = null!;
+        SceneObject carrier = null!;
+        ParticleEffect dust = null!, other = null!;
+        long bytes = Garbage.FewestOf(() =>
+        {
+            (h, carrier, dust, other) = Dust(reserved);
+            return () =>
+            {
+                carrier.SetActive(true);
+                dust.Play();
+                h.RunSeconds(1f);
+            };
+        });
+        if (reserved) Assert.Equal(0, bytes);
+        // The generators were seeded in the order the effects came into the scene, as without the early room.
+        Assert.Equal(plainOther.Alive.ToArray(), other.Alive.ToArray());
+        Assert.Equal(plain.Alive.ToArray(), dust.Alive.ToArray());
+        Assert.True(dust.AliveCount > 0);
     }
 
     [Fact]

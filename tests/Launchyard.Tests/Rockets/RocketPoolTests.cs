@@ -171,6 +171,18 @@ public sealed class RocketPoolTests
     }
 
     [Fact]
+    public void The_first_launch_flies_the_missile_that_waited_from_the_load()
+    {
+        using var f = new RocketSite(d => d.FacRocketPart = 2);
+        var missiles = f.Scene.Pools.Of(f.Rocket.rocketLauncher!.missileTemplate!);
+        Assert.Equal(1, missiles.FreeCount);
+        Assert.Equal(1, missiles.Built);
+        LaunchLastPart(f);
+        Assert.Equal(1, f.Scene.Log.CountOf(Detonated));
+        Assert.Equal(1, missiles.Built);
+    }
+
+    [Fact]
     public void Rockets_that_follow_each_other_on_the_stand_are_built_once_and_a_warm_change_costs_next_to_nothing()
     {
         using var f = new RocketSite();

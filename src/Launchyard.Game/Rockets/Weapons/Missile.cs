@@ -30,8 +30,9 @@ public class Missile : Component, IPoolReset
     private float _flown;
     private Vector3 _heading = Vector3.UnitY;
 
-    // Its smoke trails, cleared when it goes back to the pool so that the next flight starts without them.
-    private readonly List<TrailEmitter> _trails = new();
+    // Its smoke trails, cleared when it goes back to the pool so that the next flight starts without them. The list
+    // is made with the missile, with room for them, and filled as it first wakes.
+    private readonly List<TrailEmitter> _trails = new(4);
 
     protected override void Awake() => SceneObject.GetComponentsInChildren(_trails, includeInactive: true);
 

@@ -73,6 +73,8 @@ public static class RocketEffects
         flame.LocalPosition = new Vector3(0f, -0.8f, 0f);
         var fire = Fire(flame);
         fire.StartSpeed = -3f;
+        // The missile waits in its pool from the level's load: its flame's room is made with it, not at the first launch.
+        fire.Reserve();
         var trail = flame.AddComponent<TrailEmitter>();
         trail.Width = 0.4f;
         trail.Lifetime = 2.5f;
