@@ -78,6 +78,7 @@ public sealed class ObjectPool
         made.Pool = this;
         _built[made] = (made.LocalPosition, made.LocalRotation, made.LocalScale);
         Built++;
+        Scene.PooledCopyMade();
         return made;
     }
 
