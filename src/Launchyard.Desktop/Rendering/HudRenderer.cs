@@ -40,8 +40,14 @@ internal sealed class HudRenderer : IDisposable
                     DrawImage(image, box, RaylibColors.From(e.EffectiveColor), e.RotationDegrees);
                     break;
                 case TextLabel label:
-                    _text.Draw(label.Text, box, label.FontSize * e.Scale.Y, label.Alignment, label.Bold, RaylibColors.From(e.EffectiveColor), label.WordWrap, label.ShrinkToFit);
+                {
+                    // A single line is drawn from the label's characters as they are (the money is written so);
+                    // lines to lay out come from its string, made once per change of the text.
+                    var chars = label.Chars;
+                    string? whole = label.WordWrap || chars.Contains('\n') ? label.Text : null;
+                    _text.Draw(chars, whole, box, label.FontSize * e.Scale.Y, label.Alignment, label.Bold, RaylibColors.From(e.EffectiveColor), label.WordWrap, label.ShrinkToFit);
                     break;
+                }
             }
         }
     }

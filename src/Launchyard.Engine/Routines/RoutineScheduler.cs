@@ -59,6 +59,17 @@ public sealed class RoutineScheduler
         }
     }
 
+    /// <summary>
+    /// Makes bodies until <paramref name="count"/> routines more than run now can start without making any, with room
+    /// for them on the running list: for a burst that starts many at once in play (a reward's coins each paying),
+    /// called while the level is built.
+    /// </summary>
+    public void Prepare(int count)
+    {
+        while (_spare.Count < count) _spare.Push(new RoutineCore());
+        _routines.EnsureCapacity(_routines.Count + count);
+    }
+
     internal Routine Start(Component owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);

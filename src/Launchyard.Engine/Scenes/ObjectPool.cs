@@ -83,6 +83,7 @@ public sealed class ObjectPool
         // Every copy may come back at once: the free list grows with the building, which makes garbage anyway,
         // and not when copies come back in play.
         _free.EnsureCapacity(Built);
+        Scene.PooledCopyMade();
         return made;
     }
 

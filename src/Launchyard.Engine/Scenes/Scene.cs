@@ -361,6 +361,12 @@ public sealed class Scene : IDisposable
         _delayedReturns.Add((pool, copy, copy.PoolTakes, Time.ElapsedPrecise + Math.Max(0f, delay)));
     }
 
+    // A pooled copy mostly waits for one timed return at a time: room for one per copy built keeps a burst of
+    // copies handed back later (a reward's coins) from growing the list in play.
+    private int _pooledCopies;
+
+    internal void PooledCopyMade() => _delayedReturns.EnsureCapacity(++_pooledCopies);
+
     /// <summary>Makes every component under <paramref name="root"/> start again the next time it is enabled, as a new one would.</summary>
     internal static void RestartSubtree(SceneObject root)
     {

@@ -6,9 +6,39 @@ namespace Launchyard.Engine.UI;
 /// </summary>
 public sealed class TextLabel : Graphic
 {
+    // Room a label first keeps for characters written into it: a counter's text fits without growing.
+    private const int FirstRoom = 32;
+
+    // The text as a string; null while the text is characters written by SetText not yet asked for as one.
+    private string? _text = "";
+    private char[] _chars = Array.Empty<char>();
+    private int _length;
+
     public TextLabel() => RaycastTarget = false;
 
-    public string Text { get; set; } = "";
+    /// <summary>The text. One written as characters (<see cref="SetText"/>) is made a string only when read here.</summary>
+    public string Text
+    {
+        get => _text ??= new string(_chars, 0, _length);
+        set => _text = value ?? "";
+    }
+
+    /// <summary>The text as shown, read without making a string: what the renderer draws.</summary>
+    public ReadOnlySpan<char> Chars => _text != null ? _text.AsSpan() : _chars.AsSpan(0, _length);
+
+    /// <summary>
+    /// Shows <paramref name="text"/>, copied into characters the label keeps: a counter that changes often (the
+    /// money) writes each new value without making a string for it. The same text again changes nothing.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (text.SequenceEqual(Chars)) return;
+        if (_chars.Length < text.Length) _chars = new char[Math.Max(FirstRoom, text.Length)];
+        text.CopyTo(_chars);
+        _length = text.Length;
+        _text = null;
+    }
+
     public float FontSize { get; set; } = 36f;
     public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
     public bool Bold { get; set; }

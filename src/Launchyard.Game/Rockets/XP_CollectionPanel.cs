@@ -41,7 +41,14 @@ public sealed class XP_CollectionPanel : Component
     // in flight when a level ends go with it).
     protected override void Start()
     {
-        if (cashWaves != null) Scene.Pools.Of(cashWaves).Prepare(CashWavesAmount);
+        if (cashWaves != null)
+        {
+            Scene.Pools.Of(cashWaves).Prepare(CashWavesAmount);
+            // A whole burst flies under the panel at once, each coin paying by its own routine: the panel's list of
+            // children and the routines' bodies are made ready for it here, not in play.
+            SceneObject.EnsureChildCapacity(SceneObject.ChildCount + CashWavesAmount);
+            Scene.Routines.Prepare(CashWavesAmount);
+        }
         for (int xp = amount + 100; xp <= DesiredAmount; xp += 100) XpLabel(xp);
     }
 

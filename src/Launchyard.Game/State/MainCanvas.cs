@@ -88,7 +88,7 @@ public sealed class MainCanvas : Component
 
         var save = Scene.Managers.Get<SaveManager>();
         if (save != null && !save.hasLoaded) yield return new WaitUntil(() => save.hasLoaded);
-        if (currencyText != null) currencyText.Text = MoneyText();
+        ShowMoney();
         _moneyShown = true;
     }
 
@@ -116,7 +116,7 @@ public sealed class MainCanvas : Component
     public void UpdateCurrencyText()
     {
         if (_animation?.DefaultClip != null) _animation.Play(_animation.DefaultClip);
-        if (currencyText != null) currencyText.Text = MoneyText();
+        ShowMoney();
     }
 
     /// <summary>The restart button of the winning panel.</summary>
@@ -133,9 +133,27 @@ public sealed class MainCanvas : Component
     /// <summary>The money as the HUD shows it: the short text, with "$" for cash.</summary>
     public string MoneyText()
     {
+        var (money, prefix, suffix) = Shown();
+        return State.MoneyText.Short(money, prefix, suffix);
+    }
+
+    // The money changes with nearly every sale and payout, mostly to an amount not shown before: the text is
+    // written into the label's own characters rather than made a new string each time.
+    private void ShowMoney()
+    {
+        if (currencyText == null) return;
+        var (money, prefix, suffix) = Shown();
+        Span<char> text = stackalloc char[State.MoneyText.Room];
+        if (State.MoneyText.TryWrite(text, money, prefix, suffix, out int written)) currencyText.SetText(text[..written]);
+        else currencyText.Text = State.MoneyText.Short(money, prefix, suffix);
+    }
+
+    // The amount the panel spells out, with its "$" for cash and its "+" past the most it spells out.
+    private (float Money, string Prefix, string Suffix) Shown()
+    {
         var gm = Scene.Managers.Get<GameManager>();
         float money = gm?.Currency ?? 0f;
         string prefix = currencyType == CurrencyType.Cash ? "$" : "";
-        return money > MostShown ? State.MoneyText.Short(MostShown, prefix, MoreSuffix) : State.MoneyText.Short(money, prefix, "");
+        return money > MostShown ? (MostShown, prefix, MoreSuffix) : (money, prefix, "");
     }
 }

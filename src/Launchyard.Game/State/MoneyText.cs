@@ -20,26 +20,48 @@ public static class MoneyText
     /// </summary>
     public static string Short(float money, string prefix, string suffix)
     {
-        float v = money;
-        if (float.IsNaN(v)) return prefix + suffix;
-        string format = "F1", unit = "";
-        float scaled = v;
-        if (v > -1000f && v < 1000f) format = "F0";
-        else if (v >= 1e12f || v <= -1e12f) (scaled, unit) = (v / 1e12f, "T");
-        else if (v >= 1e9f || v <= -1e9f) (scaled, unit) = (v / 1e9f, "B");
-        else if (v >= 1e6f || v <= -1e6f) (scaled, unit) = (v / 1e6f, "M");
-        else (scaled, unit) = (v / 1000f, "K");
-
-        Span<char> text = stackalloc char[96];
-        int n = prefix.Length;
+        if (float.IsNaN(money)) return prefix + suffix;
+        Span<char> text = stackalloc char[Room];
+        if (TryWrite(text, money, prefix, suffix, out int written)) return Once(text[..written]);
         // A prefix or a number too long for the room falls back to the pieces put together.
-        if (prefix.AsSpan().TryCopyTo(text) && scaled.TryFormat(text[n..], out int written, format, CultureInfo.InvariantCulture))
-        {
-            n += written;
-            if (unit.AsSpan().TryCopyTo(text[n..]) && suffix.AsSpan().TryCopyTo(text[(n + unit.Length)..]))
-                return Once(text[..(n + unit.Length + suffix.Length)]);
-        }
+        var (scaled, format, unit) = Scaled(money);
         return prefix + scaled.ToString(format, CultureInfo.InvariantCulture) + unit + suffix;
+    }
+
+    /// <summary>Room for any short text with a short prefix and suffix: the largest money spelt out in T is some thirty characters.</summary>
+    public const int Room = 96;
+
+    /// <summary>
+    /// Writes the short text between <paramref name="prefix"/> and <paramref name="suffix"/> into
+    /// <paramref name="into"/>, the same characters as <see cref="Short(float, string, string)"/> gives, without
+    /// making a string; false when they do not fit.
+    /// </summary>
+    public static bool TryWrite(Span<char> into, float money, string prefix, string suffix, out int written)
+    {
+        written = 0;
+        if (float.IsNaN(money))
+        {
+            if (!prefix.AsSpan().TryCopyTo(into) || !suffix.AsSpan().TryCopyTo(into[prefix.Length..])) return false;
+            written = prefix.Length + suffix.Length;
+            return true;
+        }
+        var (scaled, format, unit) = Scaled(money);
+        int n = prefix.Length;
+        if (!prefix.AsSpan().TryCopyTo(into) || !scaled.TryFormat(into[n..], out int number, format, CultureInfo.InvariantCulture)) return false;
+        n += number;
+        if (!unit.AsSpan().TryCopyTo(into[n..]) || !suffix.AsSpan().TryCopyTo(into[(n + unit.Length)..])) return false;
+        written = n + unit.Length + suffix.Length;
+        return true;
+    }
+
+    // No decimals below a thousand, then one decimal in thousands, millions, billions or trillions.
+    private static (float Scaled, string Format, string Unit) Scaled(float v)
+    {
+        if (v > -1000f && v < 1000f) return (v, "F0", "");
+        if (v >= 1e12f || v <= -1e12f) return (v / 1e12f, "F1", "T");
+        if (v >= 1e9f || v <= -1e9f) return (v / 1e9f, "F1", "B");
+        if (v >= 1e6f || v <= -1e6f) return (v / 1e6f, "F1", "M");
+        return (v / 1000f, "F1", "K");
     }
 
     private static string Once(ReadOnlySpan<char> text)

@@ -157,9 +157,26 @@ public sealed class FTUE_Manager : Component
         var type = tutorialSteps[index].stepType;
         if (type == FTUE_StepType.done) index++;
         else OneTutorialStepCompleted();
-        Log.Write(type.ToString());
+        Log.Write(NameOf(type));
         SetTutorialStep();
     }
+
+    // The log names the type of each step its time ends. The names are looked up with the manager, as the level is
+    // built: the first look-up of an enum's names makes its whole table, and every look-up boxes the value.
+    private readonly string[] _typeNames = TypeNames();
+
+    private static string[] TypeNames()
+    {
+        var types = Enum.GetValues<FTUE_StepType>();
+        int most = 0;
+        foreach (var t in types) most = Math.Max(most, (int)t);
+        var names = new string[most + 1];
+        foreach (var t in types) if ((int)t >= 0) names[(int)t] = t.ToString();
+        return names;
+    }
+
+    private string NameOf(FTUE_StepType type) =>
+        (uint)type < (uint)_typeNames.Length && _typeNames[(int)type] is { } name ? name : type.ToString();
 
     private void OneTutorialStepCompleted()
     {

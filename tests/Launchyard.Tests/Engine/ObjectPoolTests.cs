@@ -246,6 +246,30 @@ public class ObjectPoolTests
     }
 
     [Fact]
+    public void A_prepared_burst_handed_back_later_all_at_once_makes_no_garbage()
+    {
+        const int burst = 20;
+        SceneHarness? last = null;
+        // Each run on a fresh scene: only a scene's first burst could find no room for its copies' returns.
+        long bytes = Garbage.FewestOf(() =>
+        {
+            var h = last = new SceneHarness();
+            var owner = h.Create("owner");
+            var pool = h.Scene.Pools.Of(Popup);
+            pool.Prepare(burst);
+            var copies = new SceneObject[burst];
+            for (int i = 0; i < burst; i++) copies[i] = pool.Take(owner);
+            return () =>
+            {
+                for (int i = 0; i < burst; i++) h.Scene.Release(copies[i], 1f);
+            };
+        });
+        Assert.Equal(0, bytes);
+        last!.RunSeconds(1.1f);
+        Assert.Equal(burst, last.Scene.Pools.Of(Popup).FreeCount);
+    }
+
+    [Fact]
     public void A_pooled_burst_plays_again_from_its_start_and_an_effect_that_lets_itself_go_returns()
     {
         var h = new SceneHarness();

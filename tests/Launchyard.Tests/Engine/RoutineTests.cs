@@ -265,6 +265,33 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_prepared_burst_of_routines_starts_without_making_their_bodies()
+    {
+        const int burst = 20;
+        IEnumerator Idle() { yield return null; }
+        SceneHarness? last = null;
+        // Each run on a fresh scene: only the first burst could find too few bodies.
+        long bytes = Garbage.FewestOf(() =>
+        {
+            var (h, host) = Setup();
+            last = h;
+            host.StartRoutine(Idle());
+            h.Step(2);
+            h.Scene.Routines.Prepare(burst);
+            var bodies = new IEnumerator[burst];
+            for (int i = 0; i < burst; i++) bodies[i] = Idle();
+            return () =>
+            {
+                for (int i = 0; i < burst; i++) host.StartRoutine(bodies[i]);
+            };
+        });
+        Assert.Equal(0, bytes);
+        Assert.Equal(burst, last!.Scene.Routines.Count);
+        last.Step(2);
+        Assert.Equal(0, last.Scene.Routines.Count);
+    }
+
+    [Fact]
     public void Stop_all_stops_the_owners_own_routines_newest_first_and_a_new_owners_first_routine_costs_no_list()
     {
         var (h, host) = Setup();

@@ -44,6 +44,8 @@ public class TutorialTests
         f.H.RunSeconds(2f);
         Assert.False(Shown(f, "Welcome"));
         Assert.Equal(1, f.Tutorial.index);
+        // The log names the type of the step its time ended.
+        Assert.Contains("none", f.H.Log.Lines);
         Assert.True(f.Gm.gameInputEnabled);
         Assert.False(Shown(f, "Drag hint"));
         f.H.RunSeconds(0.5f);

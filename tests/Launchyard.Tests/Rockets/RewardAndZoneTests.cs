@@ -73,6 +73,36 @@ public sealed class RewardAndZoneTests
     }
 
     [Fact]
+    public void The_first_burst_of_a_level_takes_its_coins_under_the_panel_without_making_garbage()
+    {
+        var sites = new List<RocketSite>();
+        try
+        {
+            // Each run on a fresh level: only a level's first burst could find the panel without room for it.
+            long bytes = Garbage.FewestOf(() =>
+            {
+                var f = new RocketSite();
+                sites.Add(f);
+                var panel = XP_CollectionPanel.instance!;
+                var pool = f.H.Scene.Pools.Of(panel.cashWaves!);
+                // One coin first, so the taking itself is warm; the burst then has the panel hold all of them at once.
+                pool.Give(pool.Take(panel.SceneObject));
+                return () =>
+                {
+                    for (int i = 0; i < panel.CashWavesAmount; i++) pool.Take(panel.SceneObject);
+                };
+            });
+            Assert.Equal(0, bytes);
+            var last = XP_CollectionPanel.instance!;
+            Assert.Equal(last.CashWavesAmount, last.SceneObject.GetComponentsInChildren<CashWavesHandler>().Count);
+        }
+        finally
+        {
+            foreach (var f in sites) f.Dispose();
+        }
+    }
+
+    [Fact]
     public void A_second_reward_in_the_same_run_skips_the_count_up()
     {
         using var f = new RocketSite();

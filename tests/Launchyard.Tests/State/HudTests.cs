@@ -118,6 +118,24 @@ public class HudTests
     }
 
     [Fact]
+    public void New_amounts_of_money_are_shown_without_making_garbage()
+    {
+        var (f, hud) = Make();
+        using var _ = f;
+        f.Saves.Save();
+        f.H.Step();
+        float money = 1234.5f;
+        // Each run shows amounts never shown before, from sales to payouts in the thousands.
+        long bytes = Support.Garbage.Fewest(() =>
+        {
+            for (int i = 0; i < 40; i++) f.Gm.Currency = money += 37.25f;
+        });
+        Assert.Equal(0, bytes);
+        Assert.Equal(MoneyText.Short(money, "$", ""), hud.MoneyTexts[2].Text);
+        Assert.Equal(hud.Canvas.MoneyText(), hud.MoneyTexts[2].Text);
+    }
+
+    [Fact]
     public void After_a_restart_the_new_hud_follows_the_money_and_the_win_and_the_old_one_no_longer_listens()
     {
         var (f, hud) = Make();

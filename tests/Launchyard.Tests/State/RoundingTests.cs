@@ -35,6 +35,26 @@ public class RoundingTests
         Assert.Equal(text, VariablesExtensions.Rounding(money));
         // Between a prefix and a suffix, as the money panel writes it in one go.
         Assert.Equal("$" + text + "+", MoneyText.Short(money, "$", "+"));
+        // Written into characters, as the money panel shows it, the same text.
+        Span<char> into = stackalloc char[MoneyText.Room];
+        Assert.True(MoneyText.TryWrite(into, money, "$", "+", out int written));
+        Assert.Equal("$" + text + "+", into[..written].ToString());
+    }
+
+    [Theory]
+    [InlineData(1500f, "$", "", 4)]
+    [InlineData(1500f, "$", "+", 5)]
+    [InlineData(12f, "$$$", "", 4)]
+    [InlineData(float.NaN, "$", "+", 1)]
+    public void A_text_that_does_not_fit_its_room_is_not_written(float money, string prefix, string suffix, int room)
+    {
+        Span<char> into = stackalloc char[room];
+        Assert.False(MoneyText.TryWrite(into, money, prefix, suffix, out int written));
+        Assert.Equal(0, written);
+        // One more character of room is enough for each of these.
+        Span<char> roomier = stackalloc char[room + 1];
+        Assert.True(MoneyText.TryWrite(roomier, money, prefix, suffix, out written));
+        Assert.Equal(MoneyText.Short(money, prefix, suffix), roomier[..written].ToString());
     }
 
     [Theory]
