@@ -67,6 +67,16 @@ public sealed class PlayerSaveData
     public List<int> StackValues = new();
 
     /// <summary>
+    /// Gives the carried stack's lists room for <paramref name="items"/> items, so recording a taller stack than
+    /// ever before makes no garbage in play. Only room: the record reads and writes the same.
+    /// </summary>
+    public void MakeStackRoom(int items)
+    {
+        (playerStackpos ??= new()).EnsureCapacity(items);
+        (StackValues ??= new()).EnsureCapacity(items);
+    }
+
+    /// <summary>
     /// Makes <paramref name="to"/> the same record as this one without sharing anything with it: the snapshot a save
     /// hands to its writer, into a record the writer gave back, so a save makes no garbage. Every field is copied
     /// (a test holds this list to the class's fields).

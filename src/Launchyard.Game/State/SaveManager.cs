@@ -241,6 +241,10 @@ public sealed class SaveManager : Component
         activeSave = read;
         var gm = Scene.Managers.Get<GameManager>();
         if (gm != null) LoadPlayerStats(gm);
+        // Room for the tallest stack the site allows, in the record read and in the writer's: the stack is
+        // recorded at every save, and a taller one than ever before would grow the lists in play.
+        PlayerData.MakeStackRoom(limits.StackCapacity);
+        if (OffTheFrame) _writer.MakeRecords(limits.StackCapacity);
         hasLoaded = true;
     }
 

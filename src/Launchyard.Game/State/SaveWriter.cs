@@ -21,6 +21,8 @@ public sealed class SaveWriter : IThreadPoolWorkItem
     private readonly ManualResetEventSlim _idle = new(initialState: true);
     private Outcome? _outcome;
     private readonly Stack<SaveData> _spare = new();
+    private int _stackRoom;
+    private int _made;
 
     /// <summary>Writes made so far; a record replaced before its turn is never written.</summary>
     public int Writes { get; private set; }
@@ -32,8 +34,26 @@ public sealed class SaveWriter : IThreadPoolWorkItem
     public SaveData Rent()
     {
         lock (_gate)
+        {
             if (_spare.Count > 0) return _spare.Pop();
+            _made++;
+        }
         return new SaveData { playerSaveData = new PlayerSaveData() };
+    }
+
+    /// <summary>
+    /// Makes every record the writer can have out at once, each with room for a stack of <paramref name="stackItems"/>:
+    /// called while a level is built, so no save in play makes a record or grows one.
+    /// </summary>
+    public void MakeRecords(int stackItems)
+    {
+        lock (_gate)
+        {
+            _stackRoom = Math.Max(_stackRoom, stackItems);
+            // Records out now come back here and get their room in GiveBack.
+            for (; _made < MaxSpare; _made++) _spare.Push(new SaveData { playerSaveData = new PlayerSaveData() });
+            foreach (var record in _spare) record.playerSaveData!.MakeStackRoom(_stackRoom);
+        }
     }
 
     /// <summary>Queues <paramref name="record"/>, which no one may change any more, to be written to <paramref name="file"/>.</summary>
@@ -107,7 +127,10 @@ public sealed class SaveWriter : IThreadPoolWorkItem
     // Called under the gate.
     private void GiveBack(SaveData record)
     {
-        if (record.playerSaveData != null && _spare.Count < MaxSpare) _spare.Push(record);
+        if (record.playerSaveData == null || _spare.Count >= MaxSpare) return;
+        // A record that was out while room was made gets its room here, off the frame when the writer gives it back.
+        record.playerSaveData.MakeStackRoom(_stackRoom);
+        _spare.Push(record);
     }
 
     // At most two records are out at once (one being written, one waiting) and every other one comes back here:

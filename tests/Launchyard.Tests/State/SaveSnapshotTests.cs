@@ -71,4 +71,40 @@ public class SaveSnapshotTests
         Assert.Same(first, outcome.Record);
         Assert.NotSame(first, writer.Rent());
     }
+
+    [Fact]
+    public void Records_made_ahead_take_the_tallest_stack_without_garbage_and_one_that_was_out_gets_its_room_back()
+    {
+        using var folder = new TempFolder("snapshot-room");
+        var file = new SaveFile(folder.FullName, "launchyard");
+        var writer = new SaveWriter();
+        // A record rented before the room is made, and so without it.
+        var early = writer.Rent();
+        early.saveName = "launchyard";
+        writer.MakeRecords(stackItems: 20);
+        writer.Post(file, early);
+        writer.WaitIdle();
+        writer.TakeOutcome();
+
+        var state = new PlayerSaveData();
+        state.MakeStackRoom(20);
+        for (int i = 0; i < 20; i++)
+        {
+            state.playerStackpos.Add(new Vector3(0f, i, 0f));
+            state.StackValues.Add(i % 5);
+        }
+        // Every record the writer has, the one given back included, takes the whole stack as it is.
+        var records = new SaveData[3];
+        long bytes = Garbage.Fewest(() =>
+        {
+            for (int i = 0; i < records.Length; i++)
+            {
+                records[i] = writer.Rent();
+                state.CopyInto(records[i].playerSaveData!);
+            }
+        }, runs: 1);
+        Assert.Equal(0, bytes);
+        Assert.Contains(early, records);
+        Assert.Equal(state.StackValues, records[0].playerSaveData!.StackValues);
+    }
 }
