@@ -239,7 +239,9 @@ public sealed class Scene : IDisposable
         _pendingLoad = null;
         // Objects that destroy callbacks make while the old scene goes belong to it as well; a few passes
         // catch them (and what they make in turn) without looping for ever on a callback that always makes more.
-        for (int pass = 0; pass < UnloadPasses && DestroyRootsNotKept(); pass++) { }
+        // A copy handed back to its pool while the old scene goes (by a copy that goes back itself and hands back
+        // the copies it holds) goes back before the next pass, as at a frame's end, and not with the old scene.
+        for (int pass = 0; pass < UnloadPasses && DestroyRootsNotKept(); pass++) GiveBackDue();
         Managers.ForgetDestroyed();
         Current = this;
         _delayedDestroys.RemoveAll(static d => d.Target.IsDestroyed);
@@ -598,19 +600,7 @@ public sealed class Scene : IDisposable
                 }
             }
         }
-        if (_delayedReturns.Count > 0)
-        {
-            double now = Time.ElapsedPrecise;
-            for (int i = _delayedReturns.Count - 1; i >= 0; i--)
-            {
-                var (pool, target, take, at) = _delayedReturns[i];
-                // Destroyed, or given back and handed out again since: this showing is not the one that asked.
-                if (target.IsDestroyed || target.PoolTakes != take) { _delayedReturns.RemoveAt(i); continue; }
-                if (now + GameTime.Epsilon < at) continue;
-                _delayedReturns.RemoveAt(i);
-                pool.Give(target);
-            }
-        }
+        GiveBackDue();
         while (_componentDestroyQueue.Count > 0 || _destroyQueue.Count > 0)
         {
             for (int i = 0; i < _componentDestroyQueue.Count; i++) DestroyComponentNow(_componentDestroyQueue[i], detach: true);
@@ -624,6 +614,22 @@ public sealed class Scene : IDisposable
         FixedUpdateList.Compact();
         LateUpdateList.Compact();
         GuiList.Compact();
+    }
+
+    // Copies whose time to go back to their pools has come go back.
+    private void GiveBackDue()
+    {
+        if (_delayedReturns.Count == 0) return;
+        double now = Time.ElapsedPrecise;
+        for (int i = _delayedReturns.Count - 1; i >= 0; i--)
+        {
+            var (pool, target, take, at) = _delayedReturns[i];
+            // Destroyed, or given back and handed out again since: this showing is not the one that asked.
+            if (target.IsDestroyed || target.PoolTakes != take) { _delayedReturns.RemoveAt(i); continue; }
+            if (now + GameTime.Epsilon < at) continue;
+            _delayedReturns.RemoveAt(i);
+            pool.Give(target);
+        }
     }
 
     /// <summary>Tells every component of every object that the application was paused or resumed.</summary>

@@ -39,6 +39,16 @@ public sealed class TweenManager
         }
     }
 
+    /// <summary>
+    /// Makes tween bodies until the scene has <paramref name="count"/>, running or waiting, for a scene that runs about
+    /// that many tweens at once at its busiest: called while a level loads, they are made there and not in play.
+    /// </summary>
+    public void Prepare(int count)
+    {
+        _active.EnsureCapacity(count);
+        while (_active.Count + _pool.Count < count) _pool.Push(new TweenCore { Manager = this });
+    }
+
     // ---- creation ---------------------------------------------------------------------------
 
     /// <summary>Moves the object to <paramref name="end"/> (world, or local to its parent when <paramref name="local"/>). Ease: OutQuad.</summary>

@@ -133,7 +133,12 @@ public sealed class MachineController : Component, IBoxMachine, IRocketPartMaker
 
     BringBox? IBoxMachine.InputBox => _bringBoxIn;
 
-    protected override void Awake() => _ProductionSpeed = ProductionSpeed;
+    protected override void Awake()
+    {
+        _ProductionSpeed = ProductionSpeed;
+        // Not producing, said while the level is built: the animator makes room for the flag now, not at the first cycle's end.
+        _animator?.SetBool(IsProducingParameter, false);
+    }
 
     // Room for full boxes and a full stock from the start: the lists then never grow in play.
     protected override void Start()

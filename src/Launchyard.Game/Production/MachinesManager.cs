@@ -33,7 +33,14 @@ public sealed partial class MachinesManager : Component
     // loaded; none of that belongs to the next level.
     private bool _levelFinished;
 
-    protected override void Awake() => Scene.Managers.Set(this);
+    // A busy site has some thirty items flying, hopping and turning into boxes and stacks at once: room for twice that.
+    private const int SiteTweens = 64;
+
+    protected override void Awake()
+    {
+        Scene.Managers.Set(this);
+        Scene.Tweens.Prepare(SiteTweens);
+    }
 
     protected override void OnDestroy()
     {

@@ -133,6 +133,42 @@ public class ObjectPoolTests
         Assert.Equal(0, pool.FreeCount);
     }
 
+    /// <summary>Holds copies of a pool and, switched off, hands them back: one at once, one a while later.</summary>
+    private sealed class Holder : Component
+    {
+        public SceneObject? Now, Later;
+        protected internal override void OnDisable()
+        {
+            foreach (var (copy, delay) in new[] { (Now, 0f), (Later, 1f) })
+            {
+                if (copy == null) continue;
+                copy.SetParent(null, worldPositionStays: false);
+                Scene.Release(copy, delay);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_copy_handed_back_as_the_scene_goes_outlives_the_load_and_one_due_later_goes_with_the_scene()
+    {
+        var h = new SceneHarness();
+        h.Scene.Register(new SceneDefinition("site", s => s.Create("rack").AddComponent<Holder>()));
+        h.Scene.LoadSceneNow("site");
+        var rack = h.Scene.Find("rack")!;
+        var pool = h.Scene.Pools.Of(Popup);
+        var holder = rack.GetComponent<Holder>()!;
+        holder.Now = pool.Take(Vector3.Zero, Quaternion.Identity, rack);
+        holder.Later = pool.Take(Vector3.Zero, Quaternion.Identity, rack);
+
+        h.Scene.LoadSceneNow("site");
+
+        Assert.False(holder.Now!.IsDestroyed);
+        Assert.True(holder.Later!.IsDestroyed);
+        Assert.Equal(1, pool.FreeCount);
+        Assert.Same(holder.Now, pool.Take(Vector3.Zero, Quaternion.Identity));
+        Assert.Equal(2, pool.Built);
+    }
+
     [Fact]
     public void Giving_back_twice_keeps_one_place_and_releasing_an_object_of_no_pool_destroys_it()
     {

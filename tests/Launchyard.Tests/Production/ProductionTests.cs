@@ -1,5 +1,8 @@
+using Launchyard.Engine.Animation;
 using Launchyard.Engine.Physics;
+using Launchyard.Engine.Routines;
 using Launchyard.Game.Carrying;
+using Launchyard.Game.Production;
 using Launchyard.Tests.Support;
 using Xunit;
 
@@ -7,6 +10,41 @@ namespace Launchyard.Tests.Production;
 
 public class ProductionTests
 {
+    [Fact]
+    public void A_machine_built_with_its_level_makes_no_waits_and_no_animator_room_in_its_first_cycles()
+    {
+        var h = new SceneHarness();
+        MachineController machine = null!;
+        Animator animator = null!;
+        WaitForSeconds first = null!, rest = null!, upgraded = null!;
+        // Each run measures a machine just built, as a level load builds it.
+        Func<Action> Built(Action<MachineController, Animator> call) => () =>
+        {
+            h.Create("machine", o =>
+            {
+                animator = o.AddComponent<Animator>();
+                machine = o.AddComponent<MachineController>();
+                machine._animator = animator;
+            });
+            return () => call(machine, animator);
+        };
+
+        // The waits take each length as they are yielded, a changed cycle (an upgrade) included.
+        Assert.Equal(0, Garbage.FewestOf(Built((m, _) =>
+        {
+            first = m.Waits.First(0.1f);
+            rest = m.Waits.Rest(5.9f);
+            upgraded = m.Waits.Rest(3.9f);
+        })));
+        Assert.Equal(0.1f, first.Seconds);
+        Assert.Same(rest, upgraded);
+        Assert.Equal(3.9f, upgraded.Seconds);
+
+        // The line's first end says the machine is not producing: the animator had room for that flag already.
+        Assert.Equal(0, Garbage.FewestOf(Built((_, a) => a.SetBool(MachineController.IsProducingParameter, false))));
+        Assert.False(animator.GetBool(MachineController.IsProducingParameter));
+    }
+
     [Fact]
     public void A_cycle_takes_the_two_newest_raw_items_and_lays_one_product_into_the_out_box()
     {

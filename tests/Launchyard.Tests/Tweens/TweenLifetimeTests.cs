@@ -9,6 +9,36 @@ namespace Launchyard.Tests.Tweens;
 public class TweenLifetimeTests
 {
     [Fact]
+    public void Prepared_bodies_let_that_many_tweens_run_at_once_without_garbage_and_preparing_again_counts_those_running()
+    {
+        const int busiest = 12;
+        long fewest = Garbage.FewestOf(() =>
+        {
+            var h = new SceneHarness();
+            var items = new Launchyard.Engine.Scenes.SceneObject[busiest];
+            for (int i = 0; i < items.Length; i++) items[i] = h.Create("item" + i);
+            h.Scene.Tweens.Prepare(busiest);
+            return () =>
+            {
+                for (int i = 0; i < items.Length; i++) items[i].JumpTo(Vector3.One * i, 1f, 2, 0.5f);
+            };
+        });
+        Assert.Equal(0, fewest);
+
+        // Bodies in use count: a second call with tweens running makes only the missing ones, and none past the count.
+        var warm = new SceneHarness().Create("warm");
+        warm.ScaleTo(Vector3.One * 2f, 1f);
+        var s = new SceneHarness();
+        var o = s.Create("o");
+        o.MoveTo(Vector3.One, 1f);
+        o.RotateTo(Quaternion.CreateFromYawPitchRoll(1f, 0f, 0f), 1f);
+        s.Scene.Tweens.Prepare(3);
+        s.Scene.Tweens.Prepare(3);
+        Assert.Equal(0, Garbage.Fewest(() => o.ScaleTo(Vector3.One * 2f, 1f), runs: 1));
+        Assert.NotEqual(0, Garbage.Fewest(() => o.ScaleTo(Vector3.One * 3f, 1f), runs: 1));
+    }
+
+    [Fact]
     public void Kill_all_stops_everything_without_callbacks()
     {
         var h = new SceneHarness();
