@@ -11,7 +11,8 @@ public class TweenLifetimeTests
     [Fact]
     public void Prepared_bodies_let_that_many_tweens_run_at_once_without_garbage_and_preparing_again_counts_those_running()
     {
-        const int busiest = 12;
+        // More than a scene makes ahead by itself.
+        const int busiest = 100;
         long fewest = Garbage.FewestOf(() =>
         {
             var h = new SceneHarness();
@@ -32,9 +33,9 @@ public class TweenLifetimeTests
         var o = s.Create("o");
         o.MoveTo(Vector3.One, 1f);
         o.RotateTo(Quaternion.CreateFromYawPitchRoll(1f, 0f, 0f), 1f);
-        s.Scene.Tweens.Prepare(3);
-        s.Scene.Tweens.Prepare(3);
-        Assert.Equal(0, Garbage.Fewest(() => o.ScaleTo(Vector3.One * 2f, 1f), runs: 1));
+        s.Scene.Tweens.Prepare(busiest);
+        s.Scene.Tweens.Prepare(busiest);
+        Assert.Equal(0, Garbage.Fewest(() => { for (int i = 2; i < busiest; i++) o.ScaleTo(Vector3.One * i, 1f); }, runs: 1));
         Assert.NotEqual(0, Garbage.Fewest(() => o.ScaleTo(Vector3.One * 3f, 1f), runs: 1));
     }
 
