@@ -9,13 +9,18 @@ namespace Launchyard.Engine.Rendering;
 /// </summary>
 public sealed class Renderers
 {
-    public SlotList<MeshRenderer> Meshes { get; } = new();
-    public SlotList<Light> Lights { get; } = new();
-    public SlotList<Outline> Outlines { get; } = new();
-    public SlotList<ParticleEffect> Particles { get; } = new();
-    public SlotList<TrailEmitter> Trails { get; } = new();
-    public SlotList<ScreenPulse> Pulses { get; } = new();
-    public SlotList<RimLight> Rims { get; } = new();
+    // Room for a full site from the start (about 300 meshes show at its busiest, every item in a box one of
+    // them): a list that grows when a machine's indicator or a crane's first item shows makes garbage in play.
+    private const int MeshRoom = 1024;
+    private const int EffectRoom = 64;
+
+    public SlotList<MeshRenderer> Meshes { get; } = new(MeshRoom);
+    public SlotList<Light> Lights { get; } = new(EffectRoom);
+    public SlotList<Outline> Outlines { get; } = new(EffectRoom);
+    public SlotList<ParticleEffect> Particles { get; } = new(EffectRoom);
+    public SlotList<TrailEmitter> Trails { get; } = new(EffectRoom);
+    public SlotList<ScreenPulse> Pulses { get; } = new(EffectRoom);
+    public SlotList<RimLight> Rims { get; } = new(EffectRoom);
 
     private float _effectsDensity = 1f;
 

@@ -39,6 +39,18 @@ public sealed class TextLabel : Graphic
         _text = null;
     }
 
+    /// <summary>
+    /// Gives the label room for <paramref name="chars"/> characters written by <see cref="SetText"/>, for a counter
+    /// whose label is built long before its first value (a machine's card that shows when the machine unlocks).
+    /// </summary>
+    public void MakeRoom(int chars)
+    {
+        if (_chars.Length >= chars) return;
+        var room = new char[Math.Max(FirstRoom, chars)];
+        _chars.AsSpan(0, _length).CopyTo(room);
+        _chars = room;
+    }
+
     public float FontSize { get; set; } = 36f;
     public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
     public bool Bold { get; set; }

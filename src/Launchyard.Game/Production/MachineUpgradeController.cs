@@ -52,8 +52,6 @@ public sealed class MachineUpgradeController : Component
         _onResources = checkUnlocks;
         _onMoney = checkUpgrades;
     }
-    private int _priceShown;
-    private string? _priceText;
 
     protected override void Start()
     {
@@ -93,7 +91,7 @@ public sealed class MachineUpgradeController : Component
             bool affordable = GetMoneyAmount() >= neededMoney;
             Tint(affordable ? _green : _color);
             if (_placement != null) _placement.IsShowed = affordable;
-            if (_placementText != null) _placementText.Text = PriceText();
+            if (_placementText != null) ShowPrice(_placementText);
             if (_LevelText != null) _LevelText.Text = LevelText(level);
         }
         CheckStatues();
@@ -105,15 +103,16 @@ public sealed class MachineUpgradeController : Component
 
     private static readonly string[] LevelTexts = ["LV0", "LV1", "LV2", "LV3"];
 
-    // The price changes only with a purchase or a load; its text is made again only then.
-    private string PriceText()
+    /// <summary>The most characters a price takes (any int); the site gives the price label this much room as it builds it.</summary>
+    public const int PriceChars = 11;
+
+    // The card is refreshed at every change of money and its price changes with a purchase: written as
+    // characters, a new price makes no string.
+    private void ShowPrice(TextLabel label)
     {
-        if (_priceText == null || _priceShown != neededMoney)
-        {
-            _priceShown = neededMoney;
-            _priceText = neededMoney.ToString(CultureInfo.InvariantCulture);
-        }
-        return _priceText;
+        Span<char> digits = stackalloc char[PriceChars];
+        neededMoney.TryFormat(digits, out int written, default, CultureInfo.InvariantCulture);
+        label.SetText(digits[..written]);
     }
 
     /// <summary>

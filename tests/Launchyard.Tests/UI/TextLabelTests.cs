@@ -68,4 +68,21 @@ public class TextLabelTests
         Assert.Equal(0, bytes);
         Assert.Equal("$" + value, label.Text);
     }
+
+    [Theory]
+    // A label built with its first text as a string, given room before its first value.
+    [InlineData("100", 11, "1600")]
+    // Room asked for past the first room; characters already written are kept.
+    [InlineData(null, 40, "a counter with a long text of forty chars")]
+    public void Room_made_at_build_takes_the_first_value_without_garbage(string? built, int room, string value)
+    {
+        var label = Label();
+        if (built != null) label.Text = built;
+        else label.SetText("$5");
+        label.MakeRoom(room);
+        Assert.Equal(built ?? "$5", label.Chars.ToString());
+        long bytes = Garbage.Fewest(() => label.SetText(value.AsSpan(0, Math.Min(value.Length, room))), runs: 1);
+        Assert.Equal(0, bytes);
+        Assert.Equal(value[..Math.Min(value.Length, room)], label.Text);
+    }
 }

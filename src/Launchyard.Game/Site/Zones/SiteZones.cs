@@ -158,6 +158,7 @@ public static class SiteZones
         var arrow2 = Arrow(scene, card, new Vector2(40f, -12f));
         var priceRect = Rect(scene, card, "price", new Vector2(1f, 0.5f), new Vector2(-8f, -12f), new Vector2(90f, 48f)).SceneObject;
         var priceText = Text(scene, priceRect, "text", Price(price), 36f, HudColors.Ink, bold: true, TextAlignment.MiddleRight);
+        priceText.MakeRoom(MachineUpgradeController.PriceChars);
         Marking(scene, zone, ZoneSize, arrow1, 0.9f);
 
         var placement = ZonePlacement(scene, zone, card, canvasGroup, Placement.Type.upgrade, UpgradeDelay);
