@@ -1,3 +1,4 @@
+using System.Globalization;
 using Launchyard.Engine.Scenes;
 using Launchyard.Engine.UI;
 using Launchyard.Game.State;
@@ -18,24 +19,14 @@ public sealed class ObjectivePanelView : Component
     private int _count = -1;
     private bool _done;
 
-    /// <summary>A goal that counts further has its counts made as they come.</summary>
-    public const int MostCountsMadeAhead = 100;
+    // A count is two whole numbers and a slash.
+    internal const int CountRoom = 2 * 11 + 1;
 
-    /// <summary>
-    /// Makes every text the panel will show for <paramref name="goals"/>, so that none is made when a goal comes
-    /// up in play; the objectives make them as the level loads.
-    /// </summary>
-    public static void MakeTextsAhead(List<ObjectivesData> goals)
+    // The panel is built with its level; its labels get their room then, so no text of a goal makes garbage.
+    protected override void Start()
     {
-        foreach (var goal in goals)
-        {
-            if (goal == null) continue;
-            // The HUD may not know its currency yet: both kinds of reward text are made.
-            ObjectiveTexts.Reward(cash: true, goal.reward);
-            ObjectiveTexts.Reward(cash: false, goal.reward);
-            if (ShowsCount(goal) && goal.neededAmount <= MostCountsMadeAhead)
-                for (int count = 0; count <= goal.neededAmount; count++) ObjectiveTexts.Progress(count, goal.neededAmount);
-        }
+        progressText?.MakeRoom(CountRoom);
+        rewardText?.MakeRoom(MoneyText.Room);
     }
 
     protected override void Update()
@@ -57,24 +48,42 @@ public sealed class ObjectivePanelView : Component
             _shown = current;
             _counts = ShowsCount(current);
             _count = -1;
-            if (rewardText != null) rewardText.Text = RewardText(current.reward);
+            if (rewardText != null) ShowReward(rewardText, current.reward);
         }
         bool done = !manager.HasOpenObjective;
         int count = done ? current.neededAmount : Math.Min((int)manager.collectedAmount, current.neededAmount);
         if (count == _count && done == _done) return;
         _count = count;
         _done = done;
-        if (progressText != null)
-            progressText.Text = _counts ? ObjectiveTexts.Progress(count, current.neededAmount) : "";
+        if (progressText == null) return;
+        if (_counts) ShowCount(progressText, count, current.neededAmount);
+        else progressText.Text = "";
     }
 
     // A goal of one thing shows no count.
     private static bool ShowsCount(ObjectivesData goal) => ObjectivesData.Counts(goal.objectiveType) && goal.neededAmount > 1;
 
-    /// <summary>"+$10" for cash, "+10" for the other currencies.</summary>
-    public string RewardText(float reward)
+    /// <summary>"3/6": <paramref name="count"/> of <paramref name="needed"/>, written as characters.</summary>
+    internal static void ShowCount(TextLabel label, int count, int needed)
+    {
+        Span<char> text = stackalloc char[CountRoom];
+        count.TryFormat(text, out int n, default, CultureInfo.InvariantCulture);
+        text[n++] = '/';
+        needed.TryFormat(text[n..], out int m, default, CultureInfo.InvariantCulture);
+        label.SetText(text[..(n + m)]);
+    }
+
+    /// <summary>"+$10" for cash, "+10" for the other currencies, written as characters.</summary>
+    private void ShowReward(TextLabel label, float reward)
     {
         var canvas = Scene.Managers.Get<MainCanvas>();
-        return ObjectiveTexts.Reward(canvas == null || canvas.currencyType == CurrencyType.Cash, reward);
+        ShowReward(label, canvas == null || canvas.currencyType == CurrencyType.Cash, reward);
+    }
+
+    internal static void ShowReward(TextLabel label, bool cash, float reward)
+    {
+        Span<char> text = stackalloc char[MoneyText.Room];
+        if (MoneyText.TryWrite(text, reward, cash ? "+$" : "+", "", out int n)) label.SetText(text[..n]);
+        else label.Text = MoneyText.Short(reward, cash ? "+$" : "+", "");
     }
 }

@@ -59,14 +59,6 @@ public sealed class ObjectivesPanelManager : Component
 
     protected override void Awake() => Scene.Managers.Set(this);
 
-    // With the level: the panel's texts for this level's goals are made before play (the list the manager
-    // takes over once the save has loaded).
-    protected override void Start()
-    {
-        var ofLevel = Scene.Managers.Get<LevelManager>()?.GetLevelController()?.objectives;
-        ObjectivePanelView.MakeTextsAhead(ofLevel is { Count: > 0 } ? ofLevel : objectivesDatas);
-    }
-
     protected override void OnDestroy()
     {
         Scene.Managers.Clear(this);

@@ -15,7 +15,8 @@ public sealed class HightlightME : Component
     public const int BlinkCount = 8;
     public const float BlinkHalf = 0.2f;
 
-    public List<Outline> outlines = new();
+    // Room for a machine's outlines from the build: its first frame often comes with its unlock, in play.
+    public List<Outline> outlines = new(16);
     /// <summary>Seconds the camera stays on this object when it is focused.</summary>
     public float value = 1.5f;
 

@@ -213,25 +213,31 @@ public class ObjectivesTests
     [InlineData(0, 5, "0/5")]
     [InlineData(3, 5, "3/5")]
     [InlineData(12, 12, "12/12")]
-    public void A_count_text_is_made_once_and_shown_again_without_garbage(int count, int needed, string text)
+    [InlineData(int.MaxValue, int.MaxValue, "2147483647/2147483647")]
+    public void A_count_is_written_into_its_label_without_garbage(int count, int needed, string text)
     {
-        Assert.Equal(text, ObjectiveTexts.Progress(count, needed));
-        // The first look-up of a kept text warms the cache's own code.
-        string? again = null;
-        Assert.Equal(0, Garbage.OfWarm(() => again = ObjectiveTexts.Progress(count, needed)));
-        Assert.Equal(text, again);
+        var h = new SceneHarness();
+        // The code runs once on another label first; the one measured has only the room its panel gives it.
+        ObjectivePanelView.ShowCount(h.Create("warm").AddComponent<Launchyard.Engine.UI.TextLabel>(), 1, 2);
+        var label = h.Create("count").AddComponent<Launchyard.Engine.UI.TextLabel>();
+        label.MakeRoom(ObjectivePanelView.CountRoom);
+        Assert.Equal(0, Garbage.Fewest(() => ObjectivePanelView.ShowCount(label, count, needed), runs: 1));
+        Assert.Equal(text, label.Text);
     }
 
     [Theory]
     [InlineData(true, 10f, "+$10")]
     [InlineData(false, 10f, "+10")]
     [InlineData(true, 1500f, "+$1.5K")]
-    public void A_reward_text_is_made_once_and_shown_again_without_garbage(bool cash, float reward, string text)
+    [InlineData(false, float.NaN, "+")]
+    public void A_reward_is_written_into_its_label_without_garbage(bool cash, float reward, string text)
     {
-        Assert.Equal(text, ObjectiveTexts.Reward(cash, reward));
-        string? again = null;
-        Assert.Equal(0, Garbage.OfWarm(() => again = ObjectiveTexts.Reward(cash, reward)));
-        Assert.Equal(text, again);
+        var h = new SceneHarness();
+        ObjectivePanelView.ShowReward(h.Create("warm").AddComponent<Launchyard.Engine.UI.TextLabel>(), cash, 7f);
+        var label = h.Create("reward").AddComponent<Launchyard.Engine.UI.TextLabel>();
+        label.MakeRoom(MoneyText.Room);
+        Assert.Equal(0, Garbage.Fewest(() => ObjectivePanelView.ShowReward(label, cash, reward), runs: 1));
+        Assert.Equal(text, label.Text);
     }
 
     [Fact]
