@@ -45,7 +45,14 @@ public static class CallbackAllocations
         _depth = 0;
     }
 
-    internal static void Enter(CallbackKind kind, Type type) => Enter(KeyOf(kind, type));
+    internal static void Enter(CallbackKind kind, Type type)
+    {
+        // The first call of a kind on a type names it: the bookkeeping's bytes, not the caller's.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        string key = KeyOf(kind, type);
+        _mark += GC.GetAllocatedBytesForCurrentThread() - before;
+        Enter(key);
+    }
 
     /// <summary>Charges what follows, up to the matching <see cref="Leave"/>, to <paramref name="key"/>: for a part of a callback.</summary>
     public static void Enter(string key)
