@@ -17,9 +17,10 @@ public sealed partial class PhysicsWorld
     private const int SpareStaticsKept = 512;
     private const int SpareShapesKept = 512;
     // Shapes (with the wrapper that placed each on a body, if any) of colliders that left the world.
-    private readonly List<(RigidBodyShape Primitive, TransformedShape? Wrapper)> _spareShapes = new();
+    // Both made at their full size: they fill as the site does, in the middle of play.
+    private readonly List<(RigidBodyShape Primitive, TransformedShape? Wrapper)> _spareShapes = new(SpareShapesKept);
 
-    private readonly Stack<Jitter2.Dynamics.RigidBody> _spareStatics = new();
+    private readonly Stack<Jitter2.Dynamics.RigidBody> _spareStatics = new(SpareStaticsKept);
 
     // The colliders whose object moved or whose shape changed since the last flush: most of the site stands still,
     // so a flush walks these instead of every collider in the world.

@@ -23,9 +23,11 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private readonly Scene _scene;
     private readonly World _world;
-    private readonly SlotList<Collider> _colliders = new();
+    // Room for a full site's colliders and shapes from the world's start: they come by the hundred as the site fills.
+    private const int ColliderRoom = 512;
+    private readonly SlotList<Collider> _colliders = new(ColliderRoom);
     private readonly SlotList<RigidBody> _bodies = new();
-    private readonly Dictionary<RigidBodyShape, Collider> _byShape = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<RigidBodyShape, Collider> _byShape = new(ColliderRoom, ReferenceEqualityComparer.Instance);
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly List<Collider> _subtreeColliders = new();
     private readonly TriggerContacts _contacts = new();

@@ -6,7 +6,10 @@ namespace Launchyard.Engine.Scenes;
 /// </summary>
 public sealed class SlotList<T> where T : class, ISlotted
 {
-    private readonly List<T> _items = new();
+    private readonly List<T> _items;
+
+    /// <param name="capacity">Members it holds before its list first grows.</param>
+    public SlotList(int capacity = 0) => _items = new(capacity);
 
     public int Count => _items.Count;
     public T this[int index] => _items[index];
