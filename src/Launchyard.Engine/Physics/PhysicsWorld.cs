@@ -51,6 +51,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _world.BroadPhaseFilter = new ContactFilter(this);
         _world.Gravity = JitterMath.ToJ(_gravity);
         Pairs = new PairTable(_world.DynamicTree);
+        RoomMade = WorldRoom.Make(_world);
         _rayFilter = AcceptsQuery;
         _sweepFilter = AcceptsQuery;
         _rayStartsOutside = static r => r.Lambda > 0f;
@@ -58,6 +59,9 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     internal LayerCollisionMatrix Matrix { get; } = new();
+
+    /// <summary>How many of the library's pools and tables were given room when the world was made (see <see cref="WorldRoom"/>).</summary>
+    internal int RoomMade { get; }
 
     /// <summary>The library's table of candidate pairs, kept to the size of this world.</summary>
     internal PairTable Pairs { get; }
