@@ -176,7 +176,7 @@ public sealed partial class PhysicsWorld
         RigidBodyShape shape;
         if (host == null)
         {
-            var b = _spareStatics.Count > 0 ? _spareStatics.Pop() : _world.CreateRigidBody();
+            var b = _spareStatics.Count > 0 ? _spareStatics.Pop() : _deadBodies.Create();
             b.MotionType = MotionType.Static;
             b.Tag = c;
             b.Position = JitterMath.ToJ(c.WorldCenter);
@@ -266,7 +266,7 @@ public sealed partial class PhysicsWorld
                 _spareStatics.Push(c.OwnBody);
                 free = true;
             }
-            else _world.Remove(c.OwnBody);
+            else _deadBodies.Remove(c.OwnBody);
             c.OwnBody = null;
         }
         else if (shape != null && c.Host?.Body != null)

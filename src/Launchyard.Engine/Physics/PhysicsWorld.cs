@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly List<Collider> _subtreeColliders = new();
     private readonly TriggerContacts _contacts = new();
+    private readonly DeadBodies _deadBodies;
     private int _nextId = 1;
     private bool _disposed;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
@@ -52,6 +53,8 @@ public sealed partial class PhysicsWorld : IDisposable
         _world.Gravity = JitterMath.ToJ(_gravity);
         Pairs = new PairTable(_world.DynamicTree);
         RoomMade = WorldRoom.Make(_world);
+        _deadBodies = new DeadBodies(_world);
+        _deadBodies.MakeAhead();
         _rayFilter = AcceptsQuery;
         _sweepFilter = AcceptsQuery;
         _rayStartsOutside = static r => r.Lambda > 0f;
@@ -62,6 +65,9 @@ public sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>How many of the library's pools and tables were given room when the world was made (see <see cref="WorldRoom"/>).</summary>
     internal int RoomMade { get; }
+
+    /// <summary>Bodies taken out of the simulation and brought back as new ones, so far.</summary>
+    internal int BodiesBroughtBack => _deadBodies.Revived;
 
     /// <summary>The library's table of candidate pairs, kept to the size of this world.</summary>
     internal PairTable Pairs { get; }
@@ -86,6 +92,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _bodies.Clear();
         _colliders.Clear();
         _byShape.Clear();
+        _deadBodies.Clear();
         _world.Dispose();
     }
 
