@@ -29,6 +29,9 @@ internal sealed class DeadBodies
     private Settings _fresh;
     private bool _haveFresh;
 
+    /// <summary>Contacts a body made ahead has room for.</summary>
+    private const int FirstContacts = 4;
+
     internal DeadBodies(World world) => _world = world;
 
     /// <summary>Bodies waiting to be brought back.</summary>
@@ -60,6 +63,10 @@ internal sealed class DeadBodies
         // Taken out, it holds no contacts; it must hold no shapes (the world took them off before) to be kept.
         if (!_haveFresh || _dead.Count >= Kept) return;
         if (body.Shapes.Count != 0 || body.Contacts.Count != 0 || body.Connections.Count != 0 || body.Constraints.Count != 0) return;
+        // Emptied one by one, its set of contacts would hand out its slots last-freed first, and a set is walked by
+        // slot: cleared, it fills (and is walked) in the order of its contacts, as a new body's does.
+        ContactsOf(body).Clear();
+        ConstraintsOf(body).Clear();
         _dead.Push(body);
     }
 
@@ -87,7 +94,13 @@ internal sealed class DeadBodies
                 return;
             }
         }
-        for (int i = made.Length - 1; i >= 0; i--) Remove(made[i]);
+        for (int i = made.Length - 1; i >= 0; i--)
+        {
+            // Room for its first contacts and the bodies they join it to, made now rather than at its first touch (room orders nothing).
+            ContactsOf(made[i]).EnsureCapacity(FirstContacts);
+            ConnectionsOf(made[i]).EnsureCapacity(FirstContacts);
+            Remove(made[i]);
+        }
         Interlocked.CompareExchange(ref count, before, before + (ulong)made.Length);
     }
 
@@ -145,6 +158,9 @@ internal sealed class DeadBodies
             _ = IslandPool(world);
             _ = HandleOf(b);
             _ = IdOf(b);
+            _ = ContactsOf(b);
+            _ = ConnectionsOf(b);
+            _ = ConstraintsOf(b);
             var island = IslandOf(b);
             _ = MarkedAsActive(island);
             _ = NeedsUpdate(island);
@@ -221,6 +237,9 @@ internal sealed class DeadBodies
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "handle")] private static extern ref JHandle<RigidBodyData> HandleOf(JBody b);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "RigidBodyId")] private static extern ref ulong IdOf(JBody b);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalIsland")] private static extern ref Island IslandOf(JBody b);
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")] private static extern ref HashSet<Arbiter> ContactsOf(JBody b);
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConstraints")] private static extern ref HashSet<Jitter2.Dynamics.Constraints.Constraint> ConstraintsOf(JBody b);
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")] private static extern ref List<JBody> ConnectionsOf(JBody b);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "restitution")] private static extern ref float Restitution(JBody b);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "friction")] private static extern ref float Friction(JBody b);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalIslandMarker")] private static extern ref int IslandMarker(JBody b);
