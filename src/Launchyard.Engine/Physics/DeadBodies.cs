@@ -74,15 +74,12 @@ internal sealed class DeadBodies
     /// Fills the kept bodies when the world is made, so that the site's first bodies in play are brought back rather
     /// than made. Each is made and taken out again at once, last first, which leaves the library's memory, lists and
     /// pool of islands as they were; the ids they drew are given back (the library numbers its bodies and shapes from
-    /// one count and orders contacts by those numbers), so the world numbers its first shape as it would have, and a
-    /// body brought back draws its id when it comes. Ids drawn meanwhile by another world on another thread are left
-    /// drawn: no two shapes may share one.
+    /// one count and orders contacts by those numbers) and a body brought back draws its id when it comes.
     /// </summary>
     internal void MakeAhead()
     {
-        if (!CanRevive || !HasIdCount || _dead.Count > 0) return;
-        ref ulong count = ref IdCount(null);
-        ulong before = Volatile.Read(ref count);
+        if (!CanRevive || !ShapeIds.CanGiveBack || _dead.Count > 0) return;
+        ulong before = ShapeIds.Drawn;
         var made = new JBody[Kept];
         for (int i = 0; i < made.Length; i++)
         {
@@ -90,7 +87,7 @@ internal sealed class DeadBodies
             if (i == 0 && !(_haveFresh = TryRead(_world, made[0], out _fresh)))
             {
                 _world.Remove(made[0]);
-                Interlocked.CompareExchange(ref count, before, before + 1);
+                ShapeIds.GiveBack(before, 1);
                 return;
             }
         }
@@ -101,7 +98,7 @@ internal sealed class DeadBodies
             ConnectionsOf(made[i]).EnsureCapacity(FirstContacts);
             Remove(made[i]);
         }
-        Interlocked.CompareExchange(ref count, before, before + (ulong)made.Length);
+        ShapeIds.GiveBack(before, (ulong)made.Length);
     }
 
     /// <summary>Forgets every kept body (the world is gone).</summary>
@@ -258,22 +255,6 @@ internal sealed class DeadBodies
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "enableCcd")] private static extern ref bool Ccd(JBody b);
     [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "SetDefaultMassInertia")] private static extern void SetDefaultMassInertia(JBody b);
 
-    private static readonly bool HasIdCount = FindIdCount();
-
-    private static bool FindIdCount()
-    {
-        try
-        {
-            _ = IdCount(null);
-            return true;
-        }
-        catch (MissingFieldException)
-        {
-            return false;
-        }
-    }
-
-    [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "_idCounter")] private static extern ref ulong IdCount(World? w);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "memRigidBodies")] private static extern ref PartitionedBuffer<RigidBodyData> BodyMemory(World w);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "bodies")] private static extern ref PartitionedSet<JBody> BodyList(World w);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islands")] private static extern ref PartitionedSet<Island> Islands(World w);

@@ -24,7 +24,23 @@ public sealed partial class PhysicsWorld
 
     // The colliders whose object moved or whose shape changed since the last flush: most of the site stands still,
     // so a flush walks these instead of every collider in the world.
-    private readonly List<Collider> _syncQueue = new();
+    private readonly List<Collider> _syncQueue = new(ListRoom);
+
+    /// <summary>Boxes made with the world for the site's first items: items are boxes, and the site gathers more of them as it grows.</summary>
+    private const int SpareBoxesAhead = 128;
+
+    /// <summary>
+    /// Fills the spare shapes with boxes when the world is made. A spare is numbered when it is used, and taken only
+    /// where no shape that went before fits, that is where a new one would be made, so the ids these draw now are
+    /// given back and the simulation is the one it would be with new boxes.
+    /// </summary>
+    private void MakeSpareBoxesAhead()
+    {
+        if (!ShapeIds.CanRenew || !ShapeIds.CanGiveBack) return;
+        ulong before = ShapeIds.Drawn;
+        for (int i = 0; i < SpareBoxesAhead; i++) _spareShapes.Add((new BoxShape(1f), null));
+        ShapeIds.GiveBack(before, SpareBoxesAhead);
+    }
 
     /// <summary>Brings every collider's shape and host body in line with its object and settings.</summary>
     internal void Flush()

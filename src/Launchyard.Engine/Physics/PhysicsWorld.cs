@@ -28,8 +28,10 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly SlotList<Collider> _colliders = new(ColliderRoom);
     private readonly SlotList<RigidBody> _bodies = new();
     private readonly Dictionary<RigidBodyShape, Collider> _byShape = new(ColliderRoom, ReferenceEqualityComparer.Instance);
-    private readonly List<IDynamicTreeProxy> _candidates = new();
-    private readonly List<Collider> _subtreeColliders = new();
+    // Room for what a tick and a body's arrival gather on a full site.
+    private const int ListRoom = 64;
+    private readonly List<IDynamicTreeProxy> _candidates = new(ListRoom);
+    private readonly List<Collider> _subtreeColliders = new(ListRoom);
     private readonly TriggerContacts _contacts = new();
     private readonly DeadBodies _deadBodies;
     private int _nextId = 1;
@@ -55,6 +57,7 @@ public sealed partial class PhysicsWorld : IDisposable
         RoomMade = WorldRoom.Make(_world);
         _deadBodies = new DeadBodies(_world);
         _deadBodies.MakeAhead();
+        MakeSpareBoxesAhead();
         _rayFilter = AcceptsQuery;
         _sweepFilter = AcceptsQuery;
         _rayStartsOutside = static r => r.Lambda > 0f;

@@ -8,8 +8,8 @@ namespace Launchyard.Engine.Physics;
 
 /// <summary>
 /// Makes with the world what the physics library would otherwise make the first time the site holds more than ever
-/// before: islands for new bodies, records for new touching pairs, room in its table of contacts and in two of its
-/// stacks, and the scratch solver it keeps for deep contacts. The library takes a pooled island or record only where
+/// before: islands for new bodies, records for new touching pairs, room in its table of contacts and in its lists and
+/// stacks of the step, its queue of contacts put off, and the buffers it keeps for deep contacts. The library takes a pooled island or record only where
 /// it would have made a new one, and a table's or stack's room changes no order it keeps, so the simulation is the
 /// same: the bytes come with the world instead of in the middle of play. The pools and tables are found by name in
 /// the version we pin; one that is missing is left for the library to grow itself, as before.
@@ -28,7 +28,7 @@ internal static class WorldRoom
     /// <summary>Pairs each part of the contact table has room for (the table is split into a few parts by key).</summary>
     internal const int PairsPerShard = 16;
 
-    /// <summary>Room in the tree's list of free nodes and in the world's list of islands falling asleep.</summary>
+    /// <summary>Room in the tree's lists of free nodes and of moved shapes, and in the world's list of islands falling asleep.</summary>
     internal const int StackRoom = 256;
 
     private const BindingFlags Private = BindingFlags.NonPublic | BindingFlags.Instance;
@@ -39,6 +39,10 @@ internal static class WorldRoom
     private static readonly FieldInfo? ArbiterShards = ArbiterTable?.FieldType.GetField("dictionaries", Private);
     private static readonly FieldInfo? FallingAsleep = typeof(World).GetField("inactivateIslands", Private);
     private static readonly FieldInfo? FreeNodes = typeof(DynamicTree).GetField("freeNodes", Private);
+    private static readonly FieldInfo? NewPairs = typeof(World).GetField("dispatchArbiters", Private);
+    private static readonly FieldInfo? EndedPairs = typeof(World).GetField("retiredArbiters", Private);
+    private static readonly FieldInfo? MovedProxies = typeof(DynamicTree).GetField("tempList", Private);
+    private static readonly FieldInfo? PutOffContacts = typeof(World).GetField("deferredContacts", Private);
 
     /// <summary>Gives <paramref name="world"/> its room; returns how many of the library's pools and tables were found for it.</summary>
     internal static int Make(World world)
@@ -74,12 +78,29 @@ internal static class WorldRoom
             free.EnsureCapacity(StackRoom);
             found++;
         }
+        if (NewPairs?.GetValue(world) is List<Arbiter> newPairs && EndedPairs?.GetValue(world) is List<Arbiter> endedPairs)
+        {
+            newPairs.EnsureCapacity(Arbiters);
+            endedPairs.EnsureCapacity(Arbiters);
+            found++;
+        }
+        if (MovedProxies?.GetValue(world.DynamicTree) is List<IDynamicTreeProxy> moved)
+        {
+            moved.EnsureCapacity(StackRoom);
+            found++;
+        }
+        // The world's queue of contacts put off is made for each thread on its first contact.
+        if (PutOffContacts?.GetValue(world) is ThreadLocal<Queue<int>> putOff)
+        {
+            _ = putOff.Value;
+            found++;
+        }
         WarmNarrowPhase();
         return found;
     }
 
     /// <summary>The pools and tables <see cref="Make"/> gives room to in the version we pin.</summary>
-    internal const int Expected = 5;
+    internal const int Expected = 8;
 
     /// <summary>
     /// The narrow phase keeps the buffers of its search for deep contacts per thread, about 35 KB made by the first

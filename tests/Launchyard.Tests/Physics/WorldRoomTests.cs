@@ -3,9 +3,11 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using JBody = Jitter2.Dynamics.RigidBody;
 using Jitter2.LinearMath;
+using System.Numerics;
 using Launchyard.Engine.Physics;
 using Launchyard.Tests.Support;
 using Xunit;
+using static Launchyard.Tests.Physics.PhysicsFixtures;
 
 namespace Launchyard.Tests.Physics;
 
@@ -63,6 +65,30 @@ public class WorldRoomTests
         thread.Start();
         thread.Join();
         Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void More_items_and_contacts_than_the_world_held_before_make_no_garbage()
+    {
+        // In play these come as the site grows: one more item put down, one more crate dropped onto the ground.
+        Assert.Equal(0, Garbage.FewestOf(() =>
+        {
+            var h = new SceneHarness();
+            Ground(h);
+            Ball(h, "ball", new Vector3(-2, 0.55f, 0));
+            for (int i = 0; i < 10; i++) h.Scene.Physics.Tick(1f / 60f);
+            StaticBox(h, "item", new Vector3(2, 0.25f, 0), new Vector3(0.5f));
+            h.Create("crate", o =>
+            {
+                o.Position = new Vector3(0, 0.55f, 0);
+                o.AddComponent<BoxCollider>();
+                o.AddComponent<Launchyard.Engine.Physics.RigidBody>();
+            });
+            return () =>
+            {
+                for (int i = 0; i < 10; i++) h.Scene.Physics.Tick(1f / 60f);
+            };
+        }));
     }
 
     /// <summary>
