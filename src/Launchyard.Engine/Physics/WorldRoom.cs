@@ -8,11 +8,12 @@ namespace Launchyard.Engine.Physics;
 
 /// <summary>
 /// Makes with the world what the physics library would otherwise make the first time the site holds more than ever
-/// before: islands for new bodies, records for new touching pairs, room in its table of contacts and in its lists and
-/// stacks of the step, its queue of contacts put off, and the buffers it keeps for deep contacts. The library takes a pooled island or record only where
-/// it would have made a new one, and a table's or stack's room changes no order it keeps, so the simulation is the
-/// same: the bytes come with the world instead of in the middle of play. The pools and tables are found by name in
-/// the version we pin; one that is missing is left for the library to grow itself, as before.
+/// before: islands for new bodies, records for new touching pairs, room in its table of contacts and in the lists and
+/// stacks of its step, its queue of contacts put off, and the buffers it keeps for deep contacts. The library takes a
+/// pooled island or record only where it would have made a new one, and room in a table, list or stack changes no
+/// order it keeps, so the simulation is the same: the bytes come with the world instead of in the middle of play. The
+/// pools and tables are found by name in the version we pin; one that is missing is left for the library to grow
+/// itself, as before.
 /// </summary>
 internal static class WorldRoom
 {
