@@ -35,7 +35,7 @@ public sealed partial class PhysicsWorld
     {
         if (rb.Slot >= 0 || _disposed) return;
         var obj = rb.SceneObject;
-        var b = _world.CreateRigidBody();
+        var b = _deadBodies.Create();
         b.Tag = rb;
         b.Damping = (0f, 0f);
         b.Position = JitterMath.ToJ(obj.Position);
@@ -69,7 +69,7 @@ public sealed partial class PhysicsWorld
             c.Host = null;
             c.ShapeDirty = true;
         }
-        _world.Remove(rb.Body);
+        _deadBodies.Remove(rb.Body);
         rb.Body = null;
         _bodies.Remove(rb);
         _mustStep = true;

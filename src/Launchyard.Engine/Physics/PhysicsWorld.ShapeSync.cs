@@ -17,13 +17,30 @@ public sealed partial class PhysicsWorld
     private const int SpareStaticsKept = 512;
     private const int SpareShapesKept = 512;
     // Shapes (with the wrapper that placed each on a body, if any) of colliders that left the world.
-    private readonly List<(RigidBodyShape Primitive, TransformedShape? Wrapper)> _spareShapes = new();
+    // Both made at their full size: they fill as the site does, in the middle of play.
+    private readonly List<(RigidBodyShape Primitive, TransformedShape? Wrapper)> _spareShapes = new(SpareShapesKept);
 
-    private readonly Stack<Jitter2.Dynamics.RigidBody> _spareStatics = new();
+    private readonly Stack<Jitter2.Dynamics.RigidBody> _spareStatics = new(SpareStaticsKept);
 
     // The colliders whose object moved or whose shape changed since the last flush: most of the site stands still,
     // so a flush walks these instead of every collider in the world.
-    private readonly List<Collider> _syncQueue = new();
+    private readonly List<Collider> _syncQueue = new(ListRoom);
+
+    /// <summary>Boxes made with the world for the site's first items: items are boxes, and the site gathers more of them as it grows.</summary>
+    private const int SpareBoxesAhead = 128;
+
+    /// <summary>
+    /// Fills the spare shapes with boxes when the world is made. A spare is numbered when it is used, and taken only
+    /// where no shape that went before fits, that is where a new one would be made, so the ids these draw now are
+    /// given back and the simulation is the one it would be with new boxes.
+    /// </summary>
+    private void MakeSpareBoxesAhead()
+    {
+        if (!ShapeIds.CanRenew || !ShapeIds.CanGiveBack) return;
+        ulong before = ShapeIds.Drawn;
+        for (int i = 0; i < SpareBoxesAhead; i++) _spareShapes.Add((new BoxShape(1f), null));
+        ShapeIds.GiveBack(before, SpareBoxesAhead);
+    }
 
     /// <summary>Brings every collider's shape and host body in line with its object and settings.</summary>
     internal void Flush()
@@ -175,7 +192,7 @@ public sealed partial class PhysicsWorld
         RigidBodyShape shape;
         if (host == null)
         {
-            var b = _spareStatics.Count > 0 ? _spareStatics.Pop() : _world.CreateRigidBody();
+            var b = _spareStatics.Count > 0 ? _spareStatics.Pop() : _deadBodies.Create();
             b.MotionType = MotionType.Static;
             b.Tag = c;
             b.Position = JitterMath.ToJ(c.WorldCenter);
@@ -265,7 +282,7 @@ public sealed partial class PhysicsWorld
                 _spareStatics.Push(c.OwnBody);
                 free = true;
             }
-            else _world.Remove(c.OwnBody);
+            else _deadBodies.Remove(c.OwnBody);
             c.OwnBody = null;
         }
         else if (shape != null && c.Host?.Body != null)

@@ -148,7 +148,7 @@ public sealed partial class PhysicsWorld
     internal int HostsChanged;
 
     // The colliders that ride a body, in the order of all colliders; made again when either changes.
-    private readonly List<Collider> _onBodies = new();
+    private readonly List<Collider> _onBodies = new(ListRoom);
     private int _onBodiesFromList = -1, _onBodiesFromHosts = -1;
 
     /// <summary>The colliders the last trigger search started from.</summary>

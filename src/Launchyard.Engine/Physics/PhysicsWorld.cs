@@ -23,12 +23,17 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private readonly Scene _scene;
     private readonly World _world;
-    private readonly SlotList<Collider> _colliders = new();
+    // Room for a full site's colliders and shapes from the world's start: they come by the hundred as the site fills.
+    private const int ColliderRoom = 512;
+    private readonly SlotList<Collider> _colliders = new(ColliderRoom);
     private readonly SlotList<RigidBody> _bodies = new();
-    private readonly Dictionary<RigidBodyShape, Collider> _byShape = new(ReferenceEqualityComparer.Instance);
-    private readonly List<IDynamicTreeProxy> _candidates = new();
-    private readonly List<Collider> _subtreeColliders = new();
+    private readonly Dictionary<RigidBodyShape, Collider> _byShape = new(ColliderRoom, ReferenceEqualityComparer.Instance);
+    // Room for what a tick and a body's arrival gather on a full site.
+    private const int ListRoom = 64;
+    private readonly List<IDynamicTreeProxy> _candidates = new(ListRoom);
+    private readonly List<Collider> _subtreeColliders = new(ListRoom);
     private readonly TriggerContacts _contacts = new();
+    private readonly DeadBodies _deadBodies;
     private int _nextId = 1;
     private bool _disposed;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
@@ -49,6 +54,10 @@ public sealed partial class PhysicsWorld : IDisposable
         _world.BroadPhaseFilter = new ContactFilter(this);
         _world.Gravity = JitterMath.ToJ(_gravity);
         Pairs = new PairTable(_world.DynamicTree);
+        RoomMade = WorldRoom.Make(_world);
+        _deadBodies = new DeadBodies(_world);
+        _deadBodies.MakeAhead();
+        MakeSpareBoxesAhead();
         _rayFilter = AcceptsQuery;
         _sweepFilter = AcceptsQuery;
         _rayStartsOutside = static r => r.Lambda > 0f;
@@ -56,6 +65,12 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     internal LayerCollisionMatrix Matrix { get; } = new();
+
+    /// <summary>How many of the library's pools and tables were given room when the world was made (see <see cref="WorldRoom"/>).</summary>
+    internal int RoomMade { get; }
+
+    /// <summary>Bodies taken out of the simulation and brought back as new ones, so far.</summary>
+    internal int BodiesBroughtBack => _deadBodies.Revived;
 
     /// <summary>The library's table of candidate pairs, kept to the size of this world.</summary>
     internal PairTable Pairs { get; }
@@ -80,6 +95,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _bodies.Clear();
         _colliders.Clear();
         _byShape.Clear();
+        _deadBodies.Clear();
         _world.Dispose();
     }
 

@@ -10,7 +10,8 @@ namespace Launchyard.Engine.Physics;
 /// would otherwise make a new shape each time, or keep an old number and change the order of the simulation.
 /// The library has no way to renumber a shape, so the id is written through the runtime's accessor for the
 /// field, found by name in the version we pin. Where it is missing (another version of the library) shapes are
-/// simply made anew, as before.
+/// simply made anew, as before. What is made ahead of play (spare boxes, bodies) gives the ids it drew back to the
+/// library's count the same way, so the shapes made in play are numbered as they would have been.
 /// </summary>
 internal static class ShapeIds
 {
@@ -39,4 +40,36 @@ internal static class ShapeIds
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "ShapeId")]
     private static extern ref ulong IdOf(Shape shape);
+
+    /// <summary>
+    /// False when the library's count of ids (one count for shapes and bodies) cannot be reached: what would be made
+    /// ahead, drawing ids of its own, is then not made ahead.
+    /// </summary>
+    internal static readonly bool CanGiveBack = FindCount();
+
+    /// <summary>Where the library's count of ids stands.</summary>
+    internal static ulong Drawn => Volatile.Read(ref Count(null));
+
+    /// <summary>
+    /// Gives back the <paramref name="drawn"/> ids drawn since the count stood at <paramref name="before"/>, by what
+    /// was made ahead and is numbered again when it is used: the world then numbers its next shape as it would have.
+    /// Ids drawn meanwhile by another world on another thread are left drawn, as no two shapes may share one.
+    /// </summary>
+    internal static void GiveBack(ulong before, ulong drawn) => Interlocked.CompareExchange(ref Count(null), before, before + drawn);
+
+    private static bool FindCount()
+    {
+        try
+        {
+            _ = Count(null);
+            return true;
+        }
+        catch (MissingFieldException)
+        {
+            return false;
+        }
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "_idCounter")]
+    private static extern ref ulong Count(World? world);
 }
