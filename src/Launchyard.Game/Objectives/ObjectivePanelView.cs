@@ -22,11 +22,17 @@ public sealed class ObjectivePanelView : Component
     // A count is two whole numbers and a slash.
     internal const int CountRoom = 2 * 11 + 1;
 
-    // The panel is built with its level; its labels get their room then, so no text of a goal makes garbage.
-    protected override void Start()
+    // A reward is a plus, a dollar and a short amount ("+$1.5K").
+    internal const int RewardRoom = 32;
+
+    /// <summary>
+    /// Gives the labels room for every text the panel writes: the site calls it as it builds the panel, which
+    /// first shows in play (after the tutorial), so no goal's text makes garbage.
+    /// </summary>
+    public void MakeRoom()
     {
         progressText?.MakeRoom(CountRoom);
-        rewardText?.MakeRoom(MoneyText.Room);
+        rewardText?.MakeRoom(RewardRoom);
     }
 
     protected override void Update()

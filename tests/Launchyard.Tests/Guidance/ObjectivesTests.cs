@@ -235,7 +235,7 @@ public class ObjectivesTests
         var h = new SceneHarness();
         ObjectivePanelView.ShowReward(h.Create("warm").AddComponent<Launchyard.Engine.UI.TextLabel>(), cash, 7f);
         var label = h.Create("reward").AddComponent<Launchyard.Engine.UI.TextLabel>();
-        label.MakeRoom(MoneyText.Room);
+        label.MakeRoom(ObjectivePanelView.RewardRoom);
         Assert.Equal(0, Garbage.Fewest(() => ObjectivePanelView.ShowReward(label, cash, reward), runs: 1));
         Assert.Equal(text, label.Text);
     }

@@ -85,6 +85,7 @@ public static class SiteGuidanceHud
         var view = o.AddComponent<ObjectivePanelView>();
         view.progressText = progress;
         view.rewardText = reward;
+        view.MakeRoom();
         return o;
     }
 }
