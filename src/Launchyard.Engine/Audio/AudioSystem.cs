@@ -55,12 +55,23 @@ public sealed class AudioSystem
 
     internal void Started(AudioSource s)
     {
-        if (!_playing.Contains(s)) _playing.Add(s);
+        if (IndexOf(s) < 0) _playing.Add(s);
         _backend.Play(s);
     }
 
     internal void Stopped(AudioSource s)
     {
-        if (_playing.Remove(s)) _backend.Stop(s);
+        int i = IndexOf(s);
+        if (i < 0) return;
+        _playing.RemoveAt(i);
+        _backend.Stop(s);
+    }
+
+    // By reference: the list's own search asks the runtime for an equality comparer, which it makes the first time.
+    private int IndexOf(AudioSource s)
+    {
+        for (int i = 0; i < _playing.Count; i++)
+            if (ReferenceEquals(_playing[i], s)) return i;
+        return -1;
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Linq.Expressions;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Launchyard.Engine.Scenes;
 using Launchyard.Engine.Timing;
 
@@ -27,6 +28,8 @@ public sealed class RoutineScheduler
     {
         _scene = scene;
         for (int i = 0; i < RoutinesMadeAhead; i++) _spare.Push(new RoutineCore());
+        // The shared end-of-frame wait is made now, not by the first routine that yields it in play.
+        RuntimeHelpers.RunClassConstructor(typeof(WaitForEndOfFrame).TypeHandle);
     }
 
     /// <summary>Routines that are still running.</summary>

@@ -59,7 +59,8 @@ public static class CallbackAllocations
         Push(key);
     }
 
-    private static void ChargeOpen() => Charge(_depth > 0 ? Open[_depth - 1] : Outside, GC.GetAllocatedBytesForCurrentThread() - _mark);
+    // Past the deepest level it keeps, a count goes to the deepest one kept (as Leave charges it).
+    private static void ChargeOpen() => Charge(_depth > 0 ? Open[Math.Min(_depth, MaxDepth) - 1] : Outside, GC.GetAllocatedBytesForCurrentThread() - _mark);
 
     private static void Push(string key)
     {

@@ -217,6 +217,7 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         if (c.SceneObjectOrNull != null) throw new InvalidOperationException("A component belongs to one object only.");
         c.Attach(this);
+        ComponentStatics.Prepare(c.GetType());
         _components.Add(c);
         LayoutChangedBelow();
         Scene.OnComponentAdded(c);

@@ -23,7 +23,8 @@ public sealed class ResourcesSave
         _deferred = new KeptRoutine(Deferred, bodies: DeferredAhead);
     }
 
-    private static readonly WaitForSeconds Retry = new(CollisionController.DeferredSaveRetry);
+    // Made with the controller: a static one would be made by the first deferred save, in play.
+    private readonly WaitForSeconds _retry = new(CollisionController.DeferredSaveRetry);
 
     public void Request()
     {
@@ -37,7 +38,7 @@ public sealed class ResourcesSave
         {
             while (true)
             {
-                yield return Retry;
+                yield return _retry;
                 if (c.MisStackingAvoider) continue;
                 SaveNow();
                 break;

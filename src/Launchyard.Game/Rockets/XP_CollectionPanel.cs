@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using Launchyard.Engine.Routines;
@@ -37,7 +36,7 @@ public sealed class XP_CollectionPanel : Component
 
     protected override void Awake() => Scene.Managers.Set(this);
 
-    // Built with the level: the first reward then makes neither its coins nor its count's texts in play (coins
+    // Built with the level: the first reward then makes neither its coins nor room for its count in play (coins
     // in flight when a level ends go with it).
     protected override void Start()
     {
@@ -49,7 +48,7 @@ public sealed class XP_CollectionPanel : Component
             SceneObject.EnsureChildCapacity(SceneObject.ChildCount + CashWavesAmount);
             Scene.Routines.Prepare(CashWavesAmount);
         }
-        for (int xp = amount + 100; xp <= DesiredAmount; xp += 100) XpLabel(xp);
+        XpText?.MakeRoom(XpRoom);
     }
 
     protected override void OnDestroy()
@@ -88,19 +87,24 @@ public sealed class XP_CollectionPanel : Component
                     break;
                 }
                 amount += 100;
-                if (XpText != null) XpText.Text = XpLabel(amount);
+                if (XpText != null) ShowXp(XpText, amount);
                 yield return CountStep;
             }
             yield return KeptRoutine.Park;
         }
     }
 
-    // Every level counts up through the same values: each is formatted once for the whole game.
-    private static readonly ConcurrentDictionary<int, string> XpLabels = new();
+    // A whole number and the suffix.
+    internal const int XpRoom = 11 + 3;
 
-    /// <summary>"<paramref name="xp"/> XP", as the count-up shows it.</summary>
-    public static string XpLabel(int xp) =>
-        XpLabels.GetOrAdd(xp, static v => string.Create(CultureInfo.InvariantCulture, $"{v}{XpSuffix}"));
+    /// <summary>"<paramref name="xp"/> XP", as the count-up shows it, written into the label's characters: a count makes no string.</summary>
+    internal static void ShowXp(TextLabel label, int xp)
+    {
+        Span<char> text = stackalloc char[XpRoom];
+        xp.TryFormat(text, out int n, default, CultureInfo.InvariantCulture);
+        XpSuffix.AsSpan().CopyTo(text[n..]);
+        label.SetText(text[..(n + XpSuffix.Length)]);
+    }
 
     private IEnumerator _createCashWaves()
     {

@@ -35,6 +35,20 @@ public sealed class FTUE_Manager : Component
     public SceneObject? target;
     public Vector3 targetPos;
 
+    // A step's showing and its timer are made with the manager (two of each, as a step ended early overlaps the
+    // next): the tutorial starts them again at every step.
+    private readonly KeptRoutine _phase;
+    private readonly KeptRoutine _timer;
+    private int _timedStep, _timedSeconds;
+    // "tutorialSteps N", the log's line for each step shown, made as the tutorial starts.
+    private string[] _stepLines = Array.Empty<string>();
+
+    public FTUE_Manager()
+    {
+        _phase = new KeptRoutine(StartTutorialPhase, bodies: 2);
+        _timer = new KeptRoutine(ShowText, bodies: 2);
+    }
+
     protected override void Awake() => Scene.Managers.Set(this);
 
     protected override void Start() => playerController = Scene.Managers.Get<PlayerController>();
@@ -56,7 +70,10 @@ public sealed class FTUE_Manager : Component
     {
         var data = SaveData();
         FirstTime = data == null || !data.FTUE_Completed;
-        if (FirstTime) StartRoutine(StartTutorial());
+        if (!FirstTime) return;
+        _stepLines = new string[tutorialSteps.Length];
+        for (int i = 0; i < _stepLines.Length; i++) _stepLines[i] = "tutorialSteps " + i.ToString(CultureInfo.InvariantCulture);
+        StartRoutine(StartTutorial());
     }
 
     /// <summary>The player has done an instruction of <paramref name="_stepType"/>: ends the current step when it asks for it.</summary>
@@ -123,43 +140,59 @@ public sealed class FTUE_Manager : Component
             return;
         }
         SetInput(!tutorialSteps[index].StopInput);
-        StartRoutine(StartTutorialPhase());
+        _phase.Start(this);
     }
 
+    // One step's showing: after its wait, unless it ended meanwhile. A run parks where it ends.
     private IEnumerator StartTutorialPhase()
     {
-        int stepIndex = index;
-        var step = tutorialSteps[stepIndex];
-        if (step.WaitTimeBeforeShowing > 0f) yield return _wait.For(step.WaitTimeBeforeShowing);
-        if (index >= tutorialSteps.Length)
+        while (true)
         {
-            Log.Write("Done");
-            yield break;
+            int stepIndex = index;
+            var step = tutorialSteps[stepIndex];
+            if (step.WaitTimeBeforeShowing > 0f) yield return _wait.For(step.WaitTimeBeforeShowing);
+            if (index >= tutorialSteps.Length) Log.Write("Done");
+            // A step ended during its wait (its instruction came first) shows nothing: the next step shows itself.
+            else if (index == stepIndex)
+            {
+                SetShown(step, true);
+                if (step.Updates.ListenerCount > 0) step.Updates.Invoke(SceneObject);
+                Log.Write(StepLine(index));
+                if (step.showTime != 0)
+                {
+                    // The timer reads its step and length as it starts, before its first wait.
+                    _timedStep = stepIndex;
+                    _timedSeconds = step.showTime;
+                    _timer.Start(this);
+                }
+            }
+            yield return KeptRoutine.Park;
         }
-        // A step ended during its wait (its instruction came first) shows nothing: the next step shows itself.
-        if (index != stepIndex) yield break;
-        SetShown(step, true);
-        if (step.Updates.ListenerCount > 0) step.Updates.Invoke(SceneObject);
-        Log.Write("tutorialSteps " + index.ToString(CultureInfo.InvariantCulture));
-        if (step.showTime != 0) StartRoutine(ShowText(stepIndex, step.showTime));
     }
 
-    private IEnumerator ShowText(int stepIndex, int seconds)
+    // A step's time: when it runs out the step ends, unless its instruction ended it first.
+    private IEnumerator ShowText()
     {
-        yield return _wait.For(seconds);
-        if (index >= tutorialSteps.Length)
+        while (true)
         {
-            Log.Write("yield break");
-            yield break;
+            int stepIndex = _timedStep;
+            yield return _wait.For(_timedSeconds);
+            if (index >= tutorialSteps.Length) Log.Write("yield break");
+            // A step ended early by its instruction keeps its timer from ending the step after it.
+            else if (index == stepIndex)
+            {
+                var type = tutorialSteps[index].stepType;
+                if (type == FTUE_StepType.done) index++;
+                else OneTutorialStepCompleted();
+                Log.Write(NameOf(type));
+                SetTutorialStep();
+            }
+            yield return KeptRoutine.Park;
         }
-        // A step ended early by its instruction keeps its timer from ending the step after it.
-        if (index != stepIndex) yield break;
-        var type = tutorialSteps[index].stepType;
-        if (type == FTUE_StepType.done) index++;
-        else OneTutorialStepCompleted();
-        Log.Write(NameOf(type));
-        SetTutorialStep();
     }
+
+    private string StepLine(int step) =>
+        (uint)step < (uint)_stepLines.Length ? _stepLines[step] : "tutorialSteps " + step.ToString(CultureInfo.InvariantCulture);
 
     // The log names the type of each step its time ends. The names are looked up with the manager, as the level is
     // built: the first look-up of an enum's names makes its whole table, and every look-up boxes the value.
@@ -182,8 +215,16 @@ public sealed class FTUE_Manager : Component
     {
         var objects = tutorialSteps[index]._object;
         for (int i = 0; i < objects.Length; i++)
-            if (objects[i] != null && !neverTunOffObjects.Contains(objects[i])) objects[i].SetActive(false);
+            if (objects[i] != null && !KeptOn(objects[i]!)) objects[i].SetActive(false);
         index++;
+    }
+
+    // By reference: the list's own search asks the runtime for an equality comparer, made the first time, in play.
+    private bool KeptOn(SceneObject o)
+    {
+        for (int i = 0; i < neverTunOffObjects.Count; i++)
+            if (ReferenceEquals(neverTunOffObjects[i], o)) return true;
+        return false;
     }
 
     private void HideAll()

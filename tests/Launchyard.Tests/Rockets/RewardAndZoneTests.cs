@@ -10,6 +10,21 @@ namespace Launchyard.Tests.Rockets;
 
 public sealed class RewardAndZoneTests
 {
+    [Theory]
+    [InlineData(0, "0 XP")]
+    [InlineData(10000, "10000 XP")]
+    [InlineData(int.MaxValue, "2147483647 XP")]
+    public void The_count_is_written_into_its_label_without_garbage(int xp, string text)
+    {
+        var h = new SceneHarness();
+        // The code runs once on another label first; the one measured has only the room the panel gives it.
+        XP_CollectionPanel.ShowXp(h.Create("warm").AddComponent<TextLabel>(), 100);
+        var label = h.Create("count").AddComponent<TextLabel>();
+        label.MakeRoom(XP_CollectionPanel.XpRoom);
+        Assert.Equal(0, Garbage.Fewest(() => XP_CollectionPanel.ShowXp(label, xp), runs: 1));
+        Assert.Equal(text, label.Text);
+    }
+
     [Fact]
     public void The_count_up_ends_exactly_at_its_target_and_the_waves_start_below_the_screen_and_pay_ten_each()
     {
