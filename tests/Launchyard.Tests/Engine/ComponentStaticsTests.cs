@@ -6,13 +6,19 @@ namespace Launchyard.Tests.Engine;
 
 public class ComponentStaticsTests
 {
-    // Set by the component's static constructor, which the runtime runs only when something first needs it.
+    // Set as the component's statics are made. With no static constructor of its own (like the game's
+    // components) the runtime makes them when one is first read, not when a component is built.
     private static bool _sharedMade;
+
+    private static object MakeShared()
+    {
+        _sharedMade = true;
+        return new object();
+    }
 
     private sealed class WithShared : Component
     {
-        public static readonly object Shared = new();
-        static WithShared() => _sharedMade = true;
+        public static readonly object Shared = MakeShared();
     }
 
     [Fact]
