@@ -8,7 +8,8 @@ namespace Launchyard.Engine.Audio;
 /// </summary>
 public sealed class AudioSystem
 {
-    private readonly List<AudioSource> _playing = new();
+    // Room for the sounds of a busy moment from the start: the first sound of a game would grow it.
+    private readonly List<AudioSource> _playing = new(32);
     private readonly Dictionary<string, float> _clipLengths = new(StringComparer.Ordinal);
     private IAudioBackend _backend = SilentAudioBackend.Instance;
     private float _masterVolume = 1f;

@@ -11,10 +11,16 @@ namespace Launchyard.Engine.Input;
 internal sealed class HudPointerRouter
 {
     private readonly Scene _scene;
-    private readonly List<Press> _presses = new();
-    private readonly Stack<Press> _pool = new();
+    // Presses are made with the scene, room for two fingers' worth: the first tap of a game would make one in play.
+    private const int PressesAhead = 2;
+    private readonly List<Press> _presses = new(PressesAhead);
+    private readonly Stack<Press> _pool = new(PressesAhead);
 
-    public HudPointerRouter(Scene scene) => _scene = scene;
+    public HudPointerRouter(Scene scene)
+    {
+        _scene = scene;
+        for (int i = 0; i < PressesAhead; i++) _pool.Push(new Press());
+    }
 
     public void Route(Touch touch)
     {

@@ -19,7 +19,9 @@ public sealed class InputSystem
 
 
     private readonly Scene _scene;
-    private readonly List<FingerState> _fingers = new();
+    // Room for every finger a screen reads at once: the first touch of a game would grow it.
+    private readonly List<FingerState> _fingers = new(FingersAtOnce);
+    private const int FingersAtOnce = 10;
     private HashSet<string> _held = new(StringComparer.OrdinalIgnoreCase);
     private HashSet<string> _heldBefore = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, Vector2> _controls = new(StringComparer.Ordinal);

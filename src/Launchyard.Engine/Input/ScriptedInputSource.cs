@@ -8,7 +8,8 @@ namespace Launchyard.Engine.Input;
 /// </summary>
 public sealed class ScriptedInputSource : IInputSource
 {
-    private readonly List<FingerSample> _fingers = new();
+    // Room for ten fingers: a script's first tap would grow the list in play.
+    private readonly List<FingerSample> _fingers = new(10);
     private readonly HashSet<string> _held = new(StringComparer.OrdinalIgnoreCase);
     private readonly HashSet<string> _tapped = new(StringComparer.OrdinalIgnoreCase);
 

@@ -28,6 +28,7 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Boxes made with the world for the site's first items: items are boxes, and the site gathers more of them as it grows.</summary>
     private const int SpareBoxesAhead = 128;
+    private const int SpareRoundsAhead = 16;
 
     /// <summary>
     /// Fills the spare shapes with boxes when the world is made. A spare is numbered when it is used, and taken only
@@ -39,7 +40,13 @@ public sealed partial class PhysicsWorld
         if (!ShapeIds.CanRenew || !ShapeIds.CanGiveBack) return;
         ulong before = ShapeIds.Drawn;
         for (int i = 0; i < SpareBoxesAhead; i++) _spareShapes.Add((new BoxShape(1f), null));
-        ShapeIds.GiveBack(before, SpareBoxesAhead);
+        // A few of the other kinds too: a rocket's wheels and a carrier come and go with every launch.
+        for (int i = 0; i < SpareRoundsAhead; i++)
+        {
+            _spareShapes.Add((new SphereShape(1f), null));
+            _spareShapes.Add((new CapsuleShape(0.5f, 1f), null));
+        }
+        ShapeIds.GiveBack(before, SpareBoxesAhead + 2 * SpareRoundsAhead);
     }
 
     /// <summary>Brings every collider's shape and host body in line with its object and settings.</summary>

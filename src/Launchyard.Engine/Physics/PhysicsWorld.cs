@@ -58,6 +58,9 @@ public sealed partial class PhysicsWorld : IDisposable
         _deadBodies = new DeadBodies(_world);
         _deadBodies.MakeAhead();
         MakeSpareBoxesAhead();
+        // The library takes a shape off a body by searching the body's list, which asks the runtime for its
+        // equality comparer of shapes: made now, not when the first item is picked up.
+        _ = EqualityComparer<RigidBodyShape>.Default;
         _rayFilter = AcceptsQuery;
         _sweepFilter = AcceptsQuery;
         _rayStartsOutside = static r => r.Lambda > 0f;

@@ -18,6 +18,13 @@ internal sealed class TriggerContacts
     private readonly Stack<TriggerPair> _pool = new(Room);
     private int _tick;
 
+    // The pairs are made with the world: a moment with more contacts than ever before (a full stack walking
+    // past the boxes) would otherwise make them in play.
+    public TriggerContacts()
+    {
+        for (int i = 0; i < Room; i++) _pool.Push(new TriggerPair());
+    }
+
     public int Count => _pairs.Count;
 
     public void BeginTick() => _tick++;

@@ -77,6 +77,8 @@ public sealed class MainCanvas : Component
             currencyPanels[i].SetActive(shown);
             if (!shown) continue;
             currencyText = currencyPanels[i].GetComponentInChildren<TextLabel>(includeInactive: true);
+            // Room for any amount now: the label shows the built "$0" until the first payout, in play.
+            currencyText?.MakeRoom(State.MoneyText.Room);
             _animation = currencyPanels[i].GetComponentInChildren<ClipPlayer>(includeInactive: true);
         }
         int variant = (int)gameCanvasType;
