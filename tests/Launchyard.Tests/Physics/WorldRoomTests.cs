@@ -91,6 +91,25 @@ public class WorldRoomTests
         }));
     }
 
+    [Fact]
+    public void A_crowd_of_trigger_contacts_larger_than_the_world_ever_had_makes_no_garbage()
+    {
+        // A full stack walking past the zones: more contacts at once than the world had before.
+        Assert.Equal(0, Garbage.FewestOf(() =>
+        {
+            var h = new SceneHarness();
+            Ground(h);
+            for (int i = 0; i < 60; i++) StaticBox(h, "zone" + i, new Vector3(20f + 0.1f * i, 1f, 0f), new Vector3(4f), trigger: true);
+            var walker = Ball(h, "walker", new Vector3(-10f, 1f, 0f), kinematic: true);
+            for (int i = 0; i < 5; i++) h.Scene.Physics.Tick(1f / 60f);
+            return () =>
+            {
+                walker.Position = new Vector3(20f, 1f, 0f);
+                for (int i = 0; i < 5; i++) h.Scene.Physics.Tick(1f / 60f);
+            };
+        }));
+    }
+
     /// <summary>
     /// Stacks of boxes and falling balls on a ground: islands join, split and fall asleep; bodies go and new ones come
     /// (they take pooled islands in a world with room). Every body's pose after every step, in order.
