@@ -129,17 +129,7 @@ public class DeadBodiesTests
                 live.Add(item);
             }
             world.Step(1f / 60f, false);
-            foreach (var b in live)
-            {
-                poses.Add(b.Position.X);
-                poses.Add(b.Position.Y);
-                poses.Add(b.Position.Z);
-                poses.Add(b.Orientation.X);
-                poses.Add(b.Orientation.Y);
-                poses.Add(b.Orientation.Z);
-                poses.Add(b.Orientation.W);
-                poses.Add(b.IsActive ? 1f : 0f);
-            }
+            foreach (var b in live) AddPose(poses, b);
         }
         revived = dead?.Revived ?? 0;
         return poses;

@@ -41,4 +41,17 @@ internal static class PhysicsFixtures
             o.AddComponent<SphereCollider>().Radius = radius;
             o.AddComponent<RigidBody>().IsKinematic = kinematic;
         });
+
+    /// <summary>A library body's pose and whether it is awake, appended to a run's record for comparing two runs.</summary>
+    public static void AddPose(List<float> poses, Jitter2.Dynamics.RigidBody b)
+    {
+        poses.Add(b.Position.X);
+        poses.Add(b.Position.Y);
+        poses.Add(b.Position.Z);
+        poses.Add(b.Orientation.X);
+        poses.Add(b.Orientation.Y);
+        poses.Add(b.Orientation.Z);
+        poses.Add(b.Orientation.W);
+        poses.Add(b.IsActive ? 1f : 0f);
+    }
 }

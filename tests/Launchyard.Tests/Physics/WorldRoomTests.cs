@@ -149,17 +149,7 @@ public class WorldRoomTests
             if (step == 200)
                 for (int i = 0; i < 3; i++) Add(new SphereShape(0.3f), new JVector(6f, 2f + i, 0.2f * i));
             world.Step(1f / 60f, false);
-            foreach (var b in bodies)
-            {
-                poses.Add(b.Position.X);
-                poses.Add(b.Position.Y);
-                poses.Add(b.Position.Z);
-                poses.Add(b.Orientation.X);
-                poses.Add(b.Orientation.Y);
-                poses.Add(b.Orientation.Z);
-                poses.Add(b.Orientation.W);
-                poses.Add(b.IsActive ? 1f : 0f);
-            }
+            foreach (var b in bodies) AddPose(poses, b);
         }
         return poses;
     }
