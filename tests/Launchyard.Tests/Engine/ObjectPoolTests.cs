@@ -93,6 +93,36 @@ public class ObjectPoolTests
         _ = taken;
     }
 
+    /// <summary>Counts the times a pool prepared it.</summary>
+    private sealed class Readied : Component, IPoolPrepare
+    {
+        public int Prepared;
+        public void PrepareForPool() => Prepared++;
+    }
+
+    [Fact]
+    public void Preparing_readies_every_part_of_each_copy_once()
+    {
+        var h = new SceneHarness();
+        var template = new ObjectTemplate("effect", root =>
+        {
+            root.AddComponent<Readied>();
+            var child = root.Scene.Create("child", root);
+            child.AddComponent<Readied>();
+            root.Scene.Create("grandchild", child).AddComponent<Readied>();
+        });
+        var pool = h.Scene.Pools.Of(template);
+        pool.Prepare(2);
+        var copy = pool.Take(null);
+        var parts = copy.GetComponentsInChildren<Readied>(includeInactive: true);
+        Assert.Equal(3, parts.Count);
+        Assert.All(parts, p => Assert.Equal(1, p.Prepared));
+        // A copy built at a take, not prepared, is made as before.
+        pool.Take(null);
+        var built = pool.Take(null);
+        Assert.All(built.GetComponentsInChildren<Readied>(includeInactive: true), p => Assert.Equal(0, p.Prepared));
+    }
+
     [Fact]
     public void A_copy_under_a_parent_comes_back_in_the_templates_own_local_pose()
     {
