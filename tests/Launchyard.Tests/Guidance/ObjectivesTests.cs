@@ -217,11 +217,15 @@ public class ObjectivesTests
     public void A_count_is_written_into_its_label_without_garbage(int count, int needed, string text)
     {
         var h = new SceneHarness();
-        // The code runs once on another label first; the one measured has only the room its panel gives it.
         ObjectivePanelView.ShowCount(h.Create("warm").AddComponent<Launchyard.Engine.UI.TextLabel>(), 1, 2);
-        var label = h.Create("count").AddComponent<Launchyard.Engine.UI.TextLabel>();
-        label.MakeRoom(ObjectivePanelView.CountRoom);
-        Assert.Equal(0, Garbage.Fewest(() => ObjectivePanelView.ShowCount(label, count, needed), runs: 1));
+        // Each run writes into a fresh label with only the room its panel gives it.
+        Launchyard.Engine.UI.TextLabel label = null!;
+        Assert.Equal(0, Garbage.FewestOf(() =>
+        {
+            label = h.Create("count").AddComponent<Launchyard.Engine.UI.TextLabel>();
+            label.MakeRoom(ObjectivePanelView.CountRoom);
+            return () => ObjectivePanelView.ShowCount(label, count, needed);
+        }));
         Assert.Equal(text, label.Text);
     }
 
@@ -234,9 +238,13 @@ public class ObjectivesTests
     {
         var h = new SceneHarness();
         ObjectivePanelView.ShowReward(h.Create("warm").AddComponent<Launchyard.Engine.UI.TextLabel>(), cash, 7f);
-        var label = h.Create("reward").AddComponent<Launchyard.Engine.UI.TextLabel>();
-        label.MakeRoom(ObjectivePanelView.RewardRoom);
-        Assert.Equal(0, Garbage.Fewest(() => ObjectivePanelView.ShowReward(label, cash, reward), runs: 1));
+        Launchyard.Engine.UI.TextLabel label = null!;
+        Assert.Equal(0, Garbage.FewestOf(() =>
+        {
+            label = h.Create("reward").AddComponent<Launchyard.Engine.UI.TextLabel>();
+            label.MakeRoom(ObjectivePanelView.RewardRoom);
+            return () => ObjectivePanelView.ShowReward(label, cash, reward);
+        }));
         Assert.Equal(text, label.Text);
     }
 

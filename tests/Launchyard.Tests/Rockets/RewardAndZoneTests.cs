@@ -17,11 +17,15 @@ public sealed class RewardAndZoneTests
     public void The_count_is_written_into_its_label_without_garbage(int xp, string text)
     {
         var h = new SceneHarness();
-        // The code runs once on another label first; the one measured has only the room the panel gives it.
         XP_CollectionPanel.ShowXp(h.Create("warm").AddComponent<TextLabel>(), 100);
-        var label = h.Create("count").AddComponent<TextLabel>();
-        label.MakeRoom(XP_CollectionPanel.XpRoom);
-        Assert.Equal(0, Garbage.Fewest(() => XP_CollectionPanel.ShowXp(label, xp), runs: 1));
+        // Each run writes into a fresh label with only the room the panel gives it.
+        TextLabel label = null!;
+        Assert.Equal(0, Garbage.FewestOf(() =>
+        {
+            label = h.Create("count").AddComponent<TextLabel>();
+            label.MakeRoom(XP_CollectionPanel.XpRoom);
+            return () => XP_CollectionPanel.ShowXp(label, xp);
+        }));
         Assert.Equal(text, label.Text);
     }
 

@@ -77,15 +77,6 @@ public class SaveSnapshotTests
     {
         using var folder = new TempFolder("snapshot-room");
         var file = new SaveFile(folder.FullName, "launchyard");
-        var writer = new SaveWriter();
-        // A record rented before the room is made, and so without it.
-        var early = writer.Rent();
-        early.saveName = "launchyard";
-        writer.MakeRecords(stackItems: 20);
-        writer.Post(file, early);
-        writer.WaitIdle();
-        writer.TakeOutcome();
-
         var state = new PlayerSaveData();
         state.MakeStackRoom(20);
         for (int i = 0; i < 20; i++)
@@ -93,16 +84,28 @@ public class SaveSnapshotTests
             state.playerStackpos.Add(new Vector3(0f, i, 0f));
             state.StackValues.Add(i % 5);
         }
-        // Every record the writer has, the one given back included, takes the whole stack as it is.
         var records = new SaveData[3];
-        long bytes = Garbage.Fewest(() =>
+        SaveData early = null!;
+        // Each run has a fresh writer; every record it has, the one given back included, takes the whole stack as it is.
+        long bytes = Garbage.FewestOf(() =>
         {
-            for (int i = 0; i < records.Length; i++)
+            var writer = new SaveWriter();
+            // A record rented before the room is made, and so without it.
+            early = writer.Rent();
+            early.saveName = "launchyard";
+            writer.MakeRecords(stackItems: 20);
+            writer.Post(file, early);
+            writer.WaitIdle();
+            writer.TakeOutcome();
+            return () =>
             {
-                records[i] = writer.Rent();
-                state.CopyInto(records[i].playerSaveData!);
-            }
-        }, runs: 1);
+                for (int i = 0; i < records.Length; i++)
+                {
+                    records[i] = writer.Rent();
+                    state.CopyInto(records[i].playerSaveData!);
+                }
+            };
+        });
         Assert.Equal(0, bytes);
         Assert.Contains(early, records);
         Assert.Equal(state.StackValues, records[0].playerSaveData!.StackValues);

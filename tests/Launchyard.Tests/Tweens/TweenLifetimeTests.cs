@@ -29,13 +29,17 @@ public class TweenLifetimeTests
         // Bodies in use count: a second call with tweens running makes only the missing ones, and none past the count.
         var warm = new SceneHarness().Create("warm");
         warm.ScaleTo(Vector3.One * 2f, 1f);
-        var s = new SceneHarness();
-        var o = s.Create("o");
-        o.MoveTo(Vector3.One, 1f);
-        o.RotateTo(Quaternion.CreateFromYawPitchRoll(1f, 0f, 0f), 1f);
-        s.Scene.Tweens.Prepare(busiest);
-        s.Scene.Tweens.Prepare(busiest);
-        Assert.Equal(0, Garbage.Fewest(() => { for (int i = 2; i < busiest; i++) o.ScaleTo(Vector3.One * i, 1f); }, runs: 1));
+        Launchyard.Engine.Scenes.SceneObject o = null!;
+        Assert.Equal(0, Garbage.FewestOf(() =>
+        {
+            var s = new SceneHarness();
+            o = s.Create("o");
+            o.MoveTo(Vector3.One, 1f);
+            o.RotateTo(Quaternion.CreateFromYawPitchRoll(1f, 0f, 0f), 1f);
+            s.Scene.Tweens.Prepare(busiest);
+            s.Scene.Tweens.Prepare(busiest);
+            return () => { for (int i = 2; i < busiest; i++) o.ScaleTo(Vector3.One * i, 1f); };
+        }));
         Assert.NotEqual(0, Garbage.Fewest(() => o.ScaleTo(Vector3.One * 3f, 1f), runs: 1));
     }
 

@@ -76,12 +76,17 @@ public class TextLabelTests
     [InlineData(null, 40, "a counter with a long text of forty chars")]
     public void Room_made_at_build_takes_the_first_value_without_garbage(string? built, int room, string value)
     {
-        var label = Label();
-        if (built != null) label.Text = built;
-        else label.SetText("$5");
-        label.MakeRoom(room);
-        Assert.Equal(built ?? "$5", label.Chars.ToString());
-        long bytes = Garbage.Fewest(() => label.SetText(value.AsSpan(0, Math.Min(value.Length, room))), runs: 1);
+        TextLabel label = null!;
+        // Each run writes into a fresh label, built as the site builds one.
+        long bytes = Garbage.FewestOf(() =>
+        {
+            label = Label();
+            if (built != null) label.Text = built;
+            else label.SetText("$5");
+            label.MakeRoom(room);
+            Assert.Equal(built ?? "$5", label.Chars.ToString());
+            return () => label.SetText(value.AsSpan(0, Math.Min(value.Length, room)));
+        });
         Assert.Equal(0, bytes);
         Assert.Equal(value[..Math.Min(value.Length, room)], label.Text);
     }
