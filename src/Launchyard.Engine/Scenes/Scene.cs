@@ -30,7 +30,8 @@ public sealed class Scene : IDisposable
     private readonly List<SceneObject> _destroyQueue = new(64);
     private readonly List<Component> _componentDestroyQueue = new(64);
     private readonly List<(SceneObject Target, double At)> _delayedDestroys = new(64);
-    private readonly List<(ObjectPool Pool, SceneObject Target, int Take, double At)> _delayedReturns = new(64);
+    // Grows with the pooled copies built (see PooledCopyMade), not in play.
+    private readonly List<(ObjectPool Pool, SceneObject Target, int Take, double At)> _delayedReturns = new();
     // Objects whose hierarchy flag changed in one switch: room for a copy and its parts from the start.
     private readonly List<SceneObject> _activeChanges = new(64);
     private int _buildDepth;

@@ -33,7 +33,7 @@ public sealed class TextLabel : Graphic
     public void SetText(ReadOnlySpan<char> text)
     {
         if (text.SequenceEqual(Chars)) return;
-        if (_chars.Length < text.Length) _chars = new char[Math.Max(FirstRoom, text.Length)];
+        MakeRoom(text.Length);
         text.CopyTo(_chars);
         _length = text.Length;
         _text = null;

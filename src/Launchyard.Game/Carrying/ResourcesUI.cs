@@ -16,12 +16,7 @@ public sealed class ResourcesUI : Component
     /// <summary>Played on every change.</summary>
     public ClipPlayer? currencyAnimation;
 
-    protected override void Start()
-    {
-        // The counts' texts are made as the level loads, not at the first pickup in play.
-        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(ResourcesUI).TypeHandle);
-        SceneObject.SetActive(resourceAmount != 0);
-    }
+    protected override void Start() => SceneObject.SetActive(resourceAmount != 0);
 
     /// <summary>Changes the count by <paramref name="value"/>; in counter mode the shown number stops at the per-kind limit.</summary>
     public void UpdateUI(int value)

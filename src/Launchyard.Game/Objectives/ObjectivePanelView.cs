@@ -86,10 +86,5 @@ public sealed class ObjectivePanelView : Component
         ShowReward(label, canvas == null || canvas.currencyType == CurrencyType.Cash, reward);
     }
 
-    internal static void ShowReward(TextLabel label, bool cash, float reward)
-    {
-        Span<char> text = stackalloc char[MoneyText.Room];
-        if (MoneyText.TryWrite(text, reward, cash ? "+$" : "+", "", out int n)) label.SetText(text[..n]);
-        else label.Text = MoneyText.Short(reward, cash ? "+$" : "+", "");
-    }
+    internal static void ShowReward(TextLabel label, bool cash, float reward) => MoneyText.Show(label, reward, cash ? "+$" : "+", "");
 }

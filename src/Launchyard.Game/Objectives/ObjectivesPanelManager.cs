@@ -193,7 +193,7 @@ public sealed class ObjectivesPanelManager : Component
         }
     }
 
-    // An objective completes and the next one is set again and again: both routines are made with the manager.
+    // An objective completes and the next one is set again and again: their routines are made with the manager.
     private readonly KeptRoutine _completion, _setting, _actions, _reading;
     private ObjectivesData? _goalRead;
 

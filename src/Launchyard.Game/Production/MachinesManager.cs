@@ -33,14 +33,7 @@ public sealed partial class MachinesManager : Component
     // loaded; none of that belongs to the next level.
     private bool _levelFinished;
 
-    // A busy site has some thirty items flying, hopping and turning into boxes and stacks at once: room for twice that.
-    private const int SiteTweens = 64;
-
-    protected override void Awake()
-    {
-        Scene.Managers.Set(this);
-        Scene.Tweens.Prepare(SiteTweens);
-    }
+    protected override void Awake() => Scene.Managers.Set(this);
 
     protected override void OnDestroy()
     {

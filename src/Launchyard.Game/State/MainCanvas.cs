@@ -145,9 +145,7 @@ public sealed class MainCanvas : Component
     {
         if (currencyText == null) return;
         var (money, prefix, suffix) = Shown();
-        Span<char> text = stackalloc char[State.MoneyText.Room];
-        if (State.MoneyText.TryWrite(text, money, prefix, suffix, out int written)) currencyText.SetText(text[..written]);
-        else currencyText.Text = State.MoneyText.Short(money, prefix, suffix);
+        State.MoneyText.Show(currencyText, money, prefix, suffix);
     }
 
     // The amount the panel spells out, with its "$" for cash and its "+" past the most it spells out.

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Launchyard.Engine.UI;
 
 namespace Launchyard.Game.State;
 
@@ -26,6 +27,17 @@ public static class MoneyText
         // A prefix or a number too long for the room falls back to the pieces put together.
         var (scaled, format, unit) = Scaled(money);
         return prefix + scaled.ToString(format, CultureInfo.InvariantCulture) + unit + suffix;
+    }
+
+    /// <summary>
+    /// Shows the short text in <paramref name="label"/>, written into the label's own characters: a counter that
+    /// changes to amounts not shown before makes no string. One too long for the room is set as a string.
+    /// </summary>
+    public static void Show(TextLabel label, float money, string prefix, string suffix)
+    {
+        Span<char> text = stackalloc char[Room];
+        if (TryWrite(text, money, prefix, suffix, out int written)) label.SetText(text[..written]);
+        else label.Text = Short(money, prefix, suffix);
     }
 
     /// <summary>Room for any short text with a short prefix and suffix: the largest money spelt out in T is some thirty characters.</summary>
